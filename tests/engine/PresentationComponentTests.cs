@@ -226,11 +226,10 @@ public class ScreenMaskTests
         var backdrop = Renderer.Backdrop.ToSkia();
         Assert.NotEqual(backdrop, between);
         Assert.Equal((backdrop, backdrop), (bitmap.GetPixel(105, 645), bitmap.GetPixel(435, 315)));
+        // The same to the last level, so that no edge shows where the part painted around the holes meets the rest, as the mask fades.
         foreach (var (x, y) in new[] { (2, 2), (537, 957), (2, 645), (537, 315), (270, 2), (270, 957), (105, 480) })
         {
-            var pixel = bitmap.GetPixel(x, y);
-            Assert.True(Math.Abs(pixel.Red - between.Red) <= 1 && Math.Abs(pixel.Green - between.Green) <= 1
-                && Math.Abs(pixel.Blue - between.Blue) <= 1, $"{pixel} at ({x}, {y}) against {between} between the holes");
+            Assert.True(bitmap.GetPixel(x, y) == between, $"{bitmap.GetPixel(x, y)} at ({x}, {y}) against {between} between the holes");
         }
     }
 

@@ -80,7 +80,13 @@ internal sealed partial class AlmostWinJudgement(EliminateManager manager, Elimi
     private bool BoosterWins(Area area)
     {
         Reset();
-        AlmostChainReaction(area, area.Covered.Any(at => grass[at.H, at.W]));
+        var grassIn = false;
+        foreach (var (h, w) in area.Covered)
+        {
+            grassIn |= grass[h, w];
+        }
+
+        AlmostChainReaction(area, grassIn);
         return AlmostJudge();
     }
 
@@ -134,9 +140,12 @@ internal sealed partial class AlmostWinJudgement(EliminateManager manager, Elimi
 
     private void HitWhere(Func<(int H, int W), bool> isStruck, bool existGrass)
     {
-        foreach (var (h, w) in Positions.Where(isStruck))
+        foreach (var at in Positions)
         {
-            Hit(h, w, existGrass);
+            if (isStruck(at))
+            {
+                Hit(at.H, at.W, existGrass);
+            }
         }
     }
 
@@ -237,7 +246,23 @@ internal sealed partial class AlmostWinJudgement(EliminateManager manager, Elimi
     /// <summary>A rectangle of the board, without its upper and right bounds.</summary>
     private readonly record struct Area(int boundHDown, int boundHUp, int boundWLeft, int boundWRight)
     {
-        public IEnumerable<(int H, int W)> Covered => Positions.Where(Contains);
+        /// <summary>The area's cells, row by row: gathered in a loop, as a query over the pairs made the runtime compile its code.</summary>
+        public List<(int H, int W)> Covered
+        {
+            get
+            {
+                var cells = new List<(int H, int W)>();
+                foreach (var at in Positions)
+                {
+                    if (Contains(at))
+                    {
+                        cells.Add(at);
+                    }
+                }
+
+                return cells;
+            }
+        }
 
         public static Area Around(int h, int w, int rows, int columns) => new(h - rows, h + rows + 1, w - columns, w + columns + 1);
 

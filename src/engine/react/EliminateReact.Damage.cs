@@ -180,11 +180,41 @@ public sealed partial class EliminateReact
         PatternCell[] pattern, EliminateGrid centre, EliminateItemType propType, int reactionIndex, Action? OnComplete = null) =>
         SpreadGathered(pattern, centre.hIndex, centre.wIndex, propType, reactionIndex, centre.Position.XY(), OnComplete);
 
+    /// <summary>A count for each kind destroyed, in the order the kinds first come.</summary>
+    /// <remarks>
+    /// Counted in a loop rather than by a query: the library's counting code for an enum is not among what is compiled ahead, and the
+    /// first match of a level compiled it in its frame.
+    /// </remarks>
     public void PropDestroyItemPop(List<EliminateItemType> destroyItemList, Vector2 position)
     {
-        foreach (var (type, count) in destroyItemList.Where(type => type != EliminateItemType.None).CountBy(type => type))
+        var (kinds, counts) = (new List<EliminateItemType>(), new List<int>());
+        foreach (var type in destroyItemList)
         {
-            ShowCountPop(type, count, position.WithZ());
+            if (type == EliminateItemType.None)
+            {
+                continue;
+            }
+
+            var index = kinds.Count - 1;
+            while (index >= 0 && kinds[index] != type)
+            {
+                index--;
+            }
+
+            if (index < 0)
+            {
+                kinds.Add(type);
+                counts.Add(1);
+            }
+            else
+            {
+                counts[index]++;
+            }
+        }
+
+        for (var i = 0; i < kinds.Count; i++)
+        {
+            ShowCountPop(kinds[i], counts[i], position.WithZ());
         }
     }
 

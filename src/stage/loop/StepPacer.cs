@@ -36,13 +36,18 @@ public sealed class StepPacer
     // When the frame that is stepping now began its steps; 0 between frames and without a window.
     private static long frameBegan;
 
-    static StepPacer() => World.Resetting += () => (CatchingUp, frameBegan) = (false, 0);
+    static StepPacer() => World.Resetting += () => (CatchingUp, frameBegan, LastStepping) = (false, 0, TimeSpan.Zero);
 
     /// <summary>
     /// How long the steps of the window's frame have taken so far, for work that can wait to take a frame whose steps are light:
     /// zero between frames and without a window, where nothing is drawn.
     /// </summary>
     public static TimeSpan SteppedThisFrame => frameBegan == 0 ? TimeSpan.Zero : Stopwatch.GetElapsedTime(frameBegan);
+
+    /// <summary>
+    /// How long the steps of the window's last frame took, for its drawing to tell how much of the frame is gone: zero without a window.
+    /// </summary>
+    public static TimeSpan LastStepping { get; private set; }
 
     /// <summary>Counts real time gone by; whether a frame is due now.</summary>
     public bool Elapse(TimeSpan gone)
@@ -80,7 +85,7 @@ public sealed class StepPacer
         }
         finally
         {
-            frameBegan = 0;
+            (LastStepping, frameBegan) = (Stopwatch.GetElapsedTime(frameBegan), 0);
         }
 
         return ran;

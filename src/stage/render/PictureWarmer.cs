@@ -26,15 +26,29 @@ public static class PictureWarmer
     /// </summary>
     private const long LargePixels = 1_000_000;
 
+    /// <summary>
+    /// While <see cref="LargeHeldBack"/>, a window's frame whose steps and drawing have taken this long already, as one that shows a
+    /// window's new parts does, leaves the warming to the frames after it, whose time is its own. Under a cover and at home the
+    /// warming goes on as before, since a cover waits for it.
+    /// </summary>
+    private const double BusyFrameMilliseconds = 4;
+
+    /// <summary>But no more frames than this one after the other, so that what is asked for is still made soon.</summary>
+    private const int MostBusyFramesPassed = 6;
+
     /// <summary>A picture this large takes a long frame to hand over by itself, while <see cref="LargeHeldBack"/>.</summary>
     private const long HeldBackPixels = 2 * FramePixels;
 
     private static readonly DrawContext Context = new();
     private static readonly List<Sprite> HeldBack = [];
     private static readonly HashSet<Sprite> NeverHeld = [];
+    private static readonly HashSet<Sprite> Ahead = [];
     private static readonly ConcurrentQueue<(Sprite Sprite, SKImage? Pixels, int Round)> DecodedApart = [];
     private static readonly Rect OnePixel = new(Vector2.Zero, Vector2.One);
     private static readonly Queue<Sprite> Waiting = [];
+
+    // Busy frames passed over one after the other.
+    private static int busyFramesPassed;
     private static readonly HashSet<Sprite> Queued = [];
     private static SKSurface? target;
     private static SKBitmap? scratchPixels;
@@ -109,6 +123,35 @@ public static class PictureWarmer
             HeldBack.Remove(held);
             Waiting.Enqueue(held);
         }
+    }
+
+    /// <summary>
+    /// As <see cref="WarmUnheld"/>, but the packed pictures among them begin decoding on other threads at once rather than at the end of
+    /// the next frame's drawing: for what a screen's first frame draws when there is time before that frame but no frame between.
+    /// What comes back before the frame before it ends its drawing is handed over there; what comes later is let go, as the frame
+    /// made it itself.
+    /// </summary>
+    public static void DecodeAhead(IEnumerable<Sprite> sprites)
+    {
+        var rest = new List<Sprite>();
+        foreach (var asked in sprites)
+        {
+            var sprite = asked.WarmedAs;
+            if (sprite.DecodesApart && sprite.HoldsNothing && !Queued.Contains(sprite) && decodingApart < MostDecodingApart
+                && !(largeApart && IsLarge(sprite)))
+            {
+                asked.Readied();
+                sprite.Readied();
+                Ahead.Add(sprite);
+                DecodeApart(sprite);
+            }
+            else
+            {
+                rest.Add(asked);
+            }
+        }
+
+        WarmUnheld(rest);
     }
 
     /// <summary>
@@ -200,13 +243,24 @@ public static class PictureWarmer
     /// context, or its pixels without one. Any other picture is drawn once, as small as can be, the way the frame draws it and on the
     /// same graphics context, which then keeps its texture for the frame that shows it.
     /// </summary>
-    internal static void Step(SKCanvas canvas, bool textured)
+    /// <param name="frameSoFar">How long the frame's steps and its drawing have taken so far; zero without a window.</param>
+    internal static void Step(SKCanvas canvas, bool textured, TimeSpan frameSoFar)
     {
+        if (LargeHeldBack && frameSoFar.TotalMilliseconds >= BusyFrameMilliseconds && busyFramesPassed < MostBusyFramesPassed
+            && (Waiting.Count > 0 || !DecodedApart.IsEmpty))
+        {
+            busyFramesPassed++;
+            return;
+        }
+
+        busyFramesPassed = 0;
         Context.Textured = textured;
         var (started, pixels) = (Stopwatch.GetTimestamp(), 0L);
         bool Allows() => pixels < FramePixels && Stopwatch.GetElapsedTime(started).TotalMilliseconds < FrameBudgetMilliseconds;
-        while (Allows() && DecodedApart.TryDequeue(out var decoded))
+        // What was decoded ahead is for the next frame, whatever this one has handed over already.
+        while ((Allows() || (DecodedApart.TryPeek(out var next) && Ahead.Contains(next.Sprite))) && DecodedApart.TryDequeue(out var decoded))
         {
+            Ahead.Remove(decoded.Sprite);
             pixels += Adopt(decoded, canvas.Context as GRContext);
         }
 
@@ -358,7 +412,7 @@ public static class PictureWarmer
 
     private static void Clear()
     {
-        (round, decodingApart, largeApart) = (round + 1, 0, false);
+        (round, decodingApart, largeApart, busyFramesPassed) = (round + 1, 0, false, 0);
         while (DecodedApart.TryDequeue(out var stale))
         {
             stale.Pixels?.Dispose();
@@ -368,6 +422,7 @@ public static class PictureWarmer
         Queued.Clear();
         HeldBack.Clear();
         NeverHeld.Clear();
+        Ahead.Clear();
         LargeHeldBack = false;
         target?.Dispose();
         scratch?.Dispose();

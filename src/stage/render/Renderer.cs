@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using SkiaSharp;
 
 namespace Stage;
@@ -45,6 +46,7 @@ public static class Renderer
     /// </param>
     public static void Draw(SKCanvas canvas, bool textured = false)
     {
+        var began = Stopwatch.GetTimestamp();
         OwnedTexture.LetGoOfReleased(canvas.Context);
         Context.Textured = textured;
         (VisualsDrawn, ClipsOpened) = (0, 0);
@@ -66,7 +68,9 @@ public static class Renderer
             DrawMargins(canvas);
         }
 
-        PictureWarmer.Step(canvas, textured);
+        // Only the window's frames are paced; a canvas drawn when asked warms as much as ever.
+        var paced = textured && StepPacer.LastStepping > TimeSpan.Zero;
+        PictureWarmer.Step(canvas, textured, paced ? StepPacer.LastStepping + Stopwatch.GetElapsedTime(began) : TimeSpan.Zero);
         ScreenChange.GiveBackLeftBehind(canvas.Context);
         Context.Textured = false;
     }

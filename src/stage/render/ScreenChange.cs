@@ -32,9 +32,12 @@ public static class ScreenChange
     // A part of the screen has been hidden since the last drawn frame: the objects that it held are collected once its pictures have gone.
     private static bool partHidden;
 
+    // A screen has been left since the world began, so that the start is over.
+    private static bool screenLeft;
+
     static ScreenChange() => World.Resetting += () =>
     {
-        (leftAt, heapLeft, drawing, viewRestedAt, partHidden) = (null, false, false, null, false);
+        (leftAt, heapLeft, drawing, viewRestedAt, partHidden, screenLeft) = (null, false, false, null, false, false);
         HiddenSince.Clear();
     };
 
@@ -50,7 +53,7 @@ public static class ScreenChange
     /// </param>
     public static void Leave(IEnumerable<Sprite>? kept = null)
     {
-        leftAt = (Time.Unscaled, Stopwatch.GetTimestamp());
+        (leftAt, screenLeft) = ((Time.Unscaled, Stopwatch.GetTimestamp()), true);
         foreach (var sprite in kept ?? [])
         {
             sprite.CountAsDrawn();
@@ -117,7 +120,8 @@ public static class ScreenChange
     /// Without a display no frame comes to let go of what a screen or a window drew, and no picture holds pixels or textures to wait for:
     /// the room left free in the C library's heap goes back at once, as a window gives it back once its frames have let go of the rest.
     /// Otherwise the heap would keep, for as long as the game runs, the freed working memory of each thread that has had some, such as
-    /// the runtime's compiler, whose thread comes and goes and takes another arena of the heap each time.
+    /// the runtime's compiler, whose thread comes and goes and takes another arena of the heap each time. The start's own windows go
+    /// before the first screen is left, and nothing is given back for them: the start would wait on the heap while it is.
     /// </summary>
     /// <returns>Whether it was so, and nothing is left for a frame to do.</returns>
     private static bool GaveBackWithoutFrames()
@@ -127,7 +131,11 @@ public static class ScreenChange
             return false;
         }
 
-        NativeHeap.GiveFreeRoomBack();
+        if (screenLeft)
+        {
+            NativeHeap.GiveFreeRoomBack();
+        }
+
         return true;
     }
 

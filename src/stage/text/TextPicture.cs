@@ -83,8 +83,18 @@ internal sealed class TextPicture : IDisposable
 
     private float LiftAt(float x) => Look.Bend is var (lift, left) ? lift(left + x) : 0f;
 
-    private float HighestLift(TextLayout layout) =>
-        Enumerable.Range(0, GradientSteps + 1).Max(step => MathF.Abs(LiftAt(layout.Size.X * step / GradientSteps)));
+    // Loops here and below rather than queries over numbers and colours, whose code is not among what is compiled ahead: the first
+    // text painted with a bend or a gradient would compile it in its frame.
+    private float HighestLift(TextLayout layout)
+    {
+        var highest = 0f;
+        for (var step = 0; step <= GradientSteps; step++)
+        {
+            highest = MathF.Max(highest, MathF.Abs(LiftAt(layout.Size.X * step / GradientSteps)));
+        }
+
+        return highest;
+    }
 
     private void Paint(SKCanvas canvas, TextLayout layout)
     {
@@ -121,11 +131,16 @@ internal sealed class TextPicture : IDisposable
             return null;
         }
 
-        var colors = Enumerable.Range(0, GradientSteps + 1).Select(step => gradient.Evaluate((float)step / GradientSteps).ToSkia());
+        var colors = new SKColor[GradientSteps + 1];
+        for (var step = 0; step <= GradientSteps; step++)
+        {
+            colors[step] = gradient.Evaluate((float)step / GradientSteps).ToSkia();
+        }
+
         var (from, to) = Look.GradientHorizontal
             ? (SKPoint.Empty, new SKPoint(layout.Size.X * scale, 0f))
             : (new SKPoint(0f, layout.Lines[^1].Baseline * scale), new SKPoint(0f, layout.FontSize * OverhangInEms * scale));
-        return SKShader.CreateLinearGradient(from, to, colors.ToArray(), SKShaderTileMode.Clamp);
+        return SKShader.CreateLinearGradient(from, to, colors, SKShaderTileMode.Clamp);
     }
 
     private List<(SKTextBlob Blob, SKColor? Color)> BuildRuns(TextLayout layout)

@@ -73,11 +73,11 @@ public class MonkeyTests
     public void TheServerAndTheAgentsFailWhileItPlays()
     {
         // A seed whose walk meets each kind of server fault within the five minutes.
-        using var monkey = new Monkey(seed: 3);
+        using var monkey = new Monkey(seed: 5);
         monkey.Run(minutes: 5);
         Assert.Equal((0, 0), (monkey.Errors, monkey.Locks));
         Assert.All(["Server Refused", "Server Error", "Server Silent", "Server Gateway Page", "Server Answer Lost", "Server Empty Body",
-            "Server Cut Short"],
+            "Server Cut Short", "Server Sent Twice", "Server Restarted"],
             fault => Assert.Contains(fault, monkey.FaultsMade.Keys));
         Assert.Contains(monkey.FaultsMade.Keys, fault => fault.StartsWith("Server Misshapen Json", StringComparison.Ordinal));
         Assert.Contains(monkey.FaultsMade.Keys, fault => !fault.StartsWith("Server", StringComparison.Ordinal) && !fault.EndsWith("None", StringComparison.Ordinal));

@@ -73,6 +73,17 @@ public sealed class RecordTests
         Assert.Equal(("Ann", 0, default), (data.userNick, data.playerLeagueCupNum, data.userGoldNameFinishTime));
     }
 
+    /// <summary>An event's stored cycle, edited by hand to ticks that no calendar holds, reads as a cycle long over.</summary>
+    [Theory]
+    [InlineData(long.MaxValue, 639162216357830000)]
+    [InlineData(-1L, long.MinValue)]
+    public void AnEventCycleOfTicksPastTheCalendarReadsAsLongOver(long start, long end)
+    {
+        var cycle = RecordCodec.FromJson<PlayerDavivedEzirovoData>($$"""{"startTimeTicks":{{start}},"endTimeTicks":{{end}}}""")!;
+        Assert.Equal(DateTime.MinValue, cycle.ActivityStartTime);
+        Assert.Equal(end == long.MinValue ? DateTime.MinValue : new DateTime(end), cycle.ActivityEndTime);
+    }
+
     private static string Unzip(string text) => GameUtils.GZipDecompressString(text);
 
     private static object Filled(Type type, Random random)

@@ -454,6 +454,33 @@ public sealed class SavingTests
         Assert.Equal((user, (12, 350, 2, 4)), (Manager.GetUserId(), Progress));
     }
 
+    /// <summary>
+    /// A record found damaged at an offline start waits for the server's copy. Signing out of the account that is the device's own
+    /// player reads that copy too: the damaged record takes the server's value, where it once kept its default and sent it over.
+    /// </summary>
+    [Fact]
+    public void SigningOutOfTheDevicesOwnAccountRestoresARecordDamagedOffline()
+    {
+        using var session = new HeadlessPlayer();
+        Play();
+        session.Host.Run(1);
+        session.Restart(offline: true, whileClosed: () => new RuruvEzur.PlayerPrefService().UserPrefs.SetString("KnapsackData", "garbage"));
+        Assert.Equal((9, 100, 0, 4), Progress);
+
+        using (var server = HeadlessGame.OpenLocalServer())
+        {
+            Quillon.HttpTools.Connect(server);
+            Manager.UserData.account_id = Manager.GetUserId();
+            Manager.ChangeToDistinctData();
+            session.Host.Run(1);
+            Assert.Equal((false, (9, 350, 2, 4)), (Manager.IsAccountLogn, Progress));
+            Assert.Empty(GameEntry.PlayerPrefService.DamagedRecords);
+        }
+
+        session.Restart();
+        Assert.Equal((9, 350, 2, 4), Progress);
+    }
+
     /// <summary>Saves the copy, changed, as the server's, stamped an hour after the device's last save.</summary>
     private static void OverrideWithANewerServerCopy(HeadlessPlayer session, Action<Dictionary<string, string>> change)
     {

@@ -313,6 +313,16 @@ public sealed class WindowManagerTests : IDisposable
         Assert.Equal((3, 1), (counter.GetPopupCount("NovicePackWindow"), counter.GetPopupCountToday(UIWindowNameType.NovicePackWindow)));
     }
 
+    [Theory]
+    [InlineData(long.MaxValue)]
+    [InlineData(-1L)]
+    public void ALastShowEditedPastTheCalendarIsReadAsATimeWithinIt(long stored)
+    {
+        GameEntry.PlayerPrefService.SetObject(nameof(UIWindowNameType.DazovuVadeduriWindow), new WindowPopupCounterInfo(1, 1, stored));
+        var ticks = WindowBase.PopupCounter.GetLastPopUpTicks(UIWindowNameType.DazovuVadeduriWindow);
+        Assert.Equal(stored < 0 ? DateTime.MinValue : DateTime.MaxValue, new DateTime(ticks));
+    }
+
     /// <summary>A count kept on the device is read as it stands now, whoever wrote it last: a restored save, another copy of it.</summary>
     [Fact]
     public void ACountIsReadAsItIsStored()

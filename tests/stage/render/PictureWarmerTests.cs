@@ -110,6 +110,42 @@ public class PictureWarmerTests
         Assert.True(first.IsDecoded && second.IsDecoded);
     }
 
+    /// <summary>
+    /// What a screen's first frame draws begins decoding when asked, with no frame drawn, and all of it is handed over by the next
+    /// frame, though each picture alone is more than a frame hands over.
+    /// </summary>
+    [Fact]
+    public void PicturesDecodedAheadBeginAtOnceAndAreAllHandedOverByTheNextFrame()
+    {
+        using var host = new TestHost();
+        new Node().Add<Camera>();
+        var bytes = Orange(600, 600);
+        using var loaded = new CountdownEvent(2);
+        Sprite Counted(string name) => new(name, 600, 600, () =>
+        {
+            var picture = SKImage.FromEncodedData(bytes);
+            loaded.Signal();
+            return picture;
+        })
+        { Encoded = true };
+        var (backdrop, logo, later) = (Counted("backdrop"), Counted("logo"), Packed("later", bytes));
+        PictureWarmer.Warm([later]);
+
+        PictureWarmer.DecodeAhead([backdrop, logo]);
+        Assert.True(loaded.Wait(TimeSpan.FromSeconds(20)));
+
+        // Each is decoded from what its load gave, which takes a few milliseconds more.
+        Thread.Sleep(300);
+        DrawFrame();
+
+        Assert.True(backdrop.IsDecoded && logo.IsDecoded);
+        Assert.Equal(SKColors.Orange, PixelOf(logo.Image));
+
+        // What was asked for in the usual way is still made, after them.
+        Assert.True(DrawUntil(() => PictureWarmer.Pending == 0));
+        Assert.True(later.IsDecoded);
+    }
+
     /// <summary>While a screen is played, a picture too large for one frame waits for a cover, and what was queued after it goes on.</summary>
     [Fact]
     public void ALargePictureHeldBackWaitsWhileTheOthersAreMadeAndIsMadeOnceLetThrough()
@@ -366,6 +402,52 @@ public class PictureWarmerTests
             Sprite = (Sprite)new ContentEntry(name, ContentKind.Sprite, Layout: new SpriteLayout(512, 512, 100f)).Open(() => bytes)!,
             Size = new Vector2(100f / camera.PixelsPerUnit),
         });
+    }
+
+    [Fact]
+    public void AWindowsFrameWhoseStepsTookLongLeavesTheWarmingToTheFramesAfterItForAFewFramesAtMost()
+    {
+        using var host = new TestHost();
+        new Node().Add<Camera>();
+        var pacer = new StepPacer();
+        var pictures = Enumerable.Range(0, 3).Select(i => Large($"part{i}")).ToList();
+        PictureWarmer.Warm(pictures);
+
+        // While a screen is played, frames of a window whose steps take 5 ms: the first six pass the warming over, the seventh warms.
+        PictureWarmer.LargeHeldBack = true;
+        for (var frame = 0; frame < 6; frame++)
+        {
+            WindowFrame(pacer, steps: TimeSpan.FromMilliseconds(5));
+            Assert.Equal(3, PictureWarmer.Pending);
+        }
+
+        WindowFrame(pacer, steps: TimeSpan.FromMilliseconds(5));
+        Assert.Equal(2, PictureWarmer.Pending);
+
+        // The count starts again after it; a light frame warms at once, and a canvas drawn outside the window's frames never waits.
+        WindowFrame(pacer, steps: TimeSpan.FromMilliseconds(5));
+        Assert.Equal(2, PictureWarmer.Pending);
+        WindowFrame(pacer, steps: TimeSpan.Zero);
+        Assert.Equal(1, PictureWarmer.Pending);
+        DrawFrame();
+        Assert.Equal(0, PictureWarmer.Pending);
+        PictureWarmer.Warm([Large("later")]);
+        DrawFrame();
+        Assert.Equal(0, PictureWarmer.Pending);
+
+        // Under a cover, which waits for what is warmed, a busy frame warms as ever.
+        PictureWarmer.LargeHeldBack = false;
+        PictureWarmer.Warm([Large("covered")]);
+        WindowFrame(pacer, steps: TimeSpan.FromMilliseconds(5));
+        Assert.Equal(0, PictureWarmer.Pending);
+    }
+
+    /// <summary>A frame of the window: steps that take at least so long, then the frame drawn through a graphics context.</summary>
+    private static void WindowFrame(StepPacer pacer, TimeSpan steps)
+    {
+        pacer.Elapse(TimeSpan.FromSeconds(1.0 / Time.StepsPerSecond));
+        pacer.RunFrame(() => SpinWait.SpinUntil(() => StepPacer.SteppedThisFrame >= steps), () => TimeSpan.Zero);
+        DrawTextured();
     }
 
     private static void DrawTextured()

@@ -82,6 +82,15 @@ public class LabelTests : UiFixture
         Assert.Equal((Renderer.Backdrop.ToSkia(), SKColors.White), (PixelAt(0, 0), PixelAt(300, 0)));
     }
 
+    [Fact]
+    public void AGradientRunsFromTheBaselineUpToTheCapitalsTop()
+    {
+        Show(Label("I", 400).Out(out var label));
+        label.Gradient = new Gradient((0f, new Color(1, 0, 0)), (1f, new Color(0, 0, 1)));
+        var (high, low) = (PixelAt(0, 90), PixelAt(0, -90));
+        Assert.True(high.Blue > high.Red && low.Red > low.Blue, $"{high} above, {low} below");
+    }
+
     public static TheoryData<string, Func<float, float>> Motions => new()
     {
         // The pulse of a prompt, and the slow swell of a banner between its entrance and its exit.

@@ -158,7 +158,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
         windows = shown;
         if (phase == Phase.Launching && took.TotalMilliseconds > WorstLaunchFrame)
         {
-            Console.Error.WriteLine($"{SinceStart.TotalSeconds:F2} s: a frame of {took.TotalMilliseconds:F0} ms");
+            Console.Error.WriteLine($"{SinceStart.TotalSeconds:F2} s: a frame of {took.TotalMilliseconds:F0} ms: {times}");
         }
 
         if (phase is Phase.Level or Phase.Result || (phase == Phase.Home && lateHome))

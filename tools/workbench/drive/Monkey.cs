@@ -58,7 +58,7 @@ public sealed class Monkey : IDisposable
         (this.seed, random, this.afterEachStart) = (seed, new Random(seed), afterEachStart);
         var (width, height) = window is { } size ? (size.X, size.Y) : (Screen.DefaultWidth, Screen.DefaultHeight);
         var host = new TestHost(seed, width: width, height: height);
-        server = new UnreliableServer(HeadlessGame.OpenLocalServer(), seed, Count, () => failing);
+        server = new UnreliableServer(HeadlessGame.OpenLocalServer, seed, Count, () => failing);
         game = new HeadlessGame(host, new GameOptions { Server = server, AgentFaults = AgentFaultAtRandom });
         player = new Player(game);
         afterEachStart?.Invoke();
@@ -310,13 +310,15 @@ public sealed class Monkey : IDisposable
 
     /// <summary>
     /// Now and then refuses a request, answers it with a server error or a gateway's page, never answers, loses the answer after the
-    /// server did the work, or gives an answer that is empty, cut short or carries its JSON in the wrong shape.
+    /// server did the work, gives an answer that is empty, cut short or carries its JSON in the wrong shape, hands the request to the
+    /// server twice (as a connection that a proxy retried) and answers with the second reply, or does the work, loses the answer and
+    /// starts the server again on its database before the next request.
     /// </summary>
     /// <remarks>
     /// The archive's transfers call from a worker thread, at moments that vary from run to run. So the draw is not taken from the
     /// monkey's generator, which that would disturb, but made from the path and how often it has been asked for.
     /// </remarks>
-    private sealed class UnreliableServer(HttpMessageHandler server, int seed, Action<string> count, Func<bool> failing) : DelegatingHandler(server)
+    private sealed class UnreliableServer(Func<HttpMessageHandler> open, int seed, Action<string> count, Func<bool> failing) : HttpMessageHandler
     {
         private const int FaultOdds = 60;
 
@@ -324,9 +326,14 @@ public sealed class Monkey : IDisposable
         [
             "Server Refused", "Server Error", "Server Silent", "Server Gateway Page", "Server Answer Lost", "Server Empty Body",
             "Server Cut Short", .. Enumerable.Range(0, SpoiledReplies.JsonShapes).Select(shape => $"Server Misshapen Json {shape}"),
+            "Server Sent Twice", "Server Restarted",
         ];
 
+        private const int SentTwice = 7 + SpoiledReplies.JsonShapes, Restarted = SentTwice + 1;
+
         private readonly Dictionary<string, int> calls = [];
+        private readonly Lock gate = new();
+        private HttpMessageInvoker server = new(open());
         private volatile bool misshapen;
 
         /// <summary>Whether a reply has gone out with a JSON text in the wrong shape.</summary>
@@ -351,20 +358,64 @@ public sealed class Monkey : IDisposable
                         misshapen = true;
                         return SpoiledReplies.MisshapenJson(reply, shape - 7, token);
                     }, cancellationToken),
-                _ => base.SendAsync(request, cancellationToken),
+                SentTwice => SentTwiceOver(request, cancellationToken),
+                Restarted => AnswerLostAndRestarted(request, cancellationToken),
+                _ => Forward(request, cancellationToken),
             };
+        }
+
+        protected override void Dispose(bool disposing)
+        {
+            if (disposing)
+            {
+                server.Dispose();
+            }
+
+            base.Dispose(disposing);
+        }
+
+        /// <summary>
+        /// The server in the game's process answers inside the call, so holding the gate over it keeps a restart from closing the
+        /// database under a request of the archive's worker thread.
+        /// </summary>
+        private Task<HttpResponseMessage> Forward(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            lock (gate)
+            {
+                return server.SendAsync(request, cancellationToken);
+            }
+        }
+
+        /// <summary>The request reaches the server twice and the game hears the answer to the second: a retry must change nothing.</summary>
+        private async Task<HttpResponseMessage> SentTwiceOver(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            (await Forward(request, cancellationToken).ConfigureAwait(false)).Dispose();
+            return await Forward(request, cancellationToken).ConfigureAwait(false);
+        }
+
+        /// <summary>The server does the work and stops before it answers; the one that starts in its place reads the same database.</summary>
+        private async Task<HttpResponseMessage> AnswerLostAndRestarted(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            (await Forward(request, cancellationToken).ConfigureAwait(false)).Dispose();
+            lock (gate)
+            {
+                server.Dispose();
+                server = new HttpMessageInvoker(open());
+            }
+
+            throw new HttpRequestException(HttpRequestError.ResponseEnded, "The server stopped before the answer came.");
         }
 
         /// <summary>The server does the work; the connection drops before its answer arrives.</summary>
         private async Task<HttpResponseMessage> AnswerLost(HttpRequestMessage request, CancellationToken cancellationToken)
         {
-            (await base.SendAsync(request, cancellationToken).ConfigureAwait(false)).Dispose();
+            (await Forward(request, cancellationToken).ConfigureAwait(false)).Dispose();
             throw new HttpRequestException(HttpRequestError.ResponseEnded, "The connection dropped before the answer came.");
         }
 
         private async Task<HttpResponseMessage> Then(HttpRequestMessage request,
             Func<HttpResponseMessage, CancellationToken, Task<HttpResponseMessage>> spoil, CancellationToken cancellationToken) =>
-            await spoil(await base.SendAsync(request, cancellationToken).ConfigureAwait(false), cancellationToken).ConfigureAwait(false);
+            await spoil(await Forward(request, cancellationToken).ConfigureAwait(false), cancellationToken).ConfigureAwait(false);
 
         private int Draw(string path)
         {

@@ -66,9 +66,11 @@ public static class FeatureKill
         {
             var prepared = Path.Combine(root.FullName, "prepared");
             var watch = Stopwatch.StartNew();
-            if (RunVictim(kind, Stage.Prepare, prepared) is not { Ok: true, PayAt: { } payAt } setUp)
+            // A set-up that failed is told as it failed: one run again on what it left would start part of the way through.
+            var setUp = RunVictim(kind, Stage.Prepare, prepared);
+            if (setUp is not { Ok: true, PayAt: { } payAt })
             {
-                return Report(kind, kills: 0, [], [$"could not be prepared: {RunVictim(kind, Stage.Prepare, Copy(prepared, root, "again")).Problem}"], watch);
+                return Report(kind, kills: 0, [], [$"could not be prepared: {setUp.Problem}"], watch);
             }
 
             var reference = RunVictim(kind, Stage.Pay, Copy(prepared, root, "reference"), payAt);

@@ -21,7 +21,7 @@ public abstract class Payout
         new MailClaim(), new TeamBattleReward(), new LotteryPrize(), new DailyCollectionChests(), new VidizEviruderArming(), new ReturningGift(),
         new ZorodErezPrize(), new PassFreeReward(), new DeckReward(), new TeammatesCard(),
         new RemoveAdsPurchase(), new ShopPurchase(), new LevelWin(), new StarRaceJoinGift(), new ZorodErezJoinGift(), new CardStarsExchange(),
-        new TeamHelp(), new TeamFounding(),
+        new TeamHelp(), new TeamFounding(), new HomeTaskPurchase(),
         new TimedPackPurchase("starter-pack", level: 6, DayOfWeek.Wednesday, () => GameEntry.NovicePackService,
             () => GameEntry.NovicePackService.RefreshData(), UIWindowNameType.NovicePackWindow, ui => ui.OpenNovicePackWindow(null)),
         new TimedPackPurchase("weekend-pack", level: 16, DayOfWeek.Saturday, () => GameEntry.TravelDealService,

@@ -27,9 +27,12 @@ public sealed class ScreenMask : Visual
     /// <summary>Pixels beyond the rim's outer edge that the painted part keeps, for its smoothing to fade out within the picture.</summary>
     private const int PaintedMargin = 2;
 
-    private readonly SKPaint faded = new();
+    // The painted part and the plain shade of the bands, each a picture's pixels drawn the same way with the mask's fading, so that
+    // where they meet the shade has no edge at any opacity.
+    private readonly SKPaint pictured = new();
     private readonly SKPaint band = new();
     private SKImage? painted;
+    private SKImage? plain;
     private SKRectI paintedArea;
     private Painting? paintedFor;
 
@@ -42,16 +45,26 @@ public sealed class ScreenMask : Visual
         {
             painted?.Dispose();
             (painted, paintedArea) = Paint(wanted);
+            pictured.Shader?.Dispose();
+            pictured.Shader = painted?.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, SKSamplingOptions.Default,
+                SKMatrix.CreateTranslation(paintedArea.Left, paintedArea.Top));
+            if (paintedFor?.Shade != wanted.Shade || plain is null)
+            {
+                plain?.Dispose();
+                plain = PlainShade(wanted.Shade);
+                band.Shader?.Dispose();
+                band.Shader = plain.ToShader(SKShaderTileMode.Repeat, SKShaderTileMode.Repeat, SKSamplingOptions.Default);
+            }
+
             paintedFor = wanted;
         }
 
         var alpha = Maths.Clamp01(context.Alpha);
-        faded.Color = SKColors.White.WithAlpha((byte)Maths.RoundToInt(alpha * 255f));
-        band.Color = wanted.Shade.ToSkia().WithAlpha((byte)Maths.RoundToInt(wanted.Shade.A * alpha * 255f));
+        pictured.Color = band.Color = SKColors.White.WithAlpha((byte)Maths.RoundToInt(alpha * 255f));
         canvas.ResetMatrix();
         if (painted is not null)
         {
-            canvas.DrawImage(painted, paintedArea.Left, paintedArea.Top, SKSamplingOptions.Default, faded);
+            canvas.DrawRect(paintedArea, pictured);
         }
 
         foreach (var rect in Bands(wanted.Screen, paintedArea))
@@ -62,17 +75,25 @@ public sealed class ScreenMask : Visual
 
     protected override void OnDisable()
     {
-        painted?.Dispose();
-        (painted, paintedFor) = (null, null);
+        LetGoOfPictures();
         base.OnDisable();
     }
 
     protected override void OnDestroy()
     {
-        painted?.Dispose();
-        faded.Dispose();
+        LetGoOfPictures();
+        pictured.Dispose();
         band.Dispose();
         base.OnDestroy();
+    }
+
+    private void LetGoOfPictures()
+    {
+        pictured.Shader?.Dispose();
+        band.Shader?.Dispose();
+        painted?.Dispose();
+        plain?.Dispose();
+        (pictured.Shader, band.Shader, painted, plain, paintedFor) = (null, null, null, null, null);
     }
 
     /// <summary>
@@ -99,6 +120,15 @@ public sealed class ScreenMask : Visual
         (paint.Style, paint.StrokeWidth, paint.Color) = (SKPaintStyle.Stroke, RimWidth, Rim.ToSkia());
         canvas.DrawPath(holes, paint);
         return (surface.Snapshot(), area);
+    }
+
+    /// <summary>The shade alone, at full opacity, as the painted part has it around its holes.</summary>
+    private static SKImage PlainShade(Color shade)
+    {
+        using var surface = SKSurface.Create(new SKImageInfo(1, 1));
+        using var paint = new SKPaint { IsAntialias = true, Color = shade.ToSkia() };
+        surface.Canvas.DrawPaint(paint);
+        return surface.Snapshot();
     }
 
     /// <summary>The screen's pixels that the holes, their rims and the smoothing of both touch, within the part that is drawn.</summary>

@@ -11,11 +11,29 @@ public sealed class LaunchLoadingWindow : WindowBase
     /// <summary>Shown by this screen alone, and as large as a screen can be.</summary>
     private const string BackdropPicture = "brand/launch";
 
+    private const string LogoPicture = "brand/logo";
+
+    private const float LogoWidth = 940f;
+
     public LaunchLoadingViewModel viewModel => (LaunchLoadingViewModel)DataContext!;
+
+    /// <summary>
+    /// Begins decoding the pictures that the screen's first frame draws, on other threads, so that the frame that shows it is not the
+    /// one that decodes them: the backdrop alone takes longer than several frames. Only a window decodes; without one nothing is drawn.
+    /// </summary>
+    public static void DecodeAhead()
+    {
+        if (Renderer.OnScreen && Assets.Find<Sprite>(BackdropPicture) is { } backdrop && Assets.Find<Sprite>(LogoPicture) is { } logo)
+        {
+            // The copies that the draws read: the backdrop's covers the screen, and the logo's its width on the screen.
+            var logoPixels = LogoWidth * Canvas.ScaleFor(Canvas.DefaultReferenceSize);
+            PictureWarmer.DecodeAhead([backdrop.Covering(Screen.Size), logo.Covering(new Vector2(logoPixels, 0f))]);
+        }
+    }
 
     /// <summary>The picture and the logo.</summary>
     private static Node Scenery(out Image backdrop) =>
-        Layer(Backdrop(BackdropPicture).Out(out backdrop), Icon("brand/logo", 940f).Bobbing().Anchor(new Vector2(0.5f, 0.82f)));
+        Layer(Backdrop(BackdropPicture).Out(out backdrop), Icon(LogoPicture, LogoWidth).Bobbing().Anchor(new Vector2(0.5f, 0.82f)));
 
     protected override void OnCreate() => Bind<LaunchLoadingViewModel>()
         .Text(hintText, vm => vm.HintText)

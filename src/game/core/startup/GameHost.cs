@@ -72,6 +72,7 @@ public static class GameHost
     {
         CipherPrefs.CheckSettings();
         Assets.Source ??= PackedContent.Shipped;
+        LaunchLoadingWindow.DecodeAhead();
         Device.Language = Device.LanguageOf(options.Culture);
         Device.Reachability = options.Offline ? NetworkReachability.NotReachable : NetworkReachability.ReachableViaLocalAreaNetwork;
         ServerConnection.Open(options.Server, options.Offline, IsDebugMode, options.RequestClock, options.Network);

@@ -167,9 +167,9 @@ public sealed partial class ZorodErezService
         var now = Now;
         var active = ActiveDate(now, activeWeedDays);
         (activityStartTime, activityEndTime) = (active, active == DateTime.MaxValue.Date ? active : active.AddDays(1).AddSeconds(-1));
-        if (rankEndTimeLong > 0)
+        if (rankEndTimeLong > 0 && RaceEndOf(rankEndTimeLong) is { } rankEnd)
         {
-            rankEndTime = FromServerMilliseconds(rankEndTimeLong);
+            rankEndTime = rankEnd;
             rankStartTime = rankEndTime - RaceLength;
         }
 
@@ -525,4 +525,18 @@ public sealed partial class ZorodErezService
 
     internal static DateTime FromServerMilliseconds(long milliseconds) =>
         TimeUtils.ConvertTicksToDateTimeUtc(milliseconds) - TimeUtils.ReferenceOffset;
+
+    /// <summary>The end of the race that the save holds; none when it lies past the calendar, as only a save edited by hand has it.</summary>
+    private static DateTime? RaceEndOf(long milliseconds)
+    {
+        try
+        {
+            return FromServerMilliseconds(milliseconds);
+        }
+        catch (Exception error) when (error is OverflowException or ArgumentOutOfRangeException)
+        {
+            Log.Warning($"The hour race's stored end, {milliseconds}, is no time of the calendar; the race counts as over.");
+            return null;
+        }
+    }
 }

@@ -17,19 +17,29 @@ public sealed partial class PlayerManager
             IsCheater = isCheater;
             if (isSuccess)
             {
-                PlayerData data;
                 if (uid == UserData.user_id)
                 {
-                    data = ChangeTimeOf(map) > UserData.changeDataLastTime ? OverDevicesCopy(UserData, map, uid) : UserData;
+                    // As at a login: a record or object found damaged since the start, which has waited for this copy, takes its value.
+                    var data = UserData;
+                    if (ChangeTimeOf(map) > data.changeDataLastTime)
+                    {
+                        OverDevicesCopy(data, map, uid);
+                    }
+                    else
+                    {
+                        RepairFromServerCopy(data, map);
+                    }
+
                     data.account_id = "";
+                    data.distinct_id = deviceId;
+                    SwitchTo(data);
                 }
                 else
                 {
-                    data = FromServerCopy(uid!, map);
+                    var (data, objects) = FromServerCopy(uid!, map);
+                    data.distinct_id = deviceId;
+                    SwitchTo(data, objects);
                 }
-
-                data.distinct_id = deviceId;
-                SwitchTo(data);
             }
         });
     }
@@ -59,10 +69,10 @@ public sealed partial class PlayerManager
             }
             else if (isSuccess)
             {
-                var data = FromServerCopy(uid!, map);
+                var (data, objects) = FromServerCopy(uid!, map);
                 data.account_id = info.account_id;
                 data.distinct_id = UserData.distinct_id;
-                SwitchTo(data);
+                SwitchTo(data, objects);
             }
         });
     }
@@ -90,22 +100,39 @@ public sealed partial class PlayerManager
 
     private PlayerData WipeStore(string deviceId)
     {
+        // The home's objects are the player's too, though they live in the product's store, which the reset keeps.
+        foreach (var key in ObjectKeys.Where(entry => entry.Value).Select(entry => entry.Key))
+        {
+            playerPrefService_Lark.DeleteKey(key);
+        }
+
         playerPrefService.UserPrefs.DeleteAll();
+        objectKeys = null;
         unprocessedCloudData.Clear();
         preKnapasackData = null;
         return new PlayerData { distinct_id = deviceId, changeDataLastTime = Time.UtcNow };
     }
 
-    private void SwitchTo(PlayerData data)
+    /// <param name="serverObjects">
+    /// The objects of another player's server copy, for a switch to that player: the objects of the one left are then put away under
+    /// that player, and the player taken up sees only its own.
+    /// </param>
+    private void SwitchTo(PlayerData data, Dictionary<string, string>? serverObjects = null)
     {
         // What is pending belongs to the player being left, and goes to that player's copy before the records are replaced.
         TriggerSaveData(false);
         SaveDataToCloud_Map();
-        Install(data);
+        if (serverObjects is not null)
+        {
+            PutAwayObjects(UserData.user_id);
+        }
+
+        Install(data, serverObjects);
         GameStart.RefreshService();
     }
 
-    private void Install(PlayerData data)
+    /// <param name="serverObjects">For another player: that player's objects are in place before anyone hears of the change.</param>
+    private void Install(PlayerData data, Dictionary<string, string>? serverObjects = null)
     {
         // Queued records are encoded when they are sent, but queued objects are the previous player's own.
         customCloudDataList.Clear();
@@ -114,6 +141,11 @@ public sealed partial class PlayerManager
         UserData = data;
         playerPrefService.SetPlayerData(data);
         playerPrefService.DamagedRecords = [];
+        if (serverObjects is not null)
+        {
+            TakeUpObjects(data.user_id, serverObjects);
+        }
+
         PlayerDataReplaced?.Invoke();
     }
 }

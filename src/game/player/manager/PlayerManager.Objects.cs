@@ -23,6 +23,7 @@ public sealed partial class PlayerManager
     public void AddSaveData<T>(string key, T value, bool isHttpsUpload, bool saveImmediately, bool triggerResChangeEvent) where T : class
     {
         DropCloudText(key);
+        NoteObjectKey(key, isHome: false);
         playerPrefService.SetObject(key, value);
         WriteRecordsWithThisFrame();
         if (isHttpsUpload)
@@ -86,6 +87,7 @@ public sealed partial class PlayerManager
     public void SetObject_Map<T>(string key, T value, bool uploadToCloud = true, bool saveImmediately = false) where T : class
     {
         DropCloudText(key);
+        NoteObjectKey(key, isHome: true);
         playerPrefService_Lark.SetObject(key, value);
         if (uploadToCloud)
         {

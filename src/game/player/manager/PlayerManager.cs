@@ -158,17 +158,23 @@ public sealed partial class PlayerManager
                 return;
             }
 
-            var damaged = playerPrefService.DamagedRecords;
-            if (damaged.Count > 0)
-            {
-                ReadServerCopy(serverCopy?.Where(entry => damaged.Exists(type => type.ToString() == entry.Key)), local);
-                playerPrefService.SetPlayerData(local, damaged);
-                playerPrefService.DamagedRecords = [];
-            }
-
-            RestoreDamagedObjects(serverCopy);
+            RepairFromServerCopy(local, serverCopy);
             onDone(local, false);
         });
+    }
+
+    /// <summary>The device's records stay, but those found damaged, which take the server's values, as its damaged objects do.</summary>
+    private void RepairFromServerCopy(PlayerData local, Dictionary<string, string>? serverCopy)
+    {
+        var damaged = playerPrefService.DamagedRecords;
+        if (damaged.Count > 0)
+        {
+            ReadServerCopy(serverCopy?.Where(entry => damaged.Exists(type => type.ToString() == entry.Key)), local);
+            playerPrefService.SetPlayerData(local, damaged);
+            playerPrefService.DamagedRecords = [];
+        }
+
+        RestoreDamagedObjects(serverCopy);
     }
 
     /// <summary>The time of the server copy's last save; the zero time when it has none that can be read.</summary>
@@ -279,13 +285,13 @@ public sealed partial class PlayerManager
         }
     }
 
-    private PlayerData FromServerCopy(string uid, Dictionary<string, string>? map)
+    /// <summary>Another player's records from that player's server copy; its objects are handed back apart, for the switch.</summary>
+    private (PlayerData Data, Dictionary<string, string> Objects) FromServerCopy(string uid, Dictionary<string, string>? map)
     {
-        var data = new PlayerData();
-        ReadServerCopy(map, data);
-        playerPrefService.SetObject(UnreadCloudDataKey, unprocessedCloudData);
+        var (data, objects) = (new PlayerData(), new Dictionary<string, string>());
+        ReadServerCopy(map, data, objects: objects);
         data.user_id = uid;
-        return data;
+        return (data, objects);
     }
 
     /// <summary>
@@ -304,13 +310,15 @@ public sealed partial class PlayerManager
 
     /// <summary>Entry by entry, so that one damaged record does not cost the player the others.</summary>
     /// <param name="instead">Says in the warning of a damaged entry what is used in its place.</param>
-    private void ReadServerCopy(IEnumerable<KeyValuePair<string, string>>? map, PlayerData data, string? instead = null)
+    /// <param name="objects">Takes the entries that are no records; by default those wait for their readers.</param>
+    private void ReadServerCopy(
+        IEnumerable<KeyValuePair<string, string>>? map, PlayerData data, string? instead = null, Dictionary<string, string>? objects = null)
     {
+        var others = objects ?? unprocessedCloudData;
         foreach (var (key, value) in map ?? [])
         {
             playerPrefService.TryDecode(
-                ServerCopyPrefix + key, value, text => PlayerData.ToPlayerData(new TextMap { [key] = text }, data, unprocessedCloudData),
-                instead);
+                ServerCopyPrefix + key, value, text => PlayerData.ToPlayerData(new TextMap { [key] = text }, data, others), instead);
         }
     }
 

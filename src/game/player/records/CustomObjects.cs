@@ -50,8 +50,11 @@ public abstract class EventCycleData
     [JsonPropertyOrder(-2)] public long startTimeTicks;
     [JsonPropertyOrder(-1)] public long endTimeTicks;
 
-    [JsonIgnore] public DateTime ActivityStartTime { get => new(startTimeTicks); set => startTimeTicks = value.Ticks; }
-    [JsonIgnore] public DateTime ActivityEndTime { get => new(endTimeTicks); set => endTimeTicks = value.Ticks; }
+    [JsonIgnore] public DateTime ActivityStartTime { get => TimeOf(startTimeTicks); set => startTimeTicks = value.Ticks; }
+    [JsonIgnore] public DateTime ActivityEndTime { get => TimeOf(endTimeTicks); set => endTimeTicks = value.Ticks; }
+
+    // A count of ticks that no calendar holds, as only a save edited by hand has, reads as long ago: that cycle is over.
+    private static DateTime TimeOf(long ticks) => ticks >= 0 && ticks <= DateTime.MaxValue.Ticks ? new(ticks) : default;
 }
 
 public enum EventTaskState

@@ -38,7 +38,9 @@ public sealed class WindowPopupCounter
 
     public int GetPopupCount(string windowTypeName) => Read(windowTypeName).count;
 
-    public long GetLastPopUpTicks(UIWindowNameType windowName) => Read(windowName.ToString()).lastPopupTicks;
+    /// <summary>Within the calendar, so that it always makes a time: only a save edited by hand holds a moment beyond it.</summary>
+    public long GetLastPopUpTicks(UIWindowNameType windowName) =>
+        Math.Clamp(Read(windowName.ToString()).lastPopupTicks, 0, DateTime.MaxValue.Ticks);
 
     public void ClearPopupCount(UIWindowNameType windowNameType) => Write(windowNameType.ToString(), default);
 

@@ -34,6 +34,14 @@ public sealed class ZorodErezTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
+    public void ARaceEndEditedPastTheCalendarStopsNoStartAndTheDaysRaceOpens()
+    {
+        Records.SetZorodErezEndTime(long.MaxValue);
+        game.Game.Restart().RunUntilHome();
+        game.Host.RunUntil(() => Zorod.ActivityState == ZorodErezStateType.ActivityTime, 10f);
+    }
+
+    [Fact]
     public void StartJoinsPaysTheJoinRewardOnceAndTheTableHoldsThePlayerAndTwoRobots()
     {
         var coins = Count(KnapsackItemType.Coin);

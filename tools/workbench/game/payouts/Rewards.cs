@@ -328,6 +328,9 @@ public sealed class LeagueReward : Payout
     /// <summary>Enough won rounds for a place that is rewarded.</summary>
     private const int Rounds = 100;
 
+    /// <summary>A little longer than the quickest win that the server allows between two.</summary>
+    private const float SecondsARound = 21f;
+
     public override string Name => "league";
 
     public override bool IsDone => League.IsReward || League.LeagueState == LeagueService.LeagueStateType.ActivityTime;
@@ -348,6 +351,8 @@ public sealed class LeagueReward : Payout
         var own = GameUtils.GetMD5Str(GameEntry.PlayerManager.GetUserId());
         for (var round = 1; round <= Rounds; round++)
         {
+            // The server takes no more cups than a very good player could have won by its clock.
+            Time.Skip(SecondsARound);
             League.GameCalculate(Won(EliminateLevelType.NormalLevel));
             Await(game, () => League.rankList.FirstOrDefault(row => row.userId == own)?.cupNum == round, "The round's cup");
         }
