@@ -80,42 +80,5 @@ public sealed class WayHomeTests : IDisposable
     private static int Pages<T>()
         where T : WindowBase => World.FindAll<WindowContainer>().Sum(container => container.Windows.Count(window => window is T && window.IsAlive()));
 
-    /// <summary>
-    /// The features' pages of the pager are built on the way home, as the pager asks for them in their order, and each is built in a
-    /// frame of its own: asked for together, they were all built in one frame. The way home still waits for every one of them.
-    /// </summary>
-    [Fact]
-    public void TheWayHomeBuildsTheFeaturesPagesEachInAFrameOfItsOwn()
-    {
-        Assert.True(new Player(game).AwaitBoard(120f));
-        var tour = new Tour(game);
-        tour.PlayUntilWon();
-        var watch = new Node("watch").Add<WindowWatch>();
-        Assert.True(tour.ReturnToTheMainScreen());
-
-        var pager = (NavigationWindow)Manager.FindWindowInShowDictionary(UIWindowNameType.NavigationWindow)!;
-        var pages = LivePoints.Current.Pages.InOrder.Select(page => pager.panels[(int)page.Key])
-            .Select(panel => Assert.Single(watch.FirstSeen.Keys, window => window.Node.Parent == panel)).ToList();
-        Assert.True(pages.Count >= 2, "The way home builds fewer than two of the features' pages.");
-        Assert.All(pages, page => Assert.True(page.Shown));
-        var frames = pages.Select(page => watch.FirstSeen[page]).ToList();
-        Assert.Equal(frames.Count, frames.Distinct().Count());
-        Assert.Equal(frames.Order(), frames);
-    }
-
     private sealed class Builder : Component;
-
-    /// <summary>The frame in which each window was first there, once the frame's routines have run.</summary>
-    private sealed class WindowWatch : Component
-    {
-        public Dictionary<WindowBase, int> FirstSeen { get; } = [];
-
-        protected override void LateUpdate()
-        {
-            foreach (var window in World.FindAll<WindowBase>())
-            {
-                FirstSeen.TryAdd(window, Time.Frame);
-            }
-        }
-    }
 }

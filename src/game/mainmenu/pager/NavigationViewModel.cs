@@ -1,4 +1,3 @@
-using System.Collections;
 using CommunityToolkit.Mvvm.ComponentModel;
 
 namespace Brightmoor;
@@ -29,9 +28,6 @@ public sealed partial class NavigationViewModel : ObservableObject
     private MainMenuWindow? mainMenuWindow;
     private MapAreaWindow? mapAreaWindow;
     private bool areasAsked;
-
-    // Counts the askings for the features' pages, so that one begun before the pager hid asks for no more once it has.
-    private int pagesAsked;
 
     // The features' pages that have loaded, by their tab, and those still loading.
     private readonly Dictionary<NavigationWindowType, WindowBase> featurePages = [];
@@ -142,57 +138,19 @@ public sealed partial class NavigationViewModel : ObservableObject
         }
     }
 
-    /// <summary>
-    /// Asks for the features' pages in their order, each a frame after the one before: a page that is built rather than shown again
-    /// takes a few milliseconds to build, and pages asked for together are built in one frame. All are waited for from the start.
-    /// </summary>
     private void OpenFeaturePages()
     {
-        // Arrays, since the libraries' collections over the pages' enum are not among what the game has compiled ahead.
-        var count = 0;
-        foreach (var _ in LivePoints.Current.Pages.InOrder)
-        {
-            count++;
-        }
-
-        var (tabs, pages) = (new NavigationWindowType[count], new NavigationPage[count]);
-        count = 0;
         foreach (var (tab, page) in LivePoints.Current.Pages.InOrder)
         {
-            (tabs[count], pages[count]) = (tab, page);
             loadingPages.Add(tab);
-            count++;
-        }
-
-        // Not the pager's own routine, which would end with its node's activity and leave the rest waited for without ever being asked.
-        GameStart.Instance.StartRoutine(OpeningFeaturePages(tabs, pages, ++pagesAsked));
-    }
-
-    private IEnumerator OpeningFeaturePages(NavigationWindowType[] tabs, NavigationPage[] pages, int asked)
-    {
-        for (var i = 0; i < tabs.Length; i++)
-        {
-            if (i > 0)
-            {
-                yield return null;
-            }
-
-            // A pager hidden meanwhile waits for none of them, and shown again asks for them anew.
-            var tab = tabs[i];
-            if (asked != pagesAsked || !loadingPages.Contains(tab))
-            {
-                yield break;
-            }
-
             try
             {
-                pages[i].Open(window => OnFeaturePageLoaded(tab, window));
+                page.Open(window => OnFeaturePageLoaded(tab, window));
             }
             catch (Exception exception)
             {
                 Log.Error($"The {tab} page could not be opened: {exception}");
                 loadingPages.Remove(tab);
-                OnSubWindowShowed();
             }
         }
     }
