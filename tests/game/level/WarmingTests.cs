@@ -379,15 +379,7 @@ public class WarmingTests
         Renderer.OnScreen = true;
         try
         {
-            using var game = new HeadlessGame(seed: 1);
-            game.Host.RunUntil(() => LevelGame.Service is { GameState: EliminateGameState.Game }, 120f);
-            Assert.True(new Player(game).AwaitBoard(20f));
-            game.Host.Run(12f);
-            DrawUntilWarmed();
-            LevelGame.Service.OnGameWinned(30);
-            game.Host.RunUntil(() => Player.IsOpen("Success"));
-            game.Host.Run(3f);
-            DrawUntilWarmed();
+            using var game = AtTheFirstResult();
             List<Sprite> backdrops = [Assets.Sprite("kit/page_normal"), Assets.Sprite("kit/page_hard")];
             var beneathResult = Assert.Single(backdrops, backdrop => backdrop.Covering(Screen.Size).IsDecoded);
 
@@ -423,15 +415,7 @@ public class WarmingTests
         Renderer.OnScreen = true;
         try
         {
-            using var game = new HeadlessGame(seed: 1);
-            game.Host.RunUntil(() => LevelGame.Service is { GameState: EliminateGameState.Game }, 120f);
-            Assert.True(new Player(game).AwaitBoard(20f));
-            game.Host.Run(12f);
-            DrawUntilWarmed();
-            LevelGame.Service.OnGameWinned(30);
-            game.Host.RunUntil(() => Player.IsOpen("Success"));
-            game.Host.Run(3f);
-            DrawUntilWarmed();
+            using var game = AtTheFirstResult();
             var menu = Assert.IsType<MainMenuWindow>(GameEntry.UIManager.FindWindowInHideDictionary(UIWindowNameType.MainMenuWindow));
 
             // Up to the step that shows it, before that frame is drawn.
@@ -490,6 +474,29 @@ public class WarmingTests
 
     /// <summary>As the warmer holds a picture back during play: one too large to hand over within a frame.</summary>
     private static bool IsHeldBack(Sprite picture) => picture.Region.Width * picture.Region.Height >= 500_000;
+
+    /// <summary>A new player's first level, played a while on screen and won, with its result up and what it shows made.</summary>
+    private static HeadlessGame AtTheFirstResult()
+    {
+        var game = new HeadlessGame(seed: 1);
+        try
+        {
+            game.Host.RunUntil(() => LevelGame.Service is { GameState: EliminateGameState.Game }, 120f);
+            Assert.True(new Player(game).AwaitBoard(20f));
+            game.Host.Run(12f);
+            DrawUntilWarmed();
+            LevelGame.Service.OnGameWinned(30);
+            game.Host.RunUntil(() => Player.IsOpen("Success"));
+            game.Host.Run(3f);
+            DrawUntilWarmed();
+            return game;
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
+    }
 
     private static void DrawUntilWarmed() => Assert.True(SpinWait.SpinUntil(() =>
     {
