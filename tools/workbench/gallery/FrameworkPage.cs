@@ -5,6 +5,7 @@ public sealed class FrameworkPage : IGalleryPage
 {
     private const int LoadingTextId = 2;
     private const int SlowConnectionTextId = 3;
+    private const int UnmatchedOrderTextId = 90223;
     private const int HintTitleTextId = 90101, HintQuestionTextId = 90102, ConfirmTextId = 90103, CancelTextId = 90104;
 
     public IEnumerable<GalleryShot> Shots =>
@@ -12,8 +13,14 @@ public sealed class FrameworkPage : IGalleryPage
         new("HintWindow", ui => ui.OpenHintWindow(null, null, HintTitleTextId, HintQuestionTextId, ConfirmTextId, CancelTextId)),
         new("UnsavedCloseWindow", ui => ui.OpenHintWindow(null, null, PlayerManager.UnsavedCloseTitleText, PlayerManager.UnsavedCloseText,
             PlayerManager.CloseAnywayText, PlayerManager.KeepPlayingText)),
+        new("UnsavedCloseWindow-NotWritable", ui => ui.OpenHintWindow(null, null, PlayerManager.UnsavedCloseTitleText,
+            PlayerManager.UnsavedCloseNotWritableText, PlayerManager.CloseAnywayText, PlayerManager.KeepPlayingText)),
+        new("UnsavedCloseWindow-Busy", ui => ui.OpenHintWindow(null, null, PlayerManager.UnsavedCloseTitleText,
+            PlayerManager.UnsavedCloseBusyText, PlayerManager.CloseAnywayText, PlayerManager.KeepPlayingText)),
         new("LoadingWindow", ShowOverlay),
         new("TipsToast", _ => TipsToast.Show(GameEntry.LanguageService.GetLocalText(SlowConnectionTextId))) { Wait = 0.5f },
+        new("TipsToast-UnmatchedOrder", _ => TipsToast.Show(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            GameEntry.LanguageService.GetLocalText(UnmatchedOrderTextId), "GPA.3301-2212-4567-89012"))) { Wait = 0.5f },
         new("LaunchLoadingWindow", ui => ui.OpenLaunchLoadingWindow(window => ShowHalfway(window!.viewModel), null)),
         new("LoadingProgressWindow", ui => ShowFinished(ui.OpenLoadingProgressWindow(null)!)),
     ];
