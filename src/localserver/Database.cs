@@ -152,6 +152,36 @@ public sealed class Database : IDisposable
         return rows;
     }
 
+    /// <summary>
+    /// Whether the file may take in something new: it holds less than <paramref name="most"/> bytes in use, and its disk has at least
+    /// <paramref name="reserve"/> bytes left for it, counting the pages that the file has free inside.
+    /// </summary>
+    public bool HasRoom(long most, long reserve)
+    {
+        var (pages, free, size) = Rows(
+            $"SELECT p.page_count, f.freelist_count, s.page_size FROM pragma_page_count() p, pragma_freelist_count() f, pragma_page_size() s",
+            row => (row.GetInt64(0), row.GetInt64(1), row.GetInt64(2))).Single();
+        return (pages - free) * size < most && (_path is null || DiskFree(_path) + (free * size) >= reserve);
+    }
+
+    /// <summary>The bytes left to this user on the disk that holds the file.</summary>
+    private static long DiskFree(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var comparison = OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
+        var disk = DriveInfo.GetDrives()
+            .Where(drive => full.StartsWith(drive.RootDirectory.FullName, comparison))
+            .MaxBy(drive => drive.RootDirectory.FullName.Length);
+        try
+        {
+            return disk?.AvailableFreeSpace ?? long.MaxValue;
+        }
+        catch (IOException)
+        {
+            return long.MaxValue;
+        }
+    }
+
     /// <summary>The first column of the first row, or null when there is no row.</summary>
     public string? Text(FormattableString sql) => Rows(sql, row => row.GetString(0)).FirstOrDefault();
 
