@@ -46,7 +46,6 @@ public sealed class Users
                 PRIMARY KEY (user_id, name)) WITHOUT ROWID;
             CREATE TABLE IF NOT EXISTS registrations (address TEXT NOT NULL, time INTEGER NOT NULL);
             CREATE INDEX IF NOT EXISTS registrations_by_address ON registrations (address, time);
-            CREATE INDEX IF NOT EXISTS registrations_by_time ON registrations (time);
             CREATE TABLE IF NOT EXISTS counted_changes (
                 user_id TEXT NOT NULL REFERENCES users ON DELETE CASCADE, mark TEXT NOT NULL, time INTEGER NOT NULL,
                 PRIMARY KEY (user_id, mark)) WITHOUT ROWID

@@ -203,7 +203,7 @@ public sealed class GroupOperations : IOperations
     /// Removes the groups that nobody can reach any more, a few hundred at a time: those whose window ended long ago, and those whose
     /// every player has gone. Their members go with them.
     /// </summary>
-    public static int Prune(Database db, long now) => db.Execute($"""
+    public static int Prune(Database db, long now) => db.ExecuteSeldom($"""
         DELETE FROM race_groups WHERE id IN (
             SELECT id FROM race_groups WHERE end_time < {now - KeptAfterEnd}
             UNION ALL
