@@ -60,7 +60,7 @@ public sealed class StillLayer : Visual
         var (still, held) = (CommonStart(now, seen), space == lastSpace);
         lastSpace = space;
         var (moveX, moveY) = (WholePixels(space.TransX - pictureSpace.TransX), WholePixels(space.TransY - pictureSpace.TransY));
-        if (picture is null || pictureContext != context.Canvas.Context || !SameTurn(space, pictureSpace) || !StartsWith(now, kept)
+        if (picture is null || pictureContext != context.Graphics || !SameTurn(space, pictureSpace) || !StartsWith(now, kept)
             || still > kept.Count || ((moveX is null || moveY is null) && held))
         {
             // Only what was the same on the last frame goes into the picture; what changes on every frame is drawn over it.
@@ -153,7 +153,7 @@ public sealed class StillLayer : Visual
 
     private bool Redraw(DrawContext context, ReadOnlySpan<DrawList.Entry> entries, SKPointI origin, SKSizeI size)
     {
-        var graphics = context.Canvas.Context;
+        var graphics = context.Graphics;
         if (surface is null || pictureContext != graphics || surface.Canvas.DeviceClipBounds.Size != size)
         {
             surface?.Dispose();
