@@ -46,10 +46,11 @@ public sealed class DrawContext
     internal bool Marking { get; set; }
 
     /// <summary>What the drawing calls since <see cref="BeginMark"/> drew, and the pixels that they can touch.</summary>
-    internal (long Stamp, SKRect Bounds) Drawn => (mark.Value, marked);
+    internal (long Stamp, SKRect Bounds, bool Untold) Drawn => (mark.Value, marked, untold);
 
     private Fingerprint mark;
     private SKRect marked;
+    private bool untold;
     private int paintStamp;
 
     /// <summary>The canvas draws through a graphics context, which keeps a texture of each picture that it is given.</summary>
@@ -412,7 +413,10 @@ public sealed class DrawContext
     internal static int StampOf(SKMatrix m) =>
         HashCode.Combine(HashCode.Combine(m.ScaleX, m.SkewX, m.TransX, m.SkewY), HashCode.Combine(m.ScaleY, m.TransY, m.Persp0, m.Persp1));
 
-    internal void BeginMark() => (mark, marked) = (Fingerprint.New, SKRect.Empty);
+    internal void BeginMark() => (mark, marked, untold) = (Fingerprint.New, SKRect.Empty, false);
+
+    /// <summary>Says that the visual has drawn, or clipped, in a way that its drawing calls do not tell.</summary>
+    internal void Untold() => untold = true;
 
     /// <summary>Sums a drawing call's picture, its part, the paint and the place that it is drawn at, and the pixels that it can touch.</summary>
     private void Mark(SKImage? image, SKRect source, SKRect area)

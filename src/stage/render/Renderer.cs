@@ -315,8 +315,8 @@ public static class Renderer
     /// <summary>Notes what the visual drew, inside the clips open around it, for the kept frame.</summary>
     private static void MarkDrawn(in DrawList.Entry entry)
     {
-        var (stamp, bounds) = Context.Drawn;
-        if (!entry.Visual.DrawsThroughContext)
+        var (stamp, bounds, untold) = Context.Drawn;
+        if (!entry.Visual.DrawsThroughContext || untold)
         {
             kept!.DrawWhole($"a {entry.Visual.GetType().Name} on {entry.Visual.Node.Path}");
         }

@@ -75,6 +75,47 @@ public class KeptFrameTests
         }
     }
 
+    [Fact]
+    public void AStillLayerIsDrawnAgainOnlyWhereItsPictureOrWhatIsDrawnOverItChanges()
+    {
+        using var host = new TestHost();
+        using var window = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
+        var camera = new Node().Add<Camera>();
+        var tiles = new Node("tiles");
+        tiles.Add(new SortingGroup { SortingOrder = -1 });
+        tiles.Add<StillLayer>();
+        for (var i = 0; i < 4; i++)
+        {
+            tiles.Child($"tile{i}", i * 0.6f - 1f, 0f).Add(new SpriteRenderer { Sprite = Sprite.White, Color = Color.Rgb((uint)(0x3A478D + i * 0x101010)), Size = new(0.5f, 0.5f) });
+        }
+
+        var piece = Square("piece", 0f, Color.Rgb(0xFFCC00), 1, 0.3f);
+        long Frame(bool first = false)
+        {
+            Renderer.DrawChanges(window);
+            using var drawnWhole = Renderer.Snapshot();
+            using var kept = window.Snapshot();
+            Assert.True(SamePixels(kept, drawnWhole));
+            Assert.True(first || Renderer.LastDrawnWholeFor is null, Renderer.LastDrawnWholeFor);
+            return Renderer.LastPixelsDrawn;
+        }
+
+        // The first frames draw the tiles one by one, then into the layer's picture, which looks the same.
+        Frame(first: true);
+        Frame();
+        Frame();
+        Assert.Equal(0, Frame());
+
+        piece.Node.LocalPosition += new Vector3(2f / camera.PixelsPerUnit, 0f, 0f);
+        Assert.InRange(Frame(), 1, Screen.Width * Screen.Height / 10);
+
+        // A tile changed is drawn over the picture until it holds still, then the picture is made again.
+        tiles.Find("tile2")!.Get<SpriteRenderer>()!.Color = Color.Rgb(0x22AA44);
+        Assert.InRange(Frame(), 1, Screen.Width * Screen.Height / 4);
+        Frame();
+        Assert.Equal(0, Frame());
+    }
+
     private static SpriteRenderer Square(string name, float offset, Color color, int order, float size) =>
         new Node(name) { LocalPosition = new Vector3(offset, offset, 0f) }
             .Add(new SpriteRenderer { Sprite = Sprite.White, Color = color, SortingOrder = order, Size = new(size, size) });
