@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using Microsoft.Data.Sqlite;
 
 namespace Stage;
@@ -9,7 +10,12 @@ namespace Stage;
 public static class Prefs
 {
     private const int SqliteError = 1;
+    private const int SqlitePermission = 3;
+    private const int SqliteBusy = 5;
+    private const int SqliteLocked = 6;
+    private const int SqliteNoMemory = 7;
     private const int SqliteReadOnly = 8;
+    private const int SqliteInputOutput = 10;
     private const int SqliteCorrupt = 11;
     private const int SqliteFull = 13;
     private const int SqliteCannotOpen = 14;
@@ -18,6 +24,9 @@ public static class Prefs
     // Below this, a disk that fails a write has run out of room, whatever the database calls it: a journal that cannot grow is
     // reported as an input or output error.
     private const long NearlyFullBytes = 1 << 20;
+
+    private const int DatabaseHeaderBytes = 100;
+    private static readonly byte[] DatabaseMagic = "SQLite format 3\0"u8.ToArray();
 
     // How long the start waits for a file that another program holds before it says so.
     private const int OpenWaitSeconds = 5;
@@ -184,11 +193,11 @@ public static class Prefs
         {
             Load(file);
         }
-        catch (SqliteException exception) when (exception.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+        catch (Exception exception) when (IsUnreadableSave(exception))
         {
             Close();
             SetAsideAs = SetAside(file);
-            Log.Warning($"The preferences file is damaged and was set aside as {SetAsideAs}.");
+            Log.Warning($"The preferences file cannot be read whole ({exception.Message}) and was set aside as {SetAsideAs}.");
             Load(file);
         }
         catch (SqliteException exception)
@@ -202,6 +211,19 @@ public static class Prefs
             }, exception);
         }
     }
+
+    /// <summary>
+    /// Whether a failed opening blames the save itself, however it shows: damaged pages, another layout, a row cut short that reads
+    /// as nothing. A file that another program holds, a full disk, one that may not be written or a failing device say nothing of
+    /// the save, which is then left where it is.
+    /// </summary>
+    private static bool IsUnreadableSave(Exception exception) => exception switch
+    {
+        SqliteException sqlite => sqlite.SqliteErrorCode is not (SqlitePermission or SqliteBusy or SqliteLocked or SqliteNoMemory
+            or SqliteReadOnly or SqliteInputOutput or SqliteFull or SqliteCannotOpen),
+        InvalidOperationException or InvalidCastException or FormatException or OverflowException => true,
+        _ => false,
+    };
 
     internal static void Close()
     {
@@ -219,7 +241,9 @@ public static class Prefs
     private static void Load(string file)
     {
         Close();
+        RequireUncut(file);
         database = Connect(file);
+        RequireWholeFile(database);
         using var command = database.CreateCommand();
         command.CommandText = "SELECT store, key, value FROM prefs";
         SqliteDataReader rows;
@@ -238,8 +262,70 @@ public static class Prefs
         {
             while (rows.Read())
             {
-                Store(rows.GetString(0)).Values[rows.GetString(1)] = rows.GetValue(2);
+                if (rows.GetValue(0) is not string store || rows.GetValue(1) is not string key || rows.IsDBNull(2))
+                {
+                    throw new SqliteException("A row of the preferences holds no store, key or value.", SqliteCorrupt);
+                }
+
+                Store(store).Values[key] = rows.GetValue(2);
             }
+        }
+    }
+
+    /// <summary>
+    /// A save cut short, as a kill on a disk without a journal leaves it, is told by its length: the database writes whole pages, and
+    /// its header counts them. Cut inside a page, it would read the rest as zeros, and rows would come back as nothing, or shortened,
+    /// without an error; shorter than its header, it would be taken for a new database and written over. With a journal beside it
+    /// the file may lag behind what the journal holds, and its length tells nothing.
+    /// </summary>
+    private static void RequireUncut(string file)
+    {
+        static long LengthOf(string name) => File.Exists(name) ? new FileInfo(name).Length : 0;
+        if (!File.Exists(file) || LengthOf(file + "-wal") > 0)
+        {
+            return;
+        }
+
+        var length = LengthOf(file);
+        if (length < DatabaseHeaderBytes)
+        {
+            throw new SqliteException($"The preferences file is cut short, at {length} bytes.", SqliteCorrupt);
+        }
+
+        var header = new byte[DatabaseHeaderBytes];
+        using (var read = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
+        {
+            read.ReadExactly(header);
+        }
+
+        if (!header.AsSpan(0, DatabaseMagic.Length).SequenceEqual(DatabaseMagic))
+        {
+            // No database at all, which the database itself says.
+            return;
+        }
+
+        var pageBytes = BinaryPrimitives.ReadUInt16BigEndian(header.AsSpan(16)) is var size and not 1 ? size : 65536L;
+        var pages = BinaryPrimitives.ReadUInt32BigEndian(header.AsSpan(28));
+
+        // The count of pages holds only while the header's change counter and the number it was counted at agree.
+        var isCounted = BinaryPrimitives.ReadUInt32BigEndian(header.AsSpan(24)) == BinaryPrimitives.ReadUInt32BigEndian(header.AsSpan(92));
+        if (length % pageBytes != 0 || (isCounted && length < pages * pageBytes))
+        {
+            throw new SqliteException($"The preferences file is cut short, at {length} of {pages * pageBytes} bytes.", SqliteCorrupt);
+        }
+    }
+
+    /// <summary>
+    /// A file cut inside a page reads as one padded with zeros, whose rows may come back as nothing, or not come back at all, without
+    /// an error: its pages are checked before a row is taken.
+    /// </summary>
+    private static void RequireWholeFile(SqliteConnection database)
+    {
+        using var check = database.CreateCommand();
+        check.CommandText = "PRAGMA quick_check(1)";
+        if (check.ExecuteScalar() is not "ok" and var verdict)
+        {
+            throw new SqliteException($"The preferences file is damaged: {verdict}", SqliteCorrupt);
         }
     }
 
