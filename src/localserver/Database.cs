@@ -130,6 +130,17 @@ public sealed class Database : IDisposable
         return changed;
     }
 
+    /// <summary>
+    /// Runs a statement of the kind run once an hour or so, which is let go when it has run rather than kept prepared: each kept one
+    /// holds its share of memory for as long as the game runs.
+    /// </summary>
+    /// <returns>The number of rows changed.</returns>
+    public int ExecuteSeldom(FormattableString sql)
+    {
+        using var command = Command(sql);
+        return command.ExecuteNonQuery();
+    }
+
     public List<T> Rows<T>(FormattableString sql, Func<SqliteDataReader, T> read)
     {
         var command = Command(sql);
@@ -150,6 +161,48 @@ public sealed class Database : IDisposable
 
         Keep(sql, command);
         return rows;
+    }
+
+    /// <summary>
+    /// Whether the file may take in something new: it holds less than <paramref name="most"/> bytes in use, and its disk has at least
+    /// <paramref name="reserve"/> bytes left for it, counting the pages that the file has free inside. The pages are counted only
+    /// when the file's length or the disk comes near a bound, which the requests that add something rarely find.
+    /// </summary>
+    public bool HasRoom(long most, long reserve)
+    {
+        if (_path is null)
+        {
+            return true;
+        }
+
+        var (length, disk) = (new FileInfo(_path).Length, DiskFree(_path));
+        if (length < most && disk >= reserve)
+        {
+            return true;
+        }
+
+        var (pages, free, size) = Rows(
+            $"SELECT p.page_count, f.freelist_count, s.page_size FROM pragma_page_count() p, pragma_freelist_count() f, pragma_page_size() s",
+            row => (row.GetInt64(0), row.GetInt64(1), row.GetInt64(2))).Single();
+        return (pages - free) * size < most && disk + (free * size) >= reserve;
+    }
+
+    /// <summary>The bytes left to this user on the disk that holds the file.</summary>
+    private static long DiskFree(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var comparison = OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
+        var disk = DriveInfo.GetDrives()
+            .Where(drive => full.StartsWith(drive.RootDirectory.FullName, comparison))
+            .MaxBy(drive => drive.RootDirectory.FullName.Length);
+        try
+        {
+            return disk?.AvailableFreeSpace ?? long.MaxValue;
+        }
+        catch (IOException)
+        {
+            return long.MaxValue;
+        }
     }
 
     /// <summary>The first column of the first row, or null when there is no row.</summary>

@@ -44,6 +44,8 @@ public sealed class Users
             CREATE TABLE IF NOT EXISTS records (
                 user_id TEXT NOT NULL REFERENCES users ON DELETE CASCADE, name TEXT NOT NULL, value TEXT NOT NULL,
                 PRIMARY KEY (user_id, name)) WITHOUT ROWID;
+            CREATE TABLE IF NOT EXISTS registrations (address TEXT NOT NULL, time INTEGER NOT NULL);
+            CREATE INDEX IF NOT EXISTS registrations_by_address ON registrations (address, time);
             CREATE TABLE IF NOT EXISTS counted_changes (
                 user_id TEXT NOT NULL REFERENCES users ON DELETE CASCADE, mark TEXT NOT NULL, time INTEGER NOT NULL,
                 PRIMARY KEY (user_id, mark)) WITHOUT ROWID
@@ -69,6 +71,8 @@ public sealed class Users
     /// <summary>Longest mark; the game's are 32 hexadecimal digits.</summary>
     public const int MaxMarkLength = 64;
 
+    private const long Hour = 3_600_000;
+
     /// <summary>How long a mark is remembered: longer than any battle that its points could count in.</summary>
     private static readonly long MarkLife = (long)TimeSpan.FromDays(14).TotalMilliseconds;
 
@@ -78,9 +82,26 @@ public sealed class Users
 
     public User Require(string id) => Find(id) ?? throw new Refusal(ResultCode.UnknownUser);
 
+    /// <summary>
+    /// A new user. One address registers at most <see cref="ServerOptions.RegistrationsAnHour"/> in any hour, and nobody once the file
+    /// holds all that it may.
+    /// </summary>
     public User Create(string country, string version)
     {
         CheckDescription(country, version);
+        _server.RequireRoom();
+        if (_server.From is { } address)
+        {
+            var now = _server.Now;
+            Db.Execute($"DELETE FROM registrations WHERE time <= {now - Hour}");
+            if (_server.Count($"SELECT count(*) FROM registrations WHERE address = {address}") >= _server.Options.RegistrationsAnHour)
+            {
+                throw new Refusal(ResultCode.TooMany);
+            }
+
+            Db.Execute($"INSERT INTO registrations VALUES ({address}, {now})");
+        }
+
         var id = _server.NewId(candidate => Find(candidate) is not null);
         Db.Execute($"""
             INSERT INTO users (id, md5, country, version, create_time)

@@ -22,6 +22,18 @@ public sealed class GroupOperations : IOperations
     /// <summary>The group's window has ended: it may be read, but not joined or changed.</summary>
     public const int Ended = 1005;
 
+    /// <summary>
+    /// The most groups that one player makes in any hour and in any day: a balloon race that somebody finishes in a few minutes
+    /// starts a new group at the next join, so a fast player makes several an hour, but not this many.
+    /// </summary>
+    public const int MaxMadeAnHour = 60;
+
+    /// <inheritdoc cref="MaxMadeAnHour"/>
+    public const int MaxMadeADay = 300;
+
+    /// <summary>How long a group is kept after its window ends, for the games that read how it ended: then nobody asks for it.</summary>
+    public const long KeptAfterEnd = 14 * Activity.DayMs;
+
     /// <summary>The longest window that a group may have.</summary>
     public const long LongestWindow = 31 * Activity.DayMs;
 
@@ -154,6 +166,12 @@ public sealed class GroupOperations : IOperations
     private Group Create(User user, RaceKind kind, long start, long end, int level)
     {
         var now = _server.Now;
+        _server.RequireRoom();
+        if (MadeSince(user, now - Activity.HourMs) >= MaxMadeAnHour || MadeSince(user, now - Activity.DayMs) >= MaxMadeADay)
+        {
+            throw new Refusal(ResultCode.TooMany);
+        }
+
         var pace = PaceOf(user, kind, now);
         var layer = LayerOf(pace);
         var key = string.Create(CultureInfo.InvariantCulture, $"group {kind.Category} {level} {start} {end} {layer}");
@@ -176,6 +194,23 @@ public sealed class GroupOperations : IOperations
 
         return group;
     }
+
+    /// <summary>The groups that the user has made since then: it is the first member of each of its own.</summary>
+    private int MadeSince(User user, long since) =>
+        _server.Count($"SELECT count(*) FROM race_members WHERE user_id = {user.Id} AND joined > {since}");
+
+    /// <summary>
+    /// Removes the groups that nobody can reach any more, a few hundred at a time: those whose window ended long ago, and those whose
+    /// every player has gone. Their members go with them.
+    /// </summary>
+    public static int Prune(Database db, long now) => db.ExecuteSeldom($"""
+        DELETE FROM race_groups WHERE id IN (
+            SELECT id FROM race_groups WHERE end_time < {now - KeptAfterEnd}
+            UNION ALL
+            SELECT g.id FROM race_groups g
+            WHERE NOT EXISTS (SELECT 1 FROM race_members m WHERE m.group_id = g.id AND m.user_id IS NOT NULL)
+            LIMIT 500)
+        """);
 
     /// <summary>
     /// The player's recent pace, or, for one who has won every level and so gains no more, the pace at which it scored in its latest

@@ -122,6 +122,7 @@ public sealed partial class TeamWorld
 
     public TeamRow Found(User founder, string logo, string name, string description, int status, int minJoinLevel)
     {
+        _server.RequireRoom();
         var id = _server.NewId(candidate => Find(candidate) is not null);
         var team = new TeamRow(id, logo, name, description, TeamSize, Math.Max(0, minJoinLevel), status, founder.Md5, _server.Now, true);
         Store(team);

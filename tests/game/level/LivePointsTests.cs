@@ -243,7 +243,7 @@ public class LivePointsTests
         var window = World.FindAll<SuccessWindow>().Single(window => window.Shown);
         Assert.Equal((true, false, false), (window.progressEntry.Node.ActiveInHierarchy, window.bonusLevelEntry.Node.Active,
             window.dailyRewardEntry.Node.Active));
-        Assert.Equal((true, "1/3"), (window.rushEntry.Node.ActiveInHierarchy, window.rushEntry.progressValueText.Text));
+        Assert.Equal((true, "1/5"), (window.rushEntry.Node.ActiveInHierarchy, window.rushEntry.progressValueText.Text));
         Assert.Equal($"won {Attempt.winStarNum}", window.progressEntry.TitleTextStr);
         Assert.Contains(game.Host.TakeErrors(), error => error.Contains("DailyReward entry is a SuccessDailyRewardEntry"));
         game.Host.Run(1f);
