@@ -56,6 +56,28 @@ public sealed class WholeGameKillTests : IDisposable
         Assert.Null(killed.FaultAfter(before, 100));
     }
 
+    /// <summary>A killed process never removes the runtime's diagnostic socket and debugger pipes; a victim is started without them.</summary>
+    [Fact]
+    public void AKilledVictimLeavesNoSocketOrPipeInTheTemporaryFolder()
+    {
+        var launch = Victim.Launch(["kill", "--victim", folder]);
+        launch.RedirectStandardOutput = true;
+        using var victim = System.Diagnostics.Process.Start(launch)!;
+        try
+        {
+            Assert.NotNull(victim.StandardOutput.ReadLine());
+        }
+        finally
+        {
+            victim.Kill(entireProcessTree: true);
+            victim.WaitForExit();
+        }
+
+        Assert.Empty(Directory.GetFiles(Path.GetTempPath(), $"*-{victim.Id}-*").Where(file =>
+            Path.GetFileName(file).StartsWith("dotnet-diagnostic-", StringComparison.Ordinal)
+            || Path.GetFileName(file).StartsWith("clr-debug-pipe-", StringComparison.Ordinal)));
+    }
+
     /// <summary>Writes a run's records as the game's analytics do, the last of them ten seconds in, and takes them back.</summary>
     private WholeGameKill.CoinRun Run(int? startCoins, Change[] changes)
     {

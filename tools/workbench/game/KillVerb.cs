@@ -83,7 +83,7 @@ public sealed class KillVerb : IVerb
 
     private static (State Start, State Last) RunVictim(string folder)
     {
-        var launch = new ProcessStartInfo("dotnet", [typeof(KillVerb).Assembly.Location, "kill", "--victim", folder]);
+        var launch = Victim.Launch(["kill", "--victim", folder]);
         launch.RedirectStandardOutput = true;
         using var process = Process.Start(launch)!;
         using var limit = new CancellationTokenSource(LongestStart);

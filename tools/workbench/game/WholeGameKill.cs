@@ -157,11 +157,8 @@ public static partial class WholeGameKill
     {
         var victim = display is null ? "--whole-victim" : "--window-victim";
         var seed = random.Next().ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var launch = new ProcessStartInfo("dotnet", [typeof(WholeGameKill).Assembly.Location, "kill", victim, folder, "--seed", seed])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
+        var launch = Victim.Launch(["kill", victim, folder, "--seed", seed]);
+        (launch.RedirectStandardOutput, launch.RedirectStandardError) = (true, true);
         if (display is not null)
         {
             launch.Environment["DISPLAY"] = display;
@@ -217,7 +214,9 @@ public static partial class WholeGameKill
         { Problem: { Length: > 0 } problem } => $"the game did not start: {problem}",
         { Damaged: > 0 } => $"{start.Damaged} records were damaged",
         { Unconsumed: > 0 } => $"{start.Unconsumed} paid orders were left with the store",
-        _ when start.Delivered != start.Charged => $"{start.Charged} orders were paid for and {start.Delivered} delivered",
+        // The game remembers only its latest orders, as many as its ledger holds.
+        _ when start.Delivered != Math.Min(start.Charged, PurchaseLedger.Capacity) =>
+            $"{start.Charged} orders were paid for and {start.Delivered} of the latest delivered",
         _ when before is not null && start.Charged < before.Charged => $"{before.Charged - start.Charged} paid orders were forgotten",
         _ => null,
     };

@@ -12,13 +12,14 @@ public sealed class ReturningPlayerTests
         Assert.Equal(days, ReturningPlayerService.DaysBetween(Parse(a), Parse(b)));
 
     /// <summary>
-    /// A save that the device lost, and the server brought back, once paid the welcome-back gift claimed an hour before: the gift
-    /// went by the device's own last login.
+    /// A save that the device lost, which the server brings back, gives no welcome-back gift claimed before: not an hour later, nor
+    /// once the clock that ran a week ahead is set right, when the lost save no longer holds the latest moment that the game lived.
+    /// A negative cut counts from the save's end.
     /// </summary>
     [Theory]
-    [InlineData(0)]
-    [InlineData(-11)]
-    public void AWelcomeBackGiftClaimedIsNotGivenAgainWhenTheSaveComesBackFromTheServer(int cut)
+    [InlineData(0, 1)]
+    [InlineData(-11, (-7 * 24) + 1)]
+    public void AWelcomeBackGiftClaimedIsNotGivenAgainWhenTheSaveComesBackFromTheServer(int cut, int hoursLater)
     {
         var path = Directory.CreateTempSubdirectory("return-").FullName;
         try
@@ -33,14 +34,13 @@ public sealed class ReturningPlayerTests
             var coins = GameEntry.KnapsackItemMgr.GetCurPlayerCoins();
             game.Host.Run(2);
 
-            game.Restart(TimeSpan.FromHours(1), whileShut: folder =>
+            game.Restart(TimeSpan.FromHours(hoursLater), whileShut: folder =>
             {
                 var file = System.IO.Path.Combine(folder, "preferences.db");
                 var whole = File.ReadAllBytes(file);
                 File.WriteAllBytes(file, whole[..(cut < 0 ? whole.Length + cut : cut)]);
             }).RunUntilHome();
             game.Host.Run(2);
-            Console.WriteLine($"DEBUG before={GameEntry.PlayerManager.LastLoginTimeBeforeThisLogin:O} reward={GameEntry.PlayerManager.GetLastRewardReturnPlayerTime():O} now={GameEntry.PlayerHttpService.ServerNowTimeUtc_8:O} aside={Prefs.SetAsideAs}");
             Assert.Equal((false, coins), (GameEntry.ReturnRewardService.IsOpenActivity, GameEntry.KnapsackItemMgr.GetCurPlayerCoins()));
         }
         finally
