@@ -59,6 +59,9 @@ public sealed class Database : IDisposable
         }
     }
 
+    /// <summary>Raised with the file's path once it has been written again in its place, after it was removed while open.</summary>
+    public event Action<string>? WrittenAgain;
+
     /// <summary>Where the file that could not be read was moved when this database was opened, or null when it was read.</summary>
     public string? SetAsideAs { get; }
 
@@ -340,6 +343,7 @@ public sealed class Database : IDisposable
         _reopening = true;
         _connection = Counted(Open(_path));
         _reopening = false;
+        WrittenAgain?.Invoke(_path);
     }
 
     /// <summary>Moves the file, and what the database keeps beside it, to the first free name ending in ".damaged-" and a number.</summary>
