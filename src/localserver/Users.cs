@@ -45,10 +45,10 @@ public sealed class Users
                 user_id TEXT NOT NULL REFERENCES users ON DELETE CASCADE, name TEXT NOT NULL, value TEXT NOT NULL,
                 PRIMARY KEY (user_id, name)) WITHOUT ROWID;
             CREATE TABLE IF NOT EXISTS registrations (address TEXT NOT NULL, time INTEGER NOT NULL);
-            CREATE INDEX IF NOT EXISTS registrations_by_address ON registrations (address, time);
             CREATE TABLE IF NOT EXISTS counted_changes (
                 user_id TEXT NOT NULL REFERENCES users ON DELETE CASCADE, mark TEXT NOT NULL, time INTEGER NOT NULL,
-                PRIMARY KEY (user_id, mark)) WITHOUT ROWID
+                PRIMARY KEY (user_id, mark)) WITHOUT ROWID;
+            CREATE INDEX IF NOT EXISTS counted_changes_by_time ON counted_changes (user_id, time)
             """);
     }
 
@@ -73,6 +73,12 @@ public sealed class Users
 
     private const long Hour = 3_600_000;
 
+    /// <summary>
+    /// The most new marks that a user's saves bring in any hour: twice the wins of an hour at the quickest, each of which the game
+    /// sends in a batch of its own at most.
+    /// </summary>
+    public static readonly int MaxMarksAnHour = (int)(2 * Hour / QuickestWin.Ms);
+
     /// <summary>How long a mark is remembered: longer than any battle that its points could count in.</summary>
     private static readonly long MarkLife = (long)TimeSpan.FromDays(14).TotalMilliseconds;
 
@@ -90,6 +96,8 @@ public sealed class Users
     {
         CheckDescription(country, version);
         _server.RequireRoom();
+
+        // The table holds the last hour's registrations alone, few enough to be read whole.
         if (_server.From is { } address)
         {
             var now = _server.Now;
@@ -137,6 +145,8 @@ public sealed class Users
                 Rules.Check(record.Name, record.Value);
             }
 
+            CheckNewName(user, records);
+
             var isCopy = records.Any(record => Counters.ContainsKey(record.Name)) && !IsFirstArrival(user, records);
             foreach (var record in records)
             {
@@ -178,6 +188,31 @@ public sealed class Users
     }
 
     /// <summary>
+    /// Whether another player in the user's circle (its team) goes by a name that reads as this one: set by the families that keep
+    /// such circles.
+    /// </summary>
+    public Func<User, string, bool> ReadsAsAnother { get; set; } = (_, _) => false;
+
+    /// <summary>
+    /// A nickname that the save changes is one that the game's name field gives (<see cref="PlayerText.IsName"/>) and does not read
+    /// as a teammate's; one already held is not looked at again, so that nobody loses a name that another took after it.
+    /// </summary>
+    private void CheckNewName(User user, List<JsonProperty> records)
+    {
+        if (records.LastOrDefault(record => record.Name == "UserNick") is not { Value.ValueKind: JsonValueKind.String } nick
+            || nick.Value.GetString() is not { } name
+            || name == Db.Text($"SELECT value FROM records WHERE user_id = {user.Id} AND name = 'UserNick'"))
+        {
+            return;
+        }
+
+        if (!PlayerText.IsName(name) || ReadsAsAnother(user, name))
+        {
+            throw new Refusal(ResultCode.BadRequest);
+        }
+    }
+
+    /// <summary>
     /// Whether the save that holds counted values comes for the first time, by its mark, which is then remembered. One without a
     /// mark cannot be told from its copies, so it is refused.
     /// </summary>
@@ -191,7 +226,18 @@ public sealed class Users
 
         var now = _server.Now;
         Db.Execute($"DELETE FROM counted_changes WHERE user_id = {user.Id} AND time < {now - MarkLife}");
-        return Db.Execute($"INSERT OR IGNORE INTO counted_changes VALUES ({user.Id}, {text}, {now})") > 0;
+        if (Db.Text($"SELECT mark FROM counted_changes WHERE user_id = {user.Id} AND mark = {text}") is not null)
+        {
+            return false;
+        }
+
+        // Each mark is kept for a fortnight, so a new one comes no oftener than batches of points can be won.
+        if (_server.Count($"SELECT count(*) FROM counted_changes WHERE user_id = {user.Id} AND time > {now - Hour}") >= MaxMarksAnHour)
+        {
+            throw new Refusal(ResultCode.TooMany);
+        }
+
+        return Db.Execute($"INSERT INTO counted_changes VALUES ({user.Id}, {text}, {now})") > 0;
     }
 
     /// <summary>
