@@ -137,6 +137,8 @@ public sealed class Users
                 Rules.Check(record.Name, record.Value);
             }
 
+            CheckNewName(user, records);
+
             var isCopy = records.Any(record => Counters.ContainsKey(record.Name)) && !IsFirstArrival(user, records);
             foreach (var record in records)
             {
@@ -172,6 +174,31 @@ public sealed class Users
             }
         }
         catch (Exception error) when (error is JsonException or KeyNotFoundException or InvalidOperationException)
+        {
+            throw new Refusal(ResultCode.BadRequest);
+        }
+    }
+
+    /// <summary>
+    /// Whether another player in the user's circle (its team) goes by a name that reads as this one: set by the families that keep
+    /// such circles.
+    /// </summary>
+    public Func<User, string, bool> ReadsAsAnother { get; set; } = (_, _) => false;
+
+    /// <summary>
+    /// A nickname that the save changes is one that the game's name field gives (<see cref="PlayerText.IsName"/>) and does not read
+    /// as a teammate's; one already held is not looked at again, so that nobody loses a name that another took after it.
+    /// </summary>
+    private void CheckNewName(User user, List<JsonProperty> records)
+    {
+        if (records.LastOrDefault(record => record.Name == "UserNick") is not { Value.ValueKind: JsonValueKind.String } nick
+            || nick.Value.GetString() is not { } name
+            || name == Db.Text($"SELECT value FROM records WHERE user_id = {user.Id} AND name = 'UserNick'"))
+        {
+            return;
+        }
+
+        if (!PlayerText.IsName(name) || ReadsAsAnother(user, name))
         {
             throw new Refusal(ResultCode.BadRequest);
         }
