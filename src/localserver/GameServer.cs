@@ -37,6 +37,8 @@ public sealed class GameServer : IDisposable
     public GameServer(ServerOptions options, Database database)
     {
         _server = new ServerContext(options, database);
+        database.WrittenAgain += path =>
+            options.Log($"The server's database file was removed while the server ran; it was written again as {path}, with all it held.");
         if (database.SetAsideAs is { } aside)
         {
             options.Log($"The server's database could not be read, so it was moved to {aside} and a new one serves; the world of other "

@@ -45,10 +45,10 @@ public sealed class Users
                 user_id TEXT NOT NULL REFERENCES users ON DELETE CASCADE, name TEXT NOT NULL, value TEXT NOT NULL,
                 PRIMARY KEY (user_id, name)) WITHOUT ROWID;
             CREATE TABLE IF NOT EXISTS registrations (address TEXT NOT NULL, time INTEGER NOT NULL);
-            CREATE INDEX IF NOT EXISTS registrations_by_address ON registrations (address, time);
             CREATE TABLE IF NOT EXISTS counted_changes (
                 user_id TEXT NOT NULL REFERENCES users ON DELETE CASCADE, mark TEXT NOT NULL, time INTEGER NOT NULL,
-                PRIMARY KEY (user_id, mark)) WITHOUT ROWID
+                PRIMARY KEY (user_id, mark)) WITHOUT ROWID;
+            CREATE INDEX IF NOT EXISTS counted_changes_by_time ON counted_changes (user_id, time)
             """);
     }
 
@@ -73,6 +73,12 @@ public sealed class Users
 
     private const long Hour = 3_600_000;
 
+    /// <summary>
+    /// The most new marks that a user's saves bring in any hour: twice the wins of an hour at the quickest, each of which the game
+    /// sends in a batch of its own at most.
+    /// </summary>
+    public static readonly int MaxMarksAnHour = (int)(2 * Hour / QuickestWin.Ms);
+
     /// <summary>How long a mark is remembered: longer than any battle that its points could count in.</summary>
     private static readonly long MarkLife = (long)TimeSpan.FromDays(14).TotalMilliseconds;
 
@@ -90,6 +96,8 @@ public sealed class Users
     {
         CheckDescription(country, version);
         _server.RequireRoom();
+
+        // The table holds the last hour's registrations alone, few enough to be read whole.
         if (_server.From is { } address)
         {
             var now = _server.Now;
@@ -218,7 +226,18 @@ public sealed class Users
 
         var now = _server.Now;
         Db.Execute($"DELETE FROM counted_changes WHERE user_id = {user.Id} AND time < {now - MarkLife}");
-        return Db.Execute($"INSERT OR IGNORE INTO counted_changes VALUES ({user.Id}, {text}, {now})") > 0;
+        if (Db.Text($"SELECT mark FROM counted_changes WHERE user_id = {user.Id} AND mark = {text}") is not null)
+        {
+            return false;
+        }
+
+        // Each mark is kept for a fortnight, so a new one comes no oftener than batches of points can be won.
+        if (_server.Count($"SELECT count(*) FROM counted_changes WHERE user_id = {user.Id} AND time > {now - Hour}") >= MaxMarksAnHour)
+        {
+            throw new Refusal(ResultCode.TooMany);
+        }
+
+        return Db.Execute($"INSERT INTO counted_changes VALUES ({user.Id}, {text}, {now})") > 0;
     }
 
     /// <summary>

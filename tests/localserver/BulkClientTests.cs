@@ -118,6 +118,20 @@ public sealed class BulkClientTests : IDisposable
         Assert.Equal("small archive", Download(bulk));
     }
 
+    /// <summary>Saves of battle points under ever new marks, each adding nothing: the marks kept come no oftener than wins can.</summary>
+    [Fact]
+    public void OnePlayersSavesBringNewMarksOfCountedPointsNoOftenerThanWinsCome()
+    {
+        var bulk = server.Register("bulk");
+        string Points(int n) => new JsonObject { ["userData"] = new JsonObject { ["TeamBattleContribute"] = 0, [Users.ChangeMark] = $"mark{n}" } }.ToJsonString();
+        var codes = Enumerable.Range(0, Users.MaxMarksAnHour + 1).Select(n => server.Send("v2/userSaveData", Body(bulk, Points(n), 2)).Code()).ToList();
+
+        Assert.Equal(Enumerable.Repeat(200, Users.MaxMarksAnHour).Append(ResultCode.TooMany), codes);
+        Assert.Equal(200, server.Send("v2/userSaveData", Body(bulk, Points(0), 2)).Code());
+        clock.Now = clock.Now.AddMinutes(61);
+        Assert.Equal(200, server.Send("v2/userSaveData", Body(bulk, Points(Users.MaxMarksAnHour), 2)).Code());
+    }
+
     /// <summary>A file that holds all it may, or a disk with little room left: nothing new comes in, and the players go on saving.</summary>
     [Theory]
     [InlineData("file")]

@@ -76,7 +76,8 @@ public static class Prefs
             }
             catch (SqliteException exception)
             {
-                Failed(exception.Message, FaultOf(exception, FreeBytes(database?.DataSource)));
+                var file = database?.DataSource;
+                Failed(exception.Message, FaultOf(exception, FreeBytes(file), IsChangeRefused(file)));
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
             {
@@ -88,13 +89,40 @@ public static class Prefs
     }
 
     /// <summary>What a failed write means to whoever played, given the free bytes of the disk that was written.</summary>
-    public static PrefsFault FaultOf(SqliteException exception, long freeBytes) => exception.SqliteErrorCode switch
+    /// <param name="isChangeRefused">Whether the system refuses to let the save's files be changed (<see cref="IsChangeRefused"/>).</param>
+    public static PrefsFault FaultOf(SqliteException exception, long freeBytes, bool isChangeRefused = false) => exception.SqliteErrorCode switch
     {
         SqliteFull => PrefsFault.DiskFull,
         _ when freeBytes < NearlyFullBytes => PrefsFault.DiskFull,
         SqliteReadOnly or SqliteCannotOpen => PrefsFault.NotWritable,
+        SqliteInputOutput when isChangeRefused => PrefsFault.Refused,
         _ => PrefsFault.Other,
     };
+
+    /// <summary>
+    /// Whether the system refuses to open one of the save's files for writing, as it does one marked unchangeable: the database
+    /// holds them open already, and a write that the system then refuses reaches it as an input or output error, as a failing disk
+    /// would.
+    /// </summary>
+    public static bool IsChangeRefused(string? file)
+    {
+        foreach (var name in new[] { "", "-wal", "-shm" }.Select(suffix => file + suffix).Where(_ => file is { Length: > 0 }).Where(File.Exists))
+        {
+            try
+            {
+                using var _ = new FileStream(name, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
+            }
+            catch (UnauthorizedAccessException)
+            {
+                return true;
+            }
+            catch (IOException)
+            {
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>The bytes free on the disk that holds a file or folder; as good as unlimited when that cannot be told.</summary>
     public static long FreeBytes(string? path)
@@ -203,10 +231,12 @@ public static class Prefs
         catch (SqliteException exception)
         {
             Close();
-            throw new StartupException(FaultOf(exception, FreeBytes(file)) switch
+            throw new StartupException(FaultOf(exception, FreeBytes(file), IsChangeRefused(file)) switch
             {
                 PrefsFault.DiskFull => $"The disk is full, so the game cannot open its saves in {file}. Free some space, then start again.",
                 PrefsFault.NotWritable => $"The game may not write its saves in {file}: check that the folder is yours and not read-only.",
+                PrefsFault.Refused => $"The system refuses to let the game change its saves in {file}: one of its files may be locked "
+                    + "against changes.",
                 _ => $"The preferences file {file} cannot be opened: {exception.Message}",
             }, exception);
         }
@@ -421,6 +451,9 @@ public enum PrefsFault
 
     /// <summary>The file or its folder may not be written: read-only, or not the player's.</summary>
     NotWritable,
+
+    /// <summary>The system refuses to let the game change a file of its save that it holds open, such as one marked unchangeable.</summary>
+    Refused,
 
     /// <summary>Anything else, such as a failing disk.</summary>
     Other,

@@ -642,6 +642,35 @@ public sealed class SavingTests
     /// first warns and keeps the game going; closing again, or the warning's button, closes it. Saved, the window closes at once.
     /// A file that fails otherwise, or that another program holds, is not met with the advice to free some space.
     /// </summary>
+    /// <summary>
+    /// A journal that the system will not let be changed fails each write as a failing disk would, and was told as any fault; it is
+    /// told as what it is, at once and at the close, and the game saves once the system lets it.
+    /// </summary>
+    [Fact]
+    public void AWriteThatTheSystemRefusesIsToldAsSuch()
+    {
+        using var game = new HeadlessGame().RunUntilHome();
+        game.Host.Run(1);
+        using (DeviceWrites.LockAgainstChanges(game.Host.DataPath))
+        {
+            Give(KnapsackItemType.Coin, 5);
+            game.Host.Run(1);
+            game.Host.TakeErrors();
+            Assert.Equal(PrefsFault.Refused, Prefs.Fault);
+            var told = GameEntry.LanguageService.GetLocalText(PlayerManager.SaveFailedRefusedText);
+            Assert.Contains(World.FindAll<TipsView>(), view => view.Visible && view.tipsText.Text == told);
+
+            Assert.False(World.MayCloseWindow());
+            game.Host.Run(1);
+            var warning = World.FindAll<HintWindow>().Single(window => window.Node.ActiveInHierarchy);
+            Assert.Equal(GameEntry.LanguageService.GetLocalText(PlayerManager.UnsavedCloseRefusedText), warning.description.Text);
+        }
+
+        game.Host.Run(1);
+        Assert.Null(Prefs.Fault);
+        Assert.False(Prefs.HasUnsaved);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -660,7 +689,7 @@ public sealed class SavingTests
             Assert.Equal(PrefsFault.Other, Prefs.Fault);
             Assert.Equal(GameEntry.LanguageService.GetLocalText(PlayerManager.UnsavedCloseBusyText), warning.description.Text);
             Assert.DoesNotContain("space", warning.description.Text, StringComparison.OrdinalIgnoreCase);
-            Assert.Equal(3, Enum.GetValues<PrefsFault>()
+            Assert.Equal(Enum.GetValues<PrefsFault>().Length, Enum.GetValues<PrefsFault>()
                 .Select(fault => GameEntry.LanguageService.GetLocalText(PlayerManager.UnsavedCloseTextOf(fault))).Distinct().Count());
             Assert.True(World.MayCloseWindow());
 

@@ -17,7 +17,7 @@ public sealed partial class SetPlayerInfoViewModel : WindowViewModel
     private const int EmptyNameTextId = 1856;
 
     /// <summary>Said of a name that mixes alphabets in a word or reads as a teammate's, which the server would refuse.</summary>
-    private const int RefusedNameTextId = 1857;
+    public const int RefusedNameTextId = 1857;
     private const int PromptConfirmTextId = 8016;
     private const int PromptCancelTextId = 8017;
     private const int PromptTitleTextId = 8020;
@@ -102,7 +102,7 @@ public sealed partial class SetPlayerInfoViewModel : WindowViewModel
     /// A new name that the server takes: no alphabets mixed in a word, and none that reads as the name of a teammate in the team that
     /// the game has loaded. A name already held is kept whatever others took since.
     /// </summary>
-    private static bool IsNameToTake(string name)
+    public static bool IsNameToTake(string name)
     {
         var own = GameUtils.GetMD5Str(Player.GetUserId());
         var teammates = GameEntry.TeamService?.CurrentTradeUnionInfo?.memberDictionary ?? [];

@@ -23,6 +23,12 @@ public sealed class TeamSettingNameTests : IDisposable
         game.Host.Run(1f);
         Assert.Equal((true, before), (window.Shown, GameEntry.PlayerManager.GetPlayerNick()));
 
+        // A name that the server would refuse leaves the window open too, and says why.
+        window.nameInputField.EndEdit.Raise("Z\u043Ee");
+        game.Host.Run(0.2f);
+        Assert.Equal((true, before), (window.Shown, GameEntry.PlayerManager.GetPlayerNick()));
+        Assert.Contains(GameEntry.LanguageService.GetLocalText(SetPlayerInfoViewModel.RefusedNameTextId), TestHost.Texts());
+
         game.Host.Tap("nameInputField");
         game.Host.Type("Zoe");
         game.Host.Press(Key.Enter);
