@@ -144,6 +144,12 @@ public abstract class Payout
         return goods;
     }
 
+    /// <summary>
+    /// Those of <see cref="Goods"/> that the device keeps beside the player's records, which go with a lost save: the store's orders,
+    /// and notes of the payout's own.
+    /// </summary>
+    public virtual bool IsKeptOnTheDevice(string good) => good.StartsWith("orders.", StringComparison.Ordinal);
+
     /// <summary>The payout's own records: claimed flags, steps reached, cards held.</summary>
     protected virtual IEnumerable<(string Name, long Value)> Own() => [];
 
