@@ -62,6 +62,42 @@ public sealed class LookAlikeNameTests() : TeamOfTwo(300, 3, "Lanterns")
         Assert.Equal("hello there", JsonNode.Parse((string)line[4])!["chatContent"]!.GetValue<string>());
     }
 
+    /// <summary>A team stored before its texts were kept so is shown without what cannot be seen, in its details and in a search.</summary>
+    [Fact]
+    public void ATeamStoredWithInvisibleCharactersIsShownWithout()
+    {
+        var folder = Directory.CreateTempSubdirectory("server-").FullName;
+        try
+        {
+            var path = Path.Combine(folder, GameServer.DatabaseName);
+            string teamId, founder;
+            using (var stored = new GameServer(Unscrambled with { DatabasePath = path, Clock = clock, World = new WorldOptions { Size = 300, Seed = 3 } }))
+            {
+                founder = stored.Register("founder");
+                teamId = (string)stored.Send("v1/createTeam", Body(founder, "1", "Owls", "Hoot", 1, 0, ""))[1];
+            }
+
+            using (var raw = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=false"))
+            {
+                raw.Open();
+                using var command = raw.CreateCommand();
+                command.CommandText = "UPDATE teams SET name = 'O​wls‮', description = 'Hoㅤot' WHERE id = $id";
+                command.Parameters.AddWithValue("$id", teamId);
+                Assert.Equal(1, command.ExecuteNonQuery());
+            }
+
+            using var server = new GameServer(Unscrambled with { DatabasePath = path, Clock = clock, World = new WorldOptions { Size = 300, Seed = 3 } });
+            var team = server.Send("v3/queryTeamInfo", Body(1, teamId));
+            Assert.Equal(("Owls", "Hoot"), ((string)team[3], (string)team[4]));
+            Assert.Contains(server.Send("v2/searchTeam", Body(1, "Owls")).Payload().Cast<object[]>(), row => (string)row[0] == teamId);
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     /// <summary>Every name of the world's players, in every language that it speaks, is one that a player may take.</summary>
     [Fact]
     public void EveryNameOfTheWorldIsOneThatAPlayerMayTake()

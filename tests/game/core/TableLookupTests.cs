@@ -78,23 +78,42 @@ public class TableLookupTests
         Assert.Equal(2, tables.Get<Tabula_LevelData.Sheet1>(1)!.Type);
     }
 
+    /// <summary>
+    /// The sheets are those whose files the features keep in the tables' folder, and the texts' own, so that a feature's new sheet is
+    /// counted by its file; each finds its row class and key column by name.
+    /// </summary>
     [Fact]
     public void EverySheetFindsItsRowClassAndKeyColumnByName()
     {
-        Assert.Equal(74, SwzUtility.SheetTypes.Count);
-        Assert.All(SwzUtility.SheetTypes.Values, type =>
-        {
-            var sheet = (SwzRowDataCollection)Activator.CreateInstance(type)!;
-            Assert.Equal(sheet.RowType, SwzDataManager.GetRowDataClassType(sheet.ExcelFileName, type));
-            Assert.NotNull(sheet.RowType.GetProperty(sheet.KeyFieldName!));
-        });
-        Assert.Equal(7, SwzUtility.SheetTypes.Values.Count(type =>
-            SwzUtility.GetRowDataKeyField(((SwzRowDataCollection)Activator.CreateInstance(type)!).RowType)!.FieldType == typeof(string)));
+        var files = Directory.EnumerateFiles(Path.Combine(Workbench.Repository.Content, "tables"), "*.csv", SearchOption.AllDirectories);
+        Assert.Empty(SheetChecks.Faults(files, SwzUtility.SheetTypes.Values, nameof(Tabula_LanguageData.LanguageData_Sheet1)));
+
+        // The sheets keyed by a text; every other is keyed by a number.
+        string[] byText =
+        [
+            nameof(Tabula_CommonConfig.CommonConfig_Sheet1), nameof(Tabula_CloudSave.CloudSave_Sheet1),
+            nameof(Tabula_Character.Character_Sheet1), nameof(Tabula_AdReflectConfigure.AdReflectConfigure_Sheet1),
+            nameof(Tabula_AdReflectConfigure.AdReflectConfigure_InterstitialAdItem), nameof(Tabula_AdjustEventData.AdjustEventData_Sheet1),
+            nameof(Tabula_AdData.AdData_Sheet1),
+        ];
+        Assert.All(SwzUtility.SheetTypes, sheet => Assert.Equal(
+            (sheet.Key, byText.Contains(sheet.Key) ? typeof(string) : typeof(int)),
+            (sheet.Key, SwzUtility.GetRowDataKeyField(((SwzRowDataCollection)Activator.CreateInstance(sheet.Value)!).RowType)!.FieldType)));
 
         var defaults = new SwzSettings();
         Assert.Equal("SheetwiseGenerated.Sheet1", defaults.GetRowDataClassName("Tables/LevelData.xlsx", "Sheet1", true));
         Assert.Equal("Sheetwise_LevelData", (defaults with { UseFileNameAsNameSpace = true }).GetNameSpace("Tables/LevelData.xlsx"));
     }
+
+    /// <summary>A feature's sheet file without its class, and a class without its file, are named.</summary>
+    [Fact]
+    public void ASheetWithoutItsFileOrItsClassIsNamed() => Assert.Equal(
+        [
+            "tables/kite/KiteData_Config.csv: there is no sheet class named KiteData_Config",
+            "Tabula_LevelData.LevelData_League: the sheet has no file LevelData_League.csv",
+        ],
+        SheetChecks.Faults(["tables/kite/KiteData_Config.csv", "tables/levels/LevelData_Sheet1.csv"],
+            [typeof(Tabula_LevelData.LevelData_Sheet1), typeof(Tabula_LevelData.LevelData_League)]));
 
     [Fact]
     public void ConvertersFillTheirRecordsOnceAndInSheetOrder()

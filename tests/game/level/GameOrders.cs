@@ -58,7 +58,8 @@ public static class GameOrders
         {
             var places = typeof(LivePoints).GetProperty(row)!.GetValue(points)!;
             var declared = ((System.Collections.IEnumerable)places.GetType().GetProperty("Declared")!.GetValue(places)!).Cast<object>()
-                .Select(place => (Name: Read<string>(place, "Name"), Owner: Read<string>(place, "Owner"), Phase: Read<object>(place, "Phase").ToString()!))
+                .Select(place => (Name: Read<string>(place, "Name"), Owner: Read<string>(place, "Owner"),
+                    Phase: Read<object>(place, "Phase").ToString()!))
                 .ToList();
             var pinned = order.Split(" | ").SelectMany(phase => phase.Split(": ") is [var name, var names]
                 ? names.Split(' ').Select(place => (Name: place, Phase: name))

@@ -72,7 +72,7 @@ public class LivePointsTests
         Assert.Empty(GameOrders.Faults(points));
     }
 
-    /// <summary>A place that moved out of its turn, or went, is named with its feature; a new place between the others is not a fault.</summary>
+    /// <summary>A place that moved out of its turn, or went, is named with its feature.</summary>
     [Fact]
     public void APlaceOutOfItsTurnIsNamedWithItsFeature()
     {
@@ -414,8 +414,11 @@ public class LivePointsTests
     {
         if (!game.Host.TryRunUntil(greeted, seconds))
         {
-            var holding = Service.WaitingFlowStep is { } step ? $"the pop-up flow waits on {step.GetType().Name}" : "no step of the pop-up flow is waiting";
-            throw new TimeoutException($"The main screen did not greet the player within {seconds} s: {holding}, with {string.Join(", ", Player.Windows)} showing.");
+            var holding = Service.WaitingFlowStep is { } step
+                ? $"the pop-up flow waits on {step.GetType().Name}"
+                : "no step of the pop-up flow is waiting";
+            throw new TimeoutException(
+                $"The main screen did not greet the player within {seconds} s: {holding}, with {string.Join(", ", Player.Windows)} showing.");
         }
     }
 }

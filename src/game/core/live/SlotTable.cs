@@ -3,7 +3,8 @@ namespace Brightmoor;
 /// <summary>
 /// The hosts of a layout that the game draws, one for each member of <typeparamref name="TSlot"/>, which features fill (the pager's
 /// pages, the level windows' entries). The members' order is the order of running, whatever the order of filling. A place is filled
-/// once, and a second filling is refused with an error that blames both fillers alike; an empty place runs nothing. The rows that the features order among themselves are <see cref="OrderedPlaces{TPhase, T}"/>.
+/// once, and a second filling is refused with an error that blames both fillers alike; an empty place runs nothing. The rows that the
+/// features order among themselves are <see cref="OrderedPlaces{TPhase, T}"/>.
 /// </summary>
 public sealed class SlotTable<TSlot, T>
     where TSlot : struct, Enum
