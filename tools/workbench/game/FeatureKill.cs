@@ -336,7 +336,11 @@ public static class FeatureKill
                     host.Run(SettleSeconds);
                     kind.Settle(game);
                     Results.Print(new Outcome { Before = kind.Goods(), StartedPaid = kind.IsDone });
-                    TryToPayAgain(kind, game);
+                    if (kind.IsOnce)
+                    {
+                        TryToPayAgain(kind, game);
+                    }
+
                     Results.Print(new Outcome { After = kind.Goods(), Ok = true });
                     break;
                 case Stage.Check:
