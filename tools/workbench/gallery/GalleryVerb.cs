@@ -64,8 +64,13 @@ public sealed class GalleryVerb : IVerb
             var found = Draw(shot, file, language, size);
             Results.Print(new
             {
-                name = shot.Name, file, overflowing = found.Overflowing, cutByTheScreen = found.CutByTheScreen, cutByItsArea = found.CutByItsArea,
-                intoASibling = found.IntoASibling, missingGlyphs = found.MissingGlyphs,
+                name = shot.Name,
+                file,
+                overflowing = found.Overflowing,
+                cutByTheScreen = found.CutByTheScreen,
+                cutByItsArea = found.CutByItsArea,
+                intoASibling = found.IntoASibling,
+                missingGlyphs = found.MissingGlyphs,
             });
             foreach (var text in found.MissingGlyphs)
             {
