@@ -30,9 +30,10 @@ public sealed class LookAlikeNameTests() : TeamOfTwo(300, 3, "Lanterns")
     [Fact]
     public void NamesAsPeopleWriteThemAreTakenAndOneAlreadyHeldIsNotLookedAtAgain()
     {
-        foreach (var name in new[] { "Ana María", "Zoë", "Nguyễn Văn", "Дмитрий", "さくら桜", "김민준", "王小明", "ภูมิใจ", "नमस्ते", "Jo_Jo-7", "Ελένη" })
+        foreach (var name in new[] { "Ana María", "Zoë", "Nguyễn Văn", "Дмитрий", "さくら桜", "김민준", "王小明", "ภูมิใจ", "नमस्ते", "Jo_Jo-7", "Ελένη",
+            "小A", "阿Q哥", "Tシャツ", "Aちゃん", "K팝", "Mia🌸", "محمد", "Şükrü" })
         {
-            Assert.Equal(200, Rename(member, name));
+            Assert.Equal((name, 200), (name, Rename(member, name)));
         }
 
         // A player of another team named as the member joins: both keep the name, and save it again unchanged.

@@ -173,11 +173,15 @@ internal static class PlayerText
         Bopomofo,
     }
 
-    /// <summary>Alphabets that one word mixes in Japanese, Korean and Chinese as they are written.</summary>
-    private static bool IsWrittenTogether(HashSet<Script> scripts) =>
-        scripts.IsSubsetOf([Script.Han, Script.Hiragana, Script.Katakana])
-        || scripts.IsSubsetOf([Script.Han, Script.Hangul])
-        || scripts.IsSubsetOf([Script.Han, Script.Bopomofo]);
+    /// <summary>
+    /// Whether a word may hold these alphabets together: all but one of them have no letters that pass for another's. A word of
+    /// Chinese characters and kana, or of a Latin letter and Chinese characters or kana (as players write "小A" or "Tシャツ"), reads as
+    /// it is; Latin, Greek, Cyrillic and Armenian letters, and letters of alphabets that the table does not know, such as the
+    /// mathematical ones, have look-alikes in each other, and a word of two of them is an imitation.
+    /// </summary>
+    private static bool IsWrittenTogether(HashSet<Script> scripts) => scripts.Count(HasLookAlikes) <= 1;
+
+    private static bool HasLookAlikes(Script script) => script is Script.Latin or Script.Greek or Script.Cyrillic or Script.Armenian or Script.Other;
 
     private static readonly (int First, int Last, Script Script)[] Blocks =
     [
