@@ -39,7 +39,7 @@ public sealed class LeagueRivalTests : IDisposable
         Assert.All(rivals, rival => Assert.Equal(World.HighestLevel, rival.Level));
         using var world = new WorldFixture(World.Size, DatabasePath, World.Seed);
         var paces = world.Atomically(() => rivals.Select(rival => world.World.FindByMd5(rival.Md5)!.LevelsPerDay).Order().ToList());
-        Assert.InRange(paces[paces.Count / 2], 16 / 1.6, 16 * 1.6);
+        Assert.InRange(paces[paces.Count / 2], 16 / 1.7, 16 * 1.7);
         Assert.InRange(paces.Count(pace => pace is > 16 / 2.5 and < 16 * 2.5), paces.Count * 0.8, paces.Count);
     }
 

@@ -127,6 +127,6 @@ public sealed class WorldFootprintTests
             }
         }
 
-        Assert.Equal("41AE204DB380FA979B20FE73274D2276", Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..32]);
+        Assert.Equal("E6ACFF483EC7CA1168953739D9A4E7DE", Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..32]);
     }
 }

@@ -267,6 +267,24 @@ public sealed class WorldPeopleTests
         }
     }
 
+    /// <summary>A player's own name does not come back inside a rival's: a "Jack" meets no "Jack_Bee".</summary>
+    [Fact]
+    public void NoRivalsNameHoldsThePlayersOwn()
+    {
+        using var fixture = new WorldFixture(3000);
+        var likenesses = fixture.World.Players.Select(player => Nicknames.Likeness(player.Nickname)).ToList();
+        var own = likenesses.Where(likeness => likeness.Length is >= 3 and <= 5)
+            .MaxBy(likeness => likenesses.Count(other => other != likeness && other.Contains(likeness, StringComparison.Ordinal)))!;
+        Assert.True(likenesses.Count(other => other.Contains(own, StringComparison.Ordinal)) > 10, own);
+
+        for (var race = 0; race < 30; race++)
+        {
+            var scope = new Scope("echo " + race, fixture.Now + race * 7 * Hour, fixture.Now + race * 7 * Hour + 2 * Day);
+            var rivals = fixture.World.PickRivals(scope, new PlayerPace(4 + race, 2), 49, playerName: own.ToUpperInvariant());
+            Assert.DoesNotContain(rivals, rival => Nicknames.Likeness(rival.Nickname).Contains(own, StringComparison.Ordinal));
+        }
+    }
+
     /// <summary>A world too small to choose from still gives no group two names alike, the player's among them.</summary>
     [Fact]
     public void AWorldSmallerThanTheGroupGivesNoNamesAlikeEither()

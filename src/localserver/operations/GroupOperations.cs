@@ -148,15 +148,17 @@ public sealed class GroupOperations : IOperations
     private RaceKind KindOf(int category) => Kinds.GetValueOrDefault(category) ?? throw new Refusal(ResultCode.BadRequest);
 
     /// <summary>
-    /// A new group for the player's window. Its rivals are drawn from a key made of the window and the player's layer, never of
-    /// the player's id, so that the same world and the same play give the same group.
+    /// A new group for the player's window. Its rivals are drawn from a key made of the window, the player's layer and the moment
+    /// the player registered, never of the player's id, which is drawn at random: the same world and the same play give the same
+    /// group, and two players of one pace who join one window get groups of their own. Rivals that the player met in its last
+    /// groups of the kind are passed over while there are others.
     /// </summary>
     private Group Create(User user, RaceKind kind, long start, long end, int level)
     {
         var now = _server.Now;
         var pace = PaceOf(user, kind, now);
         var layer = LayerOf(pace);
-        var key = string.Create(CultureInfo.InvariantCulture, $"group {kind.Category} {level} {start} {end} {layer}");
+        var key = string.Create(CultureInfo.InvariantCulture, $"group {kind.Category} {level} {start} {end} {layer} {user.CreateTime}");
         var scope = new Scope(key, Math.Max(start, now), end);
         var (least, most) = kind.MembersAt(level);
         var members = least + (int)(WorldHash.Unit(scope.Hash) * (most - least + 1));
@@ -164,7 +166,7 @@ public sealed class GroupOperations : IOperations
         var world = _server.World;
         var nick = _server.Users.PublicRecordsOf(user)["UserNick"]?.ToString();
         var rivals = world.PickRivals(counted, pace.LevelsPerDay, members - 1, kind.ExpectedScore(pace, counted, level),
-            rival => kind.FinalScore(world, rival, counted, level), nick, pace.UtcOffset);
+            rival => kind.FinalScore(world, rival, counted, level), nick, pace.UtcOffset, met: MetLately(user, kind));
 
         var group = new Group(_server.NewId(id => Find(id) is not null), kind.Category, level, start, end, scope, layer);
         Db.Execute($"""
@@ -176,6 +178,18 @@ public sealed class GroupOperations : IOperations
 
         return group;
     }
+
+    /// <summary>The groups of a kind back to which the rivals that a player met are passed over in its next.</summary>
+    public const int GroupsRemembered = 8;
+
+    /// <summary>The MD5 ids of the rivals in the player's last groups of the kind.</summary>
+    private HashSet<string> MetLately(User user, RaceKind kind) => new(Db.Rows(
+        $"""
+        SELECT md5 FROM race_members WHERE user_id IS NULL AND group_id IN (
+            SELECT g.id FROM race_groups g JOIN race_members m ON m.group_id = g.id
+            WHERE m.user_id = {user.Id} AND g.category = {kind.Category} ORDER BY g.from_time DESC LIMIT {GroupsRemembered})
+        """,
+        row => row.GetString(0)), StringComparer.Ordinal);
 
     /// <summary>
     /// The player's recent pace, or, for one who has won every level and so gains no more, the pace at which it scored in its latest
