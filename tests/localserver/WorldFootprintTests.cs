@@ -105,7 +105,7 @@ public sealed class WorldFootprintTests
         }
 
         text.AppendJoin(',', world.LevelsAt(start + 12 * Day));
-        Assert.Equal("A0DE1203009820CE6A15E3D283B93069", Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..32]);
+        Assert.Equal("93415DE8BB348B84F9F15FA4318D0D96", Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..32]);
     }
 
     /// <summary>The rivals of a race are drawn from the seed and the scope alone: in a world too small to choose from as in a large one.</summary>
@@ -127,6 +127,6 @@ public sealed class WorldFootprintTests
             }
         }
 
-        Assert.Equal("E6ACFF483EC7CA1168953739D9A4E7DE", Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..32]);
+        Assert.Equal("4DA73BF05A4C584B5D33D19877F7B07B", Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..32]);
     }
 }

@@ -70,26 +70,36 @@ public sealed class WorldPeopleTests
         Assert.True(wins > 200_000 && quick == 0, $"{quick} of {wins} wins within two minutes of the one before");
     }
 
+    /// <summary>
+    /// Players sleep at night on their own clocks, all of them at 04:00, when their days begin; but a few are night owls, who play
+    /// past 01:00, and a few early risers, who play before 06:00.
+    /// </summary>
     [Fact]
-    public void PlayersSleepAtNightOnTheirOwnClock()
+    public void PlayersSleepAtNightOnTheirOwnClockButAFewStayUpOrRiseEarly()
     {
-        using var fixture = new WorldFixture(300);
+        using var fixture = new WorldFixture(600);
         var seed = fixture.World.Seed;
-        var (night, all) = (0, 0);
+        var (night, all, owls, risers) = (0, 0, 0, 0);
         foreach (var player in fixture.World.Players)
         {
+            var (late, early) = (false, false);
             var first = Activity.Wins(seed, player, fixture.Now);
-            for (var win = first; win < first + 60; win++)
+            for (var win = first; win < first + 100; win++)
             {
                 var local = DateTimeOffset.FromUnixTimeMilliseconds(Activity.WinTime(seed, player, win))
                     .ToOffset(TimeSpan.FromHours(player.UtcOffset));
-                Assert.False(local.Hour is >= 2 and < 6, $"{player.Nickname} won at {local:HH:mm} of its own night.");
-                night += local.Hour < 6 ? 1 : 0;
+                Assert.False(local.Hour == 4, $"{player.Nickname} won at {local:HH:mm}, when every player sleeps.");
+                (late, early) = (late || local.Hour is >= 1 and < 4, early || local.Hour is >= 5 and < 6);
+                night += local.Hour is >= 1 and < 7 ? 1 : 0;
                 all++;
             }
+
+            (owls, risers) = (owls + (late ? 1 : 0), risers + (early ? 1 : 0));
         }
 
-        Assert.InRange(night / (double)all, 0, 0.03);
+        Assert.InRange(night / (double)all, 0.002, 0.05);
+        Assert.InRange(owls, 3, 60);
+        Assert.InRange(risers, 3, 60);
     }
 
     /// <summary>

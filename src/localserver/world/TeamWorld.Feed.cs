@@ -187,18 +187,16 @@ public sealed partial class TeamWorld
             // Each member's turn and time are drawn for the request alone, so what a look finds does not depend on earlier looks.
             var answerers = Answerers(hash, ofWorld, request.SenderMd5);
             var changed = false;
-            var time = request.Time;
-            for (var k = 0; given.Count < wanted && k < answerers.Count; k++)
+            foreach (var (k, time) in Turns(hash, answerers, request.Time))
             {
-                time += AnswerGap(hash, k);
                 // Nobody gives to one who has gone, from the moment it went.
-                if (time > now || board.LeftBetween(asker, request.Time, time))
+                if (given.Count >= wanted || time > now || board.LeftBetween(asker, request.Time, time))
                 {
                     break;
                 }
 
                 var (giver, rival) = answerers[k];
-                if (given.Contains(giver.Md5) || !Activity.IsAwake(World.Seed, rival, time))
+                if (given.Contains(giver.Md5))
                 {
                     continue;
                 }
@@ -294,6 +292,31 @@ public sealed partial class TeamWorld
     /// <summary>The first answer comes a few minutes after the request, the next ones a few minutes apart.</summary>
     private static long AnswerGap(ulong request, int answered) =>
         (2 * Minute) + (long)(WorldHash.Unit(WorldHash.Of(request, (ulong)answered, 77)) * 8 * Minute);
+
+    /// <summary>
+    /// When each of the answerers gives to a request asked at <paramref name="asked"/>, earliest first: its turn comes a few minutes
+    /// after the one before, and one asleep then gives a few minutes after it wakes, so that a request made in the team's night is
+    /// answered in its morning. A turn that would fall after the request has run its time is none. Drawn from the request's hash
+    /// alone, the same on every look.
+    /// </summary>
+    private List<(int Answerer, long Time)> Turns(ulong hash, List<(User User, Rival Rival)> answerers, long asked)
+    {
+        var (turns, time) = (new List<(int Answerer, long Time)>(answerers.Count), asked);
+        for (var k = 0; k < answerers.Count; k++)
+        {
+            time += AnswerGap(hash, k);
+            var at = Activity.NextAwake(World.Seed, answerers[k].Rival, time) is var woke && woke > time
+                ? woke + Soon(WorldHash.Of(hash, (ulong)k)) : time;
+            if (at < asked + RequestLife)
+            {
+                turns.Add((k, at));
+            }
+        }
+
+        // Sorted by time, those at one time in their turns' order.
+        turns.Sort((a, b) => a.Time != b.Time ? a.Time.CompareTo(b.Time) : a.Answerer.CompareTo(b.Answerer));
+        return turns;
+    }
 
     /// <summary>
     /// The players of the world who have no team and speak the language; when none is left, those who speak the world's first

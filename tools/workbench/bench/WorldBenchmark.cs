@@ -61,7 +61,8 @@ public sealed class WorldBenchmark : IBenchmark
             Console.Error.WriteLine(
                 $"{outcome.Kind,-13} {outcome.Pace,3}/day: first {outcome.First:0.00}, top third {outcome.TopThird:0.00}, " +
                 $"bottom half {outcome.BottomHalf:0.00}, names alike {outcome.NamesAlike:0.00}, days off {outcome.DaysOff:0.00}, " +
-                $"sitting {outcome.Sitting}, again {outcome.Again:0.00}, most met {outcome.MostMet}" + (outcome.Margins is { } margins
+                $"sitting {outcome.Sitting}, night wins {outcome.NightWins:0.000}, early days {outcome.EarlyDays:0.000}, " +
+                $"again {outcome.Again:0.00}, most met {outcome.MostMet}" + (outcome.Margins is { } margins
                     ? $", clear wins {margins.ClearWins:0.00}, clear losses {margins.ClearLosses:0.00}, lazy wins {margins.LazyWins:0.00}, " +
                         $"busy wins {margins.BusyWins:0.00}, busy climbs {margins.BusyClimbs:0.00}, lazy falls {margins.LazyFalls:0.00}"
                     : ""));
@@ -83,6 +84,8 @@ public sealed class WorldBenchmark : IBenchmark
             Worst("world.names.alike", outcome => outcome.NamesAlike, 0, 0),
             Worst("world.rivals.daysoff", outcome => outcome.DaysOff, 0.10, 0.35),
             Worst("world.rivals.sitting", outcome => outcome.Sitting, 3, double.MaxValue),
+            Worst("world.rivals.nightwins", outcome => outcome.NightWins, 0.003, 0.05),
+            Worst("world.rivals.earlydays", outcome => outcome.EarlyDays, 0.01, 0.1),
             Margin("world.margin.clearwins", margins => margins.ClearWins, 0.1, 0.9),
             Margin("world.margin.clearlosses", margins => margins.ClearLosses, 0.2, 0.9),
             Margin("world.margin.lazywins", margins => margins.LazyWins, 0.01, 0.15),

@@ -27,7 +27,7 @@ internal static class WorldRaces
     /// <summary>Where the player ended in each race of one kind at one pace, and what its groups' rivals did.</summary>
     public sealed record Outcome(
         string Kind, double Pace, double First, double TopThird, double BottomHalf, double NamesAlike, double DaysOff, double Sitting,
-        Margins? Margins, double Again, int MostMet);
+        Margins? Margins, double Again, int MostMet, double NightWins, double EarlyDays);
 
     /// <summary>
     /// How the races were won and lost: the share of wins by a tenth or more, of losses to a rival a tenth or more ahead, of races
@@ -107,7 +107,7 @@ internal static class WorldRaces
             }
         }
 
-        var (daysOff, sitting) = Habits(server, rivals, server.Now);
+        var (daysOff, sitting, nightWins, earlyDays) = Habits(server, rivals, server.Now);
         double Share(Func<(int Place, int Members), bool> test) => places.Count(test) / (double)places.Count;
         return new Outcome(
             race.Name, levelsPerDay,
@@ -115,7 +115,7 @@ internal static class WorldRaces
             Share(entry => entry.Place <= GroupStrength.TopThird(entry.Members)),
             Share(entry => entry.Place > (entry.Members + 1) / 2),
             alike / (double)Races, daysOff, sitting, race.ScoresPlay ? MarginsOf(results) : null, again.Count == 0 ? 0 : again.Average(),
-            met.Count == 0 ? 0 : met.Values.Max());
+            met.Count == 0 ? 0 : met.Values.Max(), nightWins, earlyDays);
     }
 
     private static Margins MarginsOf(List<Result> results)
@@ -134,12 +134,18 @@ internal static class WorldRaces
             Share([.. results.Where(result => Behind(result) > 0)], result => Ahead(result, 0.9) > Ahead(result, 1)));
     }
 
-    /// <summary>The share of rival-days without a level, and the median levels of a sitting, over the rivals' last four weeks.</summary>
-    private static (double DaysOff, double Sitting) Habits(ServerContext server, IEnumerable<string> md5s, long now)
+    /// <summary>
+    /// Over the rivals' last four weeks: the share of rival-days without a level, the median levels of a sitting, the share of wins
+    /// between 01:00 and 07:00 of the rival's own clock, and of days of play whose first win came before 07:00.
+    /// </summary>
+    private static (double DaysOff, double Sitting, double NightWins, double EarlyDays) Habits(
+        ServerContext server, IEnumerable<string> md5s, long now)
     {
         var world = server.World;
         var seed = world.Seed;
         var (days, off, sittings) = (0, 0, new List<int>());
+        var (night, early) = (0, 0);
+        static bool InNight(Rival rival, long time) => Activity.LocalHour(rival, time) is >= 1 and < 7;
         foreach (var rival in md5s.Select(world.FindByMd5).OfType<Rival>().OrderBy(rival => rival.Number).Take(RivalsSampled))
         {
             var last = Activity.DayOf(rival, now);
@@ -152,7 +158,11 @@ internal static class WorldRaces
                 for (var win = from; win < until; win++)
                 {
                     wins.Add(Activity.WinTime(seed, rival, win));
+                    night += InNight(rival, wins[^1]) ? 1 : 0;
                 }
+
+                // A day begins at 04:00, so its first win before 07:00 lies between the two.
+                early += until > from && Activity.LocalHour(rival, Activity.WinTime(seed, rival, from)) is >= 4 and < 7 ? 1 : 0;
             }
 
             var run = 0;
@@ -167,7 +177,8 @@ internal static class WorldRaces
             }
         }
 
-        return (off / (double)Math.Max(1, days), sittings.Count == 0 ? 0 : sittings.Order().ElementAt(sittings.Count / 2));
+        return (off / (double)Math.Max(1, days), sittings.Count == 0 ? 0 : sittings.Order().ElementAt(sittings.Count / 2),
+            night / (double)Math.Max(1, sittings.Sum()), early / (double)Math.Max(1, days - off));
     }
 
     private static object?[] Call(ServerContext server, string path, Func<RequestValues, RequestValues> write) =>
