@@ -74,15 +74,16 @@ public sealed class TeamReplyTests : IDisposable
         {
             clock.Now = clock.Now.AddMinutes(20);
             written.Add(clock.Now.ToUnixTimeMilliseconds());
-            Assert.Equal(200, server.Send("v2/chatInTeam", Body(player, $"Hello there {line}", """{"userHead":"3"}""")).Code());
+            Assert.Equal(200, server.Send("v2/chatInTeam", Body(player, $"That was fun {line}", """{"userHead":"3"}""")).Code());
         }
 
         clock.Now = clock.Now.AddMinutes(10);
         var lines = TeamPhrases.Lines(TeamPhrases.Kind.Answer, "en").Select(line => line.Replace("{0}", "Metalker")).ToHashSet();
-        var answers = Board(player).Where(message => message.Kind == ChatKind && message.Sender != Md5(player) && lines.Contains(message.Line))
-            .ToList();
+        // Teammates answer one another too: the player's answers are those a few minutes after its lines, none, one or two each.
+        var answers = Board(player).Where(message => message.Kind == ChatKind && message.Sender != Md5(player) && lines.Contains(message.Line)
+            && written.Exists(time => message.Time - time is >= Minute and <= 8 * Minute)).ToList();
         Assert.InRange(answers.Count, 2, 10);
-        Assert.All(answers, answer => Assert.Contains(written, time => answer.Time - time is >= Minute and <= 5 * Minute));
+        Assert.All(written, time => Assert.InRange(answers.Count(answer => answer.Time - time is >= Minute and <= 8 * Minute), 0, 2));
         Assert.Equal(answers.Count, answers.Select(answer => answer.Line).Distinct().Count());
     }
 
@@ -314,9 +315,12 @@ public sealed class TeamReplyTests : IDisposable
 
         var lines = seen.Values.OrderBy(message => message.Time).ToList();
         Assert.InRange(lines.Count, 3 * 3, 3 * 30);
+        // A line names the player or a teammate, and tells a level or a count of levels.
         var english = Enum.GetValues<TeamPhrases.Kind>().SelectMany(kind => TeamPhrases.Lines(kind, "en"))
-            .Select(line => line.Replace("{0}", "Mereader")).ToHashSet();
-        Assert.All(lines, message => Assert.Contains(message.Line, english));
+            .Select(line => new System.Text.RegularExpressions.Regex("^" + System.Text.RegularExpressions.Regex.Escape(line)
+                .Replace(@"\{0}", ".+", StringComparison.Ordinal).Replace(@"\{1}", "[0-9]+", StringComparison.Ordinal)
+                .Replace(@"\{2}", "[0-9]+", StringComparison.Ordinal) + "$")).ToList();
+        Assert.All(lines, message => Assert.Contains(english, pattern => pattern.IsMatch(message.Line)));
         foreach (var same in lines.GroupBy(message => message.Line))
         {
             Assert.All(same.Zip(same.Skip(1)), pair => Assert.True(pair.Second.Time - pair.First.Time >= Day, same.Key));

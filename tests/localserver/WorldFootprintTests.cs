@@ -127,6 +127,6 @@ public sealed class WorldFootprintTests
             }
         }
 
-        Assert.Equal("4DA73BF05A4C584B5D33D19877F7B07B", Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..32]);
+        Assert.Equal("C7B9984FA634AF3F3134EFF13176C302", Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..32]);
     }
 }

@@ -117,6 +117,7 @@ public sealed class WorldPeopleTests
         foreach (var team in world.Teams.Take(8))
         {
             var row = teams.Require(team.Id);
+            var seen = new Dictionary<long, TeamMessage>();
             for (var time = start; time < start + 4 * Day; time += 30 * Minute)
             {
                 fixture.Clock.Now = DateTimeOffset.FromUnixTimeMilliseconds(time);
@@ -125,9 +126,15 @@ public sealed class WorldPeopleTests
                     teams.Advance(row);
                     return 0;
                 });
+
+                // The board holds its latest messages: each look's are kept as they come.
+                foreach (var message in teams.Board(team.Id).Messages)
+                {
+                    seen.TryAdd(message.Number, message);
+                }
             }
 
-            foreach (var message in teams.Board(team.Id).Messages.Where(message => message.Kind == TeamMessageKind.Chat))
+            foreach (var message in seen.Values.Where(message => message.Kind == TeamMessageKind.Chat))
             {
                 var (line, sender) = (message.Detail["chatContent"]!.GetValue<string>(), world.FindByMd5(message.SenderMd5)!);
                 var (curve, into) = (Habits.Of(world.Seed, sender).Curve, Activity.IntoDay(sender, message.Time));

@@ -223,9 +223,9 @@ public sealed partial class PlayerWorld
     }
 
     /// <summary>
-    /// <paramref name="wanted"/> of the candidates (in the order of their scores), for targets spread evenly from
-    /// <paramref name="low"/> to <paramref name="high"/> on a scale of ratios, a single one at the end nearest the player (the low
-    /// one with <paramref name="nearLow"/>): for each, one of the nearest candidates not taken yet whose name is unlike those taken,
+    /// <paramref name="wanted"/> of the candidates (in the order of their scores), for targets spread evenly on a scale of ratios
+    /// from the end of <paramref name="low"/> and <paramref name="high"/> nearest the player (the low one with
+    /// <paramref name="nearLow"/>) to half a step short of the other, a single one at the near end: for each, one of the nearest candidates not taken yet whose name is unlike those taken,
     /// drawn from <paramref name="hash"/>.
     /// </summary>
     private static List<Rival> Spread(
@@ -281,8 +281,10 @@ public sealed partial class PlayerWorld
 
         for (var i = 0; i < wanted; i++)
         {
-            // From one end to the other; a single rival at the end nearest the player, whose margin the group draws.
-            var along = wanted == 1 ? (nearLow ? 0 : 1) : i / (double)(wanted - 1);
+            // From the end nearest the player, whose margin the group draws, to half a step short of the far end, as far as the
+            // leader or the last of a group of that many ends; a single rival at the near end.
+            var reach = wanted == 1 ? 0 : i / (double)(wanted - 1) * (1 - (0.5 / wanted));
+            var along = nearLow ? reach : 1 - reach;
             var target = Scale(low) + ((Scale(high) - Scale(low)) * along);
             var at = Nearest(candidates, target, Scale);
             var draw = WorldHash.Of(hash, (ulong)i);

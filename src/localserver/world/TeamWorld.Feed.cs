@@ -35,6 +35,9 @@ public sealed partial class TeamWorld
     private const double Busier = 1.6;
 
     private const double ChatShare = 0.09;
+
+    /// <summary>The share of a member's lines that tell what it did today, when it played.</summary>
+    private const double ProgressShare = 0.3;
     private const double MorningShare = 0.4;
     private const double BedtimeShare = 0.6;
     private const double LifeShare = 0.07;
@@ -89,11 +92,21 @@ public sealed partial class TeamWorld
         var param = Param(rival);
         if (draw < ChatShare)
         {
+            // Now and then a line of what the member did today: the level it stands at and the levels it won, from its own play.
             var kind = ChatKind(rival, hash, time);
-            if (TeamPhrases.Pick(kind, rival.Language, WorldHash.Of(hash, 3), line => board.IsSaid(line, time)) is { } line)
+            var seed = World.Seed;
+            var today = (int)(Activity.Wins(seed, rival, time) - Activity.Wins(seed, rival, Activity.DayStart(rival, Activity.DayOf(rival, time))));
+            if (kind == TeamPhrases.Kind.Chat && today > 0 && WorldHash.Unit(WorldHash.Of(hash, 8)) < ProgressShare)
+            {
+                kind = TeamPhrases.Kind.Progress;
+            }
+
+            if (TeamPhrases.Pick(kind, rival.Language, WorldHash.Of(hash, 3), line => board.IsSaid(line, time),
+                speaker: kind is TeamPhrases.Kind.Chat or TeamPhrases.Kind.Progress ? SpeakerOf(rival) : null,
+                level: World.LevelAt(rival, time), today: today) is { } line)
             {
                 var detail = new JsonObject { ["chatContent"] = line, ["param"] = param };
-                board.Add(Post(team.Id, TeamMessageKind.Chat, sender, detail, time, key));
+                board.Add(Post(team.Id, TeamMessageKind.Chat, sender, detail, time, key), answerable: true);
             }
         }
         else if (IsLifeAsk(draw))
@@ -135,6 +148,9 @@ public sealed partial class TeamWorld
 
         return (hash, draw, time, sender, rival);
     }
+
+    /// <summary>Who speaks, for the lines that are its own.</summary>
+    private ulong SpeakerOf(Rival rival) => WorldHash.Of(World.Seed, (ulong)rival.Number, SpeakerSalt);
 
     /// <summary>The key of a slot's message on the board, by which a look that is made again adds it once.</summary>
     private static string SlotKey(string teamId, long slot) => $"{teamId}:slot:{slot}";
