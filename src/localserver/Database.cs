@@ -49,15 +49,18 @@ public sealed class Database : IDisposable
 
         try
         {
-            _connection = Open(path);
+            _connection = Counted(Open(path));
         }
         catch (SqliteException error) when (path is not null && error.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
         {
             // The players' world can be made again; a damaged file kept in place would stop every start.
             SetAsideAs = SetAside(path);
-            _connection = Open(path);
+            _connection = Counted(Open(path));
         }
     }
+
+    /// <summary>Raised with the file's path once it has been written again in its place, after it was removed while open.</summary>
+    public event Action<string>? WrittenAgain;
 
     /// <summary>Where the file that could not be read was moved when this database was opened, or null when it was read.</summary>
     public string? SetAsideAs { get; }
@@ -66,6 +69,12 @@ public sealed class Database : IDisposable
     public long Transactions { get; private set; }
 
     public bool InTransaction { get; private set; }
+
+    /// <summary>
+    /// Work that each transaction does last, inside it, once its own work is done: what is kept from the rows it changed is brought
+    /// up to date there, so that it commits, or is undone, with them.
+    /// </summary>
+    public List<Action> BeforeCommit { get; } = [];
 
     /// <summary>True for the failure of a statement that found the file held by another program.</summary>
     public static bool IsHeld(SqliteException error) => error.SqliteErrorCode is SqliteBusy or SqliteLocked;
@@ -83,6 +92,11 @@ public sealed class Database : IDisposable
         try
         {
             var result = work();
+            foreach (var settle in BeforeCommit)
+            {
+                settle();
+            }
+
             Run("COMMIT");
             return result;
         }
@@ -100,6 +114,11 @@ public sealed class Database : IDisposable
             InTransaction = false;
         }
     }
+
+    /// <summary>
+    /// Defines tables, indexes or triggers: statements that take no values and run once, so that nothing of them is kept prepared.
+    /// </summary>
+    public void Define(string sql) => Run(sql);
 
     /// <summary>Runs a statement that takes no values straight through the database, with no wait of the driver's.</summary>
     private void Run(string sql)
@@ -130,6 +149,17 @@ public sealed class Database : IDisposable
         return changed;
     }
 
+    /// <summary>
+    /// Runs a statement of the kind run once an hour or so, which is let go when it has run rather than kept prepared: each kept one
+    /// holds its share of memory for as long as the game runs.
+    /// </summary>
+    /// <returns>The number of rows changed.</returns>
+    public int ExecuteSeldom(FormattableString sql)
+    {
+        using var command = Command(sql);
+        return command.ExecuteNonQuery();
+    }
+
     public List<T> Rows<T>(FormattableString sql, Func<SqliteDataReader, T> read)
     {
         var command = Command(sql);
@@ -152,6 +182,48 @@ public sealed class Database : IDisposable
         return rows;
     }
 
+    /// <summary>
+    /// Whether the file may take in something new: it holds less than <paramref name="most"/> bytes in use, and its disk has at least
+    /// <paramref name="reserve"/> bytes left for it, counting the pages that the file has free inside. The pages are counted only
+    /// when the file's length or the disk comes near a bound, which the requests that add something rarely find.
+    /// </summary>
+    public bool HasRoom(long most, long reserve)
+    {
+        if (_path is null)
+        {
+            return true;
+        }
+
+        var (length, disk) = (new FileInfo(_path).Length, DiskFree(_path));
+        if (length < most && disk >= reserve)
+        {
+            return true;
+        }
+
+        var (pages, free, size) = Rows(
+            $"SELECT p.page_count, f.freelist_count, s.page_size FROM pragma_page_count() p, pragma_freelist_count() f, pragma_page_size() s",
+            row => (row.GetInt64(0), row.GetInt64(1), row.GetInt64(2))).Single();
+        return (pages - free) * size < most && disk + (free * size) >= reserve;
+    }
+
+    /// <summary>The bytes left to this user on the disk that holds the file.</summary>
+    private static long DiskFree(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var comparison = OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
+        var disk = DriveInfo.GetDrives()
+            .Where(drive => full.StartsWith(drive.RootDirectory.FullName, comparison))
+            .MaxBy(drive => drive.RootDirectory.FullName.Length);
+        try
+        {
+            return disk?.AvailableFreeSpace ?? long.MaxValue;
+        }
+        catch (IOException)
+        {
+            return long.MaxValue;
+        }
+    }
+
     /// <summary>The first column of the first row, or null when there is no row.</summary>
     public string? Text(FormattableString sql) => Rows(sql, row => row.GetString(0)).FirstOrDefault();
 
@@ -160,6 +232,28 @@ public sealed class Database : IDisposable
         ForgetStatements();
         _connection.Dispose();
     }
+
+    /// <summary>
+    /// The database's work so far, in thousands of the steps of its statements: what a request costs the server, whatever the machine
+    /// and whoever else is running, so that a cost that grows with the data shows as plainly as one that does not.
+    /// </summary>
+    public long Steps { get; private set; }
+
+    // The counter of steps, kept here so that it lives as long as the connection that calls it.
+    private SQLitePCL.delegate_progress? _countSteps;
+
+    private SqliteConnection Counted(SqliteConnection connection)
+    {
+        _countSteps ??= _ =>
+        {
+            Steps++;
+            return 0;
+        };
+        SQLitePCL.raw.sqlite3_progress_handler(connection.Handle, StepsCounted, _countSteps, null);
+        return connection;
+    }
+
+    private const int StepsCounted = 1000;
 
     private static SqliteConnection Open(string? path)
     {
@@ -215,7 +309,7 @@ public sealed class Database : IDisposable
         if (_reopening)
         {
             ForgetStatements();
-            _connection = Open(_path);
+            _connection = Counted(Open(_path));
             _reopening = false;
             return;
         }
@@ -247,8 +341,9 @@ public sealed class Database : IDisposable
         ForgetStatements();
         _connection.Dispose();
         _reopening = true;
-        _connection = Open(_path);
+        _connection = Counted(Open(_path));
         _reopening = false;
+        WrittenAgain?.Invoke(_path);
     }
 
     /// <summary>Moves the file, and what the database keeps beside it, to the first free name ending in ".damaged-" and a number.</summary>

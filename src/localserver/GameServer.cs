@@ -3,8 +3,8 @@ using Microsoft.Data.Sqlite;
 
 namespace Brightmoor.LocalServer;
 
-/// <summary>An HTTP POST, whichever way it arrived.</summary>
-public sealed record Post(string Path, string? ContentType, byte[] Body);
+/// <summary>An HTTP POST, whichever way it arrived. <paramref name="From"/> is the sender's address, or null in the game's own process.</summary>
+public sealed record Post(string Path, string? ContentType, byte[] Body, string? From = null);
 
 public sealed record Answer(HttpStatusCode Status, byte[] Body, params (string Name, string Value)[] Headers);
 
@@ -23,6 +23,7 @@ public sealed class GameServer : IDisposable
 
     private readonly Lock _gate = new();
     private readonly ServerContext _server;
+    private readonly Upkeep _upkeep;
 
     // The file was found held by another program, and has not been written since: that is told once, not at every request.
     private bool _heldTold;
@@ -36,6 +37,8 @@ public sealed class GameServer : IDisposable
     public GameServer(ServerOptions options, Database database)
     {
         _server = new ServerContext(options, database);
+        database.WrittenAgain += path =>
+            options.Log($"The server's database file was removed while the server ran; it was written again as {path}, with all it held.");
         if (database.SetAsideAs is { } aside)
         {
             options.Log($"The server's database could not be read, so it was moved to {aside} and a new one serves; the world of other "
@@ -46,17 +49,28 @@ public sealed class GameServer : IDisposable
         {
             ((IOperations)Activator.CreateInstance(type)!).Install(_server);
         }
+
+        _upkeep = new Upkeep(_server);
+        TryUpkeep(_upkeep.Run, tell: false);
     }
 
     public Answer Handle(Post post)
     {
         try
         {
-            return Answered(post);
+            var answer = Answered(post);
+            if (_upkeep.IsDue)
+            {
+                TryUpkeep(_upkeep.Run, tell: false);
+            }
+
+            return answer;
         }
         catch (DiskFull)
         {
-            // Nothing of the request was kept; the client takes this as a passing failure and sends its changes again later.
+            // Nothing of the request was kept; the client takes this as a passing failure and sends its changes again later, when
+            // the pages that nobody could reach any more have been freed for it.
+            TryUpkeep(_upkeep.Run, tell: true);
             return new Answer(HttpStatusCode.ServiceUnavailable, [], ("Retry-After", "60"));
         }
         catch (Held)
@@ -72,6 +86,7 @@ public sealed class GameServer : IDisposable
             return new Answer(HttpStatusCode.RequestEntityTooLarge, []);
         }
 
+        _server.From = post.From;
         var path = post.Path.StartsWith(PathPrefix, StringComparison.Ordinal) ? post.Path[PathPrefix.Length..] : "";
         if (_server.Routes.TryGetValue(path, out var route))
         {
@@ -96,6 +111,25 @@ public sealed class GameServer : IDisposable
         lock (_gate)
         {
             _server.Db.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// Removes what nobody can reach, as one transaction of its own, and, when <paramref name="tell"/>, logs what it freed; a file
+    /// that will not take it is left as it is.
+    /// </summary>
+    private void TryUpkeep(Func<int> work, bool tell)
+    {
+        try
+        {
+            if (Transact(work, _ => 0) is > 0 and var removed && tell)
+            {
+                _server.Options.Log($"The server removed {removed} groups and rows that nobody could reach any more.");
+            }
+        }
+        catch (Exception error) when (error is DiskFull or Held)
+        {
+            // Told already; the next request tries again.
         }
     }
 

@@ -44,8 +44,23 @@ public sealed class ServerContext
     /// <summary>The blocks of the launch reply, by key.</summary>
     public Dictionary<int, Func<LaunchRequest, object?>> LaunchBlocks { get; } = [];
 
+    /// <summary>The address of the request being answered, or null for one made in the game's own process.</summary>
+    public string? From { get; set; }
+
     /// <summary>Milliseconds since 1970, UTC.</summary>
     public long Now => Options.Clock.GetUtcNow().ToUnixTimeMilliseconds();
+
+    /// <summary>Refuses a request that adds something new (a user, an archive, a group, a team) once the file holds all that it may.</summary>
+    public void RequireRoom()
+    {
+        if (!Db.HasRoom(Options.MaxFileBytes, Options.DiskReserveBytes))
+        {
+            throw new Refusal(ResultCode.FileFull);
+        }
+    }
+
+    /// <summary>How many of the rows that <paramref name="sql"/> counts there are: its first column, a whole number.</summary>
+    public int Count(FormattableString sql) => Db.Rows(sql, row => row.GetInt32(0)).Single();
 
     /// <summary>The form in which one player is named to another.</summary>
     public static string Md5(string text) => Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(text)));

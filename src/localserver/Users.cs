@@ -44,9 +44,11 @@ public sealed class Users
             CREATE TABLE IF NOT EXISTS records (
                 user_id TEXT NOT NULL REFERENCES users ON DELETE CASCADE, name TEXT NOT NULL, value TEXT NOT NULL,
                 PRIMARY KEY (user_id, name)) WITHOUT ROWID;
+            CREATE TABLE IF NOT EXISTS registrations (address TEXT NOT NULL, time INTEGER NOT NULL);
             CREATE TABLE IF NOT EXISTS counted_changes (
                 user_id TEXT NOT NULL REFERENCES users ON DELETE CASCADE, mark TEXT NOT NULL, time INTEGER NOT NULL,
-                PRIMARY KEY (user_id, mark)) WITHOUT ROWID
+                PRIMARY KEY (user_id, mark)) WITHOUT ROWID;
+            CREATE INDEX IF NOT EXISTS counted_changes_by_time ON counted_changes (user_id, time)
             """);
     }
 
@@ -69,6 +71,14 @@ public sealed class Users
     /// <summary>Longest mark; the game's are 32 hexadecimal digits.</summary>
     public const int MaxMarkLength = 64;
 
+    private const long Hour = 3_600_000;
+
+    /// <summary>
+    /// The most new marks that a user's saves bring in any hour: twice the wins of an hour at the quickest, each of which the game
+    /// sends in a batch of its own at most.
+    /// </summary>
+    public static readonly int MaxMarksAnHour = (int)(2 * Hour / QuickestWin.Ms);
+
     /// <summary>How long a mark is remembered: longer than any battle that its points could count in.</summary>
     private static readonly long MarkLife = (long)TimeSpan.FromDays(14).TotalMilliseconds;
 
@@ -78,9 +88,28 @@ public sealed class Users
 
     public User Require(string id) => Find(id) ?? throw new Refusal(ResultCode.UnknownUser);
 
+    /// <summary>
+    /// A new user. One address registers at most <see cref="ServerOptions.RegistrationsAnHour"/> in any hour, and nobody once the file
+    /// holds all that it may.
+    /// </summary>
     public User Create(string country, string version)
     {
         CheckDescription(country, version);
+        _server.RequireRoom();
+
+        // The table holds the last hour's registrations alone, few enough to be read whole.
+        if (_server.From is { } address)
+        {
+            var now = _server.Now;
+            Db.Execute($"DELETE FROM registrations WHERE time <= {now - Hour}");
+            if (_server.Count($"SELECT count(*) FROM registrations WHERE address = {address}") >= _server.Options.RegistrationsAnHour)
+            {
+                throw new Refusal(ResultCode.TooMany);
+            }
+
+            Db.Execute($"INSERT INTO registrations VALUES ({address}, {now})");
+        }
+
         var id = _server.NewId(candidate => Find(candidate) is not null);
         Db.Execute($"""
             INSERT INTO users (id, md5, country, version, create_time)
@@ -115,6 +144,8 @@ public sealed class Users
             {
                 Rules.Check(record.Name, record.Value);
             }
+
+            CheckNewName(user, records);
 
             var isCopy = records.Any(record => Counters.ContainsKey(record.Name)) && !IsFirstArrival(user, records);
             foreach (var record in records)
@@ -157,6 +188,31 @@ public sealed class Users
     }
 
     /// <summary>
+    /// Whether another player in the user's circle (its team) goes by a name that reads as this one: set by the families that keep
+    /// such circles.
+    /// </summary>
+    public Func<User, string, bool> ReadsAsAnother { get; set; } = (_, _) => false;
+
+    /// <summary>
+    /// A nickname that the save changes is one that the game's name field gives (<see cref="PlayerText.IsName"/>) and does not read
+    /// as a teammate's; one already held is not looked at again, so that nobody loses a name that another took after it.
+    /// </summary>
+    private void CheckNewName(User user, List<JsonProperty> records)
+    {
+        if (records.LastOrDefault(record => record.Name == "UserNick") is not { Value.ValueKind: JsonValueKind.String } nick
+            || nick.Value.GetString() is not { } name
+            || name == Db.Text($"SELECT value FROM records WHERE user_id = {user.Id} AND name = 'UserNick'"))
+        {
+            return;
+        }
+
+        if (!PlayerText.IsName(name) || ReadsAsAnother(user, name))
+        {
+            throw new Refusal(ResultCode.BadRequest);
+        }
+    }
+
+    /// <summary>
     /// Whether the save that holds counted values comes for the first time, by its mark, which is then remembered. One without a
     /// mark cannot be told from its copies, so it is refused.
     /// </summary>
@@ -170,7 +226,18 @@ public sealed class Users
 
         var now = _server.Now;
         Db.Execute($"DELETE FROM counted_changes WHERE user_id = {user.Id} AND time < {now - MarkLife}");
-        return Db.Execute($"INSERT OR IGNORE INTO counted_changes VALUES ({user.Id}, {text}, {now})") > 0;
+        if (Db.Text($"SELECT mark FROM counted_changes WHERE user_id = {user.Id} AND mark = {text}") is not null)
+        {
+            return false;
+        }
+
+        // Each mark is kept for a fortnight, so a new one comes no oftener than batches of points can be won.
+        if (_server.Count($"SELECT count(*) FROM counted_changes WHERE user_id = {user.Id} AND time > {now - Hour}") >= MaxMarksAnHour)
+        {
+            throw new Refusal(ResultCode.TooMany);
+        }
+
+        return Db.Execute($"INSERT INTO counted_changes VALUES ({user.Id}, {text}, {now})") > 0;
     }
 
     /// <summary>

@@ -62,6 +62,7 @@ public sealed class CountedOnceTests() : TeamOfTwo(worldSize: 300, seed: 4, team
         Assert.Equal(ResultCode.BadRequest, server.Send("v2/userSaveData", Body(leader, markless, 2)).Code());
         Assert.Equal(0, Points(leader));
 
+        clock.Now = clock.Now.AddHours(1);
         Assert.Equal(200, server.Send("v2/userSaveData", Body(leader, PointsSave(500, "first"), 2)).Code());
         Assert.Equal(200, server.Send("v2/userSaveData", Body(leader, PointsSave(500, "first"), 2)).Code());
         Assert.Equal(200, server.Send("v2/userSaveData", Body(leader, PointsSave(6, "second"), 2)).Code());
@@ -78,6 +79,8 @@ public sealed class CountedOnceTests() : TeamOfTwo(worldSize: 300, seed: 4, team
         switch (operation)
         {
             case "points":
+                // An hour after the team was founded, as much as an hour's play can score.
+                clock.Now = clock.Now.AddHours(1);
                 return ("v2/userSaveData", Body(leader, PointsSave(500, Guid.NewGuid().ToString("N")), 2));
             case "give":
                 server.Send("v4/applyHelpInTeam", Body(member, 5, "{}", 1));

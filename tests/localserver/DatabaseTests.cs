@@ -101,7 +101,8 @@ public sealed class DatabaseTests : IDisposable
         var bytes = File.ReadAllBytes(path);
         const int PageSize = 4096;
         var page = bytes.Length / PageSize / 2;
-        Array.Fill(bytes, (byte)0x5A, page * PageSize + 200, 1000);
+        // The whole page: part of one may be room that nothing uses yet, whose bytes no check reads.
+        Array.Fill(bytes, (byte)0x5A, page * PageSize, PageSize);
         File.WriteAllBytes(path, bytes);
 
         using (var server = new GameServer(new ServerOptions { DatabasePath = path, ScrambleByte = 0, World = new WorldOptions { Size = 300 } }))

@@ -48,6 +48,19 @@ public sealed class HeldDatabaseTests : IDisposable
         Assert.Equal("8", JsonNode.Parse(server.SavedData(userId))!["userData"]!["R0"]!.GetValue<string>());
     }
 
+    /// <summary>The file removed while the server runs is written again in its place, and the log says so, as the game's does of its save.</summary>
+    [Fact]
+    public void AFileRemovedWhileTheServerRunsIsWrittenAgainAndTheLogSaysSo()
+    {
+        using var server = new GameServer(Unscrambled with { Log = log.Add }, new Database(Path));
+        var userId = server.Register("device");
+        File.Delete(Path);
+        Assert.Equal(ResultCode.Ok, server.Send("v2/userSaveData", Body(userId, Payload("7"), 2)).Code());
+        Assert.True(File.Exists(Path));
+        Assert.Contains($"written again as {Path}", Assert.Single(log), StringComparison.Ordinal);
+        Assert.Equal("7", JsonNode.Parse(server.SavedData(userId))!["userData"]!["R0"]!.GetValue<string>());
+    }
+
     /// <summary>A file that another program holds whole from the start stops the opening within a moment, saying why.</summary>
     [Fact]
     public void AFileHeldWhollyByAnotherProgramStopsTheOpeningAtOnceSayingWhy()

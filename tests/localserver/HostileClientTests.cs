@@ -176,8 +176,9 @@ public sealed class HostileClientTests : TeamOfTwo, IDisposable
 
                 return ("v2/userSaveData", [leader, PointsPayload(10_000), 2], ResultCode.BadRequest);
             case "points sooner than the battle could give them":
-                // An hour and a half into the battle: 271 wins of ten points at the most, one every 20 seconds and one as it began. A
-                // very good player who won a super hard level every half minute in a streak holds 1,800, and is not refused.
+                // An hour and a half after the team was founded: 271 wins of ten points at the most, one every 20 seconds and one as
+                // it began. A very good player who won a super hard level every half minute in a streak holds 1,800, and is not refused.
+                clock.Now = clock.Now.AddHours(1.5);
                 Assert.Equal(ResultCode.Ok, Post("v2/userSaveData", Points(1_800)).Code());
                 Assert.Equal(ResultCode.Ok, Post("v2/userSaveData", Points(900)).Code());
                 return ("v2/userSaveData", [leader, PointsPayload(11), 2], ResultCode.BadRequest);

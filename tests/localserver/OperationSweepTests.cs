@@ -1,8 +1,5 @@
-using System.Net;
 using System.Text.Json.Nodes;
 using MessagePack;
-using Microsoft.Data.Sqlite;
-using static Brightmoor.LocalServer.Tests.Wire;
 
 namespace Brightmoor.LocalServer.Tests;
 
@@ -13,8 +10,6 @@ namespace Brightmoor.LocalServer.Tests;
 /// </summary>
 public sealed class OperationSweepTests
 {
-    private static readonly long Hour = 3_600_000;
-
     /// <summary>What stands in for a value of a request: every kind of the wire, and the extremes of each.</summary>
     private static readonly object?[] WrongValues =
     [
@@ -29,13 +24,31 @@ public sealed class OperationSweepTests
         $"\"{new string('n', 5000)}\"",
     ];
 
-    public static TheoryData<string> Operations => [.. Routes().Order()];
+    public static TheoryData<string> Operations => [.. Families.Routes().Values.SelectMany(paths => paths).Order()];
 
+    /// <summary>Every route of every family has a sample request beside the family, which the sweep turns wrong.</summary>
     [Fact]
     public void TheSweepKnowsEveryOperation()
     {
         using var world = new World();
-        Assert.Empty(Routes().Where(path => !world.Requests.ContainsKey(path)));
+        Assert.Empty(Families.Faults(Families.Routes(), Families.Samples(world.Samples)));
+    }
+
+    /// <summary>A family whose route has no sample, or whose samples show a route it lacks, is named.</summary>
+    [Fact]
+    public void ARouteWithoutASampleIsNamedWithItsFamily()
+    {
+        var routes = new Dictionary<Type, List<string>> { [typeof(MailOperations)] = ["v2/queryUserEmail", "v1/queryKiteWinds"] };
+        var samples = new Dictionary<Type, List<Sample>>
+        {
+            [typeof(MailOperations)] = [new("v2/queryUserEmail", caller => [caller, "en"]), new("v1/readUserEmail", caller => [caller])],
+        };
+        Assert.Equal(
+            [
+                "MailOperations installs v1/queryKiteWinds, but no sample request beside it shows how the game sends it",
+                "MailOperations's samples show v1/readUserEmail, which MailOperations does not install",
+            ],
+            Families.Faults(routes, samples));
     }
 
     [Theory]
@@ -72,18 +85,6 @@ public sealed class OperationSweepTests
         // A window from the first moment to the last is no event's, however its length is worked out.
         (join[2], join[3]) = (long.MinValue, long.MaxValue);
         Assert.Equal(ResultCode.BadRequest, world.Send("v4/joinGroup", join));
-    }
-
-    private static IEnumerable<string> Routes()
-    {
-        using var db = new Database(null);
-        var context = new ServerContext(new ServerOptions(), db);
-        foreach (var type in typeof(GameServer).Assembly.GetTypes().Where(type => type.IsClass && type.IsAssignableTo(typeof(IOperations))))
-        {
-            ((IOperations)Activator.CreateInstance(type)!).Install(context);
-        }
-
-        return [.. context.Routes.Keys];
     }
 
     /// <summary>Each value replaced in turn, each member of a JSON text replaced or left out, and the request cut short.</summary>
@@ -178,145 +179,21 @@ public sealed class OperationSweepTests
             _ => MessagePackSerializer.SerializeToJson(value),
         }));
 
-    /// <summary>A server with two players in a team, a race, a league, a purchase and mail, and a second look at its file.</summary>
+    /// <summary>The samples' world, and the requests as the game sends them, by path: one for each kind of group, one for the rest.</summary>
     private sealed class World : IDisposable
     {
-        private readonly string folder = Directory.CreateTempSubdirectory("sweep-").FullName;
-        private readonly ManualClock clock = new(WorldFixture.Start);
-        private readonly GameServer server;
-        private readonly SqliteConnection look;
+        public World() => Requests = Families.Samples(Samples).Values.SelectMany(samples => samples)
+            .GroupBy(sample => sample.Path)
+            .ToDictionary(path => path.Key, path => path.Select(sample => sample.For(sample.Sender(Samples))).ToList());
 
-        public World()
-        {
-            var path = Path.Combine(folder, GameServer.DatabaseName);
-            server = new GameServer(Unscrambled with { DatabasePath = path, Clock = clock, World = new WorldOptions { Size = 40, Seed = 11 } });
-            server.PrepareWorld();
-            look = new SqliteConnection($"Data Source={path};Pooling=False;Mode=ReadOnly");
-            look.Open();
+        public SampleWorld Samples { get; } = new();
 
-            var (leader, member) = (server.Register("leader"), server.Register("member"));
-            foreach (var user in new[] { leader, member })
-            {
-                Call("v2/userSaveData", user, """{"country":"DE","version":"1.0","userData":{"PlayerLevel":"40","UserNick":"Ada"}}""", 2);
-            }
-
-            var teamId = (string)Call("v1/createTeam", leader, "100", "Moorland", "All welcome", 1, 0, "")[1];
-            Call("v2/joinTeam", member, teamId);
-            Call("v2/chatInTeam", member, "Hello", """{"userHead":"3"}""");
-            var board = Call("v4/applyHelpInTeam", member, 5, """{"userHead":"3","goldNameTimeTick":0}""", 1);
-            var messageId = (string)((object[])board[3]).Cast<object[]>().Last()[0];
-            var now = clock.Now.ToUnixTimeMilliseconds();
-            var (start, end) = (now - Hour, now + 24 * Hour);
-            var starData = """{"starNum":3,"timer":638700000000000000,"goldNameTime":-62135596800000}""";
-            var groupId = (string)Call("v4/joinGroup", 1, leader, start, end, starData, WeeklyStarRace.Id, 0)[1];
-            var leagueData = """{"cupNum":2,"teamName":"Moorland","goldNameFinishTime":0}""";
-            var league = (object[])((object[])Call("v2/joinSeniorGroup", 1, leader, leagueData, LeagueOperations.Category)[1])[0];
-            var transaction = JsonNode.Parse((string)Call("v1/createTransaction", leader, "coins", 1)[1])!["transactionId"]!.GetValue<string>();
-            var mailId = (string)((object[])((object[])Call("v2/queryUserEmail", leader, "en")[1])[0])[0];
-            var bronze = JsonNode.Parse((string)Call("v1/createTransaction", leader, "brightmoor.team_gift_bronze", 1)[1])!["transactionId"]!.GetValue<string>();
-            Call("v1/payTransaction", leader, bronze, PaymentProof(leader, bronze));
-            var (memberMd5, gift) = (ServerContext.Md5(member), """{"userHead":"3","goldNameTimeTick":0,"cardId":10101}""");
-
-            var races = (int[])[WeeklyStarRace.Id, ArenaStarRace.Id, ZorodErezHourRace.Id, RovezOrodeduBalloonRace.Id];
-            var hourData = """{"collectNum":2,"timer":638700000000000000,"teamName":null,"goldPass":false,"historyData":"1|2"}""";
-            var balloonData = """{"lvNum":1,"timer":0,"teamName":"Moorland","goldPass":true}""";
-            string DataOf(int race) => race == ZorodErezHourRace.Id ? hourData : race == RovezOrodeduBalloonRace.Id ? balloonData : starData;
-            var groups = races.ToDictionary(race => race, race => race == WeeklyStarRace.Id
-                ? groupId
-                : (string)Call("v4/joinGroup", 1, leader, start, end, DataOf(race), race, 0)[1]);
-
-            List<(string Path, object?[] Values)> sent =
-            [
-                ("v2/userRegister", ["DE", 2, 1, "1.0", "A", "", "", "en"]),
-                ("v3/userUidLogin", ["DE", 2, 1, "1.0", "device-new", "A", "", "", "deviceId", "en", true]),
-                ("v4/userLogin", [leader, "1.0", 2, "en", true]),
-                ("v2/userSaveData", [leader, """{"country":"DE","version":"1.0","userData":{"PlayerLevel":"41","UserNick":"Ada","LeagueCupNum":"3"}}""", 2]),
-                ("v1/userOverrideData", [leader, """{"country":"DE","version":"1.0","userData":{"PlayerLevel":"41","UserHead":"3"}}""", 2]),
-                ("v2/queryUserData", [leader, 2]),
-                ("v1/userBind", ["account", "apple", WithAccountProof(leader, "apple", "account"), "1.0", 2, 1]),
-                ("v2/deleteUser", [member, 2]),
-                ("v1/queryUserCreateInfo", [2, 1, new[] { "leader", "member" }]),
-                ("v1/queryUserCard", [leader, 1, teamId, 1, memberMd5]),
-                ("v8/launch", [leader, "en", 2, 1, new[] { 1, 4, 5, 6, 7, 8 }, new[] { 1 }, new[] { new object[] { 1, "" } }]),
-                ("v1/queryServerTime", []),
-                ("v1/queryVersionUpdateInfo", [2, 1, "1.0", leader, "en"]),
-                ("v1/queryConfigInfo", [2, 1, "1.0", leader, "en", new[] { new object[] { 1, "" } }]),
-                ("v1/weChatQuerySession", ["code"]),
-                ("v2/queryUserEmail", [leader, "en"]),
-                ("v1/readUserEmail", [leader, mailId]),
-                ("v1/completeUserEmail", [leader, mailId, "{}"]),
-                ("v1/multiCompleteUserEmail", [leader, new[] { mailId }, "{}"]),
-                ("v1/sendEmail", [leader, memberMd5, gift]),
-                ("v1/queryTopItemDetail", [leader, 1, 0, memberMd5]),
-                ("v5/queryTopInfo", [leader, 2, new[] { 1, 2, 4, 5 }]),
-                ("v2/joinSeniorGroup", [1, member, leagueData, LeagueOperations.Category]),
-                ("v2/querySeniorGroup", [1, leader, (string)league[0], LeagueOperations.Category]),
-                ("v1/saveDataSeniorGroup", [1, leader, (string)league[0], leagueData, LeagueOperations.Category]),
-                ("v3/queryTeamInfo", [1, teamId]),
-                ("v1/createTeam", [member, "101", "Second", "New", 1, 5, ""]),
-                ("v1/editTeam", [leader, "102", "Changed", 1, 10]),
-                ("v2/joinTeam", [member, teamId]),
-                ("v1/leaveTeam", [member]),
-                ("v1/kickTeamMember", [leader, memberMd5]),
-                ("v1/addTeamAdmin", [leader, memberMd5]),
-                ("v1/removeTeamAdmin", [leader, memberMd5]),
-                ("v2/queryTeam", [member]),
-                ("v2/searchTeam", [2, "Moor"]),
-                ("v3/queryTeamMsg", [leader, ""]),
-                ("v2/chatInTeam", [leader, "Hi", """{"userHead":"2","goldNameTimeTick":0}"""]),
-                ("v4/applyHelpInTeam", [leader, 5, """{"userHead":"2","goldNameTimeTick":0}""", 1]),
-                ("v2/givingInTeam", [leader, messageId, """{"userHead":"2","goldNameTimeTick":0}"""]),
-                ("v1/sendTeamWelfareMsg", [leader, StrategyBlock.Gifts[1].Id, $$"""{"userHead":"2","goldNameTimeTick":0,"transactionId":"{{bronze}}"}"""]),
-                ("v1/receiveWelfareTeamMsg", [member, messageId]),
-                ("v1/queryTeamBattleInfo", [leader]),
-                ("v1/queryHistoryTeamBattleInfo", [TeamBattleWorld.Running(now)?.Id ?? "", leader]),
-                ("v1/createTransaction", [leader, "coins", 1]),
-                ("v1/queryTransaction", [leader, transaction]),
-                ("v1/payTransaction", [leader, transaction, PaymentProof(leader, transaction)]),
-                ("v1/queryMultiTransaction", [leader, new[] { transaction }]),
-            ];
-            foreach (var race in races)
-            {
-                sent.Add(("v4/joinGroup", [1, member, start, end, DataOf(race), race, 0]));
-                sent.Add(("v4/queryGroup", [1, groups[race], race]));
-                sent.Add(("v4/queryGroupByCode", [1, leader, start, end, race, 0]));
-                sent.Add(("v2/saveDataToGroup", [1, leader, groups[race], DataOf(race), race]));
-            }
-
-            Requests = sent.GroupBy(request => request.Path).ToDictionary(paths => paths.Key, paths => paths.Select(request => request.Values).ToList());
-        }
-
-        /// <summary>Requests as the game sends them, by path, after the project id: one for each kind of group, one for the rest.</summary>
         public Dictionary<string, List<object?[]>> Requests { get; }
 
-        /// <summary>Changes whenever the server commits a change to its file.</summary>
-        public long DataVersion()
-        {
-            using var command = look.CreateCommand();
-            command.CommandText = "PRAGMA data_version";
-            return (long)command.ExecuteScalar()!;
-        }
+        public long DataVersion() => Samples.DataVersion();
 
-        public int Send(string path, object?[] values)
-        {
-            byte[] body = [.. values.Prepend(ProjectId).SelectMany(value => MessagePackSerializer.Serialize(value))];
-            var answer = server.Handle(new Post("/quillonServer/" + path, null, body));
-            Assert.Equal(HttpStatusCode.OK, answer.Status);
-            return Convert.ToInt32(MessagePackSerializer.Deserialize<object[]>(answer.Body)[0]);
-        }
+        public int Send(string path, object?[] values) => Samples.Send(path, values);
 
-        public void Dispose()
-        {
-            look.Dispose();
-            server.Dispose();
-            Directory.Delete(folder, recursive: true);
-        }
-
-        private object[] Call(string path, params object[] values)
-        {
-            var reply = server.Send(path, Body(values));
-            Assert.True(reply.Code() == ResultCode.Ok, $"{path} answered {reply.Code()}");
-            return reply;
-        }
+        public void Dispose() => Samples.Dispose();
     }
 }

@@ -9,7 +9,9 @@ public sealed class DatabaseMemory;
 [Collection(nameof(DatabaseMemory))]
 public sealed class PageCacheTests : IDisposable
 {
-    private const long MostHeldBytes = 600 * 1024;
+    // The page cache's 256 kB, and what every server holds whatever its file: its schema (the kept rankings' tables and triggers
+    // among it) and its statements kept prepared.
+    private const long MostHeldBytes = 700 * 1024;
 
     private readonly string folder = Directory.CreateTempSubdirectory("server-").FullName;
 

@@ -40,10 +40,11 @@ public sealed class TeamBattleTests : IDisposable
         Assert.Equal(teamId, first.Teams[0]["teamId"]!.GetValue<string>());
         Assert.Equal(0, first.Points(player));
 
-        // A save of the points adds to them; other records of the same save are stored as ever.
+        // A save of the points adds to them, after an hour's play; other records of the same save are stored as ever.
+        clock.Now = clock.Now.AddHours(1);
         Save(player, 7);
         Save(player, 5);
-        clock.Now = clock.Now.AddHours(30);
+        clock.Now = clock.Now.AddHours(29);
         var later = Battle(server.Send("v1/queryTeamBattleInfo", Body(player)));
         Assert.Equal(12, later.Points(player));
         Assert.Contains("\"UserNick\":\"Mep\"", server.SavedData(player));
@@ -75,6 +76,7 @@ public sealed class TeamBattleTests : IDisposable
     {
         var (hopper, leader) = (Player("h"), Player("l"));
         Found(hopper);
+        clock.Now = clock.Now.AddHours(1);
         Save(hopper, 9);
         var second = Found(leader);
         Assert.Equal(200, server.Send("v2/joinTeam", Body(hopper, second)).Code());
@@ -96,6 +98,7 @@ public sealed class TeamBattleTests : IDisposable
         Assert.Equal(0, Battle(server.Send("v1/queryTeamBattleInfo", Body(hopper))).Points(hopper));
         var second = Found(leader);
         Assert.Equal(200, server.Send("v2/joinTeam", Body(hopper, second)).Code());
+        clock.Now = clock.Now.AddHours(1);
         Save(hopper, 6);
         Assert.Equal(200, server.Send("v2/joinTeam", Body(hopper, first)).Code());
         Save(hopper, 4);
@@ -104,7 +107,11 @@ public sealed class TeamBattleTests : IDisposable
         Assert.Equal(first, Id(seen.Teams[0]));
         Assert.Contains(ServerContext.Md5(hopper), seen.Banned);
         Assert.Equal(0, seen.Points(hopper));
-        Assert.Equal(6, Battle(server.Send("v1/queryTeamBattleInfo", Body(leader))).Points(hopper));
+
+        // The team it left lists it no more, nor counts what it scored there.
+        var left = Battle(server.Send("v1/queryTeamBattleInfo", Body(leader)));
+        Assert.DoesNotContain(ServerContext.Md5(hopper), left.Members.Keys);
+        Assert.Equal(left.Members.Values.Sum(), Total(left, second));
     }
 
     [Fact]
@@ -119,6 +126,83 @@ public sealed class TeamBattleTests : IDisposable
 
         var payload = $$$"""{"country":"GB","version":"1.0","userData":{"{{{TeamBattleOperations.PointsRecord}}}":-3,"ChangeMark":"m1"}}""";
         Assert.Equal(ResultCode.BadRequest, server.Send("v2/userSaveData", Body(player, payload, 2)).Code());
+    }
+
+    /// <summary>
+    /// An account made during the battle, or one that joins a team in it, has not played the battle from its start: what it may hold
+    /// counts from its joining. Whoever was in a team from the start may hold what the whole battle so far could give.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void APlayersPointsAreBoundFromWhenItJoinedItsTeam(bool madeDuringTheBattle)
+    {
+        var leader = Player("l");
+        Found(leader);
+        var early = madeDuringTheBattle ? null : Player("e");
+        clock.Now = clock.Now.AddDays(3);
+        var joiner = early ?? Player("n");
+        Found(joiner);
+
+        // At its joining one win's worth at the most; an hour on, one win every 20 seconds more.
+        Assert.Equal(ResultCode.BadRequest, SaveCode(joiner, 11));
+        Assert.Equal(ResultCode.Ok, SaveCode(joiner, 10));
+        clock.Now = clock.Now.AddHours(1);
+        Assert.Equal(ResultCode.Ok, SaveCode(joiner, 1_800));
+        Assert.Equal(ResultCode.BadRequest, SaveCode(joiner, 1));
+        Assert.Equal(1_810, Battle(server.Send("v1/queryTeamBattleInfo", Body(joiner))).Points(joiner));
+        for (var batch = 0; batch < 10; batch++)
+        {
+            Assert.Equal(ResultCode.Ok, SaveCode(leader, 10_000));
+        }
+    }
+
+    /// <summary>
+    /// Accounts that pass through a team one after another, each scoring while in it, take neither its roster nor its total: the
+    /// battle lists the team's members as they stand, and its total is theirs.
+    /// </summary>
+    [Fact]
+    public void PlayersWhoPassedThroughATeamAreNeitherListedNorCountedForIt()
+    {
+        var leader = Player("l");
+        var teamId = Found(leader);
+        Save(leader, 10);
+        for (var i = 0; i < 40; i++)
+        {
+            var passer = server.Register("passer" + i);
+            Assert.Equal(ResultCode.Ok, server.Send("v2/joinTeam", Body(passer, teamId)).Code());
+            Assert.Equal(ResultCode.Ok, SaveCode(passer, 10));
+            Assert.Equal(ResultCode.Ok, server.Send("v1/leaveTeam", Body(passer)).Code());
+        }
+
+        var battle = Battle(server.Send("v1/queryTeamBattleInfo", Body(leader)));
+        var members = ((Dictionary<object, object>)server.Send("v3/queryTeamInfo", Body(1, teamId))[11]).Keys.Cast<string>();
+        Assert.Equal(members.Order(), battle.Members.Keys.Order());
+        Assert.Equal(10, battle.Points(leader));
+        Assert.Equal(battle.Members.Values.Sum(), Total(battle, teamId));
+
+        // One who comes back is counted again, with what it scored before.
+        var back = server.Register("passer0");
+        Assert.Equal(ResultCode.Ok, server.Send("v2/joinTeam", Body(back, teamId)).Code());
+        var again = Battle(server.Send("v1/queryTeamBattleInfo", Body(leader)));
+        Assert.Equal(10, again.Points(back));
+        Assert.Equal(20, Total(again, teamId));
+    }
+
+    /// <summary>Figures stored past what the game reads as a whole number, by a version that bounded nothing, are sent within it.</summary>
+    [Fact]
+    public void StoredPointsPastWhatTheGameReadsAreSentWithinIt()
+    {
+        var database = new Database(null);
+        using var stored = new GameServer(Unscrambled with { Clock = clock, World = new WorldOptions { Size = 600, Seed = 9 } }, database);
+        var player = stored.Register("big");
+        Assert.Equal(ResultCode.Ok, stored.Send("v1/createTeam", Body(player, "101", "Big Club", "d", 1, 0, "")).Code());
+        Assert.Equal(ResultCode.Ok, stored.Send("v1/queryTeamBattleInfo", Body(player)).Code());
+        database.Execute($"UPDATE battle_members SET points = 3000000000 WHERE md5 = {ServerContext.Md5(player)}");
+
+        var battle = Battle(stored.Send("v1/queryTeamBattleInfo", Body(player)));
+        Assert.Equal(int.MaxValue, battle.Points(player));
+        Assert.All(battle.Teams, team => Assert.InRange(team["contribution"]!.GetValue<long>(), 0, int.MaxValue));
     }
 
     /// <summary>
@@ -184,10 +268,12 @@ public sealed class TeamBattleTests : IDisposable
         return (string)reply[1];
     }
 
-    private void Save(string player, int points)
+    private void Save(string player, int points) => Assert.Equal(ResultCode.Ok, SaveCode(player, points));
+
+    private int SaveCode(string player, int points)
     {
         var payload = $$$"""{"country":"GB","version":"1.0","userData":{"{{{TeamBattleOperations.PointsRecord}}}":{{{points}}},"ChangeMark":"{{{Guid.NewGuid():N}}}"}}""";
-        Assert.Equal(200, server.Send("v2/userSaveData", Body(player, payload, 2)).Code());
+        return server.Send("v2/userSaveData", Body(player, payload, 2)).Code();
     }
 
     private sealed record BattleReply(string Id, long End, List<JsonObject> Teams, Dictionary<string, long> Members, HashSet<string> Banned)

@@ -29,6 +29,10 @@ internal static class Wire
     public static object[] Send(this GameServer server, string path, byte[] body) =>
         MessagePackSerializer.Deserialize<object[]>(server.Handle(new Post("/quillonServer/" + path, null, body)).Body);
 
+    /// <summary>A request as it comes over the network, from that address.</summary>
+    public static object[] SendFrom(this GameServer server, string address, string path, byte[] body) =>
+        MessagePackSerializer.Deserialize<object[]>(server.Handle(new Post("/quillonServer/" + path, null, body, address)).Body);
+
     public static int Code(this object[] reply) => Convert.ToInt32(reply[0]);
 
     /// <summary>The first value of the payload that follows the code, itself an array.</summary>

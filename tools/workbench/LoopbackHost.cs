@@ -90,7 +90,7 @@ public sealed class LoopbackHost : IDisposable
         Answer answer;
         try
         {
-            answer = _server.Handle(new Post(request.Path.Value ?? "", request.ContentType, body));
+            answer = _server.Handle(new Post(request.Path.Value ?? "", request.ContentType, body, exchange.Connection.RemoteIpAddress?.ToString() ?? ""));
         }
         catch (Exception error)
         {

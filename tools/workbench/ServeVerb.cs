@@ -15,7 +15,12 @@ public sealed class ServeVerb : IVerb
             Description = "The scrambling byte that the clients use.",
             DefaultValueFactory = _ => new ServerOptions().ScrambleByte,
         };
-        var command = new Command("serve", "Serves the local game server on loopback.") { port, data, scramble };
+        var registrations = new Option<int>("--registrations-an-hour")
+        {
+            Description = "The most users that one address registers in any hour; raise it for a client that makes many players.",
+            DefaultValueFactory = _ => new ServerOptions().RegistrationsAnHour,
+        };
+        var command = new Command("serve", "Serves the local game server on loopback.") { port, data, scramble, registrations };
         command.SetAction((arguments, interrupted) =>
         {
             var folder = arguments.GetValue(data)?.FullName;
@@ -28,6 +33,7 @@ public sealed class ServeVerb : IVerb
                 PlatformKey = folder is null ? null : PlatformProof.ReadOrCreate(folder),
                 ScrambleByte = arguments.GetValue(scramble),
                 Configuration = DefaultConfiguration.Texts,
+                RegistrationsAnHour = arguments.GetValue(registrations),
             };
             return Serve(options, arguments.GetValue(port), interrupted);
         });

@@ -100,16 +100,19 @@ public sealed partial class MainMenuBottomViewModel : ObservableObject
 
     private void SetStartLevel()
     {
-        var level = Math.Max(GameEntry.PlayerManager.GetPlayerLevel(), 1);
-        var levels = GameEntry.LevelService;
+        SetPlayersLevel();
 
-        // While a feature's round runs (the league's race), the button starts its next round.
+        // While a feature's round runs (the league's race), the button starts its next round, in the look of the player's own level.
         if (LivePoints.Current.RoundInPlay() is { } round)
         {
             StartBtnText = $"{this.GetLocalText(LevelCaption.RoundText)} {round}";
-            LevelType = LivePoints.Current.RoundLevel() ?? EliminateLevelType.NormalLevel;
-            return;
         }
+    }
+
+    private void SetPlayersLevel()
+    {
+        var level = Math.Max(GameEntry.PlayerManager.GetPlayerLevel(), 1);
+        var levels = GameEntry.LevelService;
 
         // The last level is a setting that the server may lower below what the tables hold; past it nothing would start.
         if (levels.IsOutOfLevelRange(level))

@@ -115,7 +115,7 @@ public sealed class PublicRecordRules
             value.ValueKind == JsonValueKind.String && TextBounds.Within(value.GetString()!, Most)
             && (!OnOneLine || TextBounds.IsOneLine(value.GetString()!));
 
-        public override string? Shown(string stored) => TextBounds.Cut(OnOneLine ? TextBounds.OneLine(stored) : stored, MostShown);
+        public override string? Shown(string stored) => TextBounds.Cut(OnOneLine ? PlayerText.Normalised(stored) : stored, MostShown);
     }
 
     /// <summary>A compressed JSON object, or the empty text; <paramref name="Name"/> names a member that holds a nickname.</summary>

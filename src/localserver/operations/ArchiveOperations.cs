@@ -13,6 +13,12 @@ public sealed class ArchiveOperations : IOperations
     private const int NoArchive = 1005;
     private const int StaleUploadCode = 1006;
 
+    /// <summary>
+    /// The largest archive: a zip of the player's records, which one save holds at most 1 MiB of, with room for the zip's own
+    /// headers. A larger one is no game's, refused with <see cref="ResultCode.TooLarge"/>.
+    /// </summary>
+    public const int MaxArchiveBytes = 2 << 20;
+
     private ServerContext _server = null!;
 
     public void Install(ServerContext server)
@@ -39,8 +45,20 @@ public sealed class ArchiveOperations : IOperations
             throw new Refusal(StaleUploadCode);
         }
 
+        var file = Field("file");
+        if (file.Length > MaxArchiveBytes)
+        {
+            throw new Refusal(ResultCode.TooLarge);
+        }
+
+        var stored = _server.Count($"SELECT coalesce(max(length(content)), 0) FROM archives WHERE user_id = {user.Id}");
+        if (file.Length > stored)
+        {
+            _server.RequireRoom();
+        }
+
         var next = _server.NewId(code => code == current);
-        _server.Db.Execute($"INSERT OR REPLACE INTO archives VALUES ({user.Id}, {next}, {Field("file")})");
+        _server.Db.Execute($"INSERT OR REPLACE INTO archives VALUES ({user.Id}, {next}, {file})");
         return Line($"{ResultCode.Ok}#{next}");
     }
 

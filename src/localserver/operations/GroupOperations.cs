@@ -22,6 +22,18 @@ public sealed class GroupOperations : IOperations
     /// <summary>The group's window has ended: it may be read, but not joined or changed.</summary>
     public const int Ended = 1005;
 
+    /// <summary>
+    /// The most groups that one player makes in any hour and in any day: a balloon race that somebody finishes in a few minutes
+    /// starts a new group at the next join, so a fast player makes several an hour, but not this many.
+    /// </summary>
+    public const int MaxMadeAnHour = 60;
+
+    /// <inheritdoc cref="MaxMadeAnHour"/>
+    public const int MaxMadeADay = 300;
+
+    /// <summary>How long a group is kept after its window ends, for the games that read how it ended: then nobody asks for it.</summary>
+    public const long KeptAfterEnd = 14 * Activity.DayMs;
+
     /// <summary>The longest window that a group may have.</summary>
     public const long LongestWindow = 31 * Activity.DayMs;
 
@@ -65,7 +77,10 @@ public sealed class GroupOperations : IOperations
                 group_id TEXT NOT NULL REFERENCES race_groups ON DELETE CASCADE, md5 TEXT NOT NULL,
                 user_id TEXT REFERENCES users ON DELETE CASCADE, data TEXT, joined INTEGER NOT NULL,
                 PRIMARY KEY (group_id, md5)) WITHOUT ROWID;
-            CREATE INDEX IF NOT EXISTS race_members_by_user ON race_members (user_id) WHERE user_id IS NOT NULL
+            CREATE INDEX IF NOT EXISTS race_members_by_user ON race_members (user_id) WHERE user_id IS NOT NULL;
+            CREATE TABLE IF NOT EXISTS race_met (
+                user_id TEXT NOT NULL REFERENCES users ON DELETE CASCADE, category INTEGER NOT NULL, group_id TEXT NOT NULL,
+                made INTEGER NOT NULL, md5 TEXT NOT NULL, PRIMARY KEY (user_id, category, group_id, md5)) WITHOUT ROWID
             """);
         server.Routes["v4/joinGroup"] = Join;
         server.Routes["v4/queryGroup"] = Query;
@@ -156,6 +171,12 @@ public sealed class GroupOperations : IOperations
     private Group Create(User user, RaceKind kind, long start, long end, int level)
     {
         var now = _server.Now;
+        _server.RequireRoom();
+        if (MadeSince(user, now - Activity.HourMs) >= MaxMadeAnHour || MadeSince(user, now - Activity.DayMs) >= MaxMadeADay)
+        {
+            throw new Refusal(ResultCode.TooMany);
+        }
+
         var pace = PaceOf(user, kind, now);
         var layer = LayerOf(pace);
         var key = string.Create(CultureInfo.InvariantCulture, $"group {kind.Category} {level} {start} {end} {layer} {user.CreateTime}");
@@ -175,6 +196,7 @@ public sealed class GroupOperations : IOperations
             """);
         var keys = JsonArrays.Of(rivals.Select(rival => rival.Md5));
         Db.Execute($"INSERT INTO race_members SELECT {group.Id}, value, NULL, NULL, {now} FROM json_each({keys})");
+        Remember(user, kind, group.Id, now, keys);
 
         return group;
     }
@@ -182,14 +204,41 @@ public sealed class GroupOperations : IOperations
     /// <summary>The groups of a kind back to which the rivals that a player met are passed over in its next.</summary>
     public const int GroupsRemembered = 8;
 
-    /// <summary>The MD5 ids of the rivals in the player's last groups of the kind.</summary>
+    /// <summary>
+    /// The MD5 ids of the rivals in the player's last groups of the kind. They are kept apart from the groups, which go a fortnight
+    /// after their end, so that a weekly race remembers as many weeks: a few hundred rows for each player and kind.
+    /// </summary>
     private HashSet<string> MetLately(User user, RaceKind kind) => new(Db.Rows(
-        $"""
-        SELECT md5 FROM race_members WHERE user_id IS NULL AND group_id IN (
-            SELECT g.id FROM race_groups g JOIN race_members m ON m.group_id = g.id
-            WHERE m.user_id = {user.Id} AND g.category = {kind.Category} ORDER BY g.from_time DESC LIMIT {GroupsRemembered})
-        """,
+        $"SELECT md5 FROM race_met WHERE user_id = {user.Id} AND category = {kind.Category}",
         row => row.GetString(0)), StringComparer.Ordinal);
+
+    /// <summary>Keeps the rivals of a new group among those the player met, and forgets those of its groups before the last few.</summary>
+    private void Remember(User user, RaceKind kind, string groupId, long now, string keys)
+    {
+        Db.Execute($"INSERT OR IGNORE INTO race_met SELECT {user.Id}, {kind.Category}, {groupId}, {now}, value FROM json_each({keys})");
+        Db.Execute($"""
+            DELETE FROM race_met WHERE user_id = {user.Id} AND category = {kind.Category} AND group_id NOT IN (
+                SELECT group_id FROM race_met WHERE user_id = {user.Id} AND category = {kind.Category}
+                GROUP BY group_id ORDER BY max(made) DESC LIMIT {GroupsRemembered})
+            """);
+    }
+
+    /// <summary>The groups that the user has made since then: it is the first member of each of its own.</summary>
+    private int MadeSince(User user, long since) =>
+        _server.Count($"SELECT count(*) FROM race_members WHERE user_id = {user.Id} AND joined > {since}");
+
+    /// <summary>
+    /// Removes the groups that nobody can reach any more, a few hundred at a time: those whose window ended long ago, and those whose
+    /// every player has gone. Their members go with them.
+    /// </summary>
+    public static int Prune(Database db, long now) => db.ExecuteSeldom($"""
+        DELETE FROM race_groups WHERE id IN (
+            SELECT id FROM race_groups WHERE end_time < {now - KeptAfterEnd}
+            UNION ALL
+            SELECT g.id FROM race_groups g
+            WHERE NOT EXISTS (SELECT 1 FROM race_members m WHERE m.group_id = g.id AND m.user_id IS NOT NULL)
+            LIMIT 500)
+        """);
 
     /// <summary>
     /// The player's recent pace, or, for one who has won every level and so gains no more, the pace at which it scored in its latest

@@ -109,7 +109,7 @@ public sealed class TeamBattleOperations : IOperations
     }
 
     private long StoredPoints(TeamBattle battle, string teamId) => long.Parse(
-        Db.Text($"SELECT CAST(coalesce(sum(points), 0) AS TEXT) FROM battle_members WHERE battle_id = {battle.Id} AND team_id = {teamId} AND is_ban = 0")
+        Db.Text($"SELECT CAST(coalesce(sum(points), 0) AS TEXT) FROM battle_members WHERE battle_id = {battle.Id} AND team_id = {teamId} AND is_ban = 0 AND left_at IS NULL")
         ?? "0", CultureInfo.InvariantCulture);
 
     private string TeamData(string teamId, long points)
@@ -120,7 +120,7 @@ public sealed class TeamBattleOperations : IOperations
             ["teamId"] = teamId,
             ["name"] = team?.Name ?? "",
             ["logo"] = team?.Logo ?? "",
-            ["contribution"] = points,
+            ["contribution"] = Readable(points),
         }.ToJsonString();
     }
 
@@ -132,10 +132,13 @@ public sealed class TeamBattleOperations : IOperations
             ["UserNick"] = Text(records, "UserNick"),
             ["UserHead"] = Text(records, "UserHead"),
             ["UserGoldName"] = long.TryParse(Text(records, "UserGoldName"), CultureInfo.InvariantCulture, out var gold) ? gold : 0,
-            ["TeamBattleContribute"] = points,
+            ["TeamBattleContribute"] = Readable(points),
             ["PlayerCustomSkin"] = Text(records, "PlayerCustomSkin"),
         };
     }
+
+    /// <summary>The game reads points as an <c>int</c>: a figure is never sent past that.</summary>
+    private static long Readable(long points) => Math.Clamp(points, 0, int.MaxValue);
 
     private static string Text(JsonObject records, string name) => records[name]?.GetValue<string>() ?? "";
 
@@ -148,10 +151,19 @@ public sealed class TeamBattleOperations : IOperations
             JsonValueKind.String when long.TryParse(value.GetString(), CultureInfo.InvariantCulture, out var number) => number,
             _ => throw new Refusal(ResultCode.BadRequest),
         };
-        if (points is < 0 or > MostPointsASave
-            || (TeamBattleWorld.Running(_server.Now) is { } battle && Held(battle, user) + points > MostPoints(battle, _server.Now)))
+        if (points is < 0 or > MostPointsASave)
         {
             throw new Refusal(ResultCode.BadRequest);
+        }
+
+        if (TeamBattleWorld.Running(_server.Now) is { } battle)
+        {
+            var (inTeam, inAll) = _battles.ScoringFrom(battle, user);
+            if (Held(battle, user) + points > MostPoints(inAll ?? battle.Start, battle, _server.Now)
+                || (inTeam is { } joined && _battles.PointsInTeam(battle, user) + points > MostPoints(joined, battle, _server.Now)))
+            {
+                throw new Refusal(ResultCode.BadRequest);
+            }
         }
 
         _battles.Add(user, points, _server.Now);
@@ -164,11 +176,13 @@ public sealed class TeamBattleOperations : IOperations
     private const long MostPointsAWin = 10;
 
     /// <summary>
-    /// What one player can have scored in a battle by <paramref name="now"/>: the quickest wins since its start, each scoring the
-    /// most, and one more for a win that ended as the battle began. Points sent under ever new marks, or early, count no further.
+    /// What one player can have scored in a battle by <paramref name="now"/>: the quickest wins since it could score, each scoring
+    /// the most, and one more for a win that ended as it began. It can score from the battle's start, or from when it joined its
+    /// team if that came later: an account made or brought in during the battle has not played it all. Points sent under ever new
+    /// marks, or early, count no further.
     /// </summary>
-    private static long MostPoints(TeamBattle battle, long now) =>
-        QuickestWin.WinsSince(battle.Start, Math.Min(now, battle.End)) * MostPointsAWin;
+    private static long MostPoints(long from, TeamBattle battle, long now) =>
+        QuickestWin.WinsSince(Math.Max(from, battle.Start), Math.Min(now, battle.End)) * MostPointsAWin;
 
     /// <summary>The points that the player has scored in the battle so far, for whichever team.</summary>
     private long Held(TeamBattle battle, User user) => long.Parse(

@@ -64,6 +64,8 @@ public sealed class TeamOperations : IOperations
     {
         _server = server;
         _teams = new TeamWorld(server);
+        server.Users.ReadsAsAnother = (user, name) => user.TeamId.Length > 0
+            && _teams.Members(user.TeamId).Any(member => member.Id != user.Id && PlayerText.ReadsAs(name, _teams.NickOf(member)));
         var routes = server.Routes;
         routes["v3/queryTeamInfo"] = QueryInfo;
         routes["v1/createTeam"] = Create;
@@ -97,14 +99,20 @@ public sealed class TeamOperations : IOperations
     private Reply Create(RequestReader r)
     {
         var user = Users.Require(r.Id());
-        var (logo, name, description, status, minLevel, _) = (r.Text(), r.Text().Trim(), r.Text(), r.Int(), r.Int(), r.Text());
+        var (logo, name, description, status, minLevel, _) = (r.Text(), r.Text(), r.Text(), r.Int(), r.Int(), r.Text());
         if (user.TeamId.Length > 0 && _teams.Find(user.TeamId) is { } own)
         {
             return new Reply(TeamCode.AlreadyInTeam, TeamForm(own));
         }
 
-        if (name.Length == 0 || !IsTyped(name, MaxName) || !IsTyped(description, MaxDescription)
-            || status is not (TeamWorld.OpenStatus or TeamWorld.ClosedStatus))
+        if (!IsTyped(name, MaxName) || !IsTyped(description, MaxDescription) || status is not (TeamWorld.OpenStatus or TeamWorld.ClosedStatus))
+        {
+            throw new Refusal(ResultCode.BadRequest);
+        }
+
+        // What others read of the team loses what cannot be seen; a name with nothing left, or of two alphabets in a word, is none.
+        (name, description) = (PlayerText.Normalised(name), PlayerText.Normalised(description));
+        if (name.Length == 0 || PlayerText.MixesScripts(name))
         {
             throw new Refusal(ResultCode.BadRequest);
         }
@@ -131,7 +139,13 @@ public sealed class TeamOperations : IOperations
             throw new Refusal(ResultCode.BadRequest);
         }
 
-        _teams.Store(team with { Logo = Logo(logo), Description = description, Status = status, MinJoinLevel = JoinLevel(minLevel) });
+        _teams.Store(team with
+        {
+            Logo = Logo(logo),
+            Description = PlayerText.Normalised(description),
+            Status = status,
+            MinJoinLevel = JoinLevel(minLevel),
+        });
         return Reply.Ok();
     }
 
@@ -281,8 +295,8 @@ public sealed class TeamOperations : IOperations
     {
         var (user, content, param) = (Users.Require(r.Id()), r.Text(), r.Text());
         var team = OwnTeam(user);
-        var line = content.Trim();
-        if (line.Length == 0 || !IsTyped(line, MaxChat))
+        var line = IsTyped(content, MaxChat) ? PlayerText.Normalised(content) : "";
+        if (line.Length == 0)
         {
             throw new Refusal(ResultCode.BadRequest);
         }
@@ -483,7 +497,7 @@ public sealed class TeamOperations : IOperations
         {
             if (detail[name] is JsonValue value && value.GetValueKind() == System.Text.Json.JsonValueKind.String)
             {
-                detail[name] = TextBounds.Cut(TextBounds.OneLine(value.GetValue<string>()), most);
+                detail[name] = TextBounds.Cut(PlayerText.Normalised(value.GetValue<string>()), most);
             }
         }
 

@@ -19,6 +19,12 @@ public sealed class TransactionOperations : IOperations
 
     private static readonly TimeSpan PaymentWindow = TimeSpan.FromHours(2);
 
+    /// <summary>The most purchases that one player begins in any hour and in any day: each is a tap in the shop, and few buy more than a few.</summary>
+    public const int MaxMadeAnHour = 60;
+
+    /// <inheritdoc cref="MaxMadeAnHour"/>
+    public const int MaxMadeADay = 200;
+
     private ServerContext _server = null!;
 
     public void Install(ServerContext server)
@@ -30,7 +36,8 @@ public sealed class TransactionOperations : IOperations
                 pay_type INTEGER NOT NULL, create_time INTEGER NOT NULL);
             CREATE TABLE IF NOT EXISTS paid_transactions (
                 id TEXT PRIMARY KEY REFERENCES transactions ON DELETE CASCADE, paid_time INTEGER NOT NULL,
-                spent INTEGER NOT NULL DEFAULT 0) WITHOUT ROWID
+                spent INTEGER NOT NULL DEFAULT 0) WITHOUT ROWID;
+            CREATE INDEX IF NOT EXISTS transactions_by_user ON transactions (user_id, create_time)
             """);
         server.Routes["v1/createTransaction"] = Create;
         server.Routes["v1/queryTransaction"] = Query;
@@ -59,10 +66,19 @@ public sealed class TransactionOperations : IOperations
             throw new Refusal(ResultCode.BadRequest);
         }
 
+        var now = _server.Now;
+        if (MadeSince(user, now - 3_600_000) >= MaxMadeAnHour || MadeSince(user, now - 86_400_000) >= MaxMadeADay)
+        {
+            throw new Refusal(ResultCode.TooMany);
+        }
+
         var id = _server.NewId(candidate => _server.Db.Text($"SELECT id FROM transactions WHERE id = {candidate}") is not null);
         _server.Db.Execute($"INSERT INTO transactions VALUES ({id}, {user.Id}, {productId}, {payType}, {_server.Now})");
         return Reply.Ok(new JsonObject { ["transactionId"] = id, ["productId"] = productId }.ToJsonString());
     }
+
+    private int MadeSince(User user, long since) =>
+        _server.Count($"SELECT count(*) FROM transactions WHERE user_id = {user.Id} AND create_time > {since}");
 
     /// <summary>
     /// The store's word that it charged the user for the transaction, with its proof. Said again, it changes nothing; another user's

@@ -21,6 +21,12 @@ public static class ResultCode
 
     /// <summary>What the request says of an outside account or a payment comes without the publisher's proof of it.</summary>
     public const int NotProven = 1008;
+
+    /// <summary>More of a kind than the server takes from one user or one address for now; the same may come again later.</summary>
+    public const int TooMany = 1016;
+
+    /// <summary>The server's file holds all that it may: it takes nothing new (users, archives, groups, teams) until room is made.</summary>
+    public const int FileFull = 1018;
 }
 
 /// <summary>Ends a request with an error code. Whatever the request had changed is undone.</summary>

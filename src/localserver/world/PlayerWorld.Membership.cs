@@ -2,14 +2,12 @@ using System.Globalization;
 
 namespace Brightmoor.LocalServer;
 
-/// <summary>A team that has members, with the row numbers in <c>users</c> of each of them.</summary>
-public sealed record TeamRows(string TeamId, long[] Members);
-
-// Who is in which team, read once for each state of the users' teams. The database stamps that state: triggers draw a new stamp
-// whenever a user comes, goes or changes team, in the same transaction, so a change that is undone takes its stamp back with it.
+// Which team each of the world's players is in, read once for each state of the users' teams. The database stamps that state:
+// triggers draw a new stamp whenever a user comes, goes or changes team, in the same transaction, so a change that is undone takes
+// its stamp back with it.
 public sealed partial class PlayerWorld
 {
-    private (long Stamp, List<TeamRows> Teams, Dictionary<long, string> TeamOfRow)? _membership;
+    private (long Stamp, IReadOnlyList<Rival> Players, string[] Teams)? _membership;
 
     private static void InstallMembershipStamp(Database db) => db.Execute($"""
         CREATE TABLE IF NOT EXISTS team_membership_stamp (stamp INTEGER NOT NULL);
@@ -22,33 +20,34 @@ public sealed partial class PlayerWorld
             BEGIN UPDATE team_membership_stamp SET stamp = random(); END
         """);
 
-    /// <summary>Every team that has members, in the order of their ids, as the users' rows have it now.</summary>
-    public IReadOnlyList<TeamRows> TeamMembership() => Membership().Teams;
-
-    /// <summary>The team id of each user who is in a team, by its row number in <c>users</c>.</summary>
-    public IReadOnlyDictionary<long, string> TeamOfRow() => Membership().TeamOfRow;
-
-    private (long Stamp, List<TeamRows> Teams, Dictionary<long, string> TeamOfRow) Membership()
+    /// <summary>
+    /// The team of each of the world's players now, by <see cref="Rival.Number"/>, "" for none: read from the world's own rows again
+    /// only when a user has come, gone or changed team since the last read.
+    /// </summary>
+    public IReadOnlyList<string> TeamsOfPlayers()
     {
+        var players = Players;
         var stamp = long.Parse(Db.Text($"SELECT CAST(stamp AS TEXT) FROM team_membership_stamp")!, CultureInfo.InvariantCulture);
-        if (_membership is { } kept && kept.Stamp == stamp)
+        if (_membership is { } kept && kept.Stamp == stamp && ReferenceEquals(kept.Players, players))
         {
-            return kept;
+            return kept.Teams;
         }
 
-        var teams = Db.Rows($"SELECT team_id, group_concat(rowid) FROM users WHERE team_id > '' GROUP BY team_id ORDER BY team_id", row =>
+        var teams = new string[players.Count];
+        Array.Fill(teams, "");
+        if (FirstUserRow is { } first)
         {
-            var members = row.GetString(1).AsSpan();
-            var rows = new List<long>();
-            foreach (var range in members.Split(','))
-            {
-                rows.Add(long.Parse(members[range], CultureInfo.InvariantCulture));
-            }
+            var last = first + players.Count - 1;
+            Db.Rows($"SELECT rowid, team_id FROM users WHERE rowid BETWEEN {first} AND {last} AND team_id <> ''",
+                row => teams[row.GetInt64(0) - first] = row.GetString(1));
+        }
+        else
+        {
+            Db.Rows($"SELECT p.number, u.team_id FROM world_players p JOIN users u ON u.id = p.user_id WHERE u.team_id <> ''",
+                row => teams[row.GetInt32(0)] = row.GetString(1));
+        }
 
-            return new TeamRows(row.GetString(0), [.. rows]);
-        });
-        var teamOfRow = teams.SelectMany(team => team.Members.Select(row => (Row: row, team.TeamId))).ToDictionary(member => member.Row, member => member.TeamId);
-        _membership = (stamp, teams, teamOfRow);
-        return _membership.Value;
+        _membership = (stamp, players, teams);
+        return teams;
     }
 }

@@ -42,6 +42,19 @@ public sealed class TeamBattleWorld
                 is_ban INTEGER NOT NULL, since INTEGER NOT NULL, PRIMARY KEY (battle_id, team_id, md5)) WITHOUT ROWID;
             CREATE INDEX IF NOT EXISTS battle_members_md5 ON battle_members (battle_id, md5)
             """);
+
+        // When each member joined its team, which bounds what it can have won for it, and when it was found gone from the team
+        // (null while it is in it). Rows stored before these were kept count from the battle's start and as members until the next
+        // look at their team.
+        if (Db.Text($"SELECT name FROM pragma_table_info('battle_members') WHERE name = 'joined'") is null)
+        {
+            Db.Execute($"""
+                ALTER TABLE battle_members ADD COLUMN joined INTEGER NOT NULL DEFAULT 0;
+                ALTER TABLE battle_members ADD COLUMN left_at INTEGER
+                """);
+        }
+
+        Db.Execute($"CREATE INDEX IF NOT EXISTS battle_members_present ON battle_members (battle_id, team_id) WHERE left_at IS NULL");
     }
 
     private Database Db => _server.Db;
@@ -74,24 +87,40 @@ public sealed class TeamBattleWorld
 
     /// <summary>
     /// The team's members in the battle. While it runs, those who have joined the team since are added, barred when they scored for
-    /// another team this week; once it is over, the list is what it was at the end.
+    /// another team this week, and those who have left it are no longer listed, nor their points counted for it; once it is over,
+    /// the list is what it was at the team's last look. So the list never holds more than a team has members, however many passed
+    /// through it.
     /// </summary>
     public List<BattleMember> MembersOf(TeamBattle battle, string teamId, IEnumerable<User> currentMembers, long now)
     {
         if (now < battle.End)
         {
-            foreach (var user in currentMembers)
-            {
-                Enrol(battle, teamId, user, now);
-            }
+            Settle(battle, teamId, [.. currentMembers], now);
         }
 
         return Db.Rows(
             $"""
             SELECT m.md5, m.user_id, m.points, m.is_ban, m.since FROM battle_members m LEFT JOIN world_players p ON p.user_id = m.user_id
-            WHERE m.battle_id = {battle.Id} AND m.team_id = {teamId} ORDER BY m.since, p.number, m.md5
+            WHERE m.battle_id = {battle.Id} AND m.team_id = {teamId} AND m.left_at IS NULL ORDER BY m.since, p.number, m.md5
             """,
             row => new BattleMember(row.GetString(0), row.GetString(1), row.GetInt64(2), row.GetBoolean(3), row.GetInt64(4)));
+    }
+
+    /// <summary>
+    /// Brings the team's rows in line with its members now: each member has its row, and one who is no longer a member is marked
+    /// gone. Only the rows of those still counted are read, so the work is a team's worth whoever scored for it before.
+    /// </summary>
+    private void Settle(TeamBattle battle, string teamId, IReadOnlyList<User> members, long now)
+    {
+        var md5s = JsonArrays.Of(members.Select(member => member.Md5));
+        Db.Execute($"""
+            UPDATE battle_members SET left_at = {now}
+            WHERE battle_id = {battle.Id} AND team_id = {teamId} AND left_at IS NULL AND md5 NOT IN (SELECT value FROM json_each({md5s}))
+            """);
+        foreach (var user in members)
+        {
+            Enrol(battle, teamId, user, now);
+        }
     }
 
     /// <summary>What a member has scored by now: a world player's wins since it came, a real player's stored points; none when barred.</summary>
@@ -153,7 +182,7 @@ public sealed class TeamBattleWorld
             return false;
         }
 
-        Enrol(battle, user.TeamId, user, now);
+        Settle(battle, user.TeamId, Db.Rows($"SELECT * FROM users WHERE team_id = {user.TeamId}", Users.Read), now);
         return Db.Execute($"""
             UPDATE battle_members SET points = points + {points}
             WHERE battle_id = {battle.Id} AND team_id = {user.TeamId} AND md5 = {user.Md5} AND is_ban = 0
@@ -172,6 +201,12 @@ public sealed class TeamBattleWorld
     {
         if (Db.Text($"SELECT md5 FROM battle_members WHERE battle_id = {battle.Id} AND team_id = {teamId} AND md5 = {user.Md5}") is not null)
         {
+            // Back in the team after leaving it: counted again, with what it scored before, and scoring from its return.
+            Db.Execute($"""
+                UPDATE battle_members SET left_at = NULL, joined = max(joined, {JoinedAt(teamId, user.Md5) ?? now})
+                WHERE battle_id = {battle.Id} AND team_id = {teamId} AND md5 = {user.Md5} AND left_at IS NOT NULL
+                """);
+
             // Counted here before it scored for another team, and back: a player scores for one team a week, so it is barred here too.
             Db.Execute($"""
                 UPDATE battle_members SET is_ban = 1
@@ -186,10 +221,38 @@ public sealed class TeamBattleWorld
             """) is not null;
         var isWorld = World.FindByMd5(user.Md5) is not null;
         var since = !isWorld ? now : FirstLook(battle, teamId) ? battle.Start : Math.Max(battle.Start, JoinedAt(teamId, user.Md5) ?? now);
+        var joined = Math.Max(Math.Max(battle.Start, user.CreateTime), JoinedAt(teamId, user.Md5) ?? battle.Start);
         Db.Execute($"""
-            INSERT INTO battle_members VALUES ({battle.Id}, {teamId}, {user.Md5}, {(isWorld ? "" : user.Id)}, 0, {scoredElsewhere}, {since})
+            INSERT INTO battle_members (battle_id, team_id, md5, user_id, points, is_ban, since, joined)
+            VALUES ({battle.Id}, {teamId}, {user.Md5}, {(isWorld ? "" : user.Id)}, 0, {scoredElsewhere}, {since}, {joined})
             """);
     }
+
+    /// <summary>
+    /// From when the player can have scored in the battle: for its present team, since it last joined it, and in all, since it
+    /// joined the first team that it counts for this week; never before the battle's start nor before its account was made. Null
+    /// where it has no row.
+    /// </summary>
+    public (long? InTeam, long? InAll) ScoringFrom(TeamBattle battle, User user)
+    {
+        if (user.TeamId.Length > 0)
+        {
+            Enrol(battle, user.TeamId, user, _server.Now);
+        }
+
+        var floor = Math.Max(battle.Start, user.CreateTime);
+        long? From(FormattableString sql) =>
+            Db.Rows(sql, row => row.IsDBNull(0) ? (long?)null : Math.Max(floor, row.GetInt64(0))).SingleOrDefault();
+        return (
+            From($"SELECT joined FROM battle_members WHERE battle_id = {battle.Id} AND team_id = {user.TeamId} AND md5 = {user.Md5}"),
+            From($"SELECT min(joined) FROM battle_members WHERE battle_id = {battle.Id} AND md5 = {user.Md5}"));
+    }
+
+    /// <summary>The points that the player holds for its present team in the battle.</summary>
+    public long PointsInTeam(TeamBattle battle, User user) => long.Parse(Db.Text($"""
+        SELECT CAST(coalesce(sum(points), 0) AS TEXT) FROM battle_members
+        WHERE battle_id = {battle.Id} AND team_id = {user.TeamId} AND md5 = {user.Md5}
+        """) ?? "0", CultureInfo.InvariantCulture);
 
     // A team's members at its first look in a week count from the week's start: they were in it before anyone looked.
     private bool FirstLook(TeamBattle battle, string teamId) =>

@@ -122,6 +122,7 @@ public sealed partial class TeamWorld
 
     public TeamRow Found(User founder, string logo, string name, string description, int status, int minJoinLevel)
     {
+        _server.RequireRoom();
         var id = _server.NewId(candidate => Find(candidate) is not null);
         var team = new TeamRow(id, logo, name, description, TeamSize, Math.Max(0, minJoinLevel), status, founder.Md5, _server.Now, true);
         Store(team);
@@ -192,10 +193,16 @@ public sealed partial class TeamWorld
         leaderless.ForEach(id => HandOn(Find(id)!));
     }
 
-    /// <summary>The team passes to an admin, else to the member who has been in it longest; with nobody left, to whoever joins next.</summary>
+    /// <summary>
+    /// The team passes to an admin, else to the member who has been in it longest, by its latest notice of joining (one of the world's
+    /// first members has none: it was there from the start); with nobody left, to whoever joins next.
+    /// </summary>
     private void HandOn(TeamRow team)
     {
-        var members = Members(team.Id);
+        var joined = Db.Rows(
+            $"SELECT sender, max(time) FROM team_messages WHERE team_id = {team.Id} AND kind = {(int)TeamMessageKind.Join} GROUP BY sender",
+            row => (Md5: row.GetString(0), Time: row.GetInt64(1))).ToDictionary(join => join.Md5, join => join.Time, StringComparer.Ordinal);
+        var members = Members(team.Id).OrderBy(member => joined.GetValueOrDefault(member.Md5, long.MinValue)).ToList();
         var admins = Admins(team.Id);
         if ((members.FirstOrDefault(member => admins.Contains(member.Md5)) ?? members.FirstOrDefault()) is { } heir)
         {
@@ -320,12 +327,22 @@ public sealed partial class TeamWorld
     public void Rewrite(TeamMessage message) =>
         Db.Execute($"UPDATE team_messages SET detail = {message.Detail.ToJsonString()} WHERE number = {message.Number}");
 
-    /// <summary>The board's latest messages, oldest first, and its digest, which changes with any of them.</summary>
+    /// <summary>
+    /// The board's latest messages, and every request and gift that may still be answered or claimed however many came after it,
+    /// oldest first, and its digest, which changes with any of them. A run of chat cannot push a teammate's open request out of sight.
+    /// </summary>
     public (List<TeamMessage> Messages, string Digest) Board(string teamId)
     {
-        var messages = Db.Rows(
+        var latest = Db.Rows(
             $"SELECT * FROM team_messages WHERE team_id = {teamId} ORDER BY time DESC, number DESC LIMIT {BoardLength}", ReadMessage);
-        messages.Reverse();
+        var now = _server.Now;
+        var open = Db.Rows(
+            $"""
+            SELECT * FROM team_messages WHERE team_id = {teamId} AND time > {now - RequestLife}
+                AND kind IN ({(int)TeamMessageKind.LifeHelp}, {(int)TeamMessageKind.CardHelp}, {(int)TeamMessageKind.Welfare})
+            """,
+            ReadMessage).Where(message => IsOpen(message, now));
+        var messages = latest.UnionBy(open, message => message.Number).OrderBy(message => message.Time).ThenBy(message => message.Number).ToList();
         var text = new StringBuilder(teamId);
         foreach (var message in messages)
         {
@@ -334,6 +351,11 @@ public sealed partial class TeamWorld
 
         return (messages, ServerContext.Md5(text.ToString()));
     }
+
+    /// <summary>Whether a request or gift may still be answered or claimed: its time has not run out and it has room for more.</summary>
+    private static bool IsOpen(TeamMessage message, long now) =>
+        message.Detail["endTime"] is JsonValue end && end.TryGetValue<long>(out var until) && until > now
+        && message.Detail["sumProgress"] is JsonValue wanted && wanted.TryGetValue<int>(out var most) && Given(message).Count < most;
 
     private static TeamRow ReadTeam(Microsoft.Data.Sqlite.SqliteDataReader row) => new(
         row.GetString(0), row.GetString(1), row.GetString(2), row.GetString(3), row.GetInt32(4), row.GetInt32(5), row.GetInt32(6),

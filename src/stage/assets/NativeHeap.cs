@@ -5,9 +5,11 @@ namespace Stage;
 /// <summary>
 /// Decoding a large picture takes buffers of several megabytes that are soon freed. Once one such buffer has been freed, the C library
 /// would keep later ones as large in its own heap, whose holes are seldom given back to the system, so a long game would hold ever
-/// more memory that it no longer uses. Blocks the size of a picture's pixels, from that of a small icon up, are kept apart instead, and
-/// each goes back to the system when it is freed: few are made a second (a frame's own work needs none), so that costs nothing that
-/// shows, and a picture decoded on its way to a texture leaves no room behind it. Smaller blocks stay in the heap, and its free top is kept for them: giving those back at once costs more time than it saves
+/// more memory that it no longer uses. Blocks the size of a picture's pixels, from that of a small picture up, are kept apart instead,
+/// and each goes back to the system when it is freed: few are made a second (a frame's own work needs none), so that costs nothing that
+/// shows, and a picture decoded on its way to a texture leaves no room behind it. The bound lies above the working state of a
+/// compression (344 KB), which a save takes once for each record: kept apart, each would be fresh pages from the system, and a whole
+/// save would take eight times as long. Smaller blocks stay in the heap, and its free top is kept for them: giving those back at once costs more time than it saves
 /// room (a save, for one, would take several times as long). Only when a screen has been left, or a window hidden, and what it alone drew has gone,
 /// is the free room given back throughout the heap.
 /// </summary>
@@ -15,7 +17,7 @@ internal static class NativeHeap
 {
     private const int TrimThresholdOption = -1;
     private const int MmapThresholdOption = -3;
-    private const int LargeBlockBytes = 256 << 10;
+    private const int LargeBlockBytes = 384 << 10;
 
     /// <summary>Free room at the heap's top that is kept for the next blocks rather than given back at once.</summary>
     private const int KeptTopBytes = 64 << 20;

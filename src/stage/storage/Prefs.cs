@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using Microsoft.Data.Sqlite;
 
 namespace Stage;
@@ -9,7 +10,12 @@ namespace Stage;
 public static class Prefs
 {
     private const int SqliteError = 1;
+    private const int SqlitePermission = 3;
+    private const int SqliteBusy = 5;
+    private const int SqliteLocked = 6;
+    private const int SqliteNoMemory = 7;
     private const int SqliteReadOnly = 8;
+    private const int SqliteInputOutput = 10;
     private const int SqliteCorrupt = 11;
     private const int SqliteFull = 13;
     private const int SqliteCannotOpen = 14;
@@ -18,6 +24,9 @@ public static class Prefs
     // Below this, a disk that fails a write has run out of room, whatever the database calls it: a journal that cannot grow is
     // reported as an input or output error.
     private const long NearlyFullBytes = 1 << 20;
+
+    private const int DatabaseHeaderBytes = 100;
+    private static readonly byte[] DatabaseMagic = "SQLite format 3\0"u8.ToArray();
 
     // How long the start waits for a file that another program holds before it says so.
     private const int OpenWaitSeconds = 5;
@@ -67,7 +76,8 @@ public static class Prefs
             }
             catch (SqliteException exception)
             {
-                Failed(exception.Message, FaultOf(exception, FreeBytes(database?.DataSource)));
+                var file = database?.DataSource;
+                Failed(exception.Message, FaultOf(exception, FreeBytes(file), IsChangeRefused(file)));
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
             {
@@ -79,13 +89,40 @@ public static class Prefs
     }
 
     /// <summary>What a failed write means to whoever played, given the free bytes of the disk that was written.</summary>
-    public static PrefsFault FaultOf(SqliteException exception, long freeBytes) => exception.SqliteErrorCode switch
+    /// <param name="isChangeRefused">Whether the system refuses to let the save's files be changed (<see cref="IsChangeRefused"/>).</param>
+    public static PrefsFault FaultOf(SqliteException exception, long freeBytes, bool isChangeRefused = false) => exception.SqliteErrorCode switch
     {
         SqliteFull => PrefsFault.DiskFull,
         _ when freeBytes < NearlyFullBytes => PrefsFault.DiskFull,
         SqliteReadOnly or SqliteCannotOpen => PrefsFault.NotWritable,
+        SqliteInputOutput when isChangeRefused => PrefsFault.Refused,
         _ => PrefsFault.Other,
     };
+
+    /// <summary>
+    /// Whether the system refuses to open one of the save's files for writing, as it does one marked unchangeable: the database
+    /// holds them open already, and a write that the system then refuses reaches it as an input or output error, as a failing disk
+    /// would.
+    /// </summary>
+    public static bool IsChangeRefused(string? file)
+    {
+        foreach (var name in new[] { "", "-wal", "-shm" }.Select(suffix => file + suffix).Where(_ => file is { Length: > 0 }).Where(File.Exists))
+        {
+            try
+            {
+                using var _ = new FileStream(name, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
+            }
+            catch (UnauthorizedAccessException)
+            {
+                return true;
+            }
+            catch (IOException)
+            {
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>The bytes free on the disk that holds a file or folder; as good as unlimited when that cannot be told.</summary>
     public static long FreeBytes(string? path)
@@ -184,24 +221,39 @@ public static class Prefs
         {
             Load(file);
         }
-        catch (SqliteException exception) when (exception.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+        catch (Exception exception) when (IsUnreadableSave(exception))
         {
             Close();
             SetAsideAs = SetAside(file);
-            Log.Warning($"The preferences file is damaged and was set aside as {SetAsideAs}.");
+            Log.Warning($"The preferences file cannot be read whole ({exception.Message}) and was set aside as {SetAsideAs}.");
             Load(file);
         }
         catch (SqliteException exception)
         {
             Close();
-            throw new StartupException(FaultOf(exception, FreeBytes(file)) switch
+            throw new StartupException(FaultOf(exception, FreeBytes(file), IsChangeRefused(file)) switch
             {
                 PrefsFault.DiskFull => $"The disk is full, so the game cannot open its saves in {file}. Free some space, then start again.",
                 PrefsFault.NotWritable => $"The game may not write its saves in {file}: check that the folder is yours and not read-only.",
+                PrefsFault.Refused => $"The system refuses to let the game change its saves in {file}: one of its files may be locked "
+                    + "against changes.",
                 _ => $"The preferences file {file} cannot be opened: {exception.Message}",
             }, exception);
         }
     }
+
+    /// <summary>
+    /// Whether a failed opening blames the save itself, however it shows: damaged pages, another layout, a row cut short that reads
+    /// as nothing. A file that another program holds, a full disk, one that may not be written or a failing device say nothing of
+    /// the save, which is then left where it is.
+    /// </summary>
+    private static bool IsUnreadableSave(Exception exception) => exception switch
+    {
+        SqliteException sqlite => sqlite.SqliteErrorCode is not (SqlitePermission or SqliteBusy or SqliteLocked or SqliteNoMemory
+            or SqliteReadOnly or SqliteInputOutput or SqliteFull or SqliteCannotOpen),
+        InvalidOperationException or InvalidCastException or FormatException or OverflowException => true,
+        _ => false,
+    };
 
     internal static void Close()
     {
@@ -219,7 +271,9 @@ public static class Prefs
     private static void Load(string file)
     {
         Close();
+        RequireUncut(file);
         database = Connect(file);
+        RequireWholeFile(database);
         using var command = database.CreateCommand();
         command.CommandText = "SELECT store, key, value FROM prefs";
         SqliteDataReader rows;
@@ -238,8 +292,70 @@ public static class Prefs
         {
             while (rows.Read())
             {
-                Store(rows.GetString(0)).Values[rows.GetString(1)] = rows.GetValue(2);
+                if (rows.GetValue(0) is not string store || rows.GetValue(1) is not string key || rows.IsDBNull(2))
+                {
+                    throw new SqliteException("A row of the preferences holds no store, key or value.", SqliteCorrupt);
+                }
+
+                Store(store).Values[key] = rows.GetValue(2);
             }
+        }
+    }
+
+    /// <summary>
+    /// A save cut short, as a kill on a disk without a journal leaves it, is told by its length: the database writes whole pages, and
+    /// its header counts them. Cut inside a page, it would read the rest as zeros, and rows would come back as nothing, or shortened,
+    /// without an error; shorter than its header, it would be taken for a new database and written over. With a journal beside it
+    /// the file may lag behind what the journal holds, and its length tells nothing.
+    /// </summary>
+    private static void RequireUncut(string file)
+    {
+        static long LengthOf(string name) => File.Exists(name) ? new FileInfo(name).Length : 0;
+        if (!File.Exists(file) || LengthOf(file + "-wal") > 0)
+        {
+            return;
+        }
+
+        var length = LengthOf(file);
+        if (length < DatabaseHeaderBytes)
+        {
+            throw new SqliteException($"The preferences file is cut short, at {length} bytes.", SqliteCorrupt);
+        }
+
+        var header = new byte[DatabaseHeaderBytes];
+        using (var read = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
+        {
+            read.ReadExactly(header);
+        }
+
+        if (!header.AsSpan(0, DatabaseMagic.Length).SequenceEqual(DatabaseMagic))
+        {
+            // No database at all, which the database itself says.
+            return;
+        }
+
+        var pageBytes = BinaryPrimitives.ReadUInt16BigEndian(header.AsSpan(16)) is var size and not 1 ? size : 65536L;
+        var pages = BinaryPrimitives.ReadUInt32BigEndian(header.AsSpan(28));
+
+        // The count of pages holds only while the header's change counter and the number it was counted at agree.
+        var isCounted = BinaryPrimitives.ReadUInt32BigEndian(header.AsSpan(24)) == BinaryPrimitives.ReadUInt32BigEndian(header.AsSpan(92));
+        if (length % pageBytes != 0 || (isCounted && length < pages * pageBytes))
+        {
+            throw new SqliteException($"The preferences file is cut short, at {length} of {pages * pageBytes} bytes.", SqliteCorrupt);
+        }
+    }
+
+    /// <summary>
+    /// A file cut inside a page reads as one padded with zeros, whose rows may come back as nothing, or not come back at all, without
+    /// an error: its pages are checked before a row is taken.
+    /// </summary>
+    private static void RequireWholeFile(SqliteConnection database)
+    {
+        using var check = database.CreateCommand();
+        check.CommandText = "PRAGMA quick_check(1)";
+        if (check.ExecuteScalar() is not "ok" and var verdict)
+        {
+            throw new SqliteException($"The preferences file is damaged: {verdict}", SqliteCorrupt);
         }
     }
 
@@ -335,6 +451,9 @@ public enum PrefsFault
 
     /// <summary>The file or its folder may not be written: read-only, or not the player's.</summary>
     NotWritable,
+
+    /// <summary>The system refuses to let the game change a file of its save that it holds open, such as one marked unchangeable.</summary>
+    Refused,
 
     /// <summary>Anything else, such as a failing disk.</summary>
     Other,

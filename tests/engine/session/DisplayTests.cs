@@ -50,6 +50,24 @@ public class DisplayTests
         Assert.Equal((29, false), (board.MovesLeft, board.Manager.ShouldTutoral()));
     }
 
+    /// <summary>The arrow of a swap stands on the pair to be swapped, between the two pieces, whichever way the swap goes.</summary>
+    [Theory]
+    [InlineData("c1,c2")]
+    [InlineData("c2,c1")]
+    [InlineData("e3,f3")]
+    [InlineData("f3,e3")]
+    public void TheSwapsArrowStandsBetweenItsTwoPieces(string pair)
+    {
+        // As wide as a real level, so that its cells have a real level's size.
+        const string Wide = "board\ng b r y g b r y g\nr r y b r y b g b\nb y g g b r g b y\n";
+        using var board = new TestBoard($"step text=Swap use={pair}\n" + Wide);
+        var arrow = board.Manager.uiRoot!.Parent!.Subtree().Single(node => node.Name == "swipeArrow");
+        board.Host.RunUntil(() => arrow.ActiveInHierarchy, 5f);
+        var cells = pair.Split(',').Select(name => board.ScreenPoint(board[name])).ToArray();
+        var (middle, cell) = ((cells[0] + cells[1]) / 2, Vector2.Distance(cells[0], cells[1]));
+        Assert.True(Vector2.Distance(arrow.ScreenCenter(), middle) < cell / 4, $"the arrow is at {arrow.ScreenCenter()}, the pair's gap at {middle}");
+    }
+
     [Theory]
     [InlineData(1, true, 30)]
     [InlineData(2, false, 29)]

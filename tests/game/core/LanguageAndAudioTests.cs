@@ -23,6 +23,31 @@ public class LanguageAndAudioTests
         Assert.Equal(SystemLanguage.German, GameEntry.LanguageService.CurrentLanguage);
     }
 
+    /// <summary>
+    /// A text that no texts file has, as a feature's whose file is missing, is an error once for each text, naming what shows it: the
+    /// label's path names its window, and code that asks is named by its method; the label stays blank.
+    /// </summary>
+    [Fact]
+    public void ATextThatNoFileHasIsAnErrorNamingTheWindowOrTheCodeThatAsks()
+    {
+        using var game = new HeadlessGame().RunUntilStarted();
+        var window = new Node("KiteWindow", GameStart.GetGlobalCanvas().Node);
+        var label = Ui.Label("", 40);
+        label.Node.SetParent(window);
+        label.Node.Add(new LanguageComponent { LanguageID = "987654" });
+        var asked = GameEntry.LanguageService.GetLocalText(987655);
+        GameEntry.LanguageService.GetLocalText(0);
+
+        Assert.Equal(("", ""), (label.Text, asked));
+        var errors = game.Host.TakeErrors();
+        Assert.Equal(2, errors.Count);
+        Assert.Contains(errors, error => error.Contains("text 987654", StringComparison.Ordinal)
+            && error.Contains("KiteWindow", StringComparison.Ordinal));
+        Assert.Contains(errors, error => error.Contains("text 987655", StringComparison.Ordinal)
+            && error.Contains($"{nameof(LanguageAndAudioTests)}.{nameof(ATextThatNoFileHasIsAnErrorNamingTheWindowOrTheCodeThatAsks)}",
+                StringComparison.Ordinal));
+    }
+
     [Fact]
     public void ASoundsLaterPartsWaitAndTheSwitchesAreKept()
     {

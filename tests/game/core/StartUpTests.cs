@@ -35,7 +35,7 @@ public class StartUpTests
         Assert.Equal(Flows, StartedFlows(log));
         Assert.NotNull(Player.Board);
         Assert.DoesNotContain(log.Lines, line => line.StartsWith("尝试获取的service不存在"));
-        Assert.Contains("[Sheetwise] 74 tables loaded.", log.Lines);
+        Assert.Contains($"[Sheetwise] {SwzUtility.SheetTypes.Count} tables loaded.", log.Lines);
         Assert.Equal(server == "silent", log.Lines.Contains("服务器响应超时！跳过版本更新检测"));
         Assert.Equal(server == "answering", GameEntry.DateTimeService.IsReceivedServerTime);
         var switches = ServiceMgr.Instance.Get<FunctionSwitchService>();
@@ -75,7 +75,7 @@ public class StartUpTests
     {
         var server = new ScriptedServer(path => path.EndsWith("queryVersionUpdateInfo")
             ? new HttpResponseMessage { Content = new ByteArrayContent(UpdateReply) }
-            : new HttpResponseMessage(HttpStatusCode.NotFound));
+            : new HttpResponseMessage(HttpStatusCode.ServiceUnavailable));
         using var game = StartAsKnownUser(new GameOptions { Server = server });
         game.Host.Run(12);
         Assert.IsType<AppVersionCheckFlow>(GameStart.Instance.gameFlowManager!.Current);

@@ -78,18 +78,34 @@ public class TableLookupTests
         Assert.Equal(2, tables.Get<Tabula_LevelData.Sheet1>(1)!.Type);
     }
 
+    /// <summary>
+    /// The sheets are those whose files the features keep in the tables' folder, and the texts' own, so that a feature's new sheet is
+    /// counted by its file; each finds its row class and key column by name.
+    /// </summary>
     [Fact]
     public void EverySheetFindsItsRowClassAndKeyColumnByName()
     {
-        Assert.Equal(74, SwzUtility.SheetTypes.Count);
+        var files = Directory.EnumerateFiles(Path.Combine(Workbench.Repository.Content, "tables"), "*.csv", SearchOption.AllDirectories)
+            .Select(Path.GetFileNameWithoutExtension).Append(nameof(Tabula_LanguageData.LanguageData_Sheet1));
+        Assert.Equal(files.Order(StringComparer.Ordinal), SwzUtility.SheetTypes.Keys.Order(StringComparer.Ordinal));
         Assert.All(SwzUtility.SheetTypes.Values, type =>
         {
             var sheet = (SwzRowDataCollection)Activator.CreateInstance(type)!;
             Assert.Equal(sheet.RowType, SwzDataManager.GetRowDataClassType(sheet.ExcelFileName, type));
             Assert.NotNull(sheet.RowType.GetProperty(sheet.KeyFieldName!));
         });
-        Assert.Equal(7, SwzUtility.SheetTypes.Values.Count(type =>
-            SwzUtility.GetRowDataKeyField(((SwzRowDataCollection)Activator.CreateInstance(type)!).RowType)!.FieldType == typeof(string)));
+
+        // The sheets keyed by a text; every other is keyed by a number.
+        string[] byText =
+        [
+            nameof(Tabula_CommonConfig.CommonConfig_Sheet1), nameof(Tabula_CloudSave.CloudSave_Sheet1),
+            nameof(Tabula_Character.Character_Sheet1), nameof(Tabula_AdReflectConfigure.AdReflectConfigure_Sheet1),
+            nameof(Tabula_AdReflectConfigure.AdReflectConfigure_InterstitialAdItem), nameof(Tabula_AdjustEventData.AdjustEventData_Sheet1),
+            nameof(Tabula_AdData.AdData_Sheet1),
+        ];
+        Assert.All(SwzUtility.SheetTypes, sheet => Assert.Equal(
+            (sheet.Key, byText.Contains(sheet.Key) ? typeof(string) : typeof(int)),
+            (sheet.Key, SwzUtility.GetRowDataKeyField(((SwzRowDataCollection)Activator.CreateInstance(sheet.Value)!).RowType)!.FieldType)));
 
         var defaults = new SwzSettings();
         Assert.Equal("SheetwiseGenerated.Sheet1", defaults.GetRowDataClassName("Tables/LevelData.xlsx", "Sheet1", true));

@@ -111,6 +111,35 @@ public class UtilityTests
         Assert.NotEqual(secret, CipherPrefs.Encrypt("1234567890123456"));
     }
 
+    /// <summary>
+    /// A save compresses each record on its own. The compressor's working state is a few hundred kilobytes: taken afresh from the
+    /// system each time, rather than from the heap, it made a whole save several times slower.
+    /// </summary>
+    [Fact]
+    public void CompressingRecordsTakesNoFreshPagesFromTheSystem()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        using var host = new TestHost();
+        const int Records = 50;
+        for (var i = 0; i < Records; i++)
+        {
+            GameUtils.GZipCompressString("the heap grows to its size here");
+        }
+
+        var before = PagesFaultedOnThisThread();
+        for (var i = 0; i < Records; i++)
+        {
+            GameUtils.GZipCompressString($"{{\"datas\":[\"{i}\",\"1\",\"0\"]}}");
+        }
+
+        // The state alone is 86 pages, which took more than 50 a record; what is left is the odd page of the managed heap.
+        Assert.InRange(PagesFaultedOnThisThread() - before, 0, Records * 4);
+    }
+
     [Fact]
     public void LenientReadersFallBackAndLogOnlyWhatIsWorthTelling()
     {
@@ -217,4 +246,17 @@ public class UtilityTests
         host.Run(1.1f);
         Assert.True(landed);
     }
+
+    private static long PagesFaultedOnThisThread()
+    {
+        const int ThisThread = 1;
+        var usage = new long[18];
+        Assert.Equal(0, getrusage(ThisThread, usage));
+
+        // After two times and four sizes: the faults that the system served without reading the disk.
+        return usage[8];
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc")]
+    private static extern int getrusage(int who, long[] usage);
 }

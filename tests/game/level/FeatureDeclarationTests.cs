@@ -38,6 +38,27 @@ public class FeatureDeclarationTests
     }
 
     /// <summary>
+    /// The features register in the order of their names, so the one refused for a taken place may be the older one: the error blames
+    /// both alike, whichever of them registered first.
+    /// </summary>
+    [Theory]
+    [InlineData("entry in another's show turn", "StrayFeature and ZorodErezFeature both claim show 150")]
+    [InlineData("step at another's position", "StrayFeature and ZorodErezFeature both claim All 130")]
+    [InlineData("hook of another's name", "StrayFeature and ZorodErezFeature both claim the name ZorodErez")]
+    public void TwoFeaturesClaimingOnePlaceAreBothBlamedWhicheverRegisteredFirst(string fault, string blame)
+    {
+        foreach (var first in new[] { true, false })
+        {
+            using var log = new LogRecorder();
+            LiveFeature[] both = [new StrayFeature(fault), new ZorodErezFeature()];
+            LiveFeatures.Register(first ? both : [both[1], both[0]]);
+            var expected = first ? blame.Replace("StrayFeature and ZorodErezFeature", "ZorodErezFeature and StrayFeature") : blame;
+            Assert.Contains(log.Lines, line => line.Contains(expected, StringComparison.Ordinal));
+            Assert.Single(log.Lines);
+        }
+    }
+
+    /// <summary>
     /// Start-up runs every phase; a phase that the game skipped, or a step that came once its phase had run, is reported as start-up
     /// ends, with the feature whose step never ran.
     /// </summary>

@@ -157,22 +157,22 @@ public class LevelEntryHostTests
         var streak = new Streak { NeedPlayUpgradeAnim = true };
         var strip = Strip(streak);
 
-        strip.SetRushLevel(3);
-        Assert.Equal((2f / 3f, "2/3"), (strip.progressSlider.Value, strip.progressValueText.Text));
-        Assert.Equal([true, true], strip.lineIcons.Select(line => line.Active));
-        Assert.Equal([true, true, true], strip.rushProps.Select(booster => booster.Active));
+        strip.SetRushLevel(4);
+        Assert.Equal((3f / 5f, "3/5"), (strip.progressSlider.Value, strip.progressValueText.Text));
+        Assert.Equal([true, true, true, false], strip.lineIcons.Select(line => line.Active));
+        Assert.Equal([true, true, true, true, false], strip.rushProps.Select(booster => booster.Active));
         Assert.Equal((true, false, false), (strip.upgradleEffectGo.Active, strip.selectEffectGo.Active, streak.NeedPlayUpgradeAnim));
         game.Host.Run(0.8f);
-        Assert.InRange(strip.rushIcons[2].LocalScale.X, 1.05f, 1.2f);
+        Assert.InRange(strip.rushIcons[3].LocalScale.X, 1.05f, 1.2f);
         game.Host.Run(0.3f);
-        Assert.Equal((1f, "3/3", true), (strip.progressSlider.Value, strip.progressValueText.Text, strip.selectEffectGo.Active));
-        Assert.Equal(1f, strip.rushIcons[2].LocalScale.X, 0.01f);
+        Assert.Equal((4f / 5f, "4/5", true), (strip.progressSlider.Value, strip.progressValueText.Text, strip.selectEffectGo.Active));
+        Assert.Equal(1f, strip.rushIcons[3].LocalScale.X, 0.01f);
         Assert.Equal(strip.upgradleEffectGo.LocalPosition, strip.selectEffectGo.LocalPosition);
 
-        strip.SetRushLevel(3);
-        Assert.Equal((1f, "3/3", false, true), (strip.progressSlider.Value, strip.progressValueText.Text, strip.upgradleEffectGo.Active,
+        strip.SetRushLevel(5);
+        Assert.Equal((1f, "5/5", false, true), (strip.progressSlider.Value, strip.progressValueText.Text, strip.upgradleEffectGo.Active,
             strip.selectEffectGo.Active));
-        Assert.Equal("Crown Streak 3", strip.titleText.Text);
+        Assert.Equal("Crown Streak 5", strip.titleText.Text);
     }
 
     [Fact]
@@ -181,16 +181,16 @@ public class LevelEntryHostTests
         using var game = new LevelGame(Plain);
         var streak = new Streak { NeedDeUpgradeAnim = true };
         var strip = Strip(streak);
-        strip.progressSlider.Value = 2f / 3f;
+        strip.progressSlider.Value = 2f / 5f;
 
         strip.SetRushLevel(0);
-        Assert.Equal(2f / 3f, strip.progressSlider.Value);
+        Assert.Equal(2f / 5f, strip.progressSlider.Value);
         Assert.All(strip.lineIcons.Concat(strip.rushProps), node => Assert.False(node.Active));
         Assert.False(strip.selectEffectGo.Active);
         game.Host.Run(0.7f);
-        Assert.InRange(strip.progressSlider.Value, 0.01f, 0.6f);
+        Assert.InRange(strip.progressSlider.Value, 0.01f, 0.39f);
         game.Host.Run(0.4f);
-        Assert.Equal((0f, "0/3"), (strip.progressSlider.Value, strip.progressValueText.Text));
+        Assert.Equal((0f, "0/5"), (strip.progressSlider.Value, strip.progressValueText.Text));
         Assert.Equal((false, true), (strip.lockGo.Active, strip.unlockGo.Active));
 
         (streak.PreView, streak.Start) = (Plain, Plain + 1);

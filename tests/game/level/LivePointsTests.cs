@@ -59,67 +59,38 @@ public class LivePointsTests
     }
 
     /// <summary>
-    /// The features declare their own positions; together they must give each row the order that the game runs it in, so a feature
-    /// that moved its place would run out of turn here.
+    /// The features declare their own positions; together they must keep each row in the order that the game runs it, pair by pair, so a
+    /// feature that moved its place would run out of turn here, named with its feature, while a new one may stand between them.
     /// </summary>
     [Fact]
-    public void TheFeaturesDeclarationsGiveEveryRowTheGamesOrder()
+    public void TheFeaturesDeclarationsKeepEveryRowInTheGamesOrder()
     {
         using var log = new LogRecorder();
         Assert.Equal(LiveFeatures.All.OrderBy(type => type.FullName, StringComparer.Ordinal), LiveFeatures.All);
         var points = LiveFeatures.RegisterAll();
         Assert.Empty(log.Lines);
+        Assert.Empty(GameOrders.Faults(points));
+    }
 
-        AssertOrder(points.Win,
-            "Record: LeagueRound | NextLevelRecord: DailyCollectCount | BeforeCoins: SeasonPass | PlayerAdvancing: RerevIvar | "
-            + "FirstClear: Construction | Events: CollectCards DailyCollection RiroDuvo ZedavuzAzevi DazovuVadeduri Dedizad RovezOrodedu "
-            + "Strategy TravelDeal NovicePack AddStepGiftPack League TeamBattle TeamGift ZorodErez VidizEviruder WinterTrifecta Lottery "
-            + "DavivedEzirovo ZaduvovUzazoza Ads");
-        AssertOrder(points.Loss,
-            "Record: LeagueRound | BeforeLife: RerevIvar | Events: RiroDuvo VidizEviruder ZedavuzAzevi Dedizad RovezOrodedu Strategy "
-            + "ZaduvovUzazoza");
-        AssertOrder(points.UnfinishedLevel, "All: RovezOrodedu Dedizad RiroDuvo ZedavuzAzevi VidizEviruder");
-        AssertOrder(points.FlowSteps,
-            "All: MainMenuCollect ReturningPlayer PropTutorial DedavIzuv RiroDuvo VidizEviruder ZedavuzAzevi RovezOrodedu Caldera Lottery "
-            + "DailyCollect DazovuVadeduri ZorodErez Team TeamBattle League TeamGift RemoveAds TravelDeal NovicePack WinterTrifecta "
-            + "DavivedEzirovo ZaduvovUzazoza CollectCard");
-        AssertOrder(points.Startup,
-            "ShopMade: CreateRiroDuvo CreateZedavuzAzevi | ResourcesMade: CreateConstruct | RewardsMade: CreateCrownStreak AnswerPacksEarly | "
-            + "DownloadsMade: CreateEmail CreateDailyCollection | "
-            + "InventoryReady: CreateCollectCards InitRiroDuvo InitZedavuzAzevi CreateDedavIzuv | "
-            + "LevelsReady: InitCrownStreak CreateRovezOrodedu CreateTradeUnion CreateCaldera CreateTravelDeal CreateNovicePack "
-            + "CreateAddStepGiftPack CreateDazovuVadeduri CreateLottery CreateLeague CreateTeamGift CreateTeamBattle CreateWinterTrifecta "
-            + "CreateZorodErez CreateVidizEviruder CreateReturningPlayer | PurchasesReady: InitEmail | "
-            + "AdsHeard: InitConstruct InitDailyCollection CreateDavivedEzirovo CreateZaduvovUzazoza");
-        AssertOrder(points.Refresh,
-            "All: CollectCards DedavIzuv TradeUnion Caldera TravelDeal NovicePack AddStepGiftPack DazovuVadeduri Lottery DailyCollection "
-            + "TeamGift WinterTrifecta League TeamBattle VidizEviruder");
-        AssertOrder(points.CollectSources,
-            "InTurn: DailyCollection | Together: DedavIzuv RiroDuvo RovezOrodedu League TeamBattle ZorodErez VidizEviruder ZedavuzAzevi");
+    /// <summary>A place that moved out of its turn, or went, is named with its feature.</summary>
+    [Fact]
+    public void APlaceOutOfItsTurnIsNamedWithItsFeature()
+    {
+        using var log = new LogRecorder();
+        var others = LiveFeatures.All.Where(type => type != typeof(ZorodErezFeature)).Select(type => (LiveFeature)Activator.CreateInstance(type)!);
+        var points = LiveFeatures.Register([.. others, new MovedFeature()]);
+        Assert.Empty(log.Lines);
 
-        var entries = points.MainMenuEntries;
-        AssertOrder(entries,
-            "All: Lottery DailyCollection DedavIzuv NoAds RiroDuvo ZedavuzAzevi RovezOrodedu DazovuVadeduri Dedizad TravelDeal NovicePack "
-            + "TeamBattle TeamGift WinterTrifecta ZorodErez VidizEviruder Email League DavivedEzirovo ZaduvovUzazoza");
         Assert.Equal(
-            "Lottery DedavIzuv DailyCollection NoAds RiroDuvo ZedavuzAzevi RovezOrodedu DazovuVadeduri Dedizad TravelDeal NovicePack "
-            + "TeamBattle TeamGift WinterTrifecta ZorodErez VidizEviruder Email League DavivedEzirovo ZaduvovUzazoza",
-            string.Join(' ', entries.ShowOrder));
-        Assert.Equal(
-            "Lottery DedavIzuv DailyCollection RiroDuvo ZedavuzAzevi RovezOrodedu NoAds DazovuVadeduri Dedizad TravelDeal NovicePack "
-            + "TeamBattle TeamGift WinterTrifecta ZorodErez VidizEviruder Email League DavivedEzirovo ZaduvovUzazoza",
-            string.Join(' ', entries.HideOrder));
-        Assert.Equal(
-            "League RiroDuvo ZedavuzAzevi RovezOrodedu ZorodErez Dedizad TeamBattle TeamGift Email Lottery",
-            string.Join(' ', entries.Column(EntryColumn.Left)));
-        Assert.Equal(
-            "DedavIzuv DailyCollection VidizEviruder DazovuVadeduri DavivedEzirovo ZaduvovUzazoza WinterTrifecta NovicePack TravelDeal NoAds",
-            string.Join(' ', entries.Column(EntryColumn.Right)));
-
-        static void AssertOrder<TPhase, T>(OrderedPlaces<TPhase, T> row, string expected)
-            where TPhase : struct, Enum
-            where T : class => Assert.Equal(expected, string.Join(" | ", row.Declared.GroupBy(place => place.Phase)
-                .Select(phase => $"{phase.Key}: {string.Join(' ', phase.Select(place => place.Name))}")));
+            [
+                "Win: no feature declares ZorodErez any more, which the game keeps in its turn",
+                "FlowSteps: ZorodErez of MovedFeature comes before DazovuVadeduri of DazovuVadeduriFeature, where the game's order has it after",
+                "Startup: no feature declares CreateZorodErez any more, which the game keeps in its turn",
+                "CollectSources: no feature declares ZorodErez any more, which the game keeps in its turn",
+                "MainMenuEntries left column: ZorodErez of MovedFeature comes before RovezOrodedu of RovezOrodeduFeature, where the game's "
+                    + "order has it after",
+            ],
+            GameOrders.Faults(points));
     }
 
     /// <summary>
@@ -272,7 +243,7 @@ public class LivePointsTests
         var window = World.FindAll<SuccessWindow>().Single(window => window.Shown);
         Assert.Equal((true, false, false), (window.progressEntry.Node.ActiveInHierarchy, window.bonusLevelEntry.Node.Active,
             window.dailyRewardEntry.Node.Active));
-        Assert.Equal((true, "1/3"), (window.rushEntry.Node.ActiveInHierarchy, window.rushEntry.progressValueText.Text));
+        Assert.Equal((true, "1/5"), (window.rushEntry.Node.ActiveInHierarchy, window.rushEntry.progressValueText.Text));
         Assert.Equal($"won {Attempt.winStarNum}", window.progressEntry.TitleTextStr);
         Assert.Contains(game.Host.TakeErrors(), error => error.Contains("DailyReward entry is a SuccessDailyRewardEntry"));
         game.Host.Run(1f);
@@ -288,12 +259,11 @@ public class LivePointsTests
     public void AFeaturesPageIsPlacedInItsPanelAndThePagerWaitsForIt()
     {
         using var game = new LevelGame(Plain);
-        WheelSeenToday();
+        OnlyTheCollectStep();
         Action<WindowBase?>? answer = null;
         // The leaderboards' page stands aside for one that the test holds back.
         LivePoints.Current.Pages.Vacate(NavigationWindowType.RankingWindow);
         LivePoints.Current.Pages.Fill(NavigationWindowType.RankingWindow, new NavigationPage(loaded => answer = loaded));
-        Array.ForEach(Boosters.InLevel, booster => booster.Introduce(Records));
         game.Start("playBtn");
         Service.OnGameWinned(0);
         game.Await("Success");
@@ -308,7 +278,7 @@ public class LivePointsTests
         HintWindow? page = null;
         GameEntry.UIManager.OpenWindow<HintWindow>(UIWindowNameType.HintWindow, new HintViewModel(), window => answer!(page = window),
             WindowTemplates.PathOf(UIWindowNameType.HintWindow), showGlobalLoadingWindow: false);
-        game.Host.RunUntil(() => greeted == 1);
+        AwaitGreeting(game, () => greeted == 1);
         var pager = World.FindAll<NavigationWindow>().Single();
         Assert.Equal(pager.panels[(int)NavigationWindowType.RankingWindow], page!.Node.Parent);
     }
@@ -319,21 +289,20 @@ public class LivePointsTests
     {
         var stops = 0;
         using var game = new LevelGame(Plain);
-        WheelSeenToday();
+        OnlyTheCollectStep();
         LivePoints.Current.Pages.Vacate(NavigationWindowType.RankingWindow);
         LivePoints.Current.Pages.Fill(NavigationWindowType.RankingWindow, new NavigationPage(loaded => loaded(null))
         {
             TipNumber = () => 1,
             WatchTip = _ => () => stops++,
         });
-        Array.ForEach(Boosters.InLevel, booster => booster.Introduce(Records));
         var greeted = 0;
         GameStart.Instance.Listen(EventTypeDefine.GameMainMenuPushPanelFinish, () => { greeted++; });
         game.Start("playBtn");
         Service.OnGameWinned(0);
         game.Await("Success");
         game.Tap("continueButton2");
-        game.Host.RunUntil(() => greeted == 1);
+        AwaitGreeting(game, () => greeted == 1);
 
         // New cards show on the album's tab until its page is looked at.
         var pager = World.FindAll<NavigationWindow>().Single();
@@ -365,6 +334,33 @@ public class LivePointsTests
         Assert.Equal(1, stops);
     }
 
+    /// <summary>A greeting that a feature's step holds back, its window never closed, names that step rather than only the wait.</summary>
+    [Fact]
+    public void AGreetingHeldBackByAFeaturesStepNamesIt()
+    {
+        using var game = new LevelGame(Plain);
+        OnlyTheCollectStep();
+        LivePoints.Current.FlowSteps.Fill("Lantern", 1000, () => new LanternFlowProcessor());
+        Service.InitFlowProcessors();
+        var greeted = 0;
+        GameStart.Instance.Listen(EventTypeDefine.GameMainMenuPushPanelFinish, () => { greeted++; });
+
+        Service.PushLevelPanel(false);
+        var held = Assert.Throws<TimeoutException>(() => AwaitGreeting(game, () => greeted == 1, seconds: 2f));
+        Assert.Contains("the pop-up flow waits on LanternFlowProcessor", held.Message, StringComparison.Ordinal);
+    }
+
+    /// <summary>The hour race as a maintainer might have moved it: its pop-up step first of all, and its entry atop the left column.</summary>
+    private sealed class MovedFeature : LiveFeature
+    {
+        public override void Register(LivePoints points)
+        {
+            points.FlowSteps.Fill("ZorodErez", 5, () => throw new InvalidOperationException("never made"));
+            points.MainMenuEntries.Fill("ZorodErez", new EntryPlace(SetUp: 150, EntryColumn.Left, InColumn: 5, Show: 150, Hide: 150),
+                () => throw new InvalidOperationException("never made"));
+        }
+    }
+
     private sealed class Streak : ICrownStreakProgress
     {
         public bool NeedPlayUpgradeAnim { get; set; }
@@ -374,6 +370,16 @@ public class LivePointsTests
         public int GetPreViewLevel() => 1;
 
         public int GetStartLevel() => 1;
+    }
+
+    /// <summary>A greeting whose window nobody closes.</summary>
+    private sealed class LanternFlowProcessor : FlowProcessor
+    {
+        public override bool NeedToProcess() => true;
+
+        public override void Process()
+        {
+        }
     }
 
     /// <summary>Done a frame after it is processed, as a window's callback would be.</summary>
@@ -388,10 +394,31 @@ public class LivePointsTests
         }
     }
 
-    // The wheel pops up after a win until it has been seen in the cycle; these tests are about what follows the flow.
-    private static void WheelSeenToday()
+    /// <summary>
+    /// The pager's tests are about what comes before the main screen greets the player, not about what pops up: every feature's step of
+    /// the pop-up flow stands aside, so that none that opens at the level played, however new, holds the greeting back.
+    /// </summary>
+    private static void OnlyTheCollectStep()
     {
-        WindowBase.PopupCounter.AddPopupCount(UIWindowNameType.LotteryWindow, 1);
-        GameEntry.LotteryService.RefreshData();
+        var steps = LivePoints.Current.FlowSteps;
+        foreach (var step in steps.Declared.Select(place => place.Name).Where(name => name != "MainMenuCollect").ToList())
+        {
+            steps.Vacate(step);
+        }
+
+        Service.InitFlowProcessors();
+    }
+
+    /// <summary>Waits for the main screen's greeting; when it never comes, says which feature's step of the pop-up flow holds it back.</summary>
+    private static void AwaitGreeting(LevelGame game, Func<bool> greeted, float seconds = 30f)
+    {
+        if (!game.Host.TryRunUntil(greeted, seconds))
+        {
+            var holding = Service.WaitingFlowStep is { } step
+                ? $"the pop-up flow waits on {step.GetType().Name}"
+                : "no step of the pop-up flow is waiting";
+            throw new TimeoutException(
+                $"The main screen did not greet the player within {seconds} s: {holding}, with {string.Join(", ", Player.Windows)} showing.");
+        }
     }
 }

@@ -107,7 +107,7 @@ public sealed class BarsTests : IDisposable
         Assert.Equal((task, 0), (Tasks.NextUnlockTaskID, GameEntry.PlayerManager.GetDiamondResAmount()));
     }
 
-    /// <summary>Joining the league while the main screen stands turns the start button to the first round, and it starts that round.</summary>
+    /// <summary>Joining the league while the main screen stands turns the start button to the first round, in the look of the player's level.</summary>
     [Fact]
     public void TheStartButtonTurnsToTheLeaguesRoundOnceItIsJoined()
     {
@@ -126,5 +126,14 @@ public sealed class BarsTests : IDisposable
         Host.RunUntil(() => league.LeagueState == LeagueService.LeagueStateType.RaceTime, 10f);
         Assert.Equal("Round 1", bottom.StartBtnText);
         Assert.All(Menu.bottomView.StartBtnText, label => Assert.Equal("Round 1", label.Text));
+
+        // A hard round keeps the look of the player's own level, which past the last level is the normal one.
+        GameEntry.PlayerManager.SetLeagueRound(3);
+        league.RefreshData();
+        Assert.Equal((int)EliminateLevelType.HardLevel, league.GetCurrentLevelType());
+        bottom.RefreshUI();
+        Host.Run(0.1f);
+        Assert.Equal(("Round 4", EliminateLevelType.NormalLevel), (bottom.StartBtnText, bottom.LevelType));
+        Assert.Equal([true, false, false, false], Menu.bottomView.StartBtnHardGos.Select(look => look.Active));
     }
 }

@@ -33,23 +33,26 @@ public sealed class EntriesTests : IDisposable
     [Fact]
     public void EachColumnShowsItsFirstSixOpenEntriesAndAStateChangeNeverBringsBackMoreThanThat()
     {
+        // The hour race is closed, between open entries, as a new feature's entry is where the player has not reached it yet.
         Start(
             Closed("League"), Race("RiroDuvo"), Race("ZedavuzAzevi"),
-            Race("RovezOrodedu"), Race("ZorodErez"), Race("Dedizad"),
+            Race("RovezOrodedu"), Closed("ZorodErez"), Race("Dedizad"),
             Race("TeamBattle"), Race("TeamGift"), Race("Email"),
             Race("DedavIzuv"), Absent("NoAds"));
 
-        Assert.Equal(["RiroDuvo", "ZedavuzAzevi", "RovezOrodedu", "ZorodErez", "Dedizad", "TeamBattle"], Shown(Columns.entryShowOrder_Left));
+        Assert.Equal(["RiroDuvo", "ZedavuzAzevi", "RovezOrodedu", "Dedizad", "TeamBattle", "TeamGift"], Shown(Columns.entryShowOrder_Left));
         Assert.Equal(["DedavIzuv"], Shown(Columns.entryShowOrder_Right));
         Assert.DoesNotContain(heard, line => line.EndsWith("NoAds", StringComparison.Ordinal));
 
         probes["League"].open = true;
         EventManager.TriggerEvent(EventTypeDefine.GameRemoveAdStateChangeEvent);
-        Assert.Equal(["League", "RiroDuvo", "ZedavuzAzevi", "RovezOrodedu", "ZorodErez", "Dedizad"], Shown(Columns.entryShowOrder_Left));
+        Assert.Equal(["League", "RiroDuvo", "ZedavuzAzevi", "RovezOrodedu", "Dedizad", "TeamBattle"], Shown(Columns.entryShowOrder_Left));
         Assert.False(probes["NoAds"].Visible);
 
+        // What the column shows can be tapped; an entry of another feature that stands hidden between them is no concern of the player's.
         Host.Run(0.5f);
-        Assert.All(Columns.entryShowOrder_Left.Take(6), entry => Assert.True(TestHost.TapPoint(entry.Get<MainMenuEntryBase>()!.mainButton.Node) is not null));
+        Assert.All(Columns.entryShowOrder_Left.Where(entry => entry.Active), entry =>
+            Assert.True(TestHost.TapPoint(entry.Get<MainMenuEntryBase>()!.mainButton.Node) is not null, $"{entry.Name} shows, but a tap cannot reach it"));
     }
 
     /// <summary>A column shows no more than fit above the buttons at the foot, and what it shows stays clear of them and of the other column.</summary>
@@ -102,7 +105,10 @@ public sealed class EntriesTests : IDisposable
         Assert.All(probes.Values, probe => Assert.Equal(1, probe.events));
     }
 
-    /// <summary>With every place filled, the screen hides and shows its entries in its two orders, whatever order they were filled in.</summary>
+    /// <summary>
+    /// With every place filled, the screen hides and shows its entries in the turns that their features declared, whatever order they
+    /// were filled in (the turns themselves are pinned with the game's other orders).
+    /// </summary>
     [Fact]
     public void EveryEntryIsHiddenAndShownInItsTurn()
     {
@@ -110,11 +116,8 @@ public sealed class EntriesTests : IDisposable
         heard.Clear();
         Center.RefreshUI();
 
-        const string hides = "Lottery DedavIzuv DailyCollection RiroDuvo ZedavuzAzevi RovezOrodedu NoAds DazovuVadeduri Dedizad TravelDeal "
-            + "NovicePack TeamBattle TeamGift WinterTrifecta ZorodErez VidizEviruder Email League DavivedEzirovo ZaduvovUzazoza";
-        const string shows = "Lottery DedavIzuv DailyCollection NoAds RiroDuvo ZedavuzAzevi RovezOrodedu DazovuVadeduri Dedizad TravelDeal "
-            + "NovicePack TeamBattle TeamGift WinterTrifecta ZorodErez VidizEviruder Email League DavivedEzirovo ZaduvovUzazoza";
-        Assert.Equal([.. hides.Split(' ').Select(slot => $"hide {slot}"), .. shows.Split(' ').Select(slot => $"show {slot}")], heard);
+        var entries = LivePoints.Current.MainMenuEntries;
+        Assert.Equal([.. entries.HideOrder.Select(slot => $"hide {slot}"), .. entries.ShowOrder.Select(slot => $"show {slot}")], heard);
     }
 
     [Fact]

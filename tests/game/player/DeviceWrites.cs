@@ -30,6 +30,28 @@ public static class DeviceWrites
         });
     }
 
+    /// <summary>
+    /// The system will not let the journal beside the save be changed, as when it is marked unchangeable: the game holds it open, and
+    /// its writes fail as a failing disk's would. Marking a file so needs the system's administrator.
+    /// </summary>
+    public static IDisposable LockAgainstChanges(string dataPath)
+    {
+        var journal = Path.Combine(dataPath, "preferences.db-wal");
+        MarkUnchangeable(journal, true);
+        return new Undo(() => MarkUnchangeable(journal, false));
+    }
+
+    private static void MarkUnchangeable(string file, bool isUnchangeable)
+    {
+        using var chattr = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("chattr", [isUnchangeable ? "+i" : "-i", file])
+        {
+            RedirectStandardError = true,
+        })!;
+        var error = chattr.StandardError.ReadToEnd();
+        chattr.WaitForExit();
+        Assert.True(chattr.ExitCode == 0, $"The file {file} could not be marked: {error}");
+    }
+
     private static SqliteConnection Connect(string dataPath)
     {
         var database = new SqliteConnection($"Data Source={Path.Combine(dataPath, "preferences.db")};Pooling=false");

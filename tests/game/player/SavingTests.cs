@@ -271,9 +271,15 @@ public sealed class SavingTests
         Assert.Equal((1, "12"), (claims, ServerCopy(session.Host)["PlayerLevel"]));
     }
 
-    /// <summary>A save cut short by a kill on a disk without a journal starts the game all the same: kept aside, said, and restored.</summary>
-    [Fact]
-    public void ASaveCutShortIsKeptAsideThePlayerIsToldAndTheServerBringsTheProgressBack()
+    /// <summary>
+    /// A save cut short by a kill on a disk without a journal starts the game all the same: kept aside, said, and restored. Cut inside
+    /// its last page (a negative length counts from its end), it once stopped every start.
+    /// </summary>
+    [Theory]
+    [InlineData(6144)]
+    [InlineData(-2000)]
+    [InlineData(-11)]
+    public void ASaveCutShortIsKeptAsideThePlayerIsToldAndTheServerBringsTheProgressBack(int cut)
     {
         var path = Directory.CreateTempSubdirectory("cut-").FullName;
         try
@@ -286,11 +292,12 @@ public sealed class SavingTests
 
             var file = Path.Combine(path, "preferences.db");
             var whole = File.ReadAllBytes(file);
-            File.WriteAllBytes(file, whole[..6144]);
+            var length = cut < 0 ? whole.Length + cut : cut;
+            File.WriteAllBytes(file, whole[..length]);
             using var again = new HeadlessGame(dataPath: path).RunUntilHome();
             again.Host.Run(1);
 
-            Assert.Equal(whole[..6144], File.ReadAllBytes(file + ".damaged-1"));
+            Assert.Equal(whole[..length], File.ReadAllBytes(file + ".damaged-1"));
             var told = string.Format(GameEntry.LanguageService.GetLocalText(PlayerManager.SaveSetAsideText), "preferences.db.damaged-1");
             Assert.Contains(World.FindAll<TipsView>(), view => view.Visible && view.tipsText.Text == told);
             Assert.Equal((9, 350, 2), (Progress.Level, Progress.Coins, Progress.Hammers));
@@ -298,6 +305,74 @@ public sealed class SavingTests
         finally
         {
             Directory.Delete(path, recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// A save cut at any length, as a kill on a disk without a journal leaves it, is read whole or kept aside whole, and never stops
+    /// the start: cut inside a page, the database reads the rest as zeros, and rows came back as nothing.
+    /// </summary>
+    [Fact]
+    public void ASaveCutAtAnyLengthIsReadWholeOrKeptAsideWhole()
+    {
+        var path = Directory.CreateTempSubdirectory("cuts-").FullName;
+        try
+        {
+            using (var game = new HeadlessGame(dataPath: path).RunUntilHome())
+            {
+                Play();
+                game.Host.Run(1);
+            }
+
+            var file = Path.Combine(path, "preferences.db");
+            var whole = File.ReadAllBytes(file);
+            var rows = RowsOf(file);
+            const int page = 4096;
+            Assert.InRange(whole.Length / page, 6, int.MaxValue);
+            var cuts = Enumerable.Range(0, whole.Length / page)
+                .SelectMany(start => new[] { start * page, start * page + 1, start * page + page / 2, start * page + page - 100 })
+                .Concat(Enumerable.Range(whole.Length - (3 * page), 3 * page).Where(length => length % 61 == 0));
+            foreach (var length in cuts.Where(length => length < whole.Length).Distinct())
+            {
+                foreach (var left in Directory.GetFiles(path, "preferences.db*"))
+                {
+                    File.Delete(left);
+                }
+
+                File.WriteAllBytes(file, whole[..length]);
+                using (DataFolder.Open(path))
+                {
+                    if (Prefs.SetAsideAs is { } aside)
+                    {
+                        Assert.Equal(whole[..length], File.ReadAllBytes(aside));
+                        Assert.Empty(Prefs.Main.Keys);
+                    }
+                    else
+                    {
+                        var lost = rows.Where(row => !Equals(row.Value, Prefs.Store(row.Store).GetValue(row.Key)) && !(row.Value is byte[] bytes
+                            && Prefs.Store(row.Store).GetValue(row.Key) is byte[] read && bytes.SequenceEqual(read))).Select(row => row.Key);
+                        Assert.Equal((length, ""), (length, string.Join(", ", lost)));
+                    }
+                }
+            }
+        }
+        finally
+        {
+            Directory.Delete(path, recursive: true);
+        }
+
+        static List<(string Store, string Key, object Value)> RowsOf(string file)
+        {
+            using var database = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={file};Pooling=false;Mode=ReadOnly");
+            database.Open();
+            using var read = new Microsoft.Data.Sqlite.SqliteCommand("SELECT store, key, value FROM prefs", database).ExecuteReader();
+            var rows = new List<(string, string, object)>();
+            while (read.Read())
+            {
+                rows.Add((read.GetString(0), read.GetString(1), read.GetValue(2)));
+            }
+
+            return rows;
         }
     }
 
@@ -567,6 +642,35 @@ public sealed class SavingTests
     /// first warns and keeps the game going; closing again, or the warning's button, closes it. Saved, the window closes at once.
     /// A file that fails otherwise, or that another program holds, is not met with the advice to free some space.
     /// </summary>
+    /// <summary>
+    /// A journal that the system will not let be changed fails each write as a failing disk would, and was told as any fault; it is
+    /// told as what it is, at once and at the close, and the game saves once the system lets it.
+    /// </summary>
+    [Fact]
+    public void AWriteThatTheSystemRefusesIsToldAsSuch()
+    {
+        using var game = new HeadlessGame().RunUntilHome();
+        game.Host.Run(1);
+        using (DeviceWrites.LockAgainstChanges(game.Host.DataPath))
+        {
+            Give(KnapsackItemType.Coin, 5);
+            game.Host.Run(1);
+            game.Host.TakeErrors();
+            Assert.Equal(PrefsFault.Refused, Prefs.Fault);
+            var told = GameEntry.LanguageService.GetLocalText(PlayerManager.SaveFailedRefusedText);
+            Assert.Contains(World.FindAll<TipsView>(), view => view.Visible && view.tipsText.Text == told);
+
+            Assert.False(World.MayCloseWindow());
+            game.Host.Run(1);
+            var warning = World.FindAll<HintWindow>().Single(window => window.Node.ActiveInHierarchy);
+            Assert.Equal(GameEntry.LanguageService.GetLocalText(PlayerManager.UnsavedCloseRefusedText), warning.description.Text);
+        }
+
+        game.Host.Run(1);
+        Assert.Null(Prefs.Fault);
+        Assert.False(Prefs.HasUnsaved);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -585,7 +689,7 @@ public sealed class SavingTests
             Assert.Equal(PrefsFault.Other, Prefs.Fault);
             Assert.Equal(GameEntry.LanguageService.GetLocalText(PlayerManager.UnsavedCloseBusyText), warning.description.Text);
             Assert.DoesNotContain("space", warning.description.Text, StringComparison.OrdinalIgnoreCase);
-            Assert.Equal(3, Enum.GetValues<PrefsFault>()
+            Assert.Equal(Enum.GetValues<PrefsFault>().Length, Enum.GetValues<PrefsFault>()
                 .Select(fault => GameEntry.LanguageService.GetLocalText(PlayerManager.UnsavedCloseTextOf(fault))).Distinct().Count());
             Assert.True(World.MayCloseWindow());
 

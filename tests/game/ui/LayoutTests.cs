@@ -57,6 +57,26 @@ public sealed class LayoutTests : IDisposable
     }
 
     /// <summary>
+    /// A count that runs past a list's side is cut, and so is a label that its mask clips; a line that the list has scrolled half out
+    /// at its lower edge is only on its way out of view.
+    /// </summary>
+    [Fact]
+    public void TheGalleryNamesATextThatItsListOrMaskCutsButNotALineScrolledHalfOutOfView()
+    {
+        static Node Line(string name, string text, float x) => Box(name, 400f, 120f, Lettering(text, 40f, width: 120f, height: 50f).At(x, 0f));
+        var list = Scroll(400f, 300f, Column(0f, Line("first", "1300", 180f), Line("second", "42", 0f), Line("third", "half out", 0f)));
+        var badge = Box("badge", 100f, 100f, Lettering("Half price", 40f, width: 240f, height: 50f)).Also(new RectClip());
+        var screen = new Node("test");
+        list.Node.SetParent(screen, keepWorldPose: false);
+        badge.SetParent(screen, keepWorldPose: false);
+        game.Host.Step();
+
+        var found = GalleryCheck.CutByItsArea().Where(text => text.Contains("by viewport") || text.Contains("by badge")).Order().ToArray();
+        Assert.Equal(["1300 (by viewport)", "Half price (by badge)"], found);
+        screen.DestroyNow();
+    }
+
+    /// <summary>
     /// A template that builds a part and then leaves it out of the window (a motion's wrapper dropped, say) would keep that part, and
     /// whatever it still points at, for as long as the game runs; the part would be missing from the window too.
     /// </summary>

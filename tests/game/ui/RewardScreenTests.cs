@@ -44,6 +44,43 @@ public class RewardScreenTests
         Assert.Equal([1, 2, 3], closed.Order());
     }
 
+    [Fact]
+    public void CoinsWithNoCounterInSightFadeInWhereTheyStandAndCountOnceExactly()
+    {
+        using var game = new HeadlessGame().RunUntilHome();
+        foreach (var counter in World.ActiveNodes().Where(node => node.Tag == "coin").ToList())
+        {
+            counter.Active = false;
+        }
+
+        var (added, exact) = (0, new List<long>());
+        EventManager.AddEvent(EventTypeDefine.PlayerUIResAdd, (KnapsackItemType type, long _) => added += type == KnapsackItemType.Coin ? 1 : 0);
+        EventManager.AddEvent(EventTypeDefine.PlayerResChange, (KnapsackItemType type, long count) =>
+        {
+            if (type == KnapsackItemType.Coin)
+            {
+                exact.Add(count);
+            }
+        });
+        var reward = GameEntry.RewardService.RewardItemToRewardInfo([new Item(1, 127)])[0];
+        GameEntry.UIManager.OpenRewardAnimationUIForm2Sync([new() { RewardInfo = reward }], null);
+        game.Host.Step(2);
+        var cell = World.FindAll<RewardContentItem>().Single(item => item.Node.Parent?.Get<RewardAnimationUIForm2>() is not null).Node;
+        var alphas = new List<float>();
+        for (var frame = 0; frame < 10; frame++)
+        {
+            alphas.Add(cell.Alpha);
+            game.Host.Step(1);
+        }
+
+        Assert.True(alphas[0] < 0.5f && alphas[^1] > alphas[0], string.Join(" ", alphas));
+        Assert.Equal(alphas.Order(), alphas);
+        game.Host.Run(1);
+        Assert.Equal(0, added);
+        Assert.Equal([(long)GameEntry.KnapsackItemMgr.GetCurPlayerCoins()], exact);
+        Assert.False(GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.RewardAnimationUIForm2));
+    }
+
     [Theory]
     [InlineData(0, "")]
     [InlineData(1, "first each last ")]

@@ -208,14 +208,17 @@ public sealed class DataFolderTests : IDisposable
     }
 
     /// <summary>A disk with no room fails the journal's growth as an input or output error, which must still read as a full disk.</summary>
+    /// <summary>A write that the system refuses, on a disk with room, is told apart from a failing one.</summary>
     [Theory]
-    [InlineData(SqliteIoError, 0L, PrefsFault.DiskFull)]
-    [InlineData(SqliteFull, 1L << 40, PrefsFault.DiskFull)]
-    [InlineData(SqliteCannotOpen, 4096L, PrefsFault.DiskFull)]
-    [InlineData(SqliteCannotOpen, 1L << 40, PrefsFault.NotWritable)]
-    [InlineData(SqliteIoError, 1L << 40, PrefsFault.Other)]
-    public void AFailedWriteOnADiskWithNoRoomIsAFullDisk(int code, long freeBytes, PrefsFault fault) =>
-        Assert.Equal(fault, Prefs.FaultOf(new SqliteException("failed", code), freeBytes));
+    [InlineData(SqliteIoError, 0L, false, PrefsFault.DiskFull)]
+    [InlineData(SqliteIoError, 0L, true, PrefsFault.DiskFull)]
+    [InlineData(SqliteFull, 1L << 40, false, PrefsFault.DiskFull)]
+    [InlineData(SqliteCannotOpen, 4096L, false, PrefsFault.DiskFull)]
+    [InlineData(SqliteCannotOpen, 1L << 40, false, PrefsFault.NotWritable)]
+    [InlineData(SqliteIoError, 1L << 40, false, PrefsFault.Other)]
+    [InlineData(SqliteIoError, 1L << 40, true, PrefsFault.Refused)]
+    public void AFailedWriteOnADiskWithNoRoomIsAFullDisk(int code, long freeBytes, bool isChangeRefused, PrefsFault fault) =>
+        Assert.Equal(fault, Prefs.FaultOf(new SqliteException("failed", code), freeBytes, isChangeRefused));
 
     [Fact]
     public void TheFreeBytesAreThoseOfTheDiskThatHoldsTheFile()

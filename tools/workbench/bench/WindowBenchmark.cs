@@ -2,20 +2,38 @@ using System.Diagnostics;
 namespace Brightmoor.Workbench;
 
 /// <summary>
-/// The game's own window on software GL. A new player's first launch: from the process's start to the first level's board taking
-/// input, then the frames of that level, played by the bot. And a player far into the game at home, with every entry of the main
-/// screen shown and the family walking: its frames once the pop-ups of its start have been led away.
+/// The game's own window on software GL, in a new player's first launch: from the process's start to the first level's board taking
+/// input, then the frames of that level, played by the bot.
 /// </summary>
 public sealed class WindowBenchmark : ISeparateBenchmark
 {
+    public IEnumerable<Measurement> Measure() => WindowRuns.Measure(this, "first launches of the game's window", prepare: null);
+
+    public IEnumerable<Measurement> MeasureHere(string dataFolder) => WindowRuns.MeasureHere(dataFolder, lateHome: false);
+}
+
+/// <summary>
+/// The game's own window on software GL, at the home of a player far into the game, with every entry of the main screen shown and the
+/// family walking: its frames, and the processor time that the whole process takes while nobody touches it, once the pop-ups of its
+/// start have been led away. Quick to run alone (<c>bench --only idle</c>).
+/// </summary>
+public sealed class IdleHomeWindowBenchmark : ISeparateBenchmark
+{
+    public IEnumerable<Measurement> Measure() =>
+        WindowRuns.Measure(this, $"starts of a player at level {LateHome.Level} at home", LateHome.Prepare);
+
+    public IEnumerable<Measurement> MeasureHere(string dataFolder) => WindowRuns.MeasureHere(dataFolder, lateHome: true);
+}
+
+/// <summary>Runs of the game's window, each in a process of its own, and their figures.</summary>
+internal static class WindowRuns
+{
     private const int Runs = 3;
     private const string Title = "Brightmoor";
-
-    /// <summary>A file that says that the data folder holds a player far into the game, whose home is to be timed.</summary>
-    private const string LateHomeMark = "bench-late-home";
     private static readonly TimeSpan LongestRun = TimeSpan.FromMinutes(6);
 
-    public IEnumerable<Measurement> Measure()
+    /// <summary>The median of each figure over <see cref="Runs"/> runs.</summary>
+    public static IEnumerable<Measurement> Measure(ISeparateBenchmark benchmark, string runs, Action<string>? prepare)
     {
         if (DesktopWindow.Missing is { } reason)
         {
@@ -29,22 +47,12 @@ public sealed class WindowBenchmark : ISeparateBenchmark
             return [];
         }
 
-        Console.Error.WriteLine($"The window's figures come from {Runs} first launches of the game's window on {display.Name}, software GL, "
-            + $"and {Runs} starts of a player at level {LateHome.Level} at home.");
-        var launches = Enumerable.Range(0, Runs).Select(_ => BenchProcess.Run(this, LongestRun, display.Name)).ToList();
-        var homes = Enumerable.Range(0, Runs).Select(_ => BenchProcess.Run(this, LongestRun, display.Name, PrepareLateHome)).ToList();
-        return [.. Meter.Medians(launches), .. Meter.Medians(homes)];
+        Console.Error.WriteLine($"The window's figures come from {Runs} {runs}, on {display.Name}, software GL.");
+        return Meter.Medians([.. Enumerable.Range(0, Runs).Select(_ => BenchProcess.Run(benchmark, LongestRun, display.Name, prepare))]);
     }
 
-    private static void PrepareLateHome(string dataFolder)
+    public static IEnumerable<Measurement> MeasureHere(string dataFolder, bool lateHome)
     {
-        LateHome.Prepare(dataFolder);
-        File.WriteAllText(Path.Combine(dataFolder, LateHomeMark), "");
-    }
-
-    public IEnumerable<Measurement> MeasureHere(string dataFolder)
-    {
-        var late = File.Exists(Path.Combine(dataFolder, LateHomeMark));
         GameHost.Prepare();
         var programs = new WindowPrograms();
         var opening = Task.Run(() => DataFolder.Open(dataFolder));
@@ -68,12 +76,12 @@ public sealed class WindowBenchmark : ISeparateBenchmark
         GameHost.Start(new GameOptions { Server = server, Culture = System.Globalization.CultureInfo.GetCultureInfo("en") });
 
         // The home screen is timed with its columns full, as a player who plays every event sees it.
-        if (late)
+        if (lateHome)
         {
             EntriesPage.FillColumns();
         }
 
-        var run = new WindowRun(LongestRun, late);
+        var run = new WindowRun(LongestRun, lateHome);
 
         // A server that could not open stops the run at once, with its cause.
         window.OnFrameShown(_ =>
@@ -93,7 +101,7 @@ public sealed class WindowBenchmark : ISeparateBenchmark
 
         // What the graphics context holds once the run is over, at the main screen: with software GL it is this process's own memory,
         // so a screen or window that leaves its textures behind shows here first.
-        var suffix = late ? ".home" : "";
+        var suffix = lateHome ? ".home" : "";
         return [.. run.Figures(), new($"memory.window.textures{suffix}", bytes / 1024.0 / 1024.0, "MB"),
             programs.Figure(suffix), new($"memory.window.opened{suffix}", opened, "MB")];
     }
@@ -118,6 +126,10 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
     private TimeSpan? launch;
     private TimeSpan boardSeen;
     private TimeSpan homeStart;
+
+    // The process's processor time when the home began to be timed, and over the time it was timed.
+    private TimeSpan processorAtHome;
+    private double idleCores = double.NaN;
     private TimeSpan lastTap = -TimeSpan.FromHours(1);
     private TimeSpan? continued;
     private TimeSpan wayHome;
@@ -196,6 +208,11 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
                 LeaveTheResult();
                 break;
             case Phase.Home when !lateHome || clock.Elapsed - homeStart > TimeSpan.FromSeconds(HomeSeconds):
+                if (lateHome)
+                {
+                    idleCores = (ProcessorTime() - processorAtHome) / (clock.Elapsed - homeStart);
+                }
+
                 World.Quit();
                 break;
         }
@@ -268,6 +285,9 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
             return
             [
                 new("frame.p99.home", Meter.Percentile(frames.Select(frame => frame.Milliseconds), 0.99), "ms"),
+
+                // Processor seconds a second, over the same seconds: what a still screen costs a laptop's fan and battery.
+                new("idle.cpu.home", idleCores, "cores"),
                 new("frame.game.share.home", homeShare, "of the slowest frames"),
                 new("frame.max.home", frames.Max(frame => frame.Milliseconds), "ms"),
                 new("memory.window.peak.home", peakAtLastFrame, "MB"),
@@ -419,8 +439,15 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
         {
             Console.Error.WriteLine($"{SinceStart.TotalSeconds:F2} s: the home is settled, holding {resident:F0} MB; the most while the pop-ups "
                 + $"were led away was {mostSettling.Megabytes:F0} MB at {mostSettling.At.TotalSeconds:F2} s, with {mostSettling.Windows}: {mostSettling.Split}.");
-            (phase, homeStart) = (Phase.Home, clock.Elapsed);
+            (phase, homeStart, processorAtHome) = (Phase.Home, clock.Elapsed, ProcessorTime());
         }
+    }
+
+    /// <summary>What every thread of the process has worked so far: the game's, the drawing's, the software renderer's and the runtime's.</summary>
+    private static TimeSpan ProcessorTime()
+    {
+        using var process = Process.GetCurrentProcess();
+        return process.TotalProcessorTime;
     }
 
     private static bool HasStarted => HeadlessGame.HasStarted;

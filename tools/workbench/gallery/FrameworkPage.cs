@@ -17,6 +17,12 @@ public sealed class FrameworkPage : IGalleryPage
             PlayerManager.UnsavedCloseNotWritableText, PlayerManager.CloseAnywayText, PlayerManager.KeepPlayingText)),
         new("UnsavedCloseWindow-Busy", ui => ui.OpenHintWindow(null, null, PlayerManager.UnsavedCloseTitleText,
             PlayerManager.UnsavedCloseBusyText, PlayerManager.CloseAnywayText, PlayerManager.KeepPlayingText)),
+        new("UnsavedCloseWindow-Refused", ui => ui.OpenHintWindow(null, null, PlayerManager.UnsavedCloseTitleText,
+            PlayerManager.UnsavedCloseRefusedText, PlayerManager.CloseAnywayText, PlayerManager.KeepPlayingText)),
+        new("TipsToast-SaveRefused", _ => TipsToast.Show(GameEntry.LanguageService.GetLocalText(PlayerManager.SaveFailedRefusedText)))
+        {
+            Wait = 0.5f,
+        },
         new("LoadingWindow", ShowOverlay),
         new("TipsToast", _ => TipsToast.Show(GameEntry.LanguageService.GetLocalText(SlowConnectionTextId))) { Wait = 0.5f },
         new("TipsToast-UnmatchedOrder", _ => TipsToast.Show(string.Format(System.Globalization.CultureInfo.InvariantCulture,

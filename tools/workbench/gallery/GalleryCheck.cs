@@ -31,6 +31,22 @@ public static class GalleryCheck
     ];
 
     /// <summary>
+    /// The texts that the list or mask holding them cuts, as a count at a row's end that runs past the list's side. A line of a list
+    /// that is scrolled half out of view is cut only along the way the list scrolls, which is the list's to show; a text wholly
+    /// outside is not seen at all.
+    /// </summary>
+    public static string[] CutByItsArea() =>
+    [
+        .. from label in Shown()
+           where label.Node.Rect.Size is { X: > 0f, Y: > 0f }
+           let ink = Inset(InkOf(label))
+           from area in ClippingAreas(label.Node)
+           let room = area.Rect.WorldBounds
+           where ink.Overlaps(room) && !Holds(room, Across(ink, room, area))
+           select $"{label.Text} (by {area.Name})",
+    ];
+
+    /// <summary>
     /// The texts that reach into a part beside them that is read or tapped (a text, a bar or a button), as a line that wraps onto the
     /// bar beneath it. A part that holds the whole of the text's box, as its background, is meant to be under it, and a count on a
     /// picture is meant to cover the picture. A group of parts is reached only where one of its texts, bars or buttons is: the room
@@ -60,6 +76,29 @@ public static class GalleryCheck
            where missing.Length > 0
            select $"{label.Text} (no glyph for {missing})",
     ];
+
+    // The rectangles that clip what lies below them; a clip to a drawn shape is the board's, and holds no text.
+    private static IEnumerable<Node> ClippingAreas(Node node)
+    {
+        for (var above = node.Parent; above is not null; above = above.Parent)
+        {
+            if (above.HasRect && above.Rect.Size is { X: > 0f, Y: > 0f }
+                && (above.Get<RectClip>() is { Enabled: true } || above.Get<ImageMask>() is { Enabled: true }))
+            {
+                yield return above;
+            }
+        }
+    }
+
+    // A scrolling view's lines come and go along the way it scrolls: there only the other way counts.
+    private static Rect Across(Rect ink, Rect room, Node area) =>
+        area.Parent?.Get<ScrollView>() is { } scroll && scroll.Content.Parent == area
+            ? new Rect(
+                scroll.Horizontal ? room.X : ink.X,
+                scroll.Vertical ? room.Y : ink.Y,
+                scroll.Horizontal ? room.Width : ink.Width,
+                scroll.Vertical ? room.Height : ink.Height)
+            : ink;
 
     private static bool Holds(Rect outer, Rect inner) =>
         inner.X >= outer.X - Slack && inner.Y >= outer.Y - Slack && inner.XMax <= outer.XMax + Slack && inner.YMax <= outer.YMax + Slack;

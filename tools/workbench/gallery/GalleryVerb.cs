@@ -52,7 +52,7 @@ public sealed class GalleryVerb : IVerb
             game.Host.Run(shot.Wait);
             game.Host.Shot(file);
             var missingGlyphs = GalleryCheck.MissingGlyphs();
-            Results.Print(new { name = shot.Name, file, overflowing = GalleryCheck.Overflowing(), cutByTheScreen = GalleryCheck.CutByTheScreen(), intoASibling = GalleryCheck.IntoASibling(), missingGlyphs });
+            Results.Print(new { name = shot.Name, file, overflowing = GalleryCheck.Overflowing(), cutByTheScreen = GalleryCheck.CutByTheScreen(), cutByItsArea = GalleryCheck.CutByItsArea(), intoASibling = GalleryCheck.IntoASibling(), missingGlyphs });
             foreach (var text in missingGlyphs)
             {
                 Console.Error.WriteLine($"{shot.Name}: {text}");

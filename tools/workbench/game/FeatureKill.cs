@@ -189,7 +189,7 @@ public static class FeatureKill
     {
         var arguments = new List<string>
         {
-            typeof(FeatureKill).Assembly.Location, "kill", "--payout-victim", kind.Name, "--stage", stage.ToString(), "--folder", folder,
+            "kill", "--payout-victim", kind.Name, "--stage", stage.ToString(), "--folder", folder,
         };
         if (at is { } time)
         {
@@ -201,7 +201,8 @@ public static class FeatureKill
             arguments.AddRange(["--kill-frame", $"{frame}"]);
         }
 
-        var launch = new ProcessStartInfo("dotnet", arguments) { RedirectStandardOutput = true, RedirectStandardError = true };
+        var launch = Workbench.Victim.Launch(arguments);
+        (launch.RedirectStandardOutput, launch.RedirectStandardError) = (true, true);
         using var process = Process.Start(launch)!;
         var errors = process.StandardError.ReadToEndAsync();
         var lines = process.StandardOutput.ReadToEndAsync();

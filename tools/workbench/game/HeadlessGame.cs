@@ -73,9 +73,10 @@ public sealed class HeadlessGame : IDisposable
     }
 
     /// <summary>Quits and starts again on the same data, some time later.</summary>
-    public HeadlessGame Restart(TimeSpan later = default)
+    /// <param name="whileShut">May tamper with the data folder's files while nothing holds them open.</param>
+    public HeadlessGame Restart(TimeSpan later = default, Action<string>? whileShut = null)
     {
-        Host.Restart(later);
+        Host.Restart(later, whileShut);
         Start();
         return this;
     }

@@ -28,7 +28,11 @@ public sealed class KillVerb : IVerb
             Description = "Kills the whole game at seeded frames while each live feature pays or rewards (--kills of each).",
         };
         var only = SharedOptions.Only("payouts, with --features,");
-        var seed = new Option<int>("--seed") { Description = "With --features, chooses the frames to kill at." };
+        var seed = new Option<int?>("--seed")
+        {
+            Description = "With --features, chooses the frames to kill at; with --whole, what each run aims at and when it is killed "
+                + "(with none, one is drawn and printed).",
+        };
         var rotate = new Option<int>("--rotate") { Description = "With --features, kills only so many kinds, taken in turn from where the seed says." };
         var victim = new Option<string>("--victim") { Hidden = true };
         var payoutVictim = new Option<string>("--payout-victim") { Hidden = true };
@@ -45,16 +49,16 @@ public sealed class KillVerb : IVerb
         command.SetAction(arguments => (arguments.GetValue(victim), arguments.GetValue(wholeVictim), arguments.GetValue(windowVictim)) switch
         {
             ({ } folder, _, _) => SaveUntilKilled(folder),
-            (_, { } folder, _) => WholeGameKill.PlayUntilKilled(folder),
-            (_, _, { } folder) => WholeGameKill.PlayInWindowUntilKilled(folder),
+            (_, { } folder, _) => WholeGameKill.PlayUntilKilled(folder, arguments.GetValue(seed) ?? 0),
+            (_, _, { } folder) => WholeGameKill.PlayInWindowUntilKilled(folder, arguments.GetValue(seed) ?? 0),
             _ when arguments.GetValue(payoutVictim) is { } payout => FeatureKill.Victim(
                 Payout.Named(payout), arguments.GetValue(stage), arguments.GetRequiredValue(victimFolder), arguments.GetValue(at), arguments.GetValue(killFrame)),
             _ when arguments.GetValue(features) => FeatureKill.Run(
                 arguments.GetValue(kills),
-                arguments.GetValue(seed),
+                arguments.GetValue(seed) ?? 0,
                 [.. Payout.Kinds.Where(kind => SharedOptions.IsWanted(arguments.GetRequiredValue(only), kind.Name))],
                 arguments.GetValue(rotate)),
-            _ when arguments.GetValue(whole) => WholeGameKill.Run(arguments.GetValue(kills), arguments.GetValue(window)),
+            _ when arguments.GetValue(whole) => WholeGameKill.Run(arguments.GetValue(kills), arguments.GetValue(window), arguments.GetValue(seed)),
             _ => Run(arguments.GetValue(kills)),
         });
         return command;
@@ -79,7 +83,7 @@ public sealed class KillVerb : IVerb
 
     private static (State Start, State Last) RunVictim(string folder)
     {
-        var launch = new ProcessStartInfo("dotnet", [typeof(KillVerb).Assembly.Location, "kill", "--victim", folder]);
+        var launch = Victim.Launch(["kill", "--victim", folder]);
         launch.RedirectStandardOutput = true;
         using var process = Process.Start(launch)!;
         using var limit = new CancellationTokenSource(LongestStart);

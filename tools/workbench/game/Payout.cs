@@ -1,3 +1,4 @@
+using System.Reflection;
 using Quillon.Game.UI;
 using Zarn.Framework.RuruvEzur;
 
@@ -13,20 +14,7 @@ public abstract class Payout
     /// <summary>Goods that run on by themselves while the game runs, so that two runs never agree on them.</summary>
     private static readonly KnapsackItemType[] Drifting = [KnapsackItemType.LifeNum, KnapsackItemType.InfiniteLife];
 
-    private static readonly IReadOnlyList<Payout> All =
-    [
-        new OfferPurchase(), new TreasurePathPurchase(), new FortuneTrailPurchase(), new PassPurchase(), new TeamGiftPurchase(),
-        new DedizadSettlement(), new RiroDuvoChest(), new ArenaChest(), new ArenaTasks(), new RovezOrodeduChest(), new LeagueReward(), new PackOpening(),
-        new MissionsClaim("missions", 1), new MissionsClaim("missions-final", ZaduvovUzazozaService.MaxStage),
-        new MailClaim(), new TeamBattleReward(), new LotteryPrize(), new DailyCollectionChests(), new VidizEviruderArming(), new ReturningGift(),
-        new ZorodErezPrize(), new PassFreeReward(), new DeckReward(), new TeammatesCard(),
-        new RemoveAdsPurchase(), new ShopPurchase(), new LevelWin(), new StarRaceJoinGift(), new ZorodErezJoinGift(), new CardStarsExchange(),
-        new TeamHelp(), new TeamFounding(), new HomeTaskPurchase(),
-        new TimedPackPurchase("starter-pack", level: 6, DayOfWeek.Wednesday, () => GameEntry.NovicePackService,
-            () => GameEntry.NovicePackService.RefreshData(), UIWindowNameType.NovicePackWindow, ui => ui.OpenNovicePackWindow(null)),
-        new TimedPackPurchase("weekend-pack", level: 16, DayOfWeek.Saturday, () => GameEntry.TravelDealService,
-            () => GameEntry.TravelDealService.RefreshData(), UIWindowNameType.TravelDealWindow, ui => ui.OpenTravelDealWindow(null)),
-    ];
+    private static readonly Lazy<IReadOnlyList<Payout>> All = new(() => In(typeof(Payout).Assembly));
 
     /// <summary>The name that the kill verb takes and reports.</summary>
     public abstract string Name { get; }
@@ -40,7 +28,8 @@ public abstract class Payout
     /// <summary>As the player's records hold it: paid for and delivered, or credited.</summary>
     public abstract bool IsDone { get; }
 
-    public static IReadOnlyList<Payout> Kinds => All;
+    /// <summary>Every kind of the workbench's, by name.</summary>
+    public static IReadOnlyList<Payout> Kinds => All.Value;
 
     /// <summary>When the game is first started, on a new player, to be set up.</summary>
     public virtual DateTimeOffset StartsAt => World.DefaultLaunchTime;
@@ -63,7 +52,45 @@ public abstract class Payout
         Time.Calendar.GetUtcNow() + (serverTime - GameEntry.PlayerHttpService.ServerNowTimeUtc_8) + TimeSpan.FromMinutes(1);
 
     public static Payout Named(string name) =>
-        All.FirstOrDefault(kind => kind.Name == name) ?? throw new ArgumentException($"There is no payout called {name}.");
+        Kinds.FirstOrDefault(kind => kind.Name == name) ?? throw new ArgumentException($"There is no payout called {name}.");
+
+    /// <summary>
+    /// Every kind of payout that an assembly holds, by name, so that a feature's payout is killed as soon as its class exists: a class
+    /// with a constructor without parameters is made once, and one made with arguments lists its kinds in a static <c>Variants</c>. A
+    /// class that is neither, and a name that two kinds share, are refused naming their classes, rather than never killed.
+    /// </summary>
+    public static IReadOnlyList<Payout> In(Assembly assembly) => In(assembly.GetTypes());
+
+    /// <inheritdoc cref="In(Assembly)"/>
+    public static IReadOnlyList<Payout> In(IEnumerable<Type> types)
+    {
+        var kinds = new List<Payout>();
+        foreach (var type in types.Where(type => type.IsSubclassOf(typeof(Payout)) && !type.IsAbstract))
+        {
+            if (type.GetProperty("Variants", BindingFlags.Public | BindingFlags.Static | BindingFlags.DeclaredOnly) is { } listed
+                && typeof(IEnumerable<Payout>).IsAssignableFrom(listed.PropertyType))
+            {
+                kinds.AddRange((IEnumerable<Payout>)listed.GetValue(null)!);
+            }
+            else if (type.GetConstructor(Type.EmptyTypes) is not null)
+            {
+                kinds.Add((Payout)Activator.CreateInstance(type)!);
+            }
+            else
+            {
+                throw new InvalidOperationException(
+                    $"The payout {type.Name} has no constructor without parameters and no static Variants that lists what it pays, so no kill would reach it.");
+            }
+        }
+
+        if (kinds.GroupBy(kind => kind.Name).FirstOrDefault(name => name.Count() > 1) is { } shared)
+        {
+            throw new InvalidOperationException(
+                $"The payouts {string.Join(" and ", shared.Select(kind => kind.GetType().Name).Distinct())} are both called {shared.Key}; each needs a name of its own.");
+        }
+
+        return [.. kinds.OrderBy(kind => kind.Name, StringComparer.Ordinal)];
+    }
 
     /// <summary>
     /// Brings a game that stands on the main screen to the moment before the payment, in its records: what it sets up is saved at the

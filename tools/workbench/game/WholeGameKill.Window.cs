@@ -6,17 +6,17 @@ public static partial class WholeGameKill
 
     /// <summary>The same play as <see cref="PlayUntilKilled"/>, in the game's own window, which shows every frame in real time.</summary>
     /// <remarks>Needs DISPLAY to name an X server; the game's window comes from the built desktop program.</remarks>
-    public static int PlayInWindowUntilKilled(string folder)
+    public static int PlayInWindowUntilKilled(string folder, int seed)
     {
         try
         {
             using var turns = new TakingTurns();
-            var host = new TestHost(Random.Shared.Next(), folder) { Frame = turns.WindowFrame };
+            var host = new TestHost(seed, folder) { Frame = turns.WindowFrame };
             using var window = new DesktopWindow(Title);
             window.SetIcon(Assets.Sprite("brand/icon"));
             using var game = new HeadlessGame(host, VictimOptions);
             window.OnFrameShown(turns.AfterFrame);
-            var outcome = turns.Begin(() => Play(game));
+            var outcome = turns.Begin(() => Play(game, new Random(seed)));
             window.Run();
             turns.WindowClosed();
             return outcome.Result;

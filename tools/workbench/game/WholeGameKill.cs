@@ -5,8 +5,10 @@ namespace Brightmoor.Workbench;
 
 /// <summary>
 /// Kills the whole game at random moments while it starts, buys coins in the shop and plays levels, and checks each next start: the
-/// game comes up, every order that the store charged for is delivered once, and no coins are gained or lost but what was paid for and
-/// won. The game runs without a display, or in its own window on an X server of its own.
+/// game comes up, every order that the store charged for is delivered once, and no coins are gained or lost but by the changes that the
+/// game's analytics recorded, of which a kill loses only the last moments'. The game runs without a display, or in its own window on
+/// an X server of its own. A seed chooses what each run aims at, when it is killed and how its player plays, so that a run can be
+/// repeated as closely as the machine's timing lets it.
 /// </summary>
 public static partial class WholeGameKill
 {
@@ -34,8 +36,11 @@ public static partial class WholeGameKill
     }
 
     /// <param name="window">Kills the game's own window rather than the game without a display.</param>
-    public static int Run(int kills, bool window)
+    /// <param name="seed">With none, one is drawn, and printed with the results.</param>
+    public static int Run(int kills, bool window, int? seed)
     {
+        var chosen = seed ?? Random.Shared.Next();
+        var random = new Random(chosen);
         using var display = window ? OpenDisplay() : null;
         if (window && display is null)
         {
@@ -43,18 +48,24 @@ public static partial class WholeGameKill
         }
 
         var folder = Directory.CreateTempSubdirectory("kill-game-");
-        var (broken, killedWhile, last) = (0, new Dictionary<Doing, int>(), (State?)null);
+        var (broken, killedWhile, last, coins) = (0, new Dictionary<Doing, int>(), (State?)null, (CoinRun?)null);
         for (var run = 0; run <= kills; run++)
         {
-            if (RunVictim(folder.FullName, lastRun: run == kills, display?.Name) is not (var start, var end))
+            if (RunVictim(folder.FullName, lastRun: run == kills, display?.Name, random) is not (var start, var end))
             {
-                // Killed before it was up: the next start must still find everything in order.
-                Console.Error.WriteLine($"Start {run}: killed while starting.");
+                // Killed before it was up: the next start must still find everything in order, the coins among it.
+                var killed = CoinRun.Take(folder.FullName, startCoins: null);
+                var coinFault = killed.FaultAfter(coins, GameConst.PLAYER_INITIAL_COIN);
+                broken += coinFault is null ? 0 : 1;
+                coins = killed.Began is null ? coins : killed;
+                Console.Error.WriteLine($"Start {run}: {coinFault ?? "killed while starting"}.");
                 killedWhile[Doing.Starting] = killedWhile.GetValueOrDefault(Doing.Starting) + 1;
                 continue;
             }
 
-            var fault = Fault(start, last);
+            var ran = CoinRun.Take(folder.FullName, start.Coins);
+            var fault = Fault(start, last) ?? (start.Problem.Length > 0 ? null : ran.FaultAfter(coins, GameConst.PLAYER_INITIAL_COIN));
+            coins = ran.Began is null ? coins : ran;
             broken += fault is null ? 0 : 1;
             Console.Error.WriteLine($"Start {run}: {fault ?? "whole"}, on level {start.Level} with {start.Delivered} of {start.Charged} orders delivered; "
                 + (run < kills ? $"killed while {end.Doing.ToString().ToLowerInvariant()}, on level {end.Level}." : "stopped."));
@@ -72,6 +83,7 @@ public static partial class WholeGameKill
         {
             kills,
             window,
+            seed = chosen,
             broken,
             KilledWhileBuying = killedWhile.GetValueOrDefault(Doing.Buying),
             KilledWhilePlaying = killedWhile.GetValueOrDefault(Doing.Playing),
@@ -84,17 +96,17 @@ public static partial class WholeGameKill
     }
 
     /// <summary>Plays until it is killed, printing its state before each thing it does and at each start.</summary>
-    public static int PlayUntilKilled(string folder)
+    public static int PlayUntilKilled(string folder, int seed)
     {
-        var host = new TestHost(Random.Shared.Next(), folder);
+        var host = new TestHost(seed, folder);
         using var game = new HeadlessGame(host, VictimOptions);
-        return Play(game);
+        return Play(game, new Random(seed));
     }
 
     private static GameOptions VictimOptions => new() { Culture = System.Globalization.CultureInfo.GetCultureInfo("en") };
 
     /// <returns>1, the only way out being a failure, since the game is played until it is killed.</returns>
-    private static int Play(HeadlessGame game)
+    private static int Play(HeadlessGame game, Random random)
     {
         try
         {
@@ -118,7 +130,7 @@ public static partial class WholeGameKill
             };
 
             // Half the starts on the main screen go to the shop first, so that purchases are not always behind a level.
-            var buyFirst = Player.Board is null && Random.Shared.Next(2) == 0;
+            var buyFirst = Player.Board is null && random.Next(2) == 0;
             while (true)
             {
                 if (!buyFirst)
@@ -141,14 +153,12 @@ public static partial class WholeGameKill
 
     /// <param name="display">The X server to open the game's window on; with none, the game runs without a display.</param>
     /// <returns>The state at its start and at its end; null when it was killed on purpose before its start was done.</returns>
-    private static (State Start, State End)? RunVictim(string folder, bool lastRun, string? display)
+    private static (State Start, State End)? RunVictim(string folder, bool lastRun, string? display, Random random)
     {
         var victim = display is null ? "--whole-victim" : "--window-victim";
-        var launch = new ProcessStartInfo("dotnet", [typeof(WholeGameKill).Assembly.Location, "kill", victim, folder])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
+        var seed = random.Next().ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var launch = Victim.Launch(["kill", victim, folder, "--seed", seed]);
+        (launch.RedirectStandardOutput, launch.RedirectStandardError) = (true, true);
         if (display is not null)
         {
             launch.Environment["DISPLAY"] = display;
@@ -159,10 +169,10 @@ public static partial class WholeGameKill
         // are killed again soon after the store has charged, before or while the game delivers. The last run is never
         // killed while it starts, since its start is the one that is checked last.
         var pace = display is null ? Headless : Windowed;
-        var aim = (Doing)Random.Shared.Next(lastRun ? 1 : 0, 3);
+        var aim = (Doing)random.Next(lastRun ? 1 : 0, 3);
         using var process = Process.Start(launch)!;
         var errors = process.StandardError.ReadToEndAsync();
-        var killAt = aim == Doing.Starting ? TimeSpan.FromMilliseconds(Random.Shared.Next(pace.LongestStart)) : LongestStart;
+        var killAt = aim == Doing.Starting ? TimeSpan.FromMilliseconds(random.Next(pace.LongestStart)) : LongestStart;
         using var limit = new CancellationTokenSource(killAt);
         using var killer = limit.Token.Register(() => process.Kill(entireProcessTree: true));
         var first = process.StandardOutput.ReadLine();
@@ -184,11 +194,11 @@ public static partial class WholeGameKill
             var now = Parse(last).Doing;
             if (!lastRun && now == aim)
             {
-                limit.CancelAfter(Random.Shared.Next(0, aim == Doing.Buying ? pace.LongestPurchase : pace.LongestLevel));
+                limit.CancelAfter(random.Next(0, aim == Doing.Buying ? pace.LongestPurchase : pace.LongestLevel));
             }
-            else if (!lastRun && aim == Doing.Buying && now == Doing.Delivering && Random.Shared.Next(2) == 0)
+            else if (!lastRun && aim == Doing.Buying && now == Doing.Delivering && random.Next(2) == 0)
             {
-                limit.CancelAfter(Random.Shared.Next(0, pace.LongestDelivery));
+                limit.CancelAfter(random.Next(0, pace.LongestDelivery));
             }
         }
 
@@ -204,12 +214,10 @@ public static partial class WholeGameKill
         { Problem: { Length: > 0 } problem } => $"the game did not start: {problem}",
         { Damaged: > 0 } => $"{start.Damaged} records were damaged",
         { Unconsumed: > 0 } => $"{start.Unconsumed} paid orders were left with the store",
-        _ when start.Delivered != start.Charged => $"{start.Charged} orders were paid for and {start.Delivered} delivered",
+        // The game remembers only its latest orders, as many as its ledger holds.
+        _ when start.Delivered != Math.Min(start.Charged, PurchaseLedger.Capacity) =>
+            $"{start.Charged} orders were paid for and {start.Delivered} of the latest delivered",
         _ when before is not null && start.Charged < before.Charged => $"{before.Charged - start.Charged} paid orders were forgotten",
-        _ when before is not null && start.Level == before.Level && start.UnpaidCoins != before.UnpaidCoins =>
-            $"coins that were not paid for went from {before.UnpaidCoins} to {start.UnpaidCoins} on level {start.Level}",
-        _ when before is not null && start.UnpaidCoins < before.UnpaidCoins =>
-            $"coins that were not paid for fell from {before.UnpaidCoins} to {start.UnpaidCoins}",
         _ => null,
     };
 
@@ -223,12 +231,10 @@ public static partial class WholeGameKill
     private static void Print(Doing doing)
     {
         var ledger = StoreLedger.Read();
-        var coins = GameEntry.KnapsackItemMgr.GetCurPlayerCoins();
         Results.Print(new State(
             doing,
             GameEntry.PlayerManager.GetPlayerLevel(),
-            coins,
-            coins - Tour.CoinsInPack * ledger.Delivered,
+            GameEntry.KnapsackItemMgr.GetCurPlayerCoins(),
             ledger.Charged,
             ledger.DeliveredTwice == 0 ? ledger.Delivered : -1,
             ledger.Unconsumed,
@@ -243,8 +249,8 @@ public static partial class WholeGameKill
 
     /// <param name="Delivered">-1 when an order was delivered twice.</param>
     private sealed record State(
-        Doing Doing, int Level, int Coins, int UnpaidCoins, int Charged, int Delivered, int Unconsumed, int Damaged, string Problem = "")
+        Doing Doing, int Level, int Coins, int Charged, int Delivered, int Unconsumed, int Damaged, string Problem = "")
     {
-        public static State NoStart(string problem) => new(Doing.Starting, 0, 0, 0, 0, 0, 0, 0, problem is "" ? "it stopped" : problem);
+        public static State NoStart(string problem) => new(Doing.Starting, 0, 0, 0, 0, 0, 0, problem is "" ? "it stopped" : problem);
     }
 }

@@ -22,7 +22,7 @@ public sealed partial class EliminateCoverUI
 
     /// <summary>About one cell, in canvas units.</summary>
     private const float SwipeLength = 112;
-    private const float SwipeArrowSize = 120;
+    private const float SwipeArrowSize = 84;
 
     private static readonly AnimatorGraph HandGraph = new(
         new Clip("click", 1, loop: true).Scale("hand", (0, 1.1f), (0.25f, 0.85f), (0.4f, 1.05f), (0.55f, 0.85f), (0.8f, 1.1f)),
@@ -77,8 +77,8 @@ public sealed partial class EliminateCoverUI
                 Ui.Label("", 50, HintWidth - 2 * HintPadding).Tinted(Palette.Ink).At(0, 4).Out(out tutoralHintContain)),
             Ui.Box(0, 0, Ui.Image("kit/arrow", 120, 120).At(0, 64).Named("arrow")).Animated(ArrowGraph).Out(out tutoralArrow).Hidden(),
             Ui.Box(0, 0,
-                    Ui.Image("kit/arrow", SwipeArrowSize, SwipeArrowSize).Named("swipeArrow").Out(out swipeArrow),
-                    Ui.Image("kit/hand", 170, 170).Pivot(Assets.Sprite("kit/hand").Pivot).Named("hand")).Animated(HandGraph)
+                    Ui.Image("kit/hand", 170, 170).Pivot(Assets.Sprite("kit/hand").Pivot).Named("hand"),
+                    Ui.Image("kit/arrow", SwipeArrowSize, SwipeArrowSize).Named("swipeArrow").Out(out swipeArrow)).Animated(HandGraph)
                 .Out(out handHook).Hidden(),
             Banner().Out(out levelCompleteGO).Hidden(),
             Title(54, 900, 80, Palette.Navy.Edge).Anchor(Anchors.Bottom, 0, 270).Pulsing().Out(out tapToContinueGO).Hidden(),

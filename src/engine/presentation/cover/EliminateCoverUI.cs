@@ -89,8 +89,8 @@ public sealed partial class EliminateCoverUI : Component
         handAnimator.Play(moveDir == EliminateDirection.None ? "click" : moveDir.LowerName());
     }
 
-    // An arrow over the gap between the two pieces shows the way of the swap even before the hand moves, and while it goes back. It
-    // stands off the pieces on the side away from the hand, which hangs down and right from its fingertip, so that the hand never hides it.
+    // An arrow on the gap between the two pieces shows the way of the swap even before the hand moves, and while it goes back. It
+    // is drawn over the hand, which passes beneath it, so that it marks the pair itself and never a neighbour.
     private void ShowSwipeArrow(EliminateDirection moveDir)
     {
         var (x, y, angle) = moveDir switch
@@ -102,8 +102,7 @@ public sealed partial class EliminateCoverUI : Component
             _ => (0f, 0f, 0f),
         };
         swipeArrow.Node.Active = moveDir != EliminateDirection.None;
-        var aside = x != 0f ? new Vector3(0, 1, 0) : new Vector3(-1, 0, 0);
-        swipeArrow.Node.LocalPosition = (new Vector3(x, y, 0) * (SwipeLength / 2)) + (aside * SwipeLength * 0.8f);
+        swipeArrow.Node.LocalPosition = new Vector3(x, y, 0) * (SwipeLength / 2);
         swipeArrow.Node.LocalAngle = angle;
     }
 

@@ -26,7 +26,7 @@ public sealed class LanguageComponent : Component
             return;
         }
 
-        string text = languageService.GetLocalText(id);
+        string text = languageService.GetLocalText(id, () => $"the label {Node.Path}");
         targetText.Text = string.IsNullOrEmpty(placeHolderParam) ? text : string.Format(text, placeHolderParam);
     }
 

@@ -24,6 +24,7 @@ public sealed class LanguageService
     private const string LanguageKey = "Current_Language";
     private const string ChosenKey = "HadSetLanguage";
 
+    private readonly HashSet<int> unknown = [];
     private Dictionary<int, LanguageData> languageDataDict = [];
 
     /// <summary>Carries the old language and the new.</summary>
@@ -74,8 +75,28 @@ public sealed class LanguageService
     /// <summary>From now on the system's language no longer counts.</summary>
     public void MarkHadSetLanguageState() => playerPrefService.SetBool(ChosenKey, true);
 
-    /// <summary>Empty for an unknown id.</summary>
-    public string GetLocalText(int id) => languageDataDict.TryGetValue(id, out var data) ? Column(data).Replace(@"\n", "\n") : "";
+    /// <summary>
+    /// Empty for an unknown id, which is an error once the texts are loaded (0 and below mean no text): a text that no texts file has, as when a feature's file is
+    /// missing, would leave its labels blank. It is logged once for each id, with what asked for it.
+    /// </summary>
+    public string GetLocalText(int id) => GetLocalText(id, Asker);
+
+    /// <inheritdoc cref="GetLocalText(int)"/>
+    /// <param name="asker">Names what asks, in the error.</param>
+    public string GetLocalText(int id, Func<string> asker)
+    {
+        if (languageDataDict.TryGetValue(id, out var data))
+        {
+            return Column(data).Replace(@"\n", "\n");
+        }
+
+        if (id > 0 && languageDataDict.Count > 0 && unknown.Add(id))
+        {
+            Log.Error($"#LanguageService# No texts file has the text {id}, which {asker()} asks for: it shows nothing.");
+        }
+
+        return "";
+    }
 
     public string GetLocalText(string? id)
     {
@@ -107,4 +128,19 @@ public sealed class LanguageService
         SystemLanguage.ChineseTraditional => data.chTr,
         _ => data.en,
     };
+
+    /// <summary>The label or the code that asked for a text: a label's node path names its window, and so its feature.</summary>
+    private static string Asker()
+    {
+        foreach (var frame in new System.Diagnostics.StackTrace(1).GetFrames())
+        {
+            if (frame.GetMethod() is { DeclaringType: { } type } method && type != typeof(LanguageService) && type != typeof(SwzDataManager)
+                && !type.Name.StartsWith('<'))
+            {
+                return $"{type.Name}.{method.Name}";
+            }
+        }
+
+        return "the game";
+    }
 }

@@ -145,7 +145,7 @@ public sealed class LivePoints
 
     /// <summary>The number of the feature's round that is being played, or null while none runs.</summary>
     /// <remarks>
-    /// This and <see cref="RoundLevel"/> are loops: the library's query code for a nullable number is not among what the game has
+    /// This is a loop: the library's query code for a nullable number is not among what the game has
     /// compiled ahead, and the main screen's first showing would compile it.
     /// </remarks>
     public int? RoundInPlay()
@@ -155,20 +155,6 @@ public sealed class LivePoints
             if (round.Value.Current() is { } number)
             {
                 return number;
-            }
-        }
-
-        return null;
-    }
-
-    /// <summary>The kind of level that a feature's running round makes the level, or null while none runs.</summary>
-    public EliminateLevelType? RoundLevel()
-    {
-        foreach (var round in RoundLevelType.InOrder)
-        {
-            if (round.Value() is { } type)
-            {
-                return type;
             }
         }
 

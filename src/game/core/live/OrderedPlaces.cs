@@ -9,7 +9,8 @@ public enum OnePhase
 /// <summary>
 /// A row of places that the features declare, each under its name, in one of the game's phases and at a position within it. The row
 /// runs phase by phase and, within a phase, by position, whatever the order of declaring. A name and a position are each taken once: a
-/// second claim is refused with an error that names both features, and so is a phase that the game does not have.
+/// second claim is refused with an error that blames both features alike, since the features register in the order of their names
+/// and the one refused may well be the older; a phase that the game does not have is refused too.
 /// </summary>
 public class OrderedPlaces<TPhase, T>
     where TPhase : struct, Enum
@@ -43,7 +44,8 @@ public class OrderedPlaces<TPhase, T>
 
         if (places.FirstOrDefault(place => place.IsDeclared && place.Phase.Equals(phase) && place.Position == position && place.Name != name) is { } taken)
         {
-            Log.Error($"{Name}: {owner} puts {name} at {phase} {position}, where {taken.Owner} has {taken.Name}; the second claim is refused.");
+            Log.Error($"{Name}: {owner} puts {name} at {phase} {position}, where {taken.Owner} has {taken.Name}: {owner} and {taken.Owner} "
+                + $"both claim {phase} {position}, and one of the two must move; {name} is refused until then.");
             return false;
         }
 
@@ -64,7 +66,8 @@ public class OrderedPlaces<TPhase, T>
 
         if (!place.IsStandIn)
         {
-            Log.Error($"{Name}: {owner} declares {name}, which {place.Owner} has declared already; the second claim is refused.");
+            Log.Error($"{Name}: {owner} declares {name}, which {place.Owner} has declared already: {owner} and {place.Owner} both "
+                + $"claim the name {name}, and one of the two must take another; {owner}'s is refused until then.");
         }
 
         return false;

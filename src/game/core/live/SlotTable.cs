@@ -3,7 +3,8 @@ namespace Brightmoor;
 /// <summary>
 /// The hosts of a layout that the game draws, one for each member of <typeparamref name="TSlot"/>, which features fill (the pager's
 /// pages, the level windows' entries). The members' order is the order of running, whatever the order of filling. A place is filled
-/// once; an empty place runs nothing. The rows that the features order among themselves are <see cref="OrderedPlaces{TPhase, T}"/>.
+/// once, and a second filling is refused with an error that blames both fillers alike; an empty place runs nothing. The rows that the
+/// features order among themselves are <see cref="OrderedPlaces{TPhase, T}"/>.
 /// </summary>
 public sealed class SlotTable<TSlot, T>
     where TSlot : struct, Enum
@@ -13,6 +14,7 @@ public sealed class SlotTable<TSlot, T>
     private static readonly TSlot[] Slots = Enum.GetValues<TSlot>();
     private readonly T?[] filled = new T?[Slots.Length];
     private readonly bool[] standIns = new bool[Slots.Length];
+    private readonly string?[] owners = new string?[Slots.Length];
 
     public SlotTable(string name) => Name = name;
 
@@ -40,11 +42,13 @@ public sealed class SlotTable<TSlot, T>
                 return false;
             }
 
-            Log.Error($"{Name}: the place {slot} is filled already; the second filling is refused.");
+            var (owner, other) = (LiveFeatures.Filler, owners[index]);
+            Log.Error($"{Name}: {owner} fills {slot}, which {other} has filled already: {owner} and {other} both claim {slot}, and one "
+                + "of the two must take another; the second filling is refused until then.");
             return false;
         }
 
-        filled[index] = value;
+        (filled[index], owners[index]) = (value, LiveFeatures.Filler);
         return true;
     }
 

@@ -122,6 +122,9 @@ public abstract class RankingRow : Component
 /// <summary>The parts that the ranking rows of the races share.</summary>
 public static class RankingRowParts
 {
+    private const float NameWidth = 226f;
+    private const int NameSize = 40;
+
     /// <summary>The place: a medal for each of the first three, else the number, in a colour for others and one for the player.</summary>
     public static Node Place(out Label other, out Label own, out Node[] medals)
     {
@@ -138,12 +141,17 @@ public static class RankingRowParts
         return place;
     }
 
+    /// <summary>
+    /// The name and badge, at one size in every row, so that a list's names line up: a style's own size would grow a short name
+    /// and shrink a long one. Only a name too long for the room is made smaller.
+    /// </summary>
     public static Node Names(out PlayerName[] names, out PlayerBadge[] badges)
     {
-        var (other, own) = (PlayerName.Create(200f, 60f), PlayerName.Create(200f, 60f));
+        static PlayerName Name() => PlayerName.Create(NameWidth, 60f).Set(name => (name.customTextParam, name.fontSize) = (true, NameSize));
+        var (other, own) = (Name(), Name());
         var (otherBadge, ownBadge) = (PlayerBadge.Create(48f), PlayerBadge.Create(48f));
         (names, badges) = ([other, own], [otherBadge, ownBadge]);
-        return Box("names", 220f, 100f, other.At(0f, 0f), own.At(0f, 0f), otherBadge.At(0f, 38f), ownBadge.At(0f, 38f));
+        return Box("names", NameWidth + 4f, 100f, other.At(0f, 0f), own.At(0f, 0f), otherBadge.At(0f, 38f), ownBadge.At(0f, 38f));
     }
 
     public static Node Count(string icon, out Label other, out Label own) => Box("count", 130f, 90f,

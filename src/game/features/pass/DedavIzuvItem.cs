@@ -138,6 +138,9 @@ public sealed class DedavIzuvRewardItem : Component
     public RewardContentItem rewardItem = null!;
     public Button mainButton = null!;
     public Node lockObj = null!, receiveObj = null!, activityObj = null!, rewardTrans = null!;
+
+    // The shine of a reward to be claimed, which stands behind the card so that the reward itself stays bright.
+    public Node activityGlow = null!;
     public Label rewardBtnText = null!;
     public SpriteSwitcher pictures = null!;
     private DedavIzuvService.EarnType rewardState;
@@ -150,7 +153,7 @@ public sealed class DedavIzuvRewardItem : Component
             rewardState = value;
             receiveObj.SetActive(value == DedavIzuvService.EarnType.Received);
             lockObj.SetActive(value == DedavIzuvService.EarnType.Unavailable);
-            activityObj.SetActive(value == DedavIzuvService.EarnType.Active);
+            ActivityGoVisible = value == DedavIzuvService.EarnType.Active;
         }
     }
 
@@ -175,7 +178,11 @@ public sealed class DedavIzuvRewardItem : Component
     public bool ActivityGoVisible
     {
         get => activityObj.Active;
-        set => activityObj.SetActive(value);
+        set
+        {
+            activityObj.SetActive(value);
+            activityGlow.SetActive(value);
+        }
     }
 
     public bool Visible
@@ -190,6 +197,7 @@ public sealed class DedavIzuvRewardItem : Component
         var cell = new DedavIzuvRewardItem();
         var content = RewardContentItem.Create(Size * 0.8f);
         Box(name, Size + 20f, Size + 20f,
+            Image("kit/glow", Size * 1.3f, Size * 1.3f).Tinted(Palette.Gold.Light).Pulsing().OutNode(out cell.activityGlow),
             Card(Size, Size, gold),
             content.Node.Out(out var reward),
             Image((Sprite?)null, Size * 0.7f, Size * 0.7f).Also(cell.pictures = new SpriteSwitcher
@@ -198,16 +206,18 @@ public sealed class DedavIzuvRewardItem : Component
             }).Named("picture").Hidden(),
             Image("kit/rounded", Size, Size).Named("lock").With(Icon("icons/lock", 64f).Anchor(Anchors.TopRight, -26f, -26f))
                 .Tinted(Palette.Navy.Dark with { A = 0.3f }).OutNode(out cell.lockObj),
-            Box(Size, Size, Icon("icons/tick", 90f).Tinted(Palette.Green.Main).Anchor(Anchors.BottomRight, -20f, 20f)).OutNode(out cell.receiveObj),
+            // A claimed reward is veiled under its tick, so that what is still to be taken stands out.
             Box(Size, Size,
-                Image("kit/glow", Size * 1.3f, Size * 1.3f).Tinted(Palette.Gold.Light).Pulsing(),
-                Image("kit/pill", Size * 0.9f, 52f).Anchor(Anchors.Bottom, 0f, -12f)
+                Image("kit/rounded", Size, Size).Tinted(Palette.Cream.Light with { A = 0.55f }),
+                Icon("icons/tick", 90f).Tinted(Palette.Green.Main).Anchor(Anchors.BottomRight, -20f, 20f)).OutNode(out cell.receiveObj),
+            // The label is part of the button: a tap on it claims as a tap on the picture does.
+            Box(Size, Size,
+                Image("kit/pill", Size * 0.9f, 52f).Anchor(Anchors.Bottom, 0f, -12f).Set(pill => pill.RaycastTarget = true)
                     .With(Lettering("", 30f, Palette.Green, Size * 0.8f).Out(out cell.rewardBtnText))).OutNode(out cell.activityObj))
             .Also(cell);
         cell.rewardItem = content;
         cell.rewardTrans = reward;
         cell.mainButton = cell.Node.Add<Button>();
-        cell.Node.Children[0].SetAsFirstSibling();
         return cell;
     }
 

@@ -15,6 +15,9 @@ public sealed partial class SetPlayerInfoViewModel : WindowViewModel
     private const int NameInputTipTextId = 1853;
     private const int HeadSelectTipTextId = 1854;
     private const int EmptyNameTextId = 1856;
+
+    /// <summary>Said of a name that mixes alphabets in a word or reads as a teammate's, which the server would refuse.</summary>
+    public const int RefusedNameTextId = 1857;
     private const int PromptConfirmTextId = 8016;
     private const int PromptCancelTextId = 8017;
     private const int PromptTitleTextId = 8020;
@@ -91,8 +94,21 @@ public sealed partial class SetPlayerInfoViewModel : WindowViewModel
             }
         }
 
-        var name = kept.ToString().Trim();
+        var name = PlayerText.Normalised(kept.ToString());
         return name.Length > NameCharacterLimit ? name[..NameCharacterLimit].TrimEnd() : name;
+    }
+
+    /// <summary>
+    /// A new name that the server takes: no alphabets mixed in a word, and none that reads as the name of a teammate in the team that
+    /// the game has loaded. A name already held is kept whatever others took since.
+    /// </summary>
+    public static bool IsNameToTake(string name)
+    {
+        var own = GameUtils.GetMD5Str(Player.GetUserId());
+        var teammates = GameEntry.TeamService?.CurrentTradeUnionInfo?.memberDictionary ?? [];
+        return PlayerText.IsName(name) && !teammates.Where(member => member.Key != own)
+            .Select(member => TeamJson.Read<TradeUnionPlayerInfo>(member.Value)?.UserNick ?? "")
+            .Any(nick => nick.Length > 0 && PlayerText.ReadsAs(name, nick));
     }
 
     public override void Show()
@@ -356,6 +372,11 @@ public sealed partial class SetPlayerInfoViewModel : WindowViewModel
             {
                 Player.SetPlayerNick(Player.GetDefaultPlayerName());
             }
+        }
+        else if (inputPlayerName != savedPlayerName && !IsNameToTake(inputPlayerName))
+        {
+            TipsToast.Show(this.GetLocalText(RefusedNameTextId), EmptyNameToastSeconds);
+            return;
         }
         else
         {

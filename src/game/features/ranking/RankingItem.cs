@@ -19,6 +19,11 @@ public sealed class RankingItem : Component
     public const int LevelTextId = 751;
     public const int ViewProfileTextId = 1015;
 
+    // The row's parts side by side fill its width less its padding, so that the cups at its end stay inside the list.
+    private const float Spacing = 10f;
+    private const float NameWidth = 336f;
+    private const float CupsWidth = 74f;
+
     private const int Own = 1;
     private const string LeagueEndFormat = "yyMMddHH";
 
@@ -41,11 +46,11 @@ public sealed class RankingItem : Component
     {
         var item = new RankingItem();
         Label Rank(Hue hue) => Lettering("", 50f, hue, 100f, 70f);
-        PlayerName Name() => PlayerName.Create(360f, 64f).Set(name => (name.customTextParam, name.fontSize, name.alignment, name.characterLimit) =
+        PlayerName Name() => PlayerName.Create(NameWidth, 64f).Set(name => (name.customTextParam, name.fontSize, name.alignment, name.characterLimit) =
             (true, 40, TextAlignment.Left, 14));
         Label Team(Color hue) => Note("", 32f, 300f, 44f).Aligned(TextAlignment.Left).Tinted(hue).AsTyped();
         Label Level(Hue hue) => Lettering("", 48f, hue, 140f, 60f);
-        Label Cups(Hue hue) => Lettering("", 40f, hue, 80f, 56f).Aligned(TextAlignment.Left);
+        Label Cups(Hue hue) => Lettering("", 40f, hue, CupsWidth, 56f).Aligned(TextAlignment.Left);
 
         item.rankNums = [.. new[] { "races/medal_1", "races/medal_2", "races/medal_3" }.Select(picture => Icon(picture, 90f).Hidden().Node)];
         item.RankNumText = [Rank(Palette.Wood), Rank(Palette.Green)];
@@ -66,14 +71,14 @@ public sealed class RankingItem : Component
             Image("kit/row", Width, Height - 10f).OutNode(out item.otherPlayerBg),
             Image("kit/row_self", Width, Height - 10f).OutNode(out item.selfPlayerBg),
             item.itemBtn[0], item.itemBtn[1],
-            Row(16f,
-                Box(110f, 100f, [.. item.rankNums, item.RankNumText[0], item.RankNumText[1]]),
+            Row(Spacing,
+                Box(100f, 100f, [.. item.rankNums, item.RankNumText[0], item.RankNumText[1]]),
                 item.avatarFrame,
                 Column(2f,
-                    Row(6f, Box(360f, 64f, item.playerNameCtrls[0], item.playerNameCtrls[1]),
+                    Row(6f, Box(NameWidth, 64f, item.playerNameCtrls[0], item.playerNameCtrls[1]),
                         Box(48f, 48f, item.playerBadges[0], item.playerBadges[1])).Aligned(Anchors.Left),
                     Row(8f, Box(46f, 46f, item.teamLogoImage, item.notTeamLogoGo), Box(300f, 44f, item.TeamNameText[0], item.TeamNameText[1]))
-                        .Aligned(Anchors.Left)).Sized(420f, 120f),
+                        .Aligned(Anchors.Left)).Sized(NameWidth + 60f, 120f),
                 Column(0f, Box(140f, 36f, item.LevelTitle[0], item.LevelTitle[1]), Box(140f, 60f, item.LevelNumText[0], item.LevelNumText[1])),
                 Box(130f, 60f, item.leagueCupGO[0], item.leagueCupGO[1])).Padded(20f, 0f, 10f, 8f).Aligned(Anchors.Left).Sized(Width, Height),
             item.viewGO[0], item.viewGO[1]);

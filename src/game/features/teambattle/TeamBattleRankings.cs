@@ -308,6 +308,10 @@ public sealed class TeamBattleItem : Component
     public const float Width = 720f;
     public const float Height = 120f;
 
+    // Between the badge and the points: a long name takes a second line before it takes a smaller size.
+    private const float NameSize = 34f;
+    private static readonly Vector2 NameRoom = new(210f, 96f);
+
     public SpriteSwitcher bgSwitcher = null!, collectInfoBgSwitcher = null!;
     public Label rankNumText = null!, teamNameText = null!, contributeNumText = null!;
     public Node[] rankNums = [];
@@ -330,7 +334,8 @@ public sealed class TeamBattleItem : Component
             Image("kit/row", Width, Height).Also(item.bgSwitcher = Switcher("kit/row", "kit/row_self")),
             RankingRowParts.Place(out item.rankNumText, out var unused, out item.rankNums).Anchor(Anchors.Left, 70f, 0f),
             Image((Sprite?)null, 96f, 96f).Set(image => image.KeepAspect = true).Out(out item.teamLogoSprite).Anchor(Anchors.Left, 180f, 0f),
-            Lettering("", 36f, Palette.Wood, 170f, 70f).AsTyped().Out(out item.teamNameText).Anchor(Anchors.Left, 335f, 0f),
+            Lettering("", NameSize, Palette.Wood, NameRoom.X, NameRoom.Y).AsTyped().Aligned(TextAlignment.Left).Out(out item.teamNameText)
+                .Anchor(Anchors.Left, 240f + NameRoom.X / 2f, 0f),
             Image("kit/pill", 150f, 64f).Also(item.collectInfoBgSwitcher = Switcher("kit/pill", "kit/pill_dark")).With(
                 Icon(TeamBattleLook.Picture, 44f).At(-46f, 0f),
                 Lettering("", 36f, Palette.Wood, 90f, 56f).Out(out item.contributeNumText).At(20f, 0f)).Anchor(Anchors.Right, -190f, 0f),

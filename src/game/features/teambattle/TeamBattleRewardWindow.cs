@@ -6,6 +6,7 @@ namespace Zarn.Framework.RuruvEzur;
 public sealed class TeamBattleRewardWindow : WindowBase<TeamBattleRewardViewModel>
 {
     private const float ListHeight = 560f;
+    private const float CardHeight = 210f;
 
     public Label titleText = null!, countdownText = null!, continueBtnText = null!;
     public Label myRankNoTitle = null!, myRankNoText = null!, myRewardTitle = null!, myRewardTip = null!;
@@ -46,16 +47,17 @@ public sealed class TeamBattleRewardWindow : WindowBase<TeamBattleRewardViewMode
         w.teamBattleEntry = TeamBattleEntry.Create(ListHeight);
         w.teamBattleMemberEntry = TeamBattleMemberEntry.Create(ListHeight);
         var tabs = TeamBattleTabs.Create(out w.entrySelectGo, out w.entryBtn, out w.entryTextTeams, out w.entryTextPayers);
-        w.myRewardItem = RewardContentItem.Create(150f);
+        // The reward's count stands under its picture: both stay inside the card.
+        w.myRewardItem = RewardContentItem.Create(110f);
         return Dialog(w.Theme, out w.titleText,
             Countdown(out w.countdownText, 320f),
             Row(30f,
-                Card(300f, 190f).With(Column(6f,
+                Card(300f, CardHeight).With(Column(6f,
                     Note("", 34f, 260f, 50f).Out(out w.myRankNoTitle),
                     Lettering("", 70f, Palette.Green, 260f, 90f).Out(out w.myRankNoText))),
-                Card(300f, 190f).With(Column(6f,
+                Card(300f, CardHeight).With(Column(6f,
                     Note("", 34f, 260f, 50f).Out(out w.myRewardTitle),
-                    Box("myReward", 260f, 120f,
+                    Box("myReward", 260f, 140f,
                         w.myRewardItem.At(0f, 0f),
                         Icon("icons/tick", 70f).At(60f, -30f).OutNode(out w.rewardedTickIcon),
                         Note("", 30f, 250f, 110f).Localized(TeamBattleRewardViewModel.NoPrizeTextId).Out(out w.myRewardTip))))),

@@ -7,6 +7,9 @@ public sealed class FootShadowManager : Component
 {
     private readonly Dictionary<string, Foot> footDic = [];
 
+    // Asked for while the map was hidden, as when it is built behind the loading cover: bound once it shows.
+    private readonly List<Node> waiting = [];
+
     public Template? shadowPrefab;
 
     public void Initialize() => shadowPrefab = MapAssets.LoadTemplate(Const.ABResPath_ActorFootShadow);
@@ -14,9 +17,18 @@ public sealed class FootShadowManager : Component
     /// <summary>From the next frame, so that a binding made in this one still holds until then.</summary>
     public void SetActorFootShadow(Node? actor)
     {
-        if (actor is not null)
+        if (actor is null)
+        {
+            return;
+        }
+
+        if (Node.ActiveInHierarchy)
         {
             StartRoutine(BindNextFrame(actor));
+        }
+        else if (!waiting.Contains(actor))
+        {
+            waiting.Add(actor);
         }
     }
 
@@ -24,6 +36,7 @@ public sealed class FootShadowManager : Component
     {
         if (actor is not null)
         {
+            waiting.Remove(actor);
             RemoveFoot(actor.Name);
         }
     }
@@ -51,6 +64,16 @@ public sealed class FootShadowManager : Component
         {
             foot.Node.Active = false;
         }
+    }
+
+    protected override void OnEnable()
+    {
+        foreach (var actor in waiting)
+        {
+            StartRoutine(BindNextFrame(actor));
+        }
+
+        waiting.Clear();
     }
 
     private IEnumerator BindNextFrame(Node actor)

@@ -71,6 +71,9 @@ public sealed partial class EliminateService
         Points.FlowSteps.Run(make => flowProcessService.AddFlowProcessor(make()));
     }
 
+    /// <summary>The pop-up step whose window the main screen's walk waits on now, or null.</summary>
+    public FlowProcessor? WaitingFlowStep => flowProcessService.Waiting;
+
     public void PushLevelPanel(bool isStartOnLaunch) => flowProcessService.StartFlow(OnPanelsPushed, isStartOnLaunch);
 
     /// <summary>From the main screen into a level. Like the next three, it answers false and changes nothing when it is refused.</summary>

@@ -9,6 +9,9 @@ public sealed class FlowProcessService
     private Action<bool>? onFlowProcessCompleted;
     private bool isWalking;
 
+    /// <summary>The step whose window the walk waits on now, or null: what holds the main screen's greeting back.</summary>
+    public FlowProcessor? Waiting { get; private set; }
+
     public FlowProcessService AddFlowProcessor(FlowProcessor processor)
     {
         flowProcessors.Add(processor);
@@ -82,10 +85,13 @@ public sealed class FlowProcessService
                 continue;
             }
 
+            Waiting = step;
             while (!step.IsDone)
             {
                 yield return null;
             }
+
+            Waiting = null;
 
             if (step is IRepeatable repeatable && repeatable.ShouldRepeat())
             {

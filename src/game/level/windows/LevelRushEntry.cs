@@ -18,7 +18,7 @@ public interface ICrownStreakProgress
 /// <summary>The crown streak: a crown for each rush level, the booster it brings, and the bar towards the next.</summary>
 public sealed class LevelRushEntry : Component
 {
-    public const int RushLevels = 3;
+    public const int RushLevels = GameConst.CrownStreakMaxLevel;
 
     private const int LockedTitleText = 461;
     private const int LockedText = 462;
@@ -27,10 +27,10 @@ public sealed class LevelRushEntry : Component
     private const float BarTime = 0.5f;
     private const float PulseScale = 1.2f;
     private const float PulseTime = 0.25f;
-    private const float SlotSpacing = 230f;
+    private const float SlotSpacing = 140f;
 
-    // What each rush level adds to the board: a line, then a missile, then a bomb.
-    private static readonly string[] RushBoosters = ["boosters/line", "boosters/missile", "boosters/bomb"];
+    // What each rush level adds to the board: a line, a missile, a bomb, a second missile, then a colour ball.
+    private static readonly string[] RushBoosters = ["boosters/line", "boosters/missile", "boosters/bomb", "boosters/missile", "boosters/ball"];
 
     public Node[] rushIcons = [];
     public Node[] lineIcons = [];
@@ -62,7 +62,7 @@ public sealed class LevelRushEntry : Component
             var x = (level - ((RushLevels - 1) / 2f)) * SlotSpacing;
             if (level > 0)
             {
-                var line = Image(Sprite.White, SlotSpacing - 90f, 10f).Tinted(Palette.Gold.Main).At(x - (SlotSpacing / 2f), 30f).Node;
+                var line = Image(Sprite.White, SlotSpacing - 96f, 10f).Tinted(Palette.Gold.Main).At(x - (SlotSpacing / 2f), 30f).Node;
                 entry.lineIcons = [.. entry.lineIcons, line];
                 slots.With(line);
             }

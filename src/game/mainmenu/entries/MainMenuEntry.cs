@@ -15,7 +15,8 @@ public readonly record struct EntryPlace(int SetUp, EntryColumn Column, int InCo
 
 /// <summary>
 /// The main screen's entries, one for each feature that has one, in their set-up order, with where each stands. A declaration whose
-/// column is not one of the screen's, or that takes a place of an order that another entry has, is refused with an error naming both.
+/// column is not one of the screen's, or that takes a place of an order that another entry has, is refused with an error that blames
+/// both features alike.
 /// </summary>
 public sealed class MainMenuEntryPlaces() : OrderedPlaces<Func<MainMenuEntry>>("main screen entries")
 {
@@ -37,7 +38,9 @@ public sealed class MainMenuEntryPlaces() : OrderedPlaces<Func<MainMenuEntry>>("
         {
             if (where.FirstOrDefault(other => other.Key != name && of(other.Value, place)) is { Key: { } taken })
             {
-                Log.Error($"{Name}: {owner} puts {name} at {order} {OrderOf(order, place)}, where {OwnerOf(taken)} has {taken}; it is refused.");
+                var (at, other) = ($"{order} {OrderOf(order, place)}", OwnerOf(taken));
+                Log.Error($"{Name}: {owner} puts {name} at {at}, where {other} has {taken}: {owner} and {other} both claim {at}, and one "
+                    + $"of the two must move; {name} is refused until then.");
                 return false;
             }
         }

@@ -18,6 +18,8 @@ public sealed partial class PlayerManager
     public const int CloseAnywayText = 9062;
     public const int KeepPlayingText = 9063;
     public const int SaveSetAsideText = 9065;
+    public const int SaveFailedRefusedText = 9068;
+    public const int UnsavedCloseRefusedText = 9069;
 
     private const float SaveFaultNoticeSeconds = 5f;
     private const float SaveFaultRepeatSeconds = 60f;
@@ -75,6 +77,7 @@ public sealed partial class PlayerManager
     {
         PrefsFault.DiskFull => UnsavedCloseText,
         PrefsFault.NotWritable => UnsavedCloseNotWritableText,
+        PrefsFault.Refused => UnsavedCloseRefusedText,
         _ => UnsavedCloseBusyText,
     };
 
@@ -153,6 +156,7 @@ public sealed partial class PlayerManager
             null => SavedAgainText,
             PrefsFault.DiskFull => SaveFailedDiskFullText,
             PrefsFault.NotWritable => SaveFailedNotWritableText,
+            PrefsFault.Refused => SaveFailedRefusedText,
             _ => SaveFailedText,
         };
         var words = ServiceMgr.Instance.Find<RuruvEzur.LanguageService>()?.GetLocalText(text) is { Length: > 0 } found

@@ -66,6 +66,23 @@ public sealed partial class PlayerManager
         }
     }
 
+    /// <summary>
+    /// Runs <paramref name="then"/> once every change made so far has been handed to the server: for a request whose answer shows
+    /// others what the player has just chosen, as a team's notice of joining shows the name given a moment before.
+    /// </summary>
+    public void AfterSavesSent(Action then)
+    {
+        SaveNow();
+        if (SendsOnceCommitted.Count == 0)
+        {
+            then();
+            return;
+        }
+
+        // A device that refuses the writes holds the saves back; the request then goes without them, not never.
+        SendOnceCommitted(then, then);
+    }
+
     public void TriggerSaveData(bool triggerResChangeEvent)
     {
         NoticeSaveFault(Prefs.Fault, force: false);

@@ -144,7 +144,9 @@ public sealed class RewardAnimationUIForm2 : WindowBase
     {
         if (TargetOf(reward) is not { } target)
         {
-            cell.FadeTo(0f, _LifeScaleTime).OnComplete(() => Land(cell, reward, null));
+            // With nowhere to fly, the reward shows itself where it stands and goes.
+            cell.Get<RewardContentItem>()!.FadeIn(0f, _LifeScaleTime);
+            Timers.After(_LifeScaleTime, () => Land(cell, reward, null), this);
             return;
         }
 

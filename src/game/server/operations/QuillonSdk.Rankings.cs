@@ -10,10 +10,12 @@ public static partial class QuillonSdk
         Send<Res_QueryTopItemDetailInfo>("v1/queryTopItemDetail", new Req_QueryTopItemDetailInfo(userId, queryTopItemParams),
             NeedText("query top item detail info userId", userId));
 
+    [NoRoute("The leaderboards show the running cycle alone (queryTopInfo); no page looks back at an earlier one.")]
     public static Task<Res_QueryCycleTopInfo?> QueryCycleTopInfo(string userId, int category) =>
         Send<Res_QueryCycleTopInfo>("v1/queryCycleTopInfo", new Req_QueryCycleTopInfo(userId, category),
             NeedText("query cycle top info userId", userId));
 
+    [NoRoute("No window shows the hall of fame that this reads.")]
     public static Task<Res_FameInfo?> QueryFameInfo() =>
         Send<Res_FameInfo>("v1/queryFameInfo", new Req_FameInfo());
 
@@ -33,6 +35,7 @@ public static partial class QuillonSdk
             NeedText("SeniorGroupSaveData groupId", groupId),
             NeedText("SeniorGroupSaveData data", data));
 
+    [NoRoute("The league pays a round's places from its group's last standings, in the game; nothing claims them from the server.")]
     public static Task<Res_SeniorGroupAward?> SeniorGroupAward(string userId, string groupId, int category) =>
         Send<Res_SeniorGroupAward>("v1/completeAwardSeniorGroup", new Req_SeniorGroupAward(userId, groupId, category),
             NeedText("SeniorGroupAward groupId", groupId));

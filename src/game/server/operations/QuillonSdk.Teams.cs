@@ -78,15 +78,19 @@ public static partial class QuillonSdk
     public static Task<Res_TeamBattleInfo?> QueryHistoryTeamBattleInfo(string battleId, string userId) =>
         Send<Res_TeamBattleInfo>("v1/queryHistoryTeamBattleInfo", new Req_QueryHistoryTeamBattleInfo(battleId, userId));
 
+    [NoRoute("The team treasure is no event of the game's: the player's records keep room for it, but nothing sends its requests.")]
     public static Task<Res_TeamTreasureInfo?> QueryTeamTreasureInfo(string userId) =>
         Send<Res_TeamTreasureInfo>("v1/queryTeamTreasureInfo", new Req_QueryTeamTreasureInfo(userId));
 
+    [NoRoute("The team treasure is no event of the game's (see QueryTeamTreasureInfo).")]
     public static Task<Res_TeamTreasureInfo?> QueryHistoryTeamTreasureInfo(string treasureId, string userId) =>
         Send<Res_TeamTreasureInfo>("v1/queryHistoryTeamTreasureInfo", new Req_QueryHistoryTeamTreasureInfo(treasureId, userId));
 
+    [NoRoute("The team treasure is no event of the game's (see QueryTeamTreasureInfo).")]
     public static Task<Res_CompleteTeamTreasure?> CompleteTeamTreasure(string treasureId, string userId) =>
         Send<Res_CompleteTeamTreasure>("v1/completeTeamTreasure", new Req_CompleteTeamTreasure(treasureId, userId));
 
+    [NoRoute("The team's service learns the player's team and its members from queryTeam; nothing asks for this.")]
     public static Task<Res_QueryUserTeamData?> QueryUserTeamData(string userId) =>
         Send<Res_QueryUserTeamData>("v1/queryUserTeamData", new Req_QueryUserTeamData(userId));
 }

@@ -69,6 +69,12 @@ public static partial class HttpTools
             var body = await Take(() => InLine(url, () => Exchange(url, Encode(bytes), config, limit.Token)).WaitAsync(limit.Token));
             return body is null ? null : CustomResolver.Instance.GetFormatter<T>().Deserialize(Encode(body));
         }
+        catch (NoSuchOperation)
+        {
+            // Not a failure of the moment, as a lost answer is: the game sends what its server never answers, which no retry mends.
+            Stage.Log.Error($"QLsdk ### The server has no operation {url} (for {typeof(T).Name}): the call will never be answered.");
+            return null;
+        }
         catch (Exception error)
         {
             QuillonSdk.Log("### Network is disable:" + error);
@@ -144,8 +150,16 @@ public static partial class HttpTools
         request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/x-msgpack");
         request.Headers.Add(Constants.user_info_Project, config.projectId);
         using var reply = await client.SendAsync(request, limit).ConfigureAwait(false);
+        if (reply.StatusCode == System.Net.HttpStatusCode.NotFound)
+        {
+            throw new NoSuchOperation();
+        }
+
         return reply.IsSuccessStatusCode ? await reply.Content.ReadAsByteArrayAsync(limit).ConfigureAwait(false) : null;
     }
+
+    /// <summary>The server answered that it has no such path.</summary>
+    private sealed class NoSuchOperation : Exception;
 
     // Each request brings its own time limit, since a client's cannot change once it has been used.
     private static HttpClient NewClient(HttpMessageHandler handler) =>

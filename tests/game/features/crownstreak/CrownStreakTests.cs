@@ -35,9 +35,10 @@ public sealed class CrownStreakTests : IDisposable
     [Fact]
     public void TheTableSetsTheLevelsAndTheRushLevelIsCappedButTheCountIsNot()
     {
-        Assert.Equal((31, 3, 28), (Streak.GetStartLevel(), Streak.GetMaxLevel(), Streak.GetPreViewLevel()));
+        Assert.Equal((31, 5, 28), (Streak.GetStartLevel(), Streak.GetMaxLevel(), Streak.GetPreViewLevel()));
         Assert.Equal(0, Streak.GetRushLevel(4, 30));
-        Assert.Equal(3, Streak.GetRushLevel(7, 40));
+        Assert.Equal(4, Streak.GetRushLevel(4, 40));
+        Assert.Equal(5, Streak.GetRushLevel(7, 40));
         Assert.Equal(0, Streak.GetRushLevel(2, 39, 40, false));
         Assert.Equal(2, Streak.GetRushLevel(2, 39, 40, true));
     }
@@ -51,11 +52,14 @@ public sealed class CrownStreakTests : IDisposable
         Assert.Equal(1, Streak.GetPlayerRushWinLevels());
 
         // At the top level a further win still counts, but the crowns do not rise.
-        Records.AddPlayerRushWinLevels();
-        Records.AddPlayerRushWinLevels();
+        for (var more = 0; more < 4; more++)
+        {
+            Records.AddPlayerRushWinLevels();
+        }
+
         Streak.NeedPlayUpgradeAnim = false;
         Assert.False(WinNextLevel());
-        Assert.Equal((4, 3), (Streak.GetPlayerRushWinLevels(), Streak.RushLevel));
+        Assert.Equal((6, 5), (Streak.GetPlayerRushWinLevels(), Streak.RushLevel));
         game.Start("playBtn");
         Service.OnGameFail();
         Assert.Equal((0, true), (Streak.GetPlayerRushWinLevels(), Streak.NeedDeUpgradeAnim));
@@ -79,15 +83,22 @@ public sealed class CrownStreakTests : IDisposable
         Assert.Equal(2, Streak.GetPlayerRushWinLevels());
     }
 
-    [Fact]
-    public void TheNextLevelStartsWithTheRushLevelsBoosters()
+    [Theory]
+    [InlineData(2, 2, "Missle Line")]
+    [InlineData(5, 5, "Missle Missle Line Bomb Exchange")]
+    [InlineData(8, 5, "Missle Missle Line Bomb Exchange")]
+    public void TheNextLevelStartsWithTheRushLevelsBoosters(int wins, int rushLevel, string boosters)
     {
         WinNextLevel();
-        WinNextLevel();
+        for (var more = 1; more < wins; more++)
+        {
+            Records.AddPlayerRushWinLevels();
+        }
+
         game.Host.Run(1f);
         var asked = Spy();
         game.Start("playBtn");
-        Assert.Equal((2, "Missle Line"), (asked.Single().Level, string.Join(' ', asked.Single().Props)));
+        Assert.Equal((rushLevel, boosters), (asked.Single().Level, string.Join(' ', asked.Single().Props)));
     }
 
     // What the board is given as each level starts.

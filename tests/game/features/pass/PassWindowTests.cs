@@ -94,6 +94,27 @@ public sealed class PassWindowTests : IDisposable
         Assert.Equal(coins + free, Coins);
     }
 
+    /// <summary>The label under a reward is part of its button; the shine of a reward to claim stands behind it, not over it.</summary>
+    [Fact]
+    public void TheClaimLabelClaimsAndTheShineOfAClaimableRewardLeavesItBright()
+    {
+        Collect(Pass.PassTasks[0].TokenNum);
+        Pass.OnPlayUnlockAnimFinish();
+        var vm = OpenPass();
+        game.Host.RunUntil(() => vm.Interaction, 10f);
+        var reward = vm.Items[0].FreeRewardItem!;
+        Assert.True(reward.activityGlow.ActiveInHierarchy && reward.rewardBtnText.Node.ActiveInHierarchy);
+        Assert.True(reward.activityGlow.SiblingIndex < reward.rewardTrans.SiblingIndex, "the shine covers the reward");
+        var coins = Coins;
+
+        // Right on the label's middle, where a player's finger goes.
+        game.Host.Tap(reward.rewardBtnText.Node.ScreenCenter());
+        game.Host.Run(2f);
+        Assert.Equal(Earn.Received, Pass.PassTasks[0].FreeActiveType);
+        Assert.True(Coins > coins);
+        Assert.False(reward.activityGlow.ActiveInHierarchy);
+    }
+
     [Fact]
     public void TheFirstPaidRewardOpensThePurchaseWhichUnlocksThePaidTrackInTheStore()
     {

@@ -281,8 +281,46 @@ public sealed class ProfileEditorTests : IDisposable
     [InlineData("さくらもち", "さくらもち")]
     [InlineData("Abcdefghijk lmnop", "Abcdefghijk")]
     [InlineData("'; DROP--", "DROP--")]
+    [InlineData("Row\u3164an", "Rowan")]
+    [InlineData("Ro\u0301\u0301\u0301\u0301\u0301\u0301wan", "Ro\u0301\u0301\u0301wan")]
     public void ANameKeepsLettersDigitsAndSingleSpacesWithinTwelveCharacters(string typed, string kept) =>
         Assert.Equal(kept, SetPlayerInfoViewModel.CleanName(typed));
+
+    /// <summary>A name that the server would refuse is not taken, and the editor says why: the player keeps the name it had.</summary>
+    [Fact]
+    public void ANameOfTwoAlphabetsInAWordOrThatReadsAsATeammatesIsNotTaken()
+    {
+        Player.SetPlayerNick("Ann");
+        Rename("R\u043Ewan");
+        Assert.Equal("Ann", Player.GetPlayerNick());
+        Assert.Contains(TestHost.Texts(), text => text.Contains("reads as a teammate", StringComparison.Ordinal));
+
+        var teams = GameEntry.TeamService;
+        List<TeamBaseInfo>? offered = null;
+        teams.QueryTeam((_, _, list) => offered = list);
+        Host.Run(1f);
+        teams.JoinTeam(offered![0].id!, (_, _, _) => { });
+        Host.Run(1f);
+        var own = GameUtils.GetMD5Str(Player.GetUserId());
+        var mate = teams.CurrentTradeUnionInfo!.memberDictionary!.Where(member => member.Key != own)
+            .Select(member => TeamJson.Read<TradeUnionPlayerInfo>(member.Value)!.UserNick!).First(nick => nick.Length < 12);
+        Host.Run(2f);
+        Rename(mate.ToUpperInvariant());
+        Assert.Equal("Ann", Player.GetPlayerNick());
+        Rename("Mira");
+        Assert.Equal("Mira", Player.GetPlayerNick());
+    }
+
+    private void Rename(string name)
+    {
+        Manager.OpenSetPlayerInfoWindow("test", false, null);
+        Settle();
+        Host.Tap("nameInput");
+        Host.Type(name);
+        Host.Press(Key.Enter);
+        Host.Tap(Editor!.confirmBtn);
+        Settle();
+    }
 
     /// <summary>Every name of the world's other players is one that a player could have typed here, kept whole.</summary>
     [Fact]

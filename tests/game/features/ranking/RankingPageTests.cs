@@ -154,6 +154,19 @@ public sealed class RankingPageTests : IDisposable
         Assert.Equal((0, stack), (Page.Canvas!.SortingOrder, WindowBase.CurrentWindowCanvasLayer));
     }
 
+    /// <summary>The rows of the world's best carry a running league's cups at their end: those stay inside the list, as all else.</summary>
+    [Fact]
+    public void EveryRowsCupsAndNumbersStayInsideTheList()
+    {
+        OpenPage();
+        Host.RunUntil(() => World.Items.Count > 0);
+        Settle();
+        var rows = World.ShownIndices.Select(index => World.listView.CellOf(index)!.Require<RankingItem>()).ToList();
+        Assert.Contains(rows, row => row.leagueCupGO.Any(cup => cup.ActiveInHierarchy));
+        Assert.Empty(GalleryCheck.CutByItsArea());
+        Assert.Empty(GalleryCheck.Overflowing());
+    }
+
     [Theory]
     [InlineData(1, "1", true)]
     [InlineData(3, "3", true)]

@@ -1,3 +1,5 @@
+using Brightmoor.Workbench;
+
 namespace Brightmoor.Tests;
 
 public sealed class ReturningPlayerTests
@@ -8,6 +10,44 @@ public sealed class ReturningPlayerTests
     [InlineData("2026-03-07 08:00", "2026-03-10 08:00", 3)]
     public void DaysAwayCountCalendarDates(string a, string b, int days) =>
         Assert.Equal(days, ReturningPlayerService.DaysBetween(Parse(a), Parse(b)));
+
+    /// <summary>
+    /// A save that the device lost, which the server brings back, gives no welcome-back gift claimed before: not an hour later, nor
+    /// once the clock that ran a week ahead is set right, when the lost save no longer holds the latest moment that the game lived.
+    /// A negative cut counts from the save's end.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(-11, (-7 * 24) + 1)]
+    public void AWelcomeBackGiftClaimedIsNotGivenAgainWhenTheSaveComesBackFromTheServer(int cut, int hoursLater)
+    {
+        var path = Directory.CreateTempSubdirectory("return-").FullName;
+        try
+        {
+            using var game = new HeadlessGame(dataPath: path).RunUntilHome();
+            game.Host.Run(2);
+            var before = GameEntry.KnapsackItemMgr.GetCurPlayerCoins();
+            game.Restart(TimeSpan.FromDays(8)).RunUntilHome();
+            game.Host.Run(2);
+            Assert.NotEqual(before, GameEntry.KnapsackItemMgr.GetCurPlayerCoins());
+            Assert.False(GameEntry.ReturnRewardService.IsOpenActivity);
+            var coins = GameEntry.KnapsackItemMgr.GetCurPlayerCoins();
+            game.Host.Run(2);
+
+            game.Restart(TimeSpan.FromHours(hoursLater), whileShut: folder =>
+            {
+                var file = System.IO.Path.Combine(folder, "preferences.db");
+                var whole = File.ReadAllBytes(file);
+                File.WriteAllBytes(file, whole[..(cut < 0 ? whole.Length + cut : cut)]);
+            }).RunUntilHome();
+            game.Host.Run(2);
+            Assert.Equal((false, coins), (GameEntry.ReturnRewardService.IsOpenActivity, GameEntry.KnapsackItemMgr.GetCurPlayerCoins()));
+        }
+        finally
+        {
+            Directory.Delete(path, recursive: true);
+        }
+    }
 
     private static DateTime Parse(string text) => DateTime.Parse(text, System.Globalization.CultureInfo.InvariantCulture);
 }

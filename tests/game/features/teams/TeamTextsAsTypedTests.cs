@@ -67,6 +67,31 @@ public sealed class TeamTextsAsTypedTests : IDisposable
         Assert.All([detail.teamDescribe, join.teamDescribe], label => Assert.Equal((Described, 1), (label.Text, label.LineCount)));
     }
 
+    /// <summary>A line goes as the board will show it, without what cannot be seen; one of nothing else is not sent at all.</summary>
+    [Fact]
+    public void AChatLineLosesWhatCannotBeSeenAndOneOfNothingElseIsNotSent()
+    {
+        GameEntry.KnapsackItemMgr.ComputePlayerCoins(5000, 30, "test", 0, 0);
+        var page = game.OpenPage();
+        Host.Tap("createTab");
+        Host.Tap("teamNameInput");
+        Host.Type("Quiet Owls");
+        Host.Tap("teamDescribeInput");
+        Host.Type("Hush");
+        Host.Tap("createButton");
+        Host.RunUntil(() => page.viewModel.currentShowWindow == TeamViewModel.ShowWindowType.ChatTeam);
+        game.Settle();
+        var chat = page.chatTeamView;
+
+        chat.OnMessageInputEnd("\u3164 \u3164\u115F");
+        game.Settle();
+        Assert.Equal("", chat.messageInput.Text);
+        Assert.DoesNotContain(GameEntry.LanguageService.GetLocalText(ChatTeamView.NotSentTextId), TestHost.Texts());
+        chat.OnMessageInputEnd("hel\u3164lo  there");
+        Host.RunUntil(() => World.FindAll<TeamChatDetailItem>().Any(row => row.ItemModel?.chatContent == "hello there" && row.Node.ActiveInHierarchy));
+        Assert.DoesNotContain(World.FindAll<TeamChatDetailItem>(), row => row.ItemModel?.chatContent?.Contains('\u3164') == true);
+    }
+
     [Fact]
     public void ASearchRowABattleRowAndAChatsNoticeOfAMemberShowWhatPlayersTypedAsTyped()
     {

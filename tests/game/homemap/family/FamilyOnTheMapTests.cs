@@ -48,6 +48,22 @@ public sealed class FamilyOnTheMapTests : IDisposable
     }
 
     [Fact]
+    public void AHomeBuiltBehindTheLoadingCoverShowsEachWalkersShadowOnceItShows()
+    {
+        Restore(2);
+        using var log = new LogRecorder();
+
+        // The start builds the map while its world is hidden, and the family is placed on it there.
+        home.Restart();
+        home.Host.Run(2f);
+
+        var shadows = Map.FootShadowManager!.Node.Children.Where(shadow => shadow.ActiveInHierarchy).Select(shadow => shadow.Get<Foot>()!).ToList();
+        Assert.Equal(["Mum", "PaPa"], shadows.Select(shadow => shadow.target!.Name).Order());
+        Assert.All(shadows, shadow => Assert.Equal(shadow.target!.Position.XY(), shadow.Node.Position.XY()));
+        Assert.DoesNotContain(log.Lines, line => line.Contains(nameof(FootShadowManager)));
+    }
+
+    [Fact]
     public void MinutesOfTappingTheHomeLeaveNobodyStuckOffTheMapOrInFurniture()
     {
         var soak = new FamilySoak(home.Host, seed: 3);

@@ -47,6 +47,15 @@ public sealed class RemoveAdsPurchase : StorePurchase
 public sealed class TimedPackPurchase(string name, int level, DayOfWeek day, Func<ITimedPackOffer> offer, Action refresh,
     UIWindowNameType window, Action<UIManager> open) : StorePurchase
 {
+    /// <summary>The packs that are bought so: one class for both, each with its own day, level and window.</summary>
+    public static IEnumerable<Payout> Variants =>
+    [
+        new TimedPackPurchase("starter-pack", level: 6, DayOfWeek.Wednesday, () => GameEntry.NovicePackService,
+            () => GameEntry.NovicePackService.RefreshData(), UIWindowNameType.NovicePackWindow, ui => ui.OpenNovicePackWindow(null)),
+        new TimedPackPurchase("weekend-pack", level: 16, DayOfWeek.Saturday, () => GameEntry.TravelDealService,
+            () => GameEntry.TravelDealService.RefreshData(), UIWindowNameType.TravelDealWindow, ui => ui.OpenTravelDealWindow(null)),
+    ];
+
     public override string Name => name;
 
     public override DateTimeOffset StartsAt => On(day);

@@ -510,6 +510,9 @@ public sealed class TeamBattleReward : Payout
 /// </summary>
 public sealed class MissionsClaim(string name, int stage) : Payout
 {
+    /// <summary>The first stage's box and the final reward.</summary>
+    public static IEnumerable<Payout> Variants => [new MissionsClaim("missions", 1), new MissionsClaim("missions-final", ZaduvovUzazozaService.MaxStage)];
+
     public override string Name => name;
 
     public override bool IsDone => Missions.GetRewardClaimedState(stage);

@@ -123,7 +123,9 @@ public sealed partial class TradeUnionService
             minJoinLevel = minJoinLevel,
             data = "",
         };
-        Ask(QuillonSdk.TeamCreate(playerManager.GetUserId(), parameters), reply =>
+
+        // The server tells the team of its founder under the name it holds, which a name given just now may not have reached.
+        playerManager.AfterSavesSent(() => Ask(QuillonSdk.TeamCreate(playerManager.GetUserId(), parameters), reply =>
         {
             if (Outcome(reply, Constants.code_200, CreatedAlready) is not true)
             {
@@ -135,7 +137,7 @@ public sealed partial class TradeUnionService
             onCallback?.Invoke(true, true, reply.team);
             UserTradeUnionInfoChangeEvent?.Invoke(this);
             SendOwedWelfare();
-        });
+        }));
     }
 
     /// <summary>The name of a team never changes.</summary>
@@ -164,7 +166,11 @@ public sealed partial class TradeUnionService
     /// A reply that counts as joined but carries no team is followed by a look at the team asked for: the player holds that team
     /// when it lists the player, and the join fails otherwise, so no empty team is ever kept as the player's.
     /// </summary>
-    public void JoinTeam(string teamId, Action<bool, bool, Team?>? onCallback)
+    public void JoinTeam(string teamId, Action<bool, bool, Team?>? onCallback) =>
+        playerManager.AfterSavesSent(() => Join(teamId, onCallback));
+
+    // The server greets the newcomer under the name it holds, so the name given just before joining goes first.
+    private void Join(string teamId, Action<bool, bool, Team?>? onCallback)
     {
         Ask(QuillonSdk.TeamJoin(playerManager.GetUserId(), teamId), reply =>
         {

@@ -16,7 +16,9 @@ public sealed class ChatTeamView : TeamPanelView
     public const int DedavIzuvGiftCoins = 20;
 
     private const int InputTextId = 2251, HelpTextId = 2252, CountdownTextId = 2253, InfoTextId = 2101;
-    private const int GiftGoneTextId = 2258, TooManyTextId = 2274, NotSentTextId = 2275, CardSentTextId = 4025, NoReplyTextId = 2006;
+    public const int NotSentTextId = 2275;
+
+    private const int GiftGoneTextId = 2258, TooManyTextId = 2274, CardSentTextId = 4025, NoReplyTextId = 2006;
     private const double ServerHours = -8;
 
     public Image logoSprite = null!;
@@ -269,10 +271,14 @@ public sealed class ChatTeamView : TeamPanelView
         }
     }
 
-    /// <summary>Enter sends what was typed; an empty line, or one of spaces alone, sends nothing.</summary>
+    /// <summary>
+    /// Enter sends what was typed, as the board will show it; an empty line, or one of spaces or of what cannot be seen alone, sends
+    /// nothing.
+    /// </summary>
     public void OnMessageInputEnd(string text)
     {
-        if (string.IsNullOrWhiteSpace(text))
+        text = PlayerText.Normalised(text);
+        if (text.Length == 0)
         {
             return;
         }

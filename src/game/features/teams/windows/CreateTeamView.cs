@@ -9,7 +9,7 @@ public sealed class CreateTeamView : TeamPanelView
 
     private const int TipTextId = 2151, LogoTextId = 2153, ChangeLogoTextId = 2154, NameTextId = 2152, DescribeTextId = 2155;
     private const int DescribeTipTextId = 2355, MinLevelTextId = 2157, TypeTextId = 2156, CreateTextId = 2158, OpenTextId = 2107;
-    private const int ClosedTextId = 2108, MissingTextId = 2007, RefusedTextId = 2159;
+    private const int ClosedTextId = 2108, MissingTextId = 2007, RefusedTextId = 2159, MixedNameTextId = 2160;
 
     public Button teamsButton = null!, createTabButton = null!, logoButton = null!, reduceMinLevelButton = null!, addMinLevelButton = null!;
     public Button createButton = null!;
@@ -126,9 +126,9 @@ public sealed class CreateTeamView : TeamPanelView
         }
     }
 
-    public void OnTeamNameInputEnd(string str) => teamName = str;
+    public void OnTeamNameInputEnd(string str) => teamName = PlayerText.Normalised(str);
 
-    public void OnTeamDescribeInputEnd(string str) => teamDescribe = str;
+    public void OnTeamDescribeInputEnd(string str) => teamDescribe = PlayerText.Normalised(str);
 
     public void OnClickChangeTeamTypeBtn()
     {
@@ -185,6 +185,12 @@ public sealed class CreateTeamView : TeamPanelView
         if (string.IsNullOrWhiteSpace(teamName) || string.IsNullOrWhiteSpace(teamDescribe))
         {
             TeamLook.Toast(MissingTextId);
+            return;
+        }
+
+        if (PlayerText.MixesScripts(teamName))
+        {
+            TeamLook.Toast(MixedNameTextId);
             return;
         }
 

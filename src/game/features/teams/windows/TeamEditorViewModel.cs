@@ -67,7 +67,7 @@ public sealed partial class TeamEditorViewModel : WindowViewModel<TeamEditorView
         TeamMinLevel = currentTradeUnionInfo?.minJoinLevel ?? 0;
     }
 
-    public void OnTeamDescribeInputEnd(string text) => teamDescribe = text;
+    public void OnTeamDescribeInputEnd(string text) => teamDescribe = PlayerText.Normalised(text);
 
     public void OnClickChangeTeamTypeBtn()
     {

@@ -24,15 +24,25 @@ public sealed partial class TeamSettingNameViewModel : WindowViewModel
 
     public void OnClickClose() => OnClickCloseBtn();
 
-    /// <summary>An empty entry leaves the window as it is.</summary>
+    /// <summary>
+    /// An empty entry leaves the window as it is; so does a name that the server would refuse, as the profile editor says why. The
+    /// name is kept as the profile editor keeps it.
+    /// </summary>
     public void OnNameInputEnd(string? str)
     {
-        if (string.IsNullOrEmpty(str))
+        var name = SetPlayerInfoViewModel.CleanName(str);
+        if (name.Length == 0)
         {
             return;
         }
 
-        GameEntry.PlayerManager.SetPlayerNick(str);
+        if (name != GameEntry.PlayerManager.GetPlayerNick() && !SetPlayerInfoViewModel.IsNameToTake(name))
+        {
+            TipsToast.Show(this.GetLocalText(SetPlayerInfoViewModel.RefusedNameTextId), 1.5f);
+            return;
+        }
+
+        GameEntry.PlayerManager.SetPlayerNick(name);
         GameEntry.UIManager.OpenTeamWindow(null, null);
         Close();
     }

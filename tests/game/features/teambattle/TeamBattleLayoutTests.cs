@@ -1,0 +1,76 @@
+using Brightmoor.Workbench;
+using Zarn.Framework.RuruvEzur;
+
+namespace Brightmoor.Tests;
+
+/// <summary>How the battle's rows and the closing window lay their texts out.</summary>
+public sealed class TeamBattleLayoutTests : IDisposable
+{
+    private readonly HeadlessGame game = new HeadlessGame().RunUntilHome();
+    private readonly Node screen = new("test");
+
+    public void Dispose()
+    {
+        screen.DestroyNow();
+        game.Dispose();
+    }
+
+    /// <summary>A short plain name, a gold one and one with an effect are all drawn at the one size of the list.</summary>
+    [Fact]
+    public void MembersNamesShareOneSizeWhateverTheirStyleOrLength()
+    {
+        (string Name, int Style)[] members = [("Barbara85", 0), ("Daisy843", 1), ("Linda", 2), ("Jo", 0)];
+        var sizes = members.Select(member =>
+        {
+            var row = Row(TeamBattlePlayerItem.Build).Require<TeamBattlePlayerItem>();
+            row.InitialView(new TeamBattlePlayerItemModel { RankNo = 4, PlayerName = member.Name, nameStyleID = member.Style, UserID = member.Name });
+            game.Host.Step();
+            return row.playerNameCtrls[0].Node.GetAllInChildren<Label>().First(label => label.Text == member.Name).FittedFontSize;
+        }).ToList();
+        Assert.Single(sizes.Distinct());
+    }
+
+    /// <summary>A long name takes a second line at nearly its full size; a short one stays on one line.</summary>
+    [Theory]
+    [InlineData("Быстрые Соседи", 2)]
+    [InlineData("Turma do Jardim", 2)]
+    [InlineData("딸기 가족", 1)]
+    public void ATeamsNameStaysLargeEnoughToRead(string name, int lines)
+    {
+        var row = Row(TeamBattleItem.Build).Require<TeamBattleItem>();
+        var list = TeamBattleEntry.Create(600f);
+        list.Node.SetParent(screen, keepWorldPose: false);
+        row.InitialView(new TeamBattleItemModel { RankNo = 3, TeamName = name, TeamID = "t", HeadUrl = "100" }, list);
+        game.Host.Step();
+        Assert.Equal(lines, row.teamNameText.LineCount);
+        Assert.True(row.teamNameText.FittedFontSize >= 32f, $"{name} is drawn at {row.teamNameText.FittedFontSize}");
+    }
+
+    /// <summary>The count under the own team's reward stays inside the card that shows it, as does its picture.</summary>
+    [Fact]
+    public void TheClosingWindowsRewardAndItsCountStayInsideTheirCard()
+    {
+        var ui = GameEntry.UIManager;
+        ui.OpenTeamBattleRewardWindow(null);
+        game.Host.RunUntil(() => ui.IsSettled && World.FindAll<TeamBattleRewardWindow>().Any());
+        var reward = World.FindAll<TeamBattleRewardWindow>().Single().myRewardItem;
+        reward.Visible = true;
+        reward.Show(GameEntry.SpriteService.GetSprite("currency/coin"), "x120", false);
+        game.Host.Step();
+
+        var card = reward.Node.Parent!.Parent!.Parent!.Rect.WorldBounds;
+        foreach (var part in new[] { reward.rewardNum.Node, reward.rewardIcon.Node })
+        {
+            var bounds = part.Rect.WorldBounds;
+            Assert.True(card.Contains(bounds.Min) && card.Contains(bounds.Max), $"{part.Name} {bounds} lies outside {card}");
+        }
+    }
+
+    private Node Row(Action<Node> build)
+    {
+        var root = new Node("row");
+        build(root);
+        root.SetParent(screen, keepWorldPose: false);
+        return root;
+    }
+}

@@ -1,0 +1,82 @@
+using System.Text.Json.Nodes;
+using static Brightmoor.LocalServer.Tests.Wire;
+
+namespace Brightmoor.LocalServer.Tests;
+
+/// <summary>
+/// Names that others read: what cannot be seen is dropped or refused, a word of two alphabets is refused, and a new nickname may not
+/// read as a teammate's, as a client that imitates one sends them.
+/// </summary>
+public sealed class LookAlikeNameTests() : TeamOfTwo(300, 3, "Lanterns")
+{
+    private static readonly string Marks = string.Concat(Enumerable.Repeat("\u0301", 11));
+
+    public static TheoryData<string> Imitations =>
+    [
+        "Row\u200Ban", "Ro\u200Dwan", "\u202ERowan", "Rowan\u2066", "\uFEFFRowan", "Ro\u00ADwan", "Rowan\u3164", "Rowa" + Marks + "n",
+        "R\u043Ewan", "rowan", "ROWAN", "Row\u00E1n", "\uFF32owan",
+    ];
+
+    [Theory]
+    [MemberData(nameof(Imitations))]
+    public void ANicknameThatReadsAsATeammatesOrHidesWhatItHoldsIsRefused(string imitation)
+    {
+        Assert.Equal(200, Rename(leader, "Rowan"));
+
+        Assert.Equal(ResultCode.BadRequest, Rename(member, imitation));
+        Assert.Equal("Memember", Nick(member));
+    }
+
+    [Fact]
+    public void NamesAsPeopleWriteThemAreTakenAndOneAlreadyHeldIsNotLookedAtAgain()
+    {
+        foreach (var name in new[] { "Ana María", "Zoë", "Nguyễn Văn", "Дмитрий", "さくら桜", "김민준", "王小明", "ภูมิใจ", "नमस्ते", "Jo_Jo-7", "Ελένη" })
+        {
+            Assert.Equal(200, Rename(member, name));
+        }
+
+        // A player of another team named as the member joins: both keep the name, and save it again unchanged.
+        Assert.Equal(200, Rename(member, "Rowan"));
+        var namesake = Player("namesake");
+        Assert.Equal(200, Rename(namesake, "Rowan"));
+        Assert.Equal(200, server.Send("v2/joinTeam", Body(namesake, teamId)).Code());
+        Assert.Equal((200, 200), (Rename(namesake, "Rowan"), Rename(member, "Rowan")));
+        Assert.Equal(ResultCode.BadRequest, Rename(leader, "rowan"));
+        Assert.Equal(ResultCode.BadRequest, Rename(member, "Ana\u0410na"));
+    }
+
+    [Fact]
+    public void TeamTextsLoseWhatCannotBeSeenAndANameOfNothingIsRefused()
+    {
+        var founder = Player("founder");
+        Assert.Equal(ResultCode.BadRequest, server.Send("v1/createTeam", Body(founder, "1", "\u200B\u200B", "", 1, 0, "")).Code());
+        Assert.Equal(ResultCode.BadRequest, server.Send("v1/createTeam", Body(founder, "1", "B\u0435ars", "", 1, 0, "")).Code());
+
+        var created = server.Send("v1/createTeam", Body(founder, "1", "Lan\u200Bterns\uFEFF", "Come\u202E  in", 1, 0, ""));
+        Assert.Equal(200, created.Code());
+        Assert.Equal(("Lanterns", "Come in"), ((string)created[3], (string)created[4]));
+
+        Assert.Equal(200, server.Send("v2/chatInTeam", Body(founder, "hel\u200Blo  there", """{"userHead":"3"}""")).Code());
+        var board = ((object[])server.Send("v3/queryTeamMsg", Body(founder, ""))[4]).Cast<object[]>();
+        var line = board.Last(message => Convert.ToInt32(message[1]) == (int)TeamMessageKind.Chat);
+        Assert.Equal("hello there", JsonNode.Parse((string)line[4])!["chatContent"]!.GetValue<string>());
+    }
+
+    /// <summary>Every name of the world's players, in every language that it speaks, is one that a player may take.</summary>
+    [Fact]
+    public void EveryNameOfTheWorldIsOneThatAPlayerMayTake()
+    {
+        using var world = new WorldFixture(size: 3000);
+        var names = world.Atomically(() => world.World.Players.Select(player => player.Nickname).Distinct().ToList());
+        var loner = Player("loner");
+        Assert.All(names.Where(name => TextBounds.Within(name, PublicRecordRules.MaxNick)), name => Assert.Equal((name, 200), (name, Rename(loner, name))));
+    }
+
+    private int Rename(string player, string name)
+    {
+        var payload = new JsonObject { ["userData"] = new JsonObject { ["UserNick"] = name } };
+        return server.Send("v2/userSaveData", Body(player, payload.ToJsonString(), 2)).Code();
+    }
+
+    private string Nick(string player) => JsonNode.Parse(server.SavedData(player))!["userData"]!["UserNick"]!.GetValue<string>();
+}
