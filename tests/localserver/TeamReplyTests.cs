@@ -87,6 +87,48 @@ public sealed class TeamReplyTests : IDisposable
         Assert.Equal(answers.Count, answers.Select(answer => answer.Line).Distinct().Count());
     }
 
+    /// <summary>
+    /// A player's line is answered with the kind of line that fits it: a greeting with a greeting, thanks with a welcome, a good night
+    /// with one, a question about a level with a tip, a word of lives with how to ask, good news with praise; now and then by two.
+    /// </summary>
+    [Fact]
+    public void APlayersLineIsAnsweredWithTheKindOfLineThatFitsIt()
+    {
+        var player = Joined("jack");
+        var said = new (string Line, TeamPhrases.Kind Fits)[]
+        {
+            ("Hi everyone!", TeamPhrases.Kind.GreetingReply), ("Thanks for the lives everyone!", TeamPhrases.Kind.ThanksReply),
+            ("Good night team", TeamPhrases.Kind.NightReply), ("How do you clear the ice on level 87?", TeamPhrases.Kind.LevelReply),
+            ("Can anyone send me lives?", TeamPhrases.Kind.LivesReply), ("Finally passed level 60!", TeamPhrases.Kind.NewsReply),
+            ("Who likes the new area?", TeamPhrases.Kind.QuestionReply),
+        };
+        var replyKinds = Enum.GetValues<TeamPhrases.Kind>().Where(kind => kind.ToString().EndsWith("Reply", StringComparison.Ordinal)).ToList();
+        string? KindOf(string line) => replyKinds.Where(kind => TeamPhrases.Lines(kind, "en")
+            .Any(reply => reply.Replace("{0}", "Mejack", StringComparison.Ordinal) == line)).Select(kind => kind.ToString()).FirstOrDefault();
+
+        var (fitting, wrong, seconds) = (0, new List<string>(), 0);
+        foreach (var round in Enumerable.Range(0, 3))
+        {
+            foreach (var (line, fits) in said)
+            {
+                clock.Now = clock.Now.AddMinutes(25);
+                var at = clock.Now.ToUnixTimeMilliseconds();
+                Assert.Equal(200, server.Send("v2/chatInTeam", Body(player, line, """{"userHead":"3"}""")).Code());
+                clock.Now = clock.Now.AddMinutes(10);
+                var answers = Board(player).Where(message => message.Kind == ChatKind && message.Sender != Md5(player)
+                    && message.Time - at is >= Minute and <= 8 * Minute && KindOf(message.Line) is not null).ToList();
+                fitting += answers.Count(answer => KindOf(answer.Line) == fits.ToString()) > 0 ? 1 : 0;
+                seconds += answers.Count >= 2 ? 1 : 0;
+                wrong.AddRange(answers.Where(answer => answer.Line.Contains("Mejack", StringComparison.Ordinal)
+                    && KindOf(answer.Line) != fits.ToString()).Select(answer => $"\"{line}\" got \"{answer.Line}\""));
+            }
+        }
+
+        Assert.Empty(wrong);
+        Assert.InRange(fitting, 3 * said.Length * 6 / 10, 3 * said.Length);
+        Assert.InRange(seconds, 1, 3 * said.Length / 2);
+    }
+
     /// <summary>What a team says to the player follows from the team, the player's lines and their times, whatever other boards did.</summary>
     [Fact]
     public void TeammatesAnswerTheSameWhateverOtherTeamsBoardsHaveDone()

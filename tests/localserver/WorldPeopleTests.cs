@@ -103,6 +103,79 @@ public sealed class WorldPeopleTests
     }
 
     /// <summary>
+    /// Over two weeks a team says many different things, each member its own, and its lines of lives belong to the board: a member
+    /// says it needs a life as it asks for lives, and thanks the team for them once they came. Its members answer one another's
+    /// questions.
+    /// </summary>
+    [Fact]
+    public void TeammatesSayWhatTheyDoInLinesOfTheirOwnAndAnswerOneAnother()
+    {
+        using var fixture = new WorldFixture(1200);
+        var (world, teams) = (fixture.World, new TeamWorld(fixture.Server));
+        var start = fixture.Now;
+        var (questions, answeredQuestions) = (0, 0);
+        foreach (var team in world.Teams.Take(3))
+        {
+            var row = teams.Require(team.Id);
+            var seen = new Dictionary<long, TeamMessage>();
+            for (var time = start; time < start + 14 * Day; time += 30 * Minute)
+            {
+                fixture.Clock.Now = DateTimeOffset.FromUnixTimeMilliseconds(time);
+                fixture.Atomically(() =>
+                {
+                    teams.Advance(row);
+                    return 0;
+                });
+                // The latest of each message, with the gifts given to it since.
+                foreach (var message in teams.Board(team.Id).Messages)
+                {
+                    seen[message.Number] = message;
+                }
+            }
+
+            var language = world.FindByMd5(seen.Values.First().SenderMd5)!.Language;
+            var chat = seen.Values.Where(message => message.Kind == TeamMessageKind.Chat)
+                .Select(message => (Message: message, Line: message.Detail["chatContent"]!.GetValue<string>())).ToList();
+            var own = chat.Where(said => TeamPhrases.Lines(TeamPhrases.Kind.Chat, language).Contains(said.Line)).ToList();
+            var bySenders = own.GroupBy(said => said.Line).Select(line => line.Select(said => said.Message.SenderMd5).Distinct().Count()).ToList();
+            Assert.True(chat.Select(said => said.Line).Distinct().Count() >= 40, $"{chat.Select(said => said.Line).Distinct().Count()} lines");
+            var (times, senders) = (own.GroupBy(said => said.Line).Select(line => line.Count()).Order().ToList(), bySenders.Order().ToList());
+            Assert.True(times[times.Count / 2] <= 3 && senders[senders.Count / 2] <= 2,
+                $"a line said {times[times.Count / 2]} times, by {senders[senders.Count / 2]} members, in the median");
+
+            // A member's question is answered by another within minutes, most of the time.
+            var replies = Enum.GetValues<TeamPhrases.Kind>().Where(kind => kind.ToString().EndsWith("Reply", StringComparison.Ordinal))
+                .SelectMany(kind => TeamPhrases.Lines(kind, language)).Select(line => line.Split("{0}")[0]).Where(line => line.Length > 0).ToList();
+            foreach (var question in chat.Where(said => said.Line.Contains('?') || said.Line.Contains('？')))
+            {
+                var (ownLine, answered) = (TeamPhrases.Lines(TeamPhrases.Kind.Chat, language).Contains(question.Line)
+                    || TeamPhrases.ReplyTo(question.Line) == TeamPhrases.Kind.LevelReply, chat.Any(said => said.Message.SenderMd5 != question.Message.SenderMd5
+                    && said.Message.Time - question.Message.Time is >= Minute and <= 8 * Minute && replies.Any(said.Line.StartsWith)));
+                (questions, answeredQuestions) = (questions + (ownLine ? 1 : 0), answeredQuestions + (ownLine && answered ? 1 : 0));
+            }
+
+            // A word of lives comes with its member's request, thanks for them after it was given to.
+            var requests = seen.Values.Where(message => message.Kind == TeamMessageKind.LifeHelp).ToList();
+            var asks = chat.Where(said => TeamPhrases.Lines(TeamPhrases.Kind.LifeAsk, language).Contains(said.Line)).ToList();
+            var thanks = chat.Where(said => TeamPhrases.Lines(TeamPhrases.Kind.LivesThanks, language).Contains(said.Line)).ToList();
+            Assert.NotEmpty(asks);
+            Assert.NotEmpty(thanks);
+            Assert.All(asks, said => Assert.Contains(requests, request => request.SenderMd5 == said.Message.SenderMd5
+                && said.Message.Time - request.Time is > 0 and <= 2 * Minute));
+            Assert.All(thanks, said => Assert.Contains(requests, request => request.SenderMd5 == said.Message.SenderMd5
+                && said.Message.Time - request.Time is > 0 and < Day && TeamWorld.Given(request).Count >= 2));
+        }
+
+        Assert.InRange(answeredQuestions, questions / 2, questions);
+        Assert.True(questions > 10, $"{questions} questions");
+
+        // No line of the world's own speaks of lives: those are said only of the board's requests.
+        Assert.All(Nicknames.Languages, language => Assert.DoesNotContain(
+            TeamPhrases.Lines(TeamPhrases.Kind.Chat, language.Code).Concat(TeamPhrases.Lines(TeamPhrases.Kind.Progress, language.Code)),
+            line => TeamPhrases.ReplyTo(line) == TeamPhrases.Kind.LivesReply));
+    }
+
+    /// <summary>
     /// A team's board reads like people at their own hours: busiest in the evenings, when people play most, a good morning only in
     /// the speaker's first hours up, a good night only in its last hour before bed, both now and then, and the rest of the lines at
     /// any waking hour.

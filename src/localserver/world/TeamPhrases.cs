@@ -43,7 +43,7 @@ public static partial class TeamPhrases
     }
 
     /// <summary>The share of a kind's lines that a member of the world says: each has its own way of talking.</summary>
-    private const double OwnLines = 0.45;
+    private const double OwnLines = 0.2;
 
     public static string Description(string language, ulong hash)
     {

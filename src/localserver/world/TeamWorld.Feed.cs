@@ -37,7 +37,7 @@ public sealed partial class TeamWorld
     private const double ChatShare = 0.09;
 
     /// <summary>The share of a member's lines that tell what it did today, when it played.</summary>
-    private const double ProgressShare = 0.3;
+    private const double ProgressShare = 0.4;
     private const double MorningShare = 0.4;
     private const double BedtimeShare = 0.6;
     private const double LifeShare = 0.07;
