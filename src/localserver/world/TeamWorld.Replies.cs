@@ -11,12 +11,12 @@ public sealed partial class TeamWorld
     private const long WakingWait = 12 * Hour;
 
     /// <summary>The share of a member's requests for lives that it says a word with, and that it thanks the team for once lives came.</summary>
-    private const double AskAloud = 0.45;
+    private const double AskAloud = 0.35;
 
-    private const double ThankAloud = 0.5;
+    private const double ThankAloud = 0.35;
 
     /// <summary>Of the lines answered, the share that a second member answers too.</summary>
-    private const double SecondAnswer = 0.3;
+    private const double SecondAnswer = 0.25;
 
     private static readonly ulong GreetSalt = WorldHash.Of("greet");
     private static readonly ulong ThankSalt = WorldHash.Of("thank");
@@ -32,11 +32,11 @@ public sealed partial class TeamWorld
     private static double AnswerShare(TeamPhrases.Kind reply, bool byPlayer) => (reply, byPlayer) switch
     {
         (TeamPhrases.Kind.Answer, true) => 0.35,
-        (TeamPhrases.Kind.Answer, false) => 0.08,
+        (TeamPhrases.Kind.Answer, false) => 0.05,
         (TeamPhrases.Kind.LevelReply or TeamPhrases.Kind.QuestionReply, true) => 0.9,
-        (TeamPhrases.Kind.LevelReply or TeamPhrases.Kind.QuestionReply, false) => 0.7,
+        (TeamPhrases.Kind.LevelReply or TeamPhrases.Kind.QuestionReply, false) => 0.6,
         (_, true) => 0.75,
-        _ => 0.35,
+        _ => 0.2,
     };
 
     /// <summary>The greetings, thanks and answers that are due by now and not yet on the board.</summary>
