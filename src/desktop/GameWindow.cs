@@ -19,6 +19,12 @@ public sealed class GameWindow : IDisposable
     /// </summary>
     private const long DecodedCacheBytes = 4L << 20;
 
+    /// <summary>
+    /// A frame that looks as the last one is not shown again, but the window is given the kept frame this often all the same, for a
+    /// window system that lost what it showed (uncovered, moved to another display).
+    /// </summary>
+    private static readonly TimeSpan ShowAgainAfter = TimeSpan.FromSeconds(0.5);
+
     /// <summary>How often textures that have not been drawn for a while are given back, as the stage does with decoded pictures.</summary>
     private static readonly TimeSpan TextureSweep = TimeSpan.FromSeconds(10);
 
@@ -35,6 +41,7 @@ public sealed class GameWindow : IDisposable
     // How long the heap's collection between the last frame and the next one stopped the game.
     private TimeSpan collected;
     private TimeSpan lastTextureSweep = MachineClock.Elapsed;
+    private TimeSpan lastShown;
 
     /// <exception cref="StartupException">There is no display, or it cannot do OpenGL.</exception>
     public GameWindow(string title)
@@ -170,11 +177,16 @@ public sealed class GameWindow : IDisposable
                 DrawWarmer.Step(surface!.Canvas);
             }
 
-            Renderer.Draw(surface!.Canvas, textured: true);
+            var shown = Renderer.DrawChanges(surface!, showAnyway: !shownOnce || MachineClock.Elapsed - lastShown >= ShowAgainAfter);
             drawn = Stopwatch.GetTimestamp();
             graphics.Flush();
             flushed = Stopwatch.GetTimestamp();
-            Raylib.SwapScreenBuffer();
+            if (shown)
+            {
+                Raylib.SwapScreenBuffer();
+                lastShown = MachineClock.Elapsed;
+            }
+
             shownOnce = true;
             GiveBackIdleTextures();
         }

@@ -5,6 +5,9 @@ public sealed class MainMenuBottomView : View
     private const float ButtonWidth = 470f;
     private const float ButtonHeight = 180f;
     private const float RowY = Navigation.Height + 150f;
+
+    /// <summary>How high the bar with its buttons reaches above the screen's bottom, in canvas units.</summary>
+    public const float TopEdge = RowY + (ButtonHeight / 2f);
     private const int FinishedText = 92201;
 
     public Button StartButtons = null!, ConstructButton = null!;

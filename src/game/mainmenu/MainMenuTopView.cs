@@ -3,6 +3,9 @@ namespace Brightmoor;
 public sealed class MainMenuTopView : View
 {
     private const float RowY = -95f;
+
+    /// <summary>How far the bar of counters reaches down from the screen's top, in canvas units.</summary>
+    public const float BottomEdge = -RowY + 70f;
     private const float CounterWidth = 235f;
     private const float TimeFontScale = 1.25f;
 

@@ -31,7 +31,11 @@ public sealed class GroupOperations : IOperations
     /// <inheritdoc cref="MaxMadeAnHour"/>
     public const int MaxMadeADay = 300;
 
-    /// <summary>How long a group is kept after its window ends, for the games that read how it ended: then nobody asks for it.</summary>
+    /// <summary>
+    /// How long a group is kept after its window ends, for the games that read how it ended. A game holds only the latest group of
+    /// each kind that its player joined, and asks for it to claim its reward however late the player comes back, so that one is kept
+    /// for as long as the player is; the others go once this has passed.
+    /// </summary>
     public const long KeptAfterEnd = 14 * Activity.DayMs;
 
     /// <summary>The longest window that a group may have.</summary>
@@ -228,12 +232,16 @@ public sealed class GroupOperations : IOperations
         _server.Count($"SELECT count(*) FROM race_members WHERE user_id = {user.Id} AND joined > {since}");
 
     /// <summary>
-    /// Removes the groups that nobody can reach any more, a few hundred at a time: those whose window ended long ago, and those whose
-    /// every player has gone. Their members go with them.
+    /// Removes the groups that nobody can reach any more, a few hundred at a time: those whose window ended long ago and that are no
+    /// player's latest of their kind, and those whose every player has gone. Their members go with them.
     /// </summary>
     public static int Prune(Database db, long now) => db.ExecuteSeldom($"""
         DELETE FROM race_groups WHERE id IN (
-            SELECT id FROM race_groups WHERE end_time < {now - KeptAfterEnd}
+            SELECT g.id FROM race_groups g WHERE g.end_time < {now - KeptAfterEnd} AND NOT EXISTS (
+                SELECT 1 FROM race_members m WHERE m.group_id = g.id AND m.user_id IS NOT NULL AND NOT EXISTS (
+                    SELECT 1 FROM race_members later JOIN race_groups lg ON lg.id = later.group_id
+                    WHERE later.user_id = m.user_id AND later.group_id <> g.id AND lg.category = g.category
+                        AND (later.joined > m.joined OR later.joined = m.joined AND lg.start_time > g.start_time)))
             UNION ALL
             SELECT g.id FROM race_groups g
             WHERE NOT EXISTS (SELECT 1 FROM race_members m WHERE m.group_id = g.id AND m.user_id IS NOT NULL)

@@ -62,7 +62,7 @@ public sealed class RankingOperations : IOperations
     /// <param name="Number">The player's number in the world, or -1 for a real user.</param>
     private readonly record struct Standing(string Md5, int Level, long LeagueEnd, int Cups, int Number, string UserId);
 
-    private readonly record struct TeamStanding(string Id, string Name, string Logo, int Members, int MaxMembers, int Score);
+    private readonly record struct TeamStanding(string Id, int Members, int Score);
 
     /// <summary>Higher level first, then the later league end, then more cups; the MD5 id settles the rest, so the order is total.</summary>
     private static int ComparePlayers(Standing a, Standing b) =>
@@ -109,7 +109,12 @@ public sealed class RankingOperations : IOperations
     private List<object> TeamBoard(User asker, bool local)
     {
         var page = Page(Teams(asker, local), TeamOrder, team => team.Id == asker.TeamId);
-        return [.. page.Select(team => (object)(team.Id, team.Name, team.Logo, team.Members, team.MaxMembers, team.Score))];
+        var faces = TeamFaces(page.Select(team => team.Id));
+        return [.. page.Where(team => faces.ContainsKey(team.Id)).Select(team =>
+        {
+            var face = faces[team.Id];
+            return (object)(team.Id, face.Name, face.Logo, team.Members, face.Max, team.Score);
+        })];
     }
 
     /// <summary>
@@ -174,10 +179,14 @@ public sealed class RankingOperations : IOperations
     /// <summary>The team id of each player of the page, "" for none, as the users' rows have it now.</summary>
     private Func<Standing, string> TeamIdsOf(List<Standing> page)
     {
-        var ids = JsonArrays.Of(page.Select(standing => standing.UserId));
-        var teamIds = _server.Db.Rows($"SELECT id, team_id FROM users WHERE id IN (SELECT value FROM json_each({ids}))",
-            row => (Id: row.GetString(0), TeamId: row.GetString(1))).ToDictionary(user => user.Id, user => user.TeamId);
-        return standing => teamIds.GetValueOrDefault(standing.UserId, "");
+        var (worldTeams, teamOf) = _server.World.TeamsOfPlayers();
+        var ids = JsonArrays.Of(page.Where(standing => standing.Number < 0).Select(standing => standing.UserId));
+        var teamIds = page.Any(standing => standing.Number < 0)
+            ? _server.Db.Rows($"SELECT id, team_id FROM users WHERE id IN (SELECT value FROM json_each({ids}))",
+                row => (Id: row.GetString(0), TeamId: row.GetString(1))).ToDictionary(user => user.Id, user => user.TeamId)
+            : [];
+        return standing => standing.Number >= 0 ? teamOf[standing.Number] is >= 0 and var place ? worldTeams[place] : ""
+            : teamIds.GetValueOrDefault(standing.UserId, "");
     }
 
     /// <summary>A real user's public records, without the statistics, which the rows do not show.</summary>
@@ -208,7 +217,8 @@ public sealed class RankingOperations : IOperations
     }
 
     /// <summary>
-    /// The teams that can stand on the board, scored by the sum of their members' levels, with the asker's own. A team is of the
+    /// The teams that can stand on the board, scored by the sum of their members' levels, with the asker's own; the page shows those
+    /// that have a name and badge, stored or the world's. A team is of the
     /// asker's country when enough of its members live there. The teams that hold any of the world's players are worked out from
     /// the world's levels now and the kept sums of their real members; of those that hold none, only the first page of the kept
     /// ranking can be on the page.
@@ -218,15 +228,21 @@ public sealed class RankingOperations : IOperations
         var world = _server.World;
         var country = asker.Country;
         var levels = world.LevelsAt(_server.Now);
-        var ofWorld = new Dictionary<string, (int Members, long Levels, int Here)>(StringComparer.Ordinal);
-        var teamOf = world.TeamsOfPlayers();
-        for (var number = 0; number < teamOf.Count; number++)
+        var (worldTeams, teamOf) = world.TeamsOfPlayers();
+        var (counts, sums, heres) = (new int[worldTeams.Count], new long[worldTeams.Count], new int[worldTeams.Count]);
+        for (var number = 0; number < teamOf.Length; number++)
         {
-            if (teamOf[number] is { Length: > 0 } teamId)
+            if (teamOf[number] is >= 0 and var place)
             {
-                var (members, sum, here) = ofWorld.GetValueOrDefault(teamId);
-                ofWorld[teamId] = (members + 1, sum + levels[number], here + (world.Players[number].Country == country ? 1 : 0));
+                (counts[place], sums[place]) = (counts[place] + 1, sums[place] + levels[number]);
+                heres[place] += world.Players[number].Country == country ? 1 : 0;
             }
+        }
+
+        var ofWorld = new Dictionary<string, (int Members, long Levels, int Here)>(worldTeams.Count, StringComparer.Ordinal);
+        for (var place = 0; place < worldTeams.Count; place++)
+        {
+            ofWorld[worldTeams[place]] = (counts[place], sums[place], heres[place]);
         }
 
         var shares = _index.SharesOf(ofWorld.Keys, country);
@@ -255,11 +271,6 @@ public sealed class RankingOperations : IOperations
             scored[asker.TeamId] = (own.Members, own.Levels);
         }
 
-        var faces = TeamFaces(scored.Keys);
-        return [.. scored.Where(team => faces.ContainsKey(team.Key)).Select(team =>
-        {
-            var face = faces[team.Key];
-            return new TeamStanding(team.Key, face.Name, face.Logo, team.Value.Members, face.Max, (int)Math.Min(team.Value.Levels, int.MaxValue));
-        })];
+        return [.. scored.Select(team => new TeamStanding(team.Key, team.Value.Members, (int)Math.Min(team.Value.Levels, int.MaxValue)))];
     }
 }

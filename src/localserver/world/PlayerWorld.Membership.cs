@@ -7,7 +7,7 @@ namespace Brightmoor.LocalServer;
 // its stamp back with it.
 public sealed partial class PlayerWorld
 {
-    private (long Stamp, IReadOnlyList<Rival> Players, string[] Teams)? _membership;
+    private (long Stamp, IReadOnlyList<Rival> Players, List<string> Teams, int[] TeamOf)? _membership;
 
     private static void InstallMembershipStamp(Database db) => db.Execute($"""
         CREATE TABLE IF NOT EXISTS team_membership_stamp (stamp INTEGER NOT NULL);
@@ -21,33 +21,55 @@ public sealed partial class PlayerWorld
         """);
 
     /// <summary>
-    /// The team of each of the world's players now, by <see cref="Rival.Number"/>, "" for none: read from the world's own rows again
-    /// only when a user has come, gone or changed team since the last read.
+    /// The teams that hold any of the world's players now, and for each player, by <see cref="Rival.Number"/>, the place of its team
+    /// among them, or -1 for none: read from the world's own rows again only when a user has come, gone or changed team since the
+    /// last read.
     /// </summary>
-    public IReadOnlyList<string> TeamsOfPlayers()
+    public (IReadOnlyList<string> Teams, int[] TeamOf) TeamsOfPlayers()
     {
         var players = Players;
         var stamp = long.Parse(Db.Text($"SELECT CAST(stamp AS TEXT) FROM team_membership_stamp")!, CultureInfo.InvariantCulture);
         if (_membership is { } kept && kept.Stamp == stamp && ReferenceEquals(kept.Players, players))
         {
-            return kept.Teams;
+            return (kept.Teams, kept.TeamOf);
         }
 
-        var teams = new string[players.Count];
-        Array.Fill(teams, "");
+        var teams = new List<string>();
+        var places = new Dictionary<string, int>(StringComparer.Ordinal);
+        var teamOf = new int[players.Count];
+        Array.Fill(teamOf, -1);
+        void Add(int number, string teamId)
+        {
+            if (!places.TryGetValue(teamId, out var place))
+            {
+                (place, places[teamId]) = (teams.Count, teams.Count);
+                teams.Add(teamId);
+            }
+
+            teamOf[number] = place;
+        }
+
         if (FirstUserRow is { } first)
         {
             var last = first + players.Count - 1;
             Db.Rows($"SELECT rowid, team_id FROM users WHERE rowid BETWEEN {first} AND {last} AND team_id <> ''",
-                row => teams[row.GetInt64(0) - first] = row.GetString(1));
+                row =>
+                {
+                    Add((int)(row.GetInt64(0) - first), row.GetString(1));
+                    return 0;
+                });
         }
         else
         {
             Db.Rows($"SELECT p.number, u.team_id FROM world_players p JOIN users u ON u.id = p.user_id WHERE u.team_id <> ''",
-                row => teams[row.GetInt32(0)] = row.GetString(1));
+                row =>
+                {
+                    Add(row.GetInt32(0), row.GetString(1));
+                    return 0;
+                });
         }
 
-        _membership = (stamp, players, teams);
-        return teams;
+        _membership = (stamp, players, teams, teamOf);
+        return (teams, teamOf);
     }
 }

@@ -357,9 +357,10 @@ public sealed partial class TeamWorld
         message.Detail["endTime"] is JsonValue end && end.TryGetValue<long>(out var until) && until > now
         && message.Detail["sumProgress"] is JsonValue wanted && wanted.TryGetValue<int>(out var most) && Given(message).Count < most;
 
+    /// <summary>A stored team, its name and description as others are shown them, also when they were stored before that held.</summary>
     private static TeamRow ReadTeam(Microsoft.Data.Sqlite.SqliteDataReader row) => new(
-        row.GetString(0), row.GetString(1), row.GetString(2), row.GetString(3), row.GetInt32(4), row.GetInt32(5), row.GetInt32(6),
-        row.GetString(7), row.GetInt64(8), row.GetBoolean(9));
+        row.GetString(0), row.GetString(1), PlayerText.Normalised(row.GetString(2)), PlayerText.Normalised(row.GetString(3)),
+        row.GetInt32(4), row.GetInt32(5), row.GetInt32(6), row.GetString(7), row.GetInt64(8), row.GetBoolean(9));
 
     private static TeamMessage ReadMessage(Microsoft.Data.Sqlite.SqliteDataReader row) => new(
         row.GetInt64(0), row.GetString(1), (TeamMessageKind)row.GetInt32(2), row.GetString(3), row.GetString(4),

@@ -36,6 +36,23 @@ public sealed class DrawContext
 
     public SKCanvas Canvas { get; internal set; } = null!;
 
+    /// <summary>The graphics context that the frame is drawn through, if any; the canvas itself may be a recording of it.</summary>
+    internal GRRecordingContext? Graphics { get; set; }
+
+    /// <summary>
+    /// While set, each drawing call is summed into <see cref="Drawn"/>: what it draws and where, so that a frame can tell which of its
+    /// visuals look as they did in the last one.
+    /// </summary>
+    internal bool Marking { get; set; }
+
+    /// <summary>What the drawing calls since <see cref="BeginMark"/> drew, and the pixels that they can touch.</summary>
+    internal (long Stamp, SKRect Bounds, bool Untold) Drawn => (mark.Value, marked, untold);
+
+    private Fingerprint mark;
+    private SKRect marked;
+    private bool untold;
+    private int paintStamp;
+
     /// <summary>The canvas draws through a graphics context, which keeps a texture of each picture that it is given.</summary>
     public bool Textured { get; internal set; }
 
@@ -75,6 +92,8 @@ public sealed class DrawContext
         var alpha = SKColors.White.WithAlpha(filter is null ? color.ToSkia().Alpha : byte.MaxValue);
         var blend = BlendOf(visual);
 
+        paintStamp = HashCode.Combine(color.ToSkia(), BrightnessStep(), visual?.Greyscale ?? false, blend);
+
         // Each setter is a native call, and most sprites need the paint just as the last one left it.
         if (alpha != paintColor)
         {
@@ -98,12 +117,15 @@ public sealed class DrawContext
     {
         if (sprite == Sprite.White)
         {
-            Canvas.DrawRect(area.ToSkia(), ImagePaint(tint));
+            var white = ImagePaint(tint);
+            Mark(null, default, area.ToSkia());
+            Canvas.DrawRect(area.ToSkia(), white);
         }
         else if (!IsAway(area) && Shown(sprite, area) is { } shown)
         {
-            Canvas.DrawImage(shown.Drawn(Textured, Canvas.Context), shown.Region, area.ToSkia(), shown.HoldsUnmipped ? FromCopy : Smooth,
-                ImagePaint(tint));
+            var (image, imagePaint) = (shown.Drawn(Textured, Graphics), ImagePaint(tint));
+            Mark(image, shown.Region, area.ToSkia());
+            Canvas.DrawImage(image, shown.Region, area.ToSkia(), shown.HoldsUnmipped ? FromCopy : Smooth, imagePaint);
         }
     }
 
@@ -167,8 +189,9 @@ public sealed class DrawContext
         var scale = StretchOf(sprite, area) * PixelScale;
         sprite.DrawnAt(scale);
         var shown = ReadsCopies(sprite) ? sprite.CopyToDrawAt(scale) : sprite;
-        Canvas.DrawImage(shown.Drawn(Textured, Canvas.Context), shown == sprite ? visible : InCopy(sprite, shown, visible), part,
-            shown.HoldsUnmipped ? FromCopy : Smooth, ImagePaint(tint));
+        var (image, source, imagePaint) = (shown.Drawn(Textured, Graphics), shown == sprite ? visible : InCopy(sprite, shown, visible), ImagePaint(tint));
+        Mark(image, source, part);
+        Canvas.DrawImage(image, source, part, shown.HoldsUnmipped ? FromCopy : Smooth, imagePaint);
     }
 
     /// <summary>Where only what reaches the screen is drawn, whether the area lies wholly off it, where a draw would show nothing.</summary>
@@ -194,6 +217,7 @@ public sealed class DrawContext
         sprite.DrawnAt(scale * PixelScale);
         sprite.WholeRead();
         var (image, slicePaint) = (sprite.Drawn(Textured), ImagePaint(tint));
+        Mark(image, new SKRect(scale, unitsPerPixel, 0f, 0f), to);
         for (var cell = 0; cell < 9; cell++)
         {
             var (y, x) = Math.DivRem(cell, 3);
@@ -218,9 +242,11 @@ public sealed class DrawContext
         var to = area.ToSkia();
         sprite.DrawnAt(unitsPerPixel * PixelScale);
         sprite.WholeRead();
-        using var shader = sprite.Drawn(Textured).ToShader(SKShaderTileMode.Repeat, SKShaderTileMode.Repeat, Smooth,
+        var image = sprite.Drawn(Textured);
+        using var shader = image.ToShader(SKShaderTileMode.Repeat, SKShaderTileMode.Repeat, Smooth,
             SKMatrix.CreateScaleTranslation(unitsPerPixel, unitsPerPixel, to.Left, to.Top));
         ImagePaint(tint).Shader = shader;
+        Mark(image, new SKRect(unitsPerPixel, 0f, 0f, 0f), to);
         Canvas.DrawRect(to, paint);
         paint.Shader = null;
     }
@@ -254,8 +280,13 @@ public sealed class DrawContext
         }
 
         copiesPaint.BlendMode = BlendOf(visual);
-        Canvas.DrawAtlas(shown.Drawn(Textured, Canvas.Context), parts, placements, colors, SKBlendMode.Modulate,
-            shown.HoldsUnmipped ? FromCopy : Smooth, copiesPaint);
+        var image = shown.Drawn(Textured, Graphics);
+        if (Marking)
+        {
+            MarkCopies(image, parts, placements, colors);
+        }
+
+        Canvas.DrawAtlas(image, parts, placements, colors, SKBlendMode.Modulate, shown.HoldsUnmipped ? FromCopy : Smooth, copiesPaint);
     }
 
     /// <summary>
@@ -284,11 +315,204 @@ public sealed class DrawContext
     public void DrawTriangles(SKVertexMode mode, SKPoint[] points, SKPoint[]? texturePoints, SKColor[]? colors, ushort[]? indices, Sprite? texture)
     {
         texture?.WholeRead();
-        using var shader = (texture ?? Sprite.White).Drawn(Textured).ToShader(SKShaderTileMode.Repeat, SKShaderTileMode.Repeat, Sliced);
+        var image = (texture ?? Sprite.White).Drawn(Textured);
+        using var shader = image.ToShader(SKShaderTileMode.Repeat, SKShaderTileMode.Repeat, Sliced);
         using var vertices = SKVertices.CreateCopy(mode, points, texturePoints, colors, indices);
         ImagePaint().Shader = shader;
+        if (Marking)
+        {
+            MarkTriangles(image, mode, points, texturePoints, colors, indices);
+        }
+
         Canvas.DrawVertices(vertices, SKBlendMode.Modulate, paint);
         paint.Shader = null;
+    }
+
+    /// <summary>Draws a picture of the visual's own making, such as a painted text, in the area of the drawing space.</summary>
+    internal void DrawPicture(SKImage image, SKRect area, SKSamplingOptions sampling)
+    {
+        var picturePaint = ImagePaint();
+        Mark(image, SKRect.Create(image.Width, image.Height), area);
+        Canvas.DrawImage(image, area, sampling, picturePaint);
+    }
+
+    /// <summary>As <see cref="DrawPicture(SKImage, SKRect, SKSamplingOptions)"/>, pixel on pixel at a point of the canvas's pixels.</summary>
+    internal void DrawPicture(SKImage image, SKPoint pixel, SKSamplingOptions sampling)
+    {
+        var picturePaint = ImagePaint();
+        Mark(image, SKRect.Create(image.Width, image.Height), SKRect.Create(pixel.X, pixel.Y, image.Width, image.Height));
+        Canvas.DrawImage(image, pixel.X, pixel.Y, sampling, picturePaint);
+    }
+
+    /// <summary>Adds to what the visual draws a state of its own that changes its pixels without changing its drawing calls, such as a clip.</summary>
+    public void Stamp(int state)
+    {
+        if (Marking)
+        {
+            mark.Add(state);
+        }
+    }
+
+    /// <summary>Sixty-four bits summed from what a visual draws: two sums from different starts, so that two looks seldom sum alike.</summary>
+    private struct Fingerprint
+    {
+        private HashCode low;
+        private HashCode high;
+
+        public static Fingerprint New
+        {
+            get
+            {
+                var made = default(Fingerprint);
+                made.high.Add(unchecked((int)0x9E3779B9));
+                return made;
+            }
+        }
+
+        public readonly long Value
+        {
+            get
+            {
+                var (a, b) = (low, high);
+                return ((long)a.ToHashCode() << 32) | (uint)b.ToHashCode();
+            }
+        }
+
+        public void Add(int value)
+        {
+            low.Add(value);
+            high.Add(value);
+        }
+
+        public void Add(uint value) => Add(unchecked((int)value));
+
+        public void Add(float value) => Add(BitConverter.SingleToInt32Bits(value));
+
+        public void Add(SKRect rect)
+        {
+            Add(rect.Left);
+            Add(rect.Top);
+            Add(rect.Right);
+            Add(rect.Bottom);
+        }
+
+        public void Add(SKMatrix m)
+        {
+            Add(m.ScaleX);
+            Add(m.SkewX);
+            Add(m.TransX);
+            Add(m.SkewY);
+            Add(m.ScaleY);
+            Add(m.TransY);
+            Add(m.Persp0);
+            Add(m.Persp1);
+        }
+    }
+
+    /// <summary>A hash of every value of a transform.</summary>
+    internal static int StampOf(SKMatrix m) =>
+        HashCode.Combine(HashCode.Combine(m.ScaleX, m.SkewX, m.TransX, m.SkewY), HashCode.Combine(m.ScaleY, m.TransY, m.Persp0, m.Persp1));
+
+    internal void BeginMark() => (mark, marked, untold) = (Fingerprint.New, SKRect.Empty, false);
+
+    /// <summary>Says that the visual has drawn, or clipped, in a way that its drawing calls do not tell.</summary>
+    internal void Untold() => untold = true;
+
+    /// <summary>Sums a drawing call's picture, its part, the paint and the place that it is drawn at, and the pixels that it can touch.</summary>
+    private void Mark(SKImage? image, SKRect source, SKRect area)
+    {
+        if (!Marking)
+        {
+            return;
+        }
+
+        var matrix = Canvas.TotalMatrix;
+        mark.Add(image?.UniqueId ?? 0u);
+        mark.Add(source);
+        mark.Add(area);
+        mark.Add(matrix);
+        mark.Add(paintStamp);
+        Touch(matrix.MapRect(area));
+    }
+
+    private void MarkCopies(SKImage image, SKRect[] parts, SKRotationScaleMatrix[] placements, SKColor[] colors)
+    {
+        var matrix = Canvas.TotalMatrix;
+        mark.Add(image.UniqueId);
+        mark.Add(matrix);
+        mark.Add((int)copiesPaint.BlendMode);
+        for (var i = 0; i < parts.Length; i++)
+        {
+            var (part, place) = (parts[i], placements[i]);
+            mark.Add(part);
+            mark.Add(new SKRect(place.SCos, place.SSin, place.TX, place.TY));
+            mark.Add((uint)colors[i]);
+
+            // The part's corners, turned and scaled about the placement's point.
+            var (w, h) = (part.Width, part.Height);
+            ReadOnlySpan<SKPoint> corners =
+            [
+                new(place.TX, place.TY), new(place.TX + place.SCos * w, place.TY + place.SSin * w),
+                new(place.TX - place.SSin * h, place.TY + place.SCos * h),
+                new(place.TX + place.SCos * w - place.SSin * h, place.TY + place.SSin * w + place.SCos * h),
+            ];
+            Touch(matrix.MapRect(Around(corners)));
+        }
+    }
+
+    private void MarkTriangles(SKImage image, SKVertexMode mode, SKPoint[] points, SKPoint[]? texturePoints, SKColor[]? colors, ushort[]? indices)
+    {
+        var matrix = Canvas.TotalMatrix;
+        mark.Add(image.UniqueId);
+        mark.Add(matrix);
+        mark.Add(paintStamp);
+        mark.Add((int)mode);
+        foreach (var point in points)
+        {
+            mark.Add(point.X);
+            mark.Add(point.Y);
+        }
+
+        foreach (var point in texturePoints ?? [])
+        {
+            mark.Add(point.X);
+            mark.Add(point.Y);
+        }
+
+        foreach (var colour in colors ?? [])
+        {
+            mark.Add((uint)colour);
+        }
+
+        foreach (var index in indices ?? [])
+        {
+            mark.Add(index);
+        }
+
+        Touch(matrix.MapRect(Around(points)));
+    }
+
+    private static SKRect Around(ReadOnlySpan<SKPoint> points)
+    {
+        var (left, top, right, bottom) = (float.PositiveInfinity, float.PositiveInfinity, float.NegativeInfinity, float.NegativeInfinity);
+        foreach (var point in points)
+        {
+            (left, top) = (MathF.Min(left, point.X), MathF.Min(top, point.Y));
+            (right, bottom) = (MathF.Max(right, point.X), MathF.Max(bottom, point.Y));
+        }
+
+        return left <= right ? new SKRect(left, top, right, bottom) : SKRect.Empty;
+    }
+
+    /// <summary>What a draw can touch, within the clip that it is drawn in.</summary>
+    private void Touch(SKRect pixels)
+    {
+        var clip = Canvas.DeviceClipBounds;
+        var touched = SKRect.Intersect(pixels, new SKRect(clip.Left, clip.Top, clip.Right, clip.Bottom));
+        if (touched.Width > 0f && touched.Height > 0f)
+        {
+            marked = marked.IsEmpty ? touched : SKRect.Union(marked, touched);
+        }
     }
 
     /// <summary>Leaves the node's space for the world's, y down, for the rest of this visual.</summary>

@@ -17,6 +17,8 @@ public sealed class MeshRenderer : Visual
 {
     public Mesh? Mesh { get; set; }
 
+    protected internal override bool DrawsThroughContext => true;
+
     protected internal override void Draw(DrawContext context)
     {
         if (Mesh is not { Triangles.Length: > 0 } mesh)

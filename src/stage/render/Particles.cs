@@ -153,6 +153,8 @@ public sealed class Particles : Visual
         running &= !clear && age > 0f;
     }
 
+    protected internal override bool DrawsThroughContext => true;
+
     protected internal override void Draw(DrawContext context)
     {
         if (!running || Look.Sprites.Length == 0)

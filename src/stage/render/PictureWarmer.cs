@@ -244,7 +244,7 @@ public static class PictureWarmer
     /// same graphics context, which then keeps its texture for the frame that shows it.
     /// </summary>
     /// <param name="frameSoFar">How long the frame's steps and its drawing have taken so far; zero without a window.</param>
-    internal static void Step(SKCanvas canvas, bool textured, TimeSpan frameSoFar)
+    internal static void Step(GRRecordingContext? graphics, bool textured, TimeSpan frameSoFar)
     {
         if (LargeHeldBack && frameSoFar.TotalMilliseconds >= BusyFrameMilliseconds && busyFramesPassed < MostBusyFramesPassed
             && (Waiting.Count > 0 || !DecodedApart.IsEmpty))
@@ -261,7 +261,7 @@ public static class PictureWarmer
         while ((Allows() || (DecodedApart.TryPeek(out var next) && Ahead.Contains(next.Sprite))) && DecodedApart.TryDequeue(out var decoded))
         {
             Ahead.Remove(decoded.Sprite);
-            pixels += Adopt(decoded, canvas.Context as GRContext);
+            pixels += Adopt(decoded, graphics as GRContext);
         }
 
         while (Waiting.TryPeek(out var sprite) && Allows())
@@ -288,7 +288,7 @@ public static class PictureWarmer
             {
                 Dequeue();
                 pixels += (long)(sprite.Region.Width * sprite.Region.Height);
-                Context.Canvas = canvas.Context is { } graphics && Surface(graphics) is { } surface ? surface.Canvas : Scratch;
+                Context.Canvas = graphics is not null && Surface(graphics) is { } surface ? surface.Canvas : Scratch;
                 Context.DrawSprite(sprite, OnePixel);
                 sprite.Readied();
             }

@@ -19,6 +19,14 @@ public static class Renderer
     private static readonly DrawList Probed = new();
     private static readonly List<(int Clip, int SaveCount)> OpenClips = [];
 
+    // What each clip now open lets through, or null where that cannot be told.
+    private static readonly List<int?> OpenClipStamps = [];
+
+    private static KeptFrame? kept;
+
+    // Set while a frame is drawn for the kept frame, whose visuals are then noted.
+    private static bool keeping;
+
     /// <summary>
     /// Frames are shown in a window as they are drawn, so the time that each takes is seen; warming what comes next ahead of time
     /// is worth its work only then.
@@ -28,7 +36,12 @@ public static class Renderer
     /// <summary>Behind everything, and in the margins of a wide window.</summary>
     public static Color Backdrop { get; set; } = Color.Rgb(0x23304F);
 
-    static Renderer() => World.Resetting += () => LastViewDrawn = float.NegativeInfinity;
+    static Renderer() => World.Resetting += () =>
+    {
+        LastViewDrawn = float.NegativeInfinity;
+        kept?.Dispose();
+        kept = null;
+    };
 
     /// <summary>When a view that draws from copies picked for it, such as the home's, last drew, in unscaled seconds.</summary>
     public static float LastViewDrawn { get; private set; } = float.NegativeInfinity;
@@ -44,11 +57,96 @@ public static class Renderer
     /// The canvas draws through a graphics context, which keeps its own texture of each picture: pictures are then handed to it
     /// still encoded where they can be, so that their decoded pixels do not stay beside the texture as well.
     /// </param>
-    public static void Draw(SKCanvas canvas, bool textured = false)
+    public static void Draw(SKCanvas canvas, bool textured = false) => Draw(canvas, canvas.Context, textured, Stopwatch.GetTimestamp());
+
+    /// <summary>
+    /// Draws a frame for the window on <paramref name="window"/>, through its graphics context: only where it looks otherwise than
+    /// the last frame drawn so. False when it looks just as that one did, and the window need not be shown again; unless
+    /// <paramref name="showAnyway"/>, when the kept frame is put on the window all the same.
+    /// </summary>
+    public static bool DrawChanges(SKSurface window, bool showAnyway = false)
     {
         var began = Stopwatch.GetTimestamp();
-        OwnedTexture.LetGoOfReleased(canvas.Context);
-        Context.Textured = textured;
+        kept ??= new KeptFrame();
+        // In the window's own format, so that the copy onto it is pixel for pixel.
+        var format = window.Context is null ? SKImageInfo.PlatformColorType : SKColorType.Rgba8888;
+        var info = new SKImageInfo(window.Canvas.DeviceClipBounds.Width, window.Canvas.DeviceClipBounds.Height, format, SKAlphaType.Premul);
+        var recording = kept.BeginFrame(info.Size);
+        if (Screen.Margin > 0)
+        {
+            // The margins show the views blurred, which any change anywhere in them moves.
+            kept.DrawWhole("the margins of a wide window");
+        }
+
+        keeping = true;
+        try
+        {
+            Draw(recording, window.Context, textured: window.Context is not null, began);
+        }
+        finally
+        {
+            keeping = false;
+        }
+
+        var changed = kept.EndFrame(window.Context, info, SceneStamp());
+        if (changed || showAnyway)
+        {
+            using var copy = new SKPaint { BlendMode = SKBlendMode.Src };
+            window.Canvas.DrawSurface(kept.Picture!, 0f, 0f, copy);
+        }
+
+        return changed || showAnyway;
+    }
+
+    /// <summary>
+    /// Draws the last frame's recording whole, apart, and counts the pixels in which the picture kept for the window differs from it by
+    /// more than a step of colour: none, unless a change went unseen. For checks.
+    /// </summary>
+    public static long PixelsKeptOtherwise()
+    {
+        if (kept is not { Picture: { } picture, Recorded: { } recording })
+        {
+            return 0;
+        }
+
+        var size = picture.Canvas.DeviceClipBounds.Size;
+        var info = new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var whole = picture.Context is { } graphics
+            ? SKSurface.Create(graphics, budgeted: false, info, 0, GRSurfaceOrigin.BottomLeft)
+            : SKSurface.Create(info);
+        whole.Canvas.DrawPicture(recording);
+        using var drawnPixels = new SKBitmap(info);
+        using var heldPixels = new SKBitmap(info);
+        whole.ReadPixels(info, drawnPixels.GetPixels(), info.RowBytes, 0, 0);
+        picture.ReadPixels(info, heldPixels.GetPixels(), info.RowBytes, 0, 0);
+        var drawn = drawnPixels.GetPixelSpan();
+        var held = heldPixels.GetPixelSpan();
+        var differing = 0L;
+        for (var i = 0; i < drawn.Length; i += 4)
+        {
+            for (var channel = 0; channel < 4; channel++)
+            {
+                if (Math.Abs(drawn[i + channel] - held[i + channel]) > 1)
+                {
+                    differing++;
+                    break;
+                }
+            }
+        }
+
+        return differing;
+    }
+
+    /// <summary>Why the last frame drawn for the window was drawn whole; null when only what changed was drawn.</summary>
+    public static string? LastDrawnWholeFor => kept?.DrawnWholeFor;
+
+    /// <summary>How many pixels the last frame drawn for the window drew again.</summary>
+    public static long LastPixelsDrawn => kept?.Changed.Sum(static place => (long)place.Width * place.Height) ?? 0;
+
+    private static void Draw(SKCanvas canvas, GRRecordingContext? graphics, bool textured, long began)
+    {
+        OwnedTexture.LetGoOfReleased(graphics);
+        (Context.Textured, Context.Graphics) = (textured, graphics);
         (VisualsDrawn, ClipsOpened) = (0, 0);
         canvas.Clear(Backdrop.ToSkia());
         var saved = canvas.Save();
@@ -70,9 +168,26 @@ public static class Renderer
 
         // Only the window's frames are paced; a canvas drawn when asked warms as much as ever.
         var paced = textured && StepPacer.LastStepping > TimeSpan.Zero;
-        PictureWarmer.Step(canvas, textured, paced ? StepPacer.LastStepping + Stopwatch.GetElapsedTime(began) : TimeSpan.Zero);
-        ScreenChange.GiveBackLeftBehind(canvas.Context);
-        Context.Textured = false;
+        PictureWarmer.Step(graphics, textured, paced ? StepPacer.LastStepping + Stopwatch.GetElapsedTime(began) : TimeSpan.Zero);
+        ScreenChange.GiveBackLeftBehind(graphics);
+        (Context.Textured, Context.Graphics) = (false, null);
+    }
+
+    /// <summary>What a frame shows besides its visuals: the backdrop, the screen and the cameras with their grounds, in order.</summary>
+    private static long SceneStamp()
+    {
+        var stamp = new HashCode();
+        stamp.Add(Backdrop);
+        stamp.Add(Screen.Width);
+        stamp.Add(Screen.Height);
+        stamp.Add(Screen.Margin);
+        foreach (var camera in Camera.All.OrderBy(static camera => camera.Depth))
+        {
+            stamp.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(camera));
+            stamp.Add(camera.Background);
+        }
+
+        return stamp.ToHashCode();
     }
 
     /// <summary>The window's picture, drawn without a display.</summary>
@@ -173,6 +288,7 @@ public static class Renderer
         }
 
         Context.Camera = camera;
+        var marking = Context.Marking = keeping;
         foreach (var entry in Drawn.Entries)
         {
             if (entry.Alpha * entry.Visual.Color.A >= FaintestDrawn)
@@ -181,13 +297,42 @@ public static class Renderer
                 Context.Prepare(entry.Visual.Node, entry.Visual, entry.Alpha);
                 Context.OnScreenOnly = entry.OnScreenOnly;
                 VisualsDrawn++;
+                Context.BeginMark();
                 Log.Guard(entry.Visual, static visual => visual.Draw(Context));
+                if (marking)
+                {
+                    MarkDrawn(entry);
+                }
             }
         }
 
         SwitchClip(-1);
         Context.OnScreenOnly = false;
+        Context.Marking = false;
         canvas.ResetMatrix();
+    }
+
+    /// <summary>Notes what the visual drew, inside the clips open around it, for the kept frame.</summary>
+    private static void MarkDrawn(in DrawList.Entry entry)
+    {
+        var (stamp, bounds, untold) = Context.Drawn;
+        if (!entry.Visual.DrawsThroughContext || untold)
+        {
+            kept!.DrawWhole($"a {entry.Visual.GetType().Name} on {entry.Visual.Node.Path}");
+        }
+
+        foreach (var clip in OpenClipStamps)
+        {
+            if (clip is not { } lets)
+            {
+                kept!.DrawWhole($"a clip of its own kind around {entry.Visual.Node.Path}");
+                break;
+            }
+
+            stamp = (stamp * 31) ^ lets;
+        }
+
+        kept!.Note(entry.Visual, stamp, bounds);
     }
 
     /// <summary>Closes the open clips that are not around <paramref name="clip"/>, then opens those down to it.</summary>
@@ -200,6 +345,7 @@ public static class Renderer
             clipper.End(Context);
             Context.Canvas.RestoreToCount(saveCount);
             OpenClips.RemoveAt(OpenClips.Count - 1);
+            OpenClipStamps.RemoveAt(OpenClipStamps.Count - 1);
         }
 
         OpenDownTo(clip);
@@ -217,6 +363,7 @@ public static class Renderer
         OpenClips.Add((clip, Context.Canvas.Save()));
         ClipsOpened++;
         Context.Prepare(clipper.Node, null, 1f);
+        OpenClipStamps.Add(clipper.Stamp(Context.Canvas.TotalMatrix));
         clipper.Begin(Context);
     }
 

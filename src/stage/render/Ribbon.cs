@@ -5,6 +5,8 @@ namespace Stage;
 /// <summary>A band through a list of points: the core of lines and trails. The texture is stretched along it.</summary>
 public abstract class Ribbon : Visual
 {
+    protected internal override bool DrawsThroughContext => true;
+
     public float Width { get; set; } = 0.1f;
 
     /// <summary>Multiplies the width, from the first point (0) to the last (1).</summary>

@@ -41,6 +41,8 @@ public sealed class SpriteRenderer : Visual
         return this;
     }
 
+    protected internal override bool DrawsThroughContext => true;
+
     protected internal override void Draw(DrawContext context)
     {
         if (Sprite is null)

@@ -34,6 +34,8 @@ public sealed class StillLayer : Visual
     /// <summary>How many times the picture has been drawn anew, for whoever watches what it saves.</summary>
     public int Redrawn { get; private set; }
 
+    protected internal override bool DrawsThroughContext => true;
+
     protected internal override void Draw(DrawContext context)
     {
         members.CollectBelow(Node, context.Camera);
@@ -60,7 +62,7 @@ public sealed class StillLayer : Visual
         var (still, held) = (CommonStart(now, seen), space == lastSpace);
         lastSpace = space;
         var (moveX, moveY) = (WholePixels(space.TransX - pictureSpace.TransX), WholePixels(space.TransY - pictureSpace.TransY));
-        if (picture is null || pictureContext != context.Canvas.Context || !SameTurn(space, pictureSpace) || !StartsWith(now, kept)
+        if (picture is null || pictureContext != context.Graphics || !SameTurn(space, pictureSpace) || !StartsWith(now, kept)
             || still > kept.Count || ((moveX is null || moveY is null) && held))
         {
             // Only what was the same on the last frame goes into the picture; what changes on every frame is drawn over it.
@@ -76,7 +78,7 @@ public sealed class StillLayer : Visual
 
                 inPicture = still;
                 context.Canvas.ResetMatrix();
-                context.Canvas.DrawImage(picture!, origin.X, origin.Y, PixelForPixel, context.ImagePaint());
+                context.DrawPicture(picture!, new SKPoint(origin.X, origin.Y), PixelForPixel);
             }
         }
         else if (moveX is { } x && moveY is { } y)
@@ -85,7 +87,7 @@ public sealed class StillLayer : Visual
             // would be blurred.
             inPicture = kept.Count;
             context.Canvas.ResetMatrix();
-            context.Canvas.DrawImage(picture, pictureOrigin.X + x, pictureOrigin.Y + y, PixelForPixel, context.ImagePaint());
+            context.DrawPicture(picture, new SKPoint(pictureOrigin.X + x, pictureOrigin.Y + y), PixelForPixel);
         }
 
         DrawMembers(context, entries[inPicture..], context.WorldToPixels);
@@ -153,7 +155,7 @@ public sealed class StillLayer : Visual
 
     private bool Redraw(DrawContext context, ReadOnlySpan<DrawList.Entry> entries, SKPointI origin, SKSizeI size)
     {
-        var graphics = context.Canvas.Context;
+        var graphics = context.Graphics;
         if (surface is null || pictureContext != graphics || surface.Canvas.DeviceClipBounds.Size != size)
         {
             surface?.Dispose();
@@ -168,16 +170,17 @@ public sealed class StillLayer : Visual
             }
         }
 
-        var screen = context.Canvas;
+        // What goes into the picture is told by the picture's own draw.
+        var (screen, marking) = (context.Canvas, context.Marking);
         surface.Canvas.Clear(SKColors.Transparent);
-        context.Canvas = surface.Canvas;
+        (context.Canvas, context.Marking) = (surface.Canvas, false);
         try
         {
             DrawMembers(context, entries, context.WorldToPixels * Matrix4x4.CreateTranslation(-origin.X, -origin.Y, 0f));
         }
         finally
         {
-            context.Canvas = screen;
+            (context.Canvas, context.Marking) = (screen, marking);
             context.Prepare(Node, this, context.Alpha);
         }
 
@@ -195,6 +198,11 @@ public sealed class StillLayer : Visual
             foreach (var entry in entries)
             {
                 OpenClips(context, entry.Clip);
+                if (!entry.Visual.DrawsThroughContext)
+                {
+                    context.Untold();
+                }
+
                 context.Prepare(entry.Visual.Node, entry.Visual, alpha * entry.Alpha);
                 Log.Guard((entry.Visual, context), static drawn => drawn.Visual.Draw(drawn.context));
                 CloseClips(context);
@@ -219,6 +227,15 @@ public sealed class StillLayer : Visual
         OpenClips(context, outer);
         open.Add((clipper, context.Canvas.Save()));
         context.Prepare(clipper.Node, null, 1f);
+        if (clipper.Stamp(context.Canvas.TotalMatrix) is { } lets)
+        {
+            context.Stamp(lets);
+        }
+        else
+        {
+            context.Untold();
+        }
+
         clipper.Begin(context);
     }
 

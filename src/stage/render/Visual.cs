@@ -40,6 +40,12 @@ public abstract class Visual : Sorted
     /// <summary>What its paints are multiplied by. A visual that paints its colour itself passes on only the opacity.</summary>
     internal virtual Color Tint => Color;
 
+    /// <summary>
+    /// Whether all that it draws goes through the context's drawing calls, with whatever else changes its pixels passed to
+    /// <see cref="DrawContext.Stamp"/>: then a frame can tell from those calls alone whether it looks as it did in the last one.
+    /// </summary>
+    protected internal virtual bool DrawsThroughContext => false;
+
     /// <summary>Draws in the node's own space, with y turned to point down; see <see cref="Rect.ToSkia"/>.</summary>
     protected internal abstract void Draw(DrawContext context);
 
@@ -55,6 +61,12 @@ public abstract class Clipper : Component
 
     /// <summary>Runs after the last clipped visual, in the same space.</summary>
     protected internal virtual void End(DrawContext context) { }
+
+    /// <summary>
+    /// What decides the pixels that it lets through, drawn in the canvas's present space, or null when that cannot be told: then
+    /// nothing drawn inside it can be known to look as it did.
+    /// </summary>
+    internal virtual int? Stamp(SKMatrix space) => null;
 
     protected internal virtual bool Contains(Vector2 localPoint) => true;
 }
@@ -77,6 +89,8 @@ public sealed class RectClip : Clipper
     }
 
     protected internal override bool Contains(Vector2 localPoint) => Node.Rect.Bounds.Contains(localPoint);
+
+    internal override int? Stamp(SKMatrix space) => HashCode.Combine(DrawContext.StampOf(space), Node.Rect.Bounds, CornerRadius);
 }
 
 /// <summary>Clips to a shape given in the node's drawing space (y down), or cuts it out.</summary>
@@ -95,6 +109,10 @@ public sealed class ShapeClip : Clipper
     }
 
     protected internal override bool Contains(Vector2 localPoint) => Shape is null || Shape.Contains(localPoint.X, -localPoint.Y) != Inverted;
+
+    // A shape is taken as it is given: one changed in place must be given again as a new path.
+    internal override int? Stamp(SKMatrix space) =>
+        HashCode.Combine(DrawContext.StampOf(space), Shape is null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(Shape), Shape?.Bounds, Shape?.PointCount, Inverted);
 }
 
 /// <summary>Draws by a function, for shapes that no sprite gives.</summary>

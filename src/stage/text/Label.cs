@@ -138,6 +138,8 @@ public class Label : Graphic, IPreferredSize
     /// <summary>Where a caret before the character at that index stands, in the node's space.</summary>
     public Vector2 PositionOf(int characterIndex) => (Corner + Laid.PositionOf(characterIndex, Align.X)) * new Vector2(1f, -1f);
 
+    protected internal override bool DrawsThroughContext => true;
+
     protected internal override void Draw(DrawContext context)
     {
         if (Laid.Size.X <= 0f || !(context.PixelScale > 0f))

@@ -63,14 +63,13 @@ internal sealed class TextPicture : IDisposable
             // Pixel on pixel is both the sharpest and the fastest.
             var pixel = matrix.MapPoint(corner);
             context.Canvas.ResetMatrix();
-            context.Canvas.DrawImage(
-                image, MathF.Round(pixel.X) - margin, MathF.Round(pixel.Y) - margin, SKSamplingOptions.Default, context.ImagePaint());
+            context.DrawPicture(image, new SKPoint(MathF.Round(pixel.X) - margin, MathF.Round(pixel.Y) - margin), SKSamplingOptions.Default);
             context.Canvas.SetMatrix(in matrix);
             return;
         }
 
         var area = SKRect.Create(corner.X - margin / scale, corner.Y - margin / scale, image.Width / scale, image.Height / scale);
-        context.Canvas.DrawImage(image, area, Stretched, context.ImagePaint());
+        context.DrawPicture(image, area, Stretched);
     }
 
     public void Dispose()

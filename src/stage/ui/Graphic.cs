@@ -16,6 +16,8 @@ public sealed class HitArea : Graphic
 {
     public HitArea() => (RaycastTarget, Color) = (true, Color.Clear);
 
+    protected internal override bool DrawsThroughContext => true;
+
     /// <summary>Makes the node's rectangle take the pointer, through its own graphic if it has one.</summary>
     public static void Ensure(Node node) => (node.Get<Graphic>() ?? node.Add<HitArea>()).RaycastTarget = true;
 

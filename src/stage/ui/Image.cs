@@ -56,6 +56,8 @@ public class Image : Graphic, IPreferredSize
         }
     }
 
+    protected internal override bool DrawsThroughContext => true;
+
     protected internal override void Draw(DrawContext context)
     {
         if (Sprite is not { } sprite || Bounds is not { Width: > 0f, Height: > 0f } bounds)
@@ -71,6 +73,7 @@ public class Image : Graphic, IPreferredSize
         else if (FillAmount > 0f)
         {
             var saved = context.Canvas.Save();
+            context.Stamp(HashCode.Combine(Mode, FillMethod, FillReversed, FillAmount, Cover, bounds));
             ClipToFill(context.Canvas, (Cover ? bounds : area).ToSkia());
             DrawWhole(context, sprite, area);
             context.Canvas.RestoreToCount(saved);

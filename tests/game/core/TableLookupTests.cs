@@ -85,15 +85,8 @@ public class TableLookupTests
     [Fact]
     public void EverySheetFindsItsRowClassAndKeyColumnByName()
     {
-        var files = Directory.EnumerateFiles(Path.Combine(Workbench.Repository.Content, "tables"), "*.csv", SearchOption.AllDirectories)
-            .Select(Path.GetFileNameWithoutExtension).Append(nameof(Tabula_LanguageData.LanguageData_Sheet1));
-        Assert.Equal(files.Order(StringComparer.Ordinal), SwzUtility.SheetTypes.Keys.Order(StringComparer.Ordinal));
-        Assert.All(SwzUtility.SheetTypes.Values, type =>
-        {
-            var sheet = (SwzRowDataCollection)Activator.CreateInstance(type)!;
-            Assert.Equal(sheet.RowType, SwzDataManager.GetRowDataClassType(sheet.ExcelFileName, type));
-            Assert.NotNull(sheet.RowType.GetProperty(sheet.KeyFieldName!));
-        });
+        var files = Directory.EnumerateFiles(Path.Combine(Workbench.Repository.Content, "tables"), "*.csv", SearchOption.AllDirectories);
+        Assert.Empty(SheetChecks.Faults(files, SwzUtility.SheetTypes.Values, nameof(Tabula_LanguageData.LanguageData_Sheet1)));
 
         // The sheets keyed by a text; every other is keyed by a number.
         string[] byText =
@@ -111,6 +104,16 @@ public class TableLookupTests
         Assert.Equal("SheetwiseGenerated.Sheet1", defaults.GetRowDataClassName("Tables/LevelData.xlsx", "Sheet1", true));
         Assert.Equal("Sheetwise_LevelData", (defaults with { UseFileNameAsNameSpace = true }).GetNameSpace("Tables/LevelData.xlsx"));
     }
+
+    /// <summary>A feature's sheet file without its class, and a class without its file, are named.</summary>
+    [Fact]
+    public void ASheetWithoutItsFileOrItsClassIsNamed() => Assert.Equal(
+        [
+            "tables/kite/KiteData_Config.csv: there is no sheet class named KiteData_Config",
+            "Tabula_LevelData.LevelData_League: the sheet has no file LevelData_League.csv",
+        ],
+        SheetChecks.Faults(["tables/kite/KiteData_Config.csv", "tables/levels/LevelData_Sheet1.csv"],
+            [typeof(Tabula_LevelData.LevelData_Sheet1), typeof(Tabula_LevelData.LevelData_League)]));
 
     [Fact]
     public void ConvertersFillTheirRecordsOnceAndInSheetOrder()

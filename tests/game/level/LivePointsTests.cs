@@ -259,7 +259,7 @@ public class LivePointsTests
     public void AFeaturesPageIsPlacedInItsPanelAndThePagerWaitsForIt()
     {
         using var game = new LevelGame(Plain);
-        OnlyTheCollectStep();
+        PopUps.OnlySteps("MainMenuCollect");
         Action<WindowBase?>? answer = null;
         // The leaderboards' page stands aside for one that the test holds back.
         LivePoints.Current.Pages.Vacate(NavigationWindowType.RankingWindow);
@@ -278,7 +278,7 @@ public class LivePointsTests
         HintWindow? page = null;
         GameEntry.UIManager.OpenWindow<HintWindow>(UIWindowNameType.HintWindow, new HintViewModel(), window => answer!(page = window),
             WindowTemplates.PathOf(UIWindowNameType.HintWindow), showGlobalLoadingWindow: false);
-        AwaitGreeting(game, () => greeted == 1);
+        PopUps.AwaitGreeting(game.Host, () => greeted == 1);
         var pager = World.FindAll<NavigationWindow>().Single();
         Assert.Equal(pager.panels[(int)NavigationWindowType.RankingWindow], page!.Node.Parent);
     }
@@ -289,7 +289,7 @@ public class LivePointsTests
     {
         var stops = 0;
         using var game = new LevelGame(Plain);
-        OnlyTheCollectStep();
+        PopUps.OnlySteps("MainMenuCollect");
         LivePoints.Current.Pages.Vacate(NavigationWindowType.RankingWindow);
         LivePoints.Current.Pages.Fill(NavigationWindowType.RankingWindow, new NavigationPage(loaded => loaded(null))
         {
@@ -302,7 +302,7 @@ public class LivePointsTests
         Service.OnGameWinned(0);
         game.Await("Success");
         game.Tap("continueButton2");
-        AwaitGreeting(game, () => greeted == 1);
+        PopUps.AwaitGreeting(game.Host, () => greeted == 1);
 
         // New cards show on the album's tab until its page is looked at.
         var pager = World.FindAll<NavigationWindow>().Single();
@@ -339,14 +339,14 @@ public class LivePointsTests
     public void AGreetingHeldBackByAFeaturesStepNamesIt()
     {
         using var game = new LevelGame(Plain);
-        OnlyTheCollectStep();
+        PopUps.OnlySteps("MainMenuCollect");
         LivePoints.Current.FlowSteps.Fill("Lantern", 1000, () => new LanternFlowProcessor());
         Service.InitFlowProcessors();
         var greeted = 0;
         GameStart.Instance.Listen(EventTypeDefine.GameMainMenuPushPanelFinish, () => { greeted++; });
 
         Service.PushLevelPanel(false);
-        var held = Assert.Throws<TimeoutException>(() => AwaitGreeting(game, () => greeted == 1, seconds: 2f));
+        var held = Assert.Throws<TimeoutException>(() => PopUps.AwaitGreeting(game.Host, () => greeted == 1, seconds: 2f));
         Assert.Contains("the pop-up flow waits on LanternFlowProcessor", held.Message, StringComparison.Ordinal);
     }
 
@@ -391,34 +391,6 @@ public class LivePointsTests
         {
             heard.Add(name);
             VisionTimer.In(0.1f, Finish);
-        }
-    }
-
-    /// <summary>
-    /// The pager's tests are about what comes before the main screen greets the player, not about what pops up: every feature's step of
-    /// the pop-up flow stands aside, so that none that opens at the level played, however new, holds the greeting back.
-    /// </summary>
-    private static void OnlyTheCollectStep()
-    {
-        var steps = LivePoints.Current.FlowSteps;
-        foreach (var step in steps.Declared.Select(place => place.Name).Where(name => name != "MainMenuCollect").ToList())
-        {
-            steps.Vacate(step);
-        }
-
-        Service.InitFlowProcessors();
-    }
-
-    /// <summary>Waits for the main screen's greeting; when it never comes, says which feature's step of the pop-up flow holds it back.</summary>
-    private static void AwaitGreeting(LevelGame game, Func<bool> greeted, float seconds = 30f)
-    {
-        if (!game.Host.TryRunUntil(greeted, seconds))
-        {
-            var holding = Service.WaitingFlowStep is { } step
-                ? $"the pop-up flow waits on {step.GetType().Name}"
-                : "no step of the pop-up flow is waiting";
-            throw new TimeoutException(
-                $"The main screen did not greet the player within {seconds} s: {holding}, with {string.Join(", ", Player.Windows)} showing.");
         }
     }
 }

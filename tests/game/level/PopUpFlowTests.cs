@@ -52,6 +52,7 @@ public class PopUpFlowTests
     public void EachWalkIntroducesOneBoosterThatIsDueAndWaitsForItsWindow()
     {
         using var game = new LevelGame(11);
+        PopUps.OnlySteps("MainMenuCollect", "PropTutorial");
         var (hammers, finishes) = (Count(KnapsackItemType.InHammer), 0);
         GameStart.Instance.Listen(EventTypeDefine.GameMainMenuPushPanelFinish, () => { finishes++; });
         for (var walk = 0; walk < 2; walk++)
@@ -61,7 +62,7 @@ public class PopUpFlowTests
             Service.PushLevelPanel(false);
             Assert.Equal(walk, finishes);
             game.Tap("getButton");
-            game.Host.RunUntil(() => finishes == walk + 1);
+            PopUps.AwaitGreeting(game.Host, () => finishes == walk + 1);
         }
 
         Service.PushLevelPanel(false);

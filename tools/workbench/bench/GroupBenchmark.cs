@@ -19,11 +19,13 @@ public sealed class GroupBenchmark : ISeparateBenchmark
         var server = BenchServer.Start(Players);
         using var database = server.Db;
         new GroupOperations([new FiftyMembers()]).Install(server);
-        var user = BenchServer.NewUser(server, "DE");
+        // A player makes at most 60 groups an hour: each of the four runs of joins below has a player of its own.
+        var users = Enumerable.Range(0, 4).Select(_ => BenchServer.NewUser(server, "DE")).ToArray();
 
         var now = server.Now;
         string JoinAndQuery(int round)
         {
+            var user = users[Math.Min(users.Length - 1, round / (Rounds + 1))];
             // Each round names another window, so that each join makes a group.
             var join = Body(w => w.Write(user.Id).Write(now - round * 1000L - 1).Write(now + 3 * Activity.DayMs).Write("""{"starNum":3}""")
                 .Write(FiftyMembers.Id).Write(0));

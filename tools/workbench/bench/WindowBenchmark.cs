@@ -130,6 +130,16 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
     // The process's processor time when the home began to be timed, and over the time it was timed.
     private TimeSpan processorAtHome;
     private double idleCores = double.NaN;
+
+    // Why the home's frames were drawn whole, where they were, and the pixels that they drew again.
+    private readonly Dictionary<string, int> drawnWholeFor = [];
+    private long homePixels;
+
+    // Now and then, while the pop-ups are led away and at the end, the window's kept frame is compared with one drawn whole.
+    private const int FramesBetweenChecks = 20;
+    private int settlingFrames;
+    private int framesChecked;
+    private long mostKeptOtherwise;
     private TimeSpan lastTap = -TimeSpan.FromHours(1);
     private TimeSpan? continued;
     private TimeSpan wayHome;
@@ -173,6 +183,13 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
             Console.Error.WriteLine($"{SinceStart.TotalSeconds:F2} s: a frame of {took.TotalMilliseconds:F0} ms: {times}");
         }
 
+        if (phase == Phase.Home && lateHome)
+        {
+            var why = Renderer.LastDrawnWholeFor ?? "nothing: only what changed";
+            drawnWholeFor[why] = drawnWholeFor.GetValueOrDefault(why) + 1;
+            homePixels += Renderer.LastPixelsDrawn;
+        }
+
         if (phase is Phase.Level or Phase.Result || (phase == Phase.Home && lateHome))
         {
             var compiling = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
@@ -198,6 +215,11 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
                 WaitForBoard();
                 break;
             case Phase.Settling:
+                if (settlingFrames++ % FramesBetweenChecks == 0)
+                {
+                    CheckTheKeptFrame();
+                }
+
                 Settle();
                 break;
             case Phase.Level when Player.Board is null or { isWin: true } or { isLose: true }:
@@ -211,6 +233,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
                 if (lateHome)
                 {
                     idleCores = (ProcessorTime() - processorAtHome) / (clock.Elapsed - homeStart);
+                    CheckTheKeptFrame();
                 }
 
                 World.Quit();
@@ -282,12 +305,18 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
             Console.Error.WriteLine($"While the home's view was sent across the map, the window held at most {mostWhileSent.Megabytes:F0} MB, "
                 + $"by {mostWhileSent.At.TotalSeconds:F2} s; the largest whole picture decoded for a smaller copy held {WholeForACopy:F1} MB.");
             var homeShare = TellTheSlowest(frames, "home");
+            Console.Error.WriteLine($"The home's {frames.Count} frames drew {homePixels / Math.Max(frames.Count, 1)} pixels each on average; "
+                + $"they were drawn whole for {string.Join("; ", drawnWholeFor.OrderByDescending(pair => pair.Value).Take(5).Select(pair => $"{pair.Key} ({pair.Value})"))}.");
+            TellTheAverage(frames);
             return
             [
                 new("frame.p99.home", Meter.Percentile(frames.Select(frame => frame.Milliseconds), 0.99), "ms"),
 
                 // Processor seconds a second, over the same seconds: what a still screen costs a laptop's fan and battery.
                 new("idle.cpu.home", idleCores, "cores"),
+
+                // The window draws again only what changed: the most pixels in which a frame it showed differed from one drawn whole.
+                new("home.kept.otherwise", mostKeptOtherwise, $"pixels, of {framesChecked} frames checked"),
                 new("frame.game.share.home", homeShare, "of the slowest frames"),
                 new("frame.max.home", frames.Max(frame => frame.Milliseconds), "ms"),
                 new("memory.window.peak.home", peakAtLastFrame, "MB"),
@@ -346,6 +375,25 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
             (int)slowest.Average(times => times.Visuals), (int)slowest.Average(times => times.Clips), Mean(times => times.Collecting));
         Console.Error.WriteLine($"The slowest {slowest.Count} frames of the {where}, on average: {mean.Total.TotalMilliseconds:F1} ms, {mean}.");
         return (mean.Collecting + mean.Stepping + mean.Drawing) / mean.Total;
+    }
+
+    private void CheckTheKeptFrame()
+    {
+        framesChecked++;
+        mostKeptOtherwise = Math.Max(mostKeptOtherwise, Renderer.PixelsKeptOtherwise());
+    }
+
+    private static void TellTheAverage(List<Frame> frames)
+    {
+        if (frames.Count == 0)
+        {
+            return;
+        }
+
+        TimeSpan Mean(Func<FrameTimes, TimeSpan> part) => TimeSpan.FromTicks((long)frames.Average(frame => part(frame.Times).Ticks));
+        Console.Error.WriteLine($"The home's frames on average: {Mean(times => times.Total).TotalMilliseconds:F1} ms, steps "
+            + $"{Mean(times => times.Stepping).TotalMilliseconds:F2}, drawing {Mean(times => times.Drawing).TotalMilliseconds:F2}, flushing "
+            + $"{Mean(times => times.Flushing).TotalMilliseconds:F2}, presenting {Mean(times => times.Presenting).TotalMilliseconds:F2}.");
     }
 
     private static double WholeForACopy => Sprite.LargestWholeDecodedForACopy / 1024.0 / 1024.0;

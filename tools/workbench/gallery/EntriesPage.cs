@@ -113,6 +113,13 @@ public sealed class EntriesPage : IGalleryPage
             }));
         places.StandIn("ZedavuzAzevi", () => new SampleEntry<MainMenuWanderIsleEntry>(
             () => MainMenuWanderIsleEntry.Create("icons/globe", "currency/star"), entry => (entry.MainTextStr, entry.FillValue) = ("3d", 0.35f)));
+        // Missions whose time is over while a reward waits.
+        places.StandIn("ZaduvovUzazoza", () => new SampleEntry<MainMenuServiceEntry>(
+            () => MainMenuServiceEntry.Create("chests/blue"), entry =>
+            {
+                entry.MainTextStr = GameEntry.LanguageService.GetLocalText(TaskTrackEntry<ZaduvovUzazozaService>.ClaimTextId);
+                entry.SetTipNumText(1);
+            }));
         // The fortune trail's own entry stands in its place once the feature fills it.
         if (!LiveFeatures.RegisterAll().MainMenuEntries.IsFilled("DavivedEzirovo"))
         {

@@ -26,6 +26,9 @@ public abstract class TaskTrackEntry<TService> : MainMenuEntry<MainMenuServiceEn
 {
     private const int NoCountdownTextId = 1802;
 
+    // An ended cycle keeps its entry while it holds rewards, and the next cycle waits for them: the entry asks for the claim.
+    public const int ClaimTextId = 92203;
+
     protected abstract TService Service { get; }
 
     protected abstract void OpenWindow();
@@ -69,7 +72,7 @@ public abstract class TaskTrackEntry<TService> : MainMenuEntry<MainMenuServiceEn
 
         string CountdownText() => track.ActivityCountdown is { } countdown
             ? GameUtils.TimeSpanToCountdownStr(countdown.RemainTimeSpan)
-            : center.GetLocalText(NoCountdownTextId);
+            : center.GetLocalText(track.UnclaimedRewardCount > 0 ? ClaimTextId : NoCountdownTextId);
     }
 
     /// <summary>What the button shows beyond the time and the badge.</summary>

@@ -35,6 +35,12 @@ public sealed class FamilyTalk : Component
 
     private float nextLine;
 
+    // The speakers of the lines said here, while their bubbles show, and those whose line is being sent away, so that it is not
+    // sent away again in every frame of its leaving.
+    private readonly HashSet<string> speaking = [];
+    private readonly HashSet<string> leaving = [];
+    private readonly List<string> outOfSight = [];
+
     public ChatBubbleSystem Bubbles { get; private set; } = null!;
 
     /// <summary>The pool of bubbles, on the interface over the main screen and under every other window.</summary>
@@ -57,8 +63,13 @@ public sealed class FamilyTalk : Component
 
     protected override void Update()
     {
-        if (Bubbles is null || Time.Game < nextLine || IsoMap.instance is not { IsoWorldActive: true } map
-            || map.DecorationTaskManager is { InTaskProcess: true })
+        if (Bubbles is null || IsoMap.instance is not { IsoWorldActive: true } map)
+        {
+            return;
+        }
+
+        EndLinesOutOfSight(map);
+        if (Time.Game < nextLine || map.DecorationTaskManager is { InTaskProcess: true })
         {
             return;
         }
@@ -70,16 +81,74 @@ public sealed class FamilyTalk : Component
             return;
         }
 
+        // Only someone the player can see speaks: a bubble kept on the screen for a speaker behind the main screen's bars would stand
+        // over its buttons and point at nobody. The dice are thrown all the same, so that where the camera looks changes nothing of
+        // what the family goes on to do.
         var speaker = CharacterDice.Pick(present);
         string name = speaker.Node.Name;
+        bool seen = IsInSight(speaker.Node);
         if (name == Const.ActorName_Baby)
         {
-            Bubbles.SetActorImage(name, CharacterDice.Pick(BabyPictures), LineSeconds);
+            string picture = CharacterDice.Pick(BabyPictures);
+            if (seen)
+            {
+                speaking.Add(name);
+                Bubbles.SetActorImage(name, picture, LineSeconds);
+            }
         }
         else if (Lines.TryGetValue(name, out int[]? lines))
         {
             string id = CharacterDice.Pick(lines).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            Bubbles.SetActorMessage(new SetMapDialogueParamInfo { ActorName = name, DialogueID = id, Time = LineSeconds }, playSoundFx: false);
+            if (seen)
+            {
+                speaking.Add(name);
+                Bubbles.SetActorMessage(new SetMapDialogueParamInfo { ActorName = name, DialogueID = id, Time = LineSeconds }, playSoundFx: false);
+            }
+        }
+    }
+
+    /// <summary>Whether the point that a speaker's bubble points at stands on the open map, between the main screen's bars.</summary>
+    public bool IsInSight(Node actor)
+    {
+        if (actor.GetInChildren<LarkChatAnchor>() is not { } anchor || IsoCamera.Instance?.Camera is not { } camera
+            || Bubbles.Node.Rect.Size is not { X: > 0f, Y: > 0f } canvas)
+        {
+            return false;
+        }
+
+        var viewport = camera.WorldToViewport(anchor.Node.Position);
+        var (x, y) = (viewport.X * canvas.X, viewport.Y * canvas.Y);
+        return x >= BubbleGapToEdge.X && x <= canvas.X - BubbleGapToEdge.X
+            && y >= MainMenuBottomView.TopEdge && y <= canvas.Y - MainMenuTopView.BottomEdge;
+    }
+
+    // A speaker who walks behind the bars, or off the screen, ends the line said here.
+    private void EndLinesOutOfSight(IsoMap map)
+    {
+        if (speaking.Count == 0)
+        {
+            return;
+        }
+
+        outOfSight.Clear();
+        foreach (string name in speaking)
+        {
+            if (!Bubbles.ActorBubbleDic.ContainsKey(name))
+            {
+                outOfSight.Add(name);
+            }
+            else if (!leaving.Contains(name) && (!map.Actors.TryGetValue(name, out var actor) || !IsInSight(actor.Node)))
+            {
+                leaving.Add(name);
+                Bubbles.SetActorMessageExit(name, () => leaving.Remove(name));
+            }
+        }
+
+        // Lines that have ended by themselves.
+        foreach (string name in outOfSight)
+        {
+            speaking.Remove(name);
+            leaving.Remove(name);
         }
     }
 

@@ -71,6 +71,8 @@ public class ClickableSceneObject : Component, IPointerClickHandler, IPointerDow
 /// <summary>Takes the pointer wherever its node's sprite is at least half opaque, so that a press goes through gaps and shadows.</summary>
 public sealed class SpriteHitArea : Visual
 {
+    protected override bool DrawsThroughContext => true;
+
     protected override void Draw(DrawContext context)
     {
     }

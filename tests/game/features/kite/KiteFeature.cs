@@ -1,15 +1,18 @@
-namespace Brightmoor.Tests;
+using Brightmoor.Workbench;
+
+namespace Brightmoor.Tests.Kite;
 
 /// <summary>
-/// The worked example of docs/live-features.md, built from its steps alone: an event with a service made at start-up, a hook after
-/// each win, a step of the pop-up flow that greets the player with its window, and an entry in the left column. Nothing of the game
-/// names it; it lives in the tests, so it stands for any feature that a maintainer adds.
+/// The worked example of docs/live-features.md, built from its steps alone: an event with a service made at start-up from its own
+/// table, a hook after each win, a step of the pop-up flow that greets the player with its window and its prize, an entry in the left
+/// column, and the payout that the kills of the prize would take. Nothing of the game names it; it lives in the tests, in one folder,
+/// so it stands for any feature that a maintainer adds, and meets the checks that the game's features meet.
 /// </summary>
 public sealed class KiteFeature : LiveFeature
 {
     public override void Register(LivePoints points)
     {
-        points.CreateService("CreateKite", StartupPhase.LevelsReady, 245, () => new KiteService());
+        points.CreateService("CreateKite", StartupPhase.LevelsReady, 245, () => new KiteService(KiteTable.Read()));
         points.Win.Fill("Kite", WinPhase.Events, 205, _ => Service.CountWin());
         points.FlowSteps.Fill("Kite", 135, () => new KiteFlowProcessor());
         points.MainMenuEntries.Fill("Kite", new EntryPlace(SetUp: 155, EntryColumn.Left, InColumn: 55, Show: 155, Hide: 155), () => new KiteEntry());
@@ -19,16 +22,24 @@ public sealed class KiteFeature : LiveFeature
     internal static KiteService Service => ServiceMgr.Instance.Get<KiteService>();
 }
 
-/// <summary>The kite festival: it runs from its opening level and counts the levels won while it runs.</summary>
-public sealed class KiteService
+/// <summary>The kite festival: it runs from its opening level, counts the levels won while it runs, and gives a prize once.</summary>
+public sealed class KiteService(Tabula_KiteData.KiteData_Config table)
 {
-    public const int OpenLevel = 5;
+    private const int OpenLevelRow = 1;
+    private const int PrizeRow = 2;
 
     public ServiceChanged<KiteService> StateChanged { get; } = new();
+
+    public int OpenLevel { get; } = Setting(table, OpenLevelRow);
+
+    /// <summary>The coins of the prize, given with the greeting.</summary>
+    public int Prize { get; } = Setting(table, PrizeRow);
 
     public int Wins { get; private set; }
 
     public bool Greeted { get; set; }
+
+    public bool Prized { get; private set; }
 
     public bool IsOpen => GameEntry.PlayerManager.GetPlayerLevel() >= OpenLevel;
 
@@ -37,6 +48,46 @@ public sealed class KiteService
         Wins++;
         StateChanged.Invoke(this);
     }
+
+    /// <summary>Credits the prize, once.</summary>
+    public void GivePrize()
+    {
+        if (Prized)
+        {
+            return;
+        }
+
+        Prized = true;
+        GameEntry.KnapsackItemMgr.ComputePlayerCoins(Prize, GameEntry.PlayerManager.GetPlayerLevel(), "kite prize", 0, 0);
+        StateChanged.Invoke(this);
+    }
+
+    private static int Setting(Tabula_KiteData.KiteData_Config table, int id)
+    {
+        for (var index = 0; index < table.GetDataCount(); index++)
+        {
+            if (table.GetData(index) is Tabula_KiteData.Config row && row.ID == id)
+            {
+                return int.Parse(row.Value, System.Globalization.CultureInfo.InvariantCulture);
+            }
+        }
+
+        throw new InvalidDataException($"The kite's table has no setting {id}.");
+    }
+}
+
+/// <summary>
+/// The festival's table, read from its folder with the game's reader of sheets: a feature of the game keeps its sheet in the tables'
+/// folder and its row classes with the game's, and the game packs them; the bundles hold only the game's tables.
+/// </summary>
+public static class KiteTable
+{
+    public static string File => Path.Combine(Folder, $"{nameof(Tabula_KiteData.KiteData_Config)}.csv");
+
+    public static string Folder => Path.Combine(Repository.Root, "tests", "game", "features", "kite");
+
+    public static Tabula_KiteData.KiteData_Config Read() => (Tabula_KiteData.KiteData_Config)SheetReader.Unpack(
+        typeof(Tabula_KiteData.KiteData_Config), SheetReader.Pack(System.IO.File.ReadAllLines(File).Select(line => line.Split(','))));
 }
 
 /// <summary>Greets the player with the festival's window once, the first time it is open.</summary>
@@ -50,8 +101,13 @@ public sealed class KiteFlowProcessor : FlowProcessor
 
     public override void Process() => ShowWindow(UIWindowNameType.HintWindow, done =>
     {
-        KiteFeature.Service.Greeted = true;
-        GameEntry.UIManager.OpenHintWindow(null, _ => done(), TitleTextId, TitleTextId, ConfirmTextId, ConfirmTextId);
+        var kite = KiteFeature.Service;
+        kite.Greeted = true;
+        GameEntry.UIManager.OpenHintWindow(null, _ =>
+        {
+            kite.GivePrize();
+            done();
+        }, TitleTextId, TitleTextId, ConfirmTextId, ConfirmTextId);
     });
 }
 

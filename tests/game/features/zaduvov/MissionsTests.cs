@@ -230,7 +230,9 @@ public sealed class MissionsTests : PlatformGame
         Later(TimeSpan.FromHours(1));
         Assert.Equal(State.End_RewardUnclaimed, Missions.CurrentState);
 
-        // The cycle is over, and says so, but what it earned can still be taken.
+        // The cycle is over, and its window says so, but what it earned can still be taken: the entry asks for it.
+        var entry = World.FindAll<MainMenuServiceEntry>().Single(button => button.mainButton.Node.Name == "missionsButton");
+        Assert.Equal("Claim!", entry.MainTextStr);
         var vm = ShowWindow();
         Assert.Equal(GameEntry.LanguageService.GetLocalText(1802), vm.CountdownText);
         Host.Tap(Window.stageRewardButtons[0]);

@@ -49,3 +49,45 @@ public sealed class BubblesUnderPagesTests
         Assert.True(covered > 0, "No bubble was said.");
     }
 }
+
+/// <summary>The family speaks where the player sees the speaker: never from behind the main screen's bars, and not on once there.</summary>
+public sealed class FamilyTalkInSightTests
+{
+    [Fact]
+    public void NobodySpeaksFromBehindTheBottomBarAndALineEndsWhenItsSpeakerWalksThere()
+    {
+        using var game = new HeadlessGame(seed: 1).RunUntilHome();
+        FamilySoak.SendEveryoneWalking(game.Host);
+        var map = IsoMap.instance;
+        var bubbles = map.ChatBubbles!;
+        var talk = map.Node.Get<FamilyTalk>()!;
+        var family = map.Actors.Values.Where(actor => actor.Node.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(family);
+        var behindTheBar = new Vector2(Screen.Width / 2f, 30f);
+        var inTheOpen = Screen.Size / 2f;
+
+        void Stand(Mindloom.Vovurivez actor, Vector2 screenPoint) =>
+            actor.Node.Position = IsoCamera.Instance.Camera.ScreenToWorld(screenPoint) with { Z = actor.Node.Position.Z };
+
+        for (var frame = 0; frame < 60 * 2 * FamilyTalk.MostSeconds; frame++)
+        {
+            family.ForEach(actor => Stand(actor, behindTheBar));
+            game.Host.Step(1);
+            Assert.Empty(bubbles.ActorBubbleDic);
+        }
+
+        Assert.All(family, actor => Assert.False(talk.IsInSight(actor.Node)));
+        game.Host.RunUntil(() =>
+        {
+            family.ForEach(actor => Stand(actor, inTheOpen));
+            return bubbles.ActorBubbleDic.Count > 0;
+        }, 2 * FamilyTalk.MostSeconds);
+        for (var frame = 0; frame < 30; frame++)
+        {
+            family.ForEach(actor => Stand(actor, behindTheBar));
+            game.Host.Step(1);
+        }
+
+        Assert.Empty(bubbles.ActorBubbleDic);
+    }
+}

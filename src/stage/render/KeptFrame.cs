@@ -1,0 +1,184 @@
+using System.Runtime.InteropServices;
+using SkiaSharp;
+
+namespace Stage;
+
+/// <summary>
+/// The window's last frame, kept in a picture of its own, and what each of its visuals drew. Each frame is recorded whole, as it
+/// would be drawn, and compared visual by visual with the last: only the pixels where something looks otherwise, has come, gone or
+/// moved in the order are drawn again, from that recording, and nothing at all when the frame looks as the last one did. A screen
+/// where little moves then costs little, and one where all moves costs what it did. A visual that draws in ways that cannot be told
+/// apart (<see cref="Visual.DrawsThroughContext"/>), or inside a clip that cannot, has the whole frame drawn.
+/// </summary>
+internal sealed class KeptFrame : IDisposable
+{
+    /// <summary>Smoothed pictures reach a pixel beyond the area that they are drawn in.</summary>
+    private const int Bleed = 2;
+
+    /// <summary>Past this many separate places the frame is drawn again where they lie together, as one.</summary>
+    private const int MostPlaces = 6;
+
+    private readonly SKPictureRecorder recorder = new();
+    private readonly List<Mark> now = [];
+    private readonly Dictionary<Visual, Mark> last = new(ReferenceEqualityComparer.Instance);
+    private readonly List<SKRectI> changed = [];
+    private SKSurface? picture;
+    private SKPicture? recorded;
+    private long sceneStamp;
+    private bool wholeNow;
+
+    /// <summary>What forced the last frame to be drawn whole, for whoever watches what the keeping saves; null when it was not.</summary>
+    public string? DrawnWholeFor { get; private set; }
+
+    /// <summary>The places of the window drawn again in the last frame.</summary>
+    public IReadOnlyList<SKRectI> Changed => changed;
+
+    public SKSurface? Picture => picture;
+
+    /// <summary>The last frame as it was recorded, whole.</summary>
+    public SKPicture? Recorded => recorded;
+
+    public void Dispose()
+    {
+        picture?.Dispose();
+        recorded?.Dispose();
+        recorder.Dispose();
+    }
+
+    /// <summary>A canvas on which the frame is recorded, of the window's size.</summary>
+    public SKCanvas BeginFrame(SKSizeI size) => recorder.BeginRecording(SKRect.Create(size.Width, size.Height), useRTree: true);
+
+    /// <summary>Sets the whole frame to be drawn, with the reason.</summary>
+    public void DrawWhole(string why)
+    {
+        if (!wholeNow)
+        {
+            (wholeNow, DrawnWholeFor) = (true, why);
+        }
+    }
+
+    /// <summary>Notes what a visual drew this frame, and where it could touch.</summary>
+    public void Note(Visual visual, long stamp, SKRect bounds) => now.Add(new Mark(visual, now.Count, stamp, Grown(bounds)));
+
+    /// <summary>
+    /// Ends the recording, draws it again on the kept picture where the frame looks otherwise than the last, and tells whether it
+    /// does anywhere. <paramref name="scene"/> sums what lies outside the visuals, such as the backdrop and the cameras.
+    /// </summary>
+    public bool EndFrame(GRRecordingContext? graphics, SKImageInfo window, long scene)
+    {
+        recorded?.Dispose();
+        recorded = recorder.EndRecording();
+        if (picture is null || picture.Context != graphics || picture.Canvas.DeviceClipBounds.Size != window.Size)
+        {
+            picture?.Dispose();
+            // In the window's own format and origin, so that the programs that draw into it are those that the window's drawing warmed.
+            picture = graphics is null ? SKSurface.Create(window) : SKSurface.Create(graphics, budgeted: true, window, 0, GRSurfaceOrigin.BottomLeft);
+            DrawWhole("a new window size");
+        }
+
+        if (scene != sceneStamp)
+        {
+            DrawWhole("the scene's backdrop or cameras");
+        }
+
+        sceneStamp = scene;
+        changed.Clear();
+        if (wholeNow)
+        {
+            changed.Add(SKRectI.Create(window.Width, window.Height));
+        }
+        else
+        {
+            FindChanges();
+        }
+
+        foreach (var place in changed)
+        {
+            var saved = picture.Canvas.Save();
+            picture.Canvas.ClipRect(place);
+            picture.Canvas.DrawPicture(recorded);
+            picture.Canvas.RestoreToCount(saved);
+        }
+
+        last.Clear();
+        foreach (var mark in CollectionsMarshal.AsSpan(now))
+        {
+            last[mark.Visual] = mark;
+        }
+
+        if (!wholeNow)
+        {
+            DrawnWholeFor = null;
+        }
+
+        now.Clear();
+        wholeNow = false;
+        return changed.Count > 0;
+    }
+
+    /// <summary>
+    /// Where this frame's visuals differ from the last one's: a visual that draws otherwise, where it was and where it is; one that
+    /// came or went; one drawn before a visual that it followed in the last frame, which may now cover it.
+    /// </summary>
+    private void FindChanges()
+    {
+        var latest = -1;
+        foreach (var mark in CollectionsMarshal.AsSpan(now))
+        {
+            if (!last.Remove(mark.Visual, out var before))
+            {
+                Change(mark.Bounds);
+                continue;
+            }
+
+            if (before.Stamp != mark.Stamp || before.Bounds != mark.Bounds || before.Order < latest)
+            {
+                Change(mark.Bounds);
+                Change(before.Bounds);
+            }
+
+            latest = Math.Max(latest, before.Order);
+        }
+
+        foreach (var gone in last.Values)
+        {
+            Change(gone.Bounds);
+        }
+    }
+
+    /// <summary>Adds a place to draw again, joined with those it touches; past a few, all of them as one.</summary>
+    private void Change(SKRectI place)
+    {
+        if (place.IsEmpty)
+        {
+            return;
+        }
+
+        for (var i = changed.Count - 1; i >= 0; i--)
+        {
+            if (changed[i].IntersectsWith(place))
+            {
+                place = SKRectI.Union(place, changed[i]);
+                changed.RemoveAt(i);
+            }
+        }
+
+        changed.Add(place);
+        if (changed.Count > MostPlaces)
+        {
+            var all = changed[0];
+            foreach (var each in changed)
+            {
+                all = SKRectI.Union(all, each);
+            }
+
+            changed.Clear();
+            changed.Add(all);
+        }
+    }
+
+    private static SKRectI Grown(SKRect bounds) =>
+        bounds.IsEmpty ? SKRectI.Empty : SKRectI.Inflate(SKRectI.Ceiling(bounds, outwards: true), Bleed, Bleed);
+
+    private readonly record struct Mark(Visual Visual, int Order, long Stamp, SKRectI Bounds);
+}

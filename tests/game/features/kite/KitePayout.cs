@@ -1,0 +1,23 @@
+using Brightmoor.Workbench;
+
+namespace Brightmoor.Tests.Kite;
+
+/// <summary>The festival's prize, given as its window greets the player and the player confirms it.</summary>
+public sealed class KitePayout : Payout
+{
+    public override string Name => "kite";
+
+    public override bool IsDone => KiteFeature.Service.Prized;
+
+    public override void Prepare(HeadlessGame game) => AsRegular(KiteFeature.Service.OpenLevel);
+
+    public override void Approach(HeadlessGame game)
+    {
+        GameEntry.EliminateService.PushLevelPanel(false);
+        Await(game, () => Player.IsOpen("HintWindow"), "The festival's greeting");
+    }
+
+    public override void Begin(HeadlessGame game) => Tap(game, "confirmButton");
+
+    protected override IEnumerable<(string Name, long Value)> Own() => [("kite.prized", KiteFeature.Service.Prized ? 1 : 0)];
+}

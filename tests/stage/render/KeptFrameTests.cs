@@ -1,0 +1,129 @@
+using SkiaSharp;
+
+namespace Stage.Tests;
+
+/// <summary>The window's frames are drawn again only where they change, and always look as a frame drawn whole.</summary>
+public class KeptFrameTests
+{
+    [Fact]
+    public void OnlyWhatChangedIsDrawnAgainAndTheWindowLooksAsAFrameDrawnWhole()
+    {
+        using var host = new TestHost();
+        using var window = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
+        var camera = new Node().Add<Camera>();
+        var (back, walker, over) = (Square("back", 0f, Color.Rgb(0x3A478D), 0, 3f), Square("walker", 1f, Color.Rgb(0xFFCC00), 1, 0.5f),
+            Square("over", 1.2f, Color.Rgb(0xCC2244).WithAlpha(0.6f), 2, 0.5f));
+        var whole = (long)Screen.Width * Screen.Height;
+
+        (bool Shown, long Pixels) Frame()
+        {
+            var shown = Renderer.DrawChanges(window);
+            using var drawnWhole = Renderer.Snapshot();
+            using var kept = window.Snapshot();
+            Assert.True(SamePixels(kept, drawnWhole), $"the window differs from a frame drawn whole, after {Renderer.LastPixelsDrawn} pixels");
+            Assert.Equal(0, Renderer.PixelsKeptOtherwise());
+            return (shown, Renderer.LastPixelsDrawn);
+        }
+
+        Assert.Equal((true, whole), Frame());
+        Assert.Equal((false, 0L), Frame());
+
+        // A small move, a new colour, another order and a visual gone are each drawn again around where they were and are.
+        var changes = new Action[]
+        {
+            () => walker.Node.LocalPosition += new Vector3(3f / camera.PixelsPerUnit, 0f, 0f),
+            () => walker.Color = Color.Rgb(0x22AA44),
+            () => (walker.SortingOrder, over.SortingOrder) = (over.SortingOrder, walker.SortingOrder),
+            () => over.Node.Active = false,
+            () => back.Node.LocalScale = new Vector3(1.01f, 1f, 1f),
+        };
+        foreach (var change in changes)
+        {
+            change();
+            var (shown, pixels) = Frame();
+            Assert.True(shown);
+            Assert.InRange(pixels, 1, whole / 3);
+            Assert.Equal((false, 0L), Frame());
+        }
+
+        // The camera's ground is not a visual: the frame is drawn whole.
+        camera.Background = Color.Rgb(0x101010);
+        Assert.Equal((true, whole), Frame());
+        Assert.Contains("cameras", Renderer.LastDrawnWholeFor);
+    }
+
+    [Fact]
+    public void AVisualThatPaintsForItselfHasEveryFrameDrawnWhole()
+    {
+        using var host = new TestHost();
+        using var window = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
+        new Node().Add<Camera>();
+        Square("back", 0f, Color.Rgb(0x3A478D), 0, 3f);
+        var radius = 0.4f;
+        new Node("painted").Add(new CustomVisual { Painter = context => context.Canvas.DrawCircle(0f, 0f, radius, new SKPaint { Color = SKColors.White }) });
+
+        for (var frame = 0; frame < 3; frame++)
+        {
+            // What it paints cannot be told from the frame before, so it is never taken to look the same.
+            radius += frame == 1 ? 0.2f : 0f;
+            Assert.True(Renderer.DrawChanges(window));
+            Assert.Equal((long)Screen.Width * Screen.Height, Renderer.LastPixelsDrawn);
+            Assert.Contains(nameof(CustomVisual), Renderer.LastDrawnWholeFor);
+            using var drawnWhole = Renderer.Snapshot();
+            using var kept = window.Snapshot();
+            Assert.True(SamePixels(kept, drawnWhole));
+        }
+    }
+
+    [Fact]
+    public void AStillLayerIsDrawnAgainOnlyWhereItsPictureOrWhatIsDrawnOverItChanges()
+    {
+        using var host = new TestHost();
+        using var window = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
+        var camera = new Node().Add<Camera>();
+        var tiles = new Node("tiles");
+        tiles.Add(new SortingGroup { SortingOrder = -1 });
+        tiles.Add<StillLayer>();
+        for (var i = 0; i < 4; i++)
+        {
+            tiles.Child($"tile{i}", i * 0.6f - 1f, 0f).Add(new SpriteRenderer { Sprite = Sprite.White, Color = Color.Rgb((uint)(0x3A478D + i * 0x101010)), Size = new(0.5f, 0.5f) });
+        }
+
+        var piece = Square("piece", 0f, Color.Rgb(0xFFCC00), 1, 0.3f);
+        long Frame(bool first = false)
+        {
+            Renderer.DrawChanges(window);
+            using var drawnWhole = Renderer.Snapshot();
+            using var kept = window.Snapshot();
+            Assert.True(SamePixels(kept, drawnWhole));
+            Assert.True(first || Renderer.LastDrawnWholeFor is null, Renderer.LastDrawnWholeFor);
+            return Renderer.LastPixelsDrawn;
+        }
+
+        // The first frames draw the tiles one by one, then into the layer's picture, which looks the same.
+        Frame(first: true);
+        Frame();
+        Frame();
+        Assert.Equal(0, Frame());
+
+        piece.Node.LocalPosition += new Vector3(2f / camera.PixelsPerUnit, 0f, 0f);
+        Assert.InRange(Frame(), 1, Screen.Width * Screen.Height / 10);
+
+        // A tile changed is drawn over the picture until it holds still, then the picture is made again.
+        tiles.Find("tile2")!.Get<SpriteRenderer>()!.Color = Color.Rgb(0x22AA44);
+        Assert.InRange(Frame(), 1, Screen.Width * Screen.Height / 4);
+        Frame();
+        Assert.Equal(0, Frame());
+    }
+
+    private static SpriteRenderer Square(string name, float offset, Color color, int order, float size) =>
+        new Node(name) { LocalPosition = new Vector3(offset, offset, 0f) }
+            .Add(new SpriteRenderer { Sprite = Sprite.White, Color = color, SortingOrder = order, Size = new(size, size) });
+
+    private static bool SamePixels(SKImage a, SKImage b)
+    {
+        using var first = SKBitmap.FromImage(a);
+        using var second = SKBitmap.FromImage(b);
+        return first.Bytes.AsSpan().SequenceEqual(second.Bytes);
+    }
+}
