@@ -30,6 +30,12 @@ internal sealed class KeptFrame : IDisposable
     /// <summary>What forced the last frame to be drawn whole, for whoever watches what the keeping saves; null when it was not.</summary>
     public string? DrawnWholeFor { get; private set; }
 
+    /// <summary>
+    /// Set for a wide window, whose margins show the frame blown up by a factor about the window's middle and blurred so far: what
+    /// changes in the frame changes there too.
+    /// </summary>
+    public (float Growth, int Spread)? Margins { get; set; }
+
     /// <summary>The places of the window drawn again in the last frame.</summary>
     public IReadOnlyList<SKRectI> Changed => changed;
 
@@ -46,7 +52,13 @@ internal sealed class KeptFrame : IDisposable
     }
 
     /// <summary>A canvas on which the frame is recorded, of the window's size.</summary>
-    public SKCanvas BeginFrame(SKSizeI size) => recorder.BeginRecording(SKRect.Create(size.Width, size.Height), useRTree: true);
+    public SKCanvas BeginFrame(SKSizeI size)
+    {
+        // Let go before the frame's drawing, which gives back the pictures that nothing draws any more.
+        recorded?.Dispose();
+        recorded = null;
+        return recorder.BeginRecording(SKRect.Create(size.Width, size.Height), useRTree: true);
+    }
 
     /// <summary>Sets the whole frame to be drawn, with the reason.</summary>
     public void DrawWhole(string why)
@@ -66,7 +78,6 @@ internal sealed class KeptFrame : IDisposable
     /// </summary>
     public bool EndFrame(GRRecordingContext? graphics, SKImageInfo window, long scene)
     {
-        recorded?.Dispose();
         recorded = recorder.EndRecording();
         if (picture is null || picture.Context != graphics || picture.Canvas.DeviceClipBounds.Size != window.Size)
         {
@@ -90,6 +101,7 @@ internal sealed class KeptFrame : IDisposable
         else
         {
             FindChanges();
+            SpreadIntoMargins(window);
         }
 
         foreach (var place in changed)
@@ -143,6 +155,23 @@ internal sealed class KeptFrame : IDisposable
         foreach (var gone in last.Values)
         {
             Change(gone.Bounds);
+        }
+    }
+
+    private void SpreadIntoMargins(SKImageInfo window)
+    {
+        if (Margins is not { } margins || changed.Count == 0)
+        {
+            return;
+        }
+
+        var (growth, spread) = margins;
+        var (middleX, middleY) = (window.Width / 2f, window.Height / 2f);
+        foreach (var place in changed.ToArray())
+        {
+            var grown = new SKRect(middleX + (place.Left - middleX) * growth, middleY + (place.Top - middleY) * growth,
+                middleX + (place.Right - middleX) * growth, middleY + (place.Bottom - middleY) * growth);
+            Change(SKRectI.Inflate(SKRectI.Ceiling(grown, outwards: true), spread, spread));
         }
     }
 

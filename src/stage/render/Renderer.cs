@@ -24,8 +24,9 @@ public static class Renderer
 
     private static KeptFrame? kept;
 
-    // Set while a frame is drawn for the kept frame, whose visuals are then noted.
+    // Set while a frame is drawn for the kept frame, whose visuals are then noted; not again in the margins.
     private static bool keeping;
+    private static bool drawingMargins;
 
     /// <summary>
     /// Frames are shown in a window as they are drawn, so the time that each takes is seen; warming what comes next ahead of time
@@ -72,11 +73,9 @@ public static class Renderer
         var format = window.Context is null ? SKImageInfo.PlatformColorType : SKColorType.Rgba8888;
         var info = new SKImageInfo(window.Canvas.DeviceClipBounds.Width, window.Canvas.DeviceClipBounds.Height, format, SKAlphaType.Premul);
         var recording = kept.BeginFrame(info.Size);
-        if (Screen.Margin > 0)
-        {
-            // The margins show the views blurred, which any change anywhere in them moves.
-            kept.DrawWhole("the margins of a wide window");
-        }
+
+        // The margins show the views blown up and blurred: a change in them shows there too, spread by the blur.
+        kept.Margins = Screen.Margin > 0 ? (MarginGrowth, (int)MathF.Ceiling(MarginBlur * 3f)) : null;
 
         keeping = true;
         try
@@ -243,6 +242,9 @@ public static class Renderer
     /// the window's width, blurred and dimmed, so that the portrait frame stands out in front of its own scenery. The interface is
     /// not drawn there, for its controls could not be reached.
     /// </summary>
+    /// <summary>How much larger than the frame the margins show the views, about the window's middle.</summary>
+    private static float MarginGrowth => (Screen.Width + (2f * Screen.Margin)) / Screen.Width;
+
     private static void DrawMargins(SKCanvas canvas)
     {
         var (frame, window) = (SKRect.Create(Screen.Margin, 0f, Screen.Width, Screen.Height), SKRect.Create(0f, 0f, Screen.Width + (2f * Screen.Margin), Screen.Height));
@@ -258,9 +260,17 @@ public static class Renderer
         };
         canvas.SaveLayer(window, paint);
         canvas.Clear(Backdrop.ToSkia());
-        foreach (var camera in Camera.All.OrderBy(static camera => camera.Depth))
+        drawingMargins = true;
+        try
         {
-            DrawView(canvas, camera, grown);
+            foreach (var camera in Camera.All.OrderBy(static camera => camera.Depth))
+            {
+                DrawView(canvas, camera, grown);
+            }
+        }
+        finally
+        {
+            drawingMargins = false;
         }
 
         canvas.RestoreToCount(saved);
@@ -288,7 +298,7 @@ public static class Renderer
         }
 
         Context.Camera = camera;
-        var marking = Context.Marking = keeping;
+        var marking = Context.Marking = keeping && !drawingMargins;
         foreach (var entry in Drawn.Entries)
         {
             if (entry.Alpha * entry.Visual.Color.A >= FaintestDrawn)

@@ -5,15 +5,23 @@ namespace Stage.Tests;
 /// <summary>The window's frames are drawn again only where they change, and always look as a frame drawn whole.</summary>
 public class KeptFrameTests
 {
-    [Fact]
-    public void OnlyWhatChangedIsDrawnAgainAndTheWindowLooksAsAFrameDrawnWhole()
+    /// <param name="width">A wide window also shows the views in its margins, blown up and blurred.</param>
+    [Theory]
+    [InlineData(Screen.DefaultWidth)]
+    [InlineData(1200)]
+    public void OnlyWhatChangedIsDrawnAgainAndTheWindowLooksAsAFrameDrawnWhole(int width)
     {
-        using var host = new TestHost();
-        using var window = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
+        using var host = new TestHost(width: width);
+        using var window = SKSurface.Create(new SKImageInfo(Screen.Width + (2 * Screen.Margin), Screen.Height));
         var camera = new Node().Add<Camera>();
         var (back, walker, over) = (Square("back", 0f, Color.Rgb(0x3A478D), 0, 3f), Square("walker", 1f, Color.Rgb(0xFFCC00), 1, 0.5f),
             Square("over", 1.2f, Color.Rgb(0xCC2244).WithAlpha(0.6f), 2, 0.5f));
-        var whole = (long)Screen.Width * Screen.Height;
+        Assert.Equal(width > Screen.DefaultWidth, Screen.Margin > 0);
+
+        // By the frame's edge, where a wide window's margin shows it again, blown up.
+        var edge = Square("edge", 0f, Color.Rgb(0x44DDEE), 3, 0.3f);
+        edge.Node.LocalPosition = new Vector3((Screen.Width / 2f - 30f) / camera.PixelsPerUnit, 0f, 0f);
+        var whole = (long)(Screen.Width + (2 * Screen.Margin)) * Screen.Height;
 
         (bool Shown, long Pixels) Frame()
         {
@@ -36,6 +44,7 @@ public class KeptFrameTests
             () => (walker.SortingOrder, over.SortingOrder) = (over.SortingOrder, walker.SortingOrder),
             () => over.Node.Active = false,
             () => back.Node.LocalScale = new Vector3(1.01f, 1f, 1f),
+            () => edge.Node.LocalPosition += new Vector3(0f, 6f / camera.PixelsPerUnit, 0f),
         };
         foreach (var change in changes)
         {
