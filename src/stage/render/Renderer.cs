@@ -76,15 +76,20 @@ public static class Renderer
 
         // The margins show the views blown up and blurred: a change in them shows there too, spread by the blur.
         kept.Margins = Screen.Margin > 0 ? (MarginGrowth, (int)MathF.Ceiling(MarginBlur * 3f)) : null;
-
         keeping = true;
         try
         {
-            Draw(recording, window.Context, textured: window.Context is not null, began);
+            Draw(recording ?? window.Canvas, window.Context, textured: window.Context is not null, began);
         }
         finally
         {
             keeping = false;
+        }
+
+        if (recording is null)
+        {
+            kept.EndStraightFrame(info, SceneStamp());
+            return true;
         }
 
         var changed = kept.EndFrame(window.Context, info, SceneStamp());
@@ -105,6 +110,7 @@ public static class Renderer
     {
         if (kept is not { Picture: { } picture, Recorded: { } recording })
         {
+            // Nothing is kept while the frames are drawn straight on the window.
             return 0;
         }
 

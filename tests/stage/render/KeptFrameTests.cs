@@ -125,6 +125,51 @@ public class KeptFrameTests
         Assert.Equal(0, Frame());
     }
 
+    [Fact]
+    public void AScreenThatChangesAllOverIsDrawnStraightOnTheWindowUntilItHasBeenCalmForASecond()
+    {
+        using var host = new TestHost();
+        using var window = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
+        new Node().Add<Camera>();
+        var back = Square("back", 0f, Color.Rgb(0x3A478D), 0, 20f);
+        var (frames, kept) = (0, 0);
+        void Frame(bool change)
+        {
+            if (change)
+            {
+                back.Color = Color.Rgb((uint)(0x3A478D + (++frames % 8)));
+            }
+
+            Assert.True(Renderer.DrawChanges(window, showAnyway: true));
+            using var drawnWhole = Renderer.Snapshot();
+            using var shown = window.Snapshot();
+            Assert.True(SamePixels(shown, drawnWhole));
+            kept += Renderer.LastDrawnWholeFor?.Contains("busy", StringComparison.Ordinal) == true ? 0 : 1;
+        }
+
+        for (var i = 0; i < 10; i++)
+        {
+            Frame(change: true);
+        }
+
+        // The first three frames are kept, then the busy ones are drawn straight.
+        Assert.Equal(3, kept);
+        Assert.Contains("busy", Renderer.LastDrawnWholeFor);
+        for (var i = 0; i < 59; i++)
+        {
+            Frame(change: false);
+        }
+
+        Frame(change: false);
+        Assert.Contains("busy", Renderer.LastDrawnWholeFor);
+
+        // A second calm: the next frame is kept anew, whole, and the one after draws nothing.
+        Frame(change: false);
+        Assert.Contains("kept anew", Renderer.LastDrawnWholeFor);
+        Frame(change: false);
+        Assert.Equal((null, 0L), (Renderer.LastDrawnWholeFor, Renderer.LastPixelsDrawn));
+    }
+
     private static SpriteRenderer Square(string name, float offset, Color color, int order, float size) =>
         new Node(name) { LocalPosition = new Vector3(offset, offset, 0f) }
             .Add(new SpriteRenderer { Sprite = Sprite.White, Color = color, SortingOrder = order, Size = new(size, size) });
