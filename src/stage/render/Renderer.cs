@@ -114,27 +114,37 @@ public static class Renderer
             return 0;
         }
 
+        // A band at a time, so that the check itself holds little memory.
+        const int BandRows = 64;
         var size = picture.Canvas.DeviceClipBounds.Size;
-        var info = new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var band = new SKImageInfo(size.Width, BandRows, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var whole = picture.Context is { } graphics
-            ? SKSurface.Create(graphics, budgeted: false, info, 0, GRSurfaceOrigin.BottomLeft)
-            : SKSurface.Create(info);
-        whole.Canvas.DrawPicture(recording);
-        using var drawnPixels = new SKBitmap(info);
-        using var heldPixels = new SKBitmap(info);
-        whole.ReadPixels(info, drawnPixels.GetPixels(), info.RowBytes, 0, 0);
-        picture.ReadPixels(info, heldPixels.GetPixels(), info.RowBytes, 0, 0);
-        var drawn = drawnPixels.GetPixelSpan();
-        var held = heldPixels.GetPixelSpan();
+            ? SKSurface.Create(graphics, budgeted: false, band, 0, GRSurfaceOrigin.BottomLeft)
+            : SKSurface.Create(band);
+        using var drawnPixels = new SKBitmap(band);
+        using var heldPixels = new SKBitmap(band);
         var differing = 0L;
-        for (var i = 0; i < drawn.Length; i += 4)
+        for (var top = 0; top < size.Height; top += BandRows)
         {
-            for (var channel = 0; channel < 4; channel++)
+            whole.Canvas.Clear(SKColors.Transparent);
+            whole.Canvas.SetMatrix(SKMatrix.CreateTranslation(0f, -top));
+            whole.Canvas.DrawPicture(recording);
+            whole.Canvas.ResetMatrix();
+            var rows = Math.Min(BandRows, size.Height - top);
+            var part = band.WithSize(size.Width, rows);
+            whole.ReadPixels(part, drawnPixels.GetPixels(), band.RowBytes, 0, 0);
+            picture.ReadPixels(part, heldPixels.GetPixels(), band.RowBytes, 0, top);
+            var drawn = drawnPixels.GetPixelSpan()[..(rows * band.RowBytes)];
+            var held = heldPixels.GetPixelSpan()[..(rows * band.RowBytes)];
+            for (var i = 0; i < drawn.Length; i += 4)
             {
-                if (Math.Abs(drawn[i + channel] - held[i + channel]) > 1)
+                for (var channel = 0; channel < 4; channel++)
                 {
-                    differing++;
-                    break;
+                    if (Math.Abs(drawn[i + channel] - held[i + channel]) > 1)
+                    {
+                        differing++;
+                        break;
+                    }
                 }
             }
         }
