@@ -94,10 +94,24 @@ public sealed class BulkClientTests : IDisposable
         Assert.Equal(200, server.Send("v4/queryGroup", Body(2, theirs, WeeklyStarRace.Id)).Code());
         Assert.Equal(GroupOperations.NoGroup, server.Send("v4/queryGroup", Body(2, groups[5], WeeklyStarRace.Id)).Code());
 
-        clock.Now = clock.Now.AddDays(15);
+        // An ended race's group stays while it is the latest of its kind for one of its players, whose game asks for it to claim its
+        // reward however late that player comes back.
+        clock.Now = clock.Now.AddDays(40);
         Assert.Equal(200, server.Send("v4/queryGroup", Body(2, theirs, WeeklyStarRace.Id)).Code());
         clock.Now = clock.Now.AddHours(1.5);
+        Assert.Equal(200, server.Send("v4/queryGroup", Body(2, theirs, WeeklyStarRace.Id)).Code());
+
+        // Once the player is in a later race of the kind, its game no longer holds the old group, which goes a fortnight after its end.
+        now = clock.Now.ToUnixTimeMilliseconds();
+        var later = (string)server.Send("v4/joinGroup", Body(2, other, now - Hour, now + Day, "{}", WeeklyStarRace.Id, 0))[1];
+        Assert.NotEqual(theirs, later);
+        clock.Now = clock.Now.AddHours(1.5);
+        Assert.Equal(200, server.Send("v4/queryGroup", Body(2, later, WeeklyStarRace.Id)).Code());
         Assert.Equal(GroupOperations.NoGroup, server.Send("v4/queryGroup", Body(2, theirs, WeeklyStarRace.Id)).Code());
+        clock.Now = clock.Now.AddDays(16);
+        server.Send("v4/queryGroup", Body(2, later, WeeklyStarRace.Id));
+        clock.Now = clock.Now.AddHours(1.5);
+        Assert.Equal(200, server.Send("v4/queryGroup", Body(2, later, WeeklyStarRace.Id)).Code());
     }
 
     [Fact]

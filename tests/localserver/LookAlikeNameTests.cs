@@ -30,9 +30,11 @@ public sealed class LookAlikeNameTests() : TeamOfTwo(300, 3, "Lanterns")
     [Fact]
     public void NamesAsPeopleWriteThemAreTakenAndOneAlreadyHeldIsNotLookedAtAgain()
     {
-        foreach (var name in new[] { "Ana María", "Zoë", "Nguyễn Văn", "Дмитрий", "さくら桜", "김민준", "王小明", "ภูมิใจ", "नमस्ते", "Jo_Jo-7", "Ελένη" })
+        foreach (var name in new[] { "Ana María", "Zoë", "Nguyễn Văn", "Дмитрий", "さくら桜", "김민준", "王小明", "ภูมิใจ", "नमस्ते", "Jo_Jo-7", "Ελένη",
+            "小A", "阿Q哥", "Tシャツ", "Aちゃん", "K팝", "Mia🌸", "محمد", "Şükrü",
+            "Mia👩‍🚀", "🏳️‍🌈", "👨‍👩‍👧" })
         {
-            Assert.Equal(200, Rename(member, name));
+            Assert.Equal((name, 200), (name, Rename(member, name)));
         }
 
         // A player of another team named as the member joins: both keep the name, and save it again unchanged.
@@ -56,10 +58,11 @@ public sealed class LookAlikeNameTests() : TeamOfTwo(300, 3, "Lanterns")
         Assert.Equal(200, created.Code());
         Assert.Equal(("Lanterns", "Come in"), ((string)created[3], (string)created[4]));
 
-        Assert.Equal(200, server.Send("v2/chatInTeam", Body(founder, "hel\u200Blo  there", """{"userHead":"3"}""")).Code());
+        // A joiner between two emoji makes them one, as in a family, and stays; one between letters goes.
+        Assert.Equal(200, server.Send("v2/chatInTeam", Body(founder, "hel\u200Blo  there \u200D👨\u200D👩\u200D👧\u200D", """{"userHead":"3"}""")).Code());
         var board = ((object[])server.Send("v3/queryTeamMsg", Body(founder, ""))[4]).Cast<object[]>();
         var line = board.Last(message => Convert.ToInt32(message[1]) == (int)TeamMessageKind.Chat);
-        Assert.Equal("hello there", JsonNode.Parse((string)line[4])!["chatContent"]!.GetValue<string>());
+        Assert.Equal("hello there 👨\u200D👩\u200D👧", JsonNode.Parse((string)line[4])!["chatContent"]!.GetValue<string>());
     }
 
     /// <summary>A team stored before its texts were kept so is shown without what cannot be seen, in its details and in a search.</summary>

@@ -20,6 +20,11 @@ public sealed class LoopbackHost : IDisposable
     private readonly WebApplication _web;
     private readonly GameServer _server;
     private readonly Action<Exception> _onError;
+
+    // The server answers one request at a time. Requests wait for their turn here, in the order they came and holding no thread,
+    // rather than at the server's lock: hundreds of connections waiting there each held a thread of the pool, which grows a thread
+    // at a time, so that a request that came later waited seconds for a thread to read it at all.
+    private readonly SemaphoreSlim _turn = new(1, 1);
     private long _answered;
 
     /// <summary>The server's world is ready before it listens, so that no client's first request waits on its making.</summary>
@@ -57,6 +62,7 @@ public sealed class LoopbackHost : IDisposable
         }
 
         _web.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        _turn.Dispose();
     }
 
     private async Task Serve(HttpContext exchange)
@@ -90,6 +96,16 @@ public sealed class LoopbackHost : IDisposable
         Answer answer;
         try
         {
+            await _turn.WaitAsync(exchange.RequestAborted);
+        }
+        catch (OperationCanceledException)
+        {
+            // The client went away while it waited; nothing of its request was done.
+            return;
+        }
+
+        try
+        {
             answer = _server.Handle(new Post(request.Path.Value ?? "", request.ContentType, body, exchange.Connection.RemoteIpAddress?.ToString() ?? ""));
         }
         catch (Exception error)
@@ -97,6 +113,10 @@ public sealed class LoopbackHost : IDisposable
             _onError(error);
             response.StatusCode = StatusCodes.Status500InternalServerError;
             return;
+        }
+        finally
+        {
+            _turn.Release();
         }
 
         Interlocked.Increment(ref _answered);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using CommunityToolkit.Mvvm.ComponentModel;
 using CommunityToolkit.Mvvm.Input;
 
@@ -7,6 +8,7 @@ namespace Brightmoor;
 public sealed partial class MainMenuViewModel : ObservableObject
 {
     private const int FlyingObjects = 10;
+    private const int MoreDiamondsTextId = 3013;
 
     private readonly DecorationTaskManager decorationTaskManager = IsoMap.instance.DecorationTaskManager;
     private readonly TaskConfirmSelectionData taskConfirmSelectionData = new();
@@ -193,6 +195,13 @@ public sealed partial class MainMenuViewModel : ObservableObject
     {
         if (GameEntry.GuideService.GetGuideStatus(GlobalDefine.Guide_GainDiamondHint))
         {
+            // The player is sent to the next level, and told why: a task the diamonds do not pay for.
+            var missing = decorationTaskManager.CurrentTaskCost - GameEntry.PlayerManager.GetDiamondResAmount();
+            if (missing > 0)
+            {
+                TipsToast.Show(string.Format(CultureInfo.InvariantCulture, this.GetLocalText(MoreDiamondsTextId), missing), TipsToast.UsualDuration);
+            }
+
             MainMenuBottomViewModel.StartBtnCommand.Execute(null);
         }
         else

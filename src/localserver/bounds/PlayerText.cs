@@ -7,7 +7,7 @@ namespace Brightmoor;
 /// What a text that a player types and others read may hold, the same in the game's fields and on the server, so that nothing the
 /// game lets a player type is refused. A text loses what cannot be seen or only disguises it (format characters such as zero-width
 /// spaces and joiners, direction overrides and the byte-order mark, the soft hyphen, the Hangul fillers, marks stacked past a few on
-/// one letter), and its spaces are single and inside it. A name besides mixes no alphabets within a word, as nobody writes, and is
+/// one letter; a joiner between two emoji, which makes them one picture, stays), and its spaces are single and inside it. A name besides mixes no alphabets within a word, as nobody writes, and is
 /// compared with others as it reads, once marks, accents, case, width and letters that look alike are set aside. The tables are the
 /// code's own: the game and the server run without the system's language data, so nothing here may lean on it.
 /// </summary>
@@ -21,12 +21,21 @@ internal static class PlayerText
     public static string Normalised(string text)
     {
         var kept = new StringBuilder(text.Length);
-        var (marks, space) = (0, false);
-        foreach (var rune in text.EnumerateRunes())
+        var (marks, space, afterPicture) = (0, false, false);
+        var runes = text.EnumerateRunes().ToArray();
+        for (var at = 0; at < runes.Length; at++)
         {
+            var rune = runes[at];
             var category = Rune.GetUnicodeCategory(rune);
             if (category is UnicodeCategory.Format or UnicodeCategory.Control || IsFiller(rune))
             {
+                // A joiner between two pictures makes them one, as a family or a rainbow flag: it hides no letter, and stays.
+                if (rune.Value == Joiner && afterPicture && !space && at + 1 < runes.Length && IsPicture(runes[at + 1]))
+                {
+                    kept.Append(rune.ToString());
+                    afterPicture = false;
+                }
+
                 continue;
             }
 
@@ -46,6 +55,7 @@ internal static class PlayerText
             else
             {
                 marks = 0;
+                afterPicture = IsPicture(rune) || (afterPicture && IsSkinTone(rune));
             }
 
             if (space)
@@ -59,6 +69,15 @@ internal static class PlayerText
 
         return kept.ToString();
     }
+
+    /// <summary>The zero-width joiner.</summary>
+    private const int Joiner = 0x200D;
+
+    /// <summary>A picture, as emoji are: a symbol of its own, not a letter.</summary>
+    private static bool IsPicture(Rune rune) => Rune.GetUnicodeCategory(rune) == UnicodeCategory.OtherSymbol;
+
+    /// <summary>The five skin tones that follow a picture of a person.</summary>
+    private static bool IsSkinTone(Rune rune) => rune.Value is >= 0x1F3FB and <= 0x1F3FF;
 
     /// <summary>True when the text is already as others are shown it.</summary>
     public static bool IsNormal(string text) => string.Equals(Normalised(text), text, StringComparison.Ordinal);
@@ -104,7 +123,7 @@ internal static class PlayerText
         var read = new StringBuilder(text.Length);
         foreach (var rune in Normalised(text).EnumerateRunes())
         {
-            if (IsMark(Rune.GetUnicodeCategory(rune)) || Rune.IsWhiteSpace(rune))
+            if (IsMark(Rune.GetUnicodeCategory(rune)) || Rune.IsWhiteSpace(rune) || rune.Value == Joiner)
             {
                 continue;
             }
@@ -173,11 +192,15 @@ internal static class PlayerText
         Bopomofo,
     }
 
-    /// <summary>Alphabets that one word mixes in Japanese, Korean and Chinese as they are written.</summary>
-    private static bool IsWrittenTogether(HashSet<Script> scripts) =>
-        scripts.IsSubsetOf([Script.Han, Script.Hiragana, Script.Katakana])
-        || scripts.IsSubsetOf([Script.Han, Script.Hangul])
-        || scripts.IsSubsetOf([Script.Han, Script.Bopomofo]);
+    /// <summary>
+    /// Whether a word may hold these alphabets together: all but one of them have no letters that pass for another's. A word of
+    /// Chinese characters and kana, or of a Latin letter and Chinese characters or kana (as players write "小A" or "Tシャツ"), reads as
+    /// it is; Latin, Greek, Cyrillic and Armenian letters, and letters of alphabets that the table does not know, such as the
+    /// mathematical ones, have look-alikes in each other, and a word of two of them is an imitation.
+    /// </summary>
+    private static bool IsWrittenTogether(HashSet<Script> scripts) => scripts.Count(HasLookAlikes) <= 1;
+
+    private static bool HasLookAlikes(Script script) => script is Script.Latin or Script.Greek or Script.Cyrillic or Script.Armenian or Script.Other;
 
     private static readonly (int First, int Last, Script Script)[] Blocks =
     [

@@ -42,12 +42,26 @@ public sealed class RankingOperations : IOperations
     {
         var (user, _, categories) = (_server.Users.Require(r.Id()), r.Int(), r.List(r.Int, ListBounds.Keys));
         var boards = new Dictionary<int, List<object>>();
+
+        // Every board of a request is of one now: the world's levels and cups are worked out once for all of them.
+        int[]? levels = null;
+        int[] Levels()
+        {
+            var world = _server.World;
+            if (_cups.Length != world.Players.Count)
+            {
+                _cups = new int[world.Players.Count];
+            }
+
+            return levels ??= world.LevelsAt(_server.Now, _cups);
+        }
+
         foreach (var category in categories.Distinct())
         {
             boards[category] = category switch
             {
-                GlobalPlayers or LocalPlayers => PlayerBoard(user, category == LocalPlayers),
-                GlobalTeams or LocalTeams => TeamBoard(user, category == LocalTeams),
+                GlobalPlayers or LocalPlayers => PlayerBoard(user, category == LocalPlayers, Levels()),
+                GlobalTeams or LocalTeams => TeamBoard(user, category == LocalTeams, Levels()),
                 _ => [],
             };
         }
@@ -71,17 +85,13 @@ public sealed class RankingOperations : IOperations
         : b.Cups != a.Cups ? b.Cups.CompareTo(a.Cups)
         : string.CompareOrdinal(a.Md5, b.Md5);
 
-    private List<object> PlayerBoard(User asker, bool local)
+    /// <param name="levels">The world's players' levels now, by number, with their cups of the running season in <see cref="_cups"/>.</param>
+    private List<object> PlayerBoard(User asker, bool local, int[] levels)
     {
         var (world, now) = (_server.World, _server.Now);
-        // The cups are written into the same array at each board: a board reads them before it answers.
-        if (_cups.Length != world.Players.Count)
-        {
-            _cups = new int[world.Players.Count];
-        }
 
+        // The cups are written into the same array at each request: its boards read them before it answers.
         var cups = _cups;
-        var levels = world.LevelsAt(now, cups);
         var seasonEnd = LeagueOperations.EndAsWritten(LeagueOperations.SeasonEnd(now));
         bool Shown(Rival player) => !local || player.Country == asker.Country;
 
@@ -106,9 +116,9 @@ public sealed class RankingOperations : IOperations
         return PlayerRows(page);
     }
 
-    private List<object> TeamBoard(User asker, bool local)
+    private List<object> TeamBoard(User asker, bool local, int[] levels)
     {
-        var page = Page(Teams(asker, local), TeamOrder, team => team.Id == asker.TeamId);
+        var page = Page(Teams(asker, local, levels), TeamOrder, team => team.Id == asker.TeamId);
         var faces = TeamFaces(page.Select(team => team.Id));
         return [.. page.Where(team => faces.ContainsKey(team.Id)).Select(team =>
         {
@@ -223,11 +233,10 @@ public sealed class RankingOperations : IOperations
     /// the world's levels now and the kept sums of their real members; of those that hold none, only the first page of the kept
     /// ranking can be on the page.
     /// </summary>
-    private List<TeamStanding> Teams(User asker, bool local)
+    private List<TeamStanding> Teams(User asker, bool local, int[] levels)
     {
         var world = _server.World;
         var country = asker.Country;
-        var levels = world.LevelsAt(_server.Now);
         var (worldTeams, teamOf) = world.TeamsOfPlayers();
         var (counts, sums, heres) = (new int[worldTeams.Count], new long[worldTeams.Count], new int[worldTeams.Count]);
         for (var number = 0; number < teamOf.Length; number++)

@@ -315,6 +315,23 @@ public class LevelFlowTests
         Assert.Equal((coins + 500, 1), (Count(Coin), closes));
     }
 
+    /// <summary>The pop-up's close button stands at the end of its title, not alone in a corner of the screen.</summary>
+    [Fact]
+    public void TheCommonRewardsCloseButtonStandsAtItsTitle()
+    {
+        using var game = new LevelGame(3);
+        var rewards = GameEntry.RewardService.RewardItemToRewardInfo(GameUtils.ParseRewardString("1:500"));
+        GameEntry.UIManager.OpenRewardGetCommonWindow(rewards, 3, "test", null, "", false, 1813);
+        game.Await("RewardGetCommon");
+        game.Host.Run(2f);
+        var window = World.FindAll<RewardGetCommonWindow>().Single();
+        var (close, title) = (window.closeBtn.Node.Rect.WorldBounds, window.titleText.Node.Parent!.Rect.WorldBounds);
+
+        Assert.True(window.closeBtn.Node.ActiveInHierarchy);
+        Assert.InRange(close.Center.Y, title.Y, title.YMax);
+        Assert.InRange(close.X - title.XMax, -close.Width, close.Width / 2f);
+    }
+
     [Fact]
     public void AVideoThatNeverRewardsGivesTheSuccessWindowBackAfterTwoSecondsWithTheCoinsSingle()
     {

@@ -107,6 +107,21 @@ public sealed class BarsTests : IDisposable
         Assert.Equal((task, 0), (Tasks.NextUnlockTaskID, GameEntry.PlayerManager.GetDiamondResAmount()));
     }
 
+    /// <summary>A task that the diamonds do not pay for sends a player who knows where diamonds come from to the next level, saying why.</summary>
+    [Fact]
+    public void ATaskWithoutTheDiamondsForItSaysHowManyAreMissingOnTheWayToTheLevel()
+    {
+        GameEntry.GuideService.SetGuideComplete("DecorationTask_2");
+        GameEntry.GuideService.SetGuideComplete(GlobalDefine.Guide_GainDiamondHint);
+        GameEntry.PlayerManager.AddDiamondResAmount(Tasks.CurrentTaskCost - 3 - GameEntry.PlayerManager.GetDiamondResAmount());
+        var said = string.Format(GameEntry.LanguageService.GetLocalText(3013), 3);
+
+        Host.Tap("decorationTaskButton");
+        Host.RunUntil(() => GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.NormalLevelWindow) is not null);
+        Assert.Contains(World.FindAll<TipsView>(), view => view.Visible && view.tipsText.Text == said);
+        Assert.Equal(Tasks.CurrentTaskCost - 3, GameEntry.PlayerManager.GetDiamondResAmount());
+    }
+
     /// <summary>Joining the league while the main screen stands turns the start button to the first round, in the look of the player's level.</summary>
     [Fact]
     public void TheStartButtonTurnsToTheLeaguesRoundOnceItIsJoined()

@@ -39,26 +39,45 @@ public sealed class GalleryVerb : IVerb
         bool IsWanted(string name) => SharedOptions.IsWanted(only, name);
     }
 
+    /// <summary>
+    /// Draws one picture in a freshly started game, and gives what the gallery finds in it: a feature's page in the tests is drawn so
+    /// too, and held to the same checks.
+    /// </summary>
+    public static GalleryFindings Draw(GalleryShot shot, string file, SystemLanguage language, Int2 size)
+    {
+        using var game = new HeadlessGame(new TestHost(width: size.X, height: size.Y));
+        shot.BeforeHome?.Invoke();
+        game.RunUntilHome(language);
+        var ui = GameEntry.UIManager;
+        shot.Open(ui, game.Host);
+        game.Host.RunUntil(() => ui.IsSettled);
+        game.Host.Run(shot.Wait);
+        game.Host.Shot(file);
+        return new(GalleryCheck.Overflowing(), GalleryCheck.CutByTheScreen(), GalleryCheck.CutByItsArea(), GalleryCheck.IntoASibling(),
+            GalleryCheck.MissingGlyphs());
+    }
+
     private static bool TryDraw(GalleryShot shot, string file, SystemLanguage language, Int2 size)
     {
         try
         {
-            using var game = new HeadlessGame(new TestHost(width: size.X, height: size.Y));
-            shot.BeforeHome?.Invoke();
-            game.RunUntilHome(language);
-            var ui = GameEntry.UIManager;
-            shot.Open(ui, game.Host);
-            game.Host.RunUntil(() => ui.IsSettled);
-            game.Host.Run(shot.Wait);
-            game.Host.Shot(file);
-            var missingGlyphs = GalleryCheck.MissingGlyphs();
-            Results.Print(new { name = shot.Name, file, overflowing = GalleryCheck.Overflowing(), cutByTheScreen = GalleryCheck.CutByTheScreen(), cutByItsArea = GalleryCheck.CutByItsArea(), intoASibling = GalleryCheck.IntoASibling(), missingGlyphs });
-            foreach (var text in missingGlyphs)
+            var found = Draw(shot, file, language, size);
+            Results.Print(new
+            {
+                name = shot.Name,
+                file,
+                overflowing = found.Overflowing,
+                cutByTheScreen = found.CutByTheScreen,
+                cutByItsArea = found.CutByItsArea,
+                intoASibling = found.IntoASibling,
+                missingGlyphs = found.MissingGlyphs,
+            });
+            foreach (var text in found.MissingGlyphs)
             {
                 Console.Error.WriteLine($"{shot.Name}: {text}");
             }
 
-            return missingGlyphs.Length == 0;
+            return found.MissingGlyphs.Length == 0;
         }
         catch (Exception error)
         {
@@ -66,4 +85,11 @@ public sealed class GalleryVerb : IVerb
             return false;
         }
     }
+}
+
+/// <summary>What the gallery finds in a picture: the texts that overflow, are cut or reach into a neighbour, and those that a font lacks.</summary>
+public sealed record GalleryFindings(string[] Overflowing, string[] CutByTheScreen, string[] CutByItsArea, string[] IntoASibling,
+    string[] MissingGlyphs)
+{
+    public bool IsClean => Overflowing.Length + CutByTheScreen.Length + CutByItsArea.Length + IntoASibling.Length + MissingGlyphs.Length == 0;
 }

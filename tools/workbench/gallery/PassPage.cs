@@ -11,6 +11,12 @@ public sealed class PassPage : IGalleryPage
     [
         new("DedavIzuvWindow", ui => Running(() => ui.OpenDedavIzuvWindow(null), unlockedTasks: 5, bought: false)) { Wait = 2.5f },
         new("DedavIzuvWindowBought", ui => Running(() => ui.OpenDedavIzuvWindow(null), unlockedTasks: 4, bought: true)) { Wait = 2.5f },
+        // The top of the list: rewards claimed beside rewards still to claim.
+        new("DedavIzuvWindowClaimed", ui => Running(() =>
+        {
+            ui.OpenDedavIzuvWindow(null);
+            VisionTimer.In(1.5f, () => ScrollToTop(ui));
+        }, unlockedTasks: 4, bought: true)) { Wait = 2.5f },
         new("DedavIzuvWindowUnlocking", ui => Running(() => ui.OpenDedavIzuvWindow(null), unlockedTasks: 3, bought: true, shown: 1)) { Wait = 1.6f },
         new("DedavIzuvEntryUnlocked", _ => Running(() => { }, unlockedTasks: 3, bought: true, shown: 1)) { Wait = 1f },
         new("DedavIzuvWindowBank", ui => Running(() => ui.OpenDedavIzuvWindow(null), unlockedTasks: 20, bought: true, bankSteps: 4)) { Wait = 1f },
@@ -53,6 +59,14 @@ public sealed class PassPage : IGalleryPage
         }
 
         open();
+    }
+
+    private static void ScrollToTop(UIManager ui)
+    {
+        if (ui.FindWindowInShowDictionary(UIWindowNameType.GamePassWindow)?.DataContext is DedavIzuvViewModel { ScrollRect: { } scroll })
+        {
+            scroll.VerticalPosition = 1f;
+        }
     }
 
     private static void ShowDetail(UIManager ui)

@@ -25,6 +25,9 @@ public static class FeatureKill
 
     private static readonly TimeSpan LongestVictim = TimeSpan.FromMinutes(3);
 
+    /// <summary>How many bytes a restore cuts off the save's end: inside its last page, which then reads as padded with zeros.</summary>
+    private const int RestoreCut = 11;
+
     public enum Stage
     {
         /// <summary>Starts a new player, brings it to the moment before the payment, and ends.</summary>
@@ -35,13 +38,20 @@ public static class FeatureKill
 
         /// <summary>Starts on the data that a killed run left, reads the goods, and pays if the records say it is not paid yet.</summary>
         Check,
+
+        /// <summary>Starts on a save that the server brought back, reads the goods, and tries to pay again as a player would.</summary>
+        Restored,
     }
 
     /// <param name="rotate">
     /// When above 0, only so many of the kinds, taken in turn from a place that the seed picks: runs with seeds one apart take the
     /// blocks one after the other, so that every kind comes within as many runs as there are blocks.
     /// </param>
-    public static int Run(int kills, int seed, IReadOnlyList<Payout> kinds, int rotate)
+    /// <param name="restore">
+    /// Rather than killing the payment, loses the save once it is paid, cut inside its last page as a kill on a disk without a
+    /// journal leaves it, and starts on what the server brings back: what was paid is not paid again.
+    /// </param>
+    public static int Run(int kills, int seed, IReadOnlyList<Payout> kinds, int rotate, bool restore = false)
     {
         if (rotate > 0 && kinds.Count > 0)
         {
@@ -52,10 +62,12 @@ public static class FeatureKill
         var broken = 0;
         foreach (var kind in kinds)
         {
-            broken += KillWhilePaying(kind, kills, new Random(HashCode.Combine(seed, StableHash(kind.Name)))) ? 0 : 1;
+            broken += (restore ? PaidOnceAfterARestore(kind) : KillWhilePaying(kind, kills, new Random(HashCode.Combine(seed, StableHash(kind.Name)))))
+                ? 0
+                : 1;
         }
 
-        Results.Print(new { kinds = kinds.Count, kills, seed, broken });
+        Results.Print(new { kinds = kinds.Count, kills = restore ? 0 : kills, restore, seed, broken });
         return broken == 0 ? 0 : 1;
     }
 
@@ -117,6 +129,59 @@ public static class FeatureKill
         {
             root.Delete(recursive: true);
         }
+    }
+
+    /// <summary>
+    /// Pays once, loses the save as a cut one is lost, and starts again on what the server gives back: the payment must read as done,
+    /// and the goods be those that paying gave. A purchase is left out: the simulated store keeps its orders in the lost save.
+    /// </summary>
+    private static bool PaidOnceAfterARestore(Payout kind)
+    {
+        var root = Directory.CreateTempSubdirectory($"restore-{kind.Name}-");
+        var watch = Stopwatch.StartNew();
+        try
+        {
+            if (kind.IsPurchase)
+            {
+                return Report(kind, kills: 0, [], [], watch);
+            }
+
+            var prepared = Path.Combine(root.FullName, "prepared");
+            var setUp = RunVictim(kind, Stage.Prepare, prepared);
+            if (setUp is not { Ok: true, PayAt: { } payAt })
+            {
+                return Report(kind, kills: 0, [], [$"could not be prepared: {setUp.Problem}"], watch);
+            }
+
+            var paid = Copy(prepared, root, "paid");
+            var reference = RunVictim(kind, Stage.Pay, paid, payAt);
+            if (reference is not { Ok: true, After: { } after } || (reference.Before ?? setUp.Before) is not { } before)
+            {
+                return Report(kind, kills: 0, [], [$"did not pay: {reference.Problem}"], watch);
+            }
+
+            var save = Path.Combine(paid, "preferences.db");
+            var whole = File.ReadAllBytes(save);
+            File.WriteAllBytes(save, whole[..^RestoreCut]);
+            var check = RunVictim(kind, Stage.Restored, paid, payAt + kind.CheckedLater);
+            var fault = (check, File.Exists(save + ".damaged-1")) switch
+            {
+                ({ Ok: false } or { Before: null } or { After: null }, _) => $"the start on the lost save failed: {check.Problem}",
+                (_, false) => "the cut save was read as a whole one",
+                _ when !Same(Kept(kind, check.Before!), Kept(kind, after)) =>
+                    $"the save that the server brought back holds {Describe(Changes(before, check.Before!))} where paying gave {Describe(Changes(before, after))}",
+                _ when !Same(Kept(kind, check.After!), Kept(kind, after)) => $"it was paid again: {Describe(Changes(after, check.After!))}",
+                _ => null,
+            };
+            return Report(kind, kills: 0, [], fault is null ? [] : [fault], watch, Changes(before, after));
+        }
+        finally
+        {
+            root.Delete(recursive: true);
+        }
+
+        static Goods Kept(Payout kind, Goods goods) =>
+            new(goods.Where(entry => !kind.IsKeptOnTheDevice(entry.Key)).ToDictionary(entry => entry.Key, entry => entry.Value));
     }
 
     /// <summary>What is wrong with the start after a kill; null when nothing is.</summary>
@@ -267,6 +332,17 @@ public static class FeatureKill
                     Results.Print(new Outcome { Before = kind.Goods() });
                     Pay(kind, game, killFrame, begin: () => kind.Begin(game));
                     break;
+                case Stage.Restored:
+                    host.Run(SettleSeconds);
+                    kind.Settle(game);
+                    Results.Print(new Outcome { Before = kind.Goods(), StartedPaid = kind.IsDone });
+                    if (kind.IsOnce)
+                    {
+                        TryToPayAgain(kind, game);
+                    }
+
+                    Results.Print(new Outcome { After = kind.Goods(), Ok = true });
+                    break;
                 case Stage.Check:
                     host.Run(SettleSeconds);
                     kind.Settle(game);
@@ -293,6 +369,22 @@ public static class FeatureKill
         }
 
         return Errors(host);
+    }
+
+    /// <summary>As a player would who finds the payment offered again: what is not offered leads nowhere, which is as it should be.</summary>
+    private static void TryToPayAgain(Payout kind, HeadlessGame game)
+    {
+        try
+        {
+            kind.Approach(game);
+            kind.Begin(game);
+            game.Host.Run(SettleSeconds);
+            kind.Settle(game);
+        }
+        catch (Exception notOffered) when (notOffered is TimeoutException or InvalidOperationException)
+        {
+            Console.Error.WriteLine($"Not offered again: {notOffered.Message}");
+        }
     }
 
     private static int Errors(TestHost host)

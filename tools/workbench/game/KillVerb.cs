@@ -28,10 +28,14 @@ public sealed class KillVerb : IVerb
             Description = "Kills the whole game at seeded frames while each live feature pays or rewards (--kills of each).",
         };
         var only = SharedOptions.Only("payouts, with --features,");
-        var seed = new Option<int?>("--seed")
+        var seed = new Option<int>("--seed")
         {
             Description = "With --features, chooses the frames to kill at; with --whole, what each run aims at and when it is killed "
                 + "(with none, one is drawn and printed).",
+        };
+        var restore = new Option<bool>("--restore")
+        {
+            Description = "With --features, loses each kind's save once it has paid, cut short, and checks that what the server brings back is not paid again.",
         };
         var rotate = new Option<int>("--rotate") { Description = "With --features, kills only so many kinds, taken in turn from where the seed says." };
         var victim = new Option<string>("--victim") { Hidden = true };
@@ -44,21 +48,23 @@ public sealed class KillVerb : IVerb
         var windowVictim = new Option<string>("--window-victim") { Hidden = true };
         var command = new Command("kill", "Kills a saving process again and again, and checks what it restarts on.")
         {
-            kills, whole, window, features, only, seed, rotate, victim, wholeVictim, windowVictim, payoutVictim, stage, victimFolder, at, killFrame,
+            kills, whole, window, features, only, seed, rotate, restore, victim, wholeVictim, windowVictim, payoutVictim, stage, victimFolder, at, killFrame,
         };
         command.SetAction(arguments => (arguments.GetValue(victim), arguments.GetValue(wholeVictim), arguments.GetValue(windowVictim)) switch
         {
             ({ } folder, _, _) => SaveUntilKilled(folder),
-            (_, { } folder, _) => WholeGameKill.PlayUntilKilled(folder, arguments.GetValue(seed) ?? 0),
-            (_, _, { } folder) => WholeGameKill.PlayInWindowUntilKilled(folder, arguments.GetValue(seed) ?? 0),
+            (_, { } folder, _) => WholeGameKill.PlayUntilKilled(folder, arguments.GetValue(seed)),
+            (_, _, { } folder) => WholeGameKill.PlayInWindowUntilKilled(folder, arguments.GetValue(seed)),
             _ when arguments.GetValue(payoutVictim) is { } payout => FeatureKill.Victim(
                 Payout.Named(payout), arguments.GetValue(stage), arguments.GetRequiredValue(victimFolder), arguments.GetValue(at), arguments.GetValue(killFrame)),
             _ when arguments.GetValue(features) => FeatureKill.Run(
                 arguments.GetValue(kills),
-                arguments.GetValue(seed) ?? 0,
+                arguments.GetValue(seed),
                 [.. Payout.Kinds.Where(kind => SharedOptions.IsWanted(arguments.GetRequiredValue(only), kind.Name))],
-                arguments.GetValue(rotate)),
-            _ when arguments.GetValue(whole) => WholeGameKill.Run(arguments.GetValue(kills), arguments.GetValue(window), arguments.GetValue(seed)),
+                arguments.GetValue(rotate),
+                arguments.GetValue(restore)),
+            _ when arguments.GetValue(whole) => WholeGameKill.Run(
+                arguments.GetValue(kills), arguments.GetValue(window), arguments.GetResult(seed) is { Implicit: false } ? arguments.GetValue(seed) : null),
             _ => Run(arguments.GetValue(kills)),
         });
         return command;

@@ -22,6 +22,9 @@ public abstract class Payout
     /// <summary>Whether it is a purchase in the simulated store, rather than a reward the game gives.</summary>
     public virtual bool IsPurchase => false;
 
+    /// <summary>Whether it is had once only, where a level won, for one, is followed by the next to win.</summary>
+    public virtual bool IsOnce => true;
+
     /// <summary>The game pays by itself as it starts, from the pop-ups of its main screen, with nothing tapped.</summary>
     public virtual bool PaysAtStart => false;
 
@@ -143,6 +146,12 @@ public abstract class Payout
 
         return goods;
     }
+
+    /// <summary>
+    /// Those of <see cref="Goods"/> that the device keeps beside the player's records, which go with a lost save: the store's orders,
+    /// and notes of the payout's own.
+    /// </summary>
+    public virtual bool IsKeptOnTheDevice(string good) => good.StartsWith("orders.", StringComparison.Ordinal);
 
     /// <summary>The payout's own records: claimed flags, steps reached, cards held.</summary>
     protected virtual IEnumerable<(string Name, long Value)> Own() => [];

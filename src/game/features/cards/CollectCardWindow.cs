@@ -74,6 +74,8 @@ public sealed class CollectCardWindow : WindowBase, INavigationPage
 {
     private const int PageOrder = 50;
     private const float TabBarHeight = 240f;
+    private const float TileScale = 1.25f;
+    private const int TilesPerRow = 2;
     private const float ListHeight = 1160f;
 
     // The tips under a closed or unreachable album stand on a light well, as brown text on the page's blue would not read.
@@ -172,9 +174,11 @@ public sealed class CollectCardWindow : WindowBase, INavigationPage
         (w.isChangeCanvasLayer, w.enableWindowAudio) = (false, false);
         w.taskRewardItems = [RewardContentItem.Create(150f), RewardContentItem.Create(150f), RewardContentItem.Create(150f)];
         w.rewardPreviewPopUp = RewardPreviewPopUp.Create();
-        var grid = Grid(3, new Vector2(CollectCardThematicItem.Width, CollectCardThematicItem.Height), 30f).OutNode(out var tiles);
+        // An album has few decks: their tiles are large, two to a row, so that they fill the page beneath the album's reward.
+        var cell = new Vector2(CollectCardThematicItem.Width, CollectCardThematicItem.Height) * TileScale;
+        var grid = Grid(TilesPerRow, cell, 40f).OutNode(out var tiles);
         var list = Column(0f, grid).Padded(0f, 20f, 0f, TabBarHeight + 40f).Sized(1080f, 0f);
-        w.collectCardViewEntry = tiles.Add(new CollectCardViewEntry { contentTrans = tiles });
+        w.collectCardViewEntry = tiles.Add(new CollectCardViewEntry { contentTrans = tiles, itemScale = TileScale });
 
         var unlocked = Layer(
             Column(18f,

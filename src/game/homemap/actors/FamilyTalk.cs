@@ -75,26 +75,35 @@ public sealed class FamilyTalk : Component
         }
 
         nextLine = Time.Game + CharacterDice.Range(FewestSeconds, MostSeconds);
-
-        // Only someone the player can see speaks: a bubble kept on the screen for a speaker behind the main screen's bars would
-        // stand over its buttons and point at nobody.
-        var present = map.Actors.Values.Where(actor => actor.Node.ActiveInHierarchy && IsInSight(actor.Node)).ToList();
+        var present = map.Actors.Values.Where(actor => actor.Node.ActiveInHierarchy).ToList();
         if (present.Count == 0)
         {
             return;
         }
 
+        // Only someone the player can see speaks: a bubble kept on the screen for a speaker behind the main screen's bars would stand
+        // over its buttons and point at nobody. The dice are thrown all the same, so that where the camera looks changes nothing of
+        // what the family goes on to do.
         var speaker = CharacterDice.Pick(present);
         string name = speaker.Node.Name;
-        speaking.Add(name);
+        bool seen = IsInSight(speaker.Node);
         if (name == Const.ActorName_Baby)
         {
-            Bubbles.SetActorImage(name, CharacterDice.Pick(BabyPictures), LineSeconds);
+            string picture = CharacterDice.Pick(BabyPictures);
+            if (seen)
+            {
+                speaking.Add(name);
+                Bubbles.SetActorImage(name, picture, LineSeconds);
+            }
         }
         else if (Lines.TryGetValue(name, out int[]? lines))
         {
             string id = CharacterDice.Pick(lines).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            Bubbles.SetActorMessage(new SetMapDialogueParamInfo { ActorName = name, DialogueID = id, Time = LineSeconds }, playSoundFx: false);
+            if (seen)
+            {
+                speaking.Add(name);
+                Bubbles.SetActorMessage(new SetMapDialogueParamInfo { ActorName = name, DialogueID = id, Time = LineSeconds }, playSoundFx: false);
+            }
         }
     }
 

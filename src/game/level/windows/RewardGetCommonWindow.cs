@@ -4,6 +4,8 @@ namespace Brightmoor;
 public sealed class RewardGetCommonWindow : EffectWindow<RewardGetCommonViewModel>
 {
     private const float ListScale = 1.4f;
+    private const float TitleY = 460f;
+    private const float CloseX = 440f;
 
     public Label titleText = null!;
     public Label tapToContinueText = null!;
@@ -35,11 +37,13 @@ public sealed class RewardGetCommonWindow : EffectWindow<RewardGetCommonViewMode
             Fill(Color.Clear).AsButton().Out(out w.bgBtn),
             Layer(
                 Rays(1200f),
-                Ribbon(w.Theme, out w.titleText).At(0f, 460f),
+                Ribbon(w.Theme, out w.titleText).At(0f, TitleY),
                 cells,
                 w.TwinklingVideoButton(ButtonWidth).OutCaption(out w.videoText).At(0f, -440f).Out(out w.videoBtn),
-                Lettering("", 56f, width: 900f, height: 80f).At(0f, -620f).Out(out w.tapToContinueText)).Entering(EntranceStyle.Pop),
-            w.closeBtn = CloseButton().Anchor(Anchors.TopRight, -110f, -130f));
+                Lettering("", 56f, width: 900f, height: 80f).At(0f, -620f).Out(out w.tapToContinueText),
+
+                // The close button stands at the title's end, with what it closes, not in a corner of the screen.
+                (w.closeBtn = CloseButton()).At(CloseX, TitleY + 10f)).Entering(EntranceStyle.Pop));
     }
 }
 

@@ -48,7 +48,7 @@ public sealed class CollectionActivityItemView : View
     public Image targetImage = null!, rewardIcon = null!;
     public Button getButton = null!;
     public MainMenuActivityAnimEntry activityAnimEntry = null!;
-    public Vector2[] targetSizes = [new(96f), new(110f, 90f), new(90f, 110f)];
+    public Vector2[] targetSizes = [new(84f), new(96f, 80f), new(80f, 96f)];
     public ICollectionActivityItemModel? viewModel;
 
     private bool visible = true;
@@ -71,15 +71,18 @@ public sealed class CollectionActivityItemView : View
         var node = new Node(nameof(CollectionActivityItemView)).Add(view).Node;
         node.Rect.SizeDelta = new Vector2(EntryLook.Width, EntryLook.Height + 40f);
         view.parentObj = node;
+        // All of it stays in the entry's own room, so that nothing reaches the entry above: the step's reward beside the target,
+        // its count on a ground of its own, the bar beneath them both, and the time left under the card.
         node.With(Box(EntryLook.Width, EntryLook.Height + 40f,
-            Image("kit/card_gold", 176f, 176f).At(0f, 44f).With(
-                Icon(null, 96f).At(0f, 14f).Out(out view.targetImage),
-                ProgressBar(150f, 34f).At(0f, -50f).Out(out view.progressSlider),
-                Lettering("", 28f, Palette.Navy, 140f, 30f).At(0f, -50f).Out(out view.progressRateText),
-                Box(84f, 84f,
+            Image("kit/card_gold", 172f, 172f).At(0f, 36f).With(
+                Icon(null, 84f).At(36f, 16f).Out(out view.targetImage),
+                ProgressBar(150f, 34f).At(0f, -52f).Out(out view.progressSlider),
+                Lettering("", 28f, Palette.Navy, 140f, 30f).At(0f, -52f).Out(out view.progressRateText),
+                Box(70f, 70f,
                     Rays(150f).OutNode(out view.rewardEffectGo),
-                    Icon(null, 76f).Out(out view.rewardIcon),
-                    Lettering("", 30f, Palette.Wood).At(18f, -28f).Out(out view.rewardNum)).Anchor(Anchors.TopLeft, -6f, 16f).OutNode(out view.rewardGo)),
+                    Icon(null, 62f).At(0f, 6f).Out(out view.rewardIcon),
+                    Image("kit/pill_dark", 74f, 30f).At(0f, -30f).With(
+                        Lettering("", 24f, null, 66f, 28f).Out(out view.rewardNum))).At(-48f, 38f).OutNode(out view.rewardGo)),
             Countdown(out view.activityCountdownText, 184f).At(0f, -84f)).AsButton().Out(out view.getButton));
         view.activityAnimEntry = MainMenuActivityAnimEntry.Create(view.targetImage.Node, view.rewardGo);
         return view;

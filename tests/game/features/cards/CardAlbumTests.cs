@@ -329,6 +329,23 @@ public sealed class CardAlbumTests : IDisposable
         Assert.All(entry.showList, tile => Assert.Equal("0/9", tile!.progressValueText.Text));
     }
 
+    /// <summary>The album's three decks fill the page down to the pager's tabs, each tile whole above them.</summary>
+    [Fact]
+    public void TheDecksFillThePageDownToTheTabs()
+    {
+        Open();
+        var page = World.FindAll<CollectCardWindow>().Single();
+        Cards.RefreshActivityState();
+        game.Host.Step();
+        var tabs = World.FindAll<Navigation>().Single().dragBar.Parent!.Rect.WorldBounds;
+        var tiles = page.collectCardViewEntry.showList.Select(tile => tile!.itemButton.Node.Rect.WorldBounds).ToList();
+        var (top, bottom) = (tiles.Max(tile => tile.YMax), tiles.Min(tile => tile.Y));
+
+        Assert.Equal(3, tiles.Count);
+        Assert.True(bottom >= tabs.YMax, $"a tile reaches under the tabs: {bottom} below {tabs.YMax}");
+        Assert.True((top - bottom) / (top - tabs.YMax) > 0.85f, $"the tiles fill {top - bottom} of the {top - tabs.YMax} above the tabs");
+    }
+
     [Fact]
     public void ReceivedMailsThatCannotBeReadOrNameNoCardGiveNothing()
     {

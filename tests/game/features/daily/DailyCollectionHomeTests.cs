@@ -29,6 +29,32 @@ public sealed class DailyCollectionHomeTests
         Assert.Equal((3, $"3/{steps[2].TargetNum}"), (daily.CurrentCollectionTargetNum, item.CollectionActivityModel.CollectionTargetProgressText));
     }
 
+    /// <summary>
+    /// The tile, the step's reward and the reward's count (a timed booster's "15m") stay below the top of the entry's own room, which
+    /// the column spaces from the entry above; the count stands on a ground of its own, not on the card's edge.
+    /// </summary>
+    [Fact]
+    public void TheTileAndItsRewardStayClearOfTheEntryAbove()
+    {
+        using var game = new LevelGame(20);
+        GameEntry.DailyCollectionService.RefreshData();
+        game.Host.Run(1f);
+        var item = (DailyCollectionEntry)GameEntry.UIManager.MainMenuWindow!.viewModel.MainMenuCenterViewModel["DailyCollection"]!;
+        var view = item.View;
+        Assert.True(view.Node.ActiveInHierarchy);
+        (item.CollectionActivityModel.RewardIconSprite, item.CollectionActivityModel.RewardNumText) = (Assets.Sprite("boosters/hammer"), "15m");
+        game.Host.Step();
+
+        var room = view.Node.Rect.WorldBounds;
+        foreach (var part in view.Node.GetAllInChildren<Graphic>().Where(part => part.Enabled))
+        {
+            var bounds = part is Label label ? Ink(label) : part.Node.Rect.WorldBounds;
+            Assert.True(bounds.YMax <= room.YMax + 1f, $"{part.Node.Path} {bounds} reaches above the entry's room {room}");
+        }
+
+        Assert.True(Holds(view.rewardNum.Node.Parent!.Rect.WorldBounds, Ink(view.rewardNum)), "the count is off its ground");
+    }
+
     [Fact]
     public void TheBoostsBadgeShowsWhileItRunsAndCountsDown()
     {
@@ -48,4 +74,10 @@ public sealed class DailyCollectionHomeTests
         GameEntry.DailyCollectionService.DoubleEndDateTime = default;
         Assert.False(badge.Node.Active);
     }
+
+    private static Rect Ink(Label label) =>
+        Rect.Between(label.Node.ToWorld(label.TextBounds.Min.WithZ()).XY(), label.Node.ToWorld(label.TextBounds.Max.WithZ()).XY());
+
+    private static bool Holds(Rect outer, Rect inner) =>
+        inner.X >= outer.X - 1f && inner.Y >= outer.Y - 1f && inner.XMax <= outer.XMax + 1f && inner.YMax <= outer.YMax + 1f;
 }

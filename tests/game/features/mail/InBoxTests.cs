@@ -28,10 +28,13 @@ public sealed class InBoxTests : IDisposable
         Assert.True(Window.IsExistMail);
         Assert.Equal(waiting.ToString(), Window.TotalEmailNumText);
 
-        // Full lives: a toast, and the gift stays.
+        // Full lives: a toast says so, and the gift stays.
         GameEntry.PlayerLifeService.Life = PlayerLifeService.CurMaxLifeNum;
         Host.Tap("getButton");
-        Host.Run(1f);
+        Host.Run(0.5f);
+        var full = GameEntry.LanguageService.GetLocalText(254);
+        Assert.Contains(World.FindAll<TipsView>(), view => view.Visible && view.tipsText.Text == full);
+        Host.Run(0.5f);
         Assert.Equal(waiting, Window.Items.Count);
 
         GameEntry.PlayerLifeService.Life = PlayerLifeService.CurMaxLifeNum - 1;

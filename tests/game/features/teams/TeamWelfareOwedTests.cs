@@ -71,6 +71,34 @@ public sealed class TeamWelfareOwedTests : TeamBoardGame
     }
 
     /// <summary>
+    /// The server takes no more purchases from the player for now, as after many in one hour: the pack is charged all the same, so its
+    /// gift waits on the device and goes once the server takes purchases again.
+    /// </summary>
+    [Fact]
+    public void APackBoughtWhileTheServerTakesNoMorePurchasesGivesItsGiftOnceItDoesAgain()
+    {
+        Player.SetPlayerLevel(TeamLevel);
+        TeamHelp.JoinTeam(Game);
+        var made = 0;
+        while (Host.Await(QuillonSdk.CreateTransaction(Player.GetUserId(), "0", 1)) is { code: Constants.code_200 })
+        {
+            made++;
+        }
+
+        Assert.InRange(made, 1, 1000);
+        Buy();
+        Assert.Equal(0, OwnGifts());
+        Assert.NotEqual("", GameEntry.PlayerPrefService.GetString(TradeUnionService.KEY_TEAM_WELFARE_OWED));
+
+        Time.Skip(25 * 60 * 60);
+        Host.Run(2f);
+        OwnGifts();
+        Host.Run(2f);
+        Assert.Equal(1, OwnGifts());
+        Assert.Equal("", GameEntry.PlayerPrefService.GetString(TradeUnionService.KEY_TEAM_WELFARE_OWED));
+    }
+
+    /// <summary>
     /// The game killed in one of the frames from the store's charge to the gift's answer: a pack that stays bought gives the team one
     /// gift, once the game is back, and one that was never charged gives none.
     /// </summary>

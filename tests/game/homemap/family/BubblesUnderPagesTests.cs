@@ -77,8 +77,11 @@ public sealed class FamilyTalkInSightTests
         }
 
         Assert.All(family, actor => Assert.False(talk.IsInSight(actor.Node)));
-        family.ForEach(actor => Stand(actor, inTheOpen));
-        game.Host.RunUntil(() => bubbles.ActorBubbleDic.Count > 0, 2 * FamilyTalk.MostSeconds);
+        game.Host.RunUntil(() =>
+        {
+            family.ForEach(actor => Stand(actor, inTheOpen));
+            return bubbles.ActorBubbleDic.Count > 0;
+        }, 2 * FamilyTalk.MostSeconds);
         for (var frame = 0; frame < 30; frame++)
         {
             family.ForEach(actor => Stand(actor, behindTheBar));

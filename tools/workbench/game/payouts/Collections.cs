@@ -266,7 +266,8 @@ public sealed class DeckReward : Payout
 /// </summary>
 public sealed class TeammatesCard : Payout
 {
-    private const string AskedKey = "workbench.askedCard";
+    // Beside the save rather than in it, so that a save lost and brought back by the server still says which card was asked.
+    private const string AskedFile = "workbench.askedCard";
     private static readonly TimeSpan Answered = TimeSpan.FromHours(2);
 
     public override string Name => "card-gift";
@@ -277,7 +278,9 @@ public sealed class TeammatesCard : Payout
 
     private static CollectCardsService Cards => GameEntry.CollectCardsService;
 
-    private static int Asked => GameEntry.PlayerPrefService.GetInt(AskedKey);
+    private static int Asked => File.Exists(AskedPath) && int.TryParse(File.ReadAllText(AskedPath), out var id) ? id : 0;
+
+    private static string AskedPath => Path.Combine(DataFolder.Root, AskedFile);
 
     public override void Prepare(HeadlessGame game)
     {
@@ -296,7 +299,7 @@ public sealed class TeammatesCard : Payout
         }
 
         Cards.OnRequestCardHelpListener();
-        GameEntry.PlayerPrefService.SetInt(AskedKey, missing.id);
+        File.WriteAllText(AskedPath, missing.id.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     public override DateTimeOffset PayAt() => Time.Calendar.GetUtcNow() + Answered;

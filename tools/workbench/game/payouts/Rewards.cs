@@ -46,6 +46,9 @@ public sealed class MailClaim : Payout
         }
     }
 
+    /// <summary>The mails credited and being claimed are noted on the device; the server completes a claimed mail.</summary>
+    public override bool IsKeptOnTheDevice(string good) => good.StartsWith("mail.", StringComparison.Ordinal) || base.IsKeptOnTheDevice(good);
+
     protected override IEnumerable<(string Name, long Value)> Own() =>
     [
         ("mail.credited", Credited),

@@ -18,6 +18,8 @@ public sealed class LevelWin : Payout
 
     public override string Name => "level-win";
 
+    public override bool IsOnce => false;
+
     public override bool IsDone => GameEntry.PlayerManager.GetPlayerLevel() > WinLevel;
 
     public override void Prepare(HeadlessGame game)

@@ -17,6 +17,9 @@ public sealed partial class TradeUnionService
     /// <summary>The server's answer to a player of no team.</summary>
     private const int NotInTeam = 1012;
 
+    /// <summary>The server's answer to a player who has begun more purchases than it takes in an hour or a day: later, not never.</summary>
+    private const int TooManyForNow = 1016;
+
     private static bool IsTeamGiftPack(TradeUnionGiftMessageType messageType) =>
         messageType is TradeUnionGiftMessageType.TeamGift1 or TradeUnionGiftMessageType.TeamGift2 or TradeUnionGiftMessageType.TeamGift3;
 
@@ -88,6 +91,13 @@ public sealed partial class TradeUnionService
         {
             if (await QuillonSdk.CreateTransaction(userId, owed.Product, PayTypeOfTheStore) is not { } made)
             {
+                return false;
+            }
+
+            if (made.code == TooManyForNow)
+            {
+                // The purchase is charged: its gift waits on the device, and goes once the server takes purchases again.
+                Log.Warning("#TradeUnionService# A gift for the team waits: the server takes no more purchases from the player for now.");
                 return false;
             }
 

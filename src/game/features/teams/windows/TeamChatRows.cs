@@ -94,7 +94,10 @@ public sealed class TeamChatDetailItem : Component
     public CollectCardItem? cardItem;
     public Node[] mySelfShowObjs = [], otherShowObjs = [];
 
+    private const float AgeSeconds = 1f;
+
     private bool isInit;
+    private StageTimer? ageTicker;
     private TeamChatItemModel itemModel = null!;
     private Action<TeamChatItemModel, Vector3>? onHelpCallback;
 
@@ -137,8 +140,24 @@ public sealed class TeamChatDetailItem : Component
     {
         Take(item, null);
         contentText?.Text = item.chatContent;
-        timeText?.Text = DateStringFromNow(GameEntry.PlayerHttpService.ServerNowTimeUtc_8, item.createTime);
+        ShowAge();
+
+        // A line's age grows while it is read, so it is written again each second that the line shows.
+        if (timeText is not null)
+        {
+            ageTicker ??= Timers.Every(AgeSeconds, ShowAgeWhileShown, Node);
+        }
     }
+
+    private void ShowAgeWhileShown()
+    {
+        if (Node.ActiveInHierarchy && itemModel is { category: TradeUnionMessageType.team_msg_category_chat })
+        {
+            ShowAge();
+        }
+    }
+
+    private void ShowAge() => timeText?.Text = DateStringFromNow(GameEntry.PlayerHttpService.ServerNowTimeUtc_8, itemModel.createTime);
 
     public void ShowMemberChange(TeamChatItemModel item)
     {
