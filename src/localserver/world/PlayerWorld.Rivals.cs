@@ -95,14 +95,29 @@ public sealed partial class PlayerWorld
         int? utcOffset = null, Func<Rival, bool>? admits = null, IReadOnlySet<string>? met = null)
     {
         var seed = Seed;
-        var drawn = Pool(seed, scope, levelsPerDay, count, utcOffset, admits, met);
+
+        // By the players' numbers: an MD5 id is written out anew each time it is asked for.
+        HashSet<int>? metNumbers = null;
+        if (met is { Count: > 0 })
+        {
+            metNumbers = [];
+            foreach (var md5 in met)
+            {
+                if (FindByMd5(md5) is { } rival)
+                {
+                    metNumbers.Add(rival.Number);
+                }
+            }
+        }
+
+        var drawn = Pool(seed, scope, levelsPerDay, count, utcOffset, admits, metNumbers);
         var pool = new Candidate[drawn.Length];
         for (var i = 0; i < drawn.Length; i++)
         {
             pool[i] = new Candidate(drawn[i], finalScore(drawn[i]), i);
         }
 
-        var names = new Names(this, playerName, met);
+        var names = new Names(this, playerName, metNumbers);
 
         // A world too small to choose from gives all it has, still without two names alike.
         if (pool.Length <= count)
@@ -171,13 +186,13 @@ public sealed partial class PlayerWorld
     /// The names taken in a group being made, the player's first: a rival is taken when its name is unlike those, does not hold
     /// the player's own, and, unless <c>evenMet</c>, when the player has not met it lately.
     /// </summary>
-    private sealed class Names(PlayerWorld world, string? playerName, IReadOnlySet<string>? met)
+    private sealed class Names(PlayerWorld world, string? playerName, HashSet<int>? met)
     {
         private readonly string _player = playerName is { Length: > 0 } ? Nicknames.Likeness(playerName) : "";
         private readonly HashSet<string> _taken = playerName is { Length: > 0 }
             ? new(StringComparer.Ordinal) { Nicknames.Likeness(playerName) } : new(StringComparer.Ordinal);
 
-        public bool IsMet(Rival rival) => met is not null && met.Contains(rival.Md5);
+        public bool IsMet(Rival rival) => met is not null && met.Contains(rival.Number);
 
         /// <summary>Whether the rival's name is unlike those taken and does not hold the player's.</summary>
         public bool Fits(Rival rival)
@@ -313,7 +328,7 @@ public sealed partial class PlayerWorld
     /// and the band holds enough of them, the nearer the better.
     /// </summary>
     private Rival[] Pool(
-        ulong seed, Scope scope, double levelsPerDay, int count, int? utcOffset, Func<Rival, bool>? admits, IReadOnlySet<string>? met)
+        ulong seed, Scope scope, double levelsPerDay, int count, int? utcOffset, Func<Rival, bool>? admits, HashSet<int>? met)
     {
 
         var byPace = World.ByPace;
@@ -329,7 +344,7 @@ public sealed partial class PlayerWorld
         if (utcOffset is { } clock && !isShort)
         {
             // Counting only those not met lately: a player who has met its neighbours meets players a little further round the world.
-            Func<Rival, bool>? fresh = met is { Count: > 0 } ? rival => !met.Contains(rival.Md5) && (admits is null || admits(rival)) : admits;
+            Func<Rival, bool>? fresh = met is { Count: > 0 } ? rival => !met.Contains(rival.Number) && (admits is null || admits(rival)) : admits;
             reach = NearClocks.FirstOrDefault(hours => Near(byPace, low, high, clock, hours, fresh) >= least, HoursApart.Whole);
         }
 
@@ -361,7 +376,7 @@ public sealed partial class PlayerWorld
             var others = 0;
             for (var i = low; i < high && others < least; i++)
             {
-                others += InReach(byPace[i]) && Admitted(i) && !met.Contains(byPace[i].Md5) ? 1 : 0;
+                others += InReach(byPace[i]) && Admitted(i) && !met.Contains(byPace[i].Number) ? 1 : 0;
             }
 
             leaveMet = others >= least;
@@ -375,7 +390,7 @@ public sealed partial class PlayerWorld
         for (var i = low; i < high; i++)
         {
             var player = byPace[i];
-            if (!InReach(player) || !Admitted(i) || (leaveMet && met!.Contains(player.Md5)))
+            if (!InReach(player) || !Admitted(i) || (leaveMet && met!.Contains(player.Number)))
             {
                 continue;
             }

@@ -145,6 +145,7 @@ public sealed partial class PlayerManager
             }
 
             isServerCopyUnseen = false;
+            heldNick = serverCopy?.GetValueOrDefault(nameof(UserDataType.UserNick));
             var serverTime = ChangeTimeOf(serverCopy);
             if (serverTime > local.changeDataLastTime)
             {
