@@ -251,6 +251,7 @@ public sealed partial class PlayerManager
         var hasPlayedOffline = localPlayerData.userLoginData.LoginNum > 0;
         InitialPlayerDataFinish(localPlayerData, onInitialized);
         SetUserId(uid);
+        NameAfterUserId();
         if (hasPlayedOffline)
         {
             HttpsUploadAllUserData();
