@@ -130,8 +130,9 @@ public sealed partial class PlayerManager
 
     /// <summary>
     /// Sends a batch of records, and hears whether the server took the name that rides in it. A new name that the game let through
-    /// may still be refused, as one that reads as the name of a teammate whom the game had not seen yet: the refusal is of the whole
-    /// batch, so the player takes back the name that the server holds, and the batch's other records go again with it.
+    /// may still be refused, as one that reads as the name of a teammate whom the game had not seen yet. The refusal is of the whole
+    /// batch and does not say which record it was for, so the batch's other records go again alone: only if the server takes them
+    /// was the name the cause (<see cref="HearOthersAnswer"/>).
     /// </summary>
     private void SendRecords(IReadOnlyCollection<UserDataType> batch, Action<Action<int?>> send)
     {
@@ -149,22 +150,36 @@ public sealed partial class PlayerManager
             }
             else if (code == RefusedCode && heldNick is { Length: > 0 } held && held != nick)
             {
-                Log.Warning("#PlayerManager# The server refused the player's new name; the player keeps the name that it holds.");
-                foreach (var type in batch.Where(type => type is not (UserDataType.UserNick or UserDataType.ChangeDataLastTime)))
-                {
-                    SetMember(httpsDataList, type, true);
-                }
-
-                if (UserData.userNick == nick)
-                {
-                    SetPlayerNick(held);
-                }
-                else
-                {
-                    OpenTimerSaveData(false);
-                }
+                List<UserDataType> others = [.. batch.Where(type => type is not UserDataType.UserNick)];
+                var (user, data) = (UserData.user_id, UserData);
+                SendOnceCommitted(() => playerHttpService.SetPlayerData(user, data, others, answer => HearOthersAnswer(nick, held, answer)));
             }
         });
+    }
+
+    /// <summary>
+    /// The answer to the records of a refused batch sent again without its new name <paramref name="nick"/>. Taken, the name was the
+    /// cause: the player takes back the name that the server holds and is told why, once. Refused again, the name was not the cause:
+    /// the player keeps it, and it goes with the next save.
+    /// </summary>
+    private void HearOthersAnswer(string nick, string held, int? code)
+    {
+        if (UserData.userNick != nick)
+        {
+            // The player has chosen another name since, which goes in a batch of its own.
+            return;
+        }
+
+        if (code == Constants.code_200)
+        {
+            Log.Warning("#PlayerManager# The server refused the player's new name; the player keeps the name that it holds.");
+            SetPlayerNick(held);
+            TipsToast.Show(GameEntry.LanguageService.GetLocalText(SetPlayerInfoViewModel.RefusedNameTextId));
+        }
+        else
+        {
+            SetMember(httpsDataList, UserDataType.UserNick, true);
+        }
     }
 
     /// <summary>The server's answer to a save that holds a record it does not take.</summary>
