@@ -16,8 +16,8 @@ public sealed partial class SetPlayerInfoViewModel : WindowViewModel
     private const int HeadSelectTipTextId = 1854;
     private const int EmptyNameTextId = 1856;
 
-    /// <summary>Said of a name that mixes alphabets in a word or reads as a teammate's, which the server would refuse.</summary>
-    public const int RefusedNameTextId = 1857;
+    /// <inheritdoc cref="PlayerName.RefusedNameTextId"/>
+    public const int RefusedNameTextId = PlayerName.RefusedNameTextId;
     private const int PromptConfirmTextId = 8016;
     private const int PromptCancelTextId = 8017;
     private const int PromptTitleTextId = 8020;

@@ -174,7 +174,12 @@ public sealed partial class PlayerManager
         {
             Log.Warning("#PlayerManager# The server refused the player's new name; the player keeps the name that it holds.");
             SetPlayerNick(held);
-            TipsToast.Show(GameEntry.LanguageService.GetLocalText(SetPlayerInfoViewModel.RefusedNameTextId));
+
+            // An empty name is none that the player gave, so nothing is said of it; nor is anything said while no window can show it.
+            if (nick.Length > 0 && GameEntry.WindowService?.UIViewLocator is not null)
+            {
+                TipsToast.Show(GameEntry.LanguageService.GetLocalText(PlayerName.RefusedNameTextId));
+            }
         }
         else
         {

@@ -10,6 +10,9 @@ public sealed class PlayerName : Component
     /// <summary>The longest name a player can give themselves.</summary>
     public const int LongestOwnName = 12;
 
+    /// <summary>Said of a name that mixes alphabets in a word or reads as a teammate's, which the server refuses.</summary>
+    public const int RefusedNameTextId = 1857;
+
     public int characterLimit = 5;
 
     /// <summary>Applies <see cref="fontSize"/> and <see cref="alignment"/> in place of the style's own.</summary>
