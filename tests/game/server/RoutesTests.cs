@@ -31,10 +31,10 @@ public sealed partial class RoutesTests
     [Fact]
     public void ACallWithoutARouteIsNamedUnlessItSaysWhy()
     {
-        (string, string)[] calls = [("QueryKiteWinds", "v1/queryKiteWinds"), ("QueryFameInfo", "v1/queryFameInfo"), ("Launch", "v8/launch")];
+        (string, string)[] calls = [("QueryPennantWinds", "v1/queryPennantWinds"), ("QueryFameInfo", "v1/queryFameInfo"), ("Launch", "v8/launch")];
         Assert.Equal(
             [
-                "QuillonSdk.QueryKiteWinds sends v1/queryKiteWinds, which no route of the game's server answers: add the route, or say with "
+                "QuillonSdk.QueryPennantWinds sends v1/queryPennantWinds, which no route of the game's server answers: add the route, or say with "
                     + "[NoRoute] why there is none",
                 "QuillonSdk.Launch is marked [NoRoute], but the server answers v8/launch",
             ],

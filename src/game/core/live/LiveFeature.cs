@@ -51,7 +51,12 @@ public static class LiveFeatures
             filler = feature.GetType().Name;
             try
             {
-                Log.Guard(() => feature.Register(points));
+                // A feature that lives outside the game brings the layouts of its windows with it.
+                Log.Guard(() =>
+                {
+                    Quillon.Game.UI.WindowTemplates.Include(feature.GetType().Assembly);
+                    feature.Register(points);
+                });
             }
             finally
             {

@@ -90,32 +90,26 @@ public static class KiteTable
         typeof(Tabula_KiteData.KiteData_Config), SheetReader.Pack(System.IO.File.ReadAllLines(File).Select(line => line.Split(','))));
 }
 
-/// <summary>Greets the player with the festival's window once, the first time it is open.</summary>
+/// <summary>Greets the player with the festival's window once, the first time it is open; closing it gives the prize.</summary>
 public sealed class KiteFlowProcessor : FlowProcessor
 {
-    // The festival's own window would be named in UIWindowNameType and laid out in its folder; the example borrows the game's dialog.
-    private const int TitleTextId = 90101;
-    private const int ConfirmTextId = 90100;
-
     public override bool NeedToProcess() => ServiceMgr.Instance.Find<KiteService>() is { IsOpen: true, Greeted: false };
 
-    public override void Process() => ShowWindow(UIWindowNameType.HintWindow, done =>
+    public override void Process() => ShowWindow(UIWindowNameType.KiteWindow, done =>
     {
         var kite = KiteFeature.Service;
         kite.Greeted = true;
-        GameEntry.UIManager.OpenHintWindow(null, _ =>
+        GameEntry.UIManager.OpenKiteWindow(_ =>
         {
             kite.GivePrize();
             done();
-        }, TitleTextId, TitleTextId, ConfirmTextId, ConfirmTextId);
+        });
     });
 }
 
-/// <summary>The festival's button: shown while it runs, with the levels won.</summary>
+/// <summary>The festival's button: shown while it runs, with the levels won; a tap opens its window.</summary>
 public sealed class KiteEntry : MainMenuEntry<MainMenuServiceEntry>
 {
-    public int Opened { get; private set; }
-
     public override bool IsServicePresent => ServiceMgr.Instance.Find<KiteService>() is not null;
 
     protected override MainMenuServiceEntry Create()
@@ -125,7 +119,8 @@ public sealed class KiteEntry : MainMenuEntry<MainMenuServiceEntry>
         return entry;
     }
 
-    protected override void Initial(MainMenuCenterViewModel center) => View.OnMainButtonClick.Add(() => center.Click(() => Opened++));
+    protected override void Initial(MainMenuCenterViewModel center) =>
+        View.OnMainButtonClick.Add(() => center.Click(() => GameEntry.UIManager.OpenKiteWindow(null)));
 
     protected override void Show(MainMenuCenterViewModel center)
     {

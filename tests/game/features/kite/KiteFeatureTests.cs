@@ -32,10 +32,10 @@ public class KiteFeatureTests : IDisposable
         var coins = GameEntry.KnapsackItemMgr.GetCurPlayerCoins();
         GameEntry.PlayerManager.SetPlayerLevel(kite.OpenLevel);
         GameEntry.EliminateService.PushLevelPanel(false);
-        game.Host.RunUntil(() => Player.IsOpen("HintWindow"));
+        game.Host.RunUntil(() => Player.IsOpen("KiteWindow"));
         Assert.True(kite.Greeted);
-        game.Host.Tap("confirmButton");
-        game.Host.RunUntil(() => GameEntry.UIManager.IsSettled && !Player.IsOpen("HintWindow"));
+        game.Host.Tap("claimButton");
+        game.Host.RunUntil(() => GameEntry.UIManager.IsSettled && !Player.IsOpen("KiteWindow"));
         Assert.Equal(coins + kite.Prize, GameEntry.KnapsackItemMgr.GetCurPlayerCoins());
 
         // Its entry stands in the left column where it declared, between the hour race and the ice race, and shows what it counts.
@@ -50,7 +50,7 @@ public class KiteFeatureTests : IDisposable
         Assert.Equal(1, kite.Wins);
         Assert.Equal("1", entry.View.tipText.Text);
         game.Host.Tap("kiteEntry");
-        Assert.Equal(1, entry.Opened);
+        game.Host.RunUntil(() => Player.IsOpen("KiteWindow"));
     }
 
     /// <summary>

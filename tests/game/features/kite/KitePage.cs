@@ -7,11 +7,11 @@ public sealed class KitePage : IGalleryPage
 {
     public IEnumerable<GalleryShot> Shots =>
     [
-        new("KiteGreeting", (_, host) =>
+        new("KiteWindow", (_, host) =>
         {
             GameEntry.PlayerManager.SetPlayerLevel(KiteFeature.Service.OpenLevel);
             GameEntry.EliminateService.PushLevelPanel(false);
-            host.RunUntil(() => Player.IsOpen("HintWindow"));
+            host.RunUntil(() => Player.IsOpen("KiteWindow"));
         })
         {
             BeforeHome = () => LiveFeatures.RegisterInto(LivePoints.Current, [new KiteFeature()]),
