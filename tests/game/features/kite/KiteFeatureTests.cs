@@ -21,9 +21,11 @@ public class KiteFeatureTests : IDisposable
 
         // Its start-up step made its service from its table. A new player has not reached it yet: its entry is hidden and no window
         // greets them.
+        // Its prize is what the game's server offers, asked through the game's client.
         var kite = ServiceMgr.Instance.Find<KiteService>();
         Assert.NotNull(kite);
-        Assert.Equal((5, 50), (kite.OpenLevel, kite.Prize));
+        game.Host.RunUntil(() => kite.KnowsPrize());
+        Assert.Equal((5, KiteOperations.PrizeCoins), (kite.OpenLevel, kite.Prize));
         var center = GameEntry.UIManager.MainMenuWindow!.viewModel.MainMenuCenterViewModel;
         var entry = (KiteEntry)center["Kite"]!;
         Assert.False(entry.Visible || kite.Greeted);

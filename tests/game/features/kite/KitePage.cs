@@ -9,6 +9,7 @@ public sealed class KitePage : IGalleryPage
     [
         new("KiteWindow", (_, host) =>
         {
+            host.RunUntil(KiteFeature.Service.KnowsPrize);
             GameEntry.PlayerManager.SetPlayerLevel(KiteFeature.Service.OpenLevel);
             GameEntry.EliminateService.PushLevelPanel(false);
             host.RunUntil(() => Player.IsOpen("KiteWindow"));

@@ -13,6 +13,7 @@ public sealed class KitePayout : Payout
 
     public override void Approach(HeadlessGame game)
     {
+        Await(game, KiteFeature.Service.KnowsPrize, "The festival's prize from the server");
         GameEntry.EliminateService.PushLevelPanel(false);
         Await(game, () => Player.IsOpen("KiteWindow"), "The festival's greeting");
     }
