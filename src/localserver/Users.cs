@@ -285,6 +285,28 @@ public sealed class Users
         .Where(record => record.Shown is not null)
         .Select(record => KeyValuePair.Create<string, JsonNode?>(record.Name, record.Shown))));
 
+    /// <summary>The public records of each of these users by id, as <see cref="PublicRecordsOf(User)"/> gives them, read in one statement.</summary>
+    public Dictionary<string, JsonObject> PublicRecordsOf(IReadOnlyCollection<string> userIds)
+    {
+        var shown = userIds.Distinct().ToDictionary(id => id, _ => new List<KeyValuePair<string, JsonNode?>>(), StringComparer.Ordinal);
+        var ids = JsonArrays.Of(shown.Keys);
+        Db.Rows(
+            $"""
+            SELECT user_id, name, value FROM records
+            WHERE user_id IN (SELECT value FROM json_each({ids})) AND name IN (SELECT value FROM json_each({PublicNames})) ORDER BY user_id, name
+            """,
+            row =>
+            {
+                if (Rules.Shown(row.GetString(1), row.GetString(2)) is { } value)
+                {
+                    shown[row.GetString(0)].Add(KeyValuePair.Create<string, JsonNode?>(row.GetString(1), value));
+                }
+
+                return 0;
+            });
+        return shown.ToDictionary(user => user.Key, user => AsVouched(user.Key, new JsonObject(user.Value)), StringComparer.Ordinal);
+    }
+
     /// <summary>
     /// Public records that a family of operations vouches for from its own rows, by the user's id: each brings what the user saved of
     /// them to what those rows hold, so that what others are shown, and what orders them, is not the user's word alone.

@@ -138,11 +138,53 @@ public sealed class GroupTests
     private sealed record GroupReply(int Code, string? GroupId, Dictionary<string, string> Members, int Layer);
 
     /// <summary>A server with a small world and one player who has played for a while.</summary>
+    /// <summary>Two players of one pace who join one window at once each get a group of their own, not the same rivals.</summary>
+    [Fact]
+    public void TwoPlayersOfOnePaceInOneWindowGetGroupsOfTheirOwn()
+    {
+        using var race = new Race(size: 3000);
+        race.Clock.Now = WorldFixture.Start.AddDays(-6).AddMinutes(1);
+        var other = race.Server.Register("other device");
+        race.Clock.Now = WorldFixture.Start;
+        race.Server.Send("v2/userSaveData", Wire.Body(other, """{"userData":{"PlayerLevel":"120","UserNick":"Pat"}}""", 2));
+
+        var mine = race.Join("{}").Members.Keys.ToHashSet();
+        var theirs = Race.Read(race.Server.Send("v4/joinGroup", Wire.Body(2, other, Start, End, "{}", 0, 0))).Members.Keys.ToHashSet();
+        Assert.InRange(mine.Intersect(theirs).Count(), 0, mine.Count / 4);
+    }
+
+    /// <summary>
+    /// A player who races every week meets new rivals, as in a world far larger than its groups: none of a group was in its last
+    /// few, and no rival comes back often.
+    /// </summary>
+    [Fact]
+    public void ARivalIsMetAgainSeldom()
+    {
+        using var race = new Race(size: 3000);
+        var groups = new List<HashSet<string>>();
+        for (var week = 0; week < 12; week++)
+        {
+            race.Clock.Now = WorldFixture.Start.AddDays(7 * week);
+            var level = 120 + (25 * 7 * week);
+            race.Server.Send("v2/userSaveData", Wire.Body(race.UserId, $$$"""{"userData":{"PlayerLevel":"{{{level}}}"}}""", 2));
+            var joined = race.Join("{}", start: Start + (7 * week * Day), end: End + (7 * week * Day));
+            groups.Add([.. joined.Members.Keys.Where(md5 => md5 != race.Md5)]);
+        }
+
+        for (var week = 1; week < groups.Count; week++)
+        {
+            var lately = groups.Skip(Math.Max(0, week - GroupOperations.GroupsRemembered)).Take(Math.Min(week, GroupOperations.GroupsRemembered));
+            Assert.Empty(groups[week].Where(md5 => lately.Any(group => group.Contains(md5))));
+        }
+
+        Assert.InRange(groups.SelectMany(group => group).CountBy(md5 => md5).Max(met => met.Value), 1, 2);
+    }
+
     private sealed class Race : IDisposable
     {
-        public Race()
+        public Race(int size = 400)
         {
-            Server = new GameServer(Wire.Unscrambled with { Clock = Clock, World = new WorldOptions { Seed = 11, Size = 400 } });
+            Server = new GameServer(Wire.Unscrambled with { Clock = Clock, World = new WorldOptions { Seed = 11, Size = size } });
             Clock.Now = WorldFixture.Start.AddDays(-6);
             UserId = Server.Register("device");
             Clock.Now = WorldFixture.Start;
@@ -170,7 +212,7 @@ public sealed class GroupTests
 
         public void Dispose() => Server.Dispose();
 
-        private static GroupReply Read(object[] reply) => reply.Code() != 200
+        public static GroupReply Read(object[] reply) => reply.Code() != 200
             ? new GroupReply(reply.Code(), null, [], 0)
             : new GroupReply(200, (string)reply[1],
                 ((Dictionary<object, object>)reply[2]).ToDictionary(pair => (string)pair.Key, pair => (string)pair.Value),

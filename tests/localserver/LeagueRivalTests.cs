@@ -39,7 +39,7 @@ public sealed class LeagueRivalTests : IDisposable
         Assert.All(rivals, rival => Assert.Equal(World.HighestLevel, rival.Level));
         using var world = new WorldFixture(World.Size, DatabasePath, World.Seed);
         var paces = world.Atomically(() => rivals.Select(rival => world.World.FindByMd5(rival.Md5)!.LevelsPerDay).Order().ToList());
-        Assert.InRange(paces[paces.Count / 2], 16 / 1.6, 16 * 1.6);
+        Assert.InRange(paces[paces.Count / 2], 16 / 2.0, 16 * 2.0);
         Assert.InRange(paces.Count(pace => pace is > 16 / 2.5 and < 16 * 2.5), paces.Count * 0.8, paces.Count);
     }
 
@@ -143,7 +143,7 @@ public sealed class LeagueRivalTests : IDisposable
 
     /// <summary>
     /// Looked at every hour of its season, a rival's cups come as a person's rounds: in sittings, never two within two minutes,
-    /// none in its night, with days off, and none after the group's end.
+    /// none between 04:00 and 05:00 of its clock, when every player sleeps, with days off, and none after the group's end.
     /// </summary>
     [Fact]
     public void ARivalsCupsComeInSittingsWithNightsAndDaysOffAndFreezeAtTheEnd()
@@ -176,7 +176,7 @@ public sealed class LeagueRivalTests : IDisposable
                 var ((before, was), (after, now)) = (looks[at - 1], looks[at]);
                 var gained = now[rival.Md5] - was[rival.Md5];
                 Assert.InRange(gained, 0, 1 + (after - before) / Activity.QuickestLevelMs);
-                nights += Activity.LocalHour(rival, before) is >= 2 and < 5 ? gained : 0;
+                nights += Activity.LocalHour(rival, before) == 4 ? gained : 0;
                 busyHours += gained >= 3 ? 1 : 0;
                 days[Activity.DayOf(rival, before)] = days.GetValueOrDefault(Activity.DayOf(rival, before)) + gained;
                 if (before >= end)

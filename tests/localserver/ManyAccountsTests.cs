@@ -36,6 +36,24 @@ public sealed class ManyAccountsTests : IDisposable
         Assert.All(new[] { board, later }, reply => Assert.Equal(RankingOperations.PageSize + 1, PlayerRows(reply, RankingOperations.GlobalPlayers)));
     }
 
+    /// <summary>
+    /// The teams offered to a player without one cost the same work with a few pages of founded teams and with many: the newest
+    /// open ones are weighed, not every team that was ever founded.
+    /// </summary>
+    [Fact]
+    public void TheTeamsOfferedCostTheSameWhateverTheNumberOfTeamsFounded()
+    {
+        var asker = Account("DE", 30);
+        Crowd(2 * TeamOperations.Offered * 10 + 100);
+        var (first, offered) = Offer(asker);
+        Crowd(2_000);
+        var (then, later) = Offer(asker);
+
+        Assert.InRange(then, 0, first * 11 / 10 + 20);
+        Assert.Equal(TeamOperations.Offered, offered.Length);
+        Assert.Equal(TeamOperations.Offered, later.Length);
+    }
+
     /// <summary>Accounts that come one after another, each of some level, every other one founding a team.</summary>
     private void Crowd(int count)
     {
@@ -69,6 +87,16 @@ public sealed class ManyAccountsTests : IDisposable
         var reply = server.Send("v5/queryTopInfo", body);
         Assert.Equal(ResultCode.Ok, reply.Code());
         return (database.Steps - before, reply);
+    }
+
+    /// <summary>The database's work for one request of the teams offered, and the teams.</summary>
+    private (long Steps, object[] Teams) Offer(string asker)
+    {
+        server.Send("v2/queryTeam", Body(asker));
+        var before = database.Steps;
+        var reply = server.Send("v2/queryTeam", Body(asker));
+        Assert.Equal(ResultCode.Ok, reply.Code());
+        return (database.Steps - before, reply.Payload());
     }
 
     private static int PlayerRows(object[] reply, int category) =>

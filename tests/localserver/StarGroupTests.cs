@@ -33,4 +33,38 @@ public sealed class StarGroupTests
 
         Assert.InRange(placings.Count(top => top) / (double)placings.Count, 0.3, 0.7);
     }
+
+    /// <summary>
+    /// Races are not all photo finishes: the nearest rival ahead of a steady player, and the nearest behind, are now close and now
+    /// far, so that a week played a tenth lazier is still won now and then and a tenth busier climbs in some races but not all.
+    /// </summary>
+    [Fact]
+    public void TheNearestRivalsEndCloseInSomeRacesAndFarInOthers()
+    {
+        using var fixture = new WorldFixture(3000);
+        var kind = new WeeklyStarRace();
+        var pace = new PlayerPace(25, 2);
+        var (ahead, behind, lazyWins, busyClimbs) = (new List<double>(), new List<double>(), 0, 0);
+        const int Races = 120;
+        for (var race = 0; race < Races; race++)
+        {
+            var from = fixture.Now + race * 13 * Hour;
+            var scope = new Scope("margins " + race, from, from + 7 * Day);
+            var mine = kind.ExpectedScore(pace, scope, 0);
+            var finals = fixture.World.PickRivals(scope, 25, 29, mine, rival => kind.FinalScore(fixture.World, rival, scope, 0))
+                .Select(rival => kind.FinalScore(fixture.World, rival, scope, 0) / mine).ToList();
+            ahead.AddRange(finals.Where(ratio => ratio > 1).DefaultIfEmpty().Min() is > 1 and var near ? [near] : []);
+            behind.AddRange(finals.Where(ratio => ratio <= 1).DefaultIfEmpty().Max() is > 0 and var next ? [next] : []);
+            lazyWins += finals.All(ratio => ratio <= 0.9) ? 1 : 0;
+            busyClimbs += finals.Any(ratio => ratio is > 1 and <= 1.1) ? 1 : 0;
+        }
+
+        double Share(List<double> of, Func<double, bool> test) => of.Count(test) / (double)of.Count;
+        Assert.InRange(Share(ahead, ratio => ratio < 1.06), 0.15, 0.6);
+        Assert.InRange(Share(ahead, ratio => ratio > 1.15), 0.15, 0.6);
+        Assert.InRange(Share(behind, ratio => ratio > 1 / 1.06), 0.15, 0.6);
+        Assert.InRange(Share(behind, ratio => ratio < 1 / 1.15), 0.15, 0.6);
+        Assert.InRange(lazyWins, 1, Races / 5);
+        Assert.InRange(busyClimbs, Races / 4, Races * 3 / 4);
+    }
 }

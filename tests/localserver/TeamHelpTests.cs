@@ -96,9 +96,10 @@ public sealed class TeamHelpTests : IDisposable
 
         read.CommandText = $"""
             SELECT count(*) FROM team_messages WHERE team_id = '{teamId}' AND kind = {(int)TeamMessageKind.LifeHelp}
-                AND time >= {monday.ToUnixTimeMilliseconds()}
+                AND time >= {monday.ToUnixTimeMilliseconds() - TeamWorld.RequestLife}
             """;
         var asked = TeamWorld.WorldLifeAsk * Convert.ToInt32(read.ExecuteScalar());
+        // A request of the night before the week may be answered in its first morning.
         Assert.True(page.Week > 0 && page.Week <= asked, $"{page.Week} helps counted, {asked} lives asked on the board");
         Assert.Equal(given.Values.Sum(), page.Week);
         Assert.Equal(given.OrderBy(pair => pair.Key), page.Members.Where(pair => pair.Value > 0).OrderBy(pair => pair.Key));

@@ -74,16 +74,59 @@ public sealed class TeamReplyTests : IDisposable
         {
             clock.Now = clock.Now.AddMinutes(20);
             written.Add(clock.Now.ToUnixTimeMilliseconds());
-            Assert.Equal(200, server.Send("v2/chatInTeam", Body(player, $"Hello there {line}", """{"userHead":"3"}""")).Code());
+            Assert.Equal(200, server.Send("v2/chatInTeam", Body(player, $"That was fun {line}", """{"userHead":"3"}""")).Code());
         }
 
         clock.Now = clock.Now.AddMinutes(10);
         var lines = TeamPhrases.Lines(TeamPhrases.Kind.Answer, "en").Select(line => line.Replace("{0}", "Metalker")).ToHashSet();
-        var answers = Board(player).Where(message => message.Kind == ChatKind && message.Sender != Md5(player) && lines.Contains(message.Line))
-            .ToList();
+        // Teammates answer one another too: the player's answers are those a few minutes after its lines, none, one or two each.
+        var answers = Board(player).Where(message => message.Kind == ChatKind && message.Sender != Md5(player) && lines.Contains(message.Line)
+            && written.Exists(time => message.Time - time is >= Minute and <= 8 * Minute)).ToList();
         Assert.InRange(answers.Count, 2, 10);
-        Assert.All(answers, answer => Assert.Contains(written, time => answer.Time - time is >= Minute and <= 5 * Minute));
+        Assert.All(written, time => Assert.InRange(answers.Count(answer => answer.Time - time is >= Minute and <= 8 * Minute), 0, 2));
         Assert.Equal(answers.Count, answers.Select(answer => answer.Line).Distinct().Count());
+    }
+
+    /// <summary>
+    /// A player's line is answered with the kind of line that fits it: a greeting with a greeting, thanks with a welcome, a good night
+    /// with one, a question about a level with a tip, a word of lives with how to ask, good news with praise; now and then by two.
+    /// </summary>
+    [Fact]
+    public void APlayersLineIsAnsweredWithTheKindOfLineThatFitsIt()
+    {
+        var player = Joined("jack");
+        var said = new (string Line, TeamPhrases.Kind Fits)[]
+        {
+            ("Hi everyone!", TeamPhrases.Kind.GreetingReply), ("Thanks for the lives everyone!", TeamPhrases.Kind.ThanksReply),
+            ("Good night team", TeamPhrases.Kind.NightReply), ("How do you clear the ice on level 87?", TeamPhrases.Kind.LevelReply),
+            ("Can anyone send me lives?", TeamPhrases.Kind.LivesReply), ("Finally passed level 60!", TeamPhrases.Kind.NewsReply),
+            ("Who likes the new area?", TeamPhrases.Kind.QuestionReply),
+        };
+        var replyKinds = Enum.GetValues<TeamPhrases.Kind>().Where(kind => kind.ToString().EndsWith("Reply", StringComparison.Ordinal)).ToList();
+        string? KindOf(string line) => replyKinds.Where(kind => TeamPhrases.Lines(kind, "en")
+            .Any(reply => reply.Replace("{0}", "Mejack", StringComparison.Ordinal) == line)).Select(kind => kind.ToString()).FirstOrDefault();
+
+        var (fitting, wrong, seconds) = (0, new List<string>(), 0);
+        foreach (var round in Enumerable.Range(0, 3))
+        {
+            foreach (var (line, fits) in said)
+            {
+                clock.Now = clock.Now.AddMinutes(25);
+                var at = clock.Now.ToUnixTimeMilliseconds();
+                Assert.Equal(200, server.Send("v2/chatInTeam", Body(player, line, """{"userHead":"3"}""")).Code());
+                clock.Now = clock.Now.AddMinutes(10);
+                var answers = Board(player).Where(message => message.Kind == ChatKind && message.Sender != Md5(player)
+                    && message.Time - at is >= Minute and <= 8 * Minute && KindOf(message.Line) is not null).ToList();
+                fitting += answers.Count(answer => KindOf(answer.Line) == fits.ToString()) > 0 ? 1 : 0;
+                seconds += answers.Count >= 2 ? 1 : 0;
+                wrong.AddRange(answers.Where(answer => answer.Line.Contains("Mejack", StringComparison.Ordinal)
+                    && KindOf(answer.Line) != fits.ToString()).Select(answer => $"\"{line}\" got \"{answer.Line}\""));
+            }
+        }
+
+        Assert.Empty(wrong);
+        Assert.InRange(fitting, 3 * said.Length * 6 / 10, 3 * said.Length);
+        Assert.InRange(seconds, 1, 3 * said.Length / 2);
     }
 
     /// <summary>What a team says to the player follows from the team, the player's lines and their times, whatever other boards did.</summary>
@@ -314,9 +357,12 @@ public sealed class TeamReplyTests : IDisposable
 
         var lines = seen.Values.OrderBy(message => message.Time).ToList();
         Assert.InRange(lines.Count, 3 * 3, 3 * 30);
+        // A line names the player or a teammate, and tells a level or a count of levels.
         var english = Enum.GetValues<TeamPhrases.Kind>().SelectMany(kind => TeamPhrases.Lines(kind, "en"))
-            .Select(line => line.Replace("{0}", "Mereader")).ToHashSet();
-        Assert.All(lines, message => Assert.Contains(message.Line, english));
+            .Select(line => new System.Text.RegularExpressions.Regex("^" + System.Text.RegularExpressions.Regex.Escape(line)
+                .Replace(@"\{0}", ".+", StringComparison.Ordinal).Replace(@"\{1}", "[0-9]+", StringComparison.Ordinal)
+                .Replace(@"\{2}", "[0-9]+", StringComparison.Ordinal) + "$")).ToList();
+        Assert.All(lines, message => Assert.Contains(english, pattern => pattern.IsMatch(message.Line)));
         foreach (var same in lines.GroupBy(message => message.Line))
         {
             Assert.All(same.Zip(same.Skip(1)), pair => Assert.True(pair.Second.Time - pair.First.Time >= Day, same.Key));

@@ -74,6 +74,31 @@ public sealed class TeamRequestTests : IDisposable
     }
 
     /// <summary>
+    /// Lives asked for in the team's night are given in its morning, as its members wake: none while they sleep, all of them by the
+    /// afternoon, each giver once.
+    /// </summary>
+    [Fact]
+    public void LivesAskedInTheTeamsNightAreGivenAsItsMembersWake()
+    {
+        // 02:00 in Japan.
+        clock.Now = new DateTimeOffset(2026, 3, 10, 17, 0, 0, TimeSpan.Zero);
+        var player = Player("owl", "JP");
+        Join(player, Offered(player)[0]);
+        Assert.Equal(200, server.Send("v4/applyHelpInTeam", Body(player, 5, Head, 1)).Code());
+        var asked = clock.Now;
+        JsonArray Given() => JsonNode.Parse((string)Board(player).Single(m => Convert.ToInt32(m[1]) == (int)TeamMessageKind.LifeHelp
+            && (string)m[2] == Md5(player))[4])!["curProgress"]!.AsArray();
+
+        // 04:30 in Japan: the whole team sleeps.
+        clock.Now = asked.AddHours(2.5);
+        Assert.Empty(Given());
+        clock.Now = asked.AddHours(12);
+        var givers = Given().Select(giver => giver!.GetValue<string>()).ToList();
+        Assert.Equal(5, givers.Distinct().Count());
+        Assert.Equal(5, Mails(player).Count(mail => Convert.ToInt32(mail[1]) == Mailbox.TeamLife));
+    }
+
+    /// <summary>
     /// However fast the team answers, lives are asked for once in three hours and cards once in eight, as the game asks: in the same
     /// team or in the next one joined.
     /// </summary>
@@ -107,10 +132,10 @@ public sealed class TeamRequestTests : IDisposable
 
     private static string Md5(string userId) => ServerContext.Md5(userId);
 
-    private string Player(string device)
+    private string Player(string device, string country = "GB")
     {
         var id = server.Register(device);
-        var payload = $$$"""{"country":"GB","version":"1.0","userData":{"PlayerLevel":"30","UserNick":"Me{{{device}}}"}}""";
+        var payload = $$$"""{"country":"{{{country}}}","version":"1.0","userData":{"PlayerLevel":"30","UserNick":"Me{{{device}}}"}}""";
         Assert.Equal(200, server.Send("v2/userSaveData", Body(id, payload, 2)).Code());
         return id;
     }

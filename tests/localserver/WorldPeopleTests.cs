@@ -70,26 +70,109 @@ public sealed class WorldPeopleTests
         Assert.True(wins > 200_000 && quick == 0, $"{quick} of {wins} wins within two minutes of the one before");
     }
 
+    /// <summary>
+    /// Players sleep at night on their own clocks, all of them at 04:00, when their days begin; but a few are night owls, who play
+    /// past 01:00, and a few early risers, who play before 06:00.
+    /// </summary>
     [Fact]
-    public void PlayersSleepAtNightOnTheirOwnClock()
+    public void PlayersSleepAtNightOnTheirOwnClockButAFewStayUpOrRiseEarly()
     {
-        using var fixture = new WorldFixture(300);
+        using var fixture = new WorldFixture(600);
         var seed = fixture.World.Seed;
-        var (night, all) = (0, 0);
+        var (night, all, owls, risers) = (0, 0, 0, 0);
         foreach (var player in fixture.World.Players)
         {
+            var (late, early) = (false, false);
             var first = Activity.Wins(seed, player, fixture.Now);
-            for (var win = first; win < first + 60; win++)
+            for (var win = first; win < first + 100; win++)
             {
                 var local = DateTimeOffset.FromUnixTimeMilliseconds(Activity.WinTime(seed, player, win))
                     .ToOffset(TimeSpan.FromHours(player.UtcOffset));
-                Assert.False(local.Hour is >= 2 and < 6, $"{player.Nickname} won at {local:HH:mm} of its own night.");
-                night += local.Hour < 6 ? 1 : 0;
+                Assert.False(local.Hour == 4, $"{player.Nickname} won at {local:HH:mm}, when every player sleeps.");
+                (late, early) = (late || local.Hour is >= 1 and < 4, early || local.Hour is >= 5 and < 6);
+                night += local.Hour is >= 1 and < 7 ? 1 : 0;
                 all++;
             }
+
+            (owls, risers) = (owls + (late ? 1 : 0), risers + (early ? 1 : 0));
         }
 
-        Assert.InRange(night / (double)all, 0, 0.03);
+        Assert.InRange(night / (double)all, 0.002, 0.05);
+        Assert.InRange(owls, 3, 60);
+        Assert.InRange(risers, 3, 60);
+    }
+
+    /// <summary>
+    /// Over two weeks a team says many different things, each member its own, and its lines of lives belong to the board: a member
+    /// says it needs a life as it asks for lives, and thanks the team for them once they came. Its members answer one another's
+    /// questions.
+    /// </summary>
+    [Fact]
+    public void TeammatesSayWhatTheyDoInLinesOfTheirOwnAndAnswerOneAnother()
+    {
+        using var fixture = new WorldFixture(1200);
+        var (world, teams) = (fixture.World, new TeamWorld(fixture.Server));
+        var start = fixture.Now;
+        var (questions, answeredQuestions) = (0, 0);
+        foreach (var team in world.Teams.Take(3))
+        {
+            var row = teams.Require(team.Id);
+            var seen = new Dictionary<long, TeamMessage>();
+            for (var time = start; time < start + 14 * Day; time += 30 * Minute)
+            {
+                fixture.Clock.Now = DateTimeOffset.FromUnixTimeMilliseconds(time);
+                fixture.Atomically(() =>
+                {
+                    teams.Advance(row);
+                    return 0;
+                });
+                // The latest of each message, with the gifts given to it since.
+                foreach (var message in teams.Board(team.Id).Messages)
+                {
+                    seen[message.Number] = message;
+                }
+            }
+
+            var language = world.FindByMd5(seen.Values.First().SenderMd5)!.Language;
+            var chat = seen.Values.Where(message => message.Kind == TeamMessageKind.Chat)
+                .Select(message => (Message: message, Line: message.Detail["chatContent"]!.GetValue<string>())).ToList();
+            var own = chat.Where(said => TeamPhrases.Lines(TeamPhrases.Kind.Chat, language).Contains(said.Line)).ToList();
+            var bySenders = own.GroupBy(said => said.Line).Select(line => line.Select(said => said.Message.SenderMd5).Distinct().Count()).ToList();
+            Assert.True(chat.Select(said => said.Line).Distinct().Count() >= 40, $"{chat.Select(said => said.Line).Distinct().Count()} lines");
+            var (times, senders) = (own.GroupBy(said => said.Line).Select(line => line.Count()).Order().ToList(), bySenders.Order().ToList());
+            Assert.True(times[times.Count / 2] <= 3 && senders[senders.Count / 2] <= 2,
+                $"a line said {times[times.Count / 2]} times, by {senders[senders.Count / 2]} members, in the median");
+
+            // A member's question is answered by another within minutes, most of the time.
+            var replies = Enum.GetValues<TeamPhrases.Kind>().Where(kind => kind.ToString().EndsWith("Reply", StringComparison.Ordinal))
+                .SelectMany(kind => TeamPhrases.Lines(kind, language)).Select(line => line.Split("{0}")[0]).Where(line => line.Length > 0).ToList();
+            foreach (var question in chat.Where(said => said.Line.Contains('?') || said.Line.Contains('？')))
+            {
+                var (ownLine, answered) = (TeamPhrases.Lines(TeamPhrases.Kind.Chat, language).Contains(question.Line)
+                    || TeamPhrases.ReplyTo(question.Line) == TeamPhrases.Kind.LevelReply, chat.Any(said => said.Message.SenderMd5 != question.Message.SenderMd5
+                    && said.Message.Time - question.Message.Time is >= Minute and <= 8 * Minute && replies.Any(said.Line.StartsWith)));
+                (questions, answeredQuestions) = (questions + (ownLine ? 1 : 0), answeredQuestions + (ownLine && answered ? 1 : 0));
+            }
+
+            // A word of lives comes with its member's request, thanks for them after it was given to.
+            var requests = seen.Values.Where(message => message.Kind == TeamMessageKind.LifeHelp).ToList();
+            var asks = chat.Where(said => TeamPhrases.Lines(TeamPhrases.Kind.LifeAsk, language).Contains(said.Line)).ToList();
+            var thanks = chat.Where(said => TeamPhrases.Lines(TeamPhrases.Kind.LivesThanks, language).Contains(said.Line)).ToList();
+            Assert.NotEmpty(asks);
+            Assert.NotEmpty(thanks);
+            Assert.All(asks, said => Assert.Contains(requests, request => request.SenderMd5 == said.Message.SenderMd5
+                && said.Message.Time - request.Time is > 0 and <= 2 * Minute));
+            Assert.All(thanks, said => Assert.Contains(requests, request => request.SenderMd5 == said.Message.SenderMd5
+                && said.Message.Time - request.Time is > 0 and < Day && TeamWorld.Given(request).Count >= 2));
+        }
+
+        Assert.InRange(answeredQuestions, questions / 2, questions);
+        Assert.True(questions > 10, $"{questions} questions");
+
+        // No line of the world's own speaks of lives: those are said only of the board's requests.
+        Assert.All(Nicknames.Languages, language => Assert.DoesNotContain(
+            TeamPhrases.Lines(TeamPhrases.Kind.Chat, language.Code).Concat(TeamPhrases.Lines(TeamPhrases.Kind.Progress, language.Code)),
+            line => TeamPhrases.ReplyTo(line) == TeamPhrases.Kind.LivesReply));
     }
 
     /// <summary>
@@ -107,6 +190,7 @@ public sealed class WorldPeopleTests
         foreach (var team in world.Teams.Take(8))
         {
             var row = teams.Require(team.Id);
+            var seen = new Dictionary<long, TeamMessage>();
             for (var time = start; time < start + 4 * Day; time += 30 * Minute)
             {
                 fixture.Clock.Now = DateTimeOffset.FromUnixTimeMilliseconds(time);
@@ -115,9 +199,15 @@ public sealed class WorldPeopleTests
                     teams.Advance(row);
                     return 0;
                 });
+
+                // The board holds its latest messages: each look's are kept as they come.
+                foreach (var message in teams.Board(team.Id).Messages)
+                {
+                    seen.TryAdd(message.Number, message);
+                }
             }
 
-            foreach (var message in teams.Board(team.Id).Messages.Where(message => message.Kind == TeamMessageKind.Chat))
+            foreach (var message in seen.Values.Where(message => message.Kind == TeamMessageKind.Chat))
             {
                 var (line, sender) = (message.Detail["chatContent"]!.GetValue<string>(), world.FindByMd5(message.SenderMd5)!);
                 var (curve, into) = (Habits.Of(world.Seed, sender).Curve, Activity.IntoDay(sender, message.Time));
@@ -264,6 +354,24 @@ public sealed class WorldPeopleTests
             var rivals = fixture.World.PickRivals(scope, new PlayerPace(4 + race, 2), 49, playerName: "Emma");
             var likenesses = rivals.Select(rival => Nicknames.Likeness(rival.Nickname)).Append("emma").ToList();
             Assert.Equal(likenesses.Count, likenesses.Distinct().Count());
+        }
+    }
+
+    /// <summary>A player's own name does not come back inside a rival's: a "Jack" meets no "Jack_Bee".</summary>
+    [Fact]
+    public void NoRivalsNameHoldsThePlayersOwn()
+    {
+        using var fixture = new WorldFixture(3000);
+        var likenesses = fixture.World.Players.Select(player => Nicknames.Likeness(player.Nickname)).ToList();
+        var own = likenesses.Where(likeness => likeness.Length is >= 3 and <= 5)
+            .MaxBy(likeness => likenesses.Count(other => other != likeness && other.Contains(likeness, StringComparison.Ordinal)))!;
+        Assert.True(likenesses.Count(other => other.Contains(own, StringComparison.Ordinal)) > 10, own);
+
+        for (var race = 0; race < 30; race++)
+        {
+            var scope = new Scope("echo " + race, fixture.Now + race * 7 * Hour, fixture.Now + race * 7 * Hour + 2 * Day);
+            var rivals = fixture.World.PickRivals(scope, new PlayerPace(4 + race, 2), 49, playerName: own.ToUpperInvariant());
+            Assert.DoesNotContain(rivals, rival => Nicknames.Likeness(rival.Nickname).Contains(own, StringComparison.Ordinal));
         }
     }
 

@@ -81,7 +81,10 @@ public sealed class GroupOperations : IOperations
                 group_id TEXT NOT NULL REFERENCES race_groups ON DELETE CASCADE, md5 TEXT NOT NULL,
                 user_id TEXT REFERENCES users ON DELETE CASCADE, data TEXT, joined INTEGER NOT NULL,
                 PRIMARY KEY (group_id, md5)) WITHOUT ROWID;
-            CREATE INDEX IF NOT EXISTS race_members_by_user ON race_members (user_id) WHERE user_id IS NOT NULL
+            CREATE INDEX IF NOT EXISTS race_members_by_user ON race_members (user_id) WHERE user_id IS NOT NULL;
+            CREATE TABLE IF NOT EXISTS race_met (
+                user_id TEXT NOT NULL REFERENCES users ON DELETE CASCADE, category INTEGER NOT NULL, group_id TEXT NOT NULL,
+                made INTEGER NOT NULL, md5 TEXT NOT NULL, PRIMARY KEY (user_id, category, group_id, md5)) WITHOUT ROWID
             """);
         server.Routes["v4/joinGroup"] = Join;
         server.Routes["v4/queryGroup"] = Query;
@@ -164,8 +167,10 @@ public sealed class GroupOperations : IOperations
     private RaceKind KindOf(int category) => Kinds.GetValueOrDefault(category) ?? throw new Refusal(ResultCode.BadRequest);
 
     /// <summary>
-    /// A new group for the player's window. Its rivals are drawn from a key made of the window and the player's layer, never of
-    /// the player's id, so that the same world and the same play give the same group.
+    /// A new group for the player's window. Its rivals are drawn from a key made of the window, the player's layer and the moment
+    /// the player registered, never of the player's id, which is drawn at random: the same world and the same play give the same
+    /// group, and two players of one pace who join one window get groups of their own. Rivals that the player met in its last
+    /// groups of the kind are passed over while there are others.
     /// </summary>
     private Group Create(User user, RaceKind kind, long start, long end, int level)
     {
@@ -178,7 +183,7 @@ public sealed class GroupOperations : IOperations
 
         var pace = PaceOf(user, kind, now);
         var layer = LayerOf(pace);
-        var key = string.Create(CultureInfo.InvariantCulture, $"group {kind.Category} {level} {start} {end} {layer}");
+        var key = string.Create(CultureInfo.InvariantCulture, $"group {kind.Category} {level} {start} {end} {layer} {user.CreateTime}");
         var scope = new Scope(key, Math.Max(start, now), end);
         var (least, most) = kind.MembersAt(level);
         var members = least + (int)(WorldHash.Unit(scope.Hash) * (most - least + 1));
@@ -186,7 +191,7 @@ public sealed class GroupOperations : IOperations
         var world = _server.World;
         var nick = _server.Users.PublicRecordsOf(user)["UserNick"]?.ToString();
         var rivals = world.PickRivals(counted, pace.LevelsPerDay, members - 1, kind.ExpectedScore(pace, counted, level),
-            rival => kind.FinalScore(world, rival, counted, level), nick, pace.UtcOffset);
+            rival => kind.FinalScore(world, rival, counted, level), nick, pace.UtcOffset, met: MetLately(user, kind));
 
         var group = new Group(_server.NewId(id => Find(id) is not null), kind.Category, level, start, end, scope, layer);
         Db.Execute($"""
@@ -195,8 +200,31 @@ public sealed class GroupOperations : IOperations
             """);
         var keys = JsonArrays.Of(rivals.Select(rival => rival.Md5));
         Db.Execute($"INSERT INTO race_members SELECT {group.Id}, value, NULL, NULL, {now} FROM json_each({keys})");
+        Remember(user, kind, group.Id, now, keys);
 
         return group;
+    }
+
+    /// <summary>The groups of a kind back to which the rivals that a player met are passed over in its next.</summary>
+    public const int GroupsRemembered = 8;
+
+    /// <summary>
+    /// The MD5 ids of the rivals in the player's last groups of the kind. They are kept apart from the groups, which go a fortnight
+    /// after their end, so that a weekly race remembers as many weeks: a few hundred rows for each player and kind.
+    /// </summary>
+    private HashSet<string> MetLately(User user, RaceKind kind) => new(Db.Rows(
+        $"SELECT md5 FROM race_met WHERE user_id = {user.Id} AND category = {kind.Category}",
+        row => row.GetString(0)), StringComparer.Ordinal);
+
+    /// <summary>Keeps the rivals of a new group among those the player met, and forgets those of its groups before the last few.</summary>
+    private void Remember(User user, RaceKind kind, string groupId, long now, string keys)
+    {
+        Db.Execute($"INSERT OR IGNORE INTO race_met SELECT {user.Id}, {kind.Category}, {groupId}, {now}, value FROM json_each({keys})");
+        Db.Execute($"""
+            DELETE FROM race_met WHERE user_id = {user.Id} AND category = {kind.Category} AND group_id NOT IN (
+                SELECT group_id FROM race_met WHERE user_id = {user.Id} AND category = {kind.Category}
+                GROUP BY group_id ORDER BY max(made) DESC LIMIT {GroupsRemembered})
+            """);
     }
 
     /// <summary>The groups that the user has made since then: it is the first member of each of its own.</summary>

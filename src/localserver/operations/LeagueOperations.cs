@@ -105,7 +105,8 @@ public sealed class LeagueOperations : IOperations
         // The league is for those who have won every level: a rival stands past the last level as the group is made.
         var world = _server.World;
         var rivals = world.PickRivals(
-            scope, PaceOf(user, now), Rivals, playerName: nick, admits: rival => world.IsPastLastLevel(rival, group.Start));
+            scope, PaceOf(user, now), Rivals, playerName: nick, admits: rival => world.IsPastLastLevel(rival, group.Start),
+            met: MetLately(user));
         foreach (var rival in rivals)
         {
             Db.Execute($"INSERT INTO league_members VALUES ({group.Id}, {rival.Md5}, {null}, {"{}"})");
@@ -113,6 +114,15 @@ public sealed class LeagueOperations : IOperations
 
         return GroupReply(group, user);
     }
+
+    /// <summary>The MD5 ids of the rivals in the player's last leagues, passed over in its next while there are others.</summary>
+    private HashSet<string> MetLately(User user) => new(Db.Rows(
+        $"""
+        SELECT md5 FROM league_members WHERE user_id IS NULL AND group_id IN (
+            SELECT g.id FROM league_groups g JOIN league_members m ON m.group_id = g.id
+            WHERE m.user_id = {user.Id} ORDER BY g.start DESC LIMIT {GroupOperations.GroupsRemembered})
+        """,
+        row => row.GetString(0)), StringComparer.Ordinal);
 
     /// <summary>
     /// The player's recent pace, or, when it has been in a league for a day or more, the rounds a day that it won in the latest:

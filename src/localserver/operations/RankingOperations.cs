@@ -175,11 +175,12 @@ public sealed class RankingOperations : IOperations
         var teamIds = TeamIdsOf(page);
         var faces = TeamFaces(page.Select(teamIds));
         var world = _server.World;
+        var real = _server.Users.PublicRecordsOf([.. page.Where(standing => standing.Number < 0).Select(standing => standing.UserId)]);
         return [.. page.Select(standing =>
         {
             var records = standing.Number >= 0
                 ? world.LeaderboardRecords(world.Players[standing.Number], standing.Level, standing.LeagueEnd, standing.Cups)
-                : RecordsOf(standing.UserId).ToJsonString();
+                : RecordsOf(real[standing.UserId]);
             var teamId = teamIds(standing);
             var (name, logo) = faces.TryGetValue(teamId, out var face) ? (face.Name, face.Logo) : ("", "");
             return (object)(standing.Md5, name, teamId, logo, records);
@@ -200,11 +201,10 @@ public sealed class RankingOperations : IOperations
     }
 
     /// <summary>A real user's public records, without the statistics, which the rows do not show.</summary>
-    private JsonObject RecordsOf(string userId)
+    private static string RecordsOf(JsonObject records)
     {
-        var records = _server.Users.PublicRecordsOf(_server.Users.Find(userId)!);
         records.Remove("UserInfoData");
-        return records;
+        return records.ToJsonString();
     }
 
     /// <summary>The name, badge and room of each of these teams by id: the stored ones, and the world's that have none stored.</summary>

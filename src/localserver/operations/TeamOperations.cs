@@ -251,15 +251,17 @@ public sealed class TeamOperations : IOperations
 
     /// <summary>
     /// Open teams with room that the player may join, those of the player's own language first, then in an order of the player's
-    /// own: drawn from when the player came and from the teams' keys, not from ids, which are drawn at random.
+    /// own: drawn from when the player came and from the teams' keys, not from ids, which are drawn at random. The world's teams
+    /// are weighed, and of those that players founded the newest open ones (<see cref="OfferableTeams"/>).
     /// </summary>
     private Reply Query(RequestReader r)
     {
         var user = Users.Require(r.Id());
         var level = LevelOf(user);
         var language = Nicknames.Languages.FirstOrDefault(lang => lang.Countries.Any(country => country.Country == user.Country))?.Code;
-        var counts = MemberCounts();
-        var offered = AllTeams()
+        var candidates = OfferableTeams();
+        var counts = MemberCounts(candidates.Select(team => team.Id));
+        var offered = candidates
             .Where(team => team.Id != user.TeamId && team.Status == TeamWorld.OpenStatus && team.MinJoinLevel <= level - 1)
             .Select(team => (Team: team, Members: counts.GetValueOrDefault(team.Id)))
             .Where(entry => entry.Members > 0 && entry.Members < entry.Team.MaxMembers)
@@ -272,11 +274,12 @@ public sealed class TeamOperations : IOperations
     private Reply Search(RequestReader r)
     {
         var (_, text) = (r.Int(), r.Id().Trim());
-        var counts = MemberCounts();
         var found = AllTeams()
             .Where(team => team.Name.Contains(text, StringComparison.OrdinalIgnoreCase) || team.Id == text)
             .OrderBy(team => team.Name.Length)
-            .Take(Offered);
+            .Take(Offered)
+            .ToList();
+        var counts = MemberCounts(found.Select(team => team.Id));
         return Reply.Ok(found.Select(team => Row(team, counts.GetValueOrDefault(team.Id))).ToList());
     }
 
@@ -512,19 +515,35 @@ public sealed class TeamOperations : IOperations
 
     private static (string, string, string, int, int) Row(TeamRow team, int members) => (team.Id, team.Logo, team.Name, team.MaxMembers, members);
 
+    /// <summary>Every team: the world's as they are stored or as they were made, and every one that players founded.</summary>
     private IEnumerable<TeamRow> AllTeams()
     {
-        var stored = _server.Db.Rows($"SELECT id FROM teams", row => row.GetString(0)).ToHashSet(StringComparer.Ordinal);
-        return _server.World.Teams.Where(team => !stored.Contains(team.Id)).Select(team => _teams.Find(team.Id)!)
-            .Concat(stored.Select(id => _teams.Find(id)!));
+        var stored = _teams.Stored();
+        var ids = stored.Select(team => team.Id).ToHashSet(StringComparer.Ordinal);
+        return _server.World.Teams.Where(team => !ids.Contains(team.Id)).Select(team => _teams.Find(team.Id)!).Concat(stored);
     }
 
-    /// <summary>By team; the world is made first if it is not there yet, with its teams' members.</summary>
-    private Dictionary<string, int> MemberCounts()
+    /// <summary>
+    /// The teams that may be offered: the world's, and of those that players founded the newest that are open, a few pages' worth.
+    /// That is enough to offer a player the teams it would join, and the same work however many teams players have founded.
+    /// </summary>
+    private List<TeamRow> OfferableTeams()
+    {
+        var stored = _teams.StoredOfTheWorldAndNewest(NewestOffered);
+        var ids = stored.Select(team => team.Id).ToHashSet(StringComparer.Ordinal);
+        return [.. _server.World.Teams.Where(team => !ids.Contains(team.Id)).Select(team => _teams.Find(team.Id)!), .. stored];
+    }
+
+    /// <summary>How many of the newest open teams that players founded are weighed for an offer.</summary>
+    private const int NewestOffered = 10 * Offered;
+
+    /// <summary>The members of each of these teams, by id; the world is made first if it is not there yet, with its teams' members.</summary>
+    private Dictionary<string, int> MemberCounts(IEnumerable<string> teamIds)
     {
         _ = _server.World.Teams;
+        var ids = JsonArrays.Of(teamIds);
         return _server.Db.Rows(
-            $"SELECT team_id, count(*) FROM users WHERE team_id != '' GROUP BY team_id",
+            $"SELECT team_id, count(*) FROM users WHERE team_id IN (SELECT value FROM json_each({ids})) GROUP BY team_id",
             row => (row.GetString(0), row.GetInt32(1))).ToDictionary(pair => pair.Item1, pair => pair.Item2, StringComparer.Ordinal);
     }
 

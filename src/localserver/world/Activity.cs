@@ -84,6 +84,14 @@ public static class Activity
     /// <summary>Whether the player is awake at the time, by its own clock: it plays, chats and gives only then.</summary>
     public static bool IsAwake(ulong seed, Rival player, long time) => Habits.Of(seed, player).Curve.IsAwake(IntoDay(player, time));
 
+    /// <summary>The time itself if the player is awake then, else when it next wakes.</summary>
+    public static long NextAwake(ulong seed, Rival player, long time)
+    {
+        var (curve, into) = (Habits.Of(seed, player).Curve, IntoDay(player, time));
+        var dayStart = time - into;
+        return curve.IsAwake(into) ? time : into < curve.WakeTime ? dayStart + curve.WakeTime : dayStart + DayMs + curve.WakeTime;
+    }
+
     /// <summary>The hour of the player's own clock at the time, from 0 to 23.</summary>
     public static int LocalHour(Rival player, long time) => (int)((DayBeginsAt + (IntoDay(player, time) / HourMs)) % 24);
 
@@ -384,6 +392,11 @@ public sealed record WinDay(long Start, long Before, long Count, Sitting[] Sitti
 /// </summary>
 public readonly record struct Habits(double DaysOff, double SittingLevels, long LevelMs, DayCurve Curve)
 {
+    /// <summary>The share of players who stay up far into the night, and of those who rise before six.</summary>
+    public const double NightOwls = 0.06;
+
+    public const double EarlyRisers = 0.06;
+
     private static readonly ulong HabitSalt = WorldHash.Of("habits");
 
     public static Habits Of(ulong seed, Rival player)
@@ -396,18 +409,31 @@ public readonly record struct Habits(double DaysOff, double SittingLevels, long 
         var sitting = (3.5 + 3 * Draw(1)) * Math.Clamp(Math.Pow(pace / 18, 0.3), 0.9, 2.5);
         var daysOff = Math.Max(0.06 + 0.3 * Draw(2), Math.Min(0.7, 1 - pace / (0.9 * sitting)));
         var levelMs = (long)((3 + 4 * Draw(3)) * Activity.MinuteMs);
-        return new Habits(daysOff, sitting, levelMs, DayCurve.Of((int)(Draw(4) * DayCurve.Wakes), (int)(Draw(5) * DayCurve.Beds)));
+
+        // A few are night owls, who go to bed between 01:00 and 02:30, and a few early risers, up at 05:00 or 05:30.
+        var (wake, bed, odd) = ((int)(Draw(4) * DayCurve.Wakes), (int)(Draw(5) * DayCurve.Beds), Draw(6));
+        var curve = odd < NightOwls ? DayCurve.Of(wake, DayCurve.Beds + (int)(Draw(7) * DayCurve.LateBeds))
+            : odd < NightOwls + EarlyRisers ? DayCurve.Of(-1 - (int)(Draw(7) * DayCurve.EarlyWakes), bed)
+            : DayCurve.Of(wake, bed);
+        return new Habits(daysOff, sitting, levelMs, curve);
     }
 }
 
 /// <summary>
 /// How a player's play spreads over its day, from its own 04:00, in half hours: nothing while it sleeps, little in the morning,
-/// most in the evening. One curve for each time of waking (06:00 to 09:00) and of going to sleep (22:00 to 00:30).
+/// most in the evening. One curve for each time of waking (06:00 to 09:00, or for an early riser 05:00 or 05:30) and of going to
+/// sleep (22:00 to 00:30, or for a night owl 01:00 to 02:30, its last sitting over by 04:00, when every day begins).
 /// </summary>
 public sealed class DayCurve
 {
     public const int Wakes = 7;
     public const int Beds = 6;
+
+    /// <summary>The earlier times of waking, half an hour apart before 06:00, numbered from -1 back.</summary>
+    public const int EarlyWakes = 2;
+
+    /// <summary>The later times of going to sleep, half an hour apart from 01:00 (right after 00:30), numbered on from <see cref="Beds"/>.</summary>
+    public const int LateBeds = 4;
 
     /// <summary>How long after its bedtime a player may still finish its last sitting.</summary>
     public const long StayingUp = 90 * Activity.MinuteMs;
@@ -421,8 +447,8 @@ public sealed class DayCurve
 
     private static readonly double BusiestHour = Busiest(LocalHours);
 
-    private static readonly DayCurve[] Curves =
-        [.. Enumerable.Range(0, Wakes * Beds).Select(index => new DayCurve(index / Beds, index % Beds))];
+    private static readonly DayCurve[] Curves = [.. Enumerable.Range(0, (EarlyWakes + Wakes) * (Beds + LateBeds))
+        .Select(index => new DayCurve((index / (Beds + LateBeds)) - EarlyWakes, index % (Beds + LateBeds)))];
 
     // The play before each half hour of the day, and the half hours of waking and of going to sleep.
     private readonly double[] _before = new double[Bins + 1];
@@ -445,17 +471,28 @@ public sealed class DayCurve
     {
         // Half hours from the day's beginning at 04:00: waking at 06:00 is the fourth, sleeping at 22:00 the thirty-sixth.
         (_wake, _sleep) = (4 + wake, 36 + bed);
+
+        // A night owl's day runs three hours later than most, its busiest hours around midnight; an early riser's two hours sooner.
+        var later = bed >= Beds ? 3 : wake < 0 ? -2 : 0;
         for (var bin = 0; bin < Bins; bin++)
         {
             var awake = bin >= _wake && bin < _sleep;
-            _before[bin + 1] = _before[bin] + (awake ? LocalHours[(Activity.DayBeginsAt + (bin / 2)) % 24] : 0);
+            _before[bin + 1] = _before[bin] + (awake ? LocalHours[(Activity.DayBeginsAt + (bin / 2) - later + 24) % 24] : 0);
         }
     }
 
     /// <summary>How much a player plays in the hour of its own clock, from 0 to 1 at the busiest hour of the evening.</summary>
     public static double HourWeight(int localHour) => LocalHours[((localHour % 24) + 24) % 24] / BusiestHour;
 
-    public static DayCurve Of(int wake, int bed) => Curves[(Math.Clamp(wake, 0, Wakes - 1) * Beds) + Math.Clamp(bed, 0, Beds - 1)];
+    /// <summary>
+    /// The curve of a time of waking (0 for 06:00 to <see cref="Wakes"/> - 1 for 09:00, -1 and -2 for 05:30 and 05:00) and one of
+    /// going to sleep (0 for 22:00 to <see cref="Beds"/> - 1 for 00:30, then on to 02:30).
+    /// </summary>
+    public static DayCurve Of(int wake, int bed) => Curves[((Math.Clamp(wake, -EarlyWakes, Wakes - 1) + EarlyWakes) * (Beds + LateBeds))
+        + Math.Clamp(bed, 0, Beds + LateBeds - 1)];
+
+    /// <summary>The time into the day, in milliseconds, at which the player wakes.</summary>
+    public long WakeTime => _wake * BinMs;
 
     /// <summary>The time into the day, in milliseconds, by which the day's last sitting is over.</summary>
     public long LastPlay => (_sleep * BinMs) + StayingUp;

@@ -9,8 +9,16 @@ public sealed partial class PlayerWorld
     /// <summary>A race shorter than a day is played in a sitting, which a slow player sits as long as a keen one: a wider band.</summary>
     private const double ShortRaceBand = 4;
 
-    /// <summary>The factor by which the rivals nearest a steady player end ahead of it or behind it, at the least.</summary>
-    private const double NearestApart = 1.04;
+    /// <summary>A rival's nickname that holds the player's own of at least this many letters is the player's name given back.</summary>
+    private const int EchoLetters = 3;
+
+    /// <summary>How many places further from a target a rival not met lately may lie and be taken before one met lately.</summary>
+    private const int MetReach = 6;
+
+    /// <summary>Of how many rivals nearest a target one is drawn, of those whose scores lie within a few hundredths of the nearest.</summary>
+    private const int Choices = 3;
+
+    private const double AlikeNear = 0.03;
 
     private const int LeastPool = 40;
     private const int MostPool = 200;
@@ -26,21 +34,23 @@ public sealed partial class PlayerWorld
 
     private static readonly ulong PoolSalt = WorldHash.Of("pool");
     private static readonly ulong StrengthSalt = WorldHash.Of("group strength");
+    private static readonly ulong SpreadSalt = WorldHash.Of("spread");
 
     /// <summary>
     /// <paramref name="count"/> rivals for a player of the given pace in a scope that counts levels, or stars with
     /// <paramref name="byStars"/>. See the other overload.
     /// </summary>
     public IReadOnlyList<Rival> PickRivals(
-        Scope scope, PlayerPace pace, int count, bool byStars = false, string? playerName = null, Func<Rival, bool>? admits = null)
+        Scope scope, PlayerPace pace, int count, bool byStars = false, string? playerName = null, Func<Rival, bool>? admits = null,
+        IReadOnlySet<string>? met = null)
     {
         var (levels, seed) = (pace.LevelsIn(scope), Seed);
         return byStars
             ? PickRivals(scope, pace.LevelsPerDay, count, levels * pace.StarsPerLevel,
-                rival => TallyOf(seed, rival, scope, scope.Until, null).Stars, playerName, pace.UtcOffset, admits)
+                rival => TallyOf(seed, rival, scope, scope.Until, null).Stars, playerName, pace.UtcOffset, admits, met)
             : PickRivals(scope, pace.LevelsPerDay, count, levels,
                 rival => Activity.Wins(seed, rival, scope.Until) - Activity.Wins(seed, rival, scope.From), playerName, pace.UtcOffset,
-                admits);
+                admits, met);
     }
 
     /// <summary>
@@ -75,25 +85,39 @@ public sealed partial class PlayerWorld
     /// player does.
     /// With <paramref name="admits"/>, only the players that it admits are drawn; the band of paces widens until it holds enough
     /// of them, as it does in a small world.
-    /// The same scope, pace and clock give the same rivals.
+    /// With <paramref name="met"/>, the MD5 ids of the rivals that the player met in its last groups, those are passed over while
+    /// others are left: in a world far larger than its groups a rival is met again seldom.
+    /// A rival whose name holds the player's own (a "Jack_Bee" for a "Jack") is passed over as one alike.
+    /// The same scope, pace, clock and rivals met give the same rivals.
     /// </summary>
     public IReadOnlyList<Rival> PickRivals(
         Scope scope, double levelsPerDay, int count, double playerScore, Func<Rival, double> finalScore, string? playerName = null,
-        int? utcOffset = null, Func<Rival, bool>? admits = null)
+        int? utcOffset = null, Func<Rival, bool>? admits = null, IReadOnlySet<string>? met = null)
     {
         var seed = Seed;
-        var drawn = Pool(seed, scope, levelsPerDay, count, utcOffset, admits);
+
+        // By the players' numbers: an MD5 id is written out anew each time it is asked for.
+        HashSet<int>? metNumbers = null;
+        if (met is { Count: > 0 })
+        {
+            metNumbers = [];
+            foreach (var md5 in met)
+            {
+                if (FindByMd5(md5) is { } rival)
+                {
+                    metNumbers.Add(rival.Number);
+                }
+            }
+        }
+
+        var drawn = Pool(seed, scope, levelsPerDay, count, utcOffset, admits, metNumbers);
         var pool = new Candidate[drawn.Length];
         for (var i = 0; i < drawn.Length; i++)
         {
             pool[i] = new Candidate(drawn[i], finalScore(drawn[i]), i);
         }
 
-        var names = new HashSet<string>(StringComparer.Ordinal);
-        if (playerName is { Length: > 0 })
-        {
-            names.Add(Nicknames.Likeness(playerName));
-        }
+        var names = new Names(this, playerName, metNumbers);
 
         // A world too small to choose from gives all it has, still without two names alike.
         if (pool.Length <= count)
@@ -101,7 +125,7 @@ public sealed partial class PlayerWorld
             var all = new List<Rival>(pool.Length);
             foreach (var entry in pool)
             {
-                if (names.Add(LikenessOf(entry.Rival)))
+                if (names.Take(entry.Rival, evenMet: true))
                 {
                     all.Add(entry.Rival);
                 }
@@ -129,26 +153,64 @@ public sealed partial class PlayerWorld
         var strength = GroupStrength.Of(WorldHash.Of(seed, scope.Hash, StrengthSalt), count);
         var wanted = Math.Clamp(strength.Ahead, Math.Max(0, count - behind.Count), Math.Min(ahead.Count, count));
 
-        // The nearest on either side ends a little apart from the player, so that a day of the player's a little better or worse
-        // than its recent pace does not turn the race.
-        var chosen = Spread(ahead, wanted, playerScore * NearestApart, playerScore * strength.Lead, names);
+        // The nearest on either side ends apart from the player by the group's own margins: now a photo finish, now a clear lead,
+        // so that a lazy week is sometimes won and a busy one sometimes climbs.
+        var spreadHash = WorldHash.Of(seed, scope.Hash, SpreadSalt);
+        var chosen = Spread(ahead, wanted, playerScore * strength.AheadGap, playerScore * Math.Max(strength.Lead, strength.AheadGap),
+            nearLow: true, names, spreadHash);
         var aheadShort = chosen.Count < wanted;
-        chosen.AddRange(Spread(behind, count - wanted, playerScore * strength.Trail, playerScore / NearestApart, names));
+        chosen.AddRange(Spread(behind, count - wanted, playerScore * Math.Min(strength.Trail, 1 / strength.BehindGap),
+            playerScore / strength.BehindGap, nearLow: false, names, ~spreadHash));
 
-        // Too few names unlike the others: the rest of the group is whoever comes nearest the player, on the side that is short
-        // first, so that the player's place moves as little as it can. Ahead runs up from the player, behind down from it.
+        // Too few names unlike the others, or of rivals not met lately: the rest of the group is whoever comes nearest the player,
+        // on the side that is short first, so that the player's place moves as little as it can. Ahead runs up from the player,
+        // behind down from it; a rival met lately comes only when no other is left.
         var firstSide = aheadShort ? ahead.Count : behind.Count;
-        for (var i = 0; i < ahead.Count + behind.Count && chosen.Count < count; i++)
+        foreach (var evenMet in (bool[])[false, true])
         {
-            var at = i < firstSide ? i : i - firstSide;
-            var entry = (i < firstSide) == aheadShort ? ahead[at] : behind[behind.Count - 1 - at];
-            if (!chosen.Contains(entry.Rival) && names.Add(LikenessOf(entry.Rival)))
+            for (var i = 0; i < ahead.Count + behind.Count && chosen.Count < count; i++)
             {
-                chosen.Add(entry.Rival);
+                var at = i < firstSide ? i : i - firstSide;
+                var entry = (i < firstSide) == aheadShort ? ahead[at] : behind[behind.Count - 1 - at];
+                if (!chosen.Contains(entry.Rival) && names.Take(entry.Rival, evenMet))
+                {
+                    chosen.Add(entry.Rival);
+                }
             }
         }
 
         return InDrawnOrder(chosen, scope.Hash);
+    }
+
+    /// <summary>
+    /// The names taken in a group being made, the player's first: a rival is taken when its name is unlike those, does not hold
+    /// the player's own, and, unless <c>evenMet</c>, when the player has not met it lately.
+    /// </summary>
+    private sealed class Names(PlayerWorld world, string? playerName, HashSet<int>? met)
+    {
+        private readonly string _player = playerName is { Length: > 0 } ? Nicknames.Likeness(playerName) : "";
+        private readonly HashSet<string> _taken = playerName is { Length: > 0 }
+            ? new(StringComparer.Ordinal) { Nicknames.Likeness(playerName) } : new(StringComparer.Ordinal);
+
+        public bool IsMet(Rival rival) => met is not null && met.Contains(rival.Number);
+
+        /// <summary>Whether the rival's name is unlike those taken and does not hold the player's.</summary>
+        public bool Fits(Rival rival)
+        {
+            var likeness = world.LikenessOf(rival);
+            return !(_player.Length >= EchoLetters && likeness.Contains(_player, StringComparison.Ordinal)) && !_taken.Contains(likeness);
+        }
+
+        public bool Take(Rival rival, bool evenMet)
+        {
+            if (!evenMet && IsMet(rival))
+            {
+                return false;
+            }
+
+            var likeness = world.LikenessOf(rival);
+            return !(_player.Length >= EchoLetters && likeness.Contains(_player, StringComparison.Ordinal)) && _taken.Add(likeness);
+        }
     }
 
     /// <summary>The rivals in the order of keys drawn from the scope's, those alike in the order given.</summary>
@@ -176,35 +238,72 @@ public sealed partial class PlayerWorld
     }
 
     /// <summary>
-    /// <paramref name="wanted"/> of the candidates (in the order of their scores), for targets spread evenly between
-    /// <paramref name="low"/> and <paramref name="high"/> on a scale of ratios: for each, the nearest candidate not taken yet whose
-    /// name is unlike those taken.
+    /// <paramref name="wanted"/> of the candidates (in the order of their scores), for targets spread evenly on a scale of ratios
+    /// from the end of <paramref name="low"/> and <paramref name="high"/> nearest the player (the low one with
+    /// <paramref name="nearLow"/>) to half a step short of the other, a single one at the near end: for each, one of the nearest candidates not taken yet whose name is unlike those taken,
+    /// drawn from <paramref name="hash"/>.
     /// </summary>
-    private List<Rival> Spread(List<Candidate> candidates, int wanted, double low, double high, HashSet<string> names)
+    private static List<Rival> Spread(
+        List<Candidate> candidates, int wanted, double low, double high, bool nearLow, Names names, ulong hash)
     {
         var chosen = new List<Rival>(wanted);
         var taken = new bool[candidates.Count];
         static double Scale(double score) => Math.Log(1 + Math.Max(0, score));
-        for (var i = 0; i < wanted; i++)
+        var near = new int[Choices];
+
+        // Outwards from the nearest: at, at + 1, at - 1, at + 2 and so on. Of the first few not met lately, one drawn for the
+        // target: the player whose score always lies nearest a steady player's is not in every group. A rival met lately is taken
+        // only when none of the others is that near.
+        bool Search(int at, double target, bool evenMet, int steps, ulong draw)
         {
-            var target = Scale(low) + ((Scale(high) - Scale(low)) * (i + 0.5) / wanted);
-            var at = Nearest(candidates, target, Scale);
-            for (var step = 0; step < 2 * candidates.Count; step++)
+            var (found, nearest) = (0, double.MaxValue);
+            for (var step = 0; step < steps && found < (evenMet ? 1 : Choices); step++)
             {
-                // Outwards from the nearest: at, at + 1, at - 1, at + 2 and so on.
                 var index = at + ((step + 1) / 2 * (step % 2 == 1 ? 1 : -1));
-                if (index < 0 || index >= candidates.Count || taken[index])
+                if (index < 0 || index >= candidates.Count || taken[index] || (!evenMet && names.IsMet(candidates[index].Rival)))
                 {
                     continue;
                 }
 
-                taken[index] = true;
-                if (names.Add(LikenessOf(candidates[index].Rival)))
+                if (!names.Fits(candidates[index].Rival))
                 {
-                    chosen.Add(candidates[index].Rival);
-                    break;
+                    taken[index] = true;
+                    continue;
                 }
+
+                // Only those about as near as the nearest: where the scores are few, the nearest alone.
+                var apart = Math.Abs(Scale(candidates[index].Score) - target);
+                if (found > 0 && apart > nearest + AlikeNear)
+                {
+                    continue;
+                }
+
+                nearest = Math.Min(nearest, apart);
+                near[found++] = index;
             }
+
+            if (found == 0)
+            {
+                return false;
+            }
+
+            var pick = near[(int)(draw % (ulong)found)];
+            taken[pick] = true;
+            names.Take(candidates[pick].Rival, evenMet: true);
+            chosen.Add(candidates[pick].Rival);
+            return true;
+        }
+
+        for (var i = 0; i < wanted; i++)
+        {
+            // From the end nearest the player, whose margin the group draws, to half a step short of the far end, as far as the
+            // leader or the last of a group of that many ends; a single rival at the near end.
+            var reach = wanted == 1 ? 0 : i / (double)(wanted - 1) * (1 - (0.5 / wanted));
+            var along = nearLow ? reach : 1 - reach;
+            var target = Scale(low) + ((Scale(high) - Scale(low)) * along);
+            var at = Nearest(candidates, target, Scale);
+            var draw = WorldHash.Of(hash, (ulong)i);
+            _ = Search(at, target, evenMet: false, 2 * MetReach, draw) || Search(at, target, evenMet: true, 2 * candidates.Count, draw);
         }
 
         return chosen;
@@ -228,8 +327,10 @@ public sealed partial class PlayerWorld
     /// Players of paces around the given one, in an order drawn from the scope's key: of clocks near the player's, when it has one
     /// and the band holds enough of them, the nearer the better.
     /// </summary>
-    private Rival[] Pool(ulong seed, Scope scope, double levelsPerDay, int count, int? utcOffset, Func<Rival, bool>? admits)
+    private Rival[] Pool(
+        ulong seed, Scope scope, double levelsPerDay, int count, int? utcOffset, Func<Rival, bool>? admits, HashSet<int>? met)
     {
+
         var byPace = World.ByPace;
         var isShort = scope.Until - scope.From < Activity.DayMs;
         var band = isShort ? ShortRaceBand : PaceBand;
@@ -242,7 +343,9 @@ public sealed partial class PlayerWorld
         var reach = HoursApart.Whole;
         if (utcOffset is { } clock && !isShort)
         {
-            reach = NearClocks.FirstOrDefault(hours => Near(byPace, low, high, clock, hours, admits) >= least, HoursApart.Whole);
+            // Counting only those not met lately: a player who has met its neighbours meets players a little further round the world.
+            Func<Rival, bool>? fresh = met is { Count: > 0 } ? rival => !met.Contains(rival.Number) && (admits is null || admits(rival)) : admits;
+            reach = NearClocks.FirstOrDefault(hours => Near(byPace, low, high, clock, hours, fresh) >= least, HoursApart.Whole);
         }
 
         // The band widens a player either way until it holds enough players to choose from, or the whole world.
@@ -265,6 +368,20 @@ public sealed partial class PlayerWorld
             }
         }
 
+        // Rivals met lately are left out where the band holds enough others; otherwise the choice passes them over where it can.
+        bool InReach(Rival player) => reach == HoursApart.Whole || HoursApart.Of(player.UtcOffset, utcOffset!.Value) <= reach;
+        var leaveMet = false;
+        if (met is { Count: > 0 })
+        {
+            var others = 0;
+            for (var i = low; i < high && others < least; i++)
+            {
+                others += InReach(byPace[i]) && Admitted(i) && !met.Contains(byPace[i].Number) ? 1 : 0;
+            }
+
+            leaveMet = others >= least;
+        }
+
         // The pool is the first of the band in the order of keys drawn from the scope: keeping the smallest keys as they come costs
         // less than sorting a band of some thousands of players.
         var (key, take) = (WorldHash.Of(seed, scope.Hash, PoolSalt), Math.Min(high - low, Math.Max(isShort ? MostShortPool : MostPool, count * 4)));
@@ -273,7 +390,7 @@ public sealed partial class PlayerWorld
         for (var i = low; i < high; i++)
         {
             var player = byPace[i];
-            if ((reach < HoursApart.Whole && HoursApart.Of(player.UtcOffset, utcOffset!.Value) > reach) || !Admitted(i))
+            if (!InReach(player) || !Admitted(i) || (leaveMet && met!.Contains(player.Number)))
             {
                 continue;
             }
@@ -326,10 +443,11 @@ public sealed partial class PlayerWorld
 
 /// <summary>
 /// How strong a group is against a player who keeps its pace, drawn from the group's key: the place at which the player ends, and
-/// so how many rivals end ahead; how far ahead of it the leader ends, and how far behind the last. A steady player then wins about
-/// one race in seven, ends in the top third of half of them and in the bottom half of a quarter; playing more climbs, playing less falls.
+/// so how many rivals end ahead; how far ahead of it the leader ends, and how far behind the last; how far apart from it the nearest
+/// rival ahead and the nearest behind end. A steady player then wins about one race in seven, ends in the top third of half of them
+/// and in the bottom half of a quarter; playing more climbs in some races, playing less falls in some.
 /// </summary>
-public readonly record struct GroupStrength(int Ahead, double Lead, double Trail)
+public readonly record struct GroupStrength(int Ahead, double Lead, double Trail, double AheadGap, double BehindGap)
 {
     public const double FirstShare = 0.13;
     public const double TopThirdShare = 0.5;
@@ -350,7 +468,17 @@ public readonly record struct GroupStrength(int Ahead, double Lead, double Trail
         // The leader ends between a tenth and nearly three times ahead; the last between a sixth and two thirds of the player.
         var lead = Math.Exp(Math.Log(1.1) + (WorldHash.Unit(WorldHash.Of(hash, 2)) * Math.Log(2.8 / 1.1)));
         var trail = 0.15 + (0.5 * WorldHash.Unit(WorldHash.Of(hash, 3)));
-        return new GroupStrength(place - 1, lead, trail);
+        return new GroupStrength(place - 1, lead, trail, Gap(WorldHash.Of(hash, 4)), Gap(WorldHash.Of(hash, 5)));
+    }
+
+    /// <summary>
+    /// How far apart from a steady player the nearest rival on one side ends, drawn for the group: from 2% to 42%, most often
+    /// close (the median 12%), as between people, so that a tenth more or less than the usual turns some races and not others.
+    /// </summary>
+    public static double Gap(ulong hash)
+    {
+        var draw = WorldHash.Unit(hash);
+        return 1.02 + (0.4 * draw * draw);
     }
 
     /// <summary>The places of a group of that size that lie in its top third, the one that straddles its edge among them.</summary>

@@ -201,9 +201,10 @@ public sealed class TeamBattleWorld
     {
         if (Db.Text($"SELECT md5 FROM battle_members WHERE battle_id = {battle.Id} AND team_id = {teamId} AND md5 = {user.Md5}") is not null)
         {
-            // Back in the team after leaving it: counted again, with what it scored before, and scoring from its return.
+            // Back in the team after leaving it: counted again, with what it scored before, its bound still counted from when it
+            // first joined, so that what it scored then does not hold back what it wins now.
             Db.Execute($"""
-                UPDATE battle_members SET left_at = NULL, joined = max(joined, {JoinedAt(teamId, user.Md5) ?? now})
+                UPDATE battle_members SET left_at = NULL
                 WHERE battle_id = {battle.Id} AND team_id = {teamId} AND md5 = {user.Md5} AND left_at IS NOT NULL
                 """);
 
@@ -229,9 +230,9 @@ public sealed class TeamBattleWorld
     }
 
     /// <summary>
-    /// From when the player can have scored in the battle: for its present team, since it last joined it, and in all, since it
-    /// joined the first team that it counts for this week; never before the battle's start nor before its account was made. Null
-    /// where it has no row.
+    /// From when the player can have scored in the battle: for its present team, since it first joined it this week, and in all,
+    /// since it joined the first team that it counts for this week; never before the battle's start nor before its account was
+    /// made. Null where it has no row.
     /// </summary>
     public (long? InTeam, long? InAll) ScoringFrom(TeamBattle battle, User user)
     {

@@ -20,8 +20,30 @@ public static partial class TeamPhrases
         Greeting,
         LifeThanks,
         CardThanks,
+
+        /// <summary>A few words in answer to a line of no kind below.</summary>
         Answer,
+
+        /// <summary>A line of what the speaker does: a level it passed or is stuck on, how many it played today.</summary>
+        Progress,
+
+        /// <summary>Said by a member as it asks for lives.</summary>
+        LifeAsk,
+
+        /// <summary>Said by a member once lives came for its request.</summary>
+        LivesThanks,
+
+        GreetingReply,
+        ThanksReply,
+        NightReply,
+        LivesReply,
+        LevelReply,
+        QuestionReply,
+        NewsReply,
     }
+
+    /// <summary>The share of a kind's lines that a member of the world says: each has its own way of talking.</summary>
+    private const double OwnLines = 0.2;
 
     public static string Description(string language, ulong hash)
     {
@@ -32,7 +54,7 @@ public static partial class TeamPhrases
     /// <summary>Every line of a kind in a language; English for a language that has none.</summary>
     public static IReadOnlyList<string> Lines(Kind kind, string language)
     {
-        var lines = Tables[kind];
+        var lines = Tables.GetValueOrDefault(kind) ?? DoingTables[kind];
         return lines.GetValueOrDefault(language) ?? lines["en"];
     }
 
@@ -40,13 +62,28 @@ public static partial class TeamPhrases
     /// A line of the kind, drawn from the hash, that <paramref name="said"/> does not refuse (it refuses the lines said within a
     /// day of the new one's time), with the name put in; null when every line of the kind has been said, for a player of the
     /// world never says one twice in a day.
+    /// <para>With <paramref name="speaker"/>, a hash of who speaks, only the lines that are its own (<see cref="OwnLines"/> of them),
+    /// so that two members say different things. "{1}" and "{2}" take <paramref name="level"/> and <paramref name="today"/>; a line
+    /// that holds "{2}" is said only of three levels or more.</para>
     /// </summary>
-    public static string? Pick(Kind kind, string language, ulong hash, Func<string, bool> said, string name = "")
+    public static string? Pick(
+        Kind kind, string language, ulong hash, Func<string, bool> said, string name = "", ulong? speaker = null, int level = 0,
+        int today = 0)
     {
         var own = Lines(kind, language);
         for (var i = 0; i < own.Count; i++)
         {
-            var line = own[(int)((hash + (ulong)i) % (ulong)own.Count)].Replace("{0}", name, StringComparison.Ordinal);
+            var at = (int)((hash + (ulong)i) % (ulong)own.Count);
+            var text = own[at];
+            if ((speaker is { } who && WorldHash.Unit(WorldHash.Of(who, (ulong)at)) >= OwnLines)
+                || (today < 3 && text.Contains("{2}", StringComparison.Ordinal)))
+            {
+                continue;
+            }
+
+            var line = text.Replace("{0}", name, StringComparison.Ordinal)
+                .Replace("{1}", level.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)
+                .Replace("{2}", today.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
             if (!said(line))
             {
                 return line;

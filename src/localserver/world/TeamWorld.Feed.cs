@@ -35,6 +35,9 @@ public sealed partial class TeamWorld
     private const double Busier = 1.6;
 
     private const double ChatShare = 0.09;
+
+    /// <summary>The share of a member's lines that tell what it did today, when it played.</summary>
+    private const double ProgressShare = 0.4;
     private const double MorningShare = 0.4;
     private const double BedtimeShare = 0.6;
     private const double LifeShare = 0.07;
@@ -89,11 +92,21 @@ public sealed partial class TeamWorld
         var param = Param(rival);
         if (draw < ChatShare)
         {
+            // Now and then a line of what the member did today: the level it stands at and the levels it won, from its own play.
             var kind = ChatKind(rival, hash, time);
-            if (TeamPhrases.Pick(kind, rival.Language, WorldHash.Of(hash, 3), line => board.IsSaid(line, time)) is { } line)
+            var seed = World.Seed;
+            var today = (int)(Activity.Wins(seed, rival, time) - Activity.Wins(seed, rival, Activity.DayStart(rival, Activity.DayOf(rival, time))));
+            if (kind == TeamPhrases.Kind.Chat && today > 0 && WorldHash.Unit(WorldHash.Of(hash, 8)) < ProgressShare)
+            {
+                kind = TeamPhrases.Kind.Progress;
+            }
+
+            if (TeamPhrases.Pick(kind, rival.Language, WorldHash.Of(hash, 3), line => board.IsSaid(line, time),
+                speaker: kind is TeamPhrases.Kind.Chat or TeamPhrases.Kind.Progress ? SpeakerOf(rival) : null,
+                level: World.LevelAt(rival, time), today: today) is { } line)
             {
                 var detail = new JsonObject { ["chatContent"] = line, ["param"] = param };
-                board.Add(Post(team.Id, TeamMessageKind.Chat, sender, detail, time, key));
+                board.Add(Post(team.Id, TeamMessageKind.Chat, sender, detail, time, key), answerable: true);
             }
         }
         else if (IsLifeAsk(draw))
@@ -135,6 +148,9 @@ public sealed partial class TeamWorld
 
         return (hash, draw, time, sender, rival);
     }
+
+    /// <summary>Who speaks, for the lines that are its own.</summary>
+    private ulong SpeakerOf(Rival rival) => WorldHash.Of(World.Seed, (ulong)rival.Number, SpeakerSalt);
 
     /// <summary>The key of a slot's message on the board, by which a look that is made again adds it once.</summary>
     private static string SlotKey(string teamId, long slot) => $"{teamId}:slot:{slot}";
@@ -187,18 +203,16 @@ public sealed partial class TeamWorld
             // Each member's turn and time are drawn for the request alone, so what a look finds does not depend on earlier looks.
             var answerers = Answerers(hash, ofWorld, request.SenderMd5);
             var changed = false;
-            var time = request.Time;
-            for (var k = 0; given.Count < wanted && k < answerers.Count; k++)
+            foreach (var (k, time) in Turns(hash, answerers, request.Time))
             {
-                time += AnswerGap(hash, k);
                 // Nobody gives to one who has gone, from the moment it went.
-                if (time > now || board.LeftBetween(asker, request.Time, time))
+                if (given.Count >= wanted || time > now || board.LeftBetween(asker, request.Time, time))
                 {
                     break;
                 }
 
                 var (giver, rival) = answerers[k];
-                if (given.Contains(giver.Md5) || !Activity.IsAwake(World.Seed, rival, time))
+                if (given.Contains(giver.Md5))
                 {
                     continue;
                 }
@@ -294,6 +308,31 @@ public sealed partial class TeamWorld
     /// <summary>The first answer comes a few minutes after the request, the next ones a few minutes apart.</summary>
     private static long AnswerGap(ulong request, int answered) =>
         (2 * Minute) + (long)(WorldHash.Unit(WorldHash.Of(request, (ulong)answered, 77)) * 8 * Minute);
+
+    /// <summary>
+    /// When each of the answerers gives to a request asked at <paramref name="asked"/>, earliest first: its turn comes a few minutes
+    /// after the one before, and one asleep then gives a few minutes after it wakes, so that a request made in the team's night is
+    /// answered in its morning. A turn that would fall after the request has run its time is none. Drawn from the request's hash
+    /// alone, the same on every look.
+    /// </summary>
+    private List<(int Answerer, long Time)> Turns(ulong hash, List<(User User, Rival Rival)> answerers, long asked)
+    {
+        var (turns, time) = (new List<(int Answerer, long Time)>(answerers.Count), asked);
+        for (var k = 0; k < answerers.Count; k++)
+        {
+            time += AnswerGap(hash, k);
+            var at = Activity.NextAwake(World.Seed, answerers[k].Rival, time) is var woke && woke > time
+                ? woke + Soon(WorldHash.Of(hash, (ulong)k)) : time;
+            if (at < asked + RequestLife)
+            {
+                turns.Add((k, at));
+            }
+        }
+
+        // Sorted by time, those at one time in their turns' order.
+        turns.Sort((a, b) => a.Time != b.Time ? a.Time.CompareTo(b.Time) : a.Answerer.CompareTo(b.Answerer));
+        return turns;
+    }
 
     /// <summary>
     /// The players of the world who have no team and speak the language; when none is left, those who speak the world's first

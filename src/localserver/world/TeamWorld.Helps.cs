@@ -6,10 +6,10 @@ namespace Brightmoor.LocalServer;
 public sealed partial class TeamWorld
 {
     /// <summary>
-    /// The longest after its asking that a request of the world takes its last gift: each member's turn comes a few minutes after
-    /// the one before, for as many members as a team holds. A request asked this long before a week began may still give in it.
+    /// The longest after its asking that a request of the world takes its last gift: its time, since a member asleep gives once it
+    /// wakes. A request asked this long before a week began may still give in it.
     /// </summary>
-    private const long LastAnswerAfter = Roster.TeamSize * 10 * Minute;
+    private const long LastAnswerAfter = RequestLife;
 
     /// <summary>The teams whose weeks of requests are kept; past it, they are worked out again as they are asked for.</summary>
     private const int WeeksKept = 4096;
@@ -21,7 +21,7 @@ public sealed partial class TeamWorld
     /// The helps that each of the world's members has given the others since <paramref name="weekStart"/>, by MD5 id: the gifts
     /// with which it answers the world's requests for lives, slot by slot from the week's start, just as the board draws them and
     /// has them answered, whether or not anyone looked at the board then. So the page counts what the board shows, the request's
-    /// turns and hours alike: nobody helps at night, one who came this week helps from its join, and a request that a real player
+    /// turns and hours alike: nobody helps in its night but gives once it wakes, one who came this week helps from its join, and a request that a real player
     /// gave to takes that many fewer gifts of the world. At most a week of slots, each worked out once for the same members.
     /// </summary>
     public Dictionary<string, int> WorldHelps(TeamRow team, IReadOnlyCollection<User> members, long weekStart)
@@ -127,14 +127,14 @@ public sealed partial class TeamWorld
             var hash = HashOf(teamHash, TeamMessageKind.LifeHelp, asked);
             var answerers = Answerers(hash, present, asker.Md5);
             var gifts = new List<(string Md5, long Time)>(WorldLifeAsk);
-            var time = asked;
-            for (var k = 0; gifts.Count < WorldLifeAsk && k < answerers.Count; k++)
+            foreach (var (k, time) in Turns(hash, answerers, asked))
             {
-                time += AnswerGap(hash, k);
-                if (Activity.IsAwake(World.Seed, answerers[k].Rival, time))
+                if (gifts.Count >= WorldLifeAsk)
                 {
-                    gifts.Add((answerers[k].User.Md5, time));
+                    break;
                 }
+
+                gifts.Add((answerers[k].User.Md5, time));
             }
 
             week.Asks.Add(new Ask(SlotKey(team.Id, slot), asked, [.. gifts]));

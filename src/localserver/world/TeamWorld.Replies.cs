@@ -2,20 +2,42 @@ using System.Text.Json.Nodes;
 
 namespace Brightmoor.LocalServer;
 
-// What the world's members say to a team's real players: a greeting when one joins, thanks when one gives them a life or a card,
-// and now and then a few words in answer to what one writes. Each comes a few minutes after what it answers, from a member who
-// is awake then, and once: its key names what it answers.
+// What the world's members say to a team's real players and to one another: a greeting when one joins, thanks when one gives them
+// a life or a card, answers that fit what one writes (none, one or two), and a word of their own requests for lives. Each comes a
+// few minutes after what it answers, from a member who is awake then, and once: its key names what it answers.
 public sealed partial class TeamWorld
 {
-    /// <summary>The share of a real player's lines that a member of the world answers.</summary>
-    private const double AnswerShare = 0.5;
-
     /// <summary>How long a greeting or thanks may wait for its speaker to wake.</summary>
     private const long WakingWait = 12 * Hour;
+
+    /// <summary>The share of a member's requests for lives that it says a word with, and that it thanks the team for once lives came.</summary>
+    private const double AskAloud = 0.35;
+
+    private const double ThankAloud = 0.35;
+
+    /// <summary>Of the lines answered, the share that a second member answers too.</summary>
+    private const double SecondAnswer = 0.25;
 
     private static readonly ulong GreetSalt = WorldHash.Of("greet");
     private static readonly ulong ThankSalt = WorldHash.Of("thank");
     private static readonly ulong AnswerSalt = WorldHash.Of("answer");
+    private static readonly ulong AskSalt = WorldHash.Of("ask aloud");
+    private static readonly ulong LivesSalt = WorldHash.Of("lives came");
+    private static readonly ulong SpeakerSalt = WorldHash.Of("speaker");
+
+    /// <summary>
+    /// How often a line of each kind is answered: a real player's, and a member of the world's by another member. A question or a
+    /// greeting nearly always, a remark of no kind now and then.
+    /// </summary>
+    private static double AnswerShare(TeamPhrases.Kind reply, bool byPlayer) => (reply, byPlayer) switch
+    {
+        (TeamPhrases.Kind.Answer, true) => 0.35,
+        (TeamPhrases.Kind.Answer, false) => 0.05,
+        (TeamPhrases.Kind.LevelReply or TeamPhrases.Kind.QuestionReply, true) => 0.9,
+        (TeamPhrases.Kind.LevelReply or TeamPhrases.Kind.QuestionReply, false) => 0.6,
+        (_, true) => 0.75,
+        _ => 0.2,
+    };
 
     /// <summary>The greetings, thanks and answers that are due by now and not yet on the board.</summary>
     private void Respond(TeamRow team, ulong teamHash, List<(User User, Rival Rival)> ofWorld, long now, RecentBoard board)
@@ -25,9 +47,10 @@ public sealed partial class TeamWorld
             return;
         }
 
-        foreach (var message in board.Messages.Where(message => message.Time > now - Day && IsReal(message.SenderMd5)).ToList())
+        foreach (var message in board.Messages.Where(message => message.Time > now - Day).ToList())
         {
-            if (message.Kind == TeamMessageKind.Join && !IsFounding(team, message))
+            var real = IsReal(message.SenderMd5);
+            if (real && message.Kind == TeamMessageKind.Join && !IsFounding(team, message))
             {
                 var hash = WorldHash.Of(HashOf(teamHash, message), GreetSalt);
                 var key = $"greet:{message.Number}";
@@ -37,14 +60,15 @@ public sealed partial class TeamWorld
                     Say(team, board, ofWorld, hash, due, now, key, TeamPhrases.Kind.Greeting, message.SenderNick);
                 }
             }
-            else if (message.Kind == TeamMessageKind.Chat && message.Detail["chatContent"] is not null)
+            else if (message.Kind == TeamMessageKind.Chat && message.Detail["chatContent"]?.GetValue<string>() is { } line
+                && (real || board.IsAnswerable(message)))
             {
-                var hash = WorldHash.Of(HashOf(teamHash, message), AnswerSalt);
-                if (WorldHash.Unit(WorldHash.Of(hash, 7)) < AnswerShare)
-                {
-                    var key = $"answer:{message.Number}";
-                    Say(team, board, ofWorld, hash, message.Time + Soon(hash), now, key, TeamPhrases.Kind.Answer, message.SenderNick);
-                }
+                AnswerLine(team, teamHash, ofWorld, now, board, message, line, real);
+            }
+            else if (!real && message.Kind == TeamMessageKind.LifeHelp
+                && ofWorld.FindIndex(member => member.User.Md5 == message.SenderMd5) is var asker and >= 0)
+            {
+                SayOfRequest(team, teamHash, ofWorld, now, board, message, ofWorld[asker]);
             }
         }
 
@@ -73,24 +97,87 @@ public sealed partial class TeamWorld
         }
     }
 
-    /// <summary>A line of the kind from an awake member, once its time has come; nothing when every such line was said today.</summary>
-    private void Say(
-        TeamRow team, RecentBoard board, List<(User User, Rival Rival)> from, ulong hash, long time, long now, string key,
-        TeamPhrases.Kind kind, string name)
+    /// <summary>
+    /// The answers to a line: by none, one or now and then two of the world's members other than its speaker, a few minutes apart,
+    /// each with a line of the kind that fits what was said (<see cref="TeamPhrases.ReplyTo"/>), in the answerer's language.
+    /// </summary>
+    private void AnswerLine(
+        TeamRow team, ulong teamHash, List<(User User, Rival Rival)> ofWorld, long now, RecentBoard board, TeamMessage message,
+        string line, bool byPlayer)
     {
-        if (time > now || board.Has(team.Id, key))
+        var hash = WorldHash.Of(HashOf(teamHash, message), AnswerSalt);
+        var reply = TeamPhrases.ReplyTo(line);
+        if (WorldHash.Unit(WorldHash.Of(hash, 7)) >= AnswerShare(reply, byPlayer))
         {
             return;
         }
 
-        if (Awake(from, hash, time) is not (var user, var rival)
-            || TeamPhrases.Pick(kind, rival.Language, WorldHash.Of(hash, 3), said => board.IsSaid(said, time), name) is not { } line)
+        var others = ofWorld.Where(member => member.User.Md5 != message.SenderMd5).ToList();
+        if (others.Count == 0)
         {
             return;
+        }
+
+        var first = Say(team, board, others, hash, message.Time + Soon(hash), now, $"answer:{message.Number}", reply, message.SenderNick);
+        var second = WorldHash.Of(hash, 11);
+        if (first is not null && others.Count > 1 && WorldHash.Unit(second) < SecondAnswer)
+        {
+            var rest = others.Where(member => member.User.Md5 != first).ToList();
+            Say(team, board, rest, second, message.Time + Soon(hash) + Soon(second), now, $"answer2:{message.Number}", reply,
+                message.SenderNick);
+        }
+    }
+
+    /// <summary>
+    /// What a member of the world says of its own request for lives: now and then a word as it asks, and now and then thanks to the
+    /// team once the second of its lives has come.
+    /// </summary>
+    private void SayOfRequest(
+        TeamRow team, ulong teamHash, List<(User User, Rival Rival)> ofWorld, long now, RecentBoard board, TeamMessage request,
+        (User User, Rival Rival) asker)
+    {
+        var hash = HashOf(teamHash, request);
+        var aloud = WorldHash.Of(hash, AskSalt);
+        if (WorldHash.Unit(aloud) < AskAloud)
+        {
+            Say(team, board, [asker], aloud, request.Time + Minute, now, $"asks:{request.Number}", TeamPhrases.Kind.LifeAsk, "");
+        }
+
+        var came = WorldHash.Of(hash, LivesSalt);
+        if (WorldHash.Unit(came) < ThankAloud && Turns(hash, Answerers(hash, ofWorld, request.SenderMd5), request.Time) is [_, var second, ..]
+            && FirstAwake([asker], came, second.Time + Soon(came)) is { } due && !board.LeftBetween(asker.User.Md5, request.Time, due))
+        {
+            Say(team, board, [asker], came, due, now, $"lives:{request.Number}", TeamPhrases.Kind.LivesThanks, "");
+        }
+    }
+
+    /// <summary>
+    /// A line of the kind from an awake member, once its time has come; nothing when every such line was said today. The MD5 id of
+    /// the member who says it, or who said it at an earlier look; null when nobody does.
+    /// </summary>
+    private string? Say(
+        TeamRow team, RecentBoard board, List<(User User, Rival Rival)> from, ulong hash, long time, long now, string key,
+        TeamPhrases.Kind kind, string name)
+    {
+        if (time > now)
+        {
+            return null;
+        }
+
+        if (board.SpeakerOf(team.Id, key) is { } said)
+        {
+            return said;
+        }
+
+        if (Awake(from, hash, time) is not (var user, var rival)
+            || TeamPhrases.Pick(kind, rival.Language, WorldHash.Of(hash, 3), line => board.IsSaid(line, time), name) is not { } line)
+        {
+            return null;
         }
 
         var detail = new JsonObject { ["chatContent"] = line, ["param"] = Param(rival) };
         board.Add(Post(team.Id, TeamMessageKind.Chat, user, detail, time, $"{team.Id}:{key}"), key);
+        return user.Md5;
     }
 
     /// <summary>
@@ -165,20 +252,29 @@ public sealed partial class TeamWorld
     /// <summary>What one look at a board knows of its last day, kept up to date as the look adds to it.</summary>
     private sealed class RecentBoard
     {
-        private readonly HashSet<string> _keys = new(StringComparer.Ordinal);
+        // The keys of the world's messages, each with who sent it.
+        private readonly Dictionary<string, string> _keys = new(StringComparer.Ordinal);
         private readonly Dictionary<string, List<long>> _said = new(StringComparer.Ordinal);
+
+        // The world's own lines of its slots, which its members answer, as they do a real player's.
+        private readonly HashSet<long> _answerable = [];
 
         public RecentBoard(List<(TeamMessage Message, string? Key)> recent)
         {
             foreach (var (message, key) in recent)
             {
-                Add(message);
+                Add(message, answerable: key is not null && key.Contains(":slot:", StringComparison.Ordinal));
                 if (key is not null)
                 {
-                    _keys.Add(key);
+                    _keys[key] = message.SenderMd5;
                 }
             }
         }
+
+        public bool IsAnswerable(TeamMessage message) => _answerable.Contains(message.Number);
+
+        /// <summary>Who sent the world's message of this key, if it is on the board.</summary>
+        public string? SpeakerOf(string teamId, string key) => _keys.GetValueOrDefault($"{teamId}:{key}");
 
         public List<TeamMessage> Messages { get; } = [];
 
@@ -191,10 +287,13 @@ public sealed partial class TeamWorld
             && message.Time <= until && ((message.Kind == TeamMessageKind.Leave && message.SenderMd5 == md5)
                 || (message.Kind == TeamMessageKind.Kick && message.Detail["md5UserId"]?.GetValue<string>() == md5)));
 
-        public bool Has(string teamId, string key) => _keys.Contains($"{teamId}:{key}");
+        public bool Has(string teamId, string key) => _keys.ContainsKey($"{teamId}:{key}");
 
-        /// <summary>A message just posted, if it was; <paramref name="key"/> names what it answers.</summary>
-        public void Add(TeamMessage? message, string? key = null)
+        /// <summary>
+        /// A message just posted, if it was; <paramref name="key"/> names what it answers, and <paramref name="answerable"/> says
+        /// that it is a line of the world's own that its members may answer.
+        /// </summary>
+        public void Add(TeamMessage? message, string? key = null, bool answerable = false)
         {
             if (message is null)
             {
@@ -202,6 +301,11 @@ public sealed partial class TeamWorld
             }
 
             Messages.Add(message);
+            if (answerable)
+            {
+                _answerable.Add(message.Number);
+            }
+
             if (message.Kind == TeamMessageKind.Chat && message.Detail["chatContent"]?.GetValue<string>() is { } line)
             {
                 if (!_said.TryGetValue(line, out var times))
@@ -214,7 +318,7 @@ public sealed partial class TeamWorld
 
             if (key is not null)
             {
-                _keys.Add($"{message.TeamId}:{key}");
+                _keys[$"{message.TeamId}:{key}"] = message.SenderMd5;
             }
         }
     }

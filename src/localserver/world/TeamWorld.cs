@@ -75,7 +75,8 @@ public sealed partial class TeamWorld
             CREATE TABLE IF NOT EXISTS team_gives (team_id TEXT NOT NULL, md5 TEXT NOT NULL, time INTEGER NOT NULL, message INTEGER);
             CREATE INDEX IF NOT EXISTS team_gives_team ON team_gives (team_id, time);
             CREATE INDEX IF NOT EXISTS team_gives_giver ON team_gives (md5, time);
-            CREATE INDEX IF NOT EXISTS users_team ON users (team_id)
+            CREATE INDEX IF NOT EXISTS users_team ON users (team_id);
+            CREATE INDEX IF NOT EXISTS teams_founded ON teams (founded, status, created)
             """);
         Mailbox.Install(Db);
 
@@ -102,6 +103,16 @@ public sealed partial class TeamWorld
     }
 
     public TeamRow Require(string id) => Find(id) ?? throw new Refusal(TeamCode.NoSuchTeam);
+
+    /// <summary>Every stored team: the world's that no longer follow its defaults, and every one that players founded.</summary>
+    public List<TeamRow> Stored() => Db.Rows($"SELECT * FROM teams", ReadTeam);
+
+    /// <summary>The stored teams of the world, and the <paramref name="newest"/> open teams that players founded last.</summary>
+    public List<TeamRow> StoredOfTheWorldAndNewest(int newest) => Db.Rows($"""
+        SELECT * FROM teams WHERE founded = 0
+        UNION ALL
+        SELECT * FROM (SELECT * FROM teams WHERE founded = 1 AND status = {OpenStatus} ORDER BY created DESC LIMIT {newest})
+        """, ReadTeam);
 
     /// <summary>
     /// What the world's draws for a team start from. A team's id is drawn at random, so the world knows a team by what it was made

@@ -39,6 +39,15 @@ public sealed class WorldBenchmark : IBenchmark
         return [.. timings, .. People()];
     }
 
+    /// <summary>The figure of the outcome furthest outside its goal.</summary>
+    private static Measurement WorstOf(
+        List<WorldRaces.Outcome> outcomes, string name, Func<WorldRaces.Outcome, double> figure, double least, double most)
+    {
+        // How far outside its goal a figure lies: below 0 within it.
+        double Miss(double value) => Math.Max(least - value, value - most);
+        return new(name, outcomes.Count == 0 ? 0 : outcomes.Select(figure).MaxBy(Miss), "");
+    }
+
     /// <summary>
     /// How the world's people race a steady player, for the kind and pace furthest from each goal: the share of races won, ended
     /// in the top third and in the bottom half, of groups with two names alike, of rival-days without a level, and the median
@@ -52,15 +61,20 @@ public sealed class WorldBenchmark : IBenchmark
             Console.Error.WriteLine(
                 $"{outcome.Kind,-13} {outcome.Pace,3}/day: first {outcome.First:0.00}, top third {outcome.TopThird:0.00}, " +
                 $"bottom half {outcome.BottomHalf:0.00}, names alike {outcome.NamesAlike:0.00}, days off {outcome.DaysOff:0.00}, " +
-                $"sitting {outcome.Sitting}");
+                $"sitting {outcome.Sitting}, night wins {outcome.NightWins:0.000}, early days {outcome.EarlyDays:0.000}, " +
+                $"again {outcome.Again:0.00}, most met {outcome.MostMet}" + (outcome.Margins is { } margins
+                    ? $", clear wins {margins.ClearWins:0.00}, clear losses {margins.ClearLosses:0.00}, lazy wins {margins.LazyWins:0.00}, " +
+                        $"busy wins {margins.BusyWins:0.00}, busy climbs {margins.BusyClimbs:0.00}, lazy falls {margins.LazyFalls:0.00}"
+                    : ""));
         }
 
-        Measurement Worst(string name, Func<WorldRaces.Outcome, double> figure, double least, double most)
-        {
-            // How far outside its goal a figure lies: below 0 within it.
-            double Miss(double value) => Math.Max(least - value, value - most);
-            return new(name, outcomes.Select(figure).MaxBy(Miss), "");
-        }
+        Measurement Worst(string name, Func<WorldRaces.Outcome, double> figure, double least, double most) =>
+            WorstOf(outcomes, name, figure, least, most);
+
+        // Margins only of the races whose scores measure play.
+        var scored = outcomes.Where(outcome => outcome.Margins is not null).ToList();
+        Measurement Margin(string name, Func<WorldRaces.Margins, double> figure, double least, double most) =>
+            WorstOf(scored, name, outcome => figure(outcome.Margins!), least, most);
 
         return
         [
@@ -70,6 +84,15 @@ public sealed class WorldBenchmark : IBenchmark
             Worst("world.names.alike", outcome => outcome.NamesAlike, 0, 0),
             Worst("world.rivals.daysoff", outcome => outcome.DaysOff, 0.10, 0.35),
             Worst("world.rivals.sitting", outcome => outcome.Sitting, 3, double.MaxValue),
+            Worst("world.rivals.nightwins", outcome => outcome.NightWins, 0.003, 0.05),
+            Worst("world.rivals.earlydays", outcome => outcome.EarlyDays, 0.01, 0.1),
+            Margin("world.margin.clearwins", margins => margins.ClearWins, 0.1, 0.9),
+            Margin("world.margin.clearlosses", margins => margins.ClearLosses, 0.2, 0.9),
+            Margin("world.margin.lazywins", margins => margins.LazyWins, 0.01, 0.15),
+            Margin("world.margin.busyclimbs", margins => margins.BusyClimbs, 0.3, 0.9),
+            Margin("world.margin.lazyfalls", margins => margins.LazyFalls, 0.3, 0.9),
+            Worst("world.rivals.again", outcome => outcome.Again, 0, 0.05),
+            Worst("world.rivals.mostmet", outcome => outcome.MostMet, 0, 6),
         ];
     }
 }

@@ -26,7 +26,20 @@ internal static class WorldRaces
 
     /// <summary>Where the player ended in each race of one kind at one pace, and what its groups' rivals did.</summary>
     public sealed record Outcome(
-        string Kind, double Pace, double First, double TopThird, double BottomHalf, double NamesAlike, double DaysOff, double Sitting);
+        string Kind, double Pace, double First, double TopThird, double BottomHalf, double NamesAlike, double DaysOff, double Sitting,
+        Margins? Margins, double Again, int MostMet, double NightWins, double EarlyDays);
+
+    /// <summary>
+    /// How the races were won and lost: the share of wins by a tenth or more, of losses to a rival a tenth or more ahead, of races
+    /// that the player would have won playing a tenth less and a tenth more than its pace, and of those in which playing a tenth
+    /// more would have gained it a place (of those it did not win) and a tenth less lost it one (of those it did not end last).
+    /// Null for a race whose scores are no measure of how much was played (the balloon race ranks those at its goal by time).
+    /// </summary>
+    public sealed record Margins(
+        double ClearWins, double ClearLosses, double LazyWins, double BusyWins, double BusyClimbs, double LazyFalls);
+
+    /// <summary>The races counted for how often a rival comes back, as a tester plays some weeks of one kind.</summary>
+    private const int RacesMet = 60;
 
     public static List<Outcome> Play()
     {
@@ -65,6 +78,8 @@ internal static class WorldRaces
 
         var random = new Random(17);
         var (places, alike, rivals) = (new List<(int Place, int Members)>(), 0, new HashSet<string>(StringComparer.Ordinal));
+        var (results, again, met) = (new List<Result>(), new List<double>(), new Dictionary<string, int>(StringComparer.Ordinal));
+        HashSet<string>? last = null;
         for (var round = 0; round < Races; round++)
         {
             clock.Now = DateTimeOffset.FromUnixTimeMilliseconds(registered + 10 * Day + round * 11 * Hour + random.Next(4 * (int)Hour));
@@ -78,24 +93,59 @@ internal static class WorldRaces
             places.Add((result.Place, result.Members.Count + 1));
             alike += result.Members.Select(member => Nicknames.Likeness(member.Nick)).Distinct().Count() < result.Members.Count ? 1 : 0;
             rivals.UnionWith(result.Members.Select(member => member.Md5));
+            results.Add(result);
+            var these = result.Members.Select(member => member.Md5).ToHashSet(StringComparer.Ordinal);
+            if (last is not null && these.Count > 0)
+            {
+                again.Add(these.Count(last.Contains) / (double)these.Count);
+            }
+
+            last = these;
+            foreach (var md5 in round < RacesMet ? these : [])
+            {
+                met[md5] = met.GetValueOrDefault(md5) + 1;
+            }
         }
 
-        var (daysOff, sitting) = Habits(server, rivals, server.Now);
+        var (daysOff, sitting, nightWins, earlyDays) = Habits(server, rivals, server.Now);
         double Share(Func<(int Place, int Members), bool> test) => places.Count(test) / (double)places.Count;
         return new Outcome(
             race.Name, levelsPerDay,
             Share(entry => entry.Place == 1),
             Share(entry => entry.Place <= GroupStrength.TopThird(entry.Members)),
             Share(entry => entry.Place > (entry.Members + 1) / 2),
-            alike / (double)Races, daysOff, sitting);
+            alike / (double)Races, daysOff, sitting, race.ScoresPlay ? MarginsOf(results) : null, again.Count == 0 ? 0 : again.Average(),
+            met.Count == 0 ? 0 : met.Values.Max(), nightWins, earlyDays);
     }
 
-    /// <summary>The share of rival-days without a level, and the median levels of a sitting, over the rivals' last four weeks.</summary>
-    private static (double DaysOff, double Sitting) Habits(ServerContext server, IEnumerable<string> md5s, long now)
+    private static Margins MarginsOf(List<Result> results)
+    {
+        static bool Wins(Result result, double factor) => result.Scores.All(score => score <= result.Mine * factor);
+        var (won, lost) = (results.Where(result => Wins(result, 1)).ToList(), results.Where(result => !Wins(result, 1)).ToList());
+        static int Ahead(Result result, double factor) => result.Scores.Count(score => score > result.Mine * factor);
+        static int Behind(Result result) => result.Scores.Count(score => score < result.Mine);
+        double Share<T>(List<T> of, Func<T, bool> test) => of.Count == 0 ? 0 : of.Count(test) / (double)of.Count;
+        return new Margins(
+            Share(won, result => result.Scores.DefaultIfEmpty(0).Max() < result.Mine * 0.9),
+            Share(lost, result => result.Scores.Where(score => score > result.Mine).Min() > result.Mine * 1.1),
+            Share(results, result => Wins(result, 0.9)),
+            Share(results, result => Wins(result, 1.1)),
+            Share(lost, result => Ahead(result, 1.1) < Ahead(result, 1)),
+            Share([.. results.Where(result => Behind(result) > 0)], result => Ahead(result, 0.9) > Ahead(result, 1)));
+    }
+
+    /// <summary>
+    /// Over the rivals' last four weeks: the share of rival-days without a level, the median levels of a sitting, the share of wins
+    /// between 01:00 and 07:00 of the rival's own clock, and of days of play whose first win came before 07:00.
+    /// </summary>
+    private static (double DaysOff, double Sitting, double NightWins, double EarlyDays) Habits(
+        ServerContext server, IEnumerable<string> md5s, long now)
     {
         var world = server.World;
         var seed = world.Seed;
         var (days, off, sittings) = (0, 0, new List<int>());
+        var (night, early) = (0, 0);
+        static bool InNight(Rival rival, long time) => Activity.LocalHour(rival, time) is >= 1 and < 7;
         foreach (var rival in md5s.Select(world.FindByMd5).OfType<Rival>().OrderBy(rival => rival.Number).Take(RivalsSampled))
         {
             var last = Activity.DayOf(rival, now);
@@ -108,7 +158,11 @@ internal static class WorldRaces
                 for (var win = from; win < until; win++)
                 {
                     wins.Add(Activity.WinTime(seed, rival, win));
+                    night += InNight(rival, wins[^1]) ? 1 : 0;
                 }
+
+                // A day begins at 04:00, so its first win before 07:00 lies between the two.
+                early += until > from && Activity.LocalHour(rival, Activity.WinTime(seed, rival, from)) is >= 4 and < 7 ? 1 : 0;
             }
 
             var run = 0;
@@ -123,7 +177,8 @@ internal static class WorldRaces
             }
         }
 
-        return (off / (double)Math.Max(1, days), sittings.Count == 0 ? 0 : sittings.Order().ElementAt(sittings.Count / 2));
+        return (off / (double)Math.Max(1, days), sittings.Count == 0 ? 0 : sittings.Order().ElementAt(sittings.Count / 2),
+            night / (double)Math.Max(1, sittings.Sum()), early / (double)Math.Max(1, days - off));
     }
 
     private static object?[] Call(ServerContext server, string path, Func<RequestValues, RequestValues> write) =>
@@ -138,8 +193,11 @@ internal static class WorldRaces
     /// <summary>A member of a group as the player's client reads it.</summary>
     private sealed record Member(string Md5, string Nick);
 
-    /// <summary>The player's place, counting only rivals who end strictly ahead of it, and every member but the player.</summary>
-    private sealed record Result(int Place, List<Member> Members);
+    /// <summary>
+    /// The player's place, counting only rivals who end strictly ahead of it, every member but the player, the player's score
+    /// at its pace and the others' final scores on that scale.
+    /// </summary>
+    private sealed record Result(int Place, List<Member> Members, double Mine, List<double> Scores);
 
     private abstract class Race(string name)
     {
@@ -150,6 +208,9 @@ internal static class WorldRaces
         /// levels, and so do the world's players' but where a race is for those who stand past the game's last level.
         /// </summary>
         public virtual int LastLevel => 100_000;
+
+        /// <summary>Whether a member's score grows with what it played, so that a tenth more play is a tenth more score.</summary>
+        public virtual bool ScoresPlay => true;
 
         public abstract void Install(ServerContext server);
 
@@ -176,8 +237,9 @@ internal static class WorldRaces
             var members = ((Dictionary<object, object>)reply[2]!).Where(entry => (string)entry.Key != user.Md5)
                 .Select(entry => (Md5: (string)entry.Key, Data: Data(entry.Value))).ToList();
             var mine = kind.ExpectedScore(pace, counted, level);
-            var ahead = members.Count(member => Score(member.Data, counted, level) > mine);
-            return new Result(ahead + 1, [.. members.Select(member => new Member(member.Md5, Nick(member.Data)))]);
+            var scores = members.Select(member => Score(member.Data, counted, level)).ToList();
+            return new Result(scores.Count(score => score > mine) + 1, [.. members.Select(member => new Member(member.Md5, Nick(member.Data)))],
+                mine, scores);
         }
 
         protected virtual int Level(Random random) => 0;
@@ -202,6 +264,8 @@ internal static class WorldRaces
     /// </summary>
     private sealed class BalloonRace() : GroupRace("balloon race", new RovezOrodeduBalloonRace(), 2 * Day)
     {
+        public override bool ScoresPlay => false;
+
         protected override double Score(JsonObject data, Scope counted, int level)
         {
             var (levels, ticks) = (Number(data, "lvNum"), Number(data, "timer"));
@@ -252,12 +316,14 @@ internal static class WorldRaces
                 .Write(LeagueOperations.Category));
             clock.Now = DateTimeOffset.FromUnixTimeMilliseconds(now);
 
-            // Each season is joined once: the next race is a season of its own, so the group is left at its end.
-            server.Db.Atomically(() => server.Db.Execute($"DELETE FROM league_members WHERE group_id = {group}"));
+            // Each season is joined once: the next race is a season of its own, so the group ends as it is read, and is kept as
+            // the player's last league, whose rivals it has met.
+            server.Db.Atomically(() => server.Db.Execute($"UPDATE league_groups SET end = {now} WHERE id = {group}"));
             var members = ((Dictionary<object, object>)((object?[])((object?[])reply[1]!)[0]!)[8]!)
                 .Where(entry => (string)entry.Key != user.Md5).Select(entry => (Md5: (string)entry.Key, Data: Data(entry.Value))).ToList();
-            var ahead = members.Count(member => Number(member.Data, "cupNum") > mine);
-            return new Result(ahead + 1, [.. members.Select(member => new Member(member.Md5, Nick(member.Data)))]);
+            var scores = members.Select(member => (double)Number(member.Data, "cupNum")).ToList();
+            return new Result(scores.Count(score => score > mine) + 1, [.. members.Select(member => new Member(member.Md5, Nick(member.Data)))],
+                mine, scores);
         }
     }
 }

@@ -122,7 +122,7 @@ public abstract class RankingRow : Component
 /// <summary>The parts that the ranking rows of the races share.</summary>
 public static class RankingRowParts
 {
-    private const float NameWidth = 226f;
+    private const float NameWidth = 212f;
     private const int NameSize = 40;
 
     /// <summary>The place: a medal for each of the first three, else the number, in a colour for others and one for the player.</summary>

@@ -88,6 +88,7 @@ public sealed partial class PlayerManager
             if (isSuccess && UserData == fresh)
             {
                 fresh.user_id = uid!;
+                NameAfterUserId();
                 playerPrefService.SetPlayerData(fresh);
                 UploadAllRecords();
             }

@@ -25,6 +25,20 @@ public sealed partial class PlayerManager
     public string GetDefaultPlayerName() =>
         namePrefix_Player + (UserData.user_id.Length > 0 ? LastCharacters(UserData.user_id) : Time.Now.Ticks % 10000);
 
+    /// <summary>
+    /// A name made before the server gave the player its id takes the id's end: the clock alone gives every new player the same
+    /// digits. A name that the player chose is kept.
+    /// </summary>
+    private void NameAfterUserId()
+    {
+        var nick = UserData.userNick;
+        if (UserData.user_id.Length > 0 && nick.StartsWith(namePrefix_Player, StringComparison.Ordinal)
+            && nick.Length > namePrefix_Player.Length && nick.AsSpan(namePrefix_Player.Length).ContainsAnyExceptInRange('0', '9') is false)
+        {
+            SetPlayerNick(GetDefaultPlayerName());
+        }
+    }
+
     /// <summary>The player has chosen a name, or has at least been asked to.</summary>
     public bool IsSetPlayerNick() => WindowBase.PopupCounter.GetPopupCount(UIWindowNameType.SetPlayerInfoWindow) != 0
         || (UserData.userNick.Length > 0 && !UserData.userNick.Contains(namePrefix_Player));

@@ -122,10 +122,56 @@ public sealed partial class PlayerManager
         if (Prefs.Fault is null && CanUpload && WithoutDamaged(httpsDataList) is { Count: > 0 } upload)
         {
             var (user, data) = (UserData.user_id, UserData);
-            SendOnceCommitted(() => playerHttpService.SetPlayerData(user, data, [.. upload, UserDataType.ChangeDataLastTime]));
+            List<UserDataType> batch = [.. upload, UserDataType.ChangeDataLastTime];
+            SendOnceCommitted(() => SendRecords(batch, nick => playerHttpService.SetPlayerData(user, data, batch, nick)));
             httpsDataList.Clear();
         }
     }
+
+    /// <summary>
+    /// Sends a batch of records, and hears whether the server took the name that rides in it. A new name that the game let through
+    /// may still be refused, as one that reads as the name of a teammate whom the game had not seen yet: the refusal is of the whole
+    /// batch, so the player takes back the name that the server holds, and the batch's other records go again with it.
+    /// </summary>
+    private void SendRecords(IReadOnlyCollection<UserDataType> batch, Action<Action<int?>> send)
+    {
+        var nick = UserData.userNick;
+        send(code =>
+        {
+            if (!batch.Contains(UserDataType.UserNick))
+            {
+                return;
+            }
+
+            if (code == Constants.code_200)
+            {
+                heldNick = nick;
+            }
+            else if (code == RefusedCode && heldNick is { Length: > 0 } held && held != nick)
+            {
+                Log.Warning("#PlayerManager# The server refused the player's new name; the player keeps the name that it holds.");
+                foreach (var type in batch.Where(type => type is not (UserDataType.UserNick or UserDataType.ChangeDataLastTime)))
+                {
+                    SetMember(httpsDataList, type, true);
+                }
+
+                if (UserData.userNick == nick)
+                {
+                    SetPlayerNick(held);
+                }
+                else
+                {
+                    OpenTimerSaveData(false);
+                }
+            }
+        });
+    }
+
+    /// <summary>The server's answer to a save that holds a record it does not take.</summary>
+    private const int RefusedCode = 1001;
+
+    /// <summary>The name that the server was last seen to hold: at the start, then from each batch of a name that it took.</summary>
+    private string? heldNick;
 
     public void BroadcastPlayerResChangeEvnet(PlayerData playerData, List<UserDataType> saveDataTypes)
     {

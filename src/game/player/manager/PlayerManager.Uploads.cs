@@ -111,12 +111,12 @@ public sealed partial class PlayerManager
         var (user, data) = (UserData.user_id, UserData);
         if (playerPrefService.DamagedRecords.Count == 0)
         {
-            SendOnceCommitted(() => playerHttpService.SetPlayerData(user, data));
+            SendOnceCommitted(() => SendRecords(PlayerData.AllTypes, nick => playerHttpService.SetPlayerData(user, data, nick)));
         }
         else
         {
             var types = WithoutDamaged(PlayerData.AllTypes);
-            SendOnceCommitted(() => playerHttpService.SetPlayerData(user, data, types));
+            SendOnceCommitted(() => SendRecords(types, nick => playerHttpService.SetPlayerData(user, data, types, nick)));
         }
     }
 }

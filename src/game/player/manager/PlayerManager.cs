@@ -145,6 +145,7 @@ public sealed partial class PlayerManager
             }
 
             isServerCopyUnseen = false;
+            heldNick = serverCopy?.GetValueOrDefault(nameof(UserDataType.UserNick));
             var serverTime = ChangeTimeOf(serverCopy);
             if (serverTime > local.changeDataLastTime)
             {
@@ -250,6 +251,7 @@ public sealed partial class PlayerManager
         var hasPlayedOffline = localPlayerData.userLoginData.LoginNum > 0;
         InitialPlayerDataFinish(localPlayerData, onInitialized);
         SetUserId(uid);
+        NameAfterUserId();
         if (hasPlayedOffline)
         {
             HttpsUploadAllUserData();

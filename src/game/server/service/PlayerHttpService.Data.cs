@@ -32,12 +32,16 @@ public sealed partial class PlayerHttpService
         LocalTeams = Constants.top_category_team_local,
     }
 
-    /// <summary>Saves every record. The country is read afresh, since it may have become known after the start.</summary>
-    public void SetPlayerData(string userId, PlayerData data) =>
-        Save(userId, new QuillonSaveDate(GetCountryCode(), Device.AppVersion, PlayerData.ToMap(data, PlayerData.AllTypes)));
+    /// <summary>
+    /// Saves every record. The country is read afresh, since it may have become known after the start. <paramref name="onAnswered"/>
+    /// learns the server's code, or null when no answer came.
+    /// </summary>
+    public void SetPlayerData(string userId, PlayerData data, Action<int?>? onAnswered = null) =>
+        Save(userId, new QuillonSaveDate(GetCountryCode(), Device.AppVersion, PlayerData.ToMap(data, PlayerData.AllTypes)), onAnswered: onAnswered);
 
-    public void SetPlayerData(string userId, PlayerData data, List<UserDataType>? saveList) =>
-        Save(userId, Payload(PlayerData.ToMap(data, saveList ?? [])));
+    /// <inheritdoc cref="SetPlayerData(string, PlayerData, Action{int?})"/>
+    public void SetPlayerData(string userId, PlayerData data, List<UserDataType>? saveList, Action<int?>? onAnswered = null) =>
+        Save(userId, Payload(PlayerData.ToMap(data, saveList ?? [])), onAnswered: onAnswered);
 
     /// <summary>Saves custom objects. With nothing to save, neither callback is called.</summary>
     public void SetPlayerData(string userId, Dictionary<string, object>? dataList, Action? onSaveSuccess = null, Action? onSaveFail = null)
@@ -80,7 +84,7 @@ public sealed partial class PlayerHttpService
     private static QuillonSaveDate Payload(Dictionary<string, object> entries) =>
         new(QuillonSdk.GetSDKConfig()?.country, QuillonSdk.GetSDKConfig()?.version, entries);
 
-    private void Save(string userId, QuillonSaveDate payload, Action? onSuccess = null, Action? onFail = null)
+    private void Save(string userId, QuillonSaveDate payload, Action? onSuccess = null, Action? onFail = null, Action<int?>? onAnswered = null)
     {
         if (!isUserHttp || payload.userData.Count == 0)
         {
@@ -92,6 +96,7 @@ public sealed partial class PlayerHttpService
             var isSuccess = reply is { code: Constants.code_200 };
             Log.Info(isSuccess ? "QLsdk：设置用户数据成功！" : "QLsdk：设置用户数据失败！");
             (isSuccess ? onSuccess : onFail)?.Invoke();
+            onAnswered?.Invoke(reply?.code);
         });
     }
 

@@ -98,11 +98,12 @@ public sealed class StarRaceWindowTests() : StarRaceTestGame(seed: 8)
     [Fact]
     public void AfterTheScrollToAFarOwnRowEveryRowInViewStandsInItsOwnPlace()
     {
-        // Six wins leave the player some places down a group of twelve, further than the rows that fit at once.
+        // A win that joins the race and a day of the rivals' play leave the player some places down its group, further than the
+        // rows that fit at once.
         race = GameEntry.RiroDuvoService;
         Records.SetPlayerLevel(60);
         Race.GameWinCalculate(0, new EliminateStatisticsData { levelSetupInfo = new() });
-        for (var win = 0; win < 6; win++)
+        for (var win = 0; win < 1; win++)
         {
             WinAndWait(Won(win % 3 == 2 ? EliminateLevelType.HardLevel : EliminateLevelType.NormalLevel));
             if (win == 0)

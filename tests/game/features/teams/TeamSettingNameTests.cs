@@ -79,3 +79,36 @@ public sealed class TeamNoticeNameTests
         Assert.Equal("Zoe", notice.senderNickname);
     }
 }
+
+/// <summary>A chat line and a request for lives carry the name that the server holds, so a name changed a moment before must be there.</summary>
+public sealed class TeamLineNameTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ALineSentJustAfterRenamingCarriesTheNewName(bool asksForLives)
+    {
+        using var game = new LevelGame(30);
+        var teams = GameEntry.TeamService;
+        Team? joined = null;
+        teams.CreateTeam("Early Birds", "", "1", TradeUnionState.Open, 0, (_, _, team) => joined = team);
+        game.Host.RunUntil(() => joined is not null);
+
+        GameEntry.PlayerManager.SetPlayerNick("Zoe");
+        List<TeamMsg>? board = null;
+        if (asksForLives)
+        {
+            teams.ApplyHelpInTeam((_, _, messages) => board = messages);
+        }
+        else
+        {
+            teams.ChatInTeam("Hello", (_, _, messages) => board = messages);
+        }
+
+        game.Host.RunUntil(() => board is not null);
+        var kind = asksForLives ? TradeUnionMessageType.team_msg_category_help : TradeUnionMessageType.team_msg_category_chat;
+        var own = GameEntry.PlayerHttpService.EncryUserId;
+        var line = board!.Single(message => message.category == (int)kind && message.md5SenderId == own);
+        Assert.Equal("Zoe", line.senderNickname);
+    }
+}

@@ -87,7 +87,11 @@ public sealed partial class TradeUnionService
     /// the same, and is answered as posted, so that the player is not led to post it twice. A line of the same words that the board
     /// held already, as a second "ok" a moment after the first, is not this one.
     /// </summary>
-    public void ChatInTeam(string content, Action<bool, bool, List<TeamMsg>?>? onCallback)
+    /// <remarks>The server signs a line with the name it holds, so a name given a moment before goes first.</remarks>
+    public void ChatInTeam(string content, Action<bool, bool, List<TeamMsg>?>? onCallback) =>
+        playerManager.AfterSavesSent(() => Chat(content, onCallback));
+
+    private void Chat(string content, Action<bool, bool, List<TeamMsg>?>? onCallback)
     {
         var earlier = OwnLines(teamChatList, content).Select(message => message.id).ToHashSet(StringComparer.Ordinal);
         AskBoard(QuillonSdk.TeamChat(playerManager.GetUserId(), content, HeadParam()), (answered, accepted, board) =>
@@ -113,13 +117,16 @@ public sealed partial class TradeUnionService
         && TeamJson.Read<TradeUnionMessageDetailInfo>(message.content ?? "")?.chatContent == content);
 
     /// <summary>Asks for as many lives as the player can hold. The cooldown is started by the caller, on success.</summary>
-    public void ApplyHelpInTeam(Action<bool, bool, List<TeamMsg>?>? onCallback) =>
+    public void ApplyHelpInTeam(Action<bool, bool, List<TeamMsg>?>? onCallback) => playerManager.AfterSavesSent(() =>
         AskHelp(QuillonSdk.TeamApplyHelps(playerManager.GetUserId(), PlayerLifeService.CurMaxLifeNum,
             (int)TradeUnionHelpCategoryType.team_help_category_life, HeadParam()), TradeUnionMessageType.team_msg_category_help, _ => true,
-            onCallback);
+            onCallback));
 
     /// <summary>Asks the team for one card. The album keeps its own limits on how often.</summary>
-    public void TeamRequestCardHelpMsg(int cardId, Action<bool, bool>? onCallback)
+    public void TeamRequestCardHelpMsg(int cardId, Action<bool, bool>? onCallback) =>
+        playerManager.AfterSavesSent(() => AskCard(cardId, onCallback));
+
+    private void AskCard(int cardId, Action<bool, bool>? onCallback)
     {
         var param = TeamJson.Write(new TradeUnionHelpCardMessageParam { userHead = playerManager.GetPlayerHeadUrl(), cardId = cardId });
         AskHelp(QuillonSdk.TeamApplyHelps(playerManager.GetUserId(), 1, (int)TradeUnionHelpCategoryType.team_help_category_item, param),

@@ -1,0 +1,232 @@
+namespace Brightmoor.LocalServer;
+
+// What the world's players say of what they do (a level passed, a request for lives, thanks once lives came) and how they answer
+// the kind of line they hear, in each language its players speak.
+public static partial class TeamPhrases
+{
+    /// <summary>Words by which a line tells its kind, in any of the languages: matched within the line, once it is in lower case.</summary>
+    private static readonly (Kind Reply, string[] Words)[] Signs =
+    [
+        (Kind.ThanksReply, ["thank", "thx", "cheers", "danke", "merci", "gracias", "grazie", "obrigad", "valeu", "спасибо", "ありがと",
+            "感謝", "고마", "감사", "谢谢", "謝謝", "多谢", "多謝", "感谢"]),
+        (Kind.NightReply, ["good night", "goodnight", "night all", "night team", "nite", "to bed", "gute nacht", "bonne nuit",
+            "buenas noches", "buonanotte", "boa noite", "спокойной ночи", "доброй ночи", "おやすみ", "잘 자", "잘자", "晚安", "睡了"]),
+        (Kind.LivesReply, ["life", "lives", "heart", "leben", "vie ", "vies", "vida", "vite", "жизн", "ライフ", "하트", "生命", "体力", "體力"]),
+    ];
+
+    /// <summary>Words of a question about a level or a piece of one, and the marks of any question.</summary>
+    private static readonly string[] LevelWords =
+    [
+        "level", "stage", "ice", "chain", "bomb", "box", "jelly", "blocker", "piece", "stuck", "tip", "niveau", "nivel", "livello",
+        "nível", "уров", "ステージ", "레벨", "关", "關", "eis", "glace", "hielo", "ghiaccio", "gelo", "лёд", "лед", "氷", "얼음", "冰",
+        "kette", "chaîne", "cadena", "catena", "corrente", "цеп", "鎖", "사슬", "锁链",
+    ];
+
+    private static readonly string[] QuestionMarks = ["?", "？", "¿"];
+
+    private static readonly string[] GreetingWords =
+    [
+        "hello", "morning", "bonjour", "buenos días", "buongiorno", "bom dia", "привет", "здравствуй", "доброе утро", "こんにち",
+        "おはよう", "안녕", "你好", "大家好", "早上好", "早安", "guten morgen",
+    ];
+
+    /// <summary>Greetings that are whole words only, since they are also parts of others ("hi" in "this").</summary>
+    private static readonly string[] GreetingTokens = ["hi", "hey", "hallo", "moin", "salut", "coucou", "hola", "ciao", "oi", "olá", "yo", "hiya"];
+
+    private static readonly string[] NewsWords =
+    [
+        "passed", "finally", "beat it", "did it", "done", "yay", "woo", "stars", "geschafft", "endlich", "enfin", "réussi", "por fin",
+        "lo logré", "finalmente", "ce l'ho fatta", "consegui", "наконец", "прошла", "прошёл", "やっと", "クリア", "드디어", "깼", "终于",
+        "終於", "过了", "過了", "!!",
+    ];
+
+    /// <summary>
+    /// The kind of answer that fits a line: thanks are answered with a welcome, a good night with one, a word of lives with how to
+    /// ask for them, a question about a level with a tip, another question with a few words, a greeting with one and good news with
+    /// praise; anything else with the few words of <see cref="Kind.Answer"/>.
+    /// </summary>
+    public static Kind ReplyTo(string line)
+    {
+        var text = line.ToLowerInvariant();
+        bool Has(string[] words) => words.Any(word => text.Contains(word, StringComparison.Ordinal));
+        foreach (var (reply, words) in Signs)
+        {
+            if (Has(words))
+            {
+                return reply;
+            }
+        }
+
+        if (Has(QuestionMarks))
+        {
+            return Has(LevelWords) ? Kind.LevelReply : Kind.QuestionReply;
+        }
+
+        var tokens = text.Split([' ', ',', '.', '!', '?', ':', ';', '-', '\u3001', '\u3002', '\uff01'], StringSplitOptions.RemoveEmptyEntries);
+        return Has(GreetingWords) || tokens.Any(token => GreetingTokens.Contains(token)) ? Kind.GreetingReply
+            : Has(NewsWords) ? Kind.NewsReply
+            : Kind.Answer;
+    }
+
+    private static readonly Dictionary<Kind, Dictionary<string, string[]>> DoingTables = new()
+    {
+        // {1} is the speaker's level, {2} the levels it has won today.
+        [Kind.Progress] = new(StringComparer.Ordinal)
+        {
+            ["en"] = ["Just passed level {1}!", "Level {1} done, on to the next", "Stuck on level {1}, any tips?",
+                "{2} levels today, time for a break", "Anyone else on level {1}?", "Level {1} is a tough one"],
+            ["de"] = ["Gerade Level {1} geschafft!", "Level {1} erledigt, weiter geht's", "Hänge an Level {1}, Tipps?",
+                "{2} Level heute, Zeit für eine Pause", "Ist noch jemand bei Level {1}?", "Level {1} ist echt schwer"],
+            ["fr"] = ["Je viens de passer le niveau {1} !", "Niveau {1} fait, au suivant", "Bloquée au niveau {1}, des astuces ?",
+                "{2} niveaux aujourd'hui, pause", "Quelqu'un d'autre au niveau {1} ?", "Le niveau {1} est coriace"],
+            ["es"] = ["¡Acabo de pasar el nivel {1}!", "Nivel {1} hecho, al siguiente", "Atascada en el nivel {1}, ¿algún truco?",
+                "{2} niveles hoy, toca descansar", "¿Alguien más en el nivel {1}?", "El nivel {1} es difícil"],
+            ["it"] = ["Ho appena superato il livello {1}!", "Livello {1} fatto, avanti il prossimo", "Bloccata al livello {1}, consigli?",
+                "{2} livelli oggi, ora una pausa", "Qualcun altro al livello {1}?", "Il livello {1} è tosto"],
+            ["pt"] = ["Acabei de passar o nível {1}!", "Nível {1} feito, vamos ao próximo", "Presa no nível {1}, alguma dica?",
+                "{2} níveis hoje, hora de uma pausa", "Mais alguém no nível {1}?", "O nível {1} é difícil"],
+            ["ru"] = ["Только что прошла уровень {1}!", "Уровень {1} пройден, дальше", "Застряла на уровне {1}, есть советы?",
+                "Уровней сегодня: {2}, пора отдохнуть", "Кто ещё на уровне {1}?", "Уровень {1} очень сложный"],
+            ["ja"] = ["ステージ{1}クリア！", "ステージ{1}終わった、次いこう", "ステージ{1}で詰まってる、コツある？", "今日は{2}ステージ、ひと休み", "ステージ{1}の人いる？", "ステージ{1}は手強い"],
+            ["ko"] = ["방금 {1}레벨 깼어요!", "{1}레벨 끝, 다음으로", "{1}레벨에서 막혔어요, 팁 있어요?", "오늘 {2}판 했어요, 이제 쉬어야지", "{1}레벨인 분 또 있어요?", "{1}레벨 너무 어려워요"],
+            ["zh-Hans"] = ["刚过了第{1}关！", "第{1}关完成，下一关", "卡在第{1}关了，有什么技巧吗？", "今天玩了{2}关，休息一下", "还有人在第{1}关吗？", "第{1}关好难"],
+            ["zh-Hant"] = ["剛過了第{1}關！", "第{1}關完成，下一關", "卡在第{1}關了，有什麼技巧嗎？", "今天玩了{2}關，休息一下", "還有人在第{1}關嗎？", "第{1}關好難"],
+        },
+        [Kind.LifeAsk] = new(StringComparer.Ordinal)
+        {
+            ["en"] = ["Need a life please", "Could anyone spare a life?", "Out of lives again"],
+            ["de"] = ["Brauche bitte ein Leben", "Hat jemand ein Leben übrig?", "Schon wieder keine Leben"],
+            ["fr"] = ["Une vie svp", "Quelqu'un aurait une vie ?", "Encore plus de vies"],
+            ["es"] = ["Necesito una vida porfa", "¿Alguien me da una vida?", "Otra vez sin vidas"],
+            ["it"] = ["Mi serve una vita", "Qualcuno ha una vita?", "Di nuovo senza vite"],
+            ["pt"] = ["Preciso de uma vida", "Alguém tem uma vida sobrando?", "Sem vidas de novo"],
+            ["ru"] = ["Нужна жизнь, пожалуйста", "Поделитесь жизнью?", "Опять без жизней"],
+            ["ja"] = ["ライフお願いします", "誰かライフもらえますか？", "またライフ切れ…"],
+            ["ko"] = ["하트 하나만 부탁해요", "하트 남는 분 있어요?", "또 하트가 없어요"],
+            ["zh-Hans"] = ["求一颗生命", "谁能给我一颗生命？", "又没生命了"],
+            ["zh-Hant"] = ["求一顆生命", "誰能給我一顆生命？", "又沒生命了"],
+        },
+        [Kind.LivesThanks] = new(StringComparer.Ordinal)
+        {
+            ["en"] = ["Thanks for the lives!", "Got my lives, thank you all", "Full of lives again, thanks team"],
+            ["de"] = ["Danke für die Leben!", "Leben sind da, danke euch", "Wieder voller Leben, danke Team"],
+            ["fr"] = ["Merci pour les vies !", "Vies reçues, merci à tous", "Plein de vies, merci l'équipe"],
+            ["es"] = ["¡Gracias por las vidas!", "Ya tengo vidas, gracias a todos", "Llena de vidas otra vez, gracias equipo"],
+            ["it"] = ["Grazie per le vite!", "Vite arrivate, grazie a tutti", "Di nuovo piena di vite, grazie squadra"],
+            ["pt"] = ["Obrigado pelas vidas!", "Recebi as vidas, valeu pessoal", "Cheia de vidas de novo, obrigada equipe"],
+            ["ru"] = ["Спасибо за жизни!", "Жизни пришли, всем спасибо", "Снова полно жизней, спасибо, команда"],
+            ["ja"] = ["ライフありがとう！", "ライフ届きました、みんなありがとう", "ライフ満タン、チームに感謝"],
+            ["ko"] = ["하트 고마워요!", "하트 받았어요, 모두 고마워요", "하트 꽉 찼어요, 팀 최고"],
+            ["zh-Hans"] = ["谢谢大家的生命！", "生命收到了，谢谢大家", "生命满了，谢谢队友"],
+            ["zh-Hant"] = ["謝謝大家的生命！", "生命收到了，謝謝大家", "生命滿了，謝謝隊友"],
+        },
+        [Kind.GreetingReply] = new(StringComparer.Ordinal)
+        {
+            ["en"] = ["Hi {0}!", "Hello {0}!", "Hey {0}, good to see you", "Hiya!"],
+            ["de"] = ["Hallo {0}!", "Hi {0}!", "Hey {0}, schön dich zu sehen", "Moin!"],
+            ["fr"] = ["Salut {0} !", "Coucou {0} !", "Bonjour {0}, contente de te voir", "Hello !"],
+            ["es"] = ["¡Hola {0}!", "¡Buenas, {0}!", "Hola {0}, qué gusto verte", "¡Holaaa!"],
+            ["it"] = ["Ciao {0}!", "Ehi {0}!", "Ciao {0}, che piacere vederti", "Salve!"],
+            ["pt"] = ["Oi {0}!", "Olá {0}!", "E aí {0}, bom te ver", "Oiê!"],
+            ["ru"] = ["Привет, {0}!", "Здравствуй, {0}!", "{0}, рада тебя видеть", "Приветик!"],
+            ["ja"] = ["{0}さん、こんにちは！", "{0}さん、やっほー", "{0}さん、会えてうれしい", "こんにちは〜"],
+            ["ko"] = ["{0}님 안녕하세요!", "{0}님 반가워요!", "{0}님 어서 와요", "안녕하세요~"],
+            ["zh-Hans"] = ["{0}你好！", "嗨，{0}！", "{0}，好久不见", "你好呀！"],
+            ["zh-Hant"] = ["{0}你好！", "嗨，{0}！", "{0}，好久不見", "你好呀！"],
+        },
+        [Kind.ThanksReply] = new(StringComparer.Ordinal)
+        {
+            ["en"] = ["You're welcome {0}!", "Anytime!", "No problem, {0}", "Happy to help"],
+            ["de"] = ["Gern geschehen, {0}!", "Jederzeit!", "Kein Problem, {0}", "Gerne doch"],
+            ["fr"] = ["De rien {0} !", "Avec plaisir !", "Pas de souci, {0}", "C'est normal"],
+            ["es"] = ["¡De nada, {0}!", "¡Cuando quieras!", "No hay de qué, {0}", "Un placer ayudar"],
+            ["it"] = ["Prego {0}!", "Figurati!", "Di niente, {0}", "Quando vuoi"],
+            ["pt"] = ["De nada, {0}!", "Sempre que precisar!", "Imagina, {0}", "Disponha"],
+            ["ru"] = ["Не за что, {0}!", "Всегда пожалуйста!", "Обращайся, {0}", "Рада помочь"],
+            ["ja"] = ["{0}さん、どういたしまして！", "いつでもどうぞ！", "{0}さん、気にしないで", "お役に立ててうれしい"],
+            ["ko"] = ["{0}님 천만에요!", "언제든지요!", "별말씀을요, {0}님", "도움이 돼서 기뻐요"],
+            ["zh-Hans"] = ["不客气，{0}！", "随时效劳！", "{0}别客气", "能帮上忙就好"],
+            ["zh-Hant"] = ["不客氣，{0}！", "隨時效勞！", "{0}別客氣", "能幫上忙就好"],
+        },
+        [Kind.NightReply] = new(StringComparer.Ordinal)
+        {
+            ["en"] = ["Night {0}!", "Sleep well {0}", "Good night, see you tomorrow", "Sweet dreams!"],
+            ["de"] = ["Gute Nacht, {0}!", "Schlaf gut, {0}", "Gute Nacht, bis morgen", "Träum was Schönes!"],
+            ["fr"] = ["Bonne nuit {0} !", "Dors bien {0}", "Bonne nuit, à demain", "Fais de beaux rêves !"],
+            ["es"] = ["¡Buenas noches, {0}!", "Que descanses, {0}", "Buenas noches, hasta mañana", "¡Dulces sueños!"],
+            ["it"] = ["Buonanotte {0}!", "Dormi bene {0}", "Buonanotte, a domani", "Sogni d'oro!"],
+            ["pt"] = ["Boa noite, {0}!", "Dorme bem, {0}", "Boa noite, até amanhã", "Bons sonhos!"],
+            ["ru"] = ["Спокойной ночи, {0}!", "Сладких снов, {0}", "Доброй ночи, до завтра", "Приятных снов!"],
+            ["ja"] = ["{0}さん、おやすみなさい！", "{0}さん、ゆっくり休んでね", "おやすみ、また明日", "いい夢を！"],
+            ["ko"] = ["{0}님 잘 자요!", "{0}님 푹 쉬세요", "잘 자요, 내일 봐요", "좋은 꿈 꿔요!"],
+            ["zh-Hans"] = ["{0}晚安！", "{0}好好休息", "晚安，明天见", "做个好梦！"],
+            ["zh-Hant"] = ["{0}晚安！", "{0}好好休息", "晚安，明天見", "做個好夢！"],
+        },
+        [Kind.LivesReply] = new(StringComparer.Ordinal)
+        {
+            ["en"] = ["Ask with the lives button, {0}, we'll send some", "Post a request and I'll send one", "Use the help button, {0}, we've got you"],
+            ["de"] = ["Frag über den Leben-Knopf, {0}, wir schicken welche", "Stell eine Anfrage, dann schicke ich eins",
+                "Nutz den Hilfe-Knopf, {0}, wir helfen"],
+            ["fr"] = ["Demande avec le bouton des vies, {0}, on t'en envoie", "Fais une demande et je t'en envoie une",
+                "Utilise le bouton d'aide, {0}, on est là"],
+            ["es"] = ["Pide con el botón de vidas, {0}, te mandamos", "Haz una petición y te mando una", "Usa el botón de ayuda, {0}, aquí estamos"],
+            ["it"] = ["Chiedi col pulsante delle vite, {0}, te le mandiamo", "Fai una richiesta e te ne mando una",
+                "Usa il pulsante aiuto, {0}, ci siamo noi"],
+            ["pt"] = ["Pede no botão de vidas, {0}, a gente manda", "Faz um pedido que eu te mando uma", "Usa o botão de ajuda, {0}, estamos aqui"],
+            ["ru"] = ["Попроси через кнопку жизней, {0}, пришлём", "Сделай запрос, и я отправлю жизнь", "Нажми кнопку помощи, {0}, мы поможем"],
+            ["ja"] = ["{0}さん、ライフ申請ボタンでどうぞ、送ります", "申請してくれたら送るよ", "{0}さん、ヘルプボタンを押してね"],
+            ["ko"] = ["{0}님, 하트 요청 버튼 누르면 보내줄게요", "요청 올리면 하나 보낼게요", "{0}님, 도움 버튼 눌러요"],
+            ["zh-Hans"] = ["{0}，点求助按钮，我们送你", "发个请求，我送你一颗", "{0}，用求助按钮就好"],
+            ["zh-Hant"] = ["{0}，點求助按鈕，我們送你", "發個請求，我送你一顆", "{0}，用求助按鈕就好"],
+        },
+        [Kind.LevelReply] = new(StringComparer.Ordinal)
+        {
+            ["en"] = ["Use the bombs on the ice first", "Save your colour ball for the end", "Work from the bottom, the cascades help",
+                "Go for the corners first on that one", "That one took me ages too, keep at it {0}"],
+            ["de"] = ["Nimm zuerst die Bomben fürs Eis", "Heb dir die Farbbombe fürs Ende auf", "Fang unten an, die Kettenreaktionen helfen",
+                "Bei dem zuerst die Ecken", "Hat bei mir auch ewig gedauert, bleib dran {0}"],
+            ["fr"] = ["Utilise les bombes sur la glace d'abord", "Garde la boule de couleur pour la fin", "Joue par le bas, les cascades aident",
+                "Commence par les coins sur celui-là", "Il m'a pris des heures aussi, courage {0}"],
+            ["es"] = ["Usa primero las bombas en el hielo", "Guarda la bola de color para el final", "Juega desde abajo, las cascadas ayudan",
+                "En ese empieza por las esquinas", "A mí también me costó, sigue {0}"],
+            ["it"] = ["Usa prima le bombe sul ghiaccio", "Tieni la bomba colore per la fine", "Parti dal basso, le cascate aiutano",
+                "In quello parti dagli angoli", "Anche a me ci è voluto tanto, insisti {0}"],
+            ["pt"] = ["Usa as bombas no gelo primeiro", "Guarda a bola de cor pro final", "Joga por baixo, as cascatas ajudam",
+                "Nessa começa pelos cantos", "Também demorei muito, continua {0}"],
+            ["ru"] = ["Сначала бомбы на лёд", "Оставь цветной шар на конец", "Играй снизу, каскады помогают", "В этом начинай с углов",
+                "Я тоже долго мучилась, не сдавайся, {0}"],
+            ["ja"] = ["氷には先にボムを使うといいよ", "カラーボールは最後に取っておいて", "下から消すと連鎖しやすいよ", "そこは角から攻めるといい", "私も苦戦した、{0}さんがんばって"],
+            ["ko"] = ["얼음엔 폭탄 먼저 쓰세요", "컬러볼은 마지막까지 아껴요", "아래부터 깨면 연쇄가 잘 나요", "그 판은 구석부터 공략해요", "저도 오래 걸렸어요, {0}님 힘내요"],
+            ["zh-Hans"] = ["先用炸弹炸冰块", "彩球留到最后用", "从下面消，容易连消", "那关先打角落", "我也卡了好久，{0}加油"],
+            ["zh-Hant"] = ["先用炸彈炸冰塊", "彩球留到最後用", "從下面消，容易連消", "那關先打角落", "我也卡了好久，{0}加油"],
+        },
+        [Kind.QuestionReply] = new(StringComparer.Ordinal)
+        {
+            ["en"] = ["Good question!", "Not sure, sorry {0}", "I think so", "No idea, anyone?"],
+            ["de"] = ["Gute Frage!", "Weiß ich nicht, sorry {0}", "Ich glaube schon", "Keine Ahnung, weiß es jemand?"],
+            ["fr"] = ["Bonne question !", "Aucune idée, désolée {0}", "Je crois que oui", "Je ne sais pas, quelqu'un ?"],
+            ["es"] = ["¡Buena pregunta!", "Ni idea, lo siento {0}", "Creo que sí", "No sé, ¿alguien?"],
+            ["it"] = ["Bella domanda!", "Non so, scusa {0}", "Credo di sì", "Boh, qualcuno lo sa?"],
+            ["pt"] = ["Boa pergunta!", "Não sei, desculpa {0}", "Acho que sim", "Sei lá, alguém sabe?"],
+            ["ru"] = ["Хороший вопрос!", "Не знаю, прости, {0}", "Думаю, да", "Без понятия, кто знает?"],
+            ["ja"] = ["いい質問！", "{0}さん、ごめんわからない", "たぶんそうだと思う", "わからない、誰か知ってる？"],
+            ["ko"] = ["좋은 질문이에요!", "{0}님 죄송해요, 잘 모르겠어요", "그런 것 같아요", "모르겠어요, 아는 분?"],
+            ["zh-Hans"] = ["好问题！", "不太清楚，抱歉{0}", "应该是吧", "不知道，有人知道吗？"],
+            ["zh-Hant"] = ["好問題！", "不太清楚，抱歉{0}", "應該是吧", "不知道，有人知道嗎？"],
+        },
+        [Kind.NewsReply] = new(StringComparer.Ordinal)
+        {
+            ["en"] = ["Well done {0}!", "Congrats!", "Great job {0}!", "Woohoo, nice!"],
+            ["de"] = ["Gut gemacht, {0}!", "Glückwunsch!", "Klasse, {0}!", "Juhu, super!"],
+            ["fr"] = ["Bien joué {0} !", "Félicitations !", "Super boulot {0} !", "Youpi, bravo !"],
+            ["es"] = ["¡Bien hecho, {0}!", "¡Felicidades!", "¡Genial, {0}!", "¡Bravo!"],
+            ["it"] = ["Ben fatto {0}!", "Complimenti!", "Grande {0}!", "Evviva!"],
+            ["pt"] = ["Muito bem, {0}!", "Parabéns!", "Arrasou, {0}!", "Uhuu, boa!"],
+            ["ru"] = ["Молодец, {0}!", "Поздравляю!", "Отлично, {0}!", "Ура, здорово!"],
+            ["ja"] = ["{0}さん、おめでとう！", "やったね！", "{0}さん、すごい！", "ナイス！"],
+            ["ko"] = ["{0}님 축하해요!", "잘했어요!", "{0}님 대단해요!", "와, 멋져요!"],
+            ["zh-Hans"] = ["{0}真棒！", "恭喜！", "{0}干得好！", "哇，厉害！"],
+            ["zh-Hant"] = ["{0}真棒！", "恭喜！", "{0}幹得好！", "哇，厲害！"],
+        },
+    };
+}
