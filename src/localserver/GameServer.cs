@@ -23,6 +23,7 @@ public sealed class GameServer : IDisposable
 
     private static readonly Lock FamiliesGate = new();
     private static readonly List<System.Reflection.Assembly> FamilyAssemblies = [typeof(GameServer).Assembly];
+    private static readonly List<Type> FamilyTypes = [.. FamiliesIn(typeof(GameServer).Assembly)];
 
     private readonly Lock _gate = new();
     private readonly ServerContext _server;
@@ -67,8 +68,7 @@ public sealed class GameServer : IDisposable
         {
             lock (FamiliesGate)
             {
-                return [.. FamilyAssemblies.SelectMany(assembly => assembly.GetTypes())
-                    .Where(type => type is { IsClass: true, IsAbstract: false } && type.IsAssignableTo(typeof(IOperations)))];
+                return [.. FamilyTypes];
             }
         }
     }
@@ -84,9 +84,13 @@ public sealed class GameServer : IDisposable
             if (!FamilyAssemblies.Contains(assembly))
             {
                 FamilyAssemblies.Add(assembly);
+                FamilyTypes.AddRange(FamiliesIn(assembly));
             }
         }
     }
+
+    private static IEnumerable<Type> FamiliesIn(System.Reflection.Assembly assembly) =>
+        assembly.GetTypes().Where(type => type is { IsClass: true, IsAbstract: false } && type.IsAssignableTo(typeof(IOperations)));
 
     public Answer Handle(Post post)
     {

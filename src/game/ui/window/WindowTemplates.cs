@@ -99,10 +99,12 @@ public sealed class WindowTemplates : ITemplateSet
             foreach (var (template, layout) in found)
             {
                 var path = template.Path + GlobalDefine.FileSuffix_template;
-                if (ByPath.GetValueOrDefault(path) is { } taken)
+                var taken = ByPath.GetValueOrDefault(path)
+                    ?? (template.Variant == "" && ByType.TryGetValue(template.Type, out var laid) ? laid.Template : null);
+                if (taken is not null)
                 {
                     throw new InvalidOperationException(
-                        $"{layout.DeclaringType?.Name} lays out {path}, which {taken.WindowClass.Name} lays out already.");
+                        $"{layout.DeclaringType?.Name} lays out {template.Type} at {path}, which {taken.WindowClass.Name} lays out already.");
                 }
             }
 
