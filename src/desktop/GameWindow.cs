@@ -43,6 +43,10 @@ public sealed class GameWindow : IDisposable
     private TimeSpan lastTextureSweep = MachineClock.Elapsed;
     private TimeSpan lastShown;
 
+    // Set when the window comes back from being minimised or is focused again, when the window system may have lost what it showed.
+    private bool showNext;
+    private bool focused;
+
     /// <exception cref="StartupException">There is no display, or it cannot do OpenGL.</exception>
     public GameWindow(string title)
     {
@@ -177,14 +181,14 @@ public sealed class GameWindow : IDisposable
                 DrawWarmer.Step(surface!.Canvas);
             }
 
-            var shown = Renderer.DrawChanges(surface!, showAnyway: !shownOnce || MachineClock.Elapsed - lastShown >= ShowAgainAfter);
+            var shown = Renderer.DrawChanges(surface!, showAnyway: !shownOnce || showNext || MachineClock.Elapsed - lastShown >= ShowAgainAfter);
             drawn = Stopwatch.GetTimestamp();
             graphics.Flush();
             flushed = Stopwatch.GetTimestamp();
             if (shown)
             {
                 Raylib.SwapScreenBuffer();
-                lastShown = MachineClock.Elapsed;
+                (lastShown, showNext) = (MachineClock.Elapsed, false);
             }
 
             shownOnce = true;
@@ -216,6 +220,13 @@ public sealed class GameWindow : IDisposable
         if (paused != Raylib.IsWindowMinimized())
         {
             World.NotifyPause(paused = !paused);
+            showNext |= !paused;
+        }
+
+        if (focused != Raylib.IsWindowFocused())
+        {
+            focused = !focused;
+            showNext = true;
         }
     }
 

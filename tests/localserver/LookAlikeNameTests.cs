@@ -14,7 +14,7 @@ public sealed class LookAlikeNameTests() : TeamOfTwo(300, 3, "Lanterns")
     public static TheoryData<string> Imitations =>
     [
         "Row\u200Ban", "Ro\u200Dwan", "\u202ERowan", "Rowan\u2066", "\uFEFFRowan", "Ro\u00ADwan", "Rowan\u3164", "Rowa" + Marks + "n",
-        "R\u043Ewan", "rowan", "ROWAN", "Row\u00E1n", "\uFF32owan",
+        "R\u043Ewan", "rowan", "ROWAN", "Row\u00E1n", "\uFF32owan", "𝐑𝐨𝐰𝐚𝐧", "𝓡𝓸𝔀𝓪𝓷",
     ];
 
     [Theory]

@@ -135,12 +135,23 @@ internal static class PlayerText
         return read.ToString();
     }
 
-    /// <summary>The letter without its accent, and a letter of full width as the usual one; any other as it is.</summary>
+    /// <summary>The letter without its accent, and a letter of full width or of a mathematical alphabet as the usual one; any other as it is.</summary>
     private static Rune Unaccented(Rune letter)
     {
         if (letter.Value is >= 0xFF21 and <= 0xFF3A or >= 0xFF41 and <= 0xFF5A)
         {
             return Rune.ToLowerInvariant(new Rune(letter.Value - 0xFEE0));
+        }
+
+        // The mathematical alphabets (bold, italic, script and the rest) run A to Z and a to z, one after another, and so do their digits.
+        if (letter.Value is >= 0x1D400 and <= 0x1D6A3)
+        {
+            return new Rune('a' + ((letter.Value - 0x1D400) % 52 % 26));
+        }
+
+        if (letter.Value is >= 0x1D7CE and <= 0x1D7FF)
+        {
+            return new Rune('0' + ((letter.Value - 0x1D7CE) % 10));
         }
 
         foreach (var (first, bases) in Accented)

@@ -8,7 +8,9 @@ namespace Stage;
 /// would be drawn, and compared visual by visual with the last: only the pixels where something looks otherwise, has come, gone or
 /// moved in the order are drawn again, from that recording, and nothing at all when the frame looks as the last one did. A screen
 /// where little moves then costs little, and one where all moves costs what it did. A visual that draws in ways that cannot be told
-/// apart (<see cref="Visual.DrawsThroughContext"/>), or inside a clip that cannot, has the whole frame drawn.
+/// apart (<see cref="Visual.DrawsThroughContext"/>), or inside a clip that cannot, has the whole frame drawn. While most of the
+/// screen changes on every frame, as in play, no picture is kept: the frames are drawn straight on the window as they always were,
+/// and only noted, until the screen has been calm for a while.
 /// </summary>
 internal sealed class KeptFrame : IDisposable
 {
@@ -18,6 +20,15 @@ internal sealed class KeptFrame : IDisposable
     /// <summary>Past this many separate places the frame is drawn again where they lie together, as one.</summary>
     private const int MostPlaces = 6;
 
+    /// <summary>A frame that draws again more than this share of the window is a busy one.</summary>
+    private const float BusyShare = 0.3f;
+
+    /// <summary>Busy frames in a row after which no picture is kept.</summary>
+    private const int BusyFrames = 3;
+
+    /// <summary>Calm frames in a row, a second's worth, after which a picture is kept again.</summary>
+    private const int CalmFrames = 60;
+
     private readonly SKPictureRecorder recorder = new();
     private readonly List<Mark> now = [];
     private readonly Dictionary<Visual, Mark> last = new(ReferenceEqualityComparer.Instance);
@@ -26,14 +37,25 @@ internal sealed class KeptFrame : IDisposable
     private SKPicture? recorded;
     private long sceneStamp;
     private bool wholeNow;
+    private int busy;
+    private int calm;
 
     /// <summary>What forced the last frame to be drawn whole, for whoever watches what the keeping saves; null when it was not.</summary>
     public string? DrawnWholeFor { get; private set; }
+
+    /// <summary>
+    /// Set for a wide window, whose margins show the frame blown up by a factor about the window's middle and blurred so far: what
+    /// changes in the frame changes there too.
+    /// </summary>
+    public (float Growth, int Spread)? Margins { get; set; }
 
     /// <summary>The places of the window drawn again in the last frame.</summary>
     public IReadOnlyList<SKRectI> Changed => changed;
 
     public SKSurface? Picture => picture;
+
+    /// <summary>Whether the screen is busy, and its frames are drawn straight on the window rather than kept.</summary>
+    public bool Straight { get; private set; }
 
     /// <summary>The last frame as it was recorded, whole.</summary>
     public SKPicture? Recorded => recorded;
@@ -45,8 +67,22 @@ internal sealed class KeptFrame : IDisposable
         recorder.Dispose();
     }
 
-    /// <summary>A canvas on which the frame is recorded, of the window's size.</summary>
-    public SKCanvas BeginFrame(SKSizeI size) => recorder.BeginRecording(SKRect.Create(size.Width, size.Height), useRTree: true);
+    /// <summary>A canvas on which the frame is recorded, of the window's size; none while the frames are drawn straight on the window.</summary>
+    public SKCanvas? BeginFrame(SKSizeI size)
+    {
+        // Let go before the frame's drawing, which gives back the pictures that nothing draws any more.
+        recorded?.Dispose();
+        recorded = null;
+        if (Straight)
+        {
+            // Its memory is given back while nothing is kept.
+            picture?.Dispose();
+            picture = null;
+            return null;
+        }
+
+        return recorder.BeginRecording(SKRect.Create(size.Width, size.Height), useRTree: true);
+    }
 
     /// <summary>Sets the whole frame to be drawn, with the reason.</summary>
     public void DrawWhole(string why)
@@ -61,21 +97,59 @@ internal sealed class KeptFrame : IDisposable
     public void Note(Visual visual, long stamp, SKRect bounds) => now.Add(new Mark(visual, now.Count, stamp, Grown(bounds)));
 
     /// <summary>
+    /// Ends a frame drawn straight on the window: tells where it changed from the last, and whether the screen has been calm long
+    /// enough for the next frame to be kept.
+    /// </summary>
+    public void EndStraightFrame(SKImageInfo window, long scene)
+    {
+        FindChanges(window, scene);
+        calm = ChangedShare(window) <= BusyShare / 3f ? calm + 1 : 0;
+        if (calm >= CalmFrames)
+        {
+            (Straight, calm, busy) = (false, 0, 0);
+        }
+
+        NextFrame(whole: true, window);
+    }
+
+    /// <summary>
     /// Ends the recording, draws it again on the kept picture where the frame looks otherwise than the last, and tells whether it
     /// does anywhere. <paramref name="scene"/> sums what lies outside the visuals, such as the backdrop and the cameras.
     /// </summary>
     public bool EndFrame(GRRecordingContext? graphics, SKImageInfo window, long scene)
     {
-        recorded?.Dispose();
         recorded = recorder.EndRecording();
         if (picture is null || picture.Context != graphics || picture.Canvas.DeviceClipBounds.Size != window.Size)
         {
             picture?.Dispose();
             // In the window's own format and origin, so that the programs that draw into it are those that the window's drawing warmed.
             picture = graphics is null ? SKSurface.Create(window) : SKSurface.Create(graphics, budgeted: true, window, 0, GRSurfaceOrigin.BottomLeft);
-            DrawWhole("a new window size");
+            DrawWhole("a picture of the window kept anew");
         }
 
+        FindChanges(window, scene);
+        foreach (var place in changed)
+        {
+            var saved = picture.Canvas.Save();
+            picture.Canvas.ClipRect(place);
+            picture.Canvas.DrawPicture(recorded);
+            picture.Canvas.RestoreToCount(saved);
+        }
+
+        busy = ChangedShare(window) > BusyShare ? busy + 1 : 0;
+        if (busy >= BusyFrames)
+        {
+            (Straight, busy, calm) = (true, 0, 0);
+        }
+
+        var any = changed.Count > 0;
+        NextFrame(whole: false, window);
+        return any;
+    }
+
+    /// <summary>Where this frame differs from the last, in <see cref="changed"/>.</summary>
+    private void FindChanges(SKImageInfo window, long scene)
+    {
         if (scene != sceneStamp)
         {
             DrawWhole("the scene's backdrop or cameras");
@@ -89,38 +163,47 @@ internal sealed class KeptFrame : IDisposable
         }
         else
         {
-            FindChanges();
+            FindChangedVisuals();
+            SpreadIntoMargins(window);
         }
+    }
 
-        foreach (var place in changed)
-        {
-            var saved = picture.Canvas.Save();
-            picture.Canvas.ClipRect(place);
-            picture.Canvas.DrawPicture(recorded);
-            picture.Canvas.RestoreToCount(saved);
-        }
+    private float ChangedShare(SKImageInfo window) =>
+        changed.Sum(static place => (float)place.Width * place.Height) / MathF.Max((float)window.Width * window.Height, 1f);
 
+    /// <summary>Keeps this frame's notes as the last, and starts the next.</summary>
+    /// <param name="whole">The frame was drawn whole, whatever changed.</param>
+    private void NextFrame(bool whole, SKImageInfo window)
+    {
         last.Clear();
         foreach (var mark in CollectionsMarshal.AsSpan(now))
         {
             last[mark.Visual] = mark;
         }
 
-        if (!wholeNow)
+        if (whole)
+        {
+            changed.Clear();
+            changed.Add(SKRectI.Create(window.Width, window.Height));
+            if (!wholeNow)
+            {
+                DrawnWholeFor = "a busy screen, drawn straight on the window";
+            }
+        }
+        else if (!wholeNow)
         {
             DrawnWholeFor = null;
         }
 
         now.Clear();
         wholeNow = false;
-        return changed.Count > 0;
     }
 
     /// <summary>
     /// Where this frame's visuals differ from the last one's: a visual that draws otherwise, where it was and where it is; one that
     /// came or went; one drawn before a visual that it followed in the last frame, which may now cover it.
     /// </summary>
-    private void FindChanges()
+    private void FindChangedVisuals()
     {
         var latest = -1;
         foreach (var mark in CollectionsMarshal.AsSpan(now))
@@ -143,6 +226,23 @@ internal sealed class KeptFrame : IDisposable
         foreach (var gone in last.Values)
         {
             Change(gone.Bounds);
+        }
+    }
+
+    private void SpreadIntoMargins(SKImageInfo window)
+    {
+        if (Margins is not { } margins || changed.Count == 0)
+        {
+            return;
+        }
+
+        var (growth, spread) = margins;
+        var (middleX, middleY) = (window.Width / 2f, window.Height / 2f);
+        foreach (var place in changed.ToArray())
+        {
+            var grown = new SKRect(middleX + (place.Left - middleX) * growth, middleY + (place.Top - middleY) * growth,
+                middleX + (place.Right - middleX) * growth, middleY + (place.Bottom - middleY) * growth);
+            Change(SKRectI.Inflate(SKRectI.Ceiling(grown, outwards: true), spread, spread));
         }
     }
 

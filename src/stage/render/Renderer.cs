@@ -24,8 +24,9 @@ public static class Renderer
 
     private static KeptFrame? kept;
 
-    // Set while a frame is drawn for the kept frame, whose visuals are then noted.
+    // Set while a frame is drawn for the kept frame, whose visuals are then noted; not again in the margins.
     private static bool keeping;
+    private static bool drawingMargins;
 
     /// <summary>
     /// Frames are shown in a window as they are drawn, so the time that each takes is seen; warming what comes next ahead of time
@@ -72,20 +73,23 @@ public static class Renderer
         var format = window.Context is null ? SKImageInfo.PlatformColorType : SKColorType.Rgba8888;
         var info = new SKImageInfo(window.Canvas.DeviceClipBounds.Width, window.Canvas.DeviceClipBounds.Height, format, SKAlphaType.Premul);
         var recording = kept.BeginFrame(info.Size);
-        if (Screen.Margin > 0)
-        {
-            // The margins show the views blurred, which any change anywhere in them moves.
-            kept.DrawWhole("the margins of a wide window");
-        }
 
+        // The margins show the views blown up and blurred: a change in them shows there too, spread by the blur.
+        kept.Margins = Screen.Margin > 0 ? (MarginGrowth, (int)MathF.Ceiling(MarginBlur * 3f)) : null;
         keeping = true;
         try
         {
-            Draw(recording, window.Context, textured: window.Context is not null, began);
+            Draw(recording ?? window.Canvas, window.Context, textured: window.Context is not null, began);
         }
         finally
         {
             keeping = false;
+        }
+
+        if (recording is null)
+        {
+            kept.EndStraightFrame(info, SceneStamp());
+            return true;
         }
 
         var changed = kept.EndFrame(window.Context, info, SceneStamp());
@@ -106,30 +110,41 @@ public static class Renderer
     {
         if (kept is not { Picture: { } picture, Recorded: { } recording })
         {
+            // Nothing is kept while the frames are drawn straight on the window.
             return 0;
         }
 
+        // A band at a time, so that the check itself holds little memory.
+        const int BandRows = 64;
         var size = picture.Canvas.DeviceClipBounds.Size;
-        var info = new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var band = new SKImageInfo(size.Width, BandRows, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var whole = picture.Context is { } graphics
-            ? SKSurface.Create(graphics, budgeted: false, info, 0, GRSurfaceOrigin.BottomLeft)
-            : SKSurface.Create(info);
-        whole.Canvas.DrawPicture(recording);
-        using var drawnPixels = new SKBitmap(info);
-        using var heldPixels = new SKBitmap(info);
-        whole.ReadPixels(info, drawnPixels.GetPixels(), info.RowBytes, 0, 0);
-        picture.ReadPixels(info, heldPixels.GetPixels(), info.RowBytes, 0, 0);
-        var drawn = drawnPixels.GetPixelSpan();
-        var held = heldPixels.GetPixelSpan();
+            ? SKSurface.Create(graphics, budgeted: false, band, 0, GRSurfaceOrigin.BottomLeft)
+            : SKSurface.Create(band);
+        using var drawnPixels = new SKBitmap(band);
+        using var heldPixels = new SKBitmap(band);
         var differing = 0L;
-        for (var i = 0; i < drawn.Length; i += 4)
+        for (var top = 0; top < size.Height; top += BandRows)
         {
-            for (var channel = 0; channel < 4; channel++)
+            whole.Canvas.Clear(SKColors.Transparent);
+            whole.Canvas.SetMatrix(SKMatrix.CreateTranslation(0f, -top));
+            whole.Canvas.DrawPicture(recording);
+            whole.Canvas.ResetMatrix();
+            var rows = Math.Min(BandRows, size.Height - top);
+            var part = band.WithSize(size.Width, rows);
+            whole.ReadPixels(part, drawnPixels.GetPixels(), band.RowBytes, 0, 0);
+            picture.ReadPixels(part, heldPixels.GetPixels(), band.RowBytes, 0, top);
+            var drawn = drawnPixels.GetPixelSpan()[..(rows * band.RowBytes)];
+            var held = heldPixels.GetPixelSpan()[..(rows * band.RowBytes)];
+            for (var i = 0; i < drawn.Length; i += 4)
             {
-                if (Math.Abs(drawn[i + channel] - held[i + channel]) > 1)
+                for (var channel = 0; channel < 4; channel++)
                 {
-                    differing++;
-                    break;
+                    if (Math.Abs(drawn[i + channel] - held[i + channel]) > 1)
+                    {
+                        differing++;
+                        break;
+                    }
                 }
             }
         }
@@ -243,6 +258,9 @@ public static class Renderer
     /// the window's width, blurred and dimmed, so that the portrait frame stands out in front of its own scenery. The interface is
     /// not drawn there, for its controls could not be reached.
     /// </summary>
+    /// <summary>How much larger than the frame the margins show the views, about the window's middle.</summary>
+    private static float MarginGrowth => (Screen.Width + (2f * Screen.Margin)) / Screen.Width;
+
     private static void DrawMargins(SKCanvas canvas)
     {
         var (frame, window) = (SKRect.Create(Screen.Margin, 0f, Screen.Width, Screen.Height), SKRect.Create(0f, 0f, Screen.Width + (2f * Screen.Margin), Screen.Height));
@@ -258,9 +276,17 @@ public static class Renderer
         };
         canvas.SaveLayer(window, paint);
         canvas.Clear(Backdrop.ToSkia());
-        foreach (var camera in Camera.All.OrderBy(static camera => camera.Depth))
+        drawingMargins = true;
+        try
         {
-            DrawView(canvas, camera, grown);
+            foreach (var camera in Camera.All.OrderBy(static camera => camera.Depth))
+            {
+                DrawView(canvas, camera, grown);
+            }
+        }
+        finally
+        {
+            drawingMargins = false;
         }
 
         canvas.RestoreToCount(saved);
@@ -288,7 +314,7 @@ public static class Renderer
         }
 
         Context.Camera = camera;
-        var marking = Context.Marking = keeping;
+        var marking = Context.Marking = keeping && !drawingMargins;
         foreach (var entry in Drawn.Entries)
         {
             if (entry.Alpha * entry.Visual.Color.A >= FaintestDrawn)

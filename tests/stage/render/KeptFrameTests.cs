@@ -5,15 +5,23 @@ namespace Stage.Tests;
 /// <summary>The window's frames are drawn again only where they change, and always look as a frame drawn whole.</summary>
 public class KeptFrameTests
 {
-    [Fact]
-    public void OnlyWhatChangedIsDrawnAgainAndTheWindowLooksAsAFrameDrawnWhole()
+    /// <param name="width">A wide window also shows the views in its margins, blown up and blurred.</param>
+    [Theory]
+    [InlineData(Screen.DefaultWidth)]
+    [InlineData(1200)]
+    public void OnlyWhatChangedIsDrawnAgainAndTheWindowLooksAsAFrameDrawnWhole(int width)
     {
-        using var host = new TestHost();
-        using var window = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
+        using var host = new TestHost(width: width);
+        using var window = SKSurface.Create(new SKImageInfo(Screen.Width + (2 * Screen.Margin), Screen.Height));
         var camera = new Node().Add<Camera>();
         var (back, walker, over) = (Square("back", 0f, Color.Rgb(0x3A478D), 0, 3f), Square("walker", 1f, Color.Rgb(0xFFCC00), 1, 0.5f),
             Square("over", 1.2f, Color.Rgb(0xCC2244).WithAlpha(0.6f), 2, 0.5f));
-        var whole = (long)Screen.Width * Screen.Height;
+        Assert.Equal(width > Screen.DefaultWidth, Screen.Margin > 0);
+
+        // By the frame's edge, where a wide window's margin shows it again, blown up.
+        var edge = Square("edge", 0f, Color.Rgb(0x44DDEE), 3, 0.3f);
+        edge.Node.LocalPosition = new Vector3((Screen.Width / 2f - 30f) / camera.PixelsPerUnit, 0f, 0f);
+        var whole = (long)(Screen.Width + (2 * Screen.Margin)) * Screen.Height;
 
         (bool Shown, long Pixels) Frame()
         {
@@ -36,6 +44,7 @@ public class KeptFrameTests
             () => (walker.SortingOrder, over.SortingOrder) = (over.SortingOrder, walker.SortingOrder),
             () => over.Node.Active = false,
             () => back.Node.LocalScale = new Vector3(1.01f, 1f, 1f),
+            () => edge.Node.LocalPosition += new Vector3(0f, 6f / camera.PixelsPerUnit, 0f),
         };
         foreach (var change in changes)
         {
@@ -114,6 +123,51 @@ public class KeptFrameTests
         Assert.InRange(Frame(), 1, Screen.Width * Screen.Height / 4);
         Frame();
         Assert.Equal(0, Frame());
+    }
+
+    [Fact]
+    public void AScreenThatChangesAllOverIsDrawnStraightOnTheWindowUntilItHasBeenCalmForASecond()
+    {
+        using var host = new TestHost();
+        using var window = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
+        new Node().Add<Camera>();
+        var back = Square("back", 0f, Color.Rgb(0x3A478D), 0, 20f);
+        var (frames, kept) = (0, 0);
+        void Frame(bool change)
+        {
+            if (change)
+            {
+                back.Color = Color.Rgb((uint)(0x3A478D + (++frames % 8)));
+            }
+
+            Assert.True(Renderer.DrawChanges(window, showAnyway: true));
+            using var drawnWhole = Renderer.Snapshot();
+            using var shown = window.Snapshot();
+            Assert.True(SamePixels(shown, drawnWhole));
+            kept += Renderer.LastDrawnWholeFor?.Contains("busy", StringComparison.Ordinal) == true ? 0 : 1;
+        }
+
+        for (var i = 0; i < 10; i++)
+        {
+            Frame(change: true);
+        }
+
+        // The first three frames are kept, then the busy ones are drawn straight.
+        Assert.Equal(3, kept);
+        Assert.Contains("busy", Renderer.LastDrawnWholeFor);
+        for (var i = 0; i < 59; i++)
+        {
+            Frame(change: false);
+        }
+
+        Frame(change: false);
+        Assert.Contains("busy", Renderer.LastDrawnWholeFor);
+
+        // A second calm: the next frame is kept anew, whole, and the one after draws nothing.
+        Frame(change: false);
+        Assert.Contains("kept anew", Renderer.LastDrawnWholeFor);
+        Frame(change: false);
+        Assert.Equal((null, 0L), (Renderer.LastDrawnWholeFor, Renderer.LastPixelsDrawn));
     }
 
     private static SpriteRenderer Square(string name, float offset, Color color, int order, float size) =>
