@@ -357,6 +357,23 @@ public sealed class WorldPeopleTests
         }
     }
 
+    /// <summary>
+    /// A name that is taken gets a number where the number fits beside it whole, as a person picks one: few names are a word cut to
+    /// the longest a name may be and a number ("Alejandr4421"), which fill the twelve characters exactly.
+    /// </summary>
+    [Fact]
+    public void FewNamesAreAWordCutToFitAndANumber()
+    {
+        using var fixture = new WorldFixture(3000);
+        // A cut word is the start of a longer name that the world gives whole elsewhere: "Alejandr" of "Alejandra".
+        static string Word(string name) => name.TrimEnd("0123456789".ToCharArray());
+        var words = fixture.World.Players.Select(player => Word(player.Nickname)).Where(word => word.Length > 0).ToHashSet();
+        var cut = fixture.World.Players.Count(player => player.Nickname.Length == Nicknames.MaxNameLength
+            && player.Nickname[^2..].All(char.IsAsciiDigit) && Word(player.Nickname) is { Length: > 2 } word
+            && words.Any(whole => whole.Length > word.Length && whole.StartsWith(word, StringComparison.Ordinal)));
+        Assert.True(cut / (double)fixture.World.Players.Count < 0.01, $"{cut} of {fixture.World.Players.Count}");
+    }
+
     /// <summary>A player's own name does not come back inside a rival's: a "Jack" meets no "Jack_Bee".</summary>
     [Fact]
     public void NoRivalsNameHoldsThePlayersOwn()

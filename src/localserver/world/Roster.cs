@@ -173,7 +173,9 @@ public static class Roster
 
     /// <summary>
     /// A nickname that no other player of the world has, and that keeps the rules of a player's own name: a name is tried a few
-    /// times, then given a number, shortening it to make room.
+    /// times, then given a number where the number fits beside it whole, as a person picks a number for a name that is taken; only
+    /// when many names have not fitted is one shortened to make room. Why: shortened at once, one name in eighteen was a word cut to
+    /// fit and a number ("Alejandr4421").
     /// </summary>
     private static string UniqueNickname(PlayerLanguage language, ulong seed, int number, HashSet<string> taken)
     {
@@ -184,6 +186,11 @@ public static class Roster
             if (attempt > 3)
             {
                 var digits = random.Between(2, 9999).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                if (nickname.Length + digits.Length > Nicknames.MaxNameLength && attempt < 40)
+                {
+                    continue;
+                }
+
                 nickname = nickname[..Math.Min(nickname.Length, Nicknames.MaxNameLength - digits.Length)].TrimEnd() + digits;
             }
 
