@@ -19,6 +19,9 @@ public sealed class KeptRankingTests : IDisposable
     private readonly List<string> users = [];
     private readonly Random random = new(59);
 
+    /// <summary>The league's end and cups that orders each player who plays it, as the league's group vouches for them.</summary>
+    private readonly Dictionary<string, (long End, int Cups)> leagues = [];
+
     public KeptRankingTests()
     {
         server = new GameServer(Unscrambled with { Clock = clock, World = new WorldOptions { Size = 40, Seed = 5 } }, database);
@@ -95,6 +98,25 @@ public sealed class KeptRankingTests : IDisposable
         Assert.Equal(ResultCode.Ok, server.Send("v1/userOverrideData", Body(users[4], replaced, 2)).Code());
         Check("replaced");
 
+        // One who has won every level plays the league: its cups stand as the league's group vouches for them, when it joins the
+        // group and when it saves its cups there.
+        // Another stands at the same level, out of the league, so that the order between them shows what the league vouches.
+        var (top, other) = (users[7], users[8]);
+        Save(other, "DE", new WorldOptions().HighestLevel);
+        var end = LeagueOperations.EndAsWritten(LeagueOperations.SeasonEnd(clock.Now.ToUnixTimeMilliseconds()));
+        var league = $$$"""{"country":"DE","version":"1.0","userData":{"PlayerLevel":"{{{new WorldOptions().HighestLevel}}}","LeagueEndTime":"{{{end}}}","LeagueCupNum":"5"}}""";
+        Assert.Equal(ResultCode.Ok, server.Send("v2/userSaveData", Body(top, league, 2)).Code());
+        Check("past the last level");
+        var joined = server.Send("v2/joinSeniorGroup", Body(2, top, """{"cupNum":0,"teamName":"","goldNameFinishTime":0}""", 101));
+        Assert.Equal(ResultCode.Ok, joined.Code());
+        leagues[top] = (end, 0);
+        Check("in the league");
+        clock.Now = clock.Now.AddMinutes(30);
+        var cups = """{"cupNum":3,"teamName":"","goldNameFinishTime":0}""";
+        Assert.Equal(ResultCode.Ok, server.Send("v1/saveDataSeniorGroup", Body(2, top, (string)((object[])joined.Payload()[0])[0], cups, 101)).Code());
+        leagues[top] = (end, 3);
+        Check("cups saved");
+
         // A refused replacement undoes its clearing, and the ranking with it.
         var before = Boards(users[5]);
         Assert.NotEqual(ResultCode.Ok, server.Send("v1/userOverrideData", Body(users[6], "{not json", 2)).Code());
@@ -147,7 +169,8 @@ public sealed class KeptRankingTests : IDisposable
             foreach (var (board, local) in new[] { (rows[0], false), (rows[1], true) })
             {
                 var expected = real.Where(user => !local || user.Country == me.Country)
-                    .OrderByDescending(user => user.Level).ThenBy(user => user.Md5, StringComparer.Ordinal)
+                    .OrderByDescending(user => user.Level).ThenByDescending(user => leagues.GetValueOrDefault(user.Id).End)
+                    .ThenByDescending(user => leagues.GetValueOrDefault(user.Id).Cups).ThenBy(user => user.Md5, StringComparer.Ordinal)
                     .Select(user => (user.Md5, user.Team)).ToList();
                 var served = board.Where(row => real.Any(user => user.Md5 == row[0])).Select(row => (row[0], row[2])).ToList();
                 Assert.True(expected.SequenceEqual(served), $"{after}: the {(local ? "country's" : "world's")} players differ");
