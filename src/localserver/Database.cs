@@ -76,6 +76,12 @@ public sealed class Database : IDisposable
     /// </summary>
     public List<Action> BeforeCommit { get; } = [];
 
+    /// <summary>
+    /// Work done once a transaction is undone, by its failure or the file's: what was kept in memory of the rows it wrote is let go
+    /// there, since those rows are gone with it.
+    /// </summary>
+    public List<Action> Undone { get; } = [];
+
     /// <summary>True for the failure of a statement that found the file held by another program.</summary>
     public static bool IsHeld(SqliteException error) => error.SqliteErrorCode is SqliteBusy or SqliteLocked;
 
@@ -107,6 +113,7 @@ public sealed class Database : IDisposable
                 SQLitePCL.raw.sqlite3_exec(_connection.Handle, "ROLLBACK");
             }
 
+            Undone.ForEach(undo => undo());
             throw;
         }
         finally

@@ -21,6 +21,10 @@ public sealed class GameServer : IDisposable
     /// <summary>The seconds after which a request turned away for a file that another program holds may be sent again.</summary>
     private const string HeldRetrySeconds = "5";
 
+    private static readonly Lock FamiliesGate = new();
+    private static readonly List<System.Reflection.Assembly> FamilyAssemblies = [typeof(GameServer).Assembly];
+    private static readonly List<Type> FamilyTypes = [.. FamiliesIn(typeof(GameServer).Assembly)];
+
     private readonly Lock _gate = new();
     private readonly ServerContext _server;
     private readonly Upkeep _upkeep;
@@ -45,7 +49,7 @@ public sealed class GameServer : IDisposable
                 + "players is made again, and each game sends its player's progress again.");
         }
 
-        foreach (var type in typeof(GameServer).Assembly.GetTypes().Where(type => type.IsClass && type.IsAssignableTo(typeof(IOperations))))
+        foreach (var type in Families)
         {
             ((IOperations)Activator.CreateInstance(type)!).Install(_server);
         }
@@ -53,6 +57,40 @@ public sealed class GameServer : IDisposable
         _upkeep = new Upkeep(_server);
         TryUpkeep(_upkeep.Run, tell: false);
     }
+
+    /// <summary>
+    /// The families of operations that a server installs: those of the server's own assembly, then those of each assembly included
+    /// since, in the order they were included.
+    /// </summary>
+    public static IReadOnlyList<Type> Families
+    {
+        get
+        {
+            lock (FamiliesGate)
+            {
+                return [.. FamilyTypes];
+            }
+        }
+    }
+
+    /// <summary>
+    /// Has every server made from now on install the families of operations of another assembly as well, as it installs its own: a
+    /// feature kept outside the server brings its operations with it. Once for each assembly.
+    /// </summary>
+    public static void IncludeFamilies(System.Reflection.Assembly assembly)
+    {
+        lock (FamiliesGate)
+        {
+            if (!FamilyAssemblies.Contains(assembly))
+            {
+                FamilyAssemblies.Add(assembly);
+                FamilyTypes.AddRange(FamiliesIn(assembly));
+            }
+        }
+    }
+
+    private static IEnumerable<Type> FamiliesIn(System.Reflection.Assembly assembly) =>
+        assembly.GetTypes().Where(type => type is { IsClass: true, IsAbstract: false } && type.IsAssignableTo(typeof(IOperations)));
 
     public Answer Handle(Post post)
     {

@@ -38,14 +38,14 @@ public sealed class OperationSweepTests
     [Fact]
     public void ARouteWithoutASampleIsNamedWithItsFamily()
     {
-        var routes = new Dictionary<Type, List<string>> { [typeof(MailOperations)] = ["v2/queryUserEmail", "v1/queryKiteWinds"] };
+        var routes = new Dictionary<Type, List<string>> { [typeof(MailOperations)] = ["v2/queryUserEmail", "v1/queryPennantWinds"] };
         var samples = new Dictionary<Type, List<Sample>>
         {
             [typeof(MailOperations)] = [new("v2/queryUserEmail", caller => [caller, "en"]), new("v1/readUserEmail", caller => [caller])],
         };
         Assert.Equal(
             [
-                "MailOperations installs v1/queryKiteWinds, but no sample request beside it shows how the game sends it",
+                "MailOperations installs v1/queryPennantWinds, but no sample request beside it shows how the game sends it",
                 "MailOperations's samples show v1/readUserEmail, which MailOperations does not install",
             ],
             Families.Faults(routes, samples));

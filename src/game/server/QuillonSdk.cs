@@ -48,8 +48,11 @@ public static partial class QuillonSdk
     // The game's log, not standard output: that belongs to the results of the command-line tools.
     internal static void Print(string content) => Stage.Log.Info(content);
 
-    /// <summary>The shape of every operation. The first of the <paramref name="refusals"/> that is not null ends it.</summary>
-    private static async Task<T?> Send<T>(string path, Request request, params string?[] refusals) where T : Reply
+    /// <summary>
+    /// The shape of every operation, the game's and those of a feature kept in an assembly of its own. The first of the
+    /// <paramref name="refusals"/> that is not null ends it.
+    /// </summary>
+    public static async Task<T?> Send<T>(string path, Request request, params string?[] refusals) where T : Reply
     {
         if (Array.Find(refusals, refusal => refusal is not null) is { } reason)
         {

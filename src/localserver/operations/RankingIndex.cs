@@ -24,10 +24,16 @@ public sealed class RankingIndex
     private readonly ServerContext _server;
     private bool _installed;
 
+    /// <summary>The transaction that made the tables and triggers, while it may still be undone with them.</summary>
+    private long _installedIn = -1;
+
     public RankingIndex(ServerContext server)
     {
         _server = server;
         server.Db.BeforeCommit.Add(Settle);
+
+        // Tables made in a transaction that fails are gone with it, so the next one makes them again.
+        server.Db.Undone.Add(() => _installed = _installed && _installedIn != Db.Transactions);
     }
 
     private Database Db => _server.Db;
@@ -115,7 +121,6 @@ public sealed class RankingIndex
             return;
         }
 
-        _installed = true;
         var isNew = Db.Text($"SELECT name FROM sqlite_master WHERE type = 'table' AND name = 'board_players'") is null;
         // A trigger's text takes no values: the placing records are written into it as they stand.
         Db.Define("""
@@ -166,6 +171,8 @@ public sealed class RankingIndex
         {
             Db.Execute($"INSERT OR IGNORE INTO board_noted SELECT id FROM users WHERE id NOT IN (SELECT user_id FROM world_players)");
         }
+
+        (_installed, _installedIn) = (true, Db.InTransaction ? Db.Transactions : -1);
     }
 
     /// <summary>Places the users again; the teams that they leave, join or move within are added to <paramref name="teams"/>.</summary>

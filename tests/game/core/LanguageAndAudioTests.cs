@@ -31,7 +31,7 @@ public class LanguageAndAudioTests
     public void ATextThatNoFileHasIsAnErrorNamingTheWindowOrTheCodeThatAsks()
     {
         using var game = new HeadlessGame().RunUntilStarted();
-        var window = new Node("KiteWindow", GameStart.GetGlobalCanvas().Node);
+        var window = new Node("PennantWindow", GameStart.GetGlobalCanvas().Node);
         var label = Ui.Label("", 40);
         label.Node.SetParent(window);
         label.Node.Add(new LanguageComponent { LanguageID = "987654" });
@@ -42,7 +42,7 @@ public class LanguageAndAudioTests
         var errors = game.Host.TakeErrors();
         Assert.Equal(2, errors.Count);
         Assert.Contains(errors, error => error.Contains("text 987654", StringComparison.Ordinal)
-            && error.Contains("KiteWindow", StringComparison.Ordinal));
+            && error.Contains("PennantWindow", StringComparison.Ordinal));
         Assert.Contains(errors, error => error.Contains("text 987655", StringComparison.Ordinal)
             && error.Contains($"{nameof(LanguageAndAudioTests)}.{nameof(ATextThatNoFileHasIsAnErrorNamingTheWindowOrTheCodeThatAsks)}",
                 StringComparison.Ordinal));

@@ -109,10 +109,10 @@ public class TableLookupTests
     [Fact]
     public void ASheetWithoutItsFileOrItsClassIsNamed() => Assert.Equal(
         [
-            "tables/kite/KiteData_Config.csv: there is no sheet class named KiteData_Config",
+            "tables/pennant/PennantData_Config.csv: there is no sheet class named PennantData_Config",
             "Tabula_LevelData.LevelData_League: the sheet has no file LevelData_League.csv",
         ],
-        SheetChecks.Faults(["tables/kite/KiteData_Config.csv", "tables/levels/LevelData_Sheet1.csv"],
+        SheetChecks.Faults(["tables/pennant/PennantData_Config.csv", "tables/levels/LevelData_Sheet1.csv"],
             [typeof(Tabula_LevelData.LevelData_Sheet1), typeof(Tabula_LevelData.LevelData_League)]));
 
     [Fact]

@@ -31,10 +31,10 @@ public sealed partial class RoutesTests
     [Fact]
     public void ACallWithoutARouteIsNamedUnlessItSaysWhy()
     {
-        (string, string)[] calls = [("QueryKiteWinds", "v1/queryKiteWinds"), ("QueryFameInfo", "v1/queryFameInfo"), ("Launch", "v8/launch")];
+        (string, string)[] calls = [("QueryPennantWinds", "v1/queryPennantWinds"), ("QueryFameInfo", "v1/queryFameInfo"), ("Launch", "v8/launch")];
         Assert.Equal(
             [
-                "QuillonSdk.QueryKiteWinds sends v1/queryKiteWinds, which no route of the game's server answers: add the route, or say with "
+                "QuillonSdk.QueryPennantWinds sends v1/queryPennantWinds, which no route of the game's server answers: add the route, or say with "
                     + "[NoRoute] why there is none",
                 "QuillonSdk.Launch is marked [NoRoute], but the server answers v8/launch",
             ],
@@ -70,14 +70,17 @@ public sealed partial class RoutesTests
     private static IEnumerable<(string Method, string Path)> ClientCalls() =>
         Sources().SelectMany(source => Operation().Matches(source)).Select(found => (found.Groups["method"].Value, found.Groups["path"].Value));
 
+    /// <summary>The game's client operations, and those of the features that the tests build, each in its folder's QuillonSdk.NAME.cs.</summary>
     private static IEnumerable<string> Sources() =>
-        Directory.EnumerateFiles(Path.Combine(Repository.Root, "src", "game", "server", "operations"), "*.cs").Select(File.ReadAllText);
+        Directory.EnumerateFiles(Path.Combine(Repository.Root, "src", "game", "server", "operations"), "*.cs")
+            .Concat(Directory.EnumerateFiles(Path.Combine(Repository.Root, "tests", "game", "features"), "QuillonSdk.*.cs", SearchOption.AllDirectories))
+            .Select(File.ReadAllText);
 
     private static HashSet<string> ServerRoutes()
     {
         using var db = new Database(null);
         var context = new ServerContext(new ServerOptions(), db);
-        foreach (var type in typeof(GameServer).Assembly.GetTypes().Where(type => type.IsClass && type.IsAssignableTo(typeof(IOperations))))
+        foreach (var type in GameServer.Families)
         {
             ((IOperations)Activator.CreateInstance(type)!).Install(context);
         }

@@ -8,7 +8,10 @@ public sealed class GalleryCoverageTests
     [Fact]
     public void EveryWindowWithALayoutHasAPictureInTheGallery()
     {
-        var shots = Discovery.All<IGalleryPage>().SelectMany(page => page.Shots).Select(shot => shot.Name).ToList();
+        // The features that the tests build keep their windows and their pages here, and are held to the game's rule.
+        WindowTemplates.Include(typeof(GalleryCoverageTests).Assembly);
+        var shots = Discovery.In<IGalleryPage>(typeof(Discovery).Assembly, typeof(GalleryCoverageTests).Assembly)
+            .SelectMany(page => page.Shots).Select(shot => shot.Name).ToList();
 
         // A picture is named for the window's type or for its class.
         var missing = WindowTemplates.Types

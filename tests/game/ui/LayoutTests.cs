@@ -85,6 +85,7 @@ public sealed class LayoutTests : IDisposable
     {
         var workshop = Box(0f, 0f).Parent!;
         var left = new List<string>();
+        WindowTemplates.Include(typeof(LayoutTests).Assembly);
         foreach (var type in WindowTemplates.Types)
         {
             var before = workshop.Children.Count;

@@ -31,7 +31,7 @@ public sealed class WindowTypesTests
     {
         Assert.Empty(NumberingFaults<UIWindowNameType>());
         Assert.Equal(
-            ["FestivalWindow (4) and LanternWindow (4) share a number", "the numbers jump from LanternWindow (4) to KiteWindow (6)"],
+            ["FestivalWindow (4) and LanternWindow (4) share a number", "the numbers jump from LanternWindow (4) to PennantWindow (6)"],
             NumberingFaults<Misnumbered>());
     }
 
@@ -65,6 +65,6 @@ public sealed class WindowTypesTests
         MainMenuWindow = 3,
         FestivalWindow = 4,
         LanternWindow = 4,
-        KiteWindow = 6,
+        PennantWindow = 6,
     }
 }

@@ -43,7 +43,7 @@ public static class Families
         using var db = new Database(null);
         var context = new ServerContext(new ServerOptions(), db);
         var routes = new Dictionary<Type, List<string>>();
-        foreach (var family in families ?? typeof(GameServer).Assembly.GetTypes().Where(type => type.IsClass && type.IsAssignableTo(typeof(IOperations))))
+        foreach (var family in families ?? GameServer.Families)
         {
             var before = context.Routes.Keys.ToHashSet();
             ((IOperations)Activator.CreateInstance(family)!).Install(context);

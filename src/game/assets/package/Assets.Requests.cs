@@ -15,6 +15,7 @@ public static partial class Assets
     private static readonly Dictionary<string, BundleRequest> BundleRequests = [];
     private static readonly List<BundleRequest> LoadingBundles = [];
     private static readonly Queue<BundleRequest> ToloadBundles = [];
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Func<object?>> UnpackedContent = new(StringComparer.Ordinal);
     private static SceneAssetRequest? runningScene;
     private static bool updateUnusedAssetsNow;
 
@@ -23,6 +24,15 @@ public static partial class Assets
 
     public static Action<string>? onAssetLoaded { get; set; }
     public static Action<string>? onAssetUnloaded { get; set; }
+
+    /// <summary>
+    /// Content that no bundle holds, made in code by a part of the game that lives in an assembly of its own (the layouts of a feature's
+    /// windows): a path that no bundle has is loaded from here before anything else is tried.
+    /// </summary>
+    public static void AddUnpacked(string path, Func<object?> load) => UnpackedContent[path] = load;
+
+    /// <summary>What <see cref="AddUnpacked"/> gave for the path; null when it gave nothing.</summary>
+    public static object? Unpacked(string path) => UnpackedContent.TryGetValue(path, out var load) ? load() : null;
 
     /// <summary>Done on return, unless the path is a remote address.</summary>
     public static AssetRequest LoadAsset(string path, Type type) => LoadAsset(path, type, async: false);

@@ -51,7 +51,17 @@ public static class LiveFeatures
             filler = feature.GetType().Name;
             try
             {
-                Log.Guard(() => feature.Register(points));
+                // A feature that lives outside the game brings the layouts of its windows with it. The game's own are read on a
+                // worker as the game starts, and reading them here would hold up the start.
+                Log.Guard(() =>
+                {
+                    if (feature.GetType().Assembly != typeof(LiveFeature).Assembly)
+                    {
+                        Quillon.Game.UI.WindowTemplates.Include(feature.GetType().Assembly);
+                    }
+
+                    feature.Register(points);
+                });
             }
             finally
             {

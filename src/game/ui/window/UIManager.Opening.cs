@@ -51,8 +51,11 @@ public sealed partial class UIManager
         where TModel : class =>
         (TModel?)Open(new(type, typeof(TWindow), typeof(TModel), create, Loosely<object>(fill), Loosely<WindowBase?>(onLoaded), load, path, waits));
 
-    /// <summary>The usual opener: the view model needs no arguments, and nobody waits for the window itself.</summary>
-    private TModel? Open<TModel>(UIWindowNameType type, Action<TModel>? fill = null, WindowLoad load = default, string? path = null)
+    /// <summary>
+    /// The usual opener: the view model needs no arguments, and nobody waits for the window itself. A feature whose windows are laid
+    /// out in an assembly of its own opens them through this.
+    /// </summary>
+    public TModel? Open<TModel>(UIWindowNameType type, Action<TModel>? fill = null, WindowLoad load = default, string? path = null)
         where TModel : class, new() =>
         (TModel?)Open(new(type, typeof(WindowBase), typeof(TModel), null, Loosely<object>(fill), null, load, path, Waits: true));
 

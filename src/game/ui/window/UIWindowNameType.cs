@@ -169,6 +169,7 @@ public enum UIWindowNameType
     CardReceivedWindow = 163,
     SendCardWindow = 164,
     EndlessTreasureWindow = 165,
+    KiteWindow = 166,
 }
 
 public enum UIWindowType

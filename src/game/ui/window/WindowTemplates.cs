@@ -37,16 +37,17 @@ public sealed class WindowTemplateAttribute<TWindow>(UIWindowNameType type, stri
     public override WindowBase NewWindow() => new TWindow();
 }
 
-/// <summary>Registers every layout that carries a <see cref="WindowTemplateAttribute{TWindow}"/>.</summary>
+/// <summary>
+/// Registers every layout that carries a <see cref="WindowTemplateAttribute{TWindow}"/>: the game's, and those of any other assembly
+/// that a feature comes from (see <see cref="Include"/>).
+/// </summary>
 public sealed class WindowTemplates : ITemplateSet
 {
     private const BindingFlags AnyStatic = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
-    private static readonly (WindowTemplateAttribute Template, MethodInfo Layout)[] All =
-        [.. from type in typeof(WindowTemplates).Assembly.GetTypes()
-            from layout in type.GetMethods(AnyStatic)
-            from template in layout.GetCustomAttributes<WindowTemplateAttribute>()
-            select (template, layout)];
+    private static readonly Lock Gate = new();
+    private static readonly HashSet<Assembly> Included = [typeof(WindowTemplates).Assembly];
+    private static readonly List<(WindowTemplateAttribute Template, MethodInfo Layout)> All = [.. LayoutsIn(typeof(WindowTemplates).Assembly)];
 
     private static readonly Dictionary<UIWindowNameType, (WindowTemplateAttribute Template, MethodInfo Layout)> ByType =
         All.Where(found => found.Template.Variant == "").ToDictionary(found => found.Template.Type);
@@ -80,18 +81,78 @@ public sealed class WindowTemplates : ITemplateSet
     /// <summary>The registered layout of a window type, if it has one.</summary>
     public static Template? TemplateOf(UIWindowNameType type) => ByType.TryGetValue(type, out var found) ? Templates.Find(found.Template.Path) : null;
 
-    public void Register()
+    /// <summary>
+    /// Takes the layouts of another assembly, once, and registers their templates at once: a feature that lives outside the game brings
+    /// its windows with it. A window type that already has a layout is refused, naming both classes.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The assembly lays out a window type or a path that already has a layout.</exception>
+    public static void Include(Assembly assembly)
     {
-        foreach (var (template, layout) in All)
+        lock (Gate)
         {
-            Templates.Register(template.Path, root =>
+            if (Included.Contains(assembly))
             {
-                root.Add(new Canvas { OverrideSorting = true });
-                var window = root.Add(template.NewWindow());
-                window.Theme = template.Theme;
-                WindowMotion.AddTo(root);
-                root.With((SceneObject?)layout.Invoke(null, BindingFlags.DoNotWrapExceptions, null, [window], null));
-            });
+                return;
+            }
+
+            var found = LayoutsIn(assembly).ToList();
+            foreach (var (template, layout) in found)
+            {
+                var path = template.Path + GlobalDefine.FileSuffix_template;
+                var taken = ByPath.GetValueOrDefault(path)
+                    ?? (template.Variant == "" && ByType.TryGetValue(template.Type, out var laid) ? laid.Template : null);
+                if (taken is not null)
+                {
+                    throw new InvalidOperationException(
+                        $"{layout.DeclaringType?.Name} lays out {template.Type} at {path}, which {taken.WindowClass.Name} lays out already.");
+                }
+            }
+
+            Included.Add(assembly);
+            foreach (var (template, layout) in found)
+            {
+                All.Add((template, layout));
+                ByPath[template.Path + GlobalDefine.FileSuffix_template] = template;
+                if (template.Variant == "")
+                {
+                    ByType[template.Type] = (template, layout);
+                }
+
+                Enter(template, layout);
+
+                // The game's bundles hold only the game's own layouts.
+                var entered = template.Path;
+                Packwell.Assets.AddUnpacked(entered + GlobalDefine.FileSuffix_template, () => Templates.Find(entered));
+            }
         }
     }
+
+    public void Register()
+    {
+        (WindowTemplateAttribute Template, MethodInfo Layout)[] all;
+        lock (Gate)
+        {
+            all = [.. All];
+        }
+
+        foreach (var (template, layout) in all)
+        {
+            Enter(template, layout);
+        }
+    }
+
+    private static IEnumerable<(WindowTemplateAttribute Template, MethodInfo Layout)> LayoutsIn(Assembly assembly) =>
+        from type in assembly.GetTypes()
+        from layout in type.GetMethods(AnyStatic)
+        from template in layout.GetCustomAttributes<WindowTemplateAttribute>()
+        select (template, layout);
+
+    private static void Enter(WindowTemplateAttribute template, MethodInfo layout) => Templates.Register(template.Path, root =>
+    {
+        root.Add(new Canvas { OverrideSorting = true });
+        var window = root.Add(template.NewWindow());
+        window.Theme = template.Theme;
+        WindowMotion.AddTo(root);
+        root.With((SceneObject?)layout.Invoke(null, BindingFlags.DoNotWrapExceptions, null, [window], null));
+    });
 }

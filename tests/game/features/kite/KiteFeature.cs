@@ -4,9 +4,9 @@ namespace Brightmoor.Tests.Kite;
 
 /// <summary>
 /// The worked example of docs/live-features.md, built from its steps alone: an event with a service made at start-up from its own
-/// table, a hook after each win, a step of the pop-up flow that greets the player with its window and its prize, an entry in the left
-/// column, and the payout that the kills of the prize would take. Nothing of the game names it; it lives in the tests, in one folder,
-/// so it stands for any feature that a maintainer adds, and meets the checks that the game's features meet.
+/// table, a hook after each win, a step of the pop-up flow that greets the player with its window and the prize that the game's server
+/// offers, an entry in the left column, and the payout that the kills of the prize would take. Nothing of the game names it; it lives
+/// in the tests, in one folder, so it stands for any feature that a maintainer adds, and meets the checks that the game's features meet.
 /// </summary>
 public sealed class KiteFeature : LiveFeature
 {
@@ -22,18 +22,28 @@ public sealed class KiteFeature : LiveFeature
     internal static KiteService Service => ServiceMgr.Instance.Get<KiteService>();
 }
 
-/// <summary>The kite festival: it runs from its opening level, counts the levels won while it runs, and gives a prize once.</summary>
-public sealed class KiteService(Tabula_KiteData.KiteData_Config table)
+/// <summary>
+/// The kite festival: it runs from its opening level, counts the levels won while it runs, and gives once the prize that the server
+/// offers.
+/// </summary>
+public sealed class KiteService
 {
     private const int OpenLevelRow = 1;
-    private const int PrizeRow = 2;
+
+    private bool asking;
+
+    public KiteService(Tabula_KiteData.KiteData_Config table)
+    {
+        OpenLevel = Setting(table, OpenLevelRow);
+        KnowsPrize();
+    }
 
     public ServiceChanged<KiteService> StateChanged { get; } = new();
 
-    public int OpenLevel { get; } = Setting(table, OpenLevelRow);
+    public int OpenLevel { get; }
 
-    /// <summary>The coins of the prize, given with the greeting.</summary>
-    public int Prize { get; } = Setting(table, PrizeRow);
+    /// <summary>The coins of the prize, as the server told them; 0 until it has.</summary>
+    public int Prize { get; private set; }
 
     public int Wins { get; private set; }
 
@@ -46,13 +56,38 @@ public sealed class KiteService(Tabula_KiteData.KiteData_Config table)
     public void CountWin()
     {
         Wins++;
+        KnowsPrize();
         StateChanged.Invoke(this);
+    }
+
+    /// <summary>
+    /// Whether the server has told the prize. Until it has, it is asked, one request at a time: a player who has no id yet, or a
+    /// server that does not answer, is asked again at the next win or walk of the pop-up flow.
+    /// </summary>
+    public bool KnowsPrize()
+    {
+        var userId = GameEntry.PlayerManager.GetUserId();
+        if (Prize == 0 && !asking && userId.Length > 0)
+        {
+            asking = true;
+            ServerCall.Await("Kite", () => KiteSdk.QueryKitePrize(userId), reply =>
+            {
+                asking = false;
+                if (reply is { code: Constants.code_200, coins: > 0 })
+                {
+                    Prize = reply.coins;
+                    StateChanged.Invoke(this);
+                }
+            });
+        }
+
+        return Prize > 0;
     }
 
     /// <summary>Credits the prize, once.</summary>
     public void GivePrize()
     {
-        if (Prized)
+        if (Prized || Prize == 0)
         {
             return;
         }
@@ -90,32 +125,27 @@ public static class KiteTable
         typeof(Tabula_KiteData.KiteData_Config), SheetReader.Pack(System.IO.File.ReadAllLines(File).Select(line => line.Split(','))));
 }
 
-/// <summary>Greets the player with the festival's window once, the first time it is open.</summary>
+/// <summary>Greets the player with the festival's window once, the first time it is open; closing it gives the prize.</summary>
 public sealed class KiteFlowProcessor : FlowProcessor
 {
-    // The festival's own window would be named in UIWindowNameType and laid out in its folder; the example borrows the game's dialog.
-    private const int TitleTextId = 90101;
-    private const int ConfirmTextId = 90100;
+    // The greeting shows the server's prize, so it waits until the server has told it.
+    public override bool NeedToProcess() => ServiceMgr.Instance.Find<KiteService>() is { IsOpen: true, Greeted: false } kite && kite.KnowsPrize();
 
-    public override bool NeedToProcess() => ServiceMgr.Instance.Find<KiteService>() is { IsOpen: true, Greeted: false };
-
-    public override void Process() => ShowWindow(UIWindowNameType.HintWindow, done =>
+    public override void Process() => ShowWindow(UIWindowNameType.KiteWindow, done =>
     {
         var kite = KiteFeature.Service;
         kite.Greeted = true;
-        GameEntry.UIManager.OpenHintWindow(null, _ =>
+        GameEntry.UIManager.OpenKiteWindow(_ =>
         {
             kite.GivePrize();
             done();
-        }, TitleTextId, TitleTextId, ConfirmTextId, ConfirmTextId);
+        });
     });
 }
 
-/// <summary>The festival's button: shown while it runs, with the levels won.</summary>
+/// <summary>The festival's button: shown while it runs, with the levels won; a tap opens its window.</summary>
 public sealed class KiteEntry : MainMenuEntry<MainMenuServiceEntry>
 {
-    public int Opened { get; private set; }
-
     public override bool IsServicePresent => ServiceMgr.Instance.Find<KiteService>() is not null;
 
     protected override MainMenuServiceEntry Create()
@@ -125,7 +155,8 @@ public sealed class KiteEntry : MainMenuEntry<MainMenuServiceEntry>
         return entry;
     }
 
-    protected override void Initial(MainMenuCenterViewModel center) => View.OnMainButtonClick.Add(() => center.Click(() => Opened++));
+    protected override void Initial(MainMenuCenterViewModel center) =>
+        View.OnMainButtonClick.Add(() => center.Click(() => GameEntry.UIManager.OpenKiteWindow(null)));
 
     protected override void Show(MainMenuCenterViewModel center)
     {

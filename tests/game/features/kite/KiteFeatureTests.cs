@@ -21,9 +21,11 @@ public class KiteFeatureTests : IDisposable
 
         // Its start-up step made its service from its table. A new player has not reached it yet: its entry is hidden and no window
         // greets them.
+        // Its prize is what the game's server offers, asked through the game's client.
         var kite = ServiceMgr.Instance.Find<KiteService>();
         Assert.NotNull(kite);
-        Assert.Equal((5, 50), (kite.OpenLevel, kite.Prize));
+        game.Host.RunUntil(() => kite.KnowsPrize());
+        Assert.Equal((5, KiteOperations.PrizeCoins), (kite.OpenLevel, kite.Prize));
         var center = GameEntry.UIManager.MainMenuWindow!.viewModel.MainMenuCenterViewModel;
         var entry = (KiteEntry)center["Kite"]!;
         Assert.False(entry.Visible || kite.Greeted);
@@ -32,10 +34,10 @@ public class KiteFeatureTests : IDisposable
         var coins = GameEntry.KnapsackItemMgr.GetCurPlayerCoins();
         GameEntry.PlayerManager.SetPlayerLevel(kite.OpenLevel);
         GameEntry.EliminateService.PushLevelPanel(false);
-        game.Host.RunUntil(() => Player.IsOpen("HintWindow"));
+        game.Host.RunUntil(() => Player.IsOpen("KiteWindow"));
         Assert.True(kite.Greeted);
-        game.Host.Tap("confirmButton");
-        game.Host.RunUntil(() => GameEntry.UIManager.IsSettled && !Player.IsOpen("HintWindow"));
+        game.Host.Tap("claimButton");
+        game.Host.RunUntil(() => GameEntry.UIManager.IsSettled && !Player.IsOpen("KiteWindow"));
         Assert.Equal(coins + kite.Prize, GameEntry.KnapsackItemMgr.GetCurPlayerCoins());
 
         // Its entry stands in the left column where it declared, between the hour race and the ice race, and shows what it counts.
@@ -50,7 +52,7 @@ public class KiteFeatureTests : IDisposable
         Assert.Equal(1, kite.Wins);
         Assert.Equal("1", entry.View.tipText.Text);
         game.Host.Tap("kiteEntry");
-        Assert.Equal(1, entry.Opened);
+        game.Host.RunUntil(() => Player.IsOpen("KiteWindow"));
     }
 
     /// <summary>

@@ -7,11 +7,12 @@ public sealed class KitePage : IGalleryPage
 {
     public IEnumerable<GalleryShot> Shots =>
     [
-        new("KiteGreeting", (_, host) =>
+        new("KiteWindow", (_, host) =>
         {
+            host.RunUntil(KiteFeature.Service.KnowsPrize);
             GameEntry.PlayerManager.SetPlayerLevel(KiteFeature.Service.OpenLevel);
             GameEntry.EliminateService.PushLevelPanel(false);
-            host.RunUntil(() => Player.IsOpen("HintWindow"));
+            host.RunUntil(() => Player.IsOpen("KiteWindow"));
         })
         {
             BeforeHome = () => LiveFeatures.RegisterInto(LivePoints.Current, [new KiteFeature()]),

@@ -13,11 +13,12 @@ public sealed class KitePayout : Payout
 
     public override void Approach(HeadlessGame game)
     {
+        Await(game, KiteFeature.Service.KnowsPrize, "The festival's prize from the server");
         GameEntry.EliminateService.PushLevelPanel(false);
-        Await(game, () => Player.IsOpen("HintWindow"), "The festival's greeting");
+        Await(game, () => Player.IsOpen("KiteWindow"), "The festival's greeting");
     }
 
-    public override void Begin(HeadlessGame game) => Tap(game, "confirmButton");
+    public override void Begin(HeadlessGame game) => Tap(game, "claimButton");
 
     protected override IEnumerable<(string Name, long Value)> Own() => [("kite.prized", KiteFeature.Service.Prized ? 1 : 0)];
 }

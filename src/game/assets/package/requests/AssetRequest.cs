@@ -33,8 +33,9 @@ public class AssetRequest : Reference, IAwaitable
 
     protected virtual float LoadingProgress => fetch?.Progress ?? 0;
 
-    public virtual void Load() =>
-        Finish(Assets.development && File.Exists(url) ? Assets.assetLoader?.Invoke(url, assetType) : null, "error! file not exist:" + url);
+    public virtual void Load() => Finish(
+        Assets.Unpacked(url) ?? (Assets.development && File.Exists(url) ? Assets.assetLoader?.Invoke(url, assetType) : null),
+        "error! file not exist:" + url);
 
     /// <summary>Finishes an asynchronous load now, where the kind can.</summary>
     public virtual void LoadImmediate()
