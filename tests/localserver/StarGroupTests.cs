@@ -35,6 +35,37 @@ public sealed class StarGroupTests
     }
 
     /// <summary>
+    /// In the balloon race the group's first reaches the goal at a person's brisk pace from the join, not at the quickest a person
+    /// wins: most groups' first gets there nine minutes or more after the player joins, where it took six to eight.
+    /// </summary>
+    [Fact]
+    public void TheBalloonRacesFirstRivalIsNotAtTheSpeedFloor()
+    {
+        using var fixture = new WorldFixture(3000);
+        var (kind, world) = (new RovezOrodeduBalloonRace(), fixture.World);
+        var pace = new PlayerPace(25, 2);
+        var firsts = new List<double>();
+        for (var race = 0; race < 60; race++)
+        {
+            var from = fixture.Now + race * 7 * Hour;
+            var counted = kind.Counted(new Scope("balloon " + race, from, from + 2 * Day));
+            var rivals = world.PickRivals(counted, pace.LevelsPerDay, 4, kind.ExpectedScore(pace, counted, 0),
+                rival => kind.FinalScore(world, rival, counted, 0), mostScore: kind.MostChosenScore(counted, 0));
+            var reached = rivals.Select(rival => Activity.WinTime(world.Seed, rival, Activity.Wins(world.Seed, rival, counted.From) + 2))
+                .Where(time => time <= counted.Until).Select(time => (time - counted.From) / 60_000.0).ToList();
+            if (reached.Count > 0)
+            {
+                firsts.Add(reached.Min());
+            }
+        }
+
+        firsts.Sort();
+        Assert.True(firsts.Count > 20, $"{firsts.Count} groups reached the goal");
+        Assert.True(firsts[firsts.Count / 2] >= 9, $"the first reached the goal {firsts[firsts.Count / 2]:0.0} minutes in, in the median");
+        Assert.True(firsts.Count(minutes => minutes < 8) <= firsts.Count / 4, string.Join(", ", firsts.Select(m => m.ToString("0.0"))));
+    }
+
+    /// <summary>
     /// Races are not all photo finishes: the nearest rival ahead of a steady player, and the nearest behind, are now close and now
     /// far, so that a week played a tenth lazier is still won now and then and a tenth busier climbs in some races but not all.
     /// </summary>

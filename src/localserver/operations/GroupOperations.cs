@@ -191,7 +191,8 @@ public sealed class GroupOperations : IOperations
         var world = _server.World;
         var nick = _server.Users.PublicRecordsOf(user)["UserNick"]?.ToString();
         var rivals = world.PickRivals(counted, pace.LevelsPerDay, members - 1, kind.ExpectedScore(pace, counted, level),
-            rival => kind.FinalScore(world, rival, counted, level), nick, pace.UtcOffset, met: MetLately(user, kind));
+            rival => kind.FinalScore(world, rival, counted, level), nick, pace.UtcOffset, met: MetLately(user, kind),
+            mostScore: kind.MostChosenScore(counted, level));
 
         var group = new Group(_server.NewId(id => Find(id) is not null), kind.Category, level, start, end, scope, layer);
         Db.Execute($"""

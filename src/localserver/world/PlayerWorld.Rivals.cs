@@ -87,12 +87,13 @@ public sealed partial class PlayerWorld
     /// of them, as it does in a small world.
     /// With <paramref name="met"/>, the MD5 ids of the rivals that the player met in its last groups, those are passed over while
     /// others are left: in a world far larger than its groups a rival is met again seldom.
-    /// A rival whose name holds the player's own (a "Jack_Bee" for a "Jack") is passed over as one alike.
+    /// A rival whose name holds the player's own (a "Jack_Bee" for a "Jack") is passed over as one alike. With
+    /// <paramref name="mostScore"/>, the rivals ahead are chosen to end no further ahead than it.
     /// The same scope, pace, clock and rivals met give the same rivals.
     /// </summary>
     public IReadOnlyList<Rival> PickRivals(
         Scope scope, double levelsPerDay, int count, double playerScore, Func<Rival, double> finalScore, string? playerName = null,
-        int? utcOffset = null, Func<Rival, bool>? admits = null, IReadOnlySet<string>? met = null)
+        int? utcOffset = null, Func<Rival, bool>? admits = null, IReadOnlySet<string>? met = null, double? mostScore = null)
     {
         var seed = Seed;
 
@@ -156,8 +157,10 @@ public sealed partial class PlayerWorld
         // The nearest on either side ends apart from the player by the group's own margins: now a photo finish, now a clear lead,
         // so that a lazy week is sometimes won and a busy one sometimes climbs.
         var spreadHash = WorldHash.Of(seed, scope.Hash, SpreadSalt);
-        var chosen = Spread(ahead, wanted, playerScore * strength.AheadGap, playerScore * Math.Max(strength.Lead, strength.AheadGap),
-            nearLow: true, names, spreadHash);
+        // Where the scale has an end short of those ratios, the targets ahead stop at it.
+        var most = mostScore is { } end && end > playerScore ? end : double.MaxValue;
+        var chosen = Spread(ahead, wanted, Math.Min(most, playerScore * strength.AheadGap),
+            Math.Min(most, playerScore * Math.Max(strength.Lead, strength.AheadGap)), nearLow: true, names, spreadHash);
         var aheadShort = chosen.Count < wanted;
         chosen.AddRange(Spread(behind, count - wanted, playerScore * Math.Min(strength.Trail, 1 / strength.BehindGap),
             playerScore / strength.BehindGap, nearLow: false, names, ~spreadHash));

@@ -61,6 +61,12 @@ public abstract class RaceKind
 
     /// <summary>A race that is over: a join of its window then makes a new group. By default a group lasts its window.</summary>
     public virtual bool IsOver(IEnumerable<JsonObject> members) => false;
+
+    /// <summary>
+    /// The most that a group's rivals are chosen to end with, on the scale of <see cref="FinalScore"/>, where the scale has an end
+    /// that ratios to the player's score pass (the balloon race ranks those at its goal by time); none by default.
+    /// </summary>
+    public virtual double? MostChosenScore(Scope counted, int level) => null;
 }
 
 /// <summary>

@@ -127,8 +127,22 @@ public sealed class RovezOrodeduBalloonRace : RaceKind
         return levels < goal ? levels : goal + Earliness(counted, counted.From + (goal * PlayerPace.LevelMs));
     }
 
+    /// <summary>
+    /// A brisk player's time a level, between the quickest a person plays and the player's own: the group's first reaches the goal
+    /// no sooner than at this pace from the join, not at the quickest.
+    /// </summary>
+    public const long BriskLevelMs = 7 * Activity.MinuteMs / 2;
+
     /// <summary>The levels that win the race at this stage.</summary>
     public static int GoalOf(int level) => Goals[Math.Clamp(level, 0, 2)];
+
+    /// <summary>
+    /// Every score past the goal lies within one of it, so any ratio ahead of a player at the goal passes them all, and the group's
+    /// first would be the one that reached it soonest, at the quickest a person wins: those ahead are chosen no further than one who
+    /// reached it at a brisk pace from the join.
+    /// </summary>
+    public override double? MostChosenScore(Scope counted, int level) =>
+        GoalOf(level) + Earliness(counted, counted.From + (GoalOf(level) * BriskLevelMs));
 
     private static double Earliness(Scope counted, long time) =>
         Math.Clamp((counted.Until - time) / (double)Math.Max(1, counted.Until - counted.From), 0, 0.999);

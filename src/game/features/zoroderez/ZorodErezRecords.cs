@@ -48,7 +48,7 @@ public sealed class ZorodErezItemInfo
 
         if (string.IsNullOrEmpty(real.nickname))
         {
-            nickname = ZorodErezService.GeneratedName();
+            nickname = ZorodErezService.GeneratedName(string.IsNullOrEmpty(real.userId) ? ((int)ItemType).ToString(System.Globalization.CultureInfo.InvariantCulture) : real.userId);
             (headUrl, userId, isGoldPass, customSkin) = (ZorodErezService.RandomAvatar(), nickname, false, null);
             return;
         }

@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.IO.Hashing;
+using System.Text;
 using System.Text.Json;
 using static Brightmoor.RaceContext;
 
@@ -15,7 +17,15 @@ public sealed partial class ZorodErezService
     // Rows of the other members, best first, that the slots take at each strength.
     private static readonly (int A, int B)[] SourcesByLevel = [(2, 4), (1, 3), (0, 2)];
 
-    public static string GeneratedName() => "Player-" + (Time.Now.Ticks % NameDigits).ToString(CultureInfo.InvariantCulture);
+    /// <summary>
+    /// A made-up name: "Player-" and four digits of the clock. The calendar counts whole milliseconds, so its ticks alone would end in
+    /// the same digits for every name made in a frame, and every robot would be "Player-0": the key of the row it names spreads them.
+    /// </summary>
+    public static string GeneratedName(string key)
+    {
+        var stamp = Encoding.UTF8.GetBytes($"{key}@{Time.Now.Ticks.ToString(CultureInfo.InvariantCulture)}");
+        return "Player-" + (XxHash32.HashToUInt32(stamp) % NameDigits).ToString(CultureInfo.InvariantCulture);
+    }
 
     public static string RandomAvatar() => Rng.Range(1, Avatars + 1).ToString(CultureInfo.InvariantCulture);
 
@@ -281,7 +291,7 @@ public sealed partial class ZorodErezService
             return;
         }
 
-        (robot.nickname, robot.headUrl) = (GeneratedName(), RandomAvatar());
+        (robot.nickname, robot.headUrl) = (GeneratedName(robot.userId), RandomAvatar());
     }
 
     private static Dictionary<string, long> ReadRobotClocks()

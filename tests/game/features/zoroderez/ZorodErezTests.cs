@@ -157,6 +157,26 @@ public sealed class ZorodErezTests : IDisposable
     }
 
     [Fact]
+    public void TheRobotsOfAPlayerAloneInItsGroupAndASlotOfANamelessMemberHaveNamesOfTheirOwn()
+    {
+        Join();
+        var alone = new ZorodErezRankLocalData(IntensityLevel.Low);
+        Zorod.AnalysisZorodErezLocalInfo(30, [], alone);
+        var robots = alone.rankData.Where(row => row.ItemType is ZorodErezItemType.FirstRebot or ZorodErezItemType.SecondRebot)
+            .Select(row => row.nickname!).ToList();
+        Assert.Equal(2, robots.Count);
+        Assert.All(robots, name => Assert.Matches("^Player-[0-9]{1,4}$", name));
+        Assert.NotEqual(robots[0], robots[1]);
+
+        var nameless = new ZorodErezRankLocalData(IntensityLevel.Low);
+        Zorod.AnalysisZorodErezLocalInfo(30, [new() { userId = "a", collectNum = 3 }, new() { userId = "b", collectNum = 2 }], nameless);
+        var slots = nameless.rankData.Where(row => row.ItemType is ZorodErezItemType.FirstPlayer or ZorodErezItemType.SecondPlayer)
+            .Select(row => row.nickname!).ToList();
+        Assert.Equal(2, slots.Count);
+        Assert.NotEqual(slots[0], slots[1]);
+    }
+
+    [Fact]
     public void ARaceJoinedLateRunsPastMidnightAndEndsWithItsDayOverAndOnlyItsSettlingOpensTheNextDaysRace()
     {
         // Monday and Tuesday are both race days.
