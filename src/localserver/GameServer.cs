@@ -117,6 +117,35 @@ public sealed class GameServer : IDisposable
         }
     }
 
+    /// <summary>
+    /// The user that a request says it comes from, by the id that follows the project's, or null for a request that names nobody
+    /// there (a registration or a log-in by device, a team's page by its id, the server's time). Only the id's form is looked at:
+    /// nothing of the request is checked, and nothing waits for the server.
+    /// </summary>
+    public string? AskerOf(Post post)
+    {
+        var path = post.Path.StartsWith(PathPrefix, StringComparison.Ordinal) ? post.Path[PathPrefix.Length..] : "";
+        if (!_server.Routes.ContainsKey(path))
+        {
+            return null;
+        }
+
+        // The project's id and a user's are a few dozen bytes; the rest of the body is not needed.
+        var head = Scramble(post.Body.AsSpan(0, Math.Min(post.Body.Length, AskerBytes)).ToArray());
+        try
+        {
+            var request = new RequestReader(head);
+            _ = request.Text();
+            return request.Text() is var id && ServerContext.IsIdForm(id) ? id : null;
+        }
+        catch (Refusal)
+        {
+            return null;
+        }
+    }
+
+    private const int AskerBytes = 256;
+
     private Answer Answered(Post post)
     {
         if (post.Body.Length > MaxRequestBytes)
