@@ -65,7 +65,8 @@ public sealed class TeamHelpTests : IDisposable
 
     /// <summary>
     /// A team looked at every half hour through a week holds every request of its board and every gift to them: what its page
-    /// counts for each member and for the team is what the board has given since Monday, and no more than its members asked for.
+    /// counts for each member and for the team is what the board has given since Monday, and no more than its members asked for,
+    /// also when a member gave and then left.
     /// </summary>
     [Fact]
     public void ThePageCountsTheGiftsThatTheBoardShows()
@@ -103,7 +104,9 @@ public sealed class TeamHelpTests : IDisposable
         // A request of the night before the week may be answered in its first morning.
         Assert.True(page.Week > 0 && page.Week <= asked, $"{page.Week} helps counted, {asked} lives asked on the board");
         Assert.Equal(given.Values.Sum(), page.Week);
-        Assert.Equal(given.OrderBy(pair => pair.Key), page.Members.Where(pair => pair.Value > 0).OrderBy(pair => pair.Key));
+        // A member's row counts its own; one who gave and left this week is counted for the team alone.
+        Assert.Equal(given.Where(pair => page.Members.ContainsKey(pair.Key)).OrderBy(pair => pair.Key),
+            page.Members.Where(pair => pair.Value > 0).OrderBy(pair => pair.Key));
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
     }
 

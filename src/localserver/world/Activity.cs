@@ -39,12 +39,12 @@ public static class Activity
         var spells = QuietSpells.Of(seed, player);
         var usualShare = 1 - ((1 - QuietSpells.Pace) * spells.Weeks / spells.Every);
         var week = (long)Math.Floor(win / (WeekDays * player.LevelsPerDay * usualShare)) - 1;
-        while (WeekBefore(seed, player, week) > win)
+        while (WeekBefore(seed, player, spells, week) > win)
         {
             week--;
         }
 
-        while (WeekBefore(seed, player, week + 1) <= win)
+        while (WeekBefore(seed, player, spells, week + 1) <= win)
         {
             week++;
         }
@@ -117,10 +117,10 @@ public static class Activity
     /// part of one week's pace drawn for the week. Since the part is below what even a quiet week holds, the count never falls; an
     /// ordinary week holds between (1 - swing) and (1 + swing) weeks of pace, a quiet one about <see cref="QuietSpells.Pace"/> of one.
     /// </summary>
-    private static long WeekBefore(ulong seed, Rival player, long week)
+    private static long WeekBefore(ulong seed, Rival player, QuietSpells spells, long week)
     {
         var swing = WorldHash.Unit(WorldHash.Of(seed, WeekSalt, (ulong)player.Number, (ulong)week));
-        var quiet = QuietSpells.Of(seed, player).Before(seed, player, week);
+        var quiet = spells.Before(seed, player, week);
         return (long)Math.Floor(WeekDays * player.LevelsPerDay * (week + (WeekSwing * swing) - ((1 - QuietSpells.Pace) * quiet)));
     }
 
@@ -190,10 +190,11 @@ public static class Activity
 
         public Week(ulong seed, Rival player, Habits habits, long week)
         {
-            _first = WeekBefore(seed, player, week);
-            _count = WeekBefore(seed, player, week + 1) - _first;
+            var spells = QuietSpells.Of(seed, player);
+            _first = WeekBefore(seed, player, spells, week);
+            _count = WeekBefore(seed, player, spells, week + 1) - _first;
             var hash = WorldHash.Of(seed, DaySalt, (ulong)player.Number, (ulong)week);
-            var daysOff = QuietSpells.Of(seed, player).IsQuiet(seed, player, week) ? Math.Max(habits.DaysOff, QuietSpells.DaysOff) : habits.DaysOff;
+            var daysOff = spells.IsQuiet(seed, player, week) ? Math.Max(habits.DaysOff, QuietSpells.DaysOff) : habits.DaysOff;
             double Weight(ulong d) => WorldHash.Of(hash, d) is var day && WorldHash.Unit(day) < daysOff
                 ? 0 : 0.5 + WorldHash.Unit(WorldHash.Of(day, 1));
             Span<double> weights = [Weight(0), Weight(1), Weight(2), Weight(3), Weight(4), Weight(5), Weight(6)];

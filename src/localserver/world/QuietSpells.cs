@@ -28,12 +28,13 @@ public readonly record struct QuietSpells(int Every, int Weeks, int Phase)
     private static readonly ulong PeriodSalt = WorldHash.Of("quiet period");
     private static readonly ulong LeaveSalt = WorldHash.Of("leaves the team");
 
+    /// <summary>The player's spells, from the parts of one hash: they are looked for with every week of its wins.</summary>
     public static QuietSpells Of(ulong seed, Rival player)
     {
         var hash = WorldHash.Of(seed, SpellSalt, (ulong)player.Number);
-        var every = ShortestPeriod + (int)(WorldHash.Unit(WorldHash.Of(hash, 1)) * (LongestPeriod - ShortestPeriod + 1));
-        var weeks = WorldHash.Unit(WorldHash.Of(hash, 2)) < 0.5 ? 1 : 2;
-        return new QuietSpells(every, weeks, (int)(WorldHash.Unit(WorldHash.Of(hash, 3)) * every));
+        var every = ShortestPeriod + (int)(hash % (LongestPeriod - ShortestPeriod + 1));
+        var weeks = 1 + (int)((hash >> 20) & 1);
+        return new QuietSpells(every, weeks, (int)((hash >> 32) % (ulong)every));
     }
 
     /// <summary>The period that holds the week, numbered from the player's own start.</summary>
