@@ -79,6 +79,8 @@ public sealed partial class TeamWorld
             CREATE INDEX IF NOT EXISTS teams_founded ON teams (founded, status, created)
             """);
         Mailbox.Install(Db);
+        CreateNameTables();
+        CreatePruningIndex();
 
         // Gifts stored before they named the request they answer keep no request; they still count as gifts.
         if (Db.Text($"SELECT name FROM pragma_table_info('team_gives') WHERE name = 'message'") is null)
@@ -137,6 +139,7 @@ public sealed partial class TeamWorld
         var id = _server.NewId(candidate => Find(candidate) is not null);
         var team = new TeamRow(id, logo, name, description, TeamSize, Math.Max(0, minJoinLevel), status, founder.Md5, _server.Now, true);
         Store(team);
+        IndexName(id, name);
         Db.Execute($"INSERT OR REPLACE INTO team_feed VALUES ({id}, {_server.Now})");
         SetTeam(founder, id);
         return team;
@@ -328,6 +331,7 @@ public sealed partial class TeamWorld
         }
 
         var number = long.Parse(Db.Text($"SELECT CAST(last_insert_rowid() AS TEXT)")!, CultureInfo.InvariantCulture);
+        Prune(teamId);
         return new TeamMessage(number, teamId, kind, sender.Md5, nick, detail, time);
     }
 
