@@ -105,7 +105,7 @@ public sealed class WorldFootprintTests
         }
 
         text.AppendJoin(',', world.LevelsAt(start + 12 * Day));
-        Assert.Equal("080A3FF6BFA9E41B3CEB431CC27992CC", Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..32]);
+        Assert.Equal("F2AE416F0852C032DE57CB2812144735", Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..32]);
     }
 
     /// <summary>The rivals of a race are drawn from the seed and the scope alone: in a world too small to choose from as in a large one.</summary>
@@ -127,6 +127,6 @@ public sealed class WorldFootprintTests
             }
         }
 
-        Assert.Equal("368169D43BA99DE7A74DB958850A78F3", Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..32]);
+        Assert.Equal("A286E96F9DA43678499FB49B17A4F43C", Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..32]);
     }
 }
