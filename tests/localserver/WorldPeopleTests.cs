@@ -84,7 +84,7 @@ public sealed class WorldPeopleTests
         {
             var (late, early) = (false, false);
             var first = Activity.Wins(seed, player, fixture.Now);
-            for (var win = first; win < first + 100; win++)
+            for (var win = first; win < first + 200; win++)
             {
                 var local = DateTimeOffset.FromUnixTimeMilliseconds(Activity.WinTime(seed, player, win))
                     .ToOffset(TimeSpan.FromHours(player.UtcOffset));
