@@ -322,8 +322,10 @@ public static class Activity
                 return true;
             }
 
+            // Anywhere in its own part of the day's play, its edges among them: a player of one sitting a day plays it now first
+            // thing in the morning, now last thing at night.
             private readonly long StartOf(int sitting) =>
-                habits.Curve.TimeOf((sitting + 0.1 + (0.8 * WorldHash.Unit(WorldHash.Of(hash, (ulong)sitting + 1)))) / sittings);
+                habits.Curve.TimeOf((sitting + WorldHash.Unit(WorldHash.Of(hash, (ulong)sitting + 1))) / sittings);
         }
     }
 }
