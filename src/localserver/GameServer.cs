@@ -49,6 +49,17 @@ public sealed class GameServer : IDisposable
                 + "players is made again, and each game sends its player's progress again.");
         }
 
+        foreach (var journal in database.JournalsSetAside)
+        {
+            options.Log($"What stood in place of the server's journal was no file, and was moved aside as {journal}.");
+        }
+
+        if (database.IsIndexInMemory)
+        {
+            options.Log("The disk is full, or will not take the index that the server's database keeps beside it: the database is read, "
+                + "with that index in memory, and requests that would write to it are turned away while they find no room.");
+        }
+
         foreach (var type in Families)
         {
             ((IOperations)Activator.CreateInstance(type)!).Install(_server);
