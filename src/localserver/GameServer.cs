@@ -128,6 +128,60 @@ public sealed class GameServer : IDisposable
         }
     }
 
+    /// <summary>
+    /// The user that a request says it comes from: the first of its first few values, after the project's id, that has the form of
+    /// a user's id (with a login's proof after it, as a bind sends it), or null for a request that names nobody there (a
+    /// registration or a log-in by device, a search, the server's time). Only the form is looked at: nothing of the request is
+    /// checked, and nothing waits for the server.
+    /// </summary>
+    public string? AskerOf(Post post)
+    {
+        var path = post.Path.StartsWith(PathPrefix, StringComparison.Ordinal) ? post.Path[PathPrefix.Length..] : "";
+        if (!_server.Routes.ContainsKey(path))
+        {
+            return null;
+        }
+
+        // The project's id and a user's are a few dozen bytes; the rest of the body is not needed.
+        var head = new RequestReader(Scramble(post.Body.AsSpan(0, Math.Min(post.Body.Length, AskerBytes)).ToArray()));
+        try
+        {
+            _ = head.Text();
+            for (var value = 0; value < AskerValues; value++)
+            {
+                if (TextOrNumber(head) is { } text && PlatformProof.Split(text).Text is var id && ServerContext.IsIdForm(id))
+                {
+                    return id;
+                }
+            }
+        }
+        catch (Refusal)
+        {
+            // Something else than a text or a number, or the end of what was read.
+        }
+
+        return null;
+    }
+
+    /// <summary>How many values after the project's id may come before the caller's: a bind names its account and its kind first.</summary>
+    private const int AskerValues = 3;
+
+    /// <summary>The next value when it is a text, or null when it is a number; anything else refuses.</summary>
+    private static string? TextOrNumber(RequestReader request)
+    {
+        try
+        {
+            return request.Text();
+        }
+        catch (Refusal)
+        {
+            _ = request.Long();
+            return null;
+        }
+    }
+
+    private const int AskerBytes = 256;
+
     private Answer Answered(Post post)
     {
         if (post.Body.Length > MaxRequestBytes)

@@ -69,7 +69,11 @@ public sealed class ReturningPlayerService
             return;
         }
 
-        IsOpenActivity = DaysBetween(playerManager.GetLastRewardReturnPlayerTime(), lastLogin) >= rewardMinIntervalLoginDays;
+        // A clock set back and then forward again leaves a last login from before the last gift, which then looks long past; a gift
+        // claimed fewer days ago than the absence asks for, by the clock that decides, is never given again.
+        var lastReward = playerManager.GetLastRewardReturnPlayerTime();
+        IsOpenActivity = DaysBetween(lastReward, lastLogin) >= rewardMinIntervalLoginDays
+            && (now.Date - lastReward.Date).Days >= rewardMinIntervalLoginDays;
         if (IsOpenActivity)
         {
             // Written with the records still waiting, the login time among them, so that no stop comes between the two.
