@@ -66,7 +66,7 @@ public sealed class TeamOperations : IOperations
         _teams = new TeamWorld(server);
         server.Users.ReadsAsAnother = (user, name) => user.TeamId.Length > 0
             && _teams.Members(user.TeamId).Any(member => member.Id != user.Id && PlayerText.ReadsAs(name, _teams.NickOf(member)));
-        var routes = server.Routes;
+        var routes = new Dictionary<string, Func<RequestReader, Reply>>();
         routes["v3/queryTeamInfo"] = QueryInfo;
         routes["v1/createTeam"] = Create;
         routes["v1/editTeam"] = Edit;
@@ -83,6 +83,11 @@ public sealed class TeamOperations : IOperations
         routes["v2/givingInTeam"] = Give;
         routes["v1/sendTeamWelfareMsg"] = SendWelfare;
         routes["v1/receiveWelfareTeamMsg"] = ReceiveWelfare;
+        // Every team operation sees the world's teams as they stand at its time.
+        foreach (var (path, route) in routes)
+        {
+            server.Routes[path] = _teams.MovedOn(route);
+        }
     }
 
     private Users Users => _server.Users;
