@@ -129,5 +129,30 @@ public sealed class ReturningPlayerTests
         }
     }
 
+    /// <summary>A save written before the login record kept the owed gift noted it on the device, for its own player alone.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AWelcomeBackGiftOwedInAnEarlierSavesDeviceNoteIsGivenOnlyToItsPlayer(bool isThisPlayers)
+    {
+        var path = Directory.CreateTempSubdirectory("return-").FullName;
+        try
+        {
+            using var game = new HeadlessGame(dataPath: path).RunUntilHome();
+            game.Host.Run(2);
+            var owner = isThisPlayers ? GameEntry.PlayerManager.GetUserId() : "another";
+            GameEntry.PlayerPrefService.SetString(ReturningPlayerService.KEY_RETURN_REWARD_OWED, $"owed:{owner}");
+            game.Host.Run(0.5f);
+
+            game.Restart(TimeSpan.FromMinutes(5)).RunUntilHome();
+            game.Host.Run(2);
+            Assert.Equal(isThisPlayers, GameEntry.PlayerManager.GetLastRewardReturnPlayerTime() != DateTime.MinValue);
+        }
+        finally
+        {
+            Directory.Delete(path, recursive: true);
+        }
+    }
+
     private static DateTime Parse(string text) => DateTime.Parse(text, System.Globalization.CultureInfo.InvariantCulture);
 }
