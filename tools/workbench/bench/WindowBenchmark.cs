@@ -290,11 +290,12 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
         var peak = peakAtLastFrame = BenchProcess.PeakMegabytes();
         if (peak >= highest.Megabytes + 1)
         {
+            var pictures = phase == Phase.Launching ? [] : WindowMemory.Pictures();
             var split = phase == Phase.Launching
                 ? "not split while the launch is timed"
-                : $"{WindowMemory.Split()}; pictures in MB: {WindowMemory.PicturesInShort()}";
+                : $"{WindowMemory.Split(pictures)}; pictures in MB: {WindowMemory.PicturesInShort(pictures)}";
             highest = (peak, SinceStart, phase, string.Join(", ", shown), split);
-            picturesAtHighest = phase == Phase.Launching ? 0 : WindowMemory.PictureMegabytes();
+            picturesAtHighest = WindowMemory.PictureMegabytes(pictures);
         }
     }
 
