@@ -431,7 +431,13 @@ public class RendererTests
             }
         }
 
-        Frames(10);
+        // Until the small copy, made on another thread, has taken the whole's place.
+        for (var frame = 0; frame < 3000 && (frame < 10 || PictureWarmer.Pending > 0); frame++)
+        {
+            Frames(1);
+        }
+
+        Frames(5);
         var before = GC.GetAllocatedBytesForCurrentThread();
         Frames(20);
 
