@@ -114,7 +114,7 @@ public sealed partial class WorldTests
         for (var doubling = 0; doubling < 7; doubling++)
         {
             var (low, high) = (1.5 * Math.Pow(2, doubling), 1.5 * Math.Pow(2, doubling + 1));
-            Assert.InRange(world.Count(player => player.LevelsPerDay >= low && player.LevelsPerDay < high && player.StartLevel == highest), 3000 / 15, 3000);
+            Assert.InRange(world.Count(player => player.LevelsPerDay >= low && player.LevelsPerDay < high && player.StartLevel == highest), Roster.VeteransPerDoubling, 3000);
         }
 
         Assert.All(world.Skip(3000), veteran => Assert.Equal(highest, veteran.StartLevel));

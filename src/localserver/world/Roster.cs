@@ -164,13 +164,14 @@ public static class Roster
 
     /// <summary>
     /// The roster's players stand for a world far larger than they are, and a league's group is drawn from those of its player's
-    /// pace who have won every level: so that a player of any pace meets new rivals in league after league, as it would among many
-    /// thousands, each doubling of paces holds at least this share of the roster's size of such players, veterans of the game
-    /// added after the roster where its own fall short. Why: with the roster's alone, a world of 3,000 held 68 players who had won
-    /// every level at under 6 levels a day and 42 at over 70, so that a league player of 6 levels a day met one rival in 28 of 60
-    /// seasons, and one of 70 a day one in 23.
+    /// pace who have won every level, passing over the rivals of its last leagues: so that a player of any pace meets new rivals in
+    /// league after league, as it would among many thousands, each doubling of paces holds at least this many such players, about
+    /// what the groups of a dozen leagues take from the paces on one side of their player, veterans of the game being added after
+    /// the roster where its own fall short. Why: with the roster's alone, a world of 3,000 held 68 players who had won every level
+    /// at under 6 levels a day and 42 at over 70, so that a league player of 6 levels a day met one rival in 28 of 60 seasons, and
+    /// one of 70 a day one in 23.
     /// </summary>
-    private const double VeteransPerDoubling = 1 / 15.0;
+    public const int VeteransPerDoubling = 200;
 
     /// <summary>The fewest players of a world that stands for a far larger one, and so holds veterans where paces lack them.</summary>
     public const int LeastWorldWithVeterans = 2000;
@@ -185,7 +186,7 @@ public static class Roster
         WorldOptions options, long createdAt, Func<string> newId, double[] shares, List<Rival> players, HashSet<string> taken)
     {
         // A world too small to stand for a large one gives what it has, as it does for a group larger than itself.
-        var least = options.Size < LeastWorldWithVeterans ? 0 : (int)(options.Size * VeteransPerDoubling);
+        var least = options.Size < LeastWorldWithVeterans ? 0 : VeteransPerDoubling;
         var doublings = (int)Math.Ceiling(Math.Log2(MostLevelsPerDay / FewestLevelsPerDay));
         var held = new int[doublings];
         int DoublingOf(double levelsPerDay) => Math.Clamp((int)Math.Log2(levelsPerDay / FewestLevelsPerDay), 0, doublings - 1);
