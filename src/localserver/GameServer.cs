@@ -14,7 +14,9 @@ public sealed class GameServer : IDisposable
     public const string DatabaseName = "server.db";
     public const int MaxRequestBytes = 8 << 20;
 
+    private const int SqliteCorrupt = 11;
     private const int SqliteFull = 13;
+    private const int SqliteNotADatabase = 26;
 
     private const string PathPrefix = "/quillonServer/";
 
@@ -32,6 +34,9 @@ public sealed class GameServer : IDisposable
     // The file was found held by another program, and has not been written since: that is told once, not at every request.
     private bool _heldTold;
 
+    // A damaged page was found: that is told once for as long as the server runs, since every request that reads it meets it again.
+    private bool _damageTold;
+
     public GameServer(ServerOptions options)
         : this(options, new Database(options.DatabasePath))
     {
@@ -47,6 +52,17 @@ public sealed class GameServer : IDisposable
         {
             options.Log($"The server's database could not be read, so it was moved to {aside} and a new one serves; the world of other "
                 + "players is made again, and each game sends its player's progress again.");
+        }
+
+        foreach (var journal in database.JournalsSetAside)
+        {
+            options.Log($"What stood in place of the server's journal was no file, and was moved aside as {journal}.");
+        }
+
+        if (database.IsIndexInMemory)
+        {
+            options.Log("The disk is full, or will not take the index that the server's database keeps beside it: the database is read, "
+                + "with that index in memory, and requests that would write to it are turned away while they find no room.");
         }
 
         foreach (var type in Families)
@@ -115,7 +131,67 @@ public sealed class GameServer : IDisposable
         {
             return new Answer(HttpStatusCode.ServiceUnavailable, [], ("Retry-After", HeldRetrySeconds));
         }
+        catch (Damaged)
+        {
+            // Nothing of the request was kept. Sent again it meets the same page, so it is no passing failure: the others, which
+            // read only whole pages, go on being answered until whoever runs the server mends the file.
+            return new Answer(HttpStatusCode.InternalServerError, []);
+        }
     }
+
+    /// <summary>
+    /// The user that a request says it comes from: the first of its first few values, after the project's id, that has the form of
+    /// a user's id (with a login's proof after it, as a bind sends it), or null for a request that names nobody there (a
+    /// registration or a log-in by device, a search, the server's time). Only the form is looked at: nothing of the request is
+    /// checked, and nothing waits for the server.
+    /// </summary>
+    public string? AskerOf(Post post)
+    {
+        var path = post.Path.StartsWith(PathPrefix, StringComparison.Ordinal) ? post.Path[PathPrefix.Length..] : "";
+        if (!_server.Routes.ContainsKey(path))
+        {
+            return null;
+        }
+
+        // The project's id and a user's are a few dozen bytes; the rest of the body is not needed.
+        var head = new RequestReader(Scramble(post.Body.AsSpan(0, Math.Min(post.Body.Length, AskerBytes)).ToArray()));
+        try
+        {
+            _ = head.Text();
+            for (var value = 0; value < AskerValues; value++)
+            {
+                if (TextOrNumber(head) is { } text && PlatformProof.Split(text).Text is var id && ServerContext.IsIdForm(id))
+                {
+                    return id;
+                }
+            }
+        }
+        catch (Refusal)
+        {
+            // Something else than a text or a number, or the end of what was read.
+        }
+
+        return null;
+    }
+
+    /// <summary>How many values after the project's id may come before the caller's: a bind names its account and its kind first.</summary>
+    private const int AskerValues = 3;
+
+    /// <summary>The next value when it is a text, or null when it is a number; anything else refuses.</summary>
+    private static string? TextOrNumber(RequestReader request)
+    {
+        try
+        {
+            return request.Text();
+        }
+        catch (Refusal)
+        {
+            _ = request.Long();
+            return null;
+        }
+    }
+
+    private const int AskerBytes = 256;
 
     private Answer Answered(Post post)
     {
@@ -165,7 +241,7 @@ public sealed class GameServer : IDisposable
                 _server.Options.Log($"The server removed {removed} groups and rows that nobody could reach any more.");
             }
         }
-        catch (Exception error) when (error is DiskFull or Held)
+        catch (Exception error) when (error is DiskFull or Held or Damaged)
         {
             // Told already; the next request tries again.
         }
@@ -193,6 +269,18 @@ public sealed class GameServer : IDisposable
                 _server.Options.Log($"The server's database cannot grow (the disk is full): a request was refused and nothing of it kept. {error.Message}");
                 throw new DiskFull();
             }
+            catch (SqliteException error) when (error.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+            {
+                if (!_damageTold)
+                {
+                    _damageTold = true;
+                    _server.Options.Log("The server's database is damaged: a request that read a damaged page was answered with an error, "
+                        + "and nothing of it kept; requests that read only whole pages are answered. Stop the server and mend or replace "
+                        + $"{_server.Options.DatabasePath ?? "the database"} as docs/server.md says. {error.Message}");
+                }
+
+                throw new Damaged();
+            }
             catch (SqliteException error) when (Database.IsHeld(error))
             {
                 if (!_heldTold)
@@ -212,4 +300,6 @@ public sealed class GameServer : IDisposable
     private sealed class DiskFull : Exception;
 
     private sealed class Held : Exception;
+
+    private sealed class Damaged : Exception;
 }

@@ -65,6 +65,10 @@ public sealed class ServerContext
     /// <summary>The form in which one player is named to another.</summary>
     public static string Md5(string text) => Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(text)));
 
+    /// <summary>Whether the text has the form of the ids that <see cref="NewId"/> draws; whether it names anyone is another matter.</summary>
+    public static bool IsIdForm(string text) =>
+        text.Length == IdLength && text[0] != '0' && text.All(char.IsAsciiDigit);
+
     /// <summary>
     /// A decimal id, with no leading zero, for which <paramref name="isTaken"/> is false. It comes from the system's cryptographic
     /// generator, never from a seeded one, which would give the same ids again to anyone who knows or tries the seed.

@@ -58,6 +58,21 @@ public sealed class CallerTests : IDisposable
         Assert.Equal(membersBefore[md5], members[md5]);
     }
 
+    /// <summary>
+    /// The served server shares its turns between those who ask: each operation that names its caller, as the game sends it, is
+    /// charged to that caller, so that many connections of one player cannot pass for many players, nor a player for another.
+    /// </summary>
+    [Fact]
+    public void EachOperationThatNamesItsCallerTakesItsTurnsAsThatCaller()
+    {
+        var member = world.Member;
+        var askers = Families.Samples(world).Values.SelectMany(kept => kept)
+            .Select(sample => (sample.Path, sample.NamesCaller, Asker: Server.AskerOf(new Post("/quillonServer/" + sample.Path, null, Body(sample.For(member)!)))))
+            .ToList();
+        Assert.Empty(askers.Where(sample => sample.NamesCaller && sample.Asker != member).Select(sample => sample.Path));
+        Assert.Empty(askers.Where(sample => !sample.NamesCaller && sample.Asker == member).Select(sample => sample.Path));
+    }
+
     private static string Md5(string id) => ServerContext.Md5(id);
 
     private static object[][] Board(object[] reply) => [.. ((object[])reply[3]).Cast<object[]>()];

@@ -54,6 +54,33 @@ public sealed class ManyAccountsTests : IDisposable
         Assert.Equal(TeamOperations.Offered, later.Length);
     }
 
+    /// <summary>
+    /// A search costs the same work with a few hundred founded teams and with thousands, for a text that begins names and for one
+    /// found inside them: the names are read from an index, not compared one by one. A name that is the text comes first.
+    /// </summary>
+    [Fact]
+    public void ASearchCostsTheSameWhateverTheNumberOfTeamsFounded()
+    {
+        Crowd(400);
+        var (first, found) = Search("rowd");
+        var (firstStart, _) = Search("crowd");
+        Crowd(2_000);
+        var (then, later) = Search("rowd");
+        var (thenStart, _) = Search("crowd");
+
+        // Thousands of steps: comparing every founded team's name took ten more with five times the teams.
+        Assert.InRange(then, 0, first + 3);
+        Assert.InRange(thenStart, 0, firstStart + 3);
+        Assert.All(new[] { found, later }, teams =>
+        {
+            Assert.Equal(TeamOperations.Offered, teams.Length);
+            Assert.All(teams, team => Assert.Contains("rowd", (string)((object[])team)[2], StringComparison.OrdinalIgnoreCase));
+        });
+
+        var name = $"Crowd {Letters(1200)}";
+        Assert.Equal(name, (string)((object[])Search(name.ToUpperInvariant()).Teams[0])[2]);
+    }
+
     /// <summary>Accounts that come one after another, each of some level, every other one founding a team.</summary>
     private void Crowd(int count)
     {
@@ -95,6 +122,16 @@ public sealed class ManyAccountsTests : IDisposable
         server.Send("v2/queryTeam", Body(asker));
         var before = database.Steps;
         var reply = server.Send("v2/queryTeam", Body(asker));
+        Assert.Equal(ResultCode.Ok, reply.Code());
+        return (database.Steps - before, reply.Payload());
+    }
+
+    /// <summary>The database's work for one search of team names, and the teams found.</summary>
+    private (long Steps, object[] Teams) Search(string text)
+    {
+        server.Send("v2/searchTeam", Body(2, text));
+        var before = database.Steps;
+        var reply = server.Send("v2/searchTeam", Body(2, text));
         Assert.Equal(ResultCode.Ok, reply.Code());
         return (database.Steps - before, reply.Payload());
     }

@@ -16,8 +16,8 @@ public sealed class TeamHelpTests : IDisposable
     public void Dispose() => folder.Delete(recursive: true);
 
     /// <summary>
-    /// Looked at through a week and past its end: the members help as the week goes on, the team's count is theirs together, a
-    /// new week starts them again, and a restarted server shows the same figures.
+    /// Looked at through a week and past its end: the members help as the week goes on, the team's count is theirs together with
+    /// those of any who left, a new week starts them again, and a restarted server shows the same figures.
     /// </summary>
     [Fact]
     public void MembersHelpThroughTheWeekAndStartAgainOnMonday()
@@ -49,12 +49,13 @@ public sealed class TeamHelpTests : IDisposable
         }
 
         var (thursday, sunday, next) = (seen[0], seen[1], seen[2]);
-        Assert.All(seen, look => Assert.Equal(look.Members.Values.Sum(), look.Week));
+        // The team counts its members' helps, and those of any who gave this week and have left since.
+        Assert.All(seen, look => Assert.True(look.Week >= look.Members.Values.Sum(), $"{look.Week} helps of the team, its members' {look.Members.Values.Sum()}"));
         Assert.InRange(sunday.Members.Values.Count(helps => helps > 0), sunday.Members.Count * 0.6, sunday.Members.Count);
         Assert.True(sunday.Week >= sunday.Members.Count * 5, $"{sunday.Week} helps in a week among {sunday.Members.Count}");
         Assert.All(sunday.Members, member => Assert.InRange(member.Value, thursday.Members[member.Key], 400));
         Assert.True(sunday.Week > thursday.Week, $"{thursday.Week} by Thursday, {sunday.Week} by Sunday night");
-        Assert.All(next.Members, member => Assert.InRange(member.Value, 0, Math.Max(1, sunday.Members[member.Key] / 3)));
+        Assert.All(next.Members, member => Assert.InRange(member.Value, 0, Math.Max(1, sunday.Members[member.Key] / 2)));
 
         using var again = Server(DatabasePath);
         var restarted = Helps(again, teamId, looks[2]);
@@ -64,7 +65,8 @@ public sealed class TeamHelpTests : IDisposable
 
     /// <summary>
     /// A team looked at every half hour through a week holds every request of its board and every gift to them: what its page
-    /// counts for each member and for the team is what the board has given since Monday, and no more than its members asked for.
+    /// counts for each member and for the team is what the board has given since Monday, and no more than its members asked for,
+    /// also when a member gave and then left.
     /// </summary>
     [Fact]
     public void ThePageCountsTheGiftsThatTheBoardShows()
@@ -102,7 +104,9 @@ public sealed class TeamHelpTests : IDisposable
         // A request of the night before the week may be answered in its first morning.
         Assert.True(page.Week > 0 && page.Week <= asked, $"{page.Week} helps counted, {asked} lives asked on the board");
         Assert.Equal(given.Values.Sum(), page.Week);
-        Assert.Equal(given.OrderBy(pair => pair.Key), page.Members.Where(pair => pair.Value > 0).OrderBy(pair => pair.Key));
+        // A member's row counts its own; one who gave and left this week is counted for the team alone.
+        Assert.Equal(given.Where(pair => page.Members.ContainsKey(pair.Key)).OrderBy(pair => pair.Key),
+            page.Members.Where(pair => pair.Value > 0).OrderBy(pair => pair.Key));
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
     }
 

@@ -84,7 +84,7 @@ public sealed class WorldPeopleTests
         {
             var (late, early) = (false, false);
             var first = Activity.Wins(seed, player, fixture.Now);
-            for (var win = first; win < first + 100; win++)
+            for (var win = first; win < first + 200; win++)
             {
                 var local = DateTimeOffset.FromUnixTimeMilliseconds(Activity.WinTime(seed, player, win))
                     .ToOffset(TimeSpan.FromHours(player.UtcOffset));
@@ -100,6 +100,36 @@ public sealed class WorldPeopleTests
         Assert.InRange(night / (double)all, 0.002, 0.05);
         Assert.InRange(owls, 3, 60);
         Assert.InRange(risers, 3, 60);
+    }
+
+    /// <summary>
+    /// A player of a few levels a day plays a sitting or two a day, which fall anywhere in its waking hours as its day's curve
+    /// has them: now first thing in the morning, now late at night for a night owl, as a keen player's many sittings do.
+    /// </summary>
+    [Fact]
+    public void APlayerOfAFewLevelsADayIsUpEarlyOrLateNowAndThenToo()
+    {
+        using var fixture = new WorldFixture(3000);
+        var seed = fixture.World.Seed;
+        var (days, earlyDays, wins, nightWins) = (0, 0, 0, 0);
+        foreach (var player in fixture.World.Players.Where(player => player.LevelsPerDay < 8))
+        {
+            var today = Activity.DayOf(player, fixture.Now);
+            for (var day = today; day < today + 28; day++)
+            {
+                var (from, until) = (Activity.Wins(seed, player, Activity.DayStart(player, day) - 1),
+                    Activity.Wins(seed, player, Activity.DayStart(player, day + 1) - 1));
+                for (var win = from; win < until; win++)
+                {
+                    var hour = Activity.LocalHour(player, Activity.WinTime(seed, player, win));
+                    (days, earlyDays) = win == from ? (days + 1, earlyDays + (hour < 7 ? 1 : 0)) : (days, earlyDays);
+                    (wins, nightWins) = (wins + 1, nightWins + (hour is >= 1 and < 7 ? 1 : 0));
+                }
+            }
+        }
+
+        Assert.True(earlyDays / (double)days is >= 0.01 and <= 0.1, $"{earlyDays} of {days} days of play begun before 07:00");
+        Assert.True(nightWins / (double)wins is >= 0.003 and <= 0.05, $"{nightWins} of {wins} wins between 01:00 and 07:00");
     }
 
     /// <summary>

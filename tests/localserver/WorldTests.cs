@@ -269,13 +269,21 @@ public sealed partial class WorldTests
     public void PlayersWinAtTheirPaceOverWeeksAndAtTheHoursOfTheirTimeZone()
     {
         using var fixture = new WorldFixture(400);
-        // Weeks and days differ, days off among them, so the pace holds over two months rather than any few weeks.
+        // Weeks and days differ, days off among them, so the pace holds over two months rather than any few weeks, less what a
+        // quiet spell in them leaves unplayed: about a week of pace for each quiet week.
         var months = new Scope("months", fixture.Now, fixture.Now + 56 * Day);
         foreach (var player in fixture.World.Players)
         {
             var levels = fixture.World.TallyOf(player, months, months.Until).Levels;
-            Assert.InRange(levels, 56 * player.LevelsPerDay * 0.85 - 2, 56 * player.LevelsPerDay * 1.15 + 2);
+            var spells = QuietSpells.Of(fixture.World.Seed, player);
+            var week = Activity.DayOf(player, months.From) / 7;
+            var quiet = spells.Before(fixture.World.Seed, player, week + 9) - spells.Before(fixture.World.Seed, player, week);
+            var lost = 7 * player.LevelsPerDay * (1 - QuietSpells.Pace) * quiet;
+            Assert.InRange(levels, 56 * player.LevelsPerDay * 0.85 - lost - 2, 56 * player.LevelsPerDay * 1.15 + 2);
         }
+
+        // Some of them had a quiet spell in those weeks: they played less.
+        Assert.Contains(fixture.World.Players, player => fixture.World.TallyOf(player, months, months.Until).Levels < 56 * player.LevelsPerDay * 0.85);
 
         // Japanese players win more in the evening of Japan than in its small hours.
         var japanese = fixture.World.Players.Where(player => player.Language == "ja").ToList();

@@ -21,10 +21,11 @@ public sealed class LoopbackHost : IDisposable
     private readonly GameServer _server;
     private readonly Action<Exception> _onError;
 
-    // The server answers one request at a time. Requests wait for their turn here, in the order they came and holding no thread,
-    // rather than at the server's lock: hundreds of connections waiting there each held a thread of the pool, which grows a thread
-    // at a time, so that a request that came later waited seconds for a thread to read it at all.
-    private readonly SemaphoreSlim _turn = new(1, 1);
+    // The server answers one request at a time. Requests wait for their turn here, holding no thread, rather than at the server's
+    // lock: hundreds of connections waiting there each held a thread of the pool, which grows a thread at a time, so that a request
+    // that came later waited seconds for a thread to read it at all. The turns are shared between those who ask, not given in the
+    // order the requests came, so that one client's flood on many connections does not put another player behind all of it.
+    private readonly FairTurns _turns = new();
     private long _answered;
 
     /// <summary>The server's world is ready before it listens, so that no client's first request waits on its making.</summary>
@@ -62,7 +63,6 @@ public sealed class LoopbackHost : IDisposable
         }
 
         _web.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        _turn.Dispose();
     }
 
     private async Task Serve(HttpContext exchange)
@@ -93,10 +93,16 @@ public sealed class LoopbackHost : IDisposable
             return;
         }
 
+        var address = exchange.Connection.RemoteIpAddress?.ToString() ?? "";
+        var post = new Post(request.Path.Value ?? "", request.ContentType, body, address);
+
+        // A request that names no user shares its turns with every other such request from its address.
+        var asker = _server.AskerOf(post) is { } user ? "user " + user : "address " + address;
         Answer answer;
+        FairTurns.Turn turn;
         try
         {
-            await _turn.WaitAsync(exchange.RequestAborted);
+            turn = await _turns.Take(asker, exchange.RequestAborted);
         }
         catch (OperationCanceledException)
         {
@@ -104,19 +110,18 @@ public sealed class LoopbackHost : IDisposable
             return;
         }
 
-        try
+        using (turn)
         {
-            answer = _server.Handle(new Post(request.Path.Value ?? "", request.ContentType, body, exchange.Connection.RemoteIpAddress?.ToString() ?? ""));
-        }
-        catch (Exception error)
-        {
-            _onError(error);
-            response.StatusCode = StatusCodes.Status500InternalServerError;
-            return;
-        }
-        finally
-        {
-            _turn.Release();
+            try
+            {
+                answer = _server.Handle(post);
+            }
+            catch (Exception error)
+            {
+                _onError(error);
+                response.StatusCode = StatusCodes.Status500InternalServerError;
+                return;
+            }
         }
 
         Interlocked.Increment(ref _answered);

@@ -207,7 +207,7 @@ public sealed class GroupOperations : IOperations
     }
 
     /// <summary>The groups of a kind back to which the rivals that a player met are passed over in its next.</summary>
-    public const int GroupsRemembered = 8;
+    public const int GroupsRemembered = 12;
 
     /// <summary>
     /// The MD5 ids of the rivals in the player's last groups of the kind. They are kept apart from the groups, which go a fortnight

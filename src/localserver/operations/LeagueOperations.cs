@@ -286,6 +286,13 @@ public sealed class LeagueOperations : IOperations
     private int FinalCups(Group group, string md5, bool isRival, string data) =>
         isRival && _server.World.FindByMd5(md5) is { } rival ? _server.World.TallyOf(rival, group.Scope, group.End).Levels : Cups(data);
 
+    /// <summary>The name of the world's team that the rival is in now, which it may have left or come to since the world was made.</summary>
+    private string TeamNameOf(Rival rival)
+    {
+        var (teams, teamOf) = _server.World.TeamsOfPlayers();
+        return teamOf[rival.Number] >= 0 && _server.World.FindTeam(teams[teamOf[rival.Number]]) is { } team ? team.Name : "";
+    }
+
     private string MemberText(Group group, string md5, string? userId, string data, long now)
     {
         var member = JsonNode.Parse(data) as JsonObject ?? [];
@@ -298,7 +305,7 @@ public sealed class LeagueOperations : IOperations
         {
             look = _server.World.PublicRecords(rival, now);
             member["cupNum"] = _server.World.TallyOf(rival, group.Scope, now).Levels;
-            member["teamName"] = _server.World.TeamOf(rival)?.Name ?? "";
+            member["teamName"] = TeamNameOf(rival);
             member["goldNameFinishTime"] = 0;
         }
         else

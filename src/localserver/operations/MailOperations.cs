@@ -201,7 +201,7 @@ public sealed class MailOperations : IOperations
         server.Routes["v1/readUserEmail"] = MarkRead;
         server.Routes["v1/completeUserEmail"] = CompleteOne;
         server.Routes["v1/multiCompleteUserEmail"] = CompleteMany;
-        server.Routes["v1/sendEmail"] = SendToTeammate;
+        server.Routes["v1/sendEmail"] = new TeamWorld(server).MovedOn(SendToTeammate);
     }
 
     private Reply Query(RequestReader r)

@@ -17,7 +17,7 @@ public sealed class ProfileOperations : IOperations
     public void Install(ServerContext server)
     {
         _server = server;
-        server.Routes["v1/queryTopItemDetail"] = QueryTopItemDetail;
+        server.Routes["v1/queryTopItemDetail"] = new TeamWorld(server).MovedOn(QueryTopItemDetail);
     }
 
     /// <summary>
@@ -76,9 +76,18 @@ public sealed class ProfileOperations : IOperations
         }
 
         var world = server.World;
-        if (world.FindTeam(user.TeamId) is not null)
+        if (world.FindTeam(user.TeamId) is { } worldTeam)
         {
-            return WorldStatistics.JoinedWorldTeam(world.Seed, rival, world.CreatedAt);
+            if (worldTeam.Number == rival.Team)
+            {
+                return WorldStatistics.JoinedWorldTeam(world.Seed, rival, world.CreatedAt);
+            }
+
+            // One who came to another team since the world was made is in it from its coming.
+            var came = server.Db.Rows(
+                $"SELECT max(time) FROM team_messages WHERE sender = {user.Md5} AND kind = {(int)TeamMessageKind.Join} AND team_id = {user.TeamId}",
+                row => row.IsDBNull(0) ? (long?)null : row.GetInt64(0)).FirstOrDefault();
+            return came ?? world.CreatedAt;
         }
 
         var founded = server.Db.Rows($"SELECT created FROM teams WHERE id = {user.TeamId}", row => row.GetInt64(0));
@@ -115,7 +124,7 @@ public sealed class ProfileOperations : IOperations
         }
 
         var team = new JsonObject { ["teamId"] = user.TeamId };
-        if (_server.World.Find(user) is { } rival && _server.World.TeamOf(rival) is { } worldTeam)
+        if (_server.World.FindTeam(user.TeamId) is { } worldTeam)
         {
             (team["teamName"], team["logo"]) = (worldTeam.Name, worldTeam.Logo);
         }

@@ -35,7 +35,8 @@ public sealed class RankingOperations : IOperations
     {
         _server = server;
         _index = new RankingIndex(server);
-        server.Routes["v5/queryTopInfo"] = QueryTopInfo;
+        // A board of teams counts each team's members as they are now.
+        server.Routes["v5/queryTopInfo"] = new TeamWorld(server).MovedOn(QueryTopInfo);
     }
 
     private Reply QueryTopInfo(RequestReader r)

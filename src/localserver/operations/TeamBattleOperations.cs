@@ -28,8 +28,8 @@ public sealed class TeamBattleOperations : IOperations
         _server = server;
         _teams = new TeamWorld(server);
         _battles = new TeamBattleWorld(server);
-        server.Routes["v1/queryTeamBattleInfo"] = QueryCurrent;
-        server.Routes["v1/queryHistoryTeamBattleInfo"] = QueryHistory;
+        server.Routes["v1/queryTeamBattleInfo"] = _teams.MovedOn(QueryCurrent);
+        server.Routes["v1/queryHistoryTeamBattleInfo"] = _teams.MovedOn(QueryHistory);
         server.Users.Counters[PointsRecord] = AddPoints;
     }
 

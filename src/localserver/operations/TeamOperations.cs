@@ -66,7 +66,7 @@ public sealed class TeamOperations : IOperations
         _teams = new TeamWorld(server);
         server.Users.ReadsAsAnother = (user, name) => user.TeamId.Length > 0
             && _teams.Members(user.TeamId).Any(member => member.Id != user.Id && PlayerText.ReadsAs(name, _teams.NickOf(member)));
-        var routes = server.Routes;
+        var routes = new Dictionary<string, Func<RequestReader, Reply>>();
         routes["v3/queryTeamInfo"] = QueryInfo;
         routes["v1/createTeam"] = Create;
         routes["v1/editTeam"] = Edit;
@@ -83,6 +83,11 @@ public sealed class TeamOperations : IOperations
         routes["v2/givingInTeam"] = Give;
         routes["v1/sendTeamWelfareMsg"] = SendWelfare;
         routes["v1/receiveWelfareTeamMsg"] = ReceiveWelfare;
+        // Every team operation sees the world's teams as they stand at its time.
+        foreach (var (path, route) in routes)
+        {
+            server.Routes[path] = _teams.MovedOn(route);
+        }
     }
 
     private Users Users => _server.Users;
@@ -271,14 +276,12 @@ public sealed class TeamOperations : IOperations
         return Reply.Ok(offered.Select(entry => Row(entry.Team, entry.Members)).ToList());
     }
 
+    /// <summary>The team of the id that the text is, if any, then the teams whose names hold it, from the index of names.</summary>
     private Reply Search(RequestReader r)
     {
         var (_, text) = (r.Int(), r.Id().Trim());
-        var found = AllTeams()
-            .Where(team => team.Name.Contains(text, StringComparison.OrdinalIgnoreCase) || team.Id == text)
-            .OrderBy(team => team.Name.Length)
-            .Take(Offered)
-            .ToList();
+        var byId = _teams.Find(text) is { } named ? [named] : new List<TeamRow>();
+        var found = byId.Concat(_teams.Search(text, Offered)).DistinctBy(team => team.Id).Take(Offered).ToList();
         var counts = MemberCounts(found.Select(team => team.Id));
         return Reply.Ok(found.Select(team => Row(team, counts.GetValueOrDefault(team.Id))).ToList());
     }
@@ -514,14 +517,6 @@ public sealed class TeamOperations : IOperations
     }
 
     private static (string, string, string, int, int) Row(TeamRow team, int members) => (team.Id, team.Logo, team.Name, team.MaxMembers, members);
-
-    /// <summary>Every team: the world's as they are stored or as they were made, and every one that players founded.</summary>
-    private IEnumerable<TeamRow> AllTeams()
-    {
-        var stored = _teams.Stored();
-        var ids = stored.Select(team => team.Id).ToHashSet(StringComparer.Ordinal);
-        return _server.World.Teams.Where(team => !ids.Contains(team.Id)).Select(team => _teams.Find(team.Id)!).Concat(stored);
-    }
 
     /// <summary>
     /// The teams that may be offered: the world's, and of those that players founded the newest that are open, a few pages' worth.

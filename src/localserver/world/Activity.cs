@@ -36,13 +36,15 @@ public static class Activity
     public static long WinTime(ulong seed, Rival player, long win)
     {
         var habits = Habits.Of(seed, player);
-        var week = (long)Math.Floor(win / (WeekDays * player.LevelsPerDay)) - 1;
-        while (WeekBefore(seed, player, week) > win)
+        var spells = QuietSpells.Of(seed, player);
+        var usualShare = 1 - ((1 - QuietSpells.Pace) * spells.Weeks / spells.Every);
+        var week = (long)Math.Floor(win / (WeekDays * player.LevelsPerDay * usualShare)) - 1;
+        while (WeekBefore(seed, player, spells, week) > win)
         {
             week--;
         }
 
-        while (WeekBefore(seed, player, week + 1) <= win)
+        while (WeekBefore(seed, player, spells, week + 1) <= win)
         {
             week++;
         }
@@ -111,13 +113,17 @@ public static class Activity
     private static long Shift(Rival player) => (DayBeginsAt - player.UtcOffset) * HourMs;
 
     /// <summary>
-    /// The wins before a week: the pace's share of all weeks before it, plus a part of one week's pace drawn for the week. Since the
-    /// part is below one week's pace, the count never falls, and a week holds between (1 - swing) and (1 + swing) weeks of pace.
+    /// The wins before a week: the pace's share of all weeks before it, less what the quiet weeks among them left unplayed, plus a
+    /// part of one week's pace drawn for the week. Since the part is below what even a quiet week holds, the count never falls; an
+    /// ordinary week holds between (1 - swing) and (1 + swing) weeks of pace, a quiet one about <see cref="QuietSpells.Pace"/> of one.
     /// </summary>
-    private static long WeekBefore(ulong seed, Rival player, long week)
+    private static long WeekBefore(ulong seed, Rival player, QuietSpells spells, long week) =>
+        WeekBefore(seed, player, week, spells.Before(seed, player, week));
+
+    private static long WeekBefore(ulong seed, Rival player, long week, long quietWeeks)
     {
         var swing = WorldHash.Unit(WorldHash.Of(seed, WeekSalt, (ulong)player.Number, (ulong)week));
-        return (long)Math.Floor(WeekDays * player.LevelsPerDay * (week + (WeekSwing * swing)));
+        return (long)Math.Floor(WeekDays * player.LevelsPerDay * (week + (WeekSwing * swing) - ((1 - QuietSpells.Pace) * quietWeeks)));
     }
 
     private static WinDay Plan(ulong seed, Rival player, Habits habits, long day, long before, long count)
@@ -186,10 +192,12 @@ public static class Activity
 
         public Week(ulong seed, Rival player, Habits habits, long week)
         {
-            _first = WeekBefore(seed, player, week);
-            _count = WeekBefore(seed, player, week + 1) - _first;
+            var (quietBefore, quietAfter, quiet) = QuietSpells.Of(seed, player).Around(seed, player, week);
+            _first = WeekBefore(seed, player, week, quietBefore);
+            _count = WeekBefore(seed, player, week + 1, quietAfter) - _first;
             var hash = WorldHash.Of(seed, DaySalt, (ulong)player.Number, (ulong)week);
-            double Weight(ulong d) => WorldHash.Of(hash, d) is var day && WorldHash.Unit(day) < habits.DaysOff
+            var daysOff = quiet ? Math.Max(habits.DaysOff, QuietSpells.DaysOff) : habits.DaysOff;
+            double Weight(ulong d) => WorldHash.Of(hash, d) is var day && WorldHash.Unit(day) < daysOff
                 ? 0 : 0.5 + WorldHash.Unit(WorldHash.Of(day, 1));
             Span<double> weights = [Weight(0), Weight(1), Weight(2), Weight(3), Weight(4), Weight(5), Weight(6)];
             Cap(weights, _count, habits.Curve.MostLevels);
@@ -314,8 +322,10 @@ public static class Activity
                 return true;
             }
 
+            // Anywhere in its own part of the day's play, its edges among them: a player of one sitting a day plays it now first
+            // thing in the morning, now last thing at night.
             private readonly long StartOf(int sitting) =>
-                habits.Curve.TimeOf((sitting + 0.1 + (0.8 * WorldHash.Unit(WorldHash.Of(hash, (ulong)sitting + 1)))) / sittings);
+                habits.Curve.TimeOf((sitting + WorldHash.Unit(WorldHash.Of(hash, (ulong)sitting + 1))) / sittings);
         }
     }
 }

@@ -20,6 +20,9 @@ public sealed partial class PlayerWorld
 
     private const double AlikeNear = 0.03;
 
+    /// <summary>How many candidates a side of the pool holds for each rival it is to give, for the choice to spread them as drawn.</summary>
+    private const int SideRoom = 2;
+
     private const int LeastPool = 40;
     private const int MostPool = 200;
 
@@ -85,8 +88,10 @@ public sealed partial class PlayerWorld
     /// player does.
     /// With <paramref name="admits"/>, only the players that it admits are drawn; the band of paces widens until it holds enough
     /// of them, as it does in a small world.
-    /// With <paramref name="met"/>, the MD5 ids of the rivals that the player met in its last groups, those are passed over while
-    /// others are left: in a world far larger than its groups a rival is met again seldom.
+    /// With <paramref name="met"/>, the MD5 ids of the rivals that the player met in its last groups, those are left out while
+    /// others are left, the band widening to hold as many others as a first race would have had: in a world far larger than its
+    /// groups a rival is met again seldom. A side of the group that the others cannot fill takes others from further round the
+    /// world, and only then some met lately.
     /// A rival whose name holds the player's own (a "Jack_Bee" for a "Jack") is passed over as one alike. With
     /// <paramref name="mostScore"/>, the rivals ahead are chosen to end no further ahead than it.
     /// The same scope, pace, clock and rivals met give the same rivals.
@@ -111,7 +116,7 @@ public sealed partial class PlayerWorld
             }
         }
 
-        var drawn = Pool(seed, scope, levelsPerDay, count, utcOffset, admits, metNumbers);
+        var drawn = Pool(seed, scope, levelsPerDay, count, utcOffset, admits, metNumbers, keepMet: false, out var leftMet);
         var pool = new Candidate[drawn.Length];
         for (var i = 0; i < drawn.Length; i++)
         {
@@ -149,9 +154,40 @@ public sealed partial class PlayerWorld
             }
         }
 
+        var strength = GroupStrength.Of(WorldHash.Of(seed, scope.Hash, StrengthSalt), count);
+
+        // A side with too few others for the group's strength takes others of that side from further round the world, and then
+        // as many of those met lately as it still lacks, each in the order drawn for the scope: where the world is too small to
+        // hold others, a rival comes back rather than the group's place being the world's.
+        var (lackAhead, lackBehind) = ((SideRoom * strength.Ahead) - ahead.Count, (SideRoom * (count - strength.Ahead)) - behind.Count);
+        if (leftMet && (lackAhead > 0 || lackBehind > 0))
+        {
+            var taken = new HashSet<Rival>(drawn);
+            foreach (var keepMet in (bool[])[false, true])
+            {
+                var more = Pool(seed, scope, levelsPerDay, count, keepMet ? utcOffset : null, admits, metNumbers, keepMet, out _);
+                for (var i = 0; i < more.Length && (lackAhead > 0 || lackBehind > 0); i++)
+                {
+                    if (!taken.Add(more[i]))
+                    {
+                        continue;
+                    }
+
+                    var entry = new Candidate(more[i], finalScore(more[i]), taken.Count);
+                    if (entry.Score > playerScore && lackAhead-- > 0)
+                    {
+                        ahead.Add(entry);
+                    }
+                    else if (entry.Score <= playerScore && lackBehind-- > 0)
+                    {
+                        behind.Add(entry);
+                    }
+                }
+            }
+        }
+
         ahead.Sort(Candidate.ByScore);
         behind.Sort(Candidate.ByScore);
-        var strength = GroupStrength.Of(WorldHash.Of(seed, scope.Hash, StrengthSalt), count);
         var wanted = Math.Clamp(strength.Ahead, Math.Max(0, count - behind.Count), Math.Min(ahead.Count, count));
 
         // The nearest on either side ends apart from the player by the group's own margins: now a photo finish, now a clear lead,
@@ -331,9 +367,9 @@ public sealed partial class PlayerWorld
     /// and the band holds enough of them, the nearer the better.
     /// </summary>
     private Rival[] Pool(
-        ulong seed, Scope scope, double levelsPerDay, int count, int? utcOffset, Func<Rival, bool>? admits, HashSet<int>? met)
+        ulong seed, Scope scope, double levelsPerDay, int count, int? utcOffset, Func<Rival, bool>? admits, HashSet<int>? met,
+        bool keepMet, out bool leftMet)
     {
-
         var byPace = World.ByPace;
         var isShort = scope.Until - scope.From < Activity.DayMs;
         var band = isShort ? ShortRaceBand : PaceBand;
@@ -351,49 +387,57 @@ public sealed partial class PlayerWorld
             reach = NearClocks.FirstOrDefault(hours => Near(byPace, low, high, clock, hours, fresh) >= least, HoursApart.Whole);
         }
 
-        // The band widens a player either way until it holds enough players to choose from, or the whole world.
-        var held = 0;
-        for (var i = low; i < high; i++)
-        {
-            held += Admitted(i) ? 1 : 0;
-        }
-
-        while (held < least && (low > 0 || high < byPace.Length))
-        {
-            if (low > 0)
-            {
-                held += Admitted(--low) ? 1 : 0;
-            }
-
-            if (high < byPace.Length)
-            {
-                held += Admitted(high++) ? 1 : 0;
-            }
-        }
-
-        // Rivals met lately are left out where the band holds enough others; otherwise the choice passes them over where it can.
+        // The band widens a player either way until it holds enough players to choose from within the clocks it reaches, or the
+        // whole world. Where the player has met some lately, it widens until it holds as many others as a first race would have
+        // held, so that a rival comes back seldom, as in a world far larger than its groups, and the choice has as many to choose
+        // from; a world without enough others gives the band that enough players of any kind fill, and the choice passes over
+        // those met lately where it can.
+        var take = Math.Max(isShort ? MostShortPool : MostPool, count * 4);
         bool InReach(Rival player) => reach == HoursApart.Whole || HoursApart.Of(player.UtcOffset, utcOffset!.Value) <= reach;
-        var leaveMet = false;
-        if (met is { Count: > 0 })
+        bool Usable(int at, bool fresh) => InReach(byPace[at]) && Admitted(at) && !(fresh && met!.Contains(byPace[at].Number));
+        var (bandLow, bandHigh) = (low, high);
+        int Widen(bool fresh, int enough)
         {
-            var others = 0;
-            for (var i = low; i < high && others < least; i++)
+            (low, high) = (bandLow, bandHigh);
+            var held = 0;
+            for (var i = low; i < high; i++)
             {
-                others += InReach(byPace[i]) && Admitted(i) && !met.Contains(byPace[i].Number) ? 1 : 0;
+                held += Usable(i, fresh) ? 1 : 0;
             }
 
-            leaveMet = others >= least;
+            while (held < enough && (low > 0 || high < byPace.Length))
+            {
+                if (low > 0)
+                {
+                    held += Usable(--low, fresh) ? 1 : 0;
+                }
+
+                if (high < byPace.Length)
+                {
+                    held += Usable(high++, fresh) ? 1 : 0;
+                }
+            }
+
+            return held;
+        }
+
+        var firstRace = Math.Min(take, Widen(fresh: false, least));
+        leftMet = !keepMet && met is { Count: > 0 } && Widen(fresh: true, Math.Max(least, firstRace)) >= least;
+        if (!keepMet && met is { Count: > 0 } && !leftMet)
+        {
+            Widen(fresh: false, least);
         }
 
         // The pool is the first of the band in the order of keys drawn from the scope: keeping the smallest keys as they come costs
         // less than sorting a band of some thousands of players.
-        var (key, take) = (WorldHash.Of(seed, scope.Hash, PoolSalt), Math.Min(high - low, Math.Max(isShort ? MostShortPool : MostPool, count * 4)));
+        var key = WorldHash.Of(seed, scope.Hash, PoolSalt);
+        take = Math.Min(high - low, take);
         // The queue holds each key's complement, so that its first is the largest key kept.
         var kept = new PriorityQueue<Rival, ulong>(take + 1);
         for (var i = low; i < high; i++)
         {
             var player = byPace[i];
-            if (!InReach(player) || !Admitted(i) || (leaveMet && met!.Contains(player.Number)))
+            if (!Usable(i, leftMet))
             {
                 continue;
             }

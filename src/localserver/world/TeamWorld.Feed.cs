@@ -45,6 +45,9 @@ public sealed partial class TeamWorld
     private const double CardShare = 0.08;
     private const long FirstLookBack = 6 * Hour;
 
+    /// <summary>The share of its slots in which a member in a quiet spell says nothing, where it would have spoken.</summary>
+    private const double QuietSilence = 0.75;
+
     /// <summary>Moves the team's board on to the server's now. Bounded: a few dozen rows at most, whatever the gap.</summary>
     public void Advance(TeamRow team)
     {
@@ -57,25 +60,31 @@ public sealed partial class TeamWorld
         }
 
         var members = Members(team.Id);
-        var ofWorld = members.Select(member => (User: member, Rival: World.FindByMd5(member.Md5)))
-            .Where(member => member.Rival is not null).Select(member => (member.User, Rival: member.Rival!)).ToList();
         if (team.FoundedByPlayer)
         {
             FillFounded(team, members.Count, now);
+            members = Members(team.Id);
         }
 
+        var ofWorld = members.Select(member => (User: member, Rival: World.FindByMd5(member.Md5)))
+            .Where(member => member.Rival is not null).Select(member => (member.User, Rival: member.Rival!)).ToList();
         var board = new RecentBoard(Recent(team.Id, now));
+        var stays = Stays(ofWorld, board.Messages);
         var teamHash = KeyOf(team);
         // The slot of the last look again: its message may have been due after that look.
         var firstSlot = Math.Max(fedUntil / Slot, now / Slot - MaxSlotsALook + 1);
         var album = CardRequests.RunningAlbum(members.Where(member => World.FindByMd5(member.Md5) is null).Select(_server.Users.Records));
-        for (var slot = firstSlot; slot <= now / Slot && ofWorld.Count > 0; slot++)
+        for (var slot = firstSlot; slot <= now / Slot && stays.Count > 0; slot++)
         {
-            Happen(team, teamHash, slot, ofWorld, now, album, board);
+            // Those who were in the team at the slot's time speak in it, whoever has come or gone since.
+            if (PresentAt(stays, slot * Slot) is { Count: > 0 } present)
+            {
+                Happen(team, teamHash, slot, present, now, album, board);
+            }
         }
 
         Respond(team, teamHash, ofWorld, now, board);
-        Answer(team, teamHash, ofWorld, now, board);
+        Answer(team, teamHash, stays, now, board);
         Db.Execute($"INSERT OR REPLACE INTO team_feed VALUES ({team.Id}, {now})");
     }
 
@@ -141,7 +150,8 @@ public sealed partial class TeamWorld
         var time = slot * Slot + (long)(WorldHash.Unit(WorldHash.Of(hash, 2)) * Slot);
         if (time > now || draw >= ChatShare + LifeShare + WelfareShare + CardShare || (livesOnly && !IsLifeAsk(draw))
             || Awake(ofWorld, WorldHash.Of(hash, 1), time) is not (var sender, var rival)
-            || WorldHash.Unit(WorldHash.Of(hash, 7)) >= DayCurve.HourWeight(Activity.LocalHour(rival, time)))
+            || WorldHash.Unit(WorldHash.Of(hash, 7)) >= DayCurve.HourWeight(Activity.LocalHour(rival, time))
+            || (WorldHash.Unit(WorldHash.Of(hash, 12)) < QuietSilence && QuietSpells.IsQuietAt(World.Seed, rival, time)))
         {
             return null;
         }
@@ -177,7 +187,7 @@ public sealed partial class TeamWorld
     }
 
     /// <summary>The world's members answer the open requests of lives and cards, each once, one after another.</summary>
-    private void Answer(TeamRow team, ulong teamHash, List<(User User, Rival Rival)> ofWorld, long now, RecentBoard board)
+    private void Answer(TeamRow team, ulong teamHash, List<Stay> stays, long now, RecentBoard board)
     {
         var open = board.Messages.Where(message => message.Kind is TeamMessageKind.LifeHelp or TeamMessageKind.CardHelp
             && message.Time > now - RequestLife).ToList();
@@ -201,7 +211,8 @@ public sealed partial class TeamWorld
             var hash = HashOf(teamHash, request);
             var asker = request.SenderMd5;
             // Each member's turn and time are drawn for the request alone, so what a look finds does not depend on earlier looks.
-            var answerers = Answerers(hash, ofWorld, request.SenderMd5);
+            // Those who were in the team as it asked take their turns; one who has gone since gives nothing more.
+            var answerers = Answerers(hash, PresentAt(stays, request.Time / Slot * Slot), request.SenderMd5);
             var changed = false;
             foreach (var (k, time) in Turns(hash, answerers, request.Time))
             {
@@ -212,7 +223,7 @@ public sealed partial class TeamWorld
                 }
 
                 var (giver, rival) = answerers[k];
-                if (given.Contains(giver.Md5))
+                if (given.Contains(giver.Md5) || time >= LeftAt(stays, giver.Md5))
                 {
                     continue;
                 }

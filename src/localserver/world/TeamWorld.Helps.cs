@@ -29,19 +29,19 @@ public sealed partial class TeamWorld
         var now = _server.Now;
         var ofWorld = members.Select(member => (User: member, Rival: World.FindByMd5(member.Md5)))
             .Where(member => member.Rival is not null).Select(member => (member.User, Rival: member.Rival!)).ToList();
+        // Who came and went this week, and in the day before it, whose requests may still give in it.
+        var notices = Db.Rows(
+            $"""
+            SELECT * FROM team_messages WHERE team_id = {team.Id} AND time > {weekStart - LastAnswerAfter}
+                AND kind IN ({(int)TeamMessageKind.Join}, {(int)TeamMessageKind.Leave}, {(int)TeamMessageKind.Kick})
+            """,
+            ReadMessage);
+        var stays = Stays(ofWorld, notices);
         var helps = new Dictionary<string, int>(StringComparer.Ordinal);
-        if (ofWorld.Count < 2 || now <= weekStart)
+        if (stays.Count < 2 || now <= weekStart)
         {
             return helps;
         }
-
-        // One who came to the team this week is on its board from then.
-        var joined = Db.Rows(
-            $"""
-            SELECT sender, max(time) FROM team_messages
-            WHERE team_id = {team.Id} AND kind = {(int)TeamMessageKind.Join} AND time > {weekStart} GROUP BY sender
-            """,
-            row => (Md5: row.GetString(0), Time: row.GetInt64(1))).ToDictionary(join => join.Md5, join => join.Time, StringComparer.Ordinal);
 
         // The gifts of real players to the world's requests, each of which leaves one gift fewer for the world's members.
         var first = weekStart - LastAnswerAfter;
@@ -60,7 +60,7 @@ public sealed partial class TeamWorld
             }
         }
 
-        foreach (var ask in Asks(team, ofWorld, joined, weekStart, now))
+        foreach (var ask in Asks(team, stays, weekStart, now))
         {
             if (ask.Asked > now)
             {
@@ -85,14 +85,13 @@ public sealed partial class TeamWorld
     /// that the world's members give it in their turns, awake, up to all that it asks, whenever they fall: a pure function of the
     /// team, its members, their joins and the slot, so what was worked out for the same members is kept and only later slots added.
     /// </summary>
-    private List<Ask> Asks(
-        TeamRow team, List<(User User, Rival Rival)> ofWorld, Dictionary<string, long> joined, long weekStart, long now)
+    private List<Ask> Asks(TeamRow team, List<Stay> stays, long weekStart, long now)
     {
         var teamHash = KeyOf(team);
         var signature = teamHash;
-        foreach (var (user, rival) in ofWorld)
+        foreach (var stay in stays)
         {
-            signature = WorldHash.Of(signature, (ulong)rival.Number, (ulong)joined.GetValueOrDefault(user.Md5));
+            signature = WorldHash.Of(signature, (ulong)stay.Rival.Number, (ulong)stay.Joined, (ulong)stay.Left);
         }
 
         var first = (weekStart - LastAnswerAfter) / Slot;
@@ -106,16 +105,17 @@ public sealed partial class TeamWorld
             _weeksOfAsks[(team.Id, weekStart)] = week = new WeekOfAsks(signature, first - 1, []);
         }
 
-        var (present, presentUntil) = (ofWorld, long.MinValue);
+        var (present, presentUntil) = (new List<(User User, Rival Rival)>(), long.MinValue);
         var lastSlot = now / Slot;
         for (var slot = week.Through + 1; slot <= lastSlot; slot++)
         {
-            // The members on the board at the slot's time: the list changes only at a join of this week.
+            // The members on the board at the slot's time: the list changes only as one comes or goes.
             var slotStart = slot * Slot;
             if (slotStart >= presentUntil)
             {
-                present = [.. ofWorld.Where(member => joined.GetValueOrDefault(member.User.Md5, long.MinValue) <= slotStart)];
-                presentUntil = joined.Values.Where(time => time > slotStart).DefaultIfEmpty(long.MaxValue).Min();
+                present = PresentAt(stays, slotStart);
+                presentUntil = stays.SelectMany(stay => (long[])[stay.Joined, stay.Left]).Where(time => time > slotStart)
+                    .DefaultIfEmpty(long.MaxValue).Min();
             }
 
             if (present.Count < 2
@@ -134,7 +134,10 @@ public sealed partial class TeamWorld
                     break;
                 }
 
-                gifts.Add((answerers[k].User.Md5, time));
+                if (time < LeftAt(stays, answerers[k].User.Md5))
+                {
+                    gifts.Add((answerers[k].User.Md5, time));
+                }
             }
 
             week.Asks.Add(new Ask(SlotKey(team.Id, slot), asked, [.. gifts]));

@@ -50,14 +50,16 @@ public sealed partial class TeamWorld
         foreach (var message in board.Messages.Where(message => message.Time > now - Day).ToList())
         {
             var real = IsReal(message.SenderMd5);
-            if (real && message.Kind == TeamMessageKind.Join && !IsFounding(team, message))
+            if ((real || board.IsArrival(message)) && message.Kind == TeamMessageKind.Join && !IsFounding(team, message))
             {
+                // A newcomer of the world is greeted as a player is, by the others.
                 var hash = WorldHash.Of(HashOf(teamHash, message), GreetSalt);
                 var key = $"greet:{message.Number}";
-                if (!board.Has(team.Id, key) && FirstAwake(ofWorld, hash, message.Time + Soon(hash)) is { } due
+                var others = real ? ofWorld : ofWorld.Where(member => member.User.Md5 != message.SenderMd5).ToList();
+                if (others.Count > 0 && !board.Has(team.Id, key) && FirstAwake(others, hash, message.Time + Soon(hash)) is { } due
                     && !board.LeftBetween(message.SenderMd5, message.Time, due))
                 {
-                    Say(team, board, ofWorld, hash, due, now, key, TeamPhrases.Kind.Greeting, message.SenderNick);
+                    Say(team, board, others, hash, due, now, key, TeamPhrases.Kind.Greeting, message.SenderNick);
                 }
             }
             else if (message.Kind == TeamMessageKind.Chat && message.Detail["chatContent"]?.GetValue<string>() is { } line
@@ -169,7 +171,10 @@ public sealed partial class TeamWorld
             return said;
         }
 
-        if (Awake(from, hash, time) is not (var user, var rival)
+        // One in a quiet spell mostly leaves the answering to the others.
+        var speaking = from.Count < 2 ? from : from.Where(member => !(QuietSpells.IsQuietAt(World.Seed, member.Rival, time)
+            && WorldHash.Unit(WorldHash.Of(hash, (ulong)member.Rival.Number)) < QuietSilence)).ToList();
+        if (Awake(speaking.Count > 0 ? speaking : from, hash, time) is not (var user, var rival)
             || TeamPhrases.Pick(kind, rival.Language, WorldHash.Of(hash, 3), line => board.IsSaid(line, time), name) is not { } line)
         {
             return null;
@@ -259,6 +264,9 @@ public sealed partial class TeamWorld
         // The world's own lines of its slots, which its members answer, as they do a real player's.
         private readonly HashSet<long> _answerable = [];
 
+        // The notices of the world's newcomers, whom the others greet.
+        private readonly HashSet<long> _arrivals = [];
+
         public RecentBoard(List<(TeamMessage Message, string? Key)> recent)
         {
             foreach (var (message, key) in recent)
@@ -267,9 +275,15 @@ public sealed partial class TeamWorld
                 if (key is not null)
                 {
                     _keys[key] = message.SenderMd5;
+                    if (IsArrivalKey(key))
+                    {
+                        _arrivals.Add(message.Number);
+                    }
                 }
             }
         }
+
+        public bool IsArrival(TeamMessage message) => _arrivals.Contains(message.Number);
 
         public bool IsAnswerable(TeamMessage message) => _answerable.Contains(message.Number);
 

@@ -76,9 +76,12 @@ public sealed partial class TeamWorld
             CREATE INDEX IF NOT EXISTS team_gives_team ON team_gives (team_id, time);
             CREATE INDEX IF NOT EXISTS team_gives_giver ON team_gives (md5, time);
             CREATE INDEX IF NOT EXISTS users_team ON users (team_id);
-            CREATE INDEX IF NOT EXISTS teams_founded ON teams (founded, status, created)
+            CREATE INDEX IF NOT EXISTS teams_founded ON teams (founded, status, created);
+            CREATE TABLE IF NOT EXISTS world_churn (until INTEGER NOT NULL)
             """);
         Mailbox.Install(Db);
+        CreateNameTables();
+        CreatePruningIndex();
 
         // Gifts stored before they named the request they answer keep no request; they still count as gifts.
         if (Db.Text($"SELECT name FROM pragma_table_info('team_gives') WHERE name = 'message'") is null)
@@ -137,6 +140,7 @@ public sealed partial class TeamWorld
         var id = _server.NewId(candidate => Find(candidate) is not null);
         var team = new TeamRow(id, logo, name, description, TeamSize, Math.Max(0, minJoinLevel), status, founder.Md5, _server.Now, true);
         Store(team);
+        IndexName(id, name);
         Db.Execute($"INSERT OR REPLACE INTO team_feed VALUES ({id}, {_server.Now})");
         SetTeam(founder, id);
         return team;
@@ -166,7 +170,11 @@ public sealed partial class TeamWorld
     /// Takes the user out of its team, if any: a leader hands the team to an admin, else to the member who has been in it longest;
     /// the last to leave leaves an empty team that anyone may join again.
     /// </summary>
-    public void Leave(User user, TeamMessageKind kind = TeamMessageKind.Leave, User? by = null)
+    public void Leave(User user, TeamMessageKind kind = TeamMessageKind.Leave, User? by = null) =>
+        Leave(user, kind, by, _server.Now, notice: true);
+
+    /// <summary>The user leaves at <paramref name="time"/>; without <paramref name="notice"/>, the board is not told.</summary>
+    private void Leave(User user, TeamMessageKind kind, User? by, long time, bool notice)
     {
         if (user.TeamId.Length == 0 || Find(user.TeamId) is not { } team)
         {
@@ -175,19 +183,19 @@ public sealed partial class TeamWorld
 
         SetTeam(user, "");
         Db.Execute($"DELETE FROM team_admins WHERE team_id = {team.Id} AND md5 = {user.Md5}");
-        if (kind == TeamMessageKind.Kick)
+        if (notice && kind == TeamMessageKind.Kick)
         {
             var detail = new JsonObject { ["kickedNickname"] = NickOf(user), ["md5UserId"] = user.Md5 };
-            Post(team.Id, TeamMessageKind.Kick, by!, detail);
+            Post(team.Id, TeamMessageKind.Kick, by!, detail, time, null);
         }
-        else
+        else if (notice)
         {
-            Post(team.Id, TeamMessageKind.Leave, user, []);
+            Post(team.Id, TeamMessageKind.Leave, user, [], time, null);
         }
 
         if (team.LeaderMd5 == user.Md5)
         {
-            HandOn(team);
+            HandOn(team, time, notice);
         }
     }
 
@@ -201,14 +209,14 @@ public sealed partial class TeamWorld
             SELECT id FROM teams t WHERE leader != ''
                 AND NOT EXISTS (SELECT 1 FROM users u WHERE u.md5 = t.leader AND u.team_id = t.id)
             """, row => row.GetString(0));
-        leaderless.ForEach(id => HandOn(Find(id)!));
+        leaderless.ForEach(id => HandOn(Find(id)!, _server.Now, notice: true));
     }
 
     /// <summary>
     /// The team passes to an admin, else to the member who has been in it longest, by its latest notice of joining (one of the world's
     /// first members has none: it was there from the start); with nobody left, to whoever joins next.
     /// </summary>
-    private void HandOn(TeamRow team)
+    private void HandOn(TeamRow team, long time, bool notice)
     {
         var joined = Db.Rows(
             $"SELECT sender, max(time) FROM team_messages WHERE team_id = {team.Id} AND kind = {(int)TeamMessageKind.Join} GROUP BY sender",
@@ -219,7 +227,10 @@ public sealed partial class TeamWorld
         {
             Store(team with { LeaderMd5 = heir.Md5 });
             Db.Execute($"DELETE FROM team_admins WHERE team_id = {team.Id} AND md5 = {heir.Md5}");
-            Post(team.Id, TeamMessageKind.NewLeader, heir, new JsonObject { ["md5UserId"] = heir.Md5 });
+            if (notice)
+            {
+                Post(team.Id, TeamMessageKind.NewLeader, heir, new JsonObject { ["md5UserId"] = heir.Md5 }, time, null);
+            }
         }
         else
         {
@@ -328,6 +339,7 @@ public sealed partial class TeamWorld
         }
 
         var number = long.Parse(Db.Text($"SELECT CAST(last_insert_rowid() AS TEXT)")!, CultureInfo.InvariantCulture);
+        Prune(teamId);
         return new TeamMessage(number, teamId, kind, sender.Md5, nick, detail, time);
     }
 

@@ -19,6 +19,9 @@ public class GameJsonTests
         new Dictionary<int, int> { [7] = 2, [-1] = 0 },
         new Dictionary<string, int> { ["com.sku.coins_1"] = 2, ["é"] = -5 },
         new Dictionary<int, bool> { [3] = true, [0] = false },
+
+        // The keys of the player's stored objects, with whether each lives in the home's store: written as a new player's avatar is set.
+        new Dictionary<string, bool> { ["PlayerCustomSkin"] = false, ["DecorationTaskStatus"] = true },
         new Dictionary<string, object> { ["PlayerLevel"] = 3, ["UserGoldName"] = -62135596800000L, ["AppleLogin"] = "0", ["7"] = "H4sI+/=" },
         new Dictionary<KnapsackItemType, PreKnapasackInfo>
         {

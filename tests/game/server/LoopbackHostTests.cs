@@ -107,6 +107,44 @@ public sealed class LoopbackHostTests : IDisposable
         Assert.Matches(@"^HTTP/1\.1 413 ", AnswerTo(socket));
     }
 
+    /// <summary>
+    /// One client asks for the leaderboards on 64 connections from four accounts without pause; another player's save is answered
+    /// after a turn or two of theirs, not after every request that came before it.
+    /// </summary>
+    [Fact]
+    public async Task AFloodOfBoardsHoldsAnotherPlayersSaveUpForATurnOrTwo()
+    {
+        const int Connections = 64;
+        var flooders = Enumerable.Range(0, 4)
+            .Select(_ => (string)((object[])Post("v2/userRegister", Body("DE", 2, 1, "1.0", "A", "", "", "CN"))[1])[0]).ToList();
+        using var flood = new HttpClient(new SocketsHttpHandler { UseProxy = false, MaxConnectionsPerServer = Connections }) { Timeout = Patience };
+        using var stop = new CancellationTokenSource();
+        var flooding = Enumerable.Range(0, Connections).Select(connection => Task.Run(async () =>
+        {
+            var boards = Body(flooders[connection % flooders.Count], 2, new[] { 1, 2, 4, 5 });
+            while (!stop.IsCancellationRequested)
+            {
+                using var reply = await flood.PostAsync(Url("v5/queryTopInfo"), new ByteArrayContent(boards), CancellationToken.None);
+                await reply.Content.ReadAsByteArrayAsync(CancellationToken.None);
+            }
+        })).ToList();
+
+        var started = host.Answered;
+        Assert.True(SpinWait.SpinUntil(() => host.Answered > started + (2 * Connections), Patience), "The flood never got going.");
+        var answeredMeanwhile = new List<long>();
+        for (var save = 0; save < 9; save++)
+        {
+            var before = host.Answered;
+            Assert.Equal(ResultCode.Ok, Convert.ToInt32(Post("v2/userSaveData", Body(userId, Save(8 + save), 2))[0]));
+            answeredMeanwhile.Add(host.Answered - before - 1);
+        }
+
+        stop.Cancel();
+        await Task.WhenAll(flooding);
+        answeredMeanwhile.Sort();
+        Assert.InRange(answeredMeanwhile[answeredMeanwhile.Count / 2], 0, 8);
+    }
+
     private static byte[] Body(params object[] values) =>
         [.. values.Prepend(GameConst.QLserve_product_id).SelectMany(value => MessagePackSerializer.Serialize(value))];
 

@@ -38,6 +38,7 @@ public sealed class LaunchBenchmark : ISeparateBenchmark
         }));
         var (compiled, compiling) = (JitInfo.GetCompiledMethodCount(), JitInfo.GetCompilationTime());
         var (ownCompiled, ownCompiling) = (JitInfo.GetCompiledMethodCount(currentThread: true), JitInfo.GetCompilationTime(currentThread: true));
+        var (collections, paused, allocated) = (GC.CollectionCount(0), GC.GetTotalPauseDuration(), GC.GetTotalAllocatedBytes());
         game!.Dispose();
         if (methods is not null)
         {
@@ -46,7 +47,9 @@ public sealed class LaunchBenchmark : ISeparateBenchmark
         }
 
         Console.Error.WriteLine($"The start compiled {compiled} methods in {compiling.TotalMilliseconds:F0} ms, on all threads; "
-            + $"the game's thread {ownCompiled} of them, in {ownCompiling.TotalMilliseconds:F0} ms of its {launch:F0}.");
+            + $"the game's thread {ownCompiled} of them, in {ownCompiling.TotalMilliseconds:F0} ms of its {launch:F0}. "
+            + $"It made {allocated / 1024.0 / 1024.0:F0} MB of objects, and the collector ran {collections} times, stopping every thread for "
+            + $"{paused.TotalMilliseconds:F0} ms in all.");
         return
         [
             new("launch.work", launch, "ms"), new("tables.load", tables, "ms"), new("tables.share", tables / launch, "of launch"),

@@ -36,7 +36,7 @@ public sealed class WorldBenchmark : IBenchmark
             new("world.pick50.ms", Meter.Percentile(picking, 0.5), "ms"),
             new("world.tally50.ms", Meter.Percentile(tallying, 0.5), "ms"),
         };
-        return [.. timings, .. People()];
+        return [.. timings, .. People(), .. Teams()];
     }
 
     /// <summary>The figure of the outcome furthest outside its goal.</summary>
@@ -93,6 +93,26 @@ public sealed class WorldBenchmark : IBenchmark
             Margin("world.margin.lazyfalls", margins => margins.LazyFalls, 0.3, 0.9),
             Worst("world.rivals.again", outcome => outcome.Again, 0, 0.05),
             Worst("world.rivals.mostmet", outcome => outcome.MostMet, 0, 6),
+        ];
+    }
+
+    /// <summary>
+    /// How the world's teams change in a month, read from their pages day by day: the median team's joins and leaves (a few, as
+    /// people come and go), the share of leavers that had gone quiet before they left, and the smallest and largest team seen.
+    /// </summary>
+    private static IEnumerable<Measurement> Teams()
+    {
+        // Goals: a median of 1 to 4 joins and of 1 to 4 leaves a month, and 0.8 or more of the leavers quiet before they left.
+        var outcome = WorldTeams.Watch();
+        static string Spread(List<int> counts) => $"{counts.Min()}-{counts.Max()}, median {WorldTeams.Median(counts):0.#}";
+        Console.Error.WriteLine(
+            $"teams over {WorldTeams.Days} days: joins {Spread(outcome.Joins)}, leaves {Spread(outcome.Leaves)}, " +
+            $"quiet leavers {outcome.QuietLeavers:0.00}, sizes {outcome.Smallest}-{outcome.Largest}");
+        return
+        [
+            new("world.teams.joins", WorldTeams.Median(outcome.Joins), ""),
+            new("world.teams.leaves", WorldTeams.Median(outcome.Leaves), ""),
+            new("world.teams.quietleavers", outcome.QuietLeavers, ""),
         ];
     }
 }

@@ -20,6 +20,7 @@ namespace Brightmoor;
 [JsonSerializable(typeof(Dictionary<int, int>))]
 [JsonSerializable(typeof(Dictionary<string, int>))]
 [JsonSerializable(typeof(Dictionary<int, bool>))]
+[JsonSerializable(typeof(Dictionary<string, bool>))]
 [JsonSerializable(typeof(Dictionary<string, object>))]
 [JsonSerializable(typeof(long))]
 [JsonSerializable(typeof(Dictionary<KnapsackItemType, PreKnapasackInfo>))]
@@ -74,6 +75,7 @@ public sealed partial class GameJson : JsonSerializerContext
         new Dictionary<int, int> { [0] = 0 },
         new Dictionary<string, int> { [""] = 0 },
         new Dictionary<int, bool> { [0] = false },
+        new Dictionary<string, bool> { [""] = false },
         new Dictionary<string, object> { ["0"] = "0", ["1"] = 1, ["2"] = 2L, ["3"] = 3f, ["4"] = 4d, ["5"] = true },
         new Dictionary<KnapsackItemType, PreKnapasackInfo> { [default] = new() },
         new Dictionary<string, TrackEventRecordData> { [""] = new() },

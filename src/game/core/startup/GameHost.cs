@@ -52,15 +52,13 @@ public static class GameHost
     {
         if (templateReading is null)
         {
-            var reading = templateReading = ReadTemplates();
-            // A set that throws stops this thread; the start, which reads the same sets, throws it again.
-            Task.Run(() =>
+            // Each assembly on a thread of its own: one after the other, they took longer than the start takes to reach them, and the
+            // game's thread waited for the one still being read. A set that throws stops its thread; the start, which reads the same
+            // sets, throws it again.
+            foreach (var assembly in templateReading = ReadTemplates())
             {
-                foreach (var assembly in reading)
-                {
-                    _ = assembly.Value;
-                }
-            });
+                Task.Run(() => assembly.Value);
+            }
         }
 
         PackedContent.Shipped.ReadIndexAhead();
@@ -89,10 +87,10 @@ public static class GameHost
     }
 
     /// <summary>
-    /// Enters the templates of the game's assemblies, in their order. Those that the thread begun by <see cref="Prepare"/> has not come
-    /// to yet are read here, from the last, while it finishes the one that it is reading, rather than waiting for it to read them all.
+    /// Enters the templates of the game's assemblies, in their order. An assembly whose thread, begun by <see cref="Prepare"/>, has not
+    /// started on it yet is read here, from the last, as when a test or a verb starts at once.
     /// </summary>
-    /// <exception cref="Exception">Whatever a template set threw, on this thread or on the one that <see cref="Prepare"/> started.</exception>
+    /// <exception cref="Exception">Whatever a template set threw, on this thread or on one that <see cref="Prepare"/> started.</exception>
     public static void RegisterTemplates()
     {
         var reading = Interlocked.Exchange(ref templateReading, null) ?? ReadTemplates();
