@@ -174,6 +174,19 @@ public sealed class GameServer : IDisposable
         return null;
     }
 
+    /// <summary>Whether the server holds a user of that id; false when its file cannot be read for now.</summary>
+    public bool Knows(string userId)
+    {
+        try
+        {
+            return Transact(() => _server.Users.Find(userId) is not null, _ => false);
+        }
+        catch (Exception error) when (error is DiskFull or Held)
+        {
+            return false;
+        }
+    }
+
     /// <summary>How many values after the project's id may come before the caller's: a bind names its account and its kind first.</summary>
     private const int AskerValues = 3;
 
