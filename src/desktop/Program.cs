@@ -4,6 +4,8 @@ using Brightmoor.Desktop;
 using Brightmoor.LocalServer;
 
 const string Title = "Brightmoor";
+const int SqliteBusy = 5;
+const int SqliteLocked = 6;
 
 var data = new Option<string>("--data")
 {
@@ -101,6 +103,13 @@ int Run(ParseResult arguments, GameWindow window, Task<DataFolder> opening)
         if (server.Opened.IsCompleted)
         {
             window.FrameShown -= StopIfNotOpened;
+            if (server.Opened.Exception?.InnerException is ServerUnavailable passing)
+            {
+                // The player's progress is on the device: the game plays on as without a network, and sends it once it can.
+                Log.Warning($"{passing.Message} The game plays on without it.");
+                return;
+            }
+
             server.Opened.GetAwaiter().GetResult();
         }
     }
@@ -145,6 +154,14 @@ OpeningServer OpenServer()
         {
             return new InProcessHandler(root, calendar, scrambleByte, seed, Log.Warning);
         }
+        catch (Microsoft.Data.Sqlite.SqliteException problem) when (Prefs.FaultOf(problem, Prefs.FreeBytes(root)) is PrefsFault.DiskFull
+            || problem.SqliteErrorCode is SqliteBusy or SqliteLocked)
+        {
+            // A full disk, or a file that another program holds, passes: the game's progress does not depend on its server.
+            throw new ServerUnavailable(problem.SqliteErrorCode is SqliteBusy or SqliteLocked
+                ? $"The game's server cannot open its file in {root}, which another program holds."
+                : "The disk is full, so the game's server cannot open.", problem);
+        }
         catch (Microsoft.Data.Sqlite.SqliteException problem)
         {
             throw new StartupException(Prefs.FaultOf(problem, Prefs.FreeBytes(root)) switch
@@ -157,3 +174,6 @@ OpeningServer OpenServer()
         }
     });
 }
+
+/// <summary>Why the game's own server could not open, for a reason that passes and leaves the game playable without it.</summary>
+internal sealed class ServerUnavailable(string message, Exception cause) : Exception(message, cause);
