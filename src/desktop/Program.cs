@@ -154,23 +154,18 @@ OpeningServer OpenServer()
         {
             return new InProcessHandler(root, calendar, scrambleByte, seed, Log.Warning);
         }
-        catch (Microsoft.Data.Sqlite.SqliteException problem) when (Prefs.FaultOf(problem, Prefs.FreeBytes(root)) is PrefsFault.DiskFull
-            || problem.SqliteErrorCode is SqliteBusy or SqliteLocked)
-        {
-            // A full disk, or a file that another program holds, passes: the game's progress does not depend on its server.
-            throw new ServerUnavailable(problem.SqliteErrorCode is SqliteBusy or SqliteLocked
-                ? $"The game's server cannot open its file in {root}, which another program holds."
-                : "The disk is full, so the game's server cannot open.", problem);
-        }
         catch (Microsoft.Data.Sqlite.SqliteException problem)
         {
-            throw new StartupException(Prefs.FaultOf(problem, Prefs.FreeBytes(root)) switch
-            {
-                PrefsFault.DiskFull => "The disk is full, so the game's server cannot start. Free some space, then start the game again.",
-                PrefsFault.NotWritable =>
-                    $"The game may not write its server's file in {root}: check that the folder is yours and not read-only.",
-                _ => $"The game's server file in {root} cannot be opened: {problem.Message}",
-            }, problem);
+            // The player's progress is on the device, and does not depend on the game's own server: whatever keeps the server's file
+            // from opening (a full disk, a file that another program holds or that may not be written) leaves the game playing.
+            throw new ServerUnavailable(problem.SqliteErrorCode is SqliteBusy or SqliteLocked
+                ? $"The game's server cannot open its file in {root}, which another program holds."
+                : Prefs.FaultOf(problem, Prefs.FreeBytes(root)) switch
+                {
+                    PrefsFault.DiskFull => "The disk is full, so the game's server cannot open.",
+                    PrefsFault.NotWritable => $"The game may not write its server's file in {root}.",
+                    _ => $"The game's server file in {root} cannot be opened: {problem.Message}",
+                }, problem);
         }
     });
 }
