@@ -138,6 +138,10 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
     private TimeSpan processorAtPopUp;
     private double popUpCores = double.NaN;
     private string? popUpWhole;
+    private bool popUpKeptUnder;
+
+    // The high-water mark once the home had been timed, before the pop-up.
+    private double peakAtHome;
 
     // Why the home's frames were drawn whole, where they were, and the pixels that they drew again.
     private readonly Dictionary<string, int> drawnWholeFor = [];
@@ -247,6 +251,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
                 if (lateHome)
                 {
                     idleCores = (ProcessorTime() - processorAtHome) / (clock.Elapsed - homeStart);
+                    peakAtHome = peakAtLastFrame;
                     CheckTheKeptFrame();
                     OpenThePopUp();
                     break;
@@ -292,6 +297,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
         {
             popUpCores = (ProcessorTime() - processorAtPopUp) / (clock.Elapsed - popUpStart.Value);
             popUpWhole = Renderer.LastDrawnWholeFor;
+            popUpKeptUnder = Renderer.LastKeptUnder;
             CheckTheKeptFrame();
             World.Quit();
         }
@@ -400,7 +406,8 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
             Console.Error.WriteLine($"The home's {frames.Count} frames drew {homePixels / Math.Max(frames.Count, 1)} pixels each on average; "
                 + $"they were drawn whole for {string.Join("; ", drawnWholeFor.OrderByDescending(pair => pair.Value).Take(5).Select(pair => $"{pair.Key} ({pair.Value})"))}.");
             TellTheAverage(frames);
-            Console.Error.WriteLine($"Under the pop-up, its last frame was drawn {(popUpWhole is null ? "only where it changed" : "whole, for " + popUpWhole)}.");
+            Console.Error.WriteLine($"Under the pop-up, its last frame was drawn {(popUpWhole is null ? "only where it changed" : "whole, for " + popUpWhole)}"
+                + (popUpKeptUnder ? ", over a picture kept of what lies under the rays." : "."));
             return
             [
                 new("frame.p99.home", Meter.Percentile(frames.Select(frame => frame.Milliseconds), 0.99), "ms"),
@@ -413,7 +420,8 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
                 new("home.kept.otherwise", mostKeptOtherwise, $"pixels, of {framesChecked} frames checked"),
                 new("frame.game.share.home", homeShare, "of the slowest frames"),
                 new("frame.max.home", frames.Max(frame => frame.Milliseconds), "ms"),
-                new("memory.window.peak.home", peakAtLastFrame, "MB"),
+                new("memory.window.peak.home", peakAtHome, "MB"),
+                new("memory.window.peak.popup", peakAtLastFrame, "MB"),
                 new("memory.window.move.home", mostWhileSent.Megabytes, "MB"),
 
                 // A packed picture's copy is read from its encoded rows: one made from a decoding of the whole holds the whole for a moment.
