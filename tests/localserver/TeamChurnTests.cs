@@ -180,6 +180,38 @@ public sealed class TeamChurnTests : IDisposable
         Assert.Equal(often, seldom);
     }
 
+    /// <summary>
+    /// Its leaders too: a leader who leaves after a month unseen hands each team to the member that it would have had it been seen
+    /// every day, never to a newcomer whose coming the board did not tell for being older than a day.
+    /// </summary>
+    [Fact]
+    public void EveryTeamHasTheSameLeaderHoweverOftenItWasSeen()
+    {
+        var player = Player(server, "Alba", "GB");
+        var teams = Offered(server, player);
+        var other = new ManualClock(clock.Now);
+        using var once = NewServer(other);
+        var sameTeams = Offered(once, Player(once, "Alba", "GB"));
+        Assert.Equal(teams.Select(team => Name(server, team)), sameTeams.Select(team => Name(once, team)));
+
+        var handedOn = 0;
+        var leaders = teams.ToDictionary(team => team, team => Leader(server, team));
+        for (var day = 1; day <= Days * 3; day++)
+        {
+            clock.Now = clock.Now.AddDays(1);
+            foreach (var team in teams)
+            {
+                var leader = Leader(server, team);
+                handedOn += leader != leaders[team] ? 1 : 0;
+                leaders[team] = leader;
+            }
+        }
+
+        Assert.True(handedOn > 1, "too few leaders left in three months to tell");
+        other.Now = clock.Now;
+        Assert.Equal(teams.Select(team => Nick(server, team)(Leader(server, team))), sameTeams.Select(team => Nick(once, team)(Leader(once, team))));
+    }
+
     private static GameServer NewServer(ManualClock clock) =>
         new(Unscrambled with { Clock = clock, World = new WorldOptions { Size = 1500, Seed = 12 } });
 
