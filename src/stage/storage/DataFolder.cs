@@ -225,7 +225,17 @@ public sealed class DataFolder : IDisposable
         try
         {
             Directory.CreateDirectory(path);
-            return new FileStream(Fit(Path.Combine(path, LockFile), isFolder: false), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            var lockFile = Fit(Path.Combine(path, LockFile), isFolder: false);
+            try
+            {
+                return new FileStream(lockFile, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            }
+            catch (UnauthorizedAccessException) when (File.Exists(lockFile))
+            {
+                // A lock file that may not be written, in a folder that may: it holds nothing, and a new one takes its place.
+                MoveAside(lockFile);
+                return new FileStream(lockFile, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            }
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

@@ -381,6 +381,11 @@ public static class Prefs
             // check of the pages stands in for this one.
             return;
         }
+        catch (UnauthorizedAccessException error)
+        {
+            // Nothing of it can be read, and a new save in its place would hide it: the player is told what to mend.
+            throw new StartupException($"The game may not read its saves in {file}: check that the file is yours and may be read.", error);
+        }
 
         if (!header.AsSpan(0, DatabaseMagic.Length).SequenceEqual(DatabaseMagic))
         {
