@@ -4,6 +4,8 @@ using Brightmoor.Desktop;
 using Brightmoor.LocalServer;
 
 const string Title = "Brightmoor";
+const int SqliteBusy = 5;
+const int SqliteLocked = 6;
 
 var data = new Option<string>("--data")
 {
@@ -101,6 +103,13 @@ int Run(ParseResult arguments, GameWindow window, Task<DataFolder> opening)
         if (server.Opened.IsCompleted)
         {
             window.FrameShown -= StopIfNotOpened;
+            if (server.Opened.Exception?.InnerException is ServerUnavailable passing)
+            {
+                // The player's progress is on the device: the game plays on as without a network, and sends it once it can.
+                Log.Warning($"{passing.Message} The game plays on without it.");
+                return;
+            }
+
             server.Opened.GetAwaiter().GetResult();
         }
     }
@@ -147,13 +156,19 @@ OpeningServer OpenServer()
         }
         catch (Microsoft.Data.Sqlite.SqliteException problem)
         {
-            throw new StartupException(Prefs.FaultOf(problem, Prefs.FreeBytes(root)) switch
-            {
-                PrefsFault.DiskFull => "The disk is full, so the game's server cannot start. Free some space, then start the game again.",
-                PrefsFault.NotWritable =>
-                    $"The game may not write its server's file in {root}: check that the folder is yours and not read-only.",
-                _ => $"The game's server file in {root} cannot be opened: {problem.Message}",
-            }, problem);
+            // The player's progress is on the device, and does not depend on the game's own server: whatever keeps the server's file
+            // from opening (a full disk, a file that another program holds or that may not be written) leaves the game playing.
+            throw new ServerUnavailable(problem.SqliteErrorCode is SqliteBusy or SqliteLocked
+                ? $"The game's server cannot open its file in {root}, which another program holds."
+                : Prefs.FaultOf(problem, Prefs.FreeBytes(root)) switch
+                {
+                    PrefsFault.DiskFull => "The disk is full, so the game's server cannot open.",
+                    PrefsFault.NotWritable => $"The game may not write its server's file in {root}.",
+                    _ => $"The game's server file in {root} cannot be opened: {problem.Message}",
+                }, problem);
         }
     });
 }
+
+/// <summary>Why the game's own server could not open, for a reason that passes and leaves the game playable without it.</summary>
+internal sealed class ServerUnavailable(string message, Exception cause) : Exception(message, cause);

@@ -7,7 +7,10 @@ public sealed class Database : IDisposable
 {
     private const int SqliteBusy = 5;
     private const int SqliteLocked = 6;
+    private const int SqliteInputOutput = 10;
     private const int SqliteCorrupt = 11;
+    private const int SqliteFull = 13;
+
     private const int SqliteNotADatabase = 26;
 
     /// <summary>
@@ -45,6 +48,18 @@ public sealed class Database : IDisposable
         if (path is not null)
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+
+            // A folder, or a link round in a circle, where the file or its journal belongs would stop every start. Such a journal
+            // holds nothing, and goes alone.
+            foreach (var journal in new[] { "-wal", "-shm" }.Select(suffix => path + suffix).Where(SetAsideFile.IsNoFile))
+            {
+                JournalsSetAside.Add(SetAsideFile.Move(journal));
+            }
+
+            if (SetAsideFile.IsNoFile(path))
+            {
+                SetAsideAs = SetAside(path);
+            }
         }
 
         try
@@ -57,13 +72,27 @@ public sealed class Database : IDisposable
             SetAsideAs = SetAside(path);
             _connection = Counted(Open(path));
         }
+        catch (SqliteException error) when (path is not null && error.SqliteErrorCode is SqliteFull or SqliteInputOutput)
+        {
+            // No room for the index that the database keeps in a file beside its own (a full disk), or a disk that will not take that
+            // file: it is kept in memory instead, which holds the file for this server alone. Requests are answered, and those that
+            // write are turned away while they find no room, as on any full disk.
+            _connection = Counted(Open(path, isIndexInMemory: true));
+            IsIndexInMemory = true;
+        }
     }
+
+    /// <summary>Where a folder or a link that stood in place of the database's journal was moved when it was opened.</summary>
+    public List<string> JournalsSetAside { get; } = [];
+
+    /// <summary>Whether the disk was full when the database was opened, which it then was with the index of its journal in memory.</summary>
+    public bool IsIndexInMemory { get; }
 
     /// <summary>Raised with the file's path once it has been written again in its place, after it was removed while open.</summary>
     public event Action<string>? WrittenAgain;
 
     /// <summary>Where the file that could not be read was moved when this database was opened, or null when it was read.</summary>
-    public string? SetAsideAs { get; }
+    public string? SetAsideAs { get; private set; }
 
     /// <summary>The number of transactions begun so far, which tells one request's transaction from the next.</summary>
     public long Transactions { get; private set; }
@@ -262,7 +291,7 @@ public sealed class Database : IDisposable
 
     private const int StepsCounted = 1000;
 
-    private static SqliteConnection Open(string? path)
+    private static SqliteConnection Open(string? path, bool isIndexInMemory = false)
     {
         var source = new SqliteConnectionStringBuilder
         {
@@ -280,7 +309,8 @@ public sealed class Database : IDisposable
             // The file's pages are cached by the system already, and the world's players are read into objects once: a page cache of
             // its own as large as the whole file (2 MB as it comes) only held a second copy of them for as long as the game ran.
             var cache = path is null ? "" : $"PRAGMA cache_size = -{FilePageCacheKilobytes}; ";
-            command.CommandText = cache + "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; SELECT count(*) FROM sqlite_master";
+            var alone = isIndexInMemory ? "PRAGMA locking_mode = EXCLUSIVE; " : "";
+            command.CommandText = alone + cache + "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; SELECT count(*) FROM sqlite_master";
             command.ExecuteScalar();
 
             // A page damaged inside is found only when it is read; reading every page now tells it at the start, not in a request.
@@ -356,10 +386,17 @@ public sealed class Database : IDisposable
     /// <summary>Moves the file, and what the database keeps beside it, to the first free name ending in ".damaged-" and a number.</summary>
     private static string SetAside(string path)
     {
-        var aside = Enumerable.Range(1, int.MaxValue).Select(number => $"{path}.damaged-{number}").First(name => !File.Exists(name));
-        foreach (var suffix in new[] { "", "-wal", "-shm" }.Where(suffix => File.Exists(path + suffix)))
+        var aside = SetAsideFile.FreeName(path);
+        foreach (var suffix in new[] { "", "-wal", "-shm" }.Where(suffix => File.Exists(path + suffix) || SetAsideFile.IsNoFile(path + suffix)))
         {
-            File.Move(path + suffix, aside + suffix);
+            if (SetAsideFile.IsNoFile(path + suffix))
+            {
+                SetAsideFile.Move(path + suffix);
+            }
+            else
+            {
+                File.Move(path + suffix, aside + suffix);
+            }
         }
 
         return aside;

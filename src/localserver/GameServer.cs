@@ -14,7 +14,9 @@ public sealed class GameServer : IDisposable
     public const string DatabaseName = "server.db";
     public const int MaxRequestBytes = 8 << 20;
 
+    private const int SqliteCorrupt = 11;
     private const int SqliteFull = 13;
+    private const int SqliteNotADatabase = 26;
 
     private const string PathPrefix = "/quillonServer/";
 
@@ -32,6 +34,9 @@ public sealed class GameServer : IDisposable
     // The file was found held by another program, and has not been written since: that is told once, not at every request.
     private bool _heldTold;
 
+    // A damaged page was found: that is told once for as long as the server runs, since every request that reads it meets it again.
+    private bool _damageTold;
+
     public GameServer(ServerOptions options)
         : this(options, new Database(options.DatabasePath))
     {
@@ -47,6 +52,17 @@ public sealed class GameServer : IDisposable
         {
             options.Log($"The server's database could not be read, so it was moved to {aside} and a new one serves; the world of other "
                 + "players is made again, and each game sends its player's progress again.");
+        }
+
+        foreach (var journal in database.JournalsSetAside)
+        {
+            options.Log($"What stood in place of the server's journal was no file, and was moved aside as {journal}.");
+        }
+
+        if (database.IsIndexInMemory)
+        {
+            options.Log("The disk is full, or will not take the index that the server's database keeps beside it: the database is read, "
+                + "with that index in memory, and requests that would write to it are turned away while they find no room.");
         }
 
         foreach (var type in Families)
@@ -115,6 +131,12 @@ public sealed class GameServer : IDisposable
         {
             return new Answer(HttpStatusCode.ServiceUnavailable, [], ("Retry-After", HeldRetrySeconds));
         }
+        catch (Damaged)
+        {
+            // Nothing of the request was kept. Sent again it meets the same page, so it is no passing failure: the others, which
+            // read only whole pages, go on being answered until whoever runs the server mends the file.
+            return new Answer(HttpStatusCode.InternalServerError, []);
+        }
     }
 
     /// <summary>
@@ -150,6 +172,19 @@ public sealed class GameServer : IDisposable
         }
 
         return null;
+    }
+
+    /// <summary>Whether the server holds a user of that id; false when its file cannot be read for now.</summary>
+    public bool Knows(string userId)
+    {
+        try
+        {
+            return Transact(() => _server.Users.Find(userId) is not null, _ => false);
+        }
+        catch (Exception error) when (error is DiskFull or Held)
+        {
+            return false;
+        }
     }
 
     /// <summary>How many values after the project's id may come before the caller's: a bind names its account and its kind first.</summary>
@@ -219,7 +254,7 @@ public sealed class GameServer : IDisposable
                 _server.Options.Log($"The server removed {removed} groups and rows that nobody could reach any more.");
             }
         }
-        catch (Exception error) when (error is DiskFull or Held)
+        catch (Exception error) when (error is DiskFull or Held or Damaged)
         {
             // Told already; the next request tries again.
         }
@@ -247,6 +282,18 @@ public sealed class GameServer : IDisposable
                 _server.Options.Log($"The server's database cannot grow (the disk is full): a request was refused and nothing of it kept. {error.Message}");
                 throw new DiskFull();
             }
+            catch (SqliteException error) when (error.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+            {
+                if (!_damageTold)
+                {
+                    _damageTold = true;
+                    _server.Options.Log("The server's database is damaged: a request that read a damaged page was answered with an error, "
+                        + "and nothing of it kept; requests that read only whole pages are answered. Stop the server and mend or replace "
+                        + $"{_server.Options.DatabasePath ?? "the database"} as docs/server.md says. {error.Message}");
+                }
+
+                throw new Damaged();
+            }
             catch (SqliteException error) when (Database.IsHeld(error))
             {
                 if (!_heldTold)
@@ -266,4 +313,6 @@ public sealed class GameServer : IDisposable
     private sealed class DiskFull : Exception;
 
     private sealed class Held : Exception;
+
+    private sealed class Damaged : Exception;
 }

@@ -17,6 +17,7 @@ public static class PlatformProof
     public const string PaymentStatement = "paid";
 
     private const int KeyBytes = 32;
+    private const int LongestKeyFileBytes = 4096;
 
     /// <summary>Who may read the key's file: its owner alone, since whoever reads it can vouch for payments and accounts.</summary>
     public const UnixFileMode KeyFileMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
@@ -28,6 +29,18 @@ public static class PlatformProof
     public static byte[] ReadOrCreate(string folder)
     {
         var path = Path.Combine(folder, KeyFile);
+        try
+        {
+            if (SetAsideFile.IsNoFile(path))
+            {
+                SetAsideFile.Move(path);
+            }
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // Then written nowhere: the key serves this run alone.
+        }
+
         if (TryRead(path) is { } key)
         {
             CloseToOthers(path);
@@ -104,6 +117,12 @@ public static class PlatformProof
     {
         try
         {
+            // A file far longer than a key holds none, and read whole it would take the memory for itself.
+            if (new FileInfo(path).Length > LongestKeyFileBytes)
+            {
+                return null;
+            }
+
             var key = Convert.FromHexString(File.ReadAllText(path).Trim());
             return key.Length == KeyBytes ? key : null;
         }

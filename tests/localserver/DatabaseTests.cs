@@ -114,4 +114,32 @@ public sealed class DatabaseTests : IDisposable
 
         Assert.Equal(bytes, File.ReadAllBytes(path + ".damaged-1"));
     }
+    /// <summary>A folder, or a link round in a circle, where the file or its journal belongs once stopped every start with a crash.</summary>
+    [Theory]
+    [InlineData("", "folder")]
+    [InlineData("", "loop")]
+    [InlineData("-wal", "folder")]
+    [InlineData("-shm", "loop")]
+    public void AFileInAFormNothingCanOpenIsSetAsideAndANewOneServes(string suffix, string form)
+    {
+        var path = Path.Combine(folder, GameServer.DatabaseName);
+        var place = path + suffix;
+        if (form == "folder")
+        {
+            Directory.CreateDirectory(Path.Combine(place, "inside"));
+        }
+        else
+        {
+            File.CreateSymbolicLink(place, Path.GetFileName(place));
+        }
+
+        List<string> said = [];
+        using (var server = new GameServer(new ServerOptions { DatabasePath = path, ScrambleByte = 0, Log = said.Add }))
+        {
+            Assert.False(string.IsNullOrEmpty(server.Register("device")));
+        }
+
+        Assert.Contains(".damaged-1", Assert.Single(said));
+        Assert.True(File.Exists(path));
+    }
 }

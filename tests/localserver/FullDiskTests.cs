@@ -51,3 +51,43 @@ public sealed class FullDiskTests : IDisposable
 
     private string Record(string userId) => JsonNode.Parse(server.SavedData(userId))!["userData"]!["R0"]!.GetValue<string>();
 }
+
+/// <summary>The files of the whole process are limited here, as on a disk with no room, so these run alone.</summary>
+[Collection(nameof(LimitedFiles))]
+public sealed class NoRoomOpeningTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("server-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    /// <summary>
+    /// With no room on the disk for the index that the database keeps beside its file, the opening once failed and stopped the game's
+    /// start; the database is read, and a write that finds no room is turned away as on any full disk.
+    /// </summary>
+    [Fact]
+    public void ADatabaseOnADiskWithNoRoomIsOpenedAndAnswers()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var path = Path.Combine(folder, GameServer.DatabaseName);
+        string userId;
+        using (var server = new GameServer(Unscrambled with { DatabasePath = path }))
+        {
+            userId = server.Register("device");
+        }
+
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        List<string> said = [];
+        // Too small for the index that the database keeps beside its file.
+        using (new FileSizeLimit(16 * 1024))
+        {
+            using var server = new GameServer(Unscrambled with { DatabasePath = path, Log = said.Add });
+            Assert.Equal(ResultCode.Ok, server.Send("v2/queryUserData", Body(userId, 2)).Code());
+        }
+
+        Assert.Contains("disk is full", said[0]);
+    }
+}

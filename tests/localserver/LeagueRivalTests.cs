@@ -80,6 +80,47 @@ public sealed class LeagueRivalTests : IDisposable
     }
 
     /// <summary>
+    /// A player who plays the league season after season meets new rivals, as in a world far larger than its groups, even at a pace
+    /// that few who have won every level play: none of a group was in its last, and no rival comes back in more than a few seasons.
+    /// </summary>
+    [Theory]
+    [InlineData(6)]
+    [InlineData(70)]
+    public void ALeaguePlayerMeetsARivalAgainSeldomAtAnyPace(double pace)
+    {
+        const int Seasons = 40;
+        var groups = new List<HashSet<string>>();
+        using (var server = Server())
+        {
+            var user = server.Register("device");
+            clock.Now = WorldFixture.Start;
+            SaveLevel(server, user, World.HighestLevel);
+            for (var season = 0; season <= Seasons; season++)
+            {
+                // A day into each season the player joins, and plays its rounds at its pace until the season's last hours.
+                var end = LeagueOperations.SeasonEnd(clock.Now.ToUnixTimeMilliseconds());
+                clock.Now = DateTimeOffset.FromUnixTimeMilliseconds(end - LeagueOperations.SeasonMs + Day);
+                var group = Join(server, user);
+                var joined = clock.Now;
+                clock.Now = DateTimeOffset.FromUnixTimeMilliseconds(end).AddHours(-2);
+                var save = $$"""{"cupNum":{{(int)(pace * (clock.Now - joined).TotalDays)}},"teamName":"","goldNameFinishTime":0}""";
+                Assert.Equal(200, server.Send("v1/saveDataSeniorGroup", Wire.Body(2, user, (string)group[0], save, LeagueOperations.Category)).Code());
+                clock.Now = DateTimeOffset.FromUnixTimeMilliseconds(end).AddHours(1);
+
+                // The first season's pace is the player's climb; from the second on, its rounds in the last.
+                if (season > 0)
+                {
+                    groups.Add([.. Members(group).Keys.Where(md5 => md5 != ServerContext.Md5(user))]);
+                }
+            }
+        }
+
+        var again = Enumerable.Range(1, groups.Count - 1).Average(at => groups[at].Count(groups[at - 1].Contains) / (double)groups[at].Count);
+        var most = groups.SelectMany(group => group).CountBy(md5 => md5).Max(met => met.Value);
+        Assert.True(again <= 0.05 && most <= 4, $"{again:0.000} of a group in the last, one rival in {most} of {Seasons} seasons");
+    }
+
+    /// <summary>
     /// A rival's card counts the league that the player sees it play: crowns at least its cups as they come and as they end, and a
     /// league won for finishing first or second of the group, which a world without the group does not count.
     /// </summary>

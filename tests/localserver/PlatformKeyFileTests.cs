@@ -25,4 +25,25 @@ public sealed class PlatformKeyFileTests : IDisposable
         Assert.Equal(made, PlatformProof.ReadOrCreate(folder));
         Assert.Equal(PlatformProof.KeyFileMode, File.GetUnixFileMode(path));
     }
+    /// <summary>A key file far too long to hold a key once took the memory for itself at every start; a new key is made.</summary>
+    [Theory]
+    [InlineData("huge")]
+    [InlineData("folder")]
+    public void AKeyFileThatHoldsNoKeyIsReplaced(string damage)
+    {
+        var path = Path.Combine(folder, PlatformProof.KeyFile);
+        if (damage == "folder")
+        {
+            Directory.CreateDirectory(Path.Combine(path, "inside"));
+        }
+        else
+        {
+            using var grown = new FileStream(path, FileMode.Create);
+            grown.SetLength(3L << 30);
+        }
+
+        var made = PlatformProof.ReadOrCreate(folder);
+        Assert.Equal(32, made.Length);
+        Assert.Equal(made, PlatformProof.ReadOrCreate(folder));
+    }
 }

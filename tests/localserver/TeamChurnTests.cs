@@ -44,6 +44,7 @@ public sealed class TeamChurnTests : IDisposable
                 var members = Members(server, teamId);
                 Assert.Contains(ServerContext.Md5(player), members.Keys);
                 Assert.InRange(members.Count, TeamWorld.FewestKept, TeamWorld.TeamSize);
+                Assert.Contains(Leader(server, teamId), members.Keys);
                 left[teamId].AddRange(seen[teamId].Keys.Except(members.Keys));
                 came[teamId].AddRange(members.Keys.Except(seen[teamId].Keys));
                 seen[teamId] = members;
@@ -81,6 +82,72 @@ public sealed class TeamChurnTests : IDisposable
             Assert.NotNull(greeting);
             Assert.InRange(greeting.Time - notice.Time, Minute, 13 * 60 * Minute);
         }
+    }
+
+    /// <summary>
+    /// A leader of the world who leaves hands its team on to one who has been in it from the first, never to a newcomer; the team is
+    /// led by a member at every look.
+    /// </summary>
+    [Fact]
+    public void ALeaderWhoLeavesHandsTheTeamToALongStandingMember()
+    {
+        var player = Player(server, "Alba", "GB");
+        var teams = Offered(server, player);
+        var first = teams.ToDictionary(team => team, team => Members(server, team).Keys.ToHashSet());
+        var leaders = teams.ToDictionary(team => team, team => Leader(server, team));
+        var handedOn = 0;
+        for (var day = 1; day <= Days * 2; day++)
+        {
+            clock.Now = clock.Now.AddDays(1);
+            foreach (var team in teams)
+            {
+                var (members, leader) = (Members(server, team).Keys, Leader(server, team));
+                Assert.Contains(leader, members);
+                if (leader != leaders[team])
+                {
+                    Assert.DoesNotContain(leaders[team], members);
+                    Assert.Contains(leader, first[team]);
+                    handedOn++;
+                }
+
+                leaders[team] = leader;
+            }
+        }
+
+        Assert.True(handedOn > 0, "no leader left in two months");
+    }
+
+    /// <summary>
+    /// A team that its real players have filled to its limit takes nobody of the world until one of the world's members has left,
+    /// and never more than its room; its real players all stay.
+    /// </summary>
+    [Fact]
+    public void AFullTeamTakesANewcomerOnlyIntoRoomThatALeaverMade()
+    {
+        var first = Player(server, "Alba", "GB");
+        var teamId = Offered(server, first).OrderByDescending(team => Members(server, team).Count).First();
+        Join(server, first, teamId);
+        var real = new List<string> { first };
+        while (Members(server, teamId).Count < TeamWorld.TeamSize)
+        {
+            real.Add(Player(server, "Fill" + real.Count, "GB"));
+            Join(server, real[^1], teamId);
+        }
+
+        var seen = Members(server, teamId).Keys.ToHashSet();
+        var (came, left) = (0, 0);
+        for (var day = 1; day <= Days * 2; day++)
+        {
+            clock.Now = clock.Now.AddDays(1);
+            var members = Members(server, teamId).Keys.ToHashSet();
+            Assert.InRange(members.Count, TeamWorld.FewestKept, TeamWorld.TeamSize);
+            Assert.All(real, player => Assert.Contains(ServerContext.Md5(player), members));
+            (came, left) = (came + members.Except(seen).Count(), left + seen.Except(members).Count());
+            Assert.InRange(came, 0, left);
+            seen = members;
+        }
+
+        Assert.True(left > 0, "nobody left in two months");
     }
 
     /// <summary>
@@ -137,6 +204,8 @@ public sealed class TeamChurnTests : IDisposable
         Assert.Equal(200, reply.Code());
         return ((Dictionary<object, object>)reply[11]).ToDictionary(pair => (string)pair.Key, pair => JsonNode.Parse((string)pair.Value)!.AsObject());
     }
+
+    private static string Leader(GameServer server, string teamId) => (string)server.Send("v3/queryTeamInfo", Body(2, teamId))[9];
 
     private static string Name(GameServer server, string teamId) => (string)server.Send("v3/queryTeamInfo", Body(2, teamId))[3];
 

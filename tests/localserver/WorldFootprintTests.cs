@@ -127,6 +127,6 @@ public sealed class WorldFootprintTests
             }
         }
 
-        Assert.Equal("FCFB9A91C03C4D70A3E015A910F8AFA2", Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..32]);
+        Assert.Equal("B6E677CF6AC1335853911971C8B31723", Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..32]);
     }
 }

@@ -106,8 +106,19 @@ public sealed partial class WorldTests
     public void LevelsKeepWithinTheGamesLevelsAndRiseWithAPlayersAgeAndPace()
     {
         using var fixture = new WorldFixture(3000);
-        var (players, highest) = (fixture.World.Players, new WorldOptions().HighestLevel);
+        var (world, highest) = (fixture.World.Players, new WorldOptions().HighestLevel);
         static int Median(IEnumerable<int> levels) => levels.Order().ElementAt(levels.Count() / 2);
+
+        // The roster's own, before the veterans who fill the paces at which few have won every level.
+        var players = world.Take(3000).ToList();
+        for (var doubling = 0; doubling < 7; doubling++)
+        {
+            var (low, high) = (1.5 * Math.Pow(2, doubling), 1.5 * Math.Pow(2, doubling + 1));
+            Assert.InRange(world.Count(player => player.LevelsPerDay >= low && player.LevelsPerDay < high && player.StartLevel == highest), Roster.VeteransPerDoubling, 3000);
+        }
+
+        Assert.All(world.Skip(3000), veteran => Assert.Equal(highest, veteran.StartLevel));
+        Assert.InRange(world.Count, 3300, 4200);
 
         // Most are part of the way through. The game has run for years, so nearly one in five has won every level: players of every
         // pace, since a veteran may play little now, and one who has won every level has only the league and the events left.
@@ -126,13 +137,13 @@ public sealed partial class WorldTests
 
         // However long the world runs, nobody passes the last level, and the boards agree with each player's own level. A month on,
         // most are still on their way.
-        var month = fixture.World.LevelsAt(fixture.Now + 30 * Day);
+        var month = fixture.World.LevelsAt(fixture.Now + 30 * Day).Take(players.Count).ToList();
         Assert.InRange(month.Count(level => level == highest), players.Count(player => player.StartLevel == highest) + 1, players.Count / 4);
         var later = fixture.Now + 400 * Day;
         var board = fixture.World.LevelsAt(later);
-        Assert.All(players, player => Assert.Equal(fixture.World.LevelAt(player, later), board[player.Number]));
+        Assert.All(world, player => Assert.Equal(fixture.World.LevelAt(player, later), board[player.Number]));
         Assert.Equal(highest, board.Max());
-        Assert.True(Median(board) > Median(month) && Median(month) > Median(players.Select(player => player.StartLevel)));
+        Assert.True(Median(board.Take(players.Count)) > Median(month) && Median(month) > Median(players.Select(player => player.StartLevel)));
     }
 
     [Fact]

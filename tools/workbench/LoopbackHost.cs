@@ -96,13 +96,14 @@ public sealed class LoopbackHost : IDisposable
         var address = exchange.Connection.RemoteIpAddress?.ToString() ?? "";
         var post = new Post(request.Path.Value ?? "", request.ContentType, body, address);
 
-        // A request that names no user shares its turns with every other such request from its address.
-        var asker = _server.AskerOf(post) is { } user ? "user " + user : "address " + address;
+        // A request that names no user, or a user that the server has not yet been found to hold, shares its turns with every other
+        // such request from its address: made-up ids are as many as a client likes.
+        var user = _server.AskerOf(post);
         Answer answer;
         FairTurns.Turn turn;
         try
         {
-            turn = await _turns.Take(asker, exchange.RequestAborted);
+            turn = await _turns.Take(user, address, exchange.RequestAborted);
         }
         catch (OperationCanceledException)
         {
@@ -115,6 +116,10 @@ public sealed class LoopbackHost : IDisposable
             try
             {
                 answer = _server.Handle(post);
+                if (turn.NeedsVouching && _server.Knows(user!))
+                {
+                    _turns.Vouch(user!);
+                }
             }
             catch (Exception error)
             {

@@ -117,11 +117,13 @@ public static class Activity
     /// part of one week's pace drawn for the week. Since the part is below what even a quiet week holds, the count never falls; an
     /// ordinary week holds between (1 - swing) and (1 + swing) weeks of pace, a quiet one about <see cref="QuietSpells.Pace"/> of one.
     /// </summary>
-    private static long WeekBefore(ulong seed, Rival player, QuietSpells spells, long week)
+    private static long WeekBefore(ulong seed, Rival player, QuietSpells spells, long week) =>
+        WeekBefore(seed, player, week, spells.Before(seed, player, week));
+
+    private static long WeekBefore(ulong seed, Rival player, long week, long quietWeeks)
     {
         var swing = WorldHash.Unit(WorldHash.Of(seed, WeekSalt, (ulong)player.Number, (ulong)week));
-        var quiet = spells.Before(seed, player, week);
-        return (long)Math.Floor(WeekDays * player.LevelsPerDay * (week + (WeekSwing * swing) - ((1 - QuietSpells.Pace) * quiet)));
+        return (long)Math.Floor(WeekDays * player.LevelsPerDay * (week + (WeekSwing * swing) - ((1 - QuietSpells.Pace) * quietWeeks)));
     }
 
     private static WinDay Plan(ulong seed, Rival player, Habits habits, long day, long before, long count)
@@ -190,11 +192,11 @@ public static class Activity
 
         public Week(ulong seed, Rival player, Habits habits, long week)
         {
-            var spells = QuietSpells.Of(seed, player);
-            _first = WeekBefore(seed, player, spells, week);
-            _count = WeekBefore(seed, player, spells, week + 1) - _first;
+            var (quietBefore, quietAfter, quiet) = QuietSpells.Of(seed, player).Around(seed, player, week);
+            _first = WeekBefore(seed, player, week, quietBefore);
+            _count = WeekBefore(seed, player, week + 1, quietAfter) - _first;
             var hash = WorldHash.Of(seed, DaySalt, (ulong)player.Number, (ulong)week);
-            var daysOff = spells.IsQuiet(seed, player, week) ? Math.Max(habits.DaysOff, QuietSpells.DaysOff) : habits.DaysOff;
+            var daysOff = quiet ? Math.Max(habits.DaysOff, QuietSpells.DaysOff) : habits.DaysOff;
             double Weight(ulong d) => WorldHash.Of(hash, d) is var day && WorldHash.Unit(day) < daysOff
                 ? 0 : 0.5 + WorldHash.Unit(WorldHash.Of(day, 1));
             Span<double> weights = [Weight(0), Weight(1), Weight(2), Weight(3), Weight(4), Weight(5), Weight(6)];

@@ -384,7 +384,7 @@ public sealed partial class PlayerWorld
         {
             // Counting only those not met lately: a player who has met its neighbours meets players a little further round the world.
             Func<Rival, bool>? fresh = met is { Count: > 0 } ? rival => !met.Contains(rival.Number) && (admits is null || admits(rival)) : admits;
-            reach = NearClocks.FirstOrDefault(hours => Near(byPace, low, high, clock, hours, fresh) >= least, HoursApart.Whole);
+            reach = NearClocks.FirstOrDefault(hours => Near(byPace, low, high, clock, hours, fresh, least) >= least, HoursApart.Whole);
         }
 
         // The band widens a player either way until it holds enough players to choose from within the clocks it reaches, or the
@@ -396,11 +396,12 @@ public sealed partial class PlayerWorld
         bool InReach(Rival player) => reach == HoursApart.Whole || HoursApart.Of(player.UtcOffset, utcOffset!.Value) <= reach;
         bool Usable(int at, bool fresh) => InReach(byPace[at]) && Admitted(at) && !(fresh && met!.Contains(byPace[at].Number));
         var (bandLow, bandHigh) = (low, high);
+        // Counting no further than a pool could take: the band is some thousands of players.
         int Widen(bool fresh, int enough)
         {
             (low, high) = (bandLow, bandHigh);
             var held = 0;
-            for (var i = low; i < high; i++)
+            for (var i = low; i < high && held < Math.Max(enough, take); i++)
             {
                 held += Usable(i, fresh) ? 1 : 0;
             }
@@ -462,11 +463,11 @@ public sealed partial class PlayerWorld
         return pool;
     }
 
-    /// <summary>The players of the band whose clocks lie within <paramref name="hours"/> of the player's.</summary>
-    private static int Near(Rival[] byPace, int low, int high, int clock, int hours, Func<Rival, bool>? admits)
+    /// <summary>The players of the band whose clocks lie within <paramref name="hours"/> of the player's, counted up to <paramref name="enough"/>.</summary>
+    private static int Near(Rival[] byPace, int low, int high, int clock, int hours, Func<Rival, bool>? admits, int enough)
     {
         var near = 0;
-        for (var i = low; i < high; i++)
+        for (var i = low; i < high && near < enough; i++)
         {
             near += HoursApart.Of(byPace[i].UtcOffset, clock) <= hours && (admits is null || admits(byPace[i])) ? 1 : 0;
         }

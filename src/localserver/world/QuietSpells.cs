@@ -54,6 +54,20 @@ public readonly record struct QuietSpells(int Every, int Weeks, int Phase)
         return (period * Weeks) + Math.Clamp(week - FirstWeek(seed, player, period), 0, Weeks);
     }
 
+    /// <summary>
+    /// The quiet weeks before the week and before the next, and whether the week is quiet: what a week's wins need, with the
+    /// period's draw made once.
+    /// </summary>
+    public (long Before, long BeforeNext, bool IsQuiet) Around(ulong seed, Rival player, long week)
+    {
+        var period = PeriodOf(week);
+        var first = FirstWeek(seed, player, period);
+        var before = (period * Weeks) + Math.Clamp(week - first, 0, Weeks);
+        var quiet = week >= first && week < first + Weeks;
+        var next = PeriodOf(week + 1) == period ? (period * Weeks) + Math.Clamp(week + 1 - first, 0, Weeks) : Before(seed, player, week + 1);
+        return (before, next, quiet);
+    }
+
     public bool IsQuiet(ulong seed, Rival player, long week) =>
         week - FirstWeek(seed, player, PeriodOf(week)) is var into && into >= 0 && into < Weeks;
 

@@ -5,7 +5,10 @@ public sealed record WorldOptions
 {
     public ulong Seed { get; init; } = 20_260_101;
 
-    /// <summary>The number of other players.</summary>
+    /// <summary>
+    /// The number of the roster's players. A world of <see cref="Roster.LeastWorldWithVeterans"/> or more holds veterans beside
+    /// them, at the paces where few of the roster have won every level.
+    /// </summary>
     public int Size { get; init; } = 3000;
 
     /// <summary>
@@ -137,17 +140,93 @@ public static class Roster
                 Country: country,
                 Avatar: random.Between(1, Avatars),
                 Frame: Frame(random),
-                NameStyle: random.WeightedPlace([70, 20, 10]),
+                NameStyle: random.WeightedPlace(NameStyleShares),
                 StartLevel: startLevel,
                 LevelsPerHour: paceNow / 24,
-                Skill: Math.Clamp(0.25 + 0.5 * random.NextDouble() + 0.1 * Math.Log(levelsPerDay / MedianLevelsPerDay), 0, 1),
-                UtcOffset: Nicknames.UtcOffsets[country] + random.WeightedPlace([1, 4, 1]) - 1,
+                Skill: SkillOf(random.NextDouble(), levelsPerDay),
+                UtcOffset: Nicknames.UtcOffsets[country] + random.WeightedPlace(OffsetShares) - 1,
                 Team: -1,
                 RegisteredAt: createdAt - (long)(ageDays * DayMs)));
         }
 
+        AddVeterans(options, createdAt, newId, shares, players, taken);
         JoinTeams(random, players, teams);
         return (players, teams);
+    }
+
+    private static readonly double[] NameStyleShares = [70, 20, 10];
+
+    /// <summary>Most players' clocks are their country's, a few an hour either side of it.</summary>
+    private static readonly double[] OffsetShares = [1, 4, 1];
+
+    private static double SkillOf(double draw, double levelsPerDay) =>
+        Math.Clamp(0.25 + 0.5 * draw + 0.1 * Math.Log(levelsPerDay / MedianLevelsPerDay), 0, 1);
+
+    /// <summary>
+    /// The roster's players stand for a world far larger than they are, and a league's group is drawn from those of its player's
+    /// pace who have won every level, passing over the rivals of its last leagues: so that a player of any pace meets new rivals in
+    /// league after league, as it would among many thousands, each doubling of paces holds at least this many such players, about
+    /// what the groups of a dozen leagues take from the paces on one side of their player, veterans of the game being added after
+    /// the roster where its own fall short. Why: with the roster's alone, a world of 3,000 held 68 players who had won every level
+    /// at under 6 levels a day and 42 at over 70, so that a league player of 6 levels a day met one rival in 28 of 60 seasons, and
+    /// one of 70 a day one in 23.
+    /// </summary>
+    public const int VeteransPerDoubling = 200;
+
+    /// <summary>The fewest players of a world that stands for a far larger one, and so holds veterans where paces lack them.</summary>
+    public const int LeastWorldWithVeterans = 2000;
+
+    private static readonly ulong VeteranSalt = WorldHash.Of("veteran");
+
+    /// <summary>
+    /// Adds veterans, who have won every level, at the paces where the roster holds too few of them: numbered after it, each drawn
+    /// from the seed and its own number, registered one to four years ago; they join teams as the roster's players do.
+    /// </summary>
+    private static void AddVeterans(
+        WorldOptions options, long createdAt, Func<string> newId, double[] shares, List<Rival> players, HashSet<string> taken)
+    {
+        // A world too small to stand for a large one gives what it has, as it does for a group larger than itself.
+        var least = options.Size < LeastWorldWithVeterans ? 0 : VeteransPerDoubling;
+        var doublings = (int)Math.Ceiling(Math.Log2(MostLevelsPerDay / FewestLevelsPerDay));
+        var held = new int[doublings];
+        int DoublingOf(double levelsPerDay) => Math.Clamp((int)Math.Log2(levelsPerDay / FewestLevelsPerDay), 0, doublings - 1);
+        foreach (var player in players)
+        {
+            held[DoublingOf(player.LevelsPerDay)] += player.StartLevel >= options.HighestLevel ? 1 : 0;
+        }
+
+        for (var doubling = 0; doubling < doublings; doubling++)
+        {
+            // The last doubling ends at the fastest pace there is: it holds its share of them.
+            var (low, high) = (FewestLevelsPerDay * Math.Pow(2, doubling), Math.Min(MostLevelsPerDay, FewestLevelsPerDay * Math.Pow(2, doubling + 1)));
+            var wanted = (int)(least * Math.Log2(high / low)) - held[doubling];
+            for (var i = 0; i < wanted; i++)
+            {
+                var number = players.Count;
+                var random = new WorldRandom(WorldHash.Of(options.Seed, VeteranSalt, (ulong)number));
+                var language = Nicknames.Languages[random.WeightedPlace(shares)];
+                var country = language.Countries[random.WeightedPlace(language.CountryShares)].Country;
+                var levelsPerDay = low * Math.Pow(high / low, random.NextDouble());
+                var ageDays = 365 + ((OldestPlayerDays - 365) * random.NextDouble());
+                var id = newId();
+                players.Add(new Rival(
+                    Number: number,
+                    UserId: id,
+                    Md5: ServerContext.Md5(id),
+                    Nickname: UniqueNickname(language, options.Seed, number, taken),
+                    Language: language.Code,
+                    Country: country,
+                    Avatar: random.Between(1, Avatars),
+                    Frame: Frame(random),
+                    NameStyle: random.WeightedPlace(NameStyleShares),
+                    StartLevel: options.HighestLevel,
+                    LevelsPerHour: levelsPerDay / 24,
+                    Skill: SkillOf(random.NextDouble(), levelsPerDay),
+                    UtcOffset: Nicknames.UtcOffsets[country] + random.WeightedPlace(OffsetShares) - 1,
+                    Team: -1,
+                    RegisteredAt: createdAt - (long)(ageDays * DayMs)));
+            }
+        }
     }
 
     /// <summary>

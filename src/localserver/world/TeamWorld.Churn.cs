@@ -15,10 +15,10 @@ public sealed partial class TeamWorld
     public const int Spare = 4;
 
     /// <summary>
-    /// The comings and goings whose notices go on the board: those of the last two days. Older ones, after a long time unseen,
+    /// The comings and goings whose notices go on the board: those of the last day. Older ones, after a long time unseen,
     /// change the teams without a notice, so a look adds a bounded number of rows whatever the gap.
     /// </summary>
-    public const long NoticeWindow = 2 * Day;
+    public const long NoticeWindow = Day;
 
     /// <summary>A route that reads or changes teams, which first takes the world's teams on to its time.</summary>
     public Func<RequestReader, Reply> MovedOn(Func<RequestReader, Reply> route) => request =>

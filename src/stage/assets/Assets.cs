@@ -136,11 +136,28 @@ public static class Assets
     /// sprite owns, warmed or reduced, stays until the sprite lets it go. Each comes with how long it has gone undrawn, and for a whole
     /// picture the most screen pixels that one of its pixels has been drawn across (<see cref="Sprite.LargestDrawnScale"/>).
     /// </summary>
-    public static IEnumerable<(string Name, int Width, int Height, bool Owned, float IdleSeconds, float DrawnScale)> TexturedPictures() =>
-        Pictures().SelectMany(sprite => sprite.ReducedCopies.Prepend(sprite).Select(held => (held, Whole: held == sprite)))
-            .Where(picture => picture.held.HoldsEncoded)
-            .Select(picture => (picture.held.Name, (int)picture.held.Region.Width, (int)picture.held.Region.Height, picture.held.OwnsTexture,
-                picture.held.IdleSeconds, picture.Whole ? picture.held.LargestDrawnScale : 0f));
+    /// <remarks>A window's watcher asks at its frames, so the walk makes nothing for each picture.</remarks>
+    public static IEnumerable<(string Name, int Width, int Height, bool Owned, float IdleSeconds, float DrawnScale)> TexturedPictures()
+    {
+        foreach (var sprite in Pictures())
+        {
+            if (sprite.HoldsEncoded)
+            {
+                yield return Textured(sprite, whole: true);
+            }
+
+            foreach (var copy in sprite.ReducedCopies)
+            {
+                if (copy.HoldsEncoded)
+                {
+                    yield return Textured(copy, whole: false);
+                }
+            }
+        }
+
+        static (string, int, int, bool, float, float) Textured(Sprite held, bool whole) =>
+            (held.Name, (int)held.Region.Width, (int)held.Region.Height, held.OwnsTexture, held.IdleSeconds, whole ? held.LargestDrawnScale : 0f);
+    }
 
     /// <summary>Forgets what was loaded; whatever is still in use stays valid.</summary>
     public static void ReleaseCached() => Loaded.Clear();

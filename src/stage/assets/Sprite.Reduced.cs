@@ -81,9 +81,15 @@ public sealed partial class Sprite
             return copy;
         }
 
+        return reduced[halvings] = ReducedBy(halvings);
+    }
+
+    // Apart from the lookup, which runs for each draw of a small picture, since what the copy's pixels are made by is a closure.
+    private Sprite ReducedBy(int halvings)
+    {
         var (width, height) = (Math.Max((int)Region.Width >> halvings, 1), Math.Max((int)Region.Height >> halvings, 1));
         var shrink = width / Region.Width;
-        return reduced[halvings] = new Sprite(Name, width, height, () => Halved(width, height, halvings))
+        return new Sprite(Name, width, height, () => Halved(width, height, halvings))
         {
             Pivot = Pivot,
             PixelsPerUnit = PixelsPerUnit * shrink,

@@ -84,6 +84,9 @@ internal sealed class KeptFrame : IDisposable
         return recorder.BeginRecording(SKRect.Create(size.Width, size.Height), useRTree: true);
     }
 
+    /// <summary>Whether the frame is to be drawn whole already.</summary>
+    public bool DrawsWhole => wholeNow;
+
     /// <summary>Sets the whole frame to be drawn, with the reason.</summary>
     public void DrawWhole(string why)
     {
@@ -168,8 +171,16 @@ internal sealed class KeptFrame : IDisposable
         }
     }
 
-    private float ChangedShare(SKImageInfo window) =>
-        changed.Sum(static place => (float)place.Width * place.Height) / MathF.Max((float)window.Width * window.Height, 1f);
+    private float ChangedShare(SKImageInfo window)
+    {
+        var pixels = 0f;
+        foreach (var place in changed)
+        {
+            pixels += (float)place.Width * place.Height;
+        }
+
+        return pixels / MathF.Max((float)window.Width * window.Height, 1f);
+    }
 
     /// <summary>Keeps this frame's notes as the last, and starts the next.</summary>
     /// <param name="whole">The frame was drawn whole, whatever changed.</param>

@@ -22,6 +22,8 @@ public static class Renderer
     // What each clip now open lets through, or null where that cannot be told.
     private static readonly List<int?> OpenClipStamps = [];
 
+    private static readonly List<Camera?> ViewersInOrder = [];
+
     private static KeptFrame? kept;
 
     // Set while a frame is drawn for the kept frame, whose visuals are then noted; not again in the margins.
@@ -170,7 +172,7 @@ public static class Renderer
             canvas.ClipRect(SKRect.Create(Screen.Margin, 0f, Screen.Width, Screen.Height));
         }
 
-        foreach (var camera in Viewers())
+        foreach (var camera in DrawnViewers())
         {
             DrawView(canvas, camera, ScreenToPixels(Screen.Margin));
         }
@@ -196,10 +198,13 @@ public static class Renderer
         stamp.Add(Screen.Width);
         stamp.Add(Screen.Height);
         stamp.Add(Screen.Margin);
-        foreach (var camera in Camera.All.OrderBy(static camera => camera.Depth))
+        foreach (var camera in DrawnViewers())
         {
-            stamp.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(camera));
-            stamp.Add(camera.Background);
+            if (camera is not null)
+            {
+                stamp.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(camera));
+                stamp.Add(camera.Background);
+            }
         }
 
         return stamp.ToHashCode();
@@ -279,9 +284,12 @@ public static class Renderer
         drawingMargins = true;
         try
         {
-            foreach (var camera in Camera.All.OrderBy(static camera => camera.Depth))
+            foreach (var camera in DrawnViewers())
             {
-                DrawView(canvas, camera, grown);
+                if (camera is not null)
+                {
+                    DrawView(canvas, camera, grown);
+                }
             }
         }
         finally
@@ -294,6 +302,29 @@ public static class Renderer
 
     /// <summary>The cameras in drawing order, then null for the overlay.</summary>
     private static Camera?[] Viewers() => [.. Camera.All.OrderBy(static camera => camera.Depth), null];
+
+    /// <summary>
+    /// As <see cref="Viewers"/>, in a list kept from frame to frame, since every frame asks for them several times: so it is refilled at
+    /// each call, and is not to be asked for again while a walk over it runs. Cameras of one depth keep the order of their enabling.
+    /// </summary>
+    private static List<Camera?> DrawnViewers()
+    {
+        ViewersInOrder.Clear();
+        for (var i = 0; i < Camera.All.Count; i++)
+        {
+            var camera = Camera.All[i];
+            var at = ViewersInOrder.Count;
+            while (at > 0 && ViewersInOrder[at - 1]!.Depth > camera.Depth)
+            {
+                at--;
+            }
+
+            ViewersInOrder.Insert(at, camera);
+        }
+
+        ViewersInOrder.Add(null);
+        return ViewersInOrder;
+    }
 
     private static Matrix4x4 ScreenToPixels(int margin) => Matrix4x4.CreateScale(1f, -1f, 1f) * Matrix4x4.CreateTranslation(margin, Screen.Height, 0f);
 
@@ -341,17 +372,22 @@ public static class Renderer
     /// <summary>Notes what the visual drew, inside the clips open around it, for the kept frame.</summary>
     private static void MarkDrawn(in DrawList.Entry entry)
     {
+        // The reasons are worded only for the first, since a busy frame meets such a visual at every frame.
         var (stamp, bounds, untold) = Context.Drawn;
-        if (!entry.Visual.DrawsThroughContext || untold)
+        if ((!entry.Visual.DrawsThroughContext || untold) && !kept!.DrawsWhole)
         {
-            kept!.DrawWhole($"a {entry.Visual.GetType().Name} on {entry.Visual.Node.Path}");
+            kept.DrawWhole($"a {entry.Visual.GetType().Name} on {entry.Visual.Node.Path}");
         }
 
         foreach (var clip in OpenClipStamps)
         {
             if (clip is not { } lets)
             {
-                kept!.DrawWhole($"a clip of its own kind around {entry.Visual.Node.Path}");
+                if (!kept!.DrawsWhole)
+                {
+                    kept.DrawWhole($"a clip of its own kind around {entry.Visual.Node.Path}");
+                }
+
                 break;
             }
 

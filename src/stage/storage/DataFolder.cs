@@ -6,6 +6,7 @@ public sealed class StartupException(string message, Exception? cause = null) : 
 /// <summary>The player's folder: settings, preferences and the log. One running game holds it at a time.</summary>
 public sealed class DataFolder : IDisposable
 {
+    private const string LockFile = "running.lock";
     private const long LogFileBytes = 4 << 20;
     private const int LogFilesKept = 3;
 
@@ -15,6 +16,7 @@ public sealed class DataFolder : IDisposable
     private const int WindowsSharingViolation = unchecked((int)0x80070020);
     private const int WindowsLockViolation = unchecked((int)0x80070021);
 
+    private static readonly List<string> Moved = [];
     private static DataFolder? current;
 
     private readonly string path;
@@ -34,9 +36,25 @@ public sealed class DataFolder : IDisposable
 
     public static bool IsOpen => current is not null;
 
-    /// <summary>The path of a file in the open folder.</summary>
-    /// <exception cref="StartupException">A folder stands where the file belongs, which nothing could read or write.</exception>
-    public static string FilePath(string name) => RequireFile(Path.Combine(Root, name));
+    /// <summary>
+    /// What the folder's opening, and each path asked for since, found in a form that nothing could use (a folder where a file belongs,
+    /// a file where a folder does, a link that leads round in a circle) and moved aside: the names that they were moved to.
+    /// </summary>
+    public static IReadOnlyList<string> SetAside => Moved;
+
+    /// <summary>The path of a file in the open folder. Whatever else stands there is moved aside first (<see cref="SetAside"/>).</summary>
+    /// <exception cref="StartupException">What stands there cannot be moved aside.</exception>
+    public static string FilePath(string name) => Fit(Path.Combine(Root, name), isFolder: false);
+
+    /// <summary>The path of a folder in the open folder, made when missing. Whatever else stands there is moved aside first.</summary>
+    /// <exception cref="StartupException">What stands there cannot be moved aside.</exception>
+    public static string FolderPath(string name) => Directory.CreateDirectory(Fit(Path.Combine(Root, name), isFolder: true)).FullName;
+
+    /// <summary>
+    /// The first name free beside <paramref name="path"/> that ends in ".damaged-" and a number: one that no file, folder or link holds.
+    /// </summary>
+    public static string FreeAsideName(string path) =>
+        Enumerable.Range(1, int.MaxValue).Select(number => $"{path}.damaged-{number}").First(name => !Stands(name));
 
     /// <summary>The platform's per-user data folder for an application.</summary>
     public static string DefaultFor(string application) => Path.Combine(
@@ -46,13 +64,18 @@ public sealed class DataFolder : IDisposable
     public static DataFolder Open(string path)
     {
         path = Path.GetFullPath(path);
+        Moved.Clear();
+        Fit(path, isFolder: true);
         var claim = Claim(path);
         DataFolder folder;
         try
         {
             // The log would otherwise fail unseen, and the game run with none.
-            RequireFile(LogPath(path));
+            Fit(Path.GetDirectoryName(LogPath(path))!, isFolder: true);
+            Fit(LogPath(path), isFolder: false);
             folder = new DataFolder(path, claim);
+            Moved.ForEach(aside => Log.Warning($"{aside[..aside.LastIndexOf(".damaged-", StringComparison.Ordinal)]} could not be used as it "
+                + $"stood, and was moved aside as {aside}."));
         }
         catch
         {
@@ -62,8 +85,20 @@ public sealed class DataFolder : IDisposable
 
         try
         {
-            Settings.Load(RequireFile(Path.Combine(path, "settings.json")));
-            Prefs.Open(RequireFile(Path.Combine(path, "preferences.db")));
+            Settings.Load(Fit(Path.Combine(path, "settings.json"), isFolder: false));
+            var save = Path.Combine(path, "preferences.db");
+            var misplacedSave = Moved.Count;
+            Fit(save, isFolder: false);
+            var isSaveMoved = Moved.Count > misplacedSave;
+            Fit(save + "-wal", isFolder: false);
+            Fit(save + "-shm", isFolder: false);
+            Prefs.Open(save);
+            if (isSaveMoved && Prefs.SetAsideAs is null)
+            {
+                Prefs.SetAsideAs = Moved[misplacedSave];
+                Moved.RemoveAt(misplacedSave);
+            }
+
             return current = folder;
         }
         catch
@@ -89,22 +124,101 @@ public sealed class DataFolder : IDisposable
 
     private static string LogPath(string folder) => Path.Combine(folder, "logs", "game.log");
 
-    private static string RequireFile(string file)
+    /// <summary>
+    /// Moves aside whatever stands at <paramref name="path"/> in a form that nothing could use, so that the game makes what belongs
+    /// there anew and the player's own things are kept: a folder where a file belongs, a file where a folder does, or a link that leads
+    /// round in a circle. A link that leads somewhere of the right kind is the player's choice, and is followed.
+    /// </summary>
+    /// <exception cref="StartupException">It cannot be moved.</exception>
+    private static string Fit(string path, bool isFolder)
     {
-        var inFolder = Path.GetDirectoryName(file)!;
-        var misplaced = Directory.Exists(file) ? file : File.Exists(inFolder) ? inFolder : null;
-        return misplaced is null
-            ? file
-            : throw new StartupException($"The game cannot use {misplaced}: it should be a {(misplaced == file ? "file" : "folder")} "
-                + "of the game's, and is not. Move it away, then start the game again.");
+        var isLoop = IsLoop(path);
+        if (!isLoop && !(isFolder ? File.Exists(path) : Directory.Exists(path)))
+        {
+            return path;
+        }
+
+        try
+        {
+            MoveAside(path);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            throw new StartupException($"The game cannot use {path}: it should be a {(isFolder ? "folder" : "file")} of the game's, and is "
+                + "not, and it cannot be moved aside. Move it away, then start the game again.", error);
+        }
+
+        return path;
     }
+
+    /// <summary>
+    /// Moves a file, folder or link of the data folder that the game cannot use to the first free name ending in ".damaged-" and a
+    /// number, where the player finds it again, and notes it among <see cref="SetAside"/>.
+    /// </summary>
+    /// <returns>The name that it was moved to.</returns>
+    /// <exception cref="IOException">It cannot be moved.</exception>
+    public static string MoveAside(string path)
+    {
+        var aside = FreeAsideName(path);
+        if (Directory.Exists(path) && !IsLoop(path))
+        {
+            Directory.Move(path, aside);
+        }
+        else
+        {
+            File.Move(path, aside);
+        }
+
+        Moved.Add(aside);
+        if (current is not null)
+        {
+            Log.Warning($"{path} could not be used as it stood, and was moved aside as {aside}.");
+        }
+
+        return aside;
+    }
+
+    /// <summary>Whether a link stands at the path that leads round in a circle, which nothing can open.</summary>
+    private static bool IsLoop(string path)
+    {
+        if (new FileInfo(path).LinkTarget is null)
+        {
+            return false;
+        }
+
+        try
+        {
+            _ = File.ResolveLinkTarget(path, returnFinalTarget: true);
+            return false;
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private static bool Stands(string path) => File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget is not null;
 
     private static FileStream Claim(string path)
     {
         try
         {
             Directory.CreateDirectory(path);
-            return new FileStream(Path.Combine(path, "running.lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            var lockFile = Fit(Path.Combine(path, LockFile), isFolder: false);
+            try
+            {
+                return new FileStream(lockFile, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            }
+            catch (UnauthorizedAccessException) when (File.Exists(lockFile))
+            {
+                // A lock file that may not be written, in a folder that may: it holds nothing, and a new one takes its place.
+                MoveAside(lockFile);
+                return new FileStream(lockFile, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            }
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

@@ -69,7 +69,7 @@ public sealed class LogFile : IDisposable
                     written += line.Length;
                 }
             }
-            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            catch (Exception exception) when (IsFileFault(exception))
             {
                 // A full disk, or one gone: the line is lost, and the next is tried again.
             }
@@ -83,6 +83,12 @@ public sealed class LogFile : IDisposable
             Close();
         }
     }
+
+    /// <summary>
+    /// What writing a file may meet that says nothing of the game: a full or failing disk, a file that may not be written, or one past
+    /// the largest that the process may write, which the runtime reports as a length out of range.
+    /// </summary>
+    private static bool IsFileFault(Exception exception) => exception is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException;
 
     private static string Abbreviation(LogLevel level) => level switch
     {
@@ -140,7 +146,7 @@ public sealed class LogFile : IDisposable
             (written, Current) = (stream.Length, file);
             KeepNewest(file);
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        catch (Exception exception) when (IsFileFault(exception))
         {
             // Tried again at the next line; until then the log takes nothing.
         }
@@ -155,7 +161,7 @@ public sealed class LogFile : IDisposable
             {
                 File.Delete(file);
             }
-            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            catch (Exception exception) when (IsFileFault(exception))
             {
                 // Left for the next file's turn.
             }
@@ -168,7 +174,7 @@ public sealed class LogFile : IDisposable
         {
             stream?.Dispose();
         }
-        catch (IOException)
+        catch (Exception exception) when (IsFileFault(exception))
         {
             // What could not be written was lost with the disk.
         }

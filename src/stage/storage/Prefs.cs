@@ -44,7 +44,7 @@ public static class Prefs
     public static PrefsFault? Fault { get; private set; }
 
     /// <summary>Where the file that the last opening could not read was moved, or null when it was read.</summary>
-    public static string? SetAsideAs { get; private set; }
+    public static string? SetAsideAs { get; internal set; }
 
     /// <summary>True while some writes wait: until the frame's end, or for as long as the device will not take them.</summary>
     public static bool HasUnsaved => Changed.Count > 0;
@@ -219,28 +219,60 @@ public static class Prefs
         SetAsideAs = null;
         try
         {
-            Load(file);
+            LoadOrSetAside(file, isIndexInMemory: false);
+        }
+        catch (SqliteException exception) when (exception.SqliteErrorCode is SqliteInputOutput or SqliteFull
+            || FaultOf(exception, FreeBytes(file), IsChangeRefused(file)) is PrefsFault.DiskFull)
+        {
+            // With no room for the index that the database keeps in a file beside the save (a full disk), or a disk that will not
+            // take that file, it keeps the index in memory instead, which needs the save to itself: the game holds its folder alone
+            // anyway. The save reads whole, and writes that fail wait, telling the player, as any write that fails does.
+            Close();
+            try
+            {
+                LoadOrSetAside(file, isIndexInMemory: true);
+            }
+            catch (SqliteException again)
+            {
+                Close();
+                throw Refusal(again, file);
+            }
+
+            Log.Warning($"The preferences in {file} are read with the index of their journal in memory, since the disk would not take "
+                + $"its file ({exception.Message}).");
+        }
+        catch (SqliteException exception)
+        {
+            Close();
+            throw Refusal(exception, file);
+        }
+    }
+
+    private static void LoadOrSetAside(string file, bool isIndexInMemory)
+    {
+        try
+        {
+            Load(file, isIndexInMemory);
         }
         catch (Exception exception) when (IsUnreadableSave(exception))
         {
             Close();
             SetAsideAs = SetAside(file);
             Log.Warning($"The preferences file cannot be read whole ({exception.Message}) and was set aside as {SetAsideAs}.");
-            Load(file);
-        }
-        catch (SqliteException exception)
-        {
-            Close();
-            throw new StartupException(FaultOf(exception, FreeBytes(file), IsChangeRefused(file)) switch
-            {
-                PrefsFault.DiskFull => $"The disk is full, so the game cannot open its saves in {file}. Free some space, then start again.",
-                PrefsFault.NotWritable => $"The game may not write its saves in {file}: check that the folder is yours and not read-only.",
-                PrefsFault.Refused => $"The system refuses to let the game change its saves in {file}: one of its files may be locked "
-                    + "against changes.",
-                _ => $"The preferences file {file} cannot be opened: {exception.Message}",
-            }, exception);
+            Load(file, isIndexInMemory);
         }
     }
+
+    private static StartupException Refusal(SqliteException exception, string file) => new(
+        FaultOf(exception, FreeBytes(file), IsChangeRefused(file)) switch
+        {
+            PrefsFault.DiskFull => $"The disk is full, so the game cannot open its saves in {file}. Free some space, then start again.",
+            PrefsFault.NotWritable => $"The game may not write its saves in {file}: check that the folder is yours and not read-only.",
+            PrefsFault.Refused => $"The system refuses to let the game change its saves in {file}: one of its files may be locked "
+                + "against changes.",
+            _ => $"The preferences file {file} cannot be opened: {exception.Message}",
+        },
+        exception);
 
     /// <summary>
     /// Whether a failed opening blames the save itself, however it shows: damaged pages, another layout, a row cut short that reads
@@ -268,11 +300,11 @@ public static class Prefs
         }
     }
 
-    private static void Load(string file)
+    private static void Load(string file, bool isIndexInMemory)
     {
         Close();
         RequireUncut(file);
-        database = Connect(file);
+        database = Connect(file, isIndexInMemory);
         RequireWholeFile(database);
         using var command = database.CreateCommand();
         command.CommandText = "SELECT store, key, value FROM prefs";
@@ -290,14 +322,29 @@ public static class Prefs
 
         using (rows)
         {
+            var foreign = 0;
             while (rows.Read())
             {
-                if (rows.GetValue(0) is not string store || rows.GetValue(1) is not string key || rows.IsDBNull(2))
+                // Nothing, where a page was cut short and reads as zeros: the file is damaged.
+                if (rows.IsDBNull(0) || rows.IsDBNull(1) || rows.IsDBNull(2))
                 {
                     throw new SqliteException("A row of the preferences holds no store, key or value.", SqliteCorrupt);
                 }
 
+                // A store or key that is no text names nothing that the game reads or writes: the row is left where it is, and the
+                // rest of the save is read.
+                if (rows.GetValue(0) is not string store || rows.GetValue(1) is not string key)
+                {
+                    foreign++;
+                    continue;
+                }
+
                 Store(store).Values[key] = rows.GetValue(2);
+            }
+
+            if (foreign > 0)
+            {
+                Log.Warning($"The preferences hold {foreign} rows whose store or key is no text; they are left in the file, unread.");
             }
         }
     }
@@ -323,9 +370,21 @@ public static class Prefs
         }
 
         var header = new byte[DatabaseHeaderBytes];
-        using (var read = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
+        try
         {
+            using var read = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
             read.ReadExactly(header);
+        }
+        catch (IOException)
+        {
+            // Held by another program under a lock of its own kind, which the database does not heed: it reads the file, and its
+            // check of the pages stands in for this one.
+            return;
+        }
+        catch (UnauthorizedAccessException error)
+        {
+            // Nothing of it can be read, and a new save in its place would hide it: the player is told what to mend.
+            throw new StartupException($"The game may not read its saves in {file}: check that the file is yours and may be read.", error);
         }
 
         if (!header.AsSpan(0, DatabaseMagic.Length).SequenceEqual(DatabaseMagic))
@@ -359,13 +418,23 @@ public static class Prefs
         }
     }
 
-    private static SqliteConnection Connect(string file)
+    /// <param name="isIndexInMemory">Keeps the index of the database's journal in memory, not in a file beside it, which holds the
+    /// file for this connection alone.</param>
+    private static SqliteConnection Connect(string file, bool isIndexInMemory = false)
     {
         var connection = new SqliteConnection(
             new SqliteConnectionStringBuilder { DataSource = file, Pooling = false, DefaultTimeout = OpenWaitSeconds }.ToString());
         try
         {
             connection.Open();
+            if (isIndexInMemory)
+            {
+                using var alone = connection.CreateCommand();
+                alone.CommandText = "PRAGMA locking_mode = EXCLUSIVE";
+                alone.ExecuteNonQuery();
+            }
+
+            RequireSave(connection);
             using var command = connection.CreateCommand();
             command.CommandText = """
                 PRAGMA journal_mode = WAL;
@@ -379,6 +448,21 @@ public static class Prefs
         {
             connection.Dispose();
             throw;
+        }
+    }
+
+    /// <summary>
+    /// A database that holds tables but not the preferences' is another program's, or another of this game's files put in the save's
+    /// place: written into, it would pass for a new player's save, and the player would never hear of what had been there.
+    /// </summary>
+    private static void RequireSave(SqliteConnection connection)
+    {
+        using var tables = connection.CreateCommand();
+        tables.CommandText = "SELECT count(*), count(*) FILTER (WHERE name = 'prefs') FROM sqlite_master WHERE type = 'table'";
+        using var counted = tables.ExecuteReader();
+        if (counted.Read() && counted.GetInt64(0) > 0 && counted.GetInt64(1) == 0)
+        {
+            throw new SqliteException("The file is a database of another kind: it holds no preferences.", SqliteNotADatabase);
         }
     }
 
@@ -434,7 +518,7 @@ public static class Prefs
 
     private static string SetAside(string file)
     {
-        var aside = Enumerable.Range(1, int.MaxValue).Select(number => $"{file}.damaged-{number}").First(name => !File.Exists(name));
+        var aside = DataFolder.FreeAsideName(file);
         foreach (var suffix in new[] { "", "-wal", "-shm" }.Where(suffix => File.Exists(file + suffix)))
         {
             File.Move(file + suffix, aside + suffix);

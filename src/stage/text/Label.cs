@@ -161,13 +161,19 @@ public class Label : Graphic, IPreferredSize
 
         if (picture is null || picture.Look != look || !picture.Serves(context.PixelScale, settled))
         {
-            DropPicture();
-            picture = TextPainting.Charge(() => new TextPicture(Laid, look, context.PixelScale, settled));
-            painted++;
+            Paint(look, context.PixelScale, settled);
         }
 
         var corner = Corner;
-        picture.Draw(context, new SKPoint(corner.X, corner.Y));
+        picture!.Draw(context, new SKPoint(corner.X, corner.Y));
+    }
+
+    // Apart from the drawing, which runs for each label at every frame, since the painting is handed over as a closure.
+    private void Paint(TextLook look, float pixelScale, bool settled)
+    {
+        DropPicture();
+        picture = TextPainting.Charge(() => new TextPicture(Laid, look, pixelScale, settled));
+        painted++;
     }
 
     protected override void OnDisable() => DropPicture();

@@ -219,6 +219,38 @@ public class RequestTests
         Assert.Equal((kind, bundle), (Package.InitializeFault!.Kind, Package.InitializeFault.File));
     }
 
+    /// <summary>
+    /// The copy of the shipped catalogue that the start leaves beside the downloads is read by nothing, yet a folder in its place, a
+    /// link round in a circle, or a file that another program held stopped every start.
+    /// </summary>
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("loop")]
+    [InlineData("held")]
+    public void ACopyOfTheCatalogueThatCannotBeWrittenDoesNotStopTheStart(string damage)
+    {
+        using var host = StartPackage();
+        var copy = Package.GetUpdatePath() + "buildInVersions.bundle";
+        File.Delete(copy);
+        FileStream? held = null;
+        _ = damage switch
+        {
+            "folder" => Directory.CreateDirectory(Path.Combine(copy, "inside")),
+            "loop" => File.CreateSymbolicLink(copy, "buildInVersions.bundle"),
+            _ => (held = new FileStream(copy, FileMode.Create, FileAccess.ReadWrite, FileShare.None)) is { } ? new FileInfo(copy) : null,
+        };
+
+        using (held)
+        {
+            string? error = "not yet";
+            Package.Initialize(outcome => error = outcome);
+            host.Step();
+            Assert.Null(error);
+        }
+
+        Assert.Equal(File.ReadAllBytes(Package.basePath + Package.VersionsFile), File.ReadAllBytes(copy));
+    }
+
     [Theory]
     [InlineData(7, "PatchDownload")]
     [InlineData(2, "Download Download")]

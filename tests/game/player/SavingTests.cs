@@ -100,6 +100,39 @@ public sealed class SavingTests
         Assert.Empty(GameEntry.PlayerPrefService.DamagedRecords);
     }
 
+    /// <summary>
+    /// A record lost from the save of a known player, or holding a level that no player has, was read as its default and sent over
+    /// the server's copy: the coins of a lost inventory went back to a new player's hundred, and a level of -1 to level 1.
+    /// </summary>
+    [Theory]
+    [InlineData("KnapsackData", null)]
+    [InlineData("PlayerLevel", null)]
+    [InlineData("PlayerLevel", -1L)]
+    [InlineData("PlayerLevel", 0L)]
+    public void ARecordLostFromTheSaveTakesTheServersCopy(string key, long? value)
+    {
+        using var session = new HeadlessPlayer();
+        Play();
+        session.Host.Run(1);
+        session.Restart(whileClosed: () =>
+        {
+            var prefs = new RuruvEzur.PlayerPrefService().UserPrefs;
+            if (value is { } number)
+            {
+                prefs.SetLong(key, number);
+            }
+            else
+            {
+                prefs.DeleteKey(key);
+            }
+        });
+
+        Assert.Equal((9, 350, 2, 4), Progress);
+        Assert.Empty(GameEntry.PlayerPrefService.DamagedRecords);
+        session.Restart(offline: true);
+        Assert.Equal((9, 350, 2, 4), Progress);
+    }
+
     [Fact]
     public void AStoredObjectOfAnotherKindIsKeptAsideWholeAndReadsAsAbsent()
     {
@@ -299,6 +332,38 @@ public sealed class SavingTests
 
             Assert.Equal(whole[..length], File.ReadAllBytes(file + ".damaged-1"));
             var told = string.Format(GameEntry.LanguageService.GetLocalText(PlayerManager.SaveSetAsideText), "preferences.db.damaged-1");
+            Assert.Contains(World.FindAll<TipsView>(), view => view.Visible && view.tipsText.Text == told);
+            Assert.Equal((9, 350, 2), (Progress.Level, Progress.Coins, Progress.Hammers));
+        }
+        finally
+        {
+            Directory.Delete(path, recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// Files of the data folder that stood in a form that nothing could use once stopped the start; they are moved aside, the game
+    /// starts on what it keeps, and the player is told which were kept aside.
+    /// </summary>
+    [Fact]
+    public void FilesInAFormNothingCanUseAreKeptAsideAndThePlayerIsTold()
+    {
+        var path = Directory.CreateTempSubdirectory("misplaced-").FullName;
+        try
+        {
+            using (var game = new HeadlessGame(dataPath: path).RunUntilHome())
+            {
+                Play();
+                game.Host.Run(1);
+            }
+
+            File.Delete(Path.Combine(path, "logs", "game.log"));
+            Directory.CreateDirectory(Path.Combine(path, "logs", "game.log", "inside"));
+            File.CreateSymbolicLink(Path.Combine(path, "preferences.db-wal"), "preferences.db-wal");
+            using var again = new HeadlessGame(dataPath: path).RunUntilHome();
+            again.Host.Run(1);
+
+            var told = string.Format(GameEntry.LanguageService.GetLocalText(PlayerManager.FilesSetAsideText), "game.log.damaged-1, preferences.db-wal.damaged-1");
             Assert.Contains(World.FindAll<TipsView>(), view => view.Visible && view.tipsText.Text == told);
             Assert.Equal((9, 350, 2), (Progress.Level, Progress.Coins, Progress.Hammers));
         }

@@ -411,6 +411,40 @@ public class RendererTests
     }
 
     [Fact]
+    public void DrawingAFrameThatLooksAsTheLastMakesNoGarbage()
+    {
+        // A window draws sixty frames a second: garbage made by each would have the heap collected in the middle of play.
+        using var host = new TestHost();
+        var camera = new Node().Add(new Camera { Size = 8f });
+        var small = EncodedPicture(canvas => canvas.Clear(SKColors.Teal), 256, 256);
+        new Node("small").Add(new SpriteRenderer { Sprite = small, Size = new Vector2(40f, 40f) / camera.PixelsPerUnit });
+        Square(new Node("square"), Color.Rgb(0x3A478D));
+        var canvas = new Node("canvas").Add<Canvas>().Node;
+        new Node("title", canvas).Add(new Label { Text = "Level 12", FontSize = 60f }).Node.Rect.Size = new Vector2(400f, 100f);
+        using var surface = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
+        void Frames(int count)
+        {
+            for (var frame = 0; frame < count; frame++)
+            {
+                host.Step();
+                Renderer.Draw(surface.Canvas, textured: true);
+            }
+        }
+
+        // Until the small copy, made on another thread, has taken the whole's place.
+        for (var frame = 0; frame < 3000 && (frame < 10 || PictureWarmer.Pending > 0); frame++)
+        {
+            Frames(1);
+        }
+
+        Frames(5);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(20);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void ACameraGivenACloserSizeThanItsClosestCountsThatAsItsClosest()
     {
         using var host = new TestHost();

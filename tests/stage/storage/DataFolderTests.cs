@@ -91,6 +91,61 @@ public sealed class DataFolderTests : IDisposable
         Assert.Equal((7, "12"), (Prefs.Main.GetInt("coins"), Prefs.Store("other").GetString("level")));
     }
 
+    /// <summary>
+    /// On a disk with no room left, the database could not make the index that it keeps beside the save, and every start stopped; the
+    /// save is read whole, its writes wait and are told as failing, and once there is room they are made.
+    /// </summary>
+    [Fact]
+    public void ASaveOnADiskWithNoRoomIsReadWholeAndItsWritesWaitForRoom()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        using (var first = new TestHost(dataPath: path))
+        {
+            Prefs.Main.SetInt("coins", 5);
+            first.Step();
+        }
+
+        TestHost host;
+        using (new FileSizeLimit(new FileInfo(Path.Combine(path, "preferences.db")).Length))
+        {
+            host = new TestHost(dataPath: path);
+            Assert.Equal(5, Prefs.Main.GetInt("coins"));
+            Prefs.Main.SetString("diary", new string('x', 40_000));
+            host.Step();
+            Assert.NotNull(Prefs.Fault);
+        }
+
+        using (host)
+        {
+            Assert.Single(host.TakeErrors());
+            host.Step();
+            Assert.Null(Prefs.Fault);
+            host.Restart();
+            Assert.Equal((5, 40_000), (Prefs.Main.GetInt("coins"), Prefs.Main.GetString("diary").Length));
+        }
+    }
+
+    /// <summary>The log's last lines, finding no room on the disk, once made the close throw, and the game end with a crash.</summary>
+    [Fact]
+    public void ALogThatFindsNoRoomStillCloses()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var folder = DataFolder.Open(path);
+        using (new FileSizeLimit(new FileInfo(Path.Combine(path, "logs", "game.log")).Length))
+        {
+            Log.Info(new string('x', 10_000));
+            folder.Dispose();
+        }
+    }
+
     [Fact]
     public void ADamagedPreferencesFileIsSetAsideEachTime()
     {
@@ -131,6 +186,27 @@ public sealed class DataFolderTests : IDisposable
         Assert.Equal("coins 5", new SqliteCommand("SELECT name || ' ' || data FROM prefs", kept).ExecuteScalar());
     }
 
+    /// <summary>A row whose store or key is no text, which nothing of the game writes, once set the whole save aside.</summary>
+    [Fact]
+    public void ARowWhoseKeyIsNoTextIsLeftUnreadAndTheRestOfTheSaveIsRead()
+    {
+        using (var first = new TestHost(dataPath: path))
+        {
+            Prefs.Main.SetInt("coins", 5);
+            first.Step();
+        }
+
+        using (var database = new SqliteConnection($"Data Source={Path.Combine(path, "preferences.db")};Pooling=false"))
+        {
+            database.Open();
+            new SqliteCommand("INSERT INTO prefs VALUES (x'00ff', 'coins', 9); INSERT INTO prefs VALUES ('', x'01', 9)", database).ExecuteNonQuery();
+        }
+
+        using var host = new TestHost(dataPath: path);
+        Assert.Equal((5, null), (Prefs.Main.GetInt("coins"), Prefs.SetAsideAs));
+        Assert.Equal(3L, RowsOnDisk());
+    }
+
     [Fact]
     public void TheLogFileIsOpenedWithTheFolderAndTheGamesLinesFollow()
     {
@@ -144,13 +220,26 @@ public sealed class DataFolderTests : IDisposable
         Assert.Contains("the first of the game's lines", ReadLog().Split('\n')[1]);
     }
 
+    /// <summary>
+    /// The settings may hold the key that hides the inventory, which the defaults would write over: a file whose settings cannot be
+    /// read stops the start with a message, however it was damaged. One far too long to be settings once took the memory for itself.
+    /// </summary>
     [Theory]
     [InlineData("{\n\"port\": }", "line 2")]
     [InlineData("[1]", "one JSON object")]
+    [InlineData("\0\0\0\0", "broken")]
+    [InlineData("{ \"port\": 8", "broken")]
+    [InlineData("huge", "far too long")]
     public void ABrokenSettingsFileIsRefusedAndTheFolderIsLeftFree(string text, string reason)
     {
         var file = Path.Combine(path, "settings.json");
         File.WriteAllText(file, text);
+        if (text == "huge")
+        {
+            using var grown = new FileStream(file, FileMode.Open);
+            grown.SetLength(3L << 30);
+        }
+
         Assert.Contains(reason, Assert.Throws<StartupException>(() => DataFolder.Open(path)).Message);
 
         File.WriteAllText(file, """{ "port": 80, "DebugMode": true }""");
@@ -158,34 +247,118 @@ public sealed class DataFolderTests : IDisposable
         Assert.Equal((80, true, "x"), (Settings.Get("port", 0), Settings.Get("DebugMode", false), Settings.Get("host", "x")));
     }
 
-    /// <summary>A folder where the log belongs once left the game running with no log at all.</summary>
+    /// <summary>
+    /// A folder where a file of the game's belongs, a file where a folder does, or a link that leads round in a circle once stopped
+    /// every start with a message; it is moved aside, where the player finds it again, and the game makes what belongs there anew.
+    /// </summary>
     [Theory]
-    [InlineData("logs/game.log", true)]
-    [InlineData("logs", false)]
-    [InlineData("preferences.db", true)]
-    public void AFileOfTheFolderMadeSomethingElseIsNamedAndTheFolderLeftFree(string misplaced, bool isFolder)
+    [InlineData("logs/game.log", "folder")]
+    [InlineData("logs", "file")]
+    [InlineData("logs", "loop")]
+    [InlineData("running.lock", "folder")]
+    [InlineData("running.lock", "loop")]
+    [InlineData("settings.json", "folder")]
+    [InlineData("preferences.db", "folder")]
+    [InlineData("preferences.db", "loop")]
+    [InlineData("preferences.db-wal", "folder")]
+    [InlineData("preferences.db-wal", "loop")]
+    [InlineData("preferences.db-shm", "folder")]
+    public void AnEntryOfTheFolderInAFormNothingCanUseIsMovedAsideAndMadeAnew(string entry, string form)
     {
-        var place = Path.Combine(path, misplaced);
-        if (isFolder)
+        using (var first = new TestHost(dataPath: path))
         {
-            Directory.CreateDirectory(place);
-        }
-        else
-        {
-            File.WriteAllText(place, "");
+            Prefs.Main.SetInt("coins", 5);
+            first.Step();
         }
 
-        Assert.Contains(place, Assert.Throws<StartupException>(() => DataFolder.Open(path)).Message);
-        if (isFolder)
+        var place = Path.Combine(path, entry);
+        if (Directory.Exists(place))
         {
-            Directory.Delete(place);
-        }
-        else
-        {
-            File.Delete(place);
+            Directory.Delete(place, recursive: true);
         }
 
-        DataFolder.Open(path).Dispose();
+        File.Delete(place);
+        _ = form switch
+        {
+            "folder" => Directory.CreateDirectory(Path.Combine(place, "inside")),
+            "file" => Write(place),
+            _ => File.CreateSymbolicLink(place, Path.GetFileName(place)),
+        };
+
+        using (var host = new TestHost(dataPath: path))
+        {
+            var aside = place + ".damaged-1";
+            Assert.True(form == "folder" ? Directory.Exists(aside) : File.Exists(aside) || new FileInfo(aside).LinkTarget is not null);
+            Assert.Equal(aside, entry == "preferences.db" ? Prefs.SetAsideAs : Assert.Single(DataFolder.SetAside));
+            Assert.Equal(entry == "preferences.db" ? 0 : 5, Prefs.Main.GetInt("coins"));
+            Prefs.Main.SetInt("lives", 3);
+            host.Step();
+            Assert.Null(Prefs.Fault);
+            Log.Info("a line after the opening");
+        }
+
+        Assert.Contains("a line after the opening", ReadLog());
+
+        static FileSystemInfo Write(string file)
+        {
+            File.WriteAllText(file, "not a folder");
+            return new FileInfo(file);
+        }
+    }
+
+    /// <summary>
+    /// Another program's lock of the kind that the database does not heed once made the save's own check of its length throw, and
+    /// every start stop: the database reads the file all the same, and its check of the pages stands in.
+    /// </summary>
+    [Fact]
+    public void ASaveThatAnotherProgramHoldsUnderALockTheDatabaseDoesNotHeedIsRead()
+    {
+        using (var first = new TestHost(dataPath: path))
+        {
+            Prefs.Main.SetInt("coins", 5);
+            first.Step();
+        }
+
+        using var held = new FileStream(Path.Combine(path, "preferences.db"), FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+        using var host = new TestHost(dataPath: path);
+        Assert.Equal((5, null), (Prefs.Main.GetInt("coins"), Prefs.SetAsideAs));
+    }
+
+    /// <summary>
+    /// A database of another kind in the save's place (the server's, another program's) was once taken for a new save and written
+    /// into, and the player never heard of it; it is kept aside whole, as a damaged save is.
+    /// </summary>
+    [Fact]
+    public void ADatabaseOfAnotherKindInTheSavesPlaceIsSetAsideWhole()
+    {
+        var file = Path.Combine(path, "preferences.db");
+        using (var database = new SqliteConnection($"Data Source={file};Pooling=false"))
+        {
+            database.Open();
+            new SqliteCommand("CREATE TABLE users (id TEXT); INSERT INTO users VALUES ('someone')", database).ExecuteNonQuery();
+        }
+
+        var before = File.ReadAllBytes(file);
+        using (var host = new TestHost(dataPath: path))
+        {
+            Assert.Equal(file + ".damaged-1", Prefs.SetAsideAs);
+            Prefs.Main.SetInt("coins", 7);
+            host.Step();
+        }
+
+        Assert.Equal(before, File.ReadAllBytes(file + ".damaged-1"));
+        Assert.Equal(1L, RowsOnDisk());
+    }
+
+    /// <summary>An empty settings file, as one made to be filled in later, holds no settings, and once stopped every start.</summary>
+    [Theory]
+    [InlineData("")]
+    [InlineData(" \n")]
+    public void AnEmptySettingsFileHoldsNoSettings(string text)
+    {
+        File.WriteAllText(Path.Combine(path, "settings.json"), text);
+        using var folder = DataFolder.Open(path);
+        Assert.Equal(8080, Settings.Get("port", 8080));
     }
 
     [Fact]

@@ -188,8 +188,87 @@ public static class BenchProcess
     }
 
     // In kB; 0 where the system does not tell.
-    internal static long StatusField(string name) =>
-        File.Exists("/proc/self/status")
-            ? File.ReadLines("/proc/self/status").Select(KilobytesField).FirstOrDefault(field => field.Name == name).Kilobytes
-            : 0;
+    internal static long StatusField(string name) => ProcessStatus.Kilobytes(name);
+}
+
+/// <summary>
+/// Reads a figure of the system's status of this process as often as each frame asks, into a buffer of its own from a file kept open,
+/// so that watching the window makes no garbage: a collection that the watching caused would fall in the game's frames.
+/// </summary>
+public static class ProcessStatus
+{
+    private const string File = "/proc/self/status";
+
+    private static readonly byte[] Buffer = new byte[16 * 1024];
+    private static readonly Lock Reading = new();
+    private static Microsoft.Win32.SafeHandles.SafeFileHandle? handle;
+    private static bool missing;
+
+    /// <summary>The figure of that name, in kB; 0 where the system does not tell.</summary>
+    public static long Kilobytes(string name)
+    {
+        lock (Reading)
+        {
+            if (missing || (handle ??= Open()) is not { } open)
+            {
+                return 0;
+            }
+
+            // The system makes the file's text anew for each read from its start.
+            var length = RandomAccess.Read(open, Buffer, 0);
+            return Find(Buffer.AsSpan(0, length), name);
+        }
+    }
+
+    /// <summary>The number of the line <c>Name:   123 kB</c> in the text; 0 without one.</summary>
+    public static long Find(ReadOnlySpan<byte> text, string name)
+    {
+        while (!text.IsEmpty)
+        {
+            var end = text.IndexOf((byte)'\n');
+            var line = end < 0 ? text : text[..end];
+            text = end < 0 ? [] : text[(end + 1)..];
+            if (line.Length > name.Length && line[name.Length] == (byte)':' && IsNamed(line, name))
+            {
+                var figure = line[(name.Length + 1)..].TrimStart(" \t"u8);
+                var digits = figure.IndexOfAnyExceptInRange((byte)'0', (byte)'9');
+                return digits > 0 && figure[digits..].Trim(" \t"u8).SequenceEqual("kB"u8)
+                    ? long.Parse(figure[..digits], System.Globalization.CultureInfo.InvariantCulture)
+                    : 0;
+            }
+        }
+
+        return 0;
+    }
+
+    private static bool IsNamed(ReadOnlySpan<byte> line, string name)
+    {
+        for (var i = 0; i < name.Length; i++)
+        {
+            if (line[i] != name[i])
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static Microsoft.Win32.SafeHandles.SafeFileHandle? Open()
+    {
+        try
+        {
+            return System.IO.File.OpenHandle(File, FileMode.Open, FileAccess.Read);
+        }
+        catch (IOException)
+        {
+            missing = true;
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            missing = true;
+            return null;
+        }
+    }
 }

@@ -141,13 +141,19 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
     private int framesChecked;
     private long mostKeptOtherwise;
     private TimeSpan lastTap = -TimeSpan.FromHours(1);
+
+    // The continue button is looked for a few times a second, not at every frame.
+    private static readonly TimeSpan LookAfter = TimeSpan.FromSeconds(0.2);
+    private TimeSpan lastLook = -TimeSpan.FromHours(1);
     private TimeSpan? continued;
     private TimeSpan wayHome;
     private int quiet;
     private TimeSpan compiled;
     private (long Methods, double Megabytes) codeAtLaunch;
     private AIMatching? bot;
+    // The windows shown at this frame and at the last, kept from frame to frame.
     private HashSet<string> windows = [];
+    private HashSet<string> windowsBefore = [];
     private string? flow;
     private string? boardState;
     private LateHome? settling;
@@ -173,11 +179,10 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
     public void OnFrame(FrameTimes times)
     {
         var took = times.Total;
-        var shown = Player.Windows.ToHashSet();
+        var opened = NoteTheWindows();
+        var shown = windows;
         NoteTheHighest(shown);
         NoteTheMostWhileSent();
-        var opened = string.Join(' ', shown.Except(windows));
-        windows = shown;
         if (phase == Phase.Launching && took.TotalMilliseconds > WorstLaunchFrame)
         {
             Console.Error.WriteLine($"{SinceStart.TotalSeconds:F2} s: a frame of {took.TotalMilliseconds:F0} ms: {times}");
@@ -242,6 +247,41 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
     }
 
     /// <summary>
+    /// Notes the windows shown, by their classes' names, and gives those that opened at this frame. Each frame is watched so, and a
+    /// collection of what the watching made would fall in the game's frames and count in their times: it makes nothing unless the
+    /// windows changed.
+    /// </summary>
+    private string NoteTheWindows()
+    {
+        (windowsBefore, windows) = (windows, windowsBefore);
+        windows.Clear();
+        foreach (var root in World.Roots)
+        {
+            AddShownWindows(root, windows);
+        }
+
+        return windows.SetEquals(windowsBefore) ? "" : string.Join(' ', windows.Except(windowsBefore));
+    }
+
+    private static void AddShownWindows(Node node, HashSet<string> shown)
+    {
+        if (!node.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        if (node.Get<Window>() is { Shown: true } window)
+        {
+            shown.Add(window.GetType().Name);
+        }
+
+        for (var i = 0; i < node.Children.Count; i++)
+        {
+            AddShownWindows(node.Children[i], shown);
+        }
+    }
+
+    /// <summary>
     /// Where the memory lay when the process held the most, so that the peak figure can be told apart from the end's. While the launch
     /// is timed only the figure is kept: the split takes a few milliseconds, which would count in the launch's time.
     /// </summary>
@@ -250,11 +290,12 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
         var peak = peakAtLastFrame = BenchProcess.PeakMegabytes();
         if (peak >= highest.Megabytes + 1)
         {
+            var pictures = phase == Phase.Launching ? [] : WindowMemory.Pictures();
             var split = phase == Phase.Launching
                 ? "not split while the launch is timed"
-                : $"{WindowMemory.Split()}; pictures in MB: {WindowMemory.PicturesInShort()}";
+                : $"{WindowMemory.Split(pictures)}; pictures in MB: {WindowMemory.PicturesInShort(pictures)}";
             highest = (peak, SinceStart, phase, string.Join(", ", shown), split);
-            picturesAtHighest = phase == Phase.Launching ? 0 : WindowMemory.PictureMegabytes();
+            picturesAtHighest = WindowMemory.PictureMegabytes(pictures);
         }
     }
 
@@ -502,17 +543,22 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
 
     private void LeaveTheResult()
     {
-        if (Player.IsOpen("MainMenu") && GameEntry.UIManager.IsSettled)
+        // Looked for only when they can be there: a search of the scene makes garbage, which a later frame would pay to collect.
+        if (windows.Contains(nameof(MainMenuWindow)) && Player.IsOpen("MainMenu") && GameEntry.UIManager.IsSettled)
         {
             (phase, homeStart) = (Phase.Home, clock.Elapsed);
             wayHome = clock.Elapsed - (continued ?? clock.Elapsed);
         }
-        else if (TestHost.TapPoint("continueButton") is { } point && clock.Elapsed - lastTap > TimeSpan.FromSeconds(RetapSeconds))
+        else if (clock.Elapsed - lastTap > TimeSpan.FromSeconds(RetapSeconds) && clock.Elapsed - lastLook > LookAfter)
         {
-            Input.Feed.Press(point);
-            Input.Feed.Release(point);
-            lastTap = clock.Elapsed;
-            continued ??= lastTap;
+            lastLook = clock.Elapsed;
+            if (TestHost.TapPoint("continueButton") is { } point)
+            {
+                Input.Feed.Press(point);
+                Input.Feed.Release(point);
+                lastTap = clock.Elapsed;
+                continued ??= lastTap;
+            }
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using SkiaSharp;
+using Picture = (string Name, int Width, int Height, bool Owned, float IdleSeconds, float DrawnScale);
 
 namespace Brightmoor.Workbench;
 
@@ -9,6 +10,7 @@ namespace Brightmoor.Workbench;
 /// </summary>
 internal static class WindowMemory
 {
+
     private const int LargestMappingsShown = 12;
     private const int LargestResourcesShown = 16;
     private const int LargestPicturesShown = 8;
@@ -73,11 +75,17 @@ internal static class WindowMemory
         return mappings;
     }
 
+    /// <summary>The pictures handed to the drawing context, read once for all that a telling says of them.</summary>
+    internal static List<Picture> Pictures() => [.. Assets.TexturedPictures()];
+
     /// <summary>In a few words, where the memory held now lies: the C heap, the managed heap and the textures of the pictures.</summary>
-    internal static string Split()
+    internal static string Split() => Split(Pictures());
+
+    /// <inheritdoc cref="Split()"/>
+    internal static string Split(List<Picture> pictures)
     {
         var managed = GC.GetGCMemoryInfo();
-        var textured = Assets.TexturedPictures().Where(picture => picture.Owned).Sum(picture => (long)picture.Width * picture.Height * 4);
+        var textured = pictures.Where(picture => picture.Owned).Sum(picture => (long)picture.Width * picture.Height * 4);
         var heap = OperatingSystem.IsLinux() ? HeapInfo() : default;
         return $"anonymous {BenchProcess.StatusField("RssAnon") / 1024} MB, files {BenchProcess.StatusField("RssFile") / 1024}, shared {BenchProcess.StatusField("RssShmem") / 1024}; "
             + $"{System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled; C heap {heap.InUse / Megabyte:F0} MB in use, {heap.Free / Megabyte:F0} free, {heap.MappedBytes / Megabyte:F0} mapped apart; "
@@ -86,10 +94,10 @@ internal static class WindowMemory
     }
 
     /// <summary>The megabytes of pixels handed to the drawing context.</summary>
-    internal static double PictureMegabytes() => Assets.TexturedPictures().Sum(picture => (long)picture.Width * picture.Height * 4) / Megabyte;
+    internal static double PictureMegabytes(List<Picture> pictures) => pictures.Sum(picture => (long)picture.Width * picture.Height * 4) / Megabyte;
 
     /// <summary>The megabytes of pixels handed to the drawing context, by the first part of the pictures' names, the most first.</summary>
-    internal static string PicturesInShort() => string.Join(", ", Assets.TexturedPictures()
+    internal static string PicturesInShort(List<Picture> pictures) => string.Join(", ", pictures
         .GroupBy(picture => picture.Name.Split('/')[0])
         .Select(group => (group.Key, Megabytes: group.Sum(picture => (long)picture.Width * picture.Height * 4) / Megabyte))
         .OrderByDescending(group => group.Megabytes).Take(LargestPicturesShown).Select(group => $"{group.Key} {group.Megabytes:F1}"));

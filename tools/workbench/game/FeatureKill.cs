@@ -133,7 +133,7 @@ public static class FeatureKill
 
     /// <summary>
     /// Pays once, loses the save as a cut one is lost, and starts again on what the server gives back: the payment must read as done,
-    /// and the goods be those that paying gave. A purchase is left out: the simulated store keeps its orders in the lost save.
+    /// and the goods be those that paying gave, but for the store's orders, which the simulated store keeps in the lost save.
     /// </summary>
     private static bool PaidOnceAfterARestore(Payout kind)
     {
@@ -141,11 +141,6 @@ public static class FeatureKill
         var watch = Stopwatch.StartNew();
         try
         {
-            if (kind.IsPurchase)
-            {
-                return Report(kind, kills: 0, [], [], watch);
-            }
-
             var prepared = Path.Combine(root.FullName, "prepared");
             var setUp = RunVictim(kind, Stage.Prepare, prepared);
             if (setUp is not { Ok: true, PayAt: { } payAt })
@@ -336,7 +331,9 @@ public static class FeatureKill
                     host.Run(SettleSeconds);
                     kind.Settle(game);
                     Results.Print(new Outcome { Before = kind.Goods(), StartedPaid = kind.IsDone });
-                    if (kind.IsOnce)
+                    // A purchase's window is opened here by force, where a player finds its offer only as the records brought back
+                    // allow; so of a purchase only the goods are compared.
+                    if (kind.IsOnce && !kind.IsPurchase)
                     {
                         TryToPayAgain(kind, game);
                     }

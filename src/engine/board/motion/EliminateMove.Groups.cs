@@ -135,7 +135,15 @@ public sealed partial class EliminateMove
     private bool CanStep(EliminateItem listener, (int H, int W) step)
     {
         listener.parentGrid.GetNextGrids(out var nexts, out var isStraight);
-        int i = Array.FindIndex(nexts, next => Between(listener.parentGrid, next) == step);
+        var i = 0;
+
+        // Not by a lambda, which would be made for each piece at every step of a fall.
+        while (i < nexts.Length && Between(listener.parentGrid, nexts[i]) != step)
+        {
+            i++;
+        }
+
+        i = i < nexts.Length ? i : -1;
         return i >= 0 && nexts[i] is { missleLock: false, generateLock: false } cell && cell.CanFallTo(listener.layer)
             && (isStraight[i] || !Of(highWeights, cell));
     }

@@ -14,7 +14,7 @@ public static partial class Assets
     public static string[]? searchPaths { get; set; }
 
     /// <summary>Where unfinished and waiting downloads lie. It is created when missing.</summary>
-    public static string CacheFolder => Directory.CreateDirectory(Path.Combine(DataFolder.Root, "cache")).FullName;
+    public static string CacheFolder => DataFolder.FolderPath("cache");
 
     private static string LocalPatchFolder => updatePath + platform + PatchesFolder;
 

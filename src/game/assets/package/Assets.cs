@@ -126,6 +126,12 @@ public static partial class Assets
         basePath = basePath == "" ? $"{ContentIndex.Locate()}/{BundlesFolder}/" : basePath;
         updatePath = updatePath == "" ? GetUpdatePath() : updatePath;
         platform = platform == "" ? DesktopPlatform : platform;
+        if (updatePath == GetUpdatePath())
+        {
+            // What stands in the downloads' place and is no folder is moved aside, so that the start goes on.
+            DataFolder.FolderPath(BundlesFolder);
+        }
+
         Directory.CreateDirectory(updatePath);
     }
 
@@ -146,7 +152,7 @@ public static partial class Assets
 
     private static void InstallShipped(byte[] catalogue)
     {
-        File.WriteAllBytes(updatePath + BuildInVersionsFile, catalogue);
+        KeepShippedCatalogue(catalogue);
         Versions shipped;
         try
         {
@@ -184,6 +190,38 @@ public static partial class Assets
         Stage.Assets.Source = new BundledContent(Stage.Assets.Source);
         Log($"Initialize Platform:{platform} UpdatePath:{updatePath} DownloadURL:{downloadURL} "
             + $"UpdateUnusedAssetsImmediate:{updateUnusedAssetsImmediate} Version:{current.ver}");
+    }
+
+    /// <summary>
+    /// A copy of the shipped catalogue beside the downloads, for whoever looks there; nothing of the game reads it, so a copy that
+    /// cannot be written (something else in its place, a file that another program holds) is told in the log and the start goes on.
+    /// </summary>
+    private static void KeepShippedCatalogue(byte[] catalogue)
+    {
+        var path = updatePath + BuildInVersionsFile;
+        try
+        {
+            if (Directory.Exists(path) || (File.Exists(path) is false && new FileInfo(path).LinkTarget is not null))
+            {
+                DataFolder.MoveAside(path);
+            }
+
+            // Written beside and moved into place, so that a file that another program holds open is replaced, not waited for.
+            File.WriteAllBytes(path + ".writing", catalogue);
+            File.Move(path + ".writing", path, overwrite: true);
+        }
+        catch (Exception error) when (Utility.IsFileFault(error))
+        {
+            Stage.Log.Warning($"The copy of the shipped catalogue cannot be written as {path}: {error.Message}");
+            try
+            {
+                File.Delete(path + ".writing");
+            }
+            catch (Exception again) when (Utility.IsFileFault(again))
+            {
+                // Left for the next start, which writes over it.
+            }
+        }
     }
 
     /// <summary>

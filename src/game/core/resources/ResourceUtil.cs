@@ -14,7 +14,7 @@ public static class ResourceUtil
     public static string HotFixDataPath { get; set; } = "";
 
     /// <summary>The local resource folder, ending in a slash. It is created when missing.</summary>
-    public static string DataPath => Directory.CreateDirectory($"{DataFolder.Root}/{ResDirName.ToLowerInvariant()}/").FullName;
+    public static string DataPath => DataFolder.FolderPath(ResDirName.ToLowerInvariant()) + "/";
 
     public static bool IsExistHotFixFile() => !string.IsNullOrEmpty(HotFixDataPath);
 

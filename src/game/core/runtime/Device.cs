@@ -13,6 +13,9 @@ public enum NetworkReachability
 /// <summary>What the game knows about the machine it runs on. Whoever starts the game sets it; a new world has the defaults.</summary>
 public static class Device
 {
+    // Ids are a few dozen characters; a file far longer holds none.
+    private const int LongestIdFileBytes = 1024;
+
     static Device() => World.Resetting += () =>
     {
         Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
@@ -27,21 +30,56 @@ public static class Device
 
     /// <summary>
     /// Made up once for each data folder. A file of its own, so that it still finds the player when the preferences are lost. It is
-    /// what registers the player with the server and logs them in again, so it comes from the system's cryptographic generator.
+    /// what registers the player with the server and logs them in again, so it comes from the system's cryptographic generator. A file
+    /// that holds no id (damaged, or far too long to be one) is moved aside and a new id made; one that cannot be read at all, as
+    /// when another program holds it, gives none for now, as a device that has no id yet.
     /// </summary>
-    /// <exception cref="StartupException">A folder stands in the file's place.</exception>
+    /// <exception cref="StartupException">What stands in the file's place cannot be moved aside.</exception>
     public static string UniqueId
     {
         get
         {
             var file = DataFolder.FilePath("device-id");
-            if (FileManager.Read(file).Trim().Length == 0)
+            try
             {
-                FileManager.Write(file, NewUniqueId());
-            }
+                if (ReadId(file) is { } kept)
+                {
+                    return kept;
+                }
 
-            return FileManager.Read(file).Trim();
+                FileManager.Write(file, NewUniqueId());
+                return ReadId(file) ?? "";
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"The device's id cannot be read or kept in {file}: {error.Message}");
+                return "";
+            }
         }
+    }
+
+    /// <summary>The id that the file holds; none when there is no file, or none that is an id, which is then moved aside.</summary>
+    private static string? ReadId(string file)
+    {
+        if (!File.Exists(file))
+        {
+            return null;
+        }
+
+        var isTooLong = new FileInfo(file).Length > LongestIdFileBytes;
+        var id = isTooLong ? "" : FileManager.Read(file).Trim();
+        if (id.Length > 0 && id.All(letter => letter is >= '!' and <= '~'))
+        {
+            return id;
+        }
+
+        // Nothing but blanks holds nothing worth keeping, and is written over.
+        if (isTooLong || id.Length > 0)
+        {
+            DataFolder.MoveAside(file);
+        }
+
+        return null;
     }
 
     public static NetworkReachability Reachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;

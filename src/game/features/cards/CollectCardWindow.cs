@@ -125,6 +125,8 @@ public sealed class CollectCardWindow : WindowBase, INavigationPage
 
     protected override void OnCreate()
     {
+        // At the order of the other pages, so that what the home shows over itself, as the family's speech, stays under the album.
+        Canvas!.SortingOrder = MapAreaWindow.PageOrder;
         var vm = viewModel;
         (vm.CollectCardViewEntry, vm.rewardPreviewPopUp, vm.taskRewardItems) = (collectCardViewEntry, rewardPreviewPopUp, taskRewardItems);
         Bind<CollectCardViewModel>()

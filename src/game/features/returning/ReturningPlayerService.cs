@@ -9,8 +9,8 @@ public sealed class ReturningPlayerService
     public const string RewardReason = "回归玩家领取奖励";
 
     /// <summary>
-    /// Noted on the device while a gift found due waits for its pop-up. The start that finds it due has already stored its own login
-    /// time, so without the note a stop before the gift is handed out would leave a record that no longer looks like a return.
+    /// Where saves written before the login record kept the owed gift noted it on the device: it is still honoured, and cleared when
+    /// the gift is handed out.
     /// </summary>
     public const string KEY_RETURN_REWARD_OWED = "KEY_RETURN_REWARD_OWED";
 
@@ -57,7 +57,9 @@ public sealed class ReturningPlayerService
             return;
         }
 
-        if (Prefs.GetString(KEY_RETURN_REWARD_OWED) == OwedNote)
+        // The start that finds the gift due has already stored its own login time, so a stop before the gift is handed out would
+        // otherwise leave a record that no longer looks like a return.
+        if (playerManager.GetReturnRewardOwed() || Prefs.GetString(KEY_RETURN_REWARD_OWED) == OwedNote)
         {
             IsOpenActivity = true;
             return;
@@ -76,8 +78,8 @@ public sealed class ReturningPlayerService
             && (now.Date - lastReward.Date).Days >= rewardMinIntervalLoginDays;
         if (IsOpenActivity)
         {
-            // Written with the records still waiting, the login time among them, so that no stop comes between the two.
-            Prefs.SetString(KEY_RETURN_REWARD_OWED, OwedNote);
+            // Written and sent at once, in the record that holds the login time.
+            playerManager.SetReturnRewardOwed(true);
             playerManager.TriggerSaveData(false);
         }
     }
@@ -90,6 +92,7 @@ public sealed class ReturningPlayerService
     {
         IsOpenActivity = false;
         Prefs.SetString(KEY_RETURN_REWARD_OWED, "");
+        playerManager.SetReturnRewardOwed(false);
         playerManager.SetLastRewardReturnPlayerTime(Time.Now);
         var id = GameEntry.KnapsackItemMgr.GetCurPlayerCoins() < rewardConfigSwitch_Coin ? rewardID_Lower : rewardID_Upper;
         var row = GameEntry.SwzDataManager.Get<Tabula_ReturnRewardData.Sheet1>(id);
@@ -103,8 +106,8 @@ public sealed class ReturningPlayerService
     }
 
     /// <summary>
-    /// Writes the records in the frame of the credit: the owed note is cleared at the frame's end, and the goods must not wait for the
-    /// next batch, or a stop in between would lose them.
+    /// Writes and sends the records in the frame of the credit, the goods with the cleared owed mark: they must not wait for the next
+    /// batch, or a stop in between would lose them.
     /// </summary>
     public void StoreGift() => playerManager.TriggerSaveData(true);
 
@@ -113,7 +116,7 @@ public sealed class ReturningPlayerService
 
     private static global::RuruvEzur.PlayerPrefService Prefs => GameEntry.PlayerPrefService;
 
-    /// <summary>The note names the player it is owed to, so that another account's data taking this one's place does not inherit it.</summary>
+    /// <summary>The device's note names the player it is owed to, so that another account's data taking this one's place does not inherit it.</summary>
     private string OwedNote => $"owed:{playerManager.GetUserId()}";
 
     private static bool TryReadConfig(int id, out int value)

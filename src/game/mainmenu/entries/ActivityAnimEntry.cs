@@ -82,7 +82,7 @@ public sealed class CollectionActivityItemView : View
                     Rays(150f).OutNode(out view.rewardEffectGo),
                     Icon(null, 62f).At(0f, 6f).Out(out view.rewardIcon),
                     Image("kit/pill_dark", 74f, 30f).At(0f, -30f).With(
-                        Lettering("", 24f, null, 66f, 28f).Out(out view.rewardNum))).At(-48f, 38f).OutNode(out view.rewardGo)),
+                        Lettering("", 24f, null, 66f, 28f).Out(out view.rewardNum))).At(-44f, 38f).OutNode(out view.rewardGo)),
             Countdown(out view.activityCountdownText, 184f).At(0f, -84f)).AsButton().Out(out view.getButton));
         view.activityAnimEntry = MainMenuActivityAnimEntry.Create(view.targetImage.Node, view.rewardGo);
         return view;

@@ -12,6 +12,7 @@ internal static class PlatformKey
 {
     private const string FileName = "platform.key";
     private const int Bytes = 32;
+    private const int LongestFileBytes = 4096;
 
     /// <summary>The proof of a statement: its words, each on a line of its own, signed with the key.</summary>
     public static string Proof(params string[] words) =>
@@ -24,10 +25,11 @@ internal static class PlatformKey
             return Convert.FromHexString(given);
         }
 
-        var path = Path.Combine(DataFolder.Root, FileName);
+        var path = DataFolder.FilePath(FileName);
         try
         {
-            if (Convert.FromHexString(File.ReadAllText(path).Trim()) is { Length: Bytes } kept)
+            // A file far longer than a key holds none, and read whole it would take the memory for itself.
+            if (new FileInfo(path).Length <= LongestFileBytes && Convert.FromHexString(File.ReadAllText(path).Trim()) is { Length: Bytes } kept)
             {
                 return kept;
             }
@@ -38,7 +40,16 @@ internal static class PlatformKey
         }
 
         var key = RandomNumberGenerator.GetBytes(Bytes);
-        WriteOwnerOnly(path, Convert.ToHexStringLower(key));
+        try
+        {
+            WriteOwnerOnly(path, Convert.ToHexStringLower(key));
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // Kept for this run alone, as the server keeps it.
+            Log.Warning($"{FileName} cannot be written: {error.Message}");
+        }
+
         return key;
     }
 

@@ -141,6 +141,38 @@ public sealed class PlayerPrefService
         return data;
     }
 
+    /// <summary>
+    /// Marks as damaged the records that a save of a known player lacks, or holds at a level no player has: a save is given every
+    /// record before its player is registered, so one missing was lost, and read as its default it would go to the server over the
+    /// player's progress. Like a record that cannot be decoded, each takes the server's copy at the login.
+    /// </summary>
+    public void MarkLostRecords(PlayerData data)
+    {
+        if (data.user_id.Length == 0)
+        {
+            return;
+        }
+
+        var lost = PlayerData.AllTypes.Where(type => RecordSlot.Of(type) is { LocalKey: { } key } && !UserPrefs.HasKey(key)).ToList();
+        foreach (var type in lost.Except(DamagedRecords))
+        {
+            Log.Warning($"The saved record {type} is missing; it takes the server's copy at the login.");
+        }
+
+        // A level that was read, and is none that a player has; one lost or kept aside reads as the default, 0, and is taken already.
+        if (data.playerLevel < 1 && RecordSlot.Of(UserDataType.PlayerLevel) is { LocalKey: { } levelKey } && UserPrefs.HasKey(levelKey))
+        {
+            KeepAside(levelKey, data.playerLevel.ToString(CultureInfo.InvariantCulture), "no player has a level below 1");
+            UserPrefs.DeleteKey(levelKey);
+            lost.Add(UserDataType.PlayerLevel);
+        }
+
+        if (lost.Except(DamagedRecords).Any())
+        {
+            DamagedRecords = [.. DamagedRecords.Union(lost)];
+        }
+    }
+
     /// <summary>Reads one record. A damaged one leaves <paramref name="data"/> as it is and joins <see cref="DamagedRecords"/>.</summary>
     public void GetPlayerData(UserDataType type, ref PlayerData data)
     {

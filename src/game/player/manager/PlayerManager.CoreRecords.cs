@@ -62,6 +62,8 @@ public sealed partial class PlayerManager
     public void SetAdjustCampaignInfo(string? value) => Set(out Login.AdjustCampaign, value ?? "", UserDataType.UserLogin);
     public DateTime GetLastRewardReturnPlayerTime() => Login.LastRewardReturnPlayerTime;
     public void SetLastRewardReturnPlayerTime(DateTime value) => Set(out Login.LastRewardReturnPlayerTime, value, UserDataType.UserLogin);
+    public bool GetReturnRewardOwed() => Login.ReturnRewardOwed;
+    public void SetReturnRewardOwed(bool value) => Set(out Login.ReturnRewardOwed, value, UserDataType.UserLogin);
     public DateTime GetLastLoginTime() => Login.LastLoginTime;
     public void SetLastLoginTime(DateTime value) => Set(out Login.LastLoginTime, value, UserDataType.UserLogin);
     public int GetLoginNum() => Login.LoginNum;

@@ -20,6 +20,7 @@ public sealed partial class PlayerManager
     public const int SaveSetAsideText = 9065;
     public const int SaveFailedRefusedText = 9068;
     public const int UnsavedCloseRefusedText = 9069;
+    public const int FilesSetAsideText = 9070;
 
     private const float SaveFaultNoticeSeconds = 5f;
     private const float SaveFaultRepeatSeconds = 60f;
@@ -81,10 +82,15 @@ public sealed partial class PlayerManager
         _ => UnsavedCloseBusyText,
     };
 
-    /// <summary>A save that could not be read at the start was kept aside; the player hears of it once the game is on screen.</summary>
+    /// <summary>
+    /// A save that could not be read at the start was kept aside, and so was any other file of the data folder that stood in a form
+    /// that nothing could use; the player hears of each once the game is on screen, one notice after the other.
+    /// </summary>
     private static void NoticeSetAsideSave()
     {
-        if (Prefs.SetAsideAs is { } aside)
+        var save = Prefs.SetAsideAs;
+        var files = DataFolder.SetAside.Select(Path.GetFileName).ToList();
+        if (save is not null || files.Count > 0)
         {
             GameStart.Instance.StartRoutine(Notice());
         }
@@ -96,9 +102,23 @@ public sealed partial class PlayerManager
                 yield return null;
             }
 
-            var words = GameEntry.LanguageService.GetLocalText(SaveSetAsideText);
-            TipsToast.Show(string.Format(CultureInfo.InvariantCulture, words, Path.GetFileName(aside)), SetAsideNoticeSeconds);
+            if (save is not null)
+            {
+                Show(SaveSetAsideText, Path.GetFileName(save));
+                if (files.Count > 0)
+                {
+                    yield return Wait.RealSeconds(SetAsideNoticeSeconds);
+                }
+            }
+
+            if (files.Count > 0)
+            {
+                Show(FilesSetAsideText, string.Join(", ", files));
+            }
         }
+
+        static void Show(int text, string names) => TipsToast.Show(
+            string.Format(CultureInfo.InvariantCulture, GameEntry.LanguageService.GetLocalText(text), names), SetAsideNoticeSeconds);
     }
 
     /// <summary>

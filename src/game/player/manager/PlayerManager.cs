@@ -55,6 +55,7 @@ public sealed partial class PlayerManager
     private void InitialPlayerData(Action? onInitialized, Action<int>? onServerRetry)
     {
         var local = playerPrefService.GetPlayerData();
+        playerPrefService.MarkLostRecords(local);
         CheckResolveAllZeroDeviceID(ref local);
         FixDeviceIdBug(playerPrefService);
         unprocessedCloudData = playerPrefService.GetObject<Dictionary<string, string>>(UnreadCloudDataKey) ?? [];

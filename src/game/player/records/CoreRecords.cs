@@ -83,9 +83,15 @@ public sealed class PlayerLoginData : PositionalRecord<PlayerLoginData>
     public string AdjustCampaign = "";
     public DateTime LastRewardReturnPlayerTime;
 
+    /// <summary>
+    /// A welcome-back gift found due and not yet handed out. Kept beside the login it was found at, so that the server's copy
+    /// carries both, and a save brought back from it still owes the gift.
+    /// </summary>
+    public bool ReturnRewardOwed;
+
     protected internal override void Layout(RecordCodec c) =>
         c.Field(ref FirstLoginTime).Field(ref LastLoginTime).Field(ref LoginNum).Field(ref LastEnterGameTime).Field(ref AdjustCampaign)
-            .Field(ref LastRewardReturnPlayerTime);
+            .Field(ref LastRewardReturnPlayerTime).Field(ref ReturnRewardOwed);
 }
 
 /// <summary>The statistics on the profile card.</summary>

@@ -91,5 +91,68 @@ public sealed class ReturningPlayerTests
         }
     }
 
+    /// <summary>
+    /// A gift found due at a start that stops before handing it out is owed. That start has already counted its login, so if the save
+    /// is then lost, only the server's copy can tell that the gift is still to come.
+    /// </summary>
+    [Fact]
+    public void AWelcomeBackGiftOwedWhenTheGameStoppedIsGivenWhenTheSaveComesBackFromTheServer()
+    {
+        var path = Directory.CreateTempSubdirectory("return-").FullName;
+        try
+        {
+            using var game = new HeadlessGame(dataPath: path).RunUntilHome();
+            game.Host.Run(2);
+            var coins = GameEntry.KnapsackItemMgr.GetCurPlayerCoins();
+
+            game.Restart(TimeSpan.FromDays(8));
+            game.Host.RunUntil(() => ServiceMgr.Instance.Find<ReturningPlayerService>() is { IsOpenActivity: true }, 120);
+            game.Host.Run(0.2f);
+            Assert.Equal(DateTime.MinValue, GameEntry.PlayerManager.GetLastRewardReturnPlayerTime());
+
+            game.Restart(TimeSpan.FromMinutes(5), whileShut: folder =>
+                File.WriteAllBytes(System.IO.Path.Combine(folder, "preferences.db"), [])).RunUntilHome();
+            game.Host.RunUntil(() => GameEntry.PlayerManager.GetLastRewardReturnPlayerTime() != DateTime.MinValue, 20);
+            game.Host.Run(2);
+            Assert.NotNull(Prefs.SetAsideAs);
+            Assert.True(GameEntry.KnapsackItemMgr.GetCurPlayerCoins() > coins);
+
+            // Given once: the next start owes nothing.
+            coins = GameEntry.KnapsackItemMgr.GetCurPlayerCoins();
+            game.Restart(TimeSpan.FromMinutes(5)).RunUntilHome();
+            game.Host.Run(2);
+            Assert.Equal((false, coins), (GameEntry.ReturnRewardService.IsOpenActivity, GameEntry.KnapsackItemMgr.GetCurPlayerCoins()));
+        }
+        finally
+        {
+            Directory.Delete(path, recursive: true);
+        }
+    }
+
+    /// <summary>A save written before the login record kept the owed gift noted it on the device, for its own player alone.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AWelcomeBackGiftOwedInAnEarlierSavesDeviceNoteIsGivenOnlyToItsPlayer(bool isThisPlayers)
+    {
+        var path = Directory.CreateTempSubdirectory("return-").FullName;
+        try
+        {
+            using var game = new HeadlessGame(dataPath: path).RunUntilHome();
+            game.Host.Run(2);
+            var owner = isThisPlayers ? GameEntry.PlayerManager.GetUserId() : "another";
+            GameEntry.PlayerPrefService.SetString(ReturningPlayerService.KEY_RETURN_REWARD_OWED, $"owed:{owner}");
+            game.Host.Run(0.5f);
+
+            game.Restart(TimeSpan.FromMinutes(5)).RunUntilHome();
+            game.Host.Run(2);
+            Assert.Equal(isThisPlayers, GameEntry.PlayerManager.GetLastRewardReturnPlayerTime() != DateTime.MinValue);
+        }
+        finally
+        {
+            Directory.Delete(path, recursive: true);
+        }
+    }
+
     private static DateTime Parse(string text) => DateTime.Parse(text, System.Globalization.CultureInfo.InvariantCulture);
 }

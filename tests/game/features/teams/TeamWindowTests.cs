@@ -1,22 +1,8 @@
 namespace Brightmoor.Tests;
 
-/// <summary>The rules of the team windows that a player meets: the time labels, the order of members, the steps of the minimum level.</summary>
+/// <summary>The rules of the team windows that a player meets: the order of members and where the profile menu opens.</summary>
 public sealed class TeamWindowTests
 {
-    private static readonly DateTime Now = new(2026, 5, 20, 12, 0, 0);
-
-    [Theory]
-    [InlineData(3, "")]
-    [InlineData(5, "5 second")]
-    [InlineData(90, "1 min")]
-    [InlineData(2 * 3600 + 5, "2 hour")]
-    [InlineData(3 * 86400, "3 day")]
-    [InlineData(10 * 86400, "1 week")]
-    [InlineData(20 * 86400, "2 weeks")]
-    [InlineData(40 * 86400, "1 month")]
-    public void AChatLineSaysHowLongAgoItWasWritten(int secondsAgo, string label) =>
-        Assert.Equal(label, TeamChatDetailItem.DateStringFromNow(Now, Now.AddSeconds(-secondsAgo)));
-
     [Fact]
     public void MembersAreSortedByLevelThenByIdAndShortListsComeBackAsTheyAre()
     {
@@ -45,6 +31,40 @@ public sealed class TeamDialogTests : IDisposable
     private TestHost Host => game.Host;
 
     public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void AChatLineSaysHowLongAgoItWasWrittenInThePlayersLanguage()
+    {
+        var now = new DateTime(2026, 5, 20, 12, 0, 0);
+        (SystemLanguage Language, int SecondsAgo, string Label)[] ages =
+        [
+            (SystemLanguage.English, 3, ""),
+            (SystemLanguage.English, 5, "5 second"),
+            (SystemLanguage.English, 90, "1 min"),
+            (SystemLanguage.English, (2 * 3600) + 5, "2 hour"),
+            (SystemLanguage.English, 3 * 86400, "3 day"),
+            (SystemLanguage.English, 10 * 86400, "1 week"),
+            (SystemLanguage.English, 20 * 86400, "2 weeks"),
+            (SystemLanguage.English, 40 * 86400, "1 month"),
+            (SystemLanguage.English, 70 * 86400, "03/11/2026"),
+            (SystemLanguage.German, 12, "vor 12 Sek."),
+            (SystemLanguage.German, 90, "vor 1 Min."),
+            (SystemLanguage.German, 70 * 86400, "11.03.2026"),
+            (SystemLanguage.Japanese, (2 * 3600) + 5, "2時間前"),
+            (SystemLanguage.Japanese, 40 * 86400, "1か月前"),
+            (SystemLanguage.Japanese, 70 * 86400, "2026/03/11"),
+            (SystemLanguage.French, 3 * 86400, "il y a 3 j"),
+        ];
+        var shown = ages.Select(age =>
+        {
+            GameEntry.LanguageService.SetLanguage(age.Language);
+            return (age.Language, TeamChatDetailItem.DateStringFromNow(now, now.AddSeconds(-age.SecondsAgo)));
+        }).ToList();
+
+        // The labels that follow the language take it over the next frames, before the game closes.
+        Host.Run(1f);
+        Assert.Equal(ages.Select(age => (age.Language, age.Label)), shown);
+    }
 
     [Fact]
     public void TheMinimumLevelMovesByStepsAndNeverAboveThePlayersLevel()

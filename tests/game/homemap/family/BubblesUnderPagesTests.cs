@@ -6,8 +6,10 @@ namespace Brightmoor.Tests;
 public sealed class BubblesUnderPagesTests
 {
     [Theory]
+    [InlineData("tab9201")]
     [InlineData("tab1409")]
     [InlineData("tab1420")]
+    [InlineData("tab1410")]
     public void ABubbleSaidWhileAPageIsShownLiesUnderThatPage(string tab)
     {
         using var game = new HeadlessGame(seed: 1).RunUntilHome();

@@ -11,6 +11,9 @@ public static class TeamChatLooks
     // The requested card's face, small enough to sit between the request's words and its button.
     private const float CardFaceScale = 0.8f;
 
+    // Room for the longest age under a line, in every language ("il y a 2 semaines").
+    private const float AgeWidth = 320f;
+
     public static Node CreateRow()
     {
         var item = new TeamChatItem
@@ -57,7 +60,7 @@ public static class TeamChatLooks
                     Image(own ? "kit/card_gold" : "kit/card").Stretch(),
                     LineText().Out(out var content))
                 .Padded(30f, 18f).Dock(side, own ? -150f : 150f, -46f),
-            Note("", 26f, 200f, 34f).Aligned(own ? TextAlignment.Right : TextAlignment.Left)
+            Note("", 26f, AgeWidth, 34f).Aligned(own ? TextAlignment.Right : TextAlignment.Left)
                 .Dock(own ? Anchors.BottomRight : Anchors.BottomLeft, own ? -160f : 160f, 0f).Out(out var time));
         (part.avatarFrame, part.avatarButton, part.contentText, part.timeText) = (avatar, avatarButton, content, time);
         node.Add(part);

@@ -82,6 +82,8 @@ public sealed class TeamChatDetailItem : Component
     private const int LifeTitleTextId = 2254, LifeReceivedTextId = 2255, HelpTextId = 2256, DedavTitleTextId = 2267, GiftTipTextId = 2268;
     private const int ClaimTextId = 2269, GiftContentTextId = 2270, GoldGiftTextId = 2271, SilverGiftTextId = 2272, BronzeGiftTextId = 2273;
     private const int CardTitleTextId = 4022, CardGivenTextId = 4023, CardWaitTextId = 4024, GiveCardTextId = 4029, EndedTextId = 1802;
+    private const int SecondsAgoTextId = 2276, MinutesAgoTextId = 2277, HoursAgoTextId = 2278, DaysAgoTextId = 2279, WeekAgoTextId = 2280;
+    private const int TwoWeeksAgoTextId = 2281, MonthAgoTextId = 2282, ShortDateTextId = 2283;
     private const string DedavIzuvCoins = "20";
 
     public Label? titleText, lifeRecrivedNum, LifeRecrivedTitle, timeText, contentText, tipText1, tipText2, tipText3;
@@ -248,22 +250,26 @@ public sealed class TeamChatDetailItem : Component
 
     public void OnSpriteChanged() => avatarFrame?.SetAvatar(itemModel.sendHead);
 
-    /// <summary>How long ago, in plain English words.</summary>
+    /// <summary>How long ago, in the game's language: a short age up to two months, then the day it was written.</summary>
     public static string DateStringFromNow(DateTime curTime, DateTime dt)
     {
         var span = curTime - dt;
         return span switch
         {
-            _ when span > TimeSpan.FromDays(60) => dt.ToString("d", CultureInfo.CurrentCulture),
-            _ when span > TimeSpan.FromDays(30) => "1 month",
-            _ when span > TimeSpan.FromDays(14) => "2 weeks",
-            _ when span > TimeSpan.FromDays(7) => "1 week",
-            _ when span > TimeSpan.FromDays(1) => $"{(int)span.TotalDays} day",
-            _ when span > TimeSpan.FromHours(1) => $"{(int)span.TotalHours} hour",
-            _ when span > TimeSpan.FromMinutes(1) => $"{(int)span.TotalMinutes} min",
-            _ when span >= TimeSpan.FromSeconds(5) => $"{(int)span.TotalSeconds} second",
+            _ when span > TimeSpan.FromDays(60) => dt.ToString(Text(ShortDateTextId), CultureInfo.InvariantCulture),
+            _ when span > TimeSpan.FromDays(30) => Text(MonthAgoTextId),
+            _ when span > TimeSpan.FromDays(14) => Text(TwoWeeksAgoTextId),
+            _ when span > TimeSpan.FromDays(7) => Text(WeekAgoTextId),
+            _ when span > TimeSpan.FromDays(1) => Ago(DaysAgoTextId, span.TotalDays),
+            _ when span > TimeSpan.FromHours(1) => Ago(HoursAgoTextId, span.TotalHours),
+            _ when span > TimeSpan.FromMinutes(1) => Ago(MinutesAgoTextId, span.TotalMinutes),
+            _ when span >= TimeSpan.FromSeconds(5) => Ago(SecondsAgoTextId, span.TotalSeconds),
             _ => "",
         };
+
+        static string Text(int id) => GameEntry.LanguageService.GetLocalText(id);
+
+        static string Ago(int id, double whole) => string.Format(CultureInfo.InvariantCulture, Text(id), (int)whole);
     }
 
     public void OnClickHelpBtn()
