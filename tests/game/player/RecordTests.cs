@@ -25,6 +25,8 @@ public sealed class RecordTests
         var older = PlayerKnapasackData.ToKnapasackData(GameUtils.GZipCompressString("""{"datas":["","1","true","0","0","0","null"]}"""));
         Assert.Equal((true, false, 0, 0), (older.enableHammer, older.enableHorizon, older.avatarIDs.Count, older.badgeIDs.Count));
         Assert.Equal(9, PlayerRateData.ToRateData(GameUtils.GZipCompressString("""{"datas":["1","9","extra"]}""")).lastOpenRateLevel);
+        var login = PlayerLoginData.ToPlayerData(GameUtils.GZipCompressString("""{"datas":["1","2","3","4","campaign","5"]}"""));
+        Assert.Equal((3, new DateTime(5), false), (login.LoginNum, login.LastRewardReturnPlayerTime, login.ReturnRewardOwed));
     }
 
     [Fact]

@@ -93,7 +93,9 @@ public sealed class ReturningPlayerService
         IsOpenActivity = false;
         Prefs.SetString(KEY_RETURN_REWARD_OWED, "");
         playerManager.SetReturnRewardOwed(false);
-        playerManager.SetLastRewardReturnPlayerTime(Time.Now);
+        // Dated by the server's clock, which the offer was decided by: a claim dated by a device clock set back would look old enough
+        // to be given again after a start without the server, whose login is dated by the device.
+        playerManager.SetLastRewardReturnPlayerTime(GameEntry.PlayerHttpService.ServerNowTimeUtc8orLocalNowTime);
         var id = GameEntry.KnapsackItemMgr.GetCurPlayerCoins() < rewardConfigSwitch_Coin ? rewardID_Lower : rewardID_Upper;
         var row = GameEntry.SwzDataManager.Get<Tabula_ReturnRewardData.Sheet1>(id);
         if (row is null)

@@ -154,5 +154,87 @@ public sealed class ReturningPlayerTests
         }
     }
 
+    /// <summary>
+    /// A player who sets the device's clock back a month before claiming the gift, then further back for a start without a network,
+    /// and right again: the claim is dated by the server's clock, so the start without a network cannot make it look a month old.
+    /// </summary>
+    [Fact]
+    public void AWelcomeBackGiftClaimedWithTheDevicesClockSetBackIsNotGivenAgainAfterAStartWithoutTheServer()
+    {
+        var path = Directory.CreateTempSubdirectory("return-").FullName;
+        using var server = new ShiftableServer();
+        try
+        {
+            using var game = new HeadlessGame(dataPath: path, options: new GameOptions { Server = server }).RunUntilHome();
+            game.Host.Run(2);
+
+            server.Ahead = TimeSpan.FromDays(30);
+            game.Restart(TimeSpan.FromDays(8) - server.Ahead).RunUntilHome();
+            game.Host.RunUntil(() => GameEntry.PlayerManager.GetLastRewardReturnPlayerTime() != DateTime.MinValue, 20);
+            game.Host.Run(2);
+
+            server.Ahead = TimeSpan.FromDays(60);
+            server.IsDown = true;
+            game.Restart(TimeSpan.FromHours(1) - TimeSpan.FromDays(30)).RunUntilHome();
+            game.Host.Run(2);
+            var coins = GameEntry.KnapsackItemMgr.GetCurPlayerCoins();
+
+            server.Ahead = TimeSpan.Zero;
+            server.IsDown = false;
+            game.Restart(TimeSpan.FromHours(1) + TimeSpan.FromDays(60)).RunUntilHome();
+            game.Host.Run(2);
+            Assert.True(GameEntry.PlayerHttpService.IsServerTimeKnown);
+            Assert.Equal((false, coins), (GameEntry.ReturnRewardService.IsOpenActivity, GameEntry.KnapsackItemMgr.GetCurPlayerCoins()));
+        }
+        finally
+        {
+            Directory.Delete(path, recursive: true);
+        }
+    }
+
     private static DateTime Parse(string text) => DateTime.Parse(text, System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The local server, its clock ahead of the device's by as much as the device's was set back, and reachable or not.</summary>
+    private sealed class ShiftableServer : HttpMessageHandler
+    {
+        private readonly ShiftedClock clock = new();
+        private HttpMessageInvoker? server;
+
+        public TimeSpan Ahead { get => clock.Ahead; set => clock.Ahead = value; }
+
+        public bool IsDown { get; set; }
+
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            if (IsDown)
+            {
+                throw new HttpRequestException("The network is unreachable.");
+            }
+
+            server ??= new HttpMessageInvoker(new LocalServer.InProcessHandler(DataFolder.Root, clock, ServerConnection.ScrambleByte, seed: 1));
+            return server.SendAsync(request, cancellationToken);
+        }
+
+        protected override void Dispose(bool disposing)
+        {
+            if (disposing)
+            {
+                server?.Dispose();
+            }
+
+            base.Dispose(disposing);
+        }
+
+        private sealed class ShiftedClock : TimeProvider
+        {
+            public TimeSpan Ahead { get; set; }
+
+            public override TimeZoneInfo LocalTimeZone => Time.Calendar.LocalTimeZone;
+
+            public override DateTimeOffset GetUtcNow() => Time.Calendar.GetUtcNow() + Ahead;
+
+            public override ITimer CreateTimer(TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period) =>
+                Time.Calendar.CreateTimer(callback, state, dueTime, period);
+        }
+    }
 }
