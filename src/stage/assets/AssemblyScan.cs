@@ -12,24 +12,26 @@ namespace Stage;
 public static class AssemblyScan
 {
     /// <summary>
-    /// The classes of the assembly that implement the interface, or derive from the class, in the order of its metadata: those that
-    /// name it themselves, and those whose bases within the assembly do. Abstract classes are among them; the caller picks.
+    /// The classes (and structures) of the assembly that implement the interface, or derive from the class, in the order of its
+    /// metadata: those that name it themselves, and those whose bases do. Abstract classes are among them; the caller picks.
     /// </summary>
     /// <remarks>A base class of another assembly is loaded to be asked; the assembly's other types are not.</remarks>
     public static IEnumerable<Type> Classes(Assembly assembly, Type contract)
     {
         if (Reader(assembly) is not { } reader)
         {
-            return assembly.GetTypes().Where(type => type.IsClass && type != contract && type.IsAssignableTo(contract));
+            return assembly.GetTypes().Where(type => !type.IsInterface && type != contract && type.IsAssignableTo(contract));
         }
 
         var scan = new Scan(assembly.ManifestModule, reader, contract);
         var found = new List<Type>();
         foreach (var handle in reader.TypeDefinitions)
         {
-            if ((reader.GetTypeDefinition(handle).Attributes & TypeAttributes.Interface) == 0 && scan.Has(handle))
+            // The metadata names types by namespace and name alone: a namesake from another assembly is let go here, once loaded.
+            if ((reader.GetTypeDefinition(handle).Attributes & TypeAttributes.Interface) == 0 && scan.Has(handle)
+                && assembly.ManifestModule.ResolveType(MetadataTokens.GetToken(handle)) is var type && type != contract && type.IsAssignableTo(contract))
             {
-                found.Add(assembly.ManifestModule.ResolveType(MetadataTokens.GetToken(handle)));
+                found.Add(type);
             }
         }
 

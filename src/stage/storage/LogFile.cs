@@ -17,6 +17,7 @@ namespace Stage;
 public sealed class LogFile : IDisposable
 {
     private const int SequenceDigits = 3;
+    private const string TimeFormat = "yyyy-MM-dd HH:mm:ss.fff zzz";
     private static readonly UTF8Encoding Text = new(encoderShouldEmitUTF8Identifier: false);
 
     private readonly string folder;
@@ -28,6 +29,7 @@ public sealed class LogFile : IDisposable
     private FileStream? stream;
     private long written;
     private int sequence;
+    private bool isDisposed;
 
     /// <param name="path">The first file; the ones that follow it are named after it.</param>
     /// <param name="fileBytes">A file that holds this much takes no more lines.</param>
@@ -39,7 +41,11 @@ public sealed class LogFile : IDisposable
         (this.fileBytes, this.filesKept) = (fileBytes, Math.Max(filesKept, 1));
         lock (gate)
         {
-            sequence = Older().Select(file => file.Sequence).DefaultIfEmpty(0).Max();
+            foreach (var (_, number) in Older())
+            {
+                sequence = Math.Max(sequence, number);
+            }
+
             Open();
         }
     }
@@ -49,10 +55,17 @@ public sealed class LogFile : IDisposable
 
     public void Write(LogLevel level, string message)
     {
-        var line = Text.GetBytes(string.Create(CultureInfo.InvariantCulture,
-            $"{DateTimeOffset.Now:yyyy-MM-dd HH:mm:ss.fff zzz} [{Abbreviation(level)}] {message}{Environment.NewLine}"));
+        // Joined by hand: formatting the time inside an interpolated string is generic code that is compiled when first run.
+        var line = Text.GetBytes(string.Concat(
+            DateTimeOffset.Now.ToString(TimeFormat, CultureInfo.InvariantCulture), " [", Abbreviation(level), "] ", message, Environment.NewLine));
         lock (gate)
         {
+            if (isDisposed)
+            {
+                // A line from another thread that came as the game closed: the file is not opened again for it.
+                return;
+            }
+
             try
             {
                 if (stream is null || written >= fileBytes)
@@ -80,6 +93,7 @@ public sealed class LogFile : IDisposable
     {
         lock (gate)
         {
+            isDisposed = true;
             Close();
         }
     }
@@ -153,9 +167,33 @@ public sealed class LogFile : IDisposable
     }
 
     /// <summary>Removes the oldest files, so that no more than are kept remain with the one being written.</summary>
+    /// <remarks>Plain loops over plain lists: the library's queries and sorts of these pairs would be compiled at each start.</remarks>
     private void KeepNewest(string current)
     {
-        foreach (var (file, _) in Older().Where(older => older.File != current).OrderByDescending(older => older.Sequence).Skip(filesKept - 1))
+        var files = new List<string>();
+        var numbers = new List<int>();
+        foreach (var (file, number) in Older())
+        {
+            if (file != current)
+            {
+                files.Add(file);
+                numbers.Add(number);
+            }
+        }
+
+        for (var kept = 0; kept < filesKept - 1 && files.Count > 0; kept++)
+        {
+            var newest = 0;
+            for (var i = 1; i < numbers.Count; i++)
+            {
+                newest = numbers[i] > numbers[newest] ? i : newest;
+            }
+
+            files.RemoveAt(newest);
+            numbers.RemoveAt(newest);
+        }
+
+        foreach (var file in files)
         {
             try
             {

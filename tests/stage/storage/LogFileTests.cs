@@ -80,6 +80,19 @@ public sealed class LogFileTests : IDisposable
     }
 
     [Fact]
+    public void ALineThatComesAfterTheLogIsClosedOpensNoFileAgain()
+    {
+        var log = new LogFile(First, FileBytes, 3);
+        log.Write(LogLevel.Info, "before");
+        log.Dispose();
+        File.Delete(First);
+
+        log.Write(LogLevel.Warning, "after");
+        Assert.Null(log.Current);
+        Assert.Empty(Files());
+    }
+
+    [Fact]
     public void ALogThatCannotBeOpenedDropsItsLinesUntilItCan()
     {
         var blocked = Path.Combine(folder, "logs");
