@@ -70,7 +70,7 @@ public static partial class TeamPhrases
 
     private static readonly Dictionary<Kind, Dictionary<string, string[]>> DoingTables = new()
     {
-        // {1} is the speaker's level, {2} the levels it has won today.
+        // {1} is the level that the speaker stands at, {2} the levels it has won today, {3} the level it passed last, on a day it did.
         [Kind.Progress] = new(StringComparer.Ordinal)
         {
             ["en"] = ["Just passed level {3}!", "Level {3} done, on to the next", "Stuck on level {1}, any tips?",
