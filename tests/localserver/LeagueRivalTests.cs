@@ -159,6 +159,39 @@ public sealed class LeagueRivalTests : IDisposable
         Assert.All(ranked.Take(2), rival => Assert.True(rival.Card.Won >= 1));
     }
 
+    /// <summary>
+    /// The league names each rival's team as it is at the look, also when no team was looked at since: its rows a season later
+    /// name the teams that its rivals have left or come to, the same before and after a look at the player's teams.
+    /// </summary>
+    [Fact]
+    public void ALeagueNamesTheTeamThatEachRivalIsInAtTheLook()
+    {
+        using var server = Server();
+        var user = server.Register("device");
+        clock.Now = WorldFixture.Start;
+        SaveLevel(server, user, World.HighestLevel);
+        var group = Join(server, user);
+        var joined = TeamNames(Members(group));
+
+        clock.Now = clock.Now.AddDays(200);
+        var unseen = TeamNames(Members(Group(server, user, (string)group[0])));
+        Assert.Equal(200, server.Send("v2/queryTeam", Wire.Body(user)).Code());
+        var seen = TeamNames(Members(Group(server, user, (string)group[0])));
+
+        Assert.NotEqual(joined, seen);
+        Assert.Equal(seen, unseen);
+    }
+
+    private static Dictionary<string, string> TeamNames(Dictionary<string, JsonElement> members) =>
+        members.ToDictionary(member => member.Key, member => member.Value.GetProperty("teamName").GetString()!);
+
+    private static object[] Group(GameServer server, string user, string groupId)
+    {
+        var reply = server.Send("v2/querySeniorGroup", Wire.Body(2, user, groupId, LeagueOperations.Category));
+        Assert.Equal(200, reply.Code());
+        return (object[])((object[])reply[1])[0];
+    }
+
     private List<(string Md5, int Cups, CardCrowns Card)> Rivals(GameServer server, string user, string groupId, bool withCards = true)
     {
         var reply = server.Send("v2/querySeniorGroup", Wire.Body(2, user, groupId, LeagueOperations.Category));

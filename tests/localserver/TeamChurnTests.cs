@@ -180,6 +180,80 @@ public sealed class TeamChurnTests : IDisposable
         Assert.Equal(often, seldom);
     }
 
+    /// <summary>
+    /// Its leaders too: a leader who leaves after a month unseen hands each team to the member that it would have had it been seen
+    /// every day, never to a newcomer whose coming the board did not tell for being older than a day.
+    /// </summary>
+    [Fact]
+    public void EveryTeamHasTheSameLeaderHoweverOftenItWasSeen()
+    {
+        var player = Player(server, "Alba", "GB");
+        var teams = Offered(server, player);
+        var other = new ManualClock(clock.Now);
+        using var once = NewServer(other);
+        var sameTeams = Offered(once, Player(once, "Alba", "GB"));
+        Assert.Equal(teams.Select(team => Name(server, team)), sameTeams.Select(team => Name(once, team)));
+
+        var handedOn = 0;
+        var leaders = teams.ToDictionary(team => team, team => Leader(server, team));
+        for (var day = 1; day <= Days * 3; day++)
+        {
+            clock.Now = clock.Now.AddDays(1);
+            foreach (var team in teams)
+            {
+                var leader = Leader(server, team);
+                handedOn += leader != leaders[team] ? 1 : 0;
+                leaders[team] = leader;
+            }
+        }
+
+        Assert.True(handedOn > 1, "too few leaders left in three months to tell");
+        other.Now = clock.Now;
+        Assert.Equal(teams.Select(team => Nick(server, team)(Leader(server, team))), sameTeams.Select(team => Nick(once, team)(Leader(once, team))));
+    }
+
+    /// <summary>
+    /// A team's battle counts a member who came during it from its coming, whether the battle was looked at every few hours or
+    /// first again days after: the same members, with the same points.
+    /// </summary>
+    [Fact]
+    public void ABattleCountsANewcomerFromItsComingHoweverOftenItWasSeen()
+    {
+        var other = new ManualClock(clock.Now);
+        using var once = NewServer(other);
+        List<(string Player, string Team)> Teams(GameServer on)
+        {
+            var players = Enumerable.Range(0, 8).Select(i => Player(on, "Tess" + i, "GB")).ToList();
+            var offered = Offered(on, players[0]);
+            var teams = players.Select((player, i) => (player, offered[i])).ToList();
+            teams.ForEach(team => Join(on, team.player, team.Item2));
+            return teams;
+        }
+
+        var (often, seldom) = (Teams(server), Teams(once));
+        var first = often.Select(team => Battle(server, team.Player).Keys.ToHashSet()).ToList();
+        seldom.ForEach(team => Battle(once, team.Player));
+        for (var look = 0; look < 5 * 8; look++)
+        {
+            clock.Now = clock.Now.AddHours(3);
+            often.ForEach(team => Battle(server, team.Player));
+        }
+
+        other.Now = clock.Now;
+        var came = 0;
+        for (var i = 0; i < often.Count; i++)
+        {
+            var (seen, unseen) = (Battle(server, often[i].Player), Battle(once, seldom[i].Player));
+            came += seen.Keys.Count(md5 => !first[i].Contains(md5));
+            var (nickOften, nickOnce) = (Nick(server, often[i].Team), Nick(once, seldom[i].Team));
+            Assert.Equal(
+                seen.Where(member => member.Key != ServerContext.Md5(often[i].Player)).Select(member => (nickOften(member.Key), member.Value)).Order(),
+                unseen.Where(member => member.Key != ServerContext.Md5(seldom[i].Player)).Select(member => (nickOnce(member.Key), member.Value)).Order());
+        }
+
+        Assert.True(came > 0, "nobody came to eight teams in five days");
+    }
+
     private static GameServer NewServer(ManualClock clock) =>
         new(Unscrambled with { Clock = clock, World = new WorldOptions { Size = 1500, Seed = 12 } });
 
@@ -213,6 +287,15 @@ public sealed class TeamChurnTests : IDisposable
     {
         var members = Members(server, teamId);
         return md5 => members[md5]["UserNick"]!.GetValue<string>();
+    }
+
+    /// <summary>The team's battle members: MD5 id to the points counted for the team.</summary>
+    private static Dictionary<string, long> Battle(GameServer server, string player)
+    {
+        var reply = server.Send("v1/queryTeamBattleInfo", Body(player));
+        Assert.Equal(200, reply.Code());
+        return ((object[])reply[5]).Cast<object[]>()
+            .ToDictionary(m => (string)m[0], m => JsonNode.Parse((string)m[2])!["TeamBattleContribute"]!.GetValue<long>());
     }
 
     private static List<Message> Board(GameServer server, string player) =>

@@ -55,7 +55,7 @@ public sealed class TeamHelpTests : IDisposable
         Assert.True(sunday.Week >= sunday.Members.Count * 5, $"{sunday.Week} helps in a week among {sunday.Members.Count}");
         Assert.All(sunday.Members, member => Assert.InRange(member.Value, thursday.Members[member.Key], 400));
         Assert.True(sunday.Week > thursday.Week, $"{thursday.Week} by Thursday, {sunday.Week} by Sunday night");
-        Assert.All(next.Members, member => Assert.InRange(member.Value, 0, Math.Max(1, sunday.Members[member.Key] / 2)));
+        Assert.All(next.Members, member => Assert.InRange(member.Value, 0, Math.Max(1, sunday.Members[member.Key] / 3)));
 
         using var again = Server(DatabasePath);
         var restarted = Helps(again, teamId, looks[2]);

@@ -59,8 +59,10 @@ public sealed class LeagueOperations : IOperations
             CREATE INDEX IF NOT EXISTS league_members_md5 ON league_members (md5);
             """);
         Served.AddOrUpdate(server, this);
-        server.Routes["v2/joinSeniorGroup"] = Join;
-        server.Routes["v2/querySeniorGroup"] = Query;
+        // A group's rows name the team that each rival is in at the time, so the world's teams are first taken on to it.
+        var teams = new TeamWorld(server);
+        server.Routes["v2/joinSeniorGroup"] = teams.MovedOn(Join);
+        server.Routes["v2/querySeniorGroup"] = teams.MovedOn(Query);
         server.Routes["v1/saveDataSeniorGroup"] = Save;
         server.LaunchBlocks[LaunchKey] = _ => new[] { Offer(server.Now) };
         server.Users.Vouchers.Add(ShowLeagueAsHeld);

@@ -78,12 +78,16 @@ public sealed class ProfileOperations : IOperations
         var world = server.World;
         if (world.FindTeam(user.TeamId) is { } worldTeam)
         {
-            if (worldTeam.Number == rival.Team)
+            // One who came to a team since the world was made, its first one again among them, is in it from its latest coming,
+            // which the world keeps also when the board told nobody; one of its first members from when the world found it there.
+            var arrived = server.Db.Rows(
+                $"SELECT time FROM world_arrivals WHERE md5 = {user.Md5} AND team_id = {user.TeamId}", row => (long?)row.GetInt64(0)).FirstOrDefault();
+            if (arrived is not null || worldTeam.Number == rival.Team)
             {
-                return WorldStatistics.JoinedWorldTeam(world.Seed, rival, world.CreatedAt);
+                return arrived ?? WorldStatistics.JoinedWorldTeam(world.Seed, rival, world.CreatedAt);
             }
 
-            // One who came to another team since the world was made is in it from its coming.
+            // Comings stored before the world kept them are told by the board's notices of joining.
             var came = server.Db.Rows(
                 $"SELECT max(time) FROM team_messages WHERE sender = {user.Md5} AND kind = {(int)TeamMessageKind.Join} AND team_id = {user.TeamId}",
                 row => row.IsDBNull(0) ? (long?)null : row.GetInt64(0)).FirstOrDefault();

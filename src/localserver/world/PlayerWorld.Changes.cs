@@ -65,9 +65,12 @@ public sealed partial class PlayerWorld
         return draw < Math.Clamp((double)size / Math.Max(1, members), 0.25, JoinDraws) / JoinDraws;
     }
 
-    /// <summary>Who of <paramref name="candidates"/> comes to the team at the change: the one that the seed ranks first.</summary>
-    public ulong NewcomerRank(TeamChange change, Rival candidate) =>
-        WorldHash.Of(WorldHash.Of(Seed, JoinSalt, (ulong)change.Team), (ulong)change.Time, (ulong)candidate.Number);
+    /// <summary>What the ranks of the candidates for the change start from, drawn once for all of them.</summary>
+    public ulong NewcomerKey(TeamChange change) => WorldHash.Of(Seed, JoinSalt, (ulong)change.Team);
+
+    /// <summary>Where a candidate for the change ranks: the one that the seed ranks first, the lowest, comes to the team.</summary>
+    public static ulong NewcomerRank(ulong key, TeamChange change, Rival candidate) =>
+        WorldHash.Of(key, (ulong)change.Time, (ulong)candidate.Number);
 
     private List<TeamChange> Changes(ulong seed, long from, long until)
     {

@@ -32,7 +32,8 @@ public sealed partial class PlayerWorld
                 team INTEGER NOT NULL);
             CREATE TABLE IF NOT EXISTS world_level_marks (
                 user_id TEXT NOT NULL REFERENCES users ON DELETE CASCADE, time INTEGER NOT NULL, level INTEGER NOT NULL,
-                PRIMARY KEY (user_id, time)) WITHOUT ROWID
+                PRIMARY KEY (user_id, time)) WITHOUT ROWID;
+            CREATE TABLE IF NOT EXISTS world_arrivals (md5 TEXT PRIMARY KEY, team_id TEXT NOT NULL, time INTEGER NOT NULL) WITHOUT ROWID
             """);
         InstallMembershipStamp(Db);
     }

@@ -221,7 +221,10 @@ public sealed class TeamBattleWorld
             SELECT md5 FROM battle_members WHERE battle_id = {battle.Id} AND md5 = {user.Md5} AND team_id <> {teamId} AND points > 0
             """) is not null;
         var isWorld = World.FindByMd5(user.Md5) is not null;
-        var since = !isWorld ? now : FirstLook(battle, teamId) ? battle.Start : Math.Max(battle.Start, JoinedAt(teamId, user.Md5) ?? now);
+        // One of the world who came to the team during the battle scores for it from its coming, however late the team looks.
+        var since = !isWorld ? now
+            : FirstLook(battle, teamId) ? Math.Max(battle.Start, ArrivedAt(teamId, user.Md5) ?? battle.Start)
+            : Math.Max(battle.Start, JoinedAt(teamId, user.Md5) ?? now);
         var joined = Math.Max(Math.Max(battle.Start, user.CreateTime), JoinedAt(teamId, user.Md5) ?? battle.Start);
         Db.Execute($"""
             INSERT INTO battle_members (battle_id, team_id, md5, user_id, points, is_ban, since, joined)
@@ -260,10 +263,17 @@ public sealed class TeamBattleWorld
         Db.Text($"SELECT md5 FROM battle_members WHERE battle_id = {battle.Id} AND team_id = {teamId} AND since > {battle.Start}") is null
         && Db.Text($"SELECT rival_id FROM battle_rivals WHERE battle_id = {battle.Id} AND team_id = {teamId}") is null;
 
-    /// <summary>When a player of the world joined the team, as its board tells.</summary>
-    private long? JoinedAt(string teamId, string md5) => long.Parse(Db.Text(
-        $"SELECT CAST(coalesce(max(time), -1) AS TEXT) FROM team_messages WHERE team_id = {teamId} AND sender = {md5} AND kind = {(int)TeamMessageKind.Join}")
-        ?? "-1", CultureInfo.InvariantCulture) is >= 0 and var time ? time : null;
+    /// <summary>When a player of the world last joined the team, as its board tells or, for the world's comings, the world keeps.</summary>
+    private long? JoinedAt(string teamId, string md5) => long.Parse(Db.Text($"""
+        SELECT CAST(coalesce(max(time), -1) AS TEXT) FROM (
+            SELECT time FROM team_messages WHERE team_id = {teamId} AND sender = {md5} AND kind = {(int)TeamMessageKind.Join}
+            UNION ALL
+            SELECT time FROM world_arrivals WHERE team_id = {teamId} AND md5 = {md5})
+        """) ?? "-1", CultureInfo.InvariantCulture) is >= 0 and var time ? time : null;
+
+    /// <summary>When the world last brought the player to the team, if it did.</summary>
+    private long? ArrivedAt(string teamId, string md5) =>
+        Db.Rows($"SELECT time FROM world_arrivals WHERE team_id = {teamId} AND md5 = {md5}", row => (long?)row.GetInt64(0)).FirstOrDefault();
 
     private static long Day(long time) => (long)Math.Floor((time - ClockShift) / (double)Activity.DayMs);
 

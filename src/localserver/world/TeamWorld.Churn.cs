@@ -44,23 +44,16 @@ public sealed partial class TeamWorld
             return;
         }
 
-        var players = World.Players;
-        var (teams, teamOf) = World.TeamsOfPlayers();
-        var teamIdOf = new string?[players.Count];
-        for (var number = 0; number < teamIdOf.Length; number++)
-        {
-            teamIdOf[number] = teamOf[number] >= 0 ? teams[teamOf[number]] : null;
-        }
-
+        var pass = new Pass(this, now);
         foreach (var change in due)
         {
             if (change.IsJoin)
             {
-                Come(change, teamIdOf, now);
+                Come(change, pass);
             }
             else
             {
-                Go(change, teamIdOf, now);
+                Go(change, pass);
             }
         }
 
@@ -69,45 +62,40 @@ public sealed partial class TeamWorld
     }
 
     /// <summary>A member leaves the world's team that it is in, unless the team would be left too few.</summary>
-    private void Go(TeamChange change, string?[] teamIdOf, long now)
+    private void Go(TeamChange change, Pass pass)
     {
         var player = World.Players[change.Player];
-        if (teamIdOf[change.Player] is not { } teamId || World.FindTeam(teamId) is not { } worldTeam || MemberCount(teamId) <= FewestKept)
+        if (pass.TeamIdOf[change.Player] is not { } teamId || World.FindTeam(teamId) is not { } worldTeam || pass.Count(teamId) <= FewestKept)
         {
             return;
         }
 
-        KeepRow(worldTeam);
-        Leave(_server.Users.Find(player.UserId)!, TeamMessageKind.Leave, null, change.Time, notice: change.Time > now - NoticeWindow);
-        teamIdOf[change.Player] = null;
+        pass.KeepRow(worldTeam);
+        Leave(_server.Users.Find(player.UserId)!, TeamMessageKind.Leave, null, change.Time, notice: pass.Tells(change));
+        pass.Moved(player, teamId, null);
     }
 
     /// <summary>
     /// Someone without a team comes to a team of the world that is open, has room and takes a newcomer now: of those who speak its
     /// language, are up, not in a quiet spell and of its level, the one that the seed ranks first.
     /// </summary>
-    private void Come(TeamChange change, string?[] teamIdOf, long now)
+    private void Come(TeamChange change, Pass pass)
     {
         var worldTeam = World.Teams[change.Team];
-        var team = Find(worldTeam.Id)!;
-        var members = MemberCount(team.Id);
+        var team = pass.Row(worldTeam.Id);
+        var members = pass.Count(team.Id);
         if (team.Status != OpenStatus || members >= Math.Min(team.MaxMembers, World.MembersOf(worldTeam).Count + Spare)
             || !World.TakesNewcomer(change, members))
         {
             return;
         }
 
-        var seed = World.Seed;
+        var (seed, key) = (World.Seed, World.NewcomerKey(change));
         Rival? newcomer = null;
         var best = ulong.MaxValue;
-        foreach (var player in World.Players)
+        foreach (var player in pass.Alone(worldTeam.Language))
         {
-            if (teamIdOf[player.Number] is not null || player.Language != worldTeam.Language)
-            {
-                continue;
-            }
-
-            var rank = World.NewcomerRank(change, player);
+            var rank = PlayerWorld.NewcomerRank(key, change, player);
             if (rank < best && Activity.IsAwake(seed, player, change.Time) && !QuietSpells.IsQuietAt(seed, player, change.Time)
                 && World.LevelAt(player, change.Time) - 1 >= team.MinJoinLevel)
             {
@@ -120,25 +108,124 @@ public sealed partial class TeamWorld
             return;
         }
 
-        KeepRow(worldTeam);
+        pass.KeepRow(worldTeam);
         var user = _server.Users.Find(newcomer.UserId)!;
         SetTeam(user, team.Id);
-        teamIdOf[newcomer.Number] = team.Id;
-        if (change.Time > now - NoticeWindow)
+        pass.Moved(newcomer, null, team.Id);
+
+        // Its coming is kept apart from the board, which tells only those of the last day: the team's standing goes by it.
+        Db.Execute($"INSERT OR REPLACE INTO world_arrivals VALUES ({user.Md5}, {team.Id}, {change.Time})");
+        if (pass.Tells(change))
         {
             Post(team.Id, TeamMessageKind.Join, user, [], change.Time, ArrivalKey(team.Id, change.Time));
         }
     }
 
     /// <summary>
-    /// A team of the world keeps its row from its first coming or going, so that its leader stays who it was: one who comes later
-    /// never leads it for being earlier in the roster.
+    /// What one taking on of the teams reads once and then keeps up itself, so that the changes of a long time unseen cost a few
+    /// steps each: who of the world is in which team, each team's member count and row, and the players of each language without one.
     /// </summary>
-    private void KeepRow(WorldTeam team)
+    private sealed class Pass
     {
-        if (Db.Text($"SELECT id FROM teams WHERE id = {team.Id}") is null)
+        private readonly TeamWorld _teams;
+        private readonly long _now;
+        private readonly Dictionary<string, int> _counts = new(StringComparer.Ordinal);
+        private readonly Dictionary<string, TeamRow> _rows = new(StringComparer.Ordinal);
+        private static readonly Comparer<Rival> ByNumber = Comparer<Rival>.Create((a, b) => a.Number.CompareTo(b.Number));
+
+        private readonly Dictionary<string, List<Rival>> _alone = new(StringComparer.Ordinal);
+        private readonly HashSet<string> _kept = new(StringComparer.Ordinal);
+
+        public Pass(TeamWorld teams, long now)
         {
-            Store(Seeded(team));
+            (_teams, _now) = (teams, now);
+            var world = teams.World;
+            var (ids, teamOf) = world.TeamsOfPlayers();
+            TeamIdOf = new string?[world.Players.Count];
+            for (var number = 0; number < TeamIdOf.Length; number++)
+            {
+                TeamIdOf[number] = teamOf[number] >= 0 ? ids[teamOf[number]] : null;
+            }
+        }
+
+        /// <summary>The team of each player of the world, by number, as the changes so far have left it.</summary>
+        public string?[] TeamIdOf { get; }
+
+        /// <summary>Whether the change goes on the board: only those of the last day do.</summary>
+        public bool Tells(TeamChange change) => change.Time > _now - NoticeWindow;
+
+        /// <summary>The team's members, real players among them, as the changes so far have left them.</summary>
+        public int Count(string teamId)
+        {
+            if (!_counts.TryGetValue(teamId, out var count))
+            {
+                _counts[teamId] = count = _teams.MemberCount(teamId);
+            }
+
+            return count;
+        }
+
+        /// <summary>The team's row: its state, limit and level do not change while the teams are taken on.</summary>
+        public TeamRow Row(string teamId)
+        {
+            if (!_rows.TryGetValue(teamId, out var row))
+            {
+                _rows[teamId] = row = _teams.Find(teamId)!;
+            }
+
+            return row;
+        }
+
+        /// <summary>The players of the world without a team who speak the language, by their numbers.</summary>
+        public List<Rival> Alone(string language)
+        {
+            if (!_alone.TryGetValue(language, out var alone))
+            {
+                _alone[language] = alone = [.. _teams.World.Players.Where(player => player.Language == language && TeamIdOf[player.Number] is null)];
+            }
+
+            return alone;
+        }
+
+        public void Moved(Rival player, string? from, string? to)
+        {
+            TeamIdOf[player.Number] = to;
+
+            // A count not read yet is read from the rows, which hold the move already.
+            if (from is not null && _counts.TryGetValue(from, out var left))
+            {
+                _counts[from] = left - 1;
+            }
+
+            if (to is not null && _counts.TryGetValue(to, out var joined))
+            {
+                _counts[to] = joined + 1;
+            }
+
+            if (_alone.TryGetValue(player.Language, out var alone))
+            {
+                var place = alone.BinarySearch(player, ByNumber);
+                if (to is null && place < 0)
+                {
+                    alone.Insert(~place, player);
+                }
+                else if (to is not null && place >= 0)
+                {
+                    alone.RemoveAt(place);
+                }
+            }
+        }
+
+        /// <summary>
+        /// A team of the world keeps its row from its first coming or going, so that its leader stays who it was: one who comes later
+        /// never leads it for being earlier in the roster.
+        /// </summary>
+        public void KeepRow(WorldTeam team)
+        {
+            if (_kept.Add(team.Id) && _teams.Db.Text($"SELECT id FROM teams WHERE id = {team.Id}") is null)
+            {
+                _teams.Store(_teams.Seeded(team));
+            }
         }
     }
 

@@ -213,14 +213,18 @@ public sealed partial class TeamWorld
     }
 
     /// <summary>
-    /// The team passes to an admin, else to the member who has been in it longest, by its latest notice of joining (one of the world's
-    /// first members has none: it was there from the start); with nobody left, to whoever joins next.
+    /// The team passes to an admin, else to the member who has been in it longest, by when it last came (one of the world's first
+    /// members never came: it was there from the start); with nobody left, to whoever joins next.
     /// </summary>
     private void HandOn(TeamRow team, long time, bool notice)
     {
-        var joined = Db.Rows(
-            $"SELECT sender, max(time) FROM team_messages WHERE team_id = {team.Id} AND kind = {(int)TeamMessageKind.Join} GROUP BY sender",
-            row => (Md5: row.GetString(0), Time: row.GetInt64(1))).ToDictionary(join => join.Md5, join => join.Time, StringComparer.Ordinal);
+        var joined = Db.Rows($"""
+            SELECT sender, max(time) FROM (
+                SELECT sender, time FROM team_messages WHERE team_id = {team.Id} AND kind = {(int)TeamMessageKind.Join}
+                UNION ALL
+                SELECT md5, time FROM world_arrivals WHERE team_id = {team.Id})
+            GROUP BY sender
+            """, row => (Md5: row.GetString(0), Time: row.GetInt64(1))).ToDictionary(join => join.Md5, join => join.Time, StringComparer.Ordinal);
         var members = Members(team.Id).OrderBy(member => joined.GetValueOrDefault(member.Md5, long.MinValue)).ToList();
         var admins = Admins(team.Id);
         if ((members.FirstOrDefault(member => admins.Contains(member.Md5)) ?? members.FirstOrDefault()) is { } heir)

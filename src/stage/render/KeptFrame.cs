@@ -29,12 +29,34 @@ internal sealed class KeptFrame : IDisposable
     /// <summary>Calm frames in a row, a second's worth, after which a picture is kept again.</summary>
     private const int CalmFrames = 60;
 
+    /// <summary>Frames in a row in which one large visual changed over a still screen, after which a picture is kept again, split there.</summary>
+    private const int SplitCalmFrames = 10;
+
+    /// <summary>A visual whose change covers this share of the window is worth drawing apart from what lies under it.</summary>
+    private const float SplitShare = 0.2f;
+
+    /// <summary>So many visuals at least come before a split, or the picture kept of them would save little.</summary>
+    private const int MostUnderFirst = 8;
+
     private readonly SKPictureRecorder recorder = new();
+    private readonly SKPictureRecorder upperRecorder = new();
+    private readonly SKPictureRecorder joiner = new();
     private readonly List<Mark> now = [];
     private readonly Dictionary<Visual, Mark> last = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Visual, Mark> lastUnder = new(ReferenceEqualityComparer.Instance);
     private readonly List<SKRectI> changed = [];
+    private readonly List<SKRectI> underChanged = [];
     private SKSurface? picture;
     private SKPicture? recorded;
+
+    // While one large visual changes at every frame over a still screen, as a pop-up's turning rays do, what is drawn before it is kept
+    // in a picture of its own, and only it and what lies over it are drawn again where it changes.
+    private SKSurface? under;
+    private SKPicture? recordedUnder;
+    private SKPicture? recordedUpper;
+    private Visual? splitVisual;
+    private Visual? underKeptFor;
+    private int splitOrder = -1;
     private long sceneStamp;
     private bool wholeNow;
     private int busy;
@@ -60,11 +82,52 @@ internal sealed class KeptFrame : IDisposable
     /// <summary>The last frame as it was recorded, whole.</summary>
     public SKPicture? Recorded => recorded;
 
+    /// <summary>Draws the last frame as it was recorded, whole, in its parts where it was split.</summary>
+    public void DrawRecorded(SKCanvas canvas)
+    {
+        if (recordedUpper is not null)
+        {
+            canvas.DrawPicture(recordedUnder);
+            canvas.DrawPicture(recordedUpper);
+        }
+        else if (recorded is not null)
+        {
+            canvas.DrawPicture(recorded);
+        }
+    }
+
+    /// <summary>The canvas on which the visuals from the splitting one on are recorded, once it has been met in this frame's drawing.</summary>
+    public SKCanvas? Upper { get; private set; }
+
+    /// <summary>Whether what is drawn before the visual that changes at every frame is kept apart, as in the last frame drawn.</summary>
+    public bool KeepsUnder => under is not null;
+
     public void Dispose()
     {
         picture?.Dispose();
+        under?.Dispose();
         recorded?.Dispose();
+        recordedUnder?.Dispose();
+        recordedUpper?.Dispose();
         recorder.Dispose();
+        upperRecorder.Dispose();
+        joiner.Dispose();
+    }
+
+    /// <summary>
+    /// Whether the frame's recording goes on, from this visual, on <see cref="Upper"/>: the visual that has changed at every frame of
+    /// late, over what stood still, and is met now.
+    /// </summary>
+    public bool SplitsAt(Visual visual)
+    {
+        if (Upper is not null || splitVisual is null || !ReferenceEquals(visual, splitVisual) || !recording)
+        {
+            return false;
+        }
+
+        splitOrder = now.Count;
+        Upper = upperRecorder.BeginRecording(frameBounds, useRTree: true);
+        return true;
     }
 
     /// <summary>A canvas on which the frame is recorded, of the window's size; none while the frames are drawn straight on the window.</summary>
@@ -72,17 +135,25 @@ internal sealed class KeptFrame : IDisposable
     {
         // Let go before the frame's drawing, which gives back the pictures that nothing draws any more.
         recorded?.Dispose();
-        recorded = null;
+        recordedUnder?.Dispose();
+        recordedUpper?.Dispose();
+        (recorded, recordedUnder, recordedUpper, Upper, splitOrder) = (null, null, null, null, -1);
         if (Straight)
         {
             // Its memory is given back while nothing is kept.
             picture?.Dispose();
             picture = null;
+            LetGoOfUnder();
+            recording = false;
             return null;
         }
 
-        return recorder.BeginRecording(SKRect.Create(size.Width, size.Height), useRTree: true);
+        (frameBounds, recording) = (SKRect.Create(size.Width, size.Height), true);
+        return recorder.BeginRecording(frameBounds, useRTree: true);
     }
+
+    private SKRect frameBounds;
+    private bool recording;
 
     /// <summary>Whether the frame is to be drawn whole already.</summary>
     public bool DrawsWhole => wholeNow;
@@ -107,13 +178,21 @@ internal sealed class KeptFrame : IDisposable
     {
         FindChanges(window, scene);
         calm = ChangedShare(window) <= BusyShare / 3f ? calm + 1 : 0;
-        if (calm >= CalmFrames)
+
+        // One large visual changing over a still screen is drawn apart from what lies under it, which then stands still.
+        var splitting = PickSplit(window);
+        splitCalm = splitting && splitVisual == splitBefore ? splitCalm + 1 : 0;
+        splitBefore = splitVisual;
+        if (calm >= CalmFrames || splitCalm >= SplitCalmFrames)
         {
-            (Straight, calm, busy) = (false, 0, 0);
+            (Straight, calm, busy, splitCalm) = (false, 0, 0, 0);
         }
 
         NextFrame(whole: true, window);
     }
+
+    private Visual? splitBefore;
+    private int splitCalm;
 
     /// <summary>
     /// Ends the recording, draws it again on the kept picture where the frame looks otherwise than the last, and tells whether it
@@ -121,25 +200,61 @@ internal sealed class KeptFrame : IDisposable
     /// </summary>
     public bool EndFrame(GRRecordingContext? graphics, SKImageInfo window, long scene)
     {
-        recorded = recorder.EndRecording();
+        recording = false;
+        var split = Upper is not null;
+        if (split)
+        {
+            (recordedUnder, recordedUpper) = (recorder.EndRecording(), upperRecorder.EndRecording());
+            var both = joiner.BeginRecording(frameBounds);
+            both.DrawPicture(recordedUnder);
+            both.DrawPicture(recordedUpper);
+            recorded = joiner.EndRecording();
+        }
+        else
+        {
+            recorded = recorder.EndRecording();
+        }
+
         if (picture is null || picture.Context != graphics || picture.Canvas.DeviceClipBounds.Size != window.Size)
         {
             picture?.Dispose();
-            // In the window's own format and origin, so that the programs that draw into it are those that the window's drawing warmed.
-            picture = graphics is null ? SKSurface.Create(window) : SKSurface.Create(graphics, budgeted: true, window, 0, GRSurfaceOrigin.BottomLeft);
+            picture = NewPicture(graphics, window);
             DrawWhole("a picture of the window kept anew");
         }
 
         FindChanges(window, scene);
+        var share = ChangedShare(window);
+        if (split)
+        {
+            // Made anew, the picture of what lies under is drawn whole once: that is no sign of a busy screen.
+            share = DrawUnder(graphics, window) ? 0f : Share(underChanged, window);
+        }
+        else
+        {
+            LetGoOfUnder();
+        }
+
         foreach (var place in changed)
         {
             var saved = picture.Canvas.Save();
             picture.Canvas.ClipRect(place);
-            picture.Canvas.DrawPicture(recorded);
+            if (split)
+            {
+                // What lies under the splitting visual is as it was kept; only it and what is drawn over it are drawn again.
+                using var copy = new SKPaint { BlendMode = SKBlendMode.Src };
+                picture.Canvas.DrawSurface(under!, 0f, 0f, copy);
+                picture.Canvas.DrawPicture(recordedUpper!);
+            }
+            else
+            {
+                picture.Canvas.DrawPicture(recorded);
+            }
+
             picture.Canvas.RestoreToCount(saved);
         }
 
-        busy = ChangedShare(window) > BusyShare ? busy + 1 : 0;
+        PickSplit(window);
+        busy = share > BusyShare ? busy + 1 : 0;
         if (busy >= BusyFrames)
         {
             (Straight, busy, calm) = (true, 0, 0);
@@ -148,6 +263,98 @@ internal sealed class KeptFrame : IDisposable
         var any = changed.Count > 0;
         NextFrame(whole: false, window);
         return any;
+    }
+
+    private static SKSurface NewPicture(GRRecordingContext? graphics, SKImageInfo window) =>
+        // In the window's own format and origin, so that the programs that draw into it are those that the window's drawing warmed.
+        graphics is null ? SKSurface.Create(window) : SKSurface.Create(graphics, budgeted: true, window, 0, GRSurfaceOrigin.BottomLeft);
+
+    /// <summary>
+    /// Brings the picture of what lies under the splitting visual up to this frame, drawing again only where that changed; true when
+    /// it was made anew.
+    /// </summary>
+    private bool DrawUnder(GRRecordingContext? graphics, SKImageInfo window)
+    {
+        underChanged.Clear();
+        var whole = wholeNow || under is null || under.Context != graphics || under.Canvas.DeviceClipBounds.Size != window.Size
+            || !ReferenceEquals(underKeptFor, splitVisual);
+        if (whole)
+        {
+            under?.Dispose();
+            under = NewPicture(graphics, window);
+            underKeptFor = splitVisual;
+            underChanged.Add(SKRectI.Create(window.Width, window.Height));
+        }
+        else
+        {
+            FindChangedVisuals(CollectionsMarshal.AsSpan(now)[..splitOrder], lastUnder, underChanged);
+        }
+
+        lastUnder.Clear();
+        foreach (var mark in CollectionsMarshal.AsSpan(now)[..splitOrder])
+        {
+            lastUnder[mark.Visual] = mark;
+        }
+
+        foreach (var place in underChanged)
+        {
+            var saved = under!.Canvas.Save();
+            under.Canvas.ClipRect(place);
+            under.Canvas.DrawPicture(recordedUnder!);
+            under.Canvas.RestoreToCount(saved);
+        }
+
+        return whole;
+    }
+
+    private void LetGoOfUnder()
+    {
+        under?.Dispose();
+        (under, underKeptFor) = (null, null);
+        lastUnder.Clear();
+    }
+
+    /// <summary>
+    /// Picks the visual that the next frame splits at: the first in the order whose change covers much of the window, with enough drawn
+    /// before it to be worth keeping. False when there is none, or no split can be told apart safely (something went, or the frame
+    /// was drawn whole).
+    /// </summary>
+    private bool PickSplit(SKImageInfo window)
+    {
+        if (wholeNow || Margins is not null || now.Count == 0)
+        {
+            // A frame drawn whole tells nothing of what changed; a split that it was drawn with holds for the next.
+            splitVisual = Upper is not null && !Straight ? splitVisual : null;
+            return splitVisual is not null;
+        }
+
+        splitVisual = null;
+
+        var windowPixels = MathF.Max((float)window.Width * window.Height, 1f);
+        var marks = CollectionsMarshal.AsSpan(now);
+        for (var i = MostUnderFirst; i < marks.Length; i++)
+        {
+            if (changedNow.Contains(marks[i].Visual) && Area(marks[i].Bounds) / windowPixels >= SplitShare)
+            {
+                splitVisual = marks[i].Visual;
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static float Area(SKRectI place) => (float)place.Width * place.Height;
+
+    private static float Share(List<SKRectI> places, SKImageInfo window)
+    {
+        var pixels = 0f;
+        foreach (var place in places)
+        {
+            pixels += Area(place);
+        }
+
+        return pixels / MathF.Max((float)window.Width * window.Height, 1f);
     }
 
     /// <summary>Where this frame differs from the last, in <see cref="changed"/>.</summary>
@@ -171,16 +378,7 @@ internal sealed class KeptFrame : IDisposable
         }
     }
 
-    private float ChangedShare(SKImageInfo window)
-    {
-        var pixels = 0f;
-        foreach (var place in changed)
-        {
-            pixels += (float)place.Width * place.Height;
-        }
-
-        return pixels / MathF.Max((float)window.Width * window.Height, 1f);
-    }
+    private float ChangedShare(SKImageInfo window) => Share(changed, window);
 
     /// <summary>Keeps this frame's notes as the last, and starts the next.</summary>
     /// <param name="whole">The frame was drawn whole, whatever changed.</param>
@@ -216,29 +414,41 @@ internal sealed class KeptFrame : IDisposable
     /// </summary>
     private void FindChangedVisuals()
     {
+        changedNow.Clear();
+        FindChangedVisuals(CollectionsMarshal.AsSpan(now), last, changed, changedNow);
+    }
+
+    /// <summary>Adds to <paramref name="places"/> where <paramref name="marks"/> differ from those last drawn, which it takes from <paramref name="before"/>.</summary>
+    private static void FindChangedVisuals(ReadOnlySpan<Mark> marks, Dictionary<Visual, Mark> before, List<SKRectI> places, HashSet<Visual>? changers = null)
+    {
         var latest = -1;
-        foreach (var mark in CollectionsMarshal.AsSpan(now))
+        foreach (var mark in marks)
         {
-            if (!last.Remove(mark.Visual, out var before))
+            if (!before.Remove(mark.Visual, out var was))
             {
-                Change(mark.Bounds);
+                Change(places, mark.Bounds);
+                changers?.Add(mark.Visual);
                 continue;
             }
 
-            if (before.Stamp != mark.Stamp || before.Bounds != mark.Bounds || before.Order < latest)
+            if (was.Stamp != mark.Stamp || was.Bounds != mark.Bounds || was.Order < latest)
             {
-                Change(mark.Bounds);
-                Change(before.Bounds);
+                Change(places, mark.Bounds);
+                Change(places, was.Bounds);
+                changers?.Add(mark.Visual);
             }
 
-            latest = Math.Max(latest, before.Order);
+            latest = Math.Max(latest, was.Order);
         }
 
-        foreach (var gone in last.Values)
+        foreach (var gone in before.Values)
         {
-            Change(gone.Bounds);
+            Change(places, gone.Bounds);
         }
     }
+
+    // The visuals that drew otherwise in this frame than in the last, came, or moved in the order.
+    private readonly HashSet<Visual> changedNow = new(ReferenceEqualityComparer.Instance);
 
     private void SpreadIntoMargins(SKImageInfo window)
     {
@@ -257,8 +467,10 @@ internal sealed class KeptFrame : IDisposable
         }
     }
 
+    private void Change(SKRectI place) => Change(changed, place);
+
     /// <summary>Adds a place to draw again, joined with those it touches; past a few, all of them as one.</summary>
-    private void Change(SKRectI place)
+    private static void Change(List<SKRectI> changed, SKRectI place)
     {
         if (place.IsEmpty)
         {

@@ -110,7 +110,7 @@ public static class Renderer
     /// </summary>
     public static long PixelsKeptOtherwise()
     {
-        if (kept is not { Picture: { } picture, Recorded: { } recording })
+        if (kept is not { Picture: { } picture, Recorded: not null })
         {
             // Nothing is kept while the frames are drawn straight on the window.
             return 0;
@@ -130,7 +130,7 @@ public static class Renderer
         {
             whole.Canvas.Clear(SKColors.Transparent);
             whole.Canvas.SetMatrix(SKMatrix.CreateTranslation(0f, -top));
-            whole.Canvas.DrawPicture(recording);
+            kept.DrawRecorded(whole.Canvas);
             whole.Canvas.ResetMatrix();
             var rows = Math.Min(BandRows, size.Height - top);
             var part = band.WithSize(size.Width, rows);
@@ -157,6 +157,12 @@ public static class Renderer
     /// <summary>Why the last frame drawn for the window was drawn whole; null when only what changed was drawn.</summary>
     public static string? LastDrawnWholeFor => kept?.DrawnWholeFor;
 
+    /// <summary>
+    /// Whether the last frame drawn for the window kept what lies under a large visual that changes at every frame apart, and drew
+    /// again only that visual and what lies over it.
+    /// </summary>
+    public static bool LastKeptUnder => kept?.KeepsUnder ?? false;
+
     /// <summary>How many pixels the last frame drawn for the window drew again.</summary>
     public static long LastPixelsDrawn => kept?.Changed.Sum(static place => (long)place.Width * place.Height) ?? 0;
 
@@ -174,7 +180,8 @@ public static class Renderer
 
         foreach (var camera in DrawnViewers())
         {
-            DrawView(canvas, camera, ScreenToPixels(Screen.Margin));
+            // Once the kept frame has split, the views after go on where the rest of the frame is recorded.
+            DrawView(keeping && kept!.Upper is { } upper ? upper : canvas, camera, ScreenToPixels(Screen.Margin));
         }
 
         canvas.RestoreToCount(saved);
@@ -350,6 +357,13 @@ public static class Renderer
         {
             if (entry.Alpha * entry.Visual.Color.A >= FaintestDrawn)
             {
+                if (marking && kept!.SplitsAt(entry.Visual))
+                {
+                    // The clips open so far close on what lies under it, and those that it is drawn in open again over it.
+                    SwitchClip(-1);
+                    Context.Canvas = canvas = kept.Upper!;
+                }
+
                 SwitchClip(entry.Clip);
                 Context.Prepare(entry.Visual.Node, entry.Visual, entry.Alpha);
                 Context.OnScreenOnly = entry.OnScreenOnly;

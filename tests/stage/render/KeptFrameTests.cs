@@ -170,6 +170,68 @@ public class KeptFrameTests
         Assert.Equal((null, 0L), (Renderer.LastDrawnWholeFor, Renderer.LastPixelsDrawn));
     }
 
+    [Fact]
+    public void ALargeVisualTurningOverAStillScreenIsDrawnAgainOverAPictureKeptOfWhatLiesUnderIt()
+    {
+        using var host = new TestHost();
+        using var window = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
+        var camera = new Node().Add<Camera>();
+        var scenery = Enumerable.Range(0, 12)
+            .Select(i => Square($"scenery{i}", (i % 4 - 1.5f) * 1.2f, Color.Rgb((uint)(0x203040 + i * 0x0B0905)), 0, 1.1f)).ToList();
+        var walker = Square("walker", -2f, Color.Rgb(0xFFCC00), 1, 0.4f);
+        var shade = Square("shade", 0f, Color.Rgb(0x101626).WithAlpha(0.5f), 2, 20f);
+        var rays = Square("rays", 0f, Color.Rgb(0xFFE080).WithAlpha(0.7f), 3, 5f);
+        rays.Blend = Blend.Additive;
+        var panel = Square("panel", 0f, Color.Rgb(0xCC2244), 4, 1.5f);
+        var (turns, keptUnder) = (0, 0);
+        void Frame(Action? change = null)
+        {
+            rays.Node.LocalEuler = new Vector3(0f, 0f, 0.25f * ++turns);
+            change?.Invoke();
+            Assert.True(Renderer.DrawChanges(window));
+            using var drawnWhole = Renderer.Snapshot();
+            using var shown = window.Snapshot();
+            Assert.True(SamePixels(shown, drawnWhole), $"the window differs from a frame drawn whole at turn {turns}");
+            keptUnder += Renderer.LastKeptUnder ? 1 : 0;
+        }
+
+        // However long the rays turn, the window keeps a picture: each frame draws again only the rays and what lies over them.
+        for (var i = 0; i < 30; i++)
+        {
+            Frame();
+        }
+
+        Assert.InRange(keptUnder, 25, 30);
+        Assert.Null(Renderer.LastDrawnWholeFor);
+
+        // What changes under them is drawn again in the picture kept of it: a move, a colour, a visual gone and one come.
+        var changes = new Action[]
+        {
+            () => walker.Node.LocalPosition += new Vector3(0.05f, 0f, 0f),
+            () => scenery[5].Color = Color.Rgb(0x22AA44),
+            () => scenery[7].Node.Active = false,
+            () => scenery[7].Node.Active = true,
+            () => (walker.SortingOrder, scenery[0].SortingOrder) = (0, 1),
+            () => panel.Node.LocalScale = new Vector3(1.2f, 1f, 1f),
+        };
+        foreach (var change in changes)
+        {
+            Frame(change);
+            Assert.True(Renderer.LastKeptUnder);
+            Frame();
+        }
+
+        // Once the rays have gone, nothing is kept apart.
+        rays.Node.Active = false;
+        Assert.True(Renderer.DrawChanges(window));
+        Assert.False(Renderer.DrawChanges(window));
+        Assert.False(Renderer.LastKeptUnder);
+        using var end = Renderer.Snapshot();
+        using var last = window.Snapshot();
+        Assert.True(SamePixels(last, end));
+        GC.KeepAlive(shade);
+    }
+
     private static SpriteRenderer Square(string name, float offset, Color color, int order, float size) =>
         new Node(name) { LocalPosition = new Vector3(offset, offset, 0f) }
             .Add(new SpriteRenderer { Sprite = Sprite.White, Color = color, SortingOrder = order, Size = new(size, size) });

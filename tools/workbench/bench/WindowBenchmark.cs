@@ -131,6 +131,18 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
     private TimeSpan processorAtHome;
     private double idleCores = double.NaN;
 
+    // The same while a pop-up with turning rays stands over it.
+    private const double PopUpSeconds = 5;
+    private const double PopUpSettlingSeconds = 1;
+    private TimeSpan? popUpStart;
+    private TimeSpan processorAtPopUp;
+    private double popUpCores = double.NaN;
+    private string? popUpWhole;
+    private bool popUpKeptUnder;
+
+    // The high-water mark once the home had been timed, before the pop-up.
+    private double peakAtHome;
+
     // Why the home's frames were drawn whole, where they were, and the pixels that they drew again.
     private readonly Dictionary<string, int> drawnWholeFor = [];
     private long homePixels;
@@ -174,6 +186,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
         Result,
         Settling,
         Home,
+        PopUp,
     }
 
     public void OnFrame(FrameTimes times)
@@ -238,11 +251,55 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
                 if (lateHome)
                 {
                     idleCores = (ProcessorTime() - processorAtHome) / (clock.Elapsed - homeStart);
+                    peakAtHome = peakAtLastFrame;
                     CheckTheKeptFrame();
+                    OpenThePopUp();
+                    break;
                 }
 
                 World.Quit();
                 break;
+            case Phase.PopUp:
+                TimeThePopUp();
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Over the still home, a pop-up whose rays turn behind what it gives, as rewards are shown: the window goes on drawing what turns,
+    /// and its cost is timed as the home's is, once the pop-up has stood open for a moment.
+    /// </summary>
+    private void OpenThePopUp()
+    {
+        GameEntry.UIManager.OpenRewardGetCommonWindow(
+            GameEntry.RewardService.RewardItemToRewardInfo(GameUtils.ParseRewardString("1:500,3:30,10:2")), LateHome.Level, "bench", null,
+            isCredited: true);
+        (phase, popUpStart) = (Phase.PopUp, null);
+    }
+
+    private void TimeThePopUp()
+    {
+        if (popUpStart is null)
+        {
+            if (windows.Contains(nameof(RewardGetCommonWindow)) && GameEntry.UIManager.IsSettled)
+            {
+                (popUpStart, processorAtPopUp) = (clock.Elapsed + TimeSpan.FromSeconds(PopUpSettlingSeconds), TimeSpan.Zero);
+            }
+
+            return;
+        }
+
+        if (processorAtPopUp == TimeSpan.Zero && clock.Elapsed >= popUpStart)
+        {
+            processorAtPopUp = ProcessorTime();
+        }
+        else if (processorAtPopUp != TimeSpan.Zero && clock.Elapsed - popUpStart > TimeSpan.FromSeconds(PopUpSeconds))
+        {
+            popUpCores = (ProcessorTime() - processorAtPopUp) / (clock.Elapsed - popUpStart.Value);
+            popUpWhole = Renderer.LastDrawnWholeFor;
+            popUpKeptUnder = Renderer.LastKeptUnder;
+            CheckTheKeptFrame();
+            World.Quit();
         }
     }
 
@@ -328,7 +385,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
             + $"{highest.Phase.ToString().ToLowerInvariant()} phase, with {highest.Windows}: {highest.Split}.");
         Console.Error.WriteLine($"At the end the window held {BenchProcess.ResidentMegabytes():F0} MB, "
             + $"{GC.GetTotalMemory(forceFullCollection: true) / 1024 / 1024} MB of it managed, {BenchProcess.PictureMegabytes()}.");
-        if ((launch is null && !lateHome) || phase != Phase.Home)
+        if ((launch is null && !lateHome) || phase != (lateHome ? Phase.PopUp : Phase.Home) || (lateHome && double.IsNaN(popUpCores)))
         {
             throw new InvalidOperationException($"The run ended in its {phase} phase.");
         }
@@ -349,18 +406,22 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
             Console.Error.WriteLine($"The home's {frames.Count} frames drew {homePixels / Math.Max(frames.Count, 1)} pixels each on average; "
                 + $"they were drawn whole for {string.Join("; ", drawnWholeFor.OrderByDescending(pair => pair.Value).Take(5).Select(pair => $"{pair.Key} ({pair.Value})"))}.");
             TellTheAverage(frames);
+            Console.Error.WriteLine($"Under the pop-up, its last frame was drawn {(popUpWhole is null ? "only where it changed" : "whole, for " + popUpWhole)}"
+                + (popUpKeptUnder ? ", over a picture kept of what lies under the rays." : "."));
             return
             [
                 new("frame.p99.home", Meter.Percentile(frames.Select(frame => frame.Milliseconds), 0.99), "ms"),
 
                 // Processor seconds a second, over the same seconds: what a still screen costs a laptop's fan and battery.
                 new("idle.cpu.home", idleCores, "cores"),
+                new("idle.cpu.popup", popUpCores, "cores"),
 
                 // The window draws again only what changed: the most pixels in which a frame it showed differed from one drawn whole.
                 new("home.kept.otherwise", mostKeptOtherwise, $"pixels, of {framesChecked} frames checked"),
                 new("frame.game.share.home", homeShare, "of the slowest frames"),
                 new("frame.max.home", frames.Max(frame => frame.Milliseconds), "ms"),
-                new("memory.window.peak.home", peakAtLastFrame, "MB"),
+                new("memory.window.peak.home", peakAtHome, "MB"),
+                new("memory.window.peak.popup", peakAtLastFrame, "MB"),
                 new("memory.window.move.home", mostWhileSent.Megabytes, "MB"),
 
                 // A packed picture's copy is read from its encoded rows: one made from a decoding of the whole holds the whole for a moment.
