@@ -298,6 +298,7 @@ public sealed class DataFolderTests : IDisposable
         }
 
         Assert.Contains("a line after the opening", ReadLog());
+        Assert.Contains($"moved aside as {place}.damaged-1", ReadLog());
 
         static FileSystemInfo Write(string file)
         {
