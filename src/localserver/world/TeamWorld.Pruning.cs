@@ -6,7 +6,8 @@ namespace Brightmoor.LocalServer;
 /// A team's board keeps what it shows and what is still counted from it, and lets the rest go as messages come, so that no run of
 /// chat, and no stream of comings and goings, grows the server's file for ever. Beyond the latest <see cref="BoardLength"/>:
 /// what was said or done in the team goes once the last two days' lines, which the world's members answer and a player's daily
-/// bound counts, no longer hold it; requests and gifts, which are answered for a day and counted for the week, go after two weeks;
+/// bound counts, no longer hold it; requests and gifts, which are answered for a day and counted for the week, and leavings and
+/// removals, from which the week's helps of the world's members are read, go after two weeks;
 /// a notice of joining goes after two weeks too, unless it is the latest of a member of the team, whose standing it tells, or one
 /// by which the world knows whom it sent to a founded team; the world keeps the comings of its newcomers itself.
 /// </summary>
@@ -20,13 +21,12 @@ public sealed partial class TeamWorld
 
     private static readonly string TalkKinds = string.Join(", ", new[]
     {
-        TeamMessageKind.Chat, TeamMessageKind.Leave, TeamMessageKind.Kick, TeamMessageKind.AddAdmin, TeamMessageKind.RemoveAdmin,
-        TeamMessageKind.NewLeader,
+        TeamMessageKind.Chat, TeamMessageKind.AddAdmin, TeamMessageKind.RemoveAdmin, TeamMessageKind.NewLeader,
     }.Select(kind => (int)kind));
 
     private static readonly string CountedKinds = string.Join(", ", new[]
     {
-        TeamMessageKind.LifeHelp, TeamMessageKind.CardHelp, TeamMessageKind.Welfare,
+        TeamMessageKind.LifeHelp, TeamMessageKind.CardHelp, TeamMessageKind.Welfare, TeamMessageKind.Leave, TeamMessageKind.Kick,
     }.Select(kind => (int)kind));
 
     private void CreatePruningIndex() =>

@@ -33,14 +33,16 @@ public static class DrawWarmer
 
     private static int next;
 
+    private static List<DrawKind>? kinds;
+
     static DrawWarmer() => World.Resetting += () => (next, Unhurried) = (0, false);
 
     /// <summary>
     /// Every kind that is drawn: each way the renderer draws a picture, in the looks and blends that the game gives it, and for the
     /// pictures that drivers read apart; then the shapes, gradients, clips and layers that visuals draw themselves. Those that the
-    /// first screens need come first.
+    /// first screens need come first. Made as the first of them is drawn: a game without a window, which draws none, makes none.
     /// </summary>
-    public static IReadOnlyList<DrawKind> Kinds { get; } = MakeKinds();
+    public static IReadOnlyList<DrawKind> Kinds => kinds ??= MakeKinds();
 
     /// <summary>
     /// When set, <see cref="Step"/> draws each kind through it, so that what the kind cost the driver can be told: it is given the
@@ -140,7 +142,8 @@ public static class DrawWarmer
             [SquareApart] = context => context.DrawSprite(MadeApart(context, apartSquare), area),
             [CopiesApartSmaller] = context => DrawCopies(context, MadeApart(context, apartShrunk), 0.3f),
             [Pixels] = context => DrawOnPixels(context, picture, SKSamplingOptions.Default),
-            [PixelsApart] = context => DrawOnPixels(context, MadeApart(context, apart), DrawContext.Smooth),
+            // A picture drawn pixel on pixel is read pixel by pixel, whatever smaller copies its texture has.
+            [PixelsApart] = context => DrawOnPixels(context, MadeApart(context, apart), SKSamplingOptions.Default),
             [Colour] = context => context.DrawSprite(Stage.Sprite.White, area),
             [Part] = context => context.DrawVisiblePart(picture, area),
             [Sliced] = context => context.DrawSliced(sliced, area, 0.7f),
