@@ -13,7 +13,7 @@ public sealed class LookAlikeNameTests() : TeamOfTwo(300, 3, "Lanterns")
 
     public static TheoryData<string> Imitations =>
     [
-        "Row\u200Ban", "Ro\u200Dwan", "\u202ERowan", "Rowan\u2066", "\uFEFFRowan", "Ro\u00ADwan", "Rowan\u3164", "Rowa" + Marks + "n",
+        "Row\u200Ban", "Ro\u200Dwan", "\u202ERowan", "Rowan\u2066", "\uFEFFRowan", "Ro\u00ADwan", "Rowan\u3164", "Rowan\u2800", "Rowa" + Marks + "n",
         "R\u043Ewan", "rowan", "ROWAN", "Row\u00E1n", "\uFF32owan", "𝐑𝐨𝐰𝐚𝐧", "𝓡𝓸𝔀𝓪𝓷",
     ];
 
@@ -32,7 +32,7 @@ public sealed class LookAlikeNameTests() : TeamOfTwo(300, 3, "Lanterns")
     {
         foreach (var name in new[] { "Ana María", "Zoë", "Nguyễn Văn", "Дмитрий", "さくら桜", "김민준", "王小明", "ภูมิใจ", "नमस्ते", "Jo_Jo-7", "Ελένη",
             "小A", "阿Q哥", "Tシャツ", "Aちゃん", "K팝", "Mia🌸", "محمد", "Şükrü",
-            "Mia👩‍🚀", "🏳️‍🌈", "👨‍👩‍👧" })
+            "Mia👩‍🚀", "🏳️‍🌈", "👨‍👩‍👧", "Марʼяна", "Kaʻiulani" })
         {
             Assert.Equal((name, 200), (name, Rename(member, name)));
         }
@@ -52,6 +52,7 @@ public sealed class LookAlikeNameTests() : TeamOfTwo(300, 3, "Lanterns")
     {
         var founder = Player("founder");
         Assert.Equal(ResultCode.BadRequest, server.Send("v1/createTeam", Body(founder, "1", "\u200B\u200B", "", 1, 0, "")).Code());
+        Assert.Equal(ResultCode.BadRequest, server.Send("v1/createTeam", Body(founder, "1", "\u2800\u2800", "", 1, 0, "")).Code());
         Assert.Equal(ResultCode.BadRequest, server.Send("v1/createTeam", Body(founder, "1", "B\u0435ars", "", 1, 0, "")).Code());
 
         var created = server.Send("v1/createTeam", Body(founder, "1", "Lan\u200Bterns\uFEFF", "Come\u202E  in", 1, 0, ""));

@@ -22,7 +22,7 @@ public sealed class TeamBoardFileTests : IDisposable
     [Fact]
     public void WeeksOfChatLeaveTheBoardAndWhatIsCountedFromItAndNoMore()
     {
-        var (founder, member, passer) = (Player("founder"), Player("member"), Player("passer"));
+        var (founder, member, passer, late) = (Player("founder"), Player("member"), Player("passer"), Player("late"));
         var teamId = (string)server.Send("v1/createTeam", Body(founder, "100", "Chatters", "", 1, 0, ""))[1];
         Assert.Equal(ResultCode.Ok, server.Send("v2/joinTeam", Body(member, teamId)).Code());
         Assert.Equal(ResultCode.Ok, server.Send("v2/joinTeam", Body(passer, teamId)).Code());
@@ -32,6 +32,12 @@ public sealed class TeamBoardFileTests : IDisposable
         for (var day = 0; day < Days; day++)
         {
             clock.Now = WorldFixture.Start.AddDays(day);
+            if (day == Days - 4)
+            {
+                Assert.Equal(ResultCode.Ok, server.Send("v2/joinTeam", Body(late, teamId)).Code());
+                Assert.Equal(ResultCode.Ok, server.Send("v1/leaveTeam", Body(late)).Code());
+            }
+
             Assert.Equal(ResultCode.Ok, server.Send("v4/applyHelpInTeam", Body(founder, 10, """{"userHead":"3"}""", 1)).Code());
             for (var line = 0; line < 100; line++)
             {
@@ -58,6 +64,10 @@ public sealed class TeamBoardFileTests : IDisposable
         // The member's notice of joining, three weeks old, tells its standing in the team and stays; the passer's goes.
         Assert.Equal(1, Count($"kind = {(int)TeamMessageKind.Join} AND sender = '{ServerContext.Md5(member)}'"));
         Assert.Equal(0, Count($"kind = {(int)TeamMessageKind.Join} AND sender = '{ServerContext.Md5(passer)}'"));
+
+        // A going of this week, hundreds of lines ago, stays: the week's helps are read from who came and went in it.
+        Assert.Equal(1, Count($"kind = {(int)TeamMessageKind.Leave} AND sender = '{ServerContext.Md5(late)}'"));
+        Assert.Equal(0, Count($"kind = {(int)TeamMessageKind.Leave} AND sender = '{ServerContext.Md5(passer)}'"));
 
         // The board shows what it showed: its latest sixty, and today's open request before them, which nobody can fill.
         var board = ((object[])server.Send("v3/queryTeamMsg", Body(founder, ""))[4]).Cast<object[]>().ToList();

@@ -254,6 +254,40 @@ public sealed class TeamChurnTests : IDisposable
         Assert.True(came > 0, "nobody came to eight teams in five days");
     }
 
+    /// <summary>
+    /// The file keeps of a busy team's comings no more than of a team of people: after three months of newcomers, some of whom
+    /// left again, the notices of joining that its board no longer shows and that are older than two weeks are only those of its
+    /// members, which tell their standing.
+    /// </summary>
+    [Fact]
+    public void TheFileLetsGoOfTheComingsOfThoseWhoLeftAgain()
+    {
+        var database = new Database(null);
+        using var kept = new GameServer(Unscrambled with { Clock = clock, World = new WorldOptions { Size = 1500, Seed = 12 } }, database);
+        var players = Enumerable.Range(0, 6).Select(i => Player(kept, "Tess" + i, "GB")).ToList();
+        var offered = Offered(kept, players[0]);
+        var teams = players.Select((player, i) => (Player: player, Team: offered[i])).ToList();
+        teams.ForEach(team => Join(kept, team.Player, team.Team));
+        for (var day = 0; day < Days * 3; day++)
+        {
+            clock.Now = clock.Now.AddDays(1);
+            teams.ForEach(team => Board(kept, team.Player));
+        }
+
+        var before = clock.Now.AddDays(-14).ToUnixTimeMilliseconds();
+        long Count(string where) => database.Rows(
+            System.Runtime.CompilerServices.FormattableStringFactory.Create($"SELECT count(*) FROM team_messages m WHERE {where}"),
+            row => row.GetInt64(0)).Single();
+        var joins = $"m.kind = {(int)TeamMessageKind.Join} AND m.feed_key LIKE '%:arrival:%'";
+        Assert.True(Count(joins) > 0, "nobody came in three months");
+        var looked = string.Join(", ", teams.Select(team => $"'{team.Team}'"));
+        Assert.Equal(0, Count($"""
+            {joins} AND m.team_id IN ({looked}) AND m.time < {before}
+                AND NOT EXISTS (SELECT 1 FROM users u WHERE u.md5 = m.sender AND u.team_id = m.team_id)
+                AND m.number NOT IN (SELECT number FROM team_messages WHERE team_id = m.team_id ORDER BY time DESC, number DESC LIMIT {TeamWorld.BoardLength})
+            """));
+    }
+
     private static GameServer NewServer(ManualClock clock) =>
         new(Unscrambled with { Clock = clock, World = new WorldOptions { Size = 1500, Seed = 12 } });
 

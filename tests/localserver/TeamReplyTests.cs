@@ -361,12 +361,58 @@ public sealed class TeamReplyTests : IDisposable
         var english = Enum.GetValues<TeamPhrases.Kind>().SelectMany(kind => TeamPhrases.Lines(kind, "en"))
             .Select(line => new System.Text.RegularExpressions.Regex("^" + System.Text.RegularExpressions.Regex.Escape(line)
                 .Replace(@"\{0}", ".+", StringComparison.Ordinal).Replace(@"\{1}", "[0-9]+", StringComparison.Ordinal)
-                .Replace(@"\{2}", "[0-9]+", StringComparison.Ordinal) + "$")).ToList();
+                .Replace(@"\{2}", "[0-9]+", StringComparison.Ordinal).Replace(@"\{3}", "[0-9]+", StringComparison.Ordinal) + "$")).ToList();
         Assert.All(lines, message => Assert.Contains(english, pattern => pattern.IsMatch(message.Line)));
         foreach (var same in lines.GroupBy(message => message.Line))
         {
             Assert.All(same.Zip(same.Skip(1)), pair => Assert.True(pair.Second.Time - pair.First.Time >= Day, same.Key));
         }
+    }
+
+    /// <summary>
+    /// A member's line of its own play names a level of the game that it stands at now, or one that it passed (the level below
+    /// the one it stands at); one who has won every level stands at none and says neither, whatever it won today.
+    /// </summary>
+    [Fact]
+    public void ALineOfAMembersPlayNamesALevelItStandsAtOrPassed()
+    {
+        var players = Enumerable.Range(0, 5).Select(i => Player("level" + i)).ToList();
+        var offered = server.Send("v2/queryTeam", Body(players[0])).Payload().Cast<object[]>().Select(row => (string)row[0]).ToList();
+        var teams = players.Select((player, i) => (Player: player, Team: offered[i])).ToList();
+        teams.ForEach(team => Assert.Equal(200, server.Send("v2/joinTeam", Body(team.Player, team.Team)).Code()));
+        System.Text.RegularExpressions.Regex Pattern(string line, string number) => new("^" + System.Text.RegularExpressions.Regex.Escape(line)
+            .Replace(number, "([0-9]+)", StringComparison.Ordinal).Replace(@"\{2}", "[0-9]+", StringComparison.Ordinal) + "$");
+        var progress = TeamPhrases.Lines(TeamPhrases.Kind.Progress, "en");
+        var (standing, passing) = (progress.Where(line => line.Contains("{1}", StringComparison.Ordinal)).Select(line => Pattern(line, @"\{1}")).ToList(),
+            progress.Where(line => line.Contains("{3}", StringComparison.Ordinal)).Select(line => Pattern(line, @"\{3}")).ToList());
+        var lastLevel = new WorldOptions().LastLevel;
+
+        var (seen, checkedLines, wrong) = (new HashSet<string>(), 0, new List<string>());
+        for (var look = 0; look < 2 * 24 * 7; look++)
+        {
+            clock.Now = clock.Now.AddMinutes(30);
+            foreach (var (player, team) in teams)
+            {
+                var levels = ((Dictionary<object, object>)server.Send("v3/queryTeamInfo", Body(2, team))[11]).ToDictionary(
+                    pair => (string)pair.Key, pair => int.Parse(JsonNode.Parse((string)pair.Value)!["PlayerLevel"]!.ToString(), CultureInfo.InvariantCulture));
+                foreach (var message in Board(player).Where(message => message.Kind == ChatKind && seen.Add(message.Id)
+                    && levels.ContainsKey(message.Sender)))
+                {
+                    var level = levels[message.Sender];
+                    var (stands, passed) = (standing.Select(p => p.Match(message.Line)).FirstOrDefault(m => m.Success),
+                        passing.Select(p => p.Match(message.Line)).FirstOrDefault(m => m.Success));
+                    var named = (stands ?? passed) is { } match ? int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture) : 0;
+                    checkedLines += named > 0 ? 1 : 0;
+                    if (named > lastLevel || (stands is not null && named > level) || (passed is not null && named >= level))
+                    {
+                        wrong.Add($"\"{message.Line}\" of one at level {level}");
+                    }
+                }
+            }
+        }
+
+        Assert.True(checkedLines >= 10, $"{checkedLines} lines of a level");
+        Assert.Empty(wrong);
     }
 
     /// <summary>A board seen only every few hours catches up on hours at once: what it adds keeps clear of the day before them.</summary>

@@ -39,10 +39,16 @@ public sealed class WorldFootprintTests
         Assert.All(players, player => Assert.Same(player, fixture.World.FindByMd5(new string(player.Md5.AsSpan()))));
 
         var md5 = players[7].Md5;
-        foreach (var other in new[] { md5.ToUpperInvariant(), md5[..^1], md5 + "0", "", ServerContext.Md5("nobody"), " " + md5[1..] })
+        string[] others = [md5.ToUpperInvariant(), md5[..^1], md5 + "0", "", ServerContext.Md5("nobody"), " " + md5[1..]];
+        foreach (var other in others)
         {
             Assert.Null(fixture.World.FindByMd5(other));
         }
+
+        // A list read as one text, with ids of nobody among the players': the players' numbers alone.
+        var listed = string.Join(' ', others.Skip(1).Zip(players.Skip(3).Take(5), (other, player) => $"{player.Md5} {other}"));
+        Assert.Equal([3, 4, 5, 6, 7], fixture.World.NumbersOf(listed + " " + players[7].Md5).Order());
+        Assert.Empty(fixture.World.NumbersOf(null));
 
         // With every level the same, a board is in the order of the MD5 ids' texts alone.
         var board = fixture.World.Leaders(_ => true, new int[players.Count], players.Count);

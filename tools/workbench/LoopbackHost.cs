@@ -17,6 +17,12 @@ public sealed class LoopbackHost : IDisposable
 {
     private static readonly TimeSpan StopPatience = TimeSpan.FromSeconds(5);
 
+    /// <summary>How long a request's whole body may take to come: far longer than the largest that a game sends takes on any network.</summary>
+    public static readonly TimeSpan DefaultBodyPatience = TimeSpan.FromSeconds(30);
+
+    /// <summary>The seconds after which a request turned away for the memory that others' bodies hold may be sent again.</summary>
+    private const string BudgetRetrySeconds = "5";
+
     private readonly WebApplication _web;
     private readonly GameServer _server;
     private readonly Action<Exception> _onError;
@@ -26,15 +32,24 @@ public sealed class LoopbackHost : IDisposable
     // that came later waited seconds for a thread to read it at all. The turns are shared between those who ask, not given in the
     // order the requests came, so that one client's flood on many connections does not put another player behind all of it.
     private readonly FairTurns _turns = new();
+
+    // A body is held whole until its request is answered: bodies left unfinished, or waiting for their turn, on connection after
+    // connection would otherwise take the memory of the machine.
+    private readonly BodyBudget _bodies;
+    private readonly TimeSpan _bodyPatience;
     private long _answered;
 
     /// <summary>The server's world is ready before it listens, so that no client's first request waits on its making.</summary>
     /// <param name="port">The port to listen on, or 0 for any free one.</param>
     /// <param name="onError">Told of every fault of the server itself; a client's broken request is not one.</param>
-    public LoopbackHost(GameServer server, int port, Action<Exception> onError)
+    /// <param name="bodies">The memory that large bodies may hold at once; <see cref="BodyBudget.DefaultMostHeld"/> when none is given.</param>
+    /// <param name="bodyPatience">How long a body may take to come; <see cref="DefaultBodyPatience"/> when none is given.</param>
+    public LoopbackHost(GameServer server, int port, Action<Exception> onError, BodyBudget? bodies = null, TimeSpan? bodyPatience = null)
     {
         _server = server;
         _onError = onError;
+        _bodies = bodies ?? new BodyBudget(BodyBudget.DefaultMostHeld);
+        _bodyPatience = bodyPatience ?? DefaultBodyPatience;
         server.PrepareWorld();
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
         builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
@@ -74,12 +89,27 @@ public sealed class LoopbackHost : IDisposable
             return;
         }
 
+        if (request.ContentLength > GameServer.MaxRequestBytes)
+        {
+            response.StatusCode = StatusCodes.Status413PayloadTooLarge;
+            return;
+        }
+
+        // A body of no stated length may be as long as any.
+        using var room = _bodies.TryHold(request.ContentLength ?? GameServer.MaxRequestBytes);
+        if (room is null)
+        {
+            response.StatusCode = StatusCodes.Status503ServiceUnavailable;
+            response.Headers.RetryAfter = BudgetRetrySeconds;
+            return;
+        }
+
         byte[] body;
+        using var patience = CancellationTokenSource.CreateLinkedTokenSource(exchange.RequestAborted);
+        patience.CancelAfter(_bodyPatience);
         try
         {
-            using var received = new MemoryStream();
-            await request.Body.CopyToAsync(received, exchange.RequestAborted);
-            body = received.ToArray();
+            body = await Read(request, patience.Token);
         }
         catch (BadHttpRequestException refused)
         {
@@ -90,6 +120,12 @@ public sealed class LoopbackHost : IDisposable
         catch (Exception) when (exchange.RequestAborted.IsCancellationRequested)
         {
             // The client went away; there is nobody to answer.
+            return;
+        }
+        catch (OperationCanceledException) when (patience.IsCancellationRequested)
+        {
+            // The body did not come in time: whatever came of it is let go, and nothing of the request is done.
+            response.StatusCode = StatusCodes.Status408RequestTimeout;
             return;
         }
 
@@ -138,5 +174,20 @@ public sealed class LoopbackHost : IDisposable
 
         response.ContentLength = answer.Body.Length;
         await response.Body.WriteAsync(answer.Body, exchange.RequestAborted);
+    }
+
+    /// <summary>The whole body, read into an array of its stated length, or of what came when it states none.</summary>
+    private static async Task<byte[]> Read(HttpRequest request, CancellationToken patience)
+    {
+        if (request.ContentLength is { } length)
+        {
+            var body = new byte[length];
+            await request.Body.ReadExactlyAsync(body, patience);
+            return body;
+        }
+
+        using var received = new MemoryStream();
+        await request.Body.CopyToAsync(received, patience);
+        return received.ToArray();
     }
 }

@@ -6,7 +6,7 @@ namespace Brightmoor;
 /// <summary>
 /// What a text that a player types and others read may hold, the same in the game's fields and on the server, so that nothing the
 /// game lets a player type is refused. A text loses what cannot be seen or only disguises it (format characters such as zero-width
-/// spaces and joiners, direction overrides and the byte-order mark, the soft hyphen, the Hangul fillers, marks stacked past a few on
+/// spaces and joiners, direction overrides and the byte-order mark, the soft hyphen, the Hangul fillers and the blank braille pattern, marks stacked past a few on
 /// one letter; a joiner between two emoji, which makes them one picture, stays), and its spaces are single and inside it. A name besides mixes no alphabets within a word, as nobody writes, and is
 /// compared with others as it reads, once marks, accents, case, width and letters that look alike are set aside. The tables are the
 /// code's own: the game and the server run without the system's language data, so nothing here may lean on it.
@@ -98,6 +98,12 @@ internal static class PlayerText
                 continue;
             }
 
+            // The modifier letters (the apostrophe of Ukrainian, the okina of Hawaiian) are written within words of any alphabet.
+            if (IsModifierLetter(rune))
+            {
+                continue;
+            }
+
             word.Add(ScriptOf(rune));
             if (word.Count > 1 && !IsWrittenTogether(word))
             {
@@ -107,6 +113,8 @@ internal static class PlayerText
 
         return false;
     }
+
+    private static bool IsModifierLetter(Rune rune) => rune.Value is >= 0x02B0 and <= 0x02FF;
 
     /// <summary>A name that a player may take: shown as typed, not empty, and in no word of two alphabets.</summary>
     public static bool IsName(string text) => text.Length > 0 && IsNormal(text) && !MixesScripts(text);
@@ -181,8 +189,11 @@ internal static class PlayerText
     private static bool IsMark(UnicodeCategory category) =>
         category is UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark or UnicodeCategory.EnclosingMark;
 
-    /// <summary>Letters of the Hangul alphabet that show nothing, and are typed to seem to have no name.</summary>
-    private static bool IsFiller(Rune rune) => rune.Value is 0x115F or 0x1160 or 0x3164 or 0xFFA0;
+    /// <summary>
+    /// Characters that show nothing and yet are neither spaces nor format characters, typed to seem to have no name or to pass for
+    /// another's: the Hangul fillers, and the braille pattern of no dots.
+    /// </summary>
+    private static bool IsFiller(Rune rune) => rune.Value is 0x115F or 0x1160 or 0x3164 or 0xFFA0 or 0x2800;
 
     private enum Script
     {

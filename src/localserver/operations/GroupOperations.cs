@@ -210,21 +210,22 @@ public sealed class GroupOperations : IOperations
     public const int GroupsRemembered = 12;
 
     /// <summary>
-    /// The MD5 ids of the rivals in the player's last groups of the kind. They are kept apart from the groups, which go a fortnight
-    /// after their end, so that a weekly race remembers as many weeks: a few hundred rows for each player and kind.
+    /// The world's numbers of the rivals in the player's last groups of the kind. They are kept apart from the groups, which go a
+    /// fortnight after their end, so that a weekly race remembers as many weeks: a few hundred rows for each player and kind, read
+    /// as one text.
     /// </summary>
-    private HashSet<string> MetLately(User user, RaceKind kind) => new(Db.Rows(
-        $"SELECT md5 FROM race_met WHERE user_id = {user.Id} AND category = {kind.Category}",
-        row => row.GetString(0)), StringComparer.Ordinal);
+    private HashSet<int> MetLately(User user, RaceKind kind) => _server.World.NumbersOf(Db.Rows(
+        $"SELECT group_concat(md5, ' ') FROM race_met WHERE user_id = {user.Id} AND category = {kind.Category}",
+        row => row.IsDBNull(0) ? null : row.GetString(0)).FirstOrDefault());
 
     /// <summary>Keeps the rivals of a new group among those the player met, and forgets those of its groups before the last few.</summary>
     private void Remember(User user, RaceKind kind, string groupId, long now, string keys)
     {
         Db.Execute($"INSERT OR IGNORE INTO race_met SELECT {user.Id}, {kind.Category}, {groupId}, {now}, value FROM json_each({keys})");
         Db.Execute($"""
-            DELETE FROM race_met WHERE user_id = {user.Id} AND category = {kind.Category} AND group_id NOT IN (
+            DELETE FROM race_met WHERE user_id = {user.Id} AND category = {kind.Category} AND group_id IN (
                 SELECT group_id FROM race_met WHERE user_id = {user.Id} AND category = {kind.Category}
-                GROUP BY group_id ORDER BY max(made) DESC LIMIT {GroupsRemembered})
+                GROUP BY group_id ORDER BY max(made) DESC, group_id LIMIT -1 OFFSET {GroupsRemembered})
             """);
     }
 

@@ -117,14 +117,14 @@ public sealed class LeagueOperations : IOperations
         return GroupReply(group, user);
     }
 
-    /// <summary>The MD5 ids of the rivals in the player's last leagues, passed over in its next while there are others.</summary>
-    private HashSet<string> MetLately(User user) => new(Db.Rows(
+    /// <summary>The world's numbers of the rivals in the player's last leagues, passed over in its next while there are others.</summary>
+    private HashSet<int> MetLately(User user) => _server.World.NumbersOf(Db.Rows(
         $"""
-        SELECT md5 FROM league_members WHERE user_id IS NULL AND group_id IN (
+        SELECT group_concat(md5, ' ') FROM league_members WHERE user_id IS NULL AND group_id IN (
             SELECT g.id FROM league_groups g JOIN league_members m ON m.group_id = g.id
             WHERE m.user_id = {user.Id} ORDER BY g.start DESC LIMIT {GroupOperations.GroupsRemembered})
         """,
-        row => row.GetString(0)), StringComparer.Ordinal);
+        row => row.IsDBNull(0) ? null : row.GetString(0)).FirstOrDefault());
 
     /// <summary>
     /// The player's recent pace, or, when it has been in a league for a day or more, the rounds a day that it won in the latest:

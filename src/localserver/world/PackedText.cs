@@ -43,12 +43,31 @@ internal readonly struct PackedText : IEquatable<PackedText>
     }
 
     /// <summary>Holds 32 lowercase hex digits as their number.</summary>
-    public static PackedText OfHex(string text) =>
-        text.Length == HexDigits && !text.AsSpan().ContainsAnyExcept(LowerHex)
-            ? new(
-                ulong.Parse(text.AsSpan(0, HalfHexDigits), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture),
-                ulong.Parse(text.AsSpan(HalfHexDigits), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture))
-            : new(text);
+    public static PackedText OfHex(string text) => IsHex(text) ? OfHexDigits(text) : new(text);
+
+    /// <summary>The same, of a part of a longer text, written out only when it is not the number's plain form.</summary>
+    public static PackedText OfHex(ReadOnlySpan<char> text) => IsHex(text) ? OfHexDigits(text) : new(text.ToString());
+
+    private static bool IsHex(ReadOnlySpan<char> text) => text.Length == HexDigits && !text.ContainsAnyExcept(LowerHex);
+
+    private static PackedText OfHexDigits(ReadOnlySpan<char> text) => new(HexHalf(text[..HalfHexDigits]), HexHalf(text[HalfHexDigits..]));
+
+    // Digits already known to be lowercase hex: a lookup of lists of ids reads hundreds of them at a time.
+    private static ulong HexHalf(ReadOnlySpan<char> digits)
+    {
+        var value = 0UL;
+        foreach (var digit in digits)
+        {
+            value = (value << 4) | (uint)(digit <= '9' ? digit - '0' : digit - 'a' + 10);
+        }
+
+        return value;
+    }
+
+    /// <summary>Whether the text is held as its number, whose first half is <see cref="High"/>.</summary>
+    public bool IsNumber => _text is null;
+
+    public ulong High => _high;
 
     public string AsDecimal()
     {

@@ -33,7 +33,8 @@ public sealed partial class PlayerWorld
         var seed = Seed;
         if (_changes is not { } kept || kept.Seed != seed || kept.From > from || kept.Until < until)
         {
-            var end = Math.Max(until, from + Activity.DayMs);
+            // A day past the later of the two, so that the requests of the next day find theirs here too.
+            var end = Math.Max(until, from) + Activity.DayMs;
             _changes = kept = (seed, from, end, Changes(seed, from, end));
         }
 

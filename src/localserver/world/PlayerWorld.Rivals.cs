@@ -45,7 +45,7 @@ public sealed partial class PlayerWorld
     /// </summary>
     public IReadOnlyList<Rival> PickRivals(
         Scope scope, PlayerPace pace, int count, bool byStars = false, string? playerName = null, Func<Rival, bool>? admits = null,
-        IReadOnlySet<string>? met = null)
+        IReadOnlySet<int>? met = null)
     {
         var (levels, seed) = (pace.LevelsIn(scope), Seed);
         return byStars
@@ -88,34 +88,21 @@ public sealed partial class PlayerWorld
     /// player does.
     /// With <paramref name="admits"/>, only the players that it admits are drawn; the band of paces widens until it holds enough
     /// of them, as it does in a small world.
-    /// With <paramref name="met"/>, the MD5 ids of the rivals that the player met in its last groups, those are left out while
-    /// others are left, the band widening to hold as many others as a first race would have had: in a world far larger than its
-    /// groups a rival is met again seldom. A side of the group that the others cannot fill takes others from further round the
-    /// world, and only then some met lately.
+    /// With <paramref name="met"/>, the numbers of the rivals that the player met in its last groups (<see cref="NumbersOf"/>),
+    /// those are left out while others are left, the band widening to hold as many others as a first race would have had: in a
+    /// world far larger than its groups a rival is met again seldom. A side of the group that the others cannot fill takes others
+    /// from further round the world, and only then some met lately.
     /// A rival whose name holds the player's own (a "Jack_Bee" for a "Jack") is passed over as one alike. With
     /// <paramref name="mostScore"/>, the rivals ahead are chosen to end no further ahead than it.
     /// The same scope, pace, clock and rivals met give the same rivals.
     /// </summary>
     public IReadOnlyList<Rival> PickRivals(
         Scope scope, double levelsPerDay, int count, double playerScore, Func<Rival, double> finalScore, string? playerName = null,
-        int? utcOffset = null, Func<Rival, bool>? admits = null, IReadOnlySet<string>? met = null, double? mostScore = null)
+        int? utcOffset = null, Func<Rival, bool>? admits = null, IReadOnlySet<int>? met = null, double? mostScore = null)
     {
         var seed = Seed;
 
-        // By the players' numbers: an MD5 id is written out anew each time it is asked for.
-        HashSet<int>? metNumbers = null;
-        if (met is { Count: > 0 })
-        {
-            metNumbers = [];
-            foreach (var md5 in met)
-            {
-                if (FindByMd5(md5) is { } rival)
-                {
-                    metNumbers.Add(rival.Number);
-                }
-            }
-        }
-
+        var metNumbers = met is { Count: > 0 } ? met : null;
         var drawn = Pool(seed, scope, levelsPerDay, count, utcOffset, admits, metNumbers, keepMet: false, out var leftMet);
         var pool = new Candidate[drawn.Length];
         for (var i = 0; i < drawn.Length; i++)
@@ -165,6 +152,12 @@ public sealed partial class PlayerWorld
             var taken = new HashSet<Rival>(drawn);
             foreach (var keepMet in (bool[])[false, true])
             {
+                // Once both sides have enough, there is nothing more to draw.
+                if (lackAhead <= 0 && lackBehind <= 0)
+                {
+                    break;
+                }
+
                 var more = Pool(seed, scope, levelsPerDay, count, keepMet ? utcOffset : null, admits, metNumbers, keepMet, out _);
                 for (var i = 0; i < more.Length && (lackAhead > 0 || lackBehind > 0); i++)
                 {
@@ -225,7 +218,7 @@ public sealed partial class PlayerWorld
     /// The names taken in a group being made, the player's first: a rival is taken when its name is unlike those, does not hold
     /// the player's own, and, unless <c>evenMet</c>, when the player has not met it lately.
     /// </summary>
-    private sealed class Names(PlayerWorld world, string? playerName, HashSet<int>? met)
+    private sealed class Names(PlayerWorld world, string? playerName, IReadOnlySet<int>? met)
     {
         private readonly string _player = playerName is { Length: > 0 } ? Nicknames.Likeness(playerName) : "";
         private readonly HashSet<string> _taken = playerName is { Length: > 0 }
@@ -367,7 +360,7 @@ public sealed partial class PlayerWorld
     /// and the band holds enough of them, the nearer the better.
     /// </summary>
     private Rival[] Pool(
-        ulong seed, Scope scope, double levelsPerDay, int count, int? utcOffset, Func<Rival, bool>? admits, HashSet<int>? met,
+        ulong seed, Scope scope, double levelsPerDay, int count, int? utcOffset, Func<Rival, bool>? admits, IReadOnlySet<int>? met,
         bool keepMet, out bool leftMet)
     {
         var byPace = World.ByPace;

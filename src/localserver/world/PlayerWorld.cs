@@ -82,6 +82,25 @@ public sealed partial class PlayerWorld
 
     public Rival? FindByMd5(string md5) => World.FindByMd5(md5);
 
+    /// <summary>
+    /// The numbers of the world's players among MD5 ids written one after another with a space between (as a list of the rivals
+    /// met lately is read from the database in one value), passing over any id that is none of theirs.
+    /// </summary>
+    public HashSet<int> NumbersOf(string? md5s)
+    {
+        var numbers = new HashSet<int>();
+        var world = World;
+        foreach (var range in (md5s ?? "").AsSpan().Split(' '))
+        {
+            if (world.FindByMd5(md5s.AsSpan()[range]) is { } player)
+            {
+                numbers.Add(player.Number);
+            }
+        }
+
+        return numbers;
+    }
+
     /// <summary>The other player who is this user, or null for a real user.</summary>
     public Rival? Find(User user) => FindByMd5(user.Md5);
 
@@ -255,7 +274,8 @@ public sealed partial class PlayerWorld
         /// <summary>The transaction that made the world, while it may still be undone.</summary>
         public long Transaction { get; init; }
 
-        private readonly (Rival[] Order, int[] Places) _md5 = Md5Order(Players);
+        // With the first half of each MD5 id in that order, or none where an id is not held as its number.
+        private readonly (Rival[] Order, int[] Places, ulong[]? Highs) _md5 = Md5Order(Players);
 
         /// <summary>The players in the order of their MD5 ids, which finds one and settles a tie on a leaderboard.</summary>
         public Rival[] ByMd5 => _md5.Order;
@@ -278,9 +298,33 @@ public sealed partial class PlayerWorld
 
         private long[]? _pastLastLevel;
 
-        public Rival? FindByMd5(string md5)
+        public Rival? FindByMd5(string md5) => Find(PackedText.OfHex(md5));
+
+        public Rival? FindByMd5(ReadOnlySpan<char> md5) => Find(PackedText.OfHex(md5));
+
+        private Rival? Find(PackedText wanted)
         {
-            var wanted = PackedText.OfHex(md5);
+            // The first halves lie side by side, so that a search does not reach into a dozen players' records far apart.
+            if (_md5.Highs is { } highs && wanted.IsNumber)
+            {
+                var (from, to) = (0, highs.Length);
+                while (from < to)
+                {
+                    var middle = (from + to) / 2;
+                    (from, to) = highs[middle] < wanted.High ? (middle + 1, to) : (from, middle);
+                }
+
+                for (; from < highs.Length && highs[from] == wanted.High; from++)
+                {
+                    if (ByMd5[from].Md5Id == wanted)
+                    {
+                        return ByMd5[from];
+                    }
+                }
+
+                return null;
+            }
+
             var (low, high) = (0, ByMd5.Length - 1);
             while (low <= high)
             {
@@ -345,7 +389,23 @@ public sealed partial class PlayerWorld
             return byPace;
         }
 
-        private static (Rival[] Order, int[] Places) Md5Order(List<Rival> players)
+        private static ulong[]? HighsOf(Rival[] byMd5)
+        {
+            var highs = new ulong[byMd5.Length];
+            for (var at = 0; at < byMd5.Length; at++)
+            {
+                if (!byMd5[at].Md5Id.IsNumber)
+                {
+                    return null;
+                }
+
+                highs[at] = byMd5[at].Md5Id.High;
+            }
+
+            return highs;
+        }
+
+        private static (Rival[] Order, int[] Places, ulong[]? Highs) Md5Order(List<Rival> players)
         {
             Rival[] order = [.. players];
             Array.Sort(order, (a, b) => PackedText.CompareHex(a.Md5Id, b.Md5Id));
@@ -355,7 +415,7 @@ public sealed partial class PlayerWorld
                 places[order[place].Number] = place;
             }
 
-            return (order, places);
+            return (order, places, HighsOf(order));
         }
     }
 }

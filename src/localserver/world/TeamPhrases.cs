@@ -63,12 +63,13 @@ public static partial class TeamPhrases
     /// day of the new one's time), with the name put in; null when every line of the kind has been said, for a player of the
     /// world never says one twice in a day.
     /// <para>With <paramref name="speaker"/>, a hash of who speaks, only the lines that are its own (<see cref="OwnLines"/> of them),
-    /// so that two members say different things. "{1}" and "{2}" take <paramref name="level"/> and <paramref name="today"/>; a line
-    /// that holds "{2}" is said only of three levels or more.</para>
+    /// so that two members say different things. "{1}", "{2}" and "{3}" take <paramref name="level"/>, <paramref name="today"/> and
+    /// <paramref name="passed"/>; a line that holds "{1}" is said only of a level (none for one who has won them all), one that holds
+    /// "{2}" only of three levels or more, and one that holds "{3}" only of a level passed (today).</para>
     /// </summary>
     public static string? Pick(
         Kind kind, string language, ulong hash, Func<string, bool> said, string name = "", ulong? speaker = null, int level = 0,
-        int today = 0)
+        int today = 0, int passed = 0)
     {
         var own = Lines(kind, language);
         for (var i = 0; i < own.Count; i++)
@@ -76,14 +77,17 @@ public static partial class TeamPhrases
             var at = (int)((hash + (ulong)i) % (ulong)own.Count);
             var text = own[at];
             if ((speaker is { } who && WorldHash.Unit(WorldHash.Of(who, (ulong)at)) >= OwnLines)
-                || (today < 3 && text.Contains("{2}", StringComparison.Ordinal)))
+                || (level <= 0 && text.Contains("{1}", StringComparison.Ordinal))
+                || (today < 3 && text.Contains("{2}", StringComparison.Ordinal))
+                || (passed <= 0 && text.Contains("{3}", StringComparison.Ordinal)))
             {
                 continue;
             }
 
             var line = text.Replace("{0}", name, StringComparison.Ordinal)
                 .Replace("{1}", level.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)
-                .Replace("{2}", today.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+                .Replace("{2}", today.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)
+                .Replace("{3}", passed.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
             if (!said(line))
             {
                 return line;

@@ -104,7 +104,12 @@ public sealed partial class TeamWorld
             // Now and then a line of what the member did today: the level it stands at and the levels it won, from its own play.
             var kind = ChatKind(rival, hash, time);
             var seed = World.Seed;
-            var today = (int)(Activity.Wins(seed, rival, time) - Activity.Wins(seed, rival, Activity.DayStart(rival, Activity.DayOf(rival, time))));
+            var dayStart = Activity.DayStart(rival, Activity.DayOf(rival, time));
+            var today = (int)(Activity.Wins(seed, rival, time) - Activity.Wins(seed, rival, dayStart));
+
+            // Of the level that it stands at, which one who has won every level has none of; of one it passed, only on the day.
+            var level = World.LevelAt(rival, time);
+            var passed = level > World.LevelAt(rival, dayStart) ? level - 1 : 0;
             if (kind == TeamPhrases.Kind.Chat && today > 0 && WorldHash.Unit(WorldHash.Of(hash, 8)) < ProgressShare)
             {
                 kind = TeamPhrases.Kind.Progress;
@@ -112,7 +117,7 @@ public sealed partial class TeamWorld
 
             if (TeamPhrases.Pick(kind, rival.Language, WorldHash.Of(hash, 3), line => board.IsSaid(line, time),
                 speaker: kind is TeamPhrases.Kind.Chat or TeamPhrases.Kind.Progress ? SpeakerOf(rival) : null,
-                level: World.LevelAt(rival, time), today: today) is { } line)
+                level: level < _server.Options.World.HighestLevel ? level : 0, today: today, passed: passed) is { } line)
             {
                 var detail = new JsonObject { ["chatContent"] = line, ["param"] = param };
                 board.Add(Post(team.Id, TeamMessageKind.Chat, sender, detail, time, key), answerable: true);

@@ -6,9 +6,10 @@ namespace Brightmoor.LocalServer;
 /// A team's board keeps what it shows and what is still counted from it, and lets the rest go as messages come, so that no run of
 /// chat, and no stream of comings and goings, grows the server's file for ever. Beyond the latest <see cref="BoardLength"/>:
 /// what was said or done in the team goes once the last two days' lines, which the world's members answer and a player's daily
-/// bound counts, no longer hold it; requests and gifts, which are answered for a day and counted for the week, go after two weeks;
+/// bound counts, no longer hold it; requests and gifts, which are answered for a day and counted for the week, and leavings and
+/// removals, from which the week's helps of the world's members are read, go after two weeks;
 /// a notice of joining goes after two weeks too, unless it is the latest of a member of the team, whose standing it tells, or one
-/// of the world's own, by which the world knows whom it sent.
+/// by which the world knows whom it sent to a founded team; the world keeps the comings of its newcomers itself.
 /// </summary>
 public sealed partial class TeamWorld
 {
@@ -20,13 +21,12 @@ public sealed partial class TeamWorld
 
     private static readonly string TalkKinds = string.Join(", ", new[]
     {
-        TeamMessageKind.Chat, TeamMessageKind.Leave, TeamMessageKind.Kick, TeamMessageKind.AddAdmin, TeamMessageKind.RemoveAdmin,
-        TeamMessageKind.NewLeader,
+        TeamMessageKind.Chat, TeamMessageKind.AddAdmin, TeamMessageKind.RemoveAdmin, TeamMessageKind.NewLeader,
     }.Select(kind => (int)kind));
 
     private static readonly string CountedKinds = string.Join(", ", new[]
     {
-        TeamMessageKind.LifeHelp, TeamMessageKind.CardHelp, TeamMessageKind.Welfare,
+        TeamMessageKind.LifeHelp, TeamMessageKind.CardHelp, TeamMessageKind.Welfare, TeamMessageKind.Leave, TeamMessageKind.Kick,
     }.Select(kind => (int)kind));
 
     private void CreatePruningIndex() =>
@@ -56,7 +56,8 @@ public sealed partial class TeamWorld
                     WHERE team_id = {0} AND kind IN ({{CountedKinds}}) AND time < {2} LIMIT {3})
                 UNION ALL
                 SELECT number FROM (SELECT m.number FROM team_messages m
-                    WHERE m.team_id = {0} AND m.kind = {{(int)TeamMessageKind.Join}} AND m.time < {2} AND m.feed_key IS NULL
+                    WHERE m.team_id = {0} AND m.kind = {{(int)TeamMessageKind.Join}} AND m.time < {2}
+                        AND (m.feed_key IS NULL OR instr(m.feed_key, ':arrival:') > 0)
                         AND (NOT EXISTS (SELECT 1 FROM users u WHERE u.md5 = m.sender AND u.team_id = m.team_id)
                             OR EXISTS (SELECT 1 FROM team_messages later WHERE later.team_id = m.team_id AND later.sender = m.sender
                                 AND later.kind = m.kind AND later.number > m.number))

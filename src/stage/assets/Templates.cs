@@ -56,8 +56,8 @@ public static class Templates
     public static void RegisterAll(System.Reflection.Assembly assembly) => Enter(assembly, Read(assembly));
 
     /// <summary>
-    /// Runs every <see cref="ITemplateSet"/> of the assembly without entering what they register, on any thread: finding the sets reads
-    /// every type of the assembly, which takes a while. Nothing for an assembly already entered.
+    /// Runs every <see cref="ITemplateSet"/> of the assembly without entering what they register, on any thread: the sets are found in
+    /// the assembly's metadata, and only they are loaded. Nothing for an assembly already entered.
     /// </summary>
     public static IReadOnlyList<Template> Read(System.Reflection.Assembly assembly)
     {
@@ -73,7 +73,7 @@ public static class Templates
         reading = read;
         try
         {
-            var sets = assembly.GetTypes().Where(type => !type.IsAbstract && type.IsAssignableTo(typeof(ITemplateSet)));
+            var sets = AssemblyScan.Classes(assembly, typeof(ITemplateSet)).Where(type => !type.IsAbstract);
             foreach (var type in sets.OrderBy(type => type.FullName, StringComparer.Ordinal))
             {
                 ((ITemplateSet)Activator.CreateInstance(type, nonPublic: true)!).Register();

@@ -33,14 +33,16 @@ public static class DrawWarmer
 
     private static int next;
 
+    private static List<DrawKind>? kinds;
+
     static DrawWarmer() => World.Resetting += () => (next, Unhurried) = (0, false);
 
     /// <summary>
     /// Every kind that is drawn: each way the renderer draws a picture, in the looks and blends that the game gives it, and for the
     /// pictures that drivers read apart; then the shapes, gradients, clips and layers that visuals draw themselves. Those that the
-    /// first screens need come first.
+    /// first screens need come first. Made as the first of them is drawn: a game without a window, which draws none, makes none.
     /// </summary>
-    public static IReadOnlyList<DrawKind> Kinds { get; } = MakeKinds();
+    public static IReadOnlyList<DrawKind> Kinds => kinds ??= MakeKinds();
 
     /// <summary>
     /// When set, <see cref="Step"/> draws each kind through it, so that what the kind cost the driver can be told: it is given the

@@ -1,6 +1,3 @@
-using Serilog;
-using Serilog.Events;
-
 namespace Stage;
 
 /// <summary>A reason the game cannot start, worded for the player.</summary>
@@ -24,19 +21,14 @@ public sealed class DataFolder : IDisposable
 
     private readonly string path;
     private readonly FileStream claim;
-    private readonly Serilog.Core.Logger logFile;
+    private readonly LogFile logFile;
 
     private DataFolder(string path, FileStream claim)
     {
         (this.path, this.claim) = (path, claim);
-        logFile = new LoggerConfiguration()
-            .WriteTo.File(LogPath(path), fileSizeLimitBytes: LogFileBytes, rollOnFileSizeLimit: true, retainedFileCountLimit: LogFilesKept)
-            .CreateLogger();
-
-        // The log's file is opened by its first line, which looks through the older files by a pattern that is compiled on first
-        // use: written here, on the thread that opens the folder, that is not paid by the game's thread at its start (some 15 ms).
-        WriteLog(LogLevel.Info, $"The data folder {path} is open.");
-        Log.Written += WriteLog;
+        logFile = new LogFile(LogPath(path), LogFileBytes, LogFilesKept);
+        logFile.Write(LogLevel.Info, $"The data folder {path} is open.");
+        Log.Written += logFile.Write;
     }
 
     /// <summary>The open folder's path.</summary>
@@ -125,17 +117,8 @@ public sealed class DataFolder : IDisposable
             current = null;
         }
 
-        Log.Written -= WriteLog;
-        try
-        {
-            logFile.Dispose();
-        }
-        catch (Exception error) when (error is IOException or ArgumentOutOfRangeException)
-        {
-            // The log's last lines find no room on the disk (or pass the largest file that the process may write, which the runtime
-            // reports as a length out of range): they are lost, and the rest still closes.
-        }
-
+        Log.Written -= logFile.Write;
+        logFile.Dispose();
         claim.Dispose();
     }
 
@@ -251,8 +234,4 @@ public sealed class DataFolder : IDisposable
 
     private static bool IsHeldByAnother(Exception failure) => failure is IOException
         && failure.HResult is UnixWouldBlock or MacWouldBlock or WindowsSharingViolation or WindowsLockViolation;
-
-    private void WriteLog(LogLevel level, string message) => logFile.Write(
-        level switch { LogLevel.Error => LogEventLevel.Error, LogLevel.Warning => LogEventLevel.Warning, _ => LogEventLevel.Information },
-        "{Text:l}", message);
 }

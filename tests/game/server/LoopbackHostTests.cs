@@ -13,7 +13,11 @@ public sealed class LoopbackHostTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
 
+    /// <summary>A body large enough to draw on the budget, and more than half of it.</summary>
+    private const int Large = 3 << 19;
+
     private readonly GameServer server = new(new ServerOptions { ScrambleByte = 0 });
+    private readonly BodyBudget bodies = new(2 << 20);
     private readonly LoopbackHost host;
     private readonly HttpClient client = new(new SocketsHttpHandler { UseProxy = false }) { Timeout = Patience };
     private readonly string userId;
@@ -21,7 +25,7 @@ public sealed class LoopbackHostTests : IDisposable
 
     public LoopbackHostTests()
     {
-        host = new LoopbackHost(server, port: 0, onError: faults.Add);
+        host = new LoopbackHost(server, port: 0, onError: faults.Add, bodies, bodyPatience: TimeSpan.FromSeconds(3));
         userId = (string)((object[])Post("v2/userRegister", Body("DE", 2, 1, "1.0", "A", "", "", "CN"))[1])[0];
         Assert.Equal(ResultCode.Ok, Convert.ToInt32(Post("v2/userSaveData", Body(userId, Save(7), 2))[0]));
     }
@@ -108,6 +112,27 @@ public sealed class LoopbackHostTests : IDisposable
     }
 
     /// <summary>
+    /// Large bodies left unfinished hold no more memory than the budget: one past it is turned away at once while a player's save is
+    /// answered, and a body that does not come in time is let go with its room, which the next large request takes.
+    /// </summary>
+    [Fact]
+    public void UnfinishedLargeBodiesHoldNoMoreThanTheBudgetAndAPlayersSaveGoesOn()
+    {
+        using var unfinished = Open("v2/userSaveData", Large);
+        unfinished.Send(new byte[Large / 2]);
+        Assert.True(SpinWait.SpinUntil(() => bodies.Held == Large, Patience), "The unfinished body was never held.");
+
+        using var turnedAway = Open("v2/userSaveData", Large);
+        Assert.Matches(@"^HTTP/1\.1 503 ", StatusLineOf(turnedAway));
+        Assert.Equal(ResultCode.Ok, Convert.ToInt32(Post("v2/userSaveData", Body(userId, Save(8), 2))[0]));
+
+        Assert.Matches(@"^HTTP/1\.1 408 ", StatusLineOf(unfinished));
+        Assert.True(SpinWait.SpinUntil(() => bodies.Held == 0, Patience), "The late body's room was never given back.");
+        Assert.Equal(ResultCode.Ok, Convert.ToInt32(Post("v2/userSaveData", [.. Body(userId, Save(9), 2), .. new byte[Large]])[0]));
+        Assert.Contains("\"PlayerLevel\":\"9\"", (string)((object[])Post("v2/queryUserData", Body(userId, 2))[1])[1]);
+    }
+
+    /// <summary>
     /// One client asks for the leaderboards on 64 connections from four accounts without pause; another player's save is answered
     /// after a turn or two of theirs, not after every request that came before it.
     /// </summary>
@@ -179,6 +204,19 @@ public sealed class LoopbackHostTests : IDisposable
         }
 
         return Encoding.ASCII.GetString(received.ToArray());
+    }
+
+    /// <summary>The first line of the answer, which the server sends whether or not it waits for the rest of the body.</summary>
+    private static string StatusLineOf(Socket socket)
+    {
+        var line = new List<byte>();
+        var one = new byte[1];
+        while (line is not [.., (byte)'\r', (byte)'\n'] && socket.Receive(one) > 0)
+        {
+            line.Add(one[0]);
+        }
+
+        return Encoding.ASCII.GetString([.. line]);
     }
 
     private string Url(string path) => $"http://127.0.0.1:{host.Port}/quillonServer/{path}";

@@ -17,7 +17,7 @@ public sealed class PieceCatalogue : ITemplateSet
     /// <summary>Every row of every family, the markers' included.</summary>
     public static IReadOnlyList<PieceKind> AllRows { get; } =
     [
-        .. typeof(PieceCatalogue).Assembly.GetTypes()
+        .. AssemblyScan.Classes(typeof(PieceCatalogue).Assembly, typeof(IPieceFamily))
             .Where(type => type.IsClass && type.IsAssignableTo(typeof(IPieceFamily)))
             .SelectMany(type => ((IPieceFamily)Activator.CreateInstance(type)!).Kinds)
             .OrderBy(kind => kind.Type),

@@ -28,7 +28,7 @@ public static class LiveFeatures
     /// Starts looking for the features on a worker, since reading every type of the game takes a while; the start flows have other
     /// work to do until the places are first needed.
     /// </summary>
-    public static Task<Type[]> Prepare() => scan ??= Task.Run(() => typeof(LiveFeature).Assembly.GetTypes()
+    public static Task<Type[]> Prepare() => scan ??= Task.Run(() => AssemblyScan.Classes(typeof(LiveFeature).Assembly, typeof(LiveFeature))
         .Where(type => type.IsSubclassOf(typeof(LiveFeature)) && !type.IsAbstract)
         .OrderBy(type => type.FullName, StringComparer.Ordinal)
         .ToArray());

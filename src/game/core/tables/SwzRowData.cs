@@ -46,8 +46,9 @@ public static class SwzUtility
     private const BindingFlags OwnFields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
     /// <summary>Every sheet of the game, by the name of its collection class.</summary>
-    public static IReadOnlyDictionary<string, Type> SheetTypes { get; } = typeof(SwzUtility).Assembly.GetExportedTypes()
-        .Where(type => !type.IsAbstract && type.IsSubclassOf(typeof(SwzRowDataCollection)))
+    /// <summary>Found in the assembly's metadata, so that the game's other types are not all loaded to be asked.</summary>
+    public static IReadOnlyDictionary<string, Type> SheetTypes { get; } = AssemblyScan.Classes(typeof(SwzUtility).Assembly, typeof(SwzRowDataCollection))
+        .Where(type => type.IsVisible && !type.IsAbstract && type.IsSubclassOf(typeof(SwzRowDataCollection)))
         .ToDictionary(type => type.Name);
 
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FieldInfo?> KeyFields = [];

@@ -24,6 +24,9 @@ public sealed class FamilyTalk : Component
     private static readonly Vector2 BubbleSize = new(320f, 130f);
     private static readonly Vector2 Padding = new(64f, 52f);
 
+    /// <summary>The room that a bubble of two lines and its tail takes above the point that it points at.</summary>
+    private static readonly Vector2 BubbleRoom = new(480f, 220f);
+
     /// <summary>
     /// The interface's order for the bubbles: over the main screen (which lies at 1) and its columns of events, and under the pager's
     /// pages, which share the next order but come later in the tree, and under every window above them.
@@ -107,7 +110,10 @@ public sealed class FamilyTalk : Component
         }
     }
 
-    /// <summary>Whether the point that a speaker's bubble points at stands on the open map, between the main screen's bars.</summary>
+    /// <summary>
+    /// Whether the point that a speaker's bubble points at stands on the open map, between the main screen's bars, and clear of the
+    /// button that floats over the next task: neither the speaker nor the room above it, where its bubble goes, lies under that button.
+    /// </summary>
     public bool IsInSight(Node actor)
     {
         if (actor.GetInChildren<LarkChatAnchor>() is not { } anchor || IsoCamera.Instance?.Camera is not { } camera
@@ -118,8 +124,25 @@ public sealed class FamilyTalk : Component
 
         var viewport = camera.WorldToViewport(anchor.Node.Position);
         var (x, y) = (viewport.X * canvas.X, viewport.Y * canvas.Y);
+        float feet = MathF.Min(y, camera.WorldToViewport(actor.Position).Y * canvas.Y);
+        var speakerAndBubble = new Rect(new Vector2(x - (BubbleRoom.X / 2f), feet), new Vector2(BubbleRoom.X, y - feet + BubbleRoom.Y));
         return x >= BubbleGapToEdge.X && x <= canvas.X - BubbleGapToEdge.X
-            && y >= MainMenuBottomView.TopEdge && y <= canvas.Y - MainMenuTopView.BottomEdge;
+            && y >= MainMenuBottomView.TopEdge && y <= canvas.Y - MainMenuTopView.BottomEdge
+            && !TaskButtonCovers(speakerAndBubble);
+    }
+
+    // Whether the floating task button, while it shows, overlaps an area of the bubbles' canvas, measured from its lower left corner.
+    private bool TaskButtonCovers(Rect area)
+    {
+        if (GameEntry.UIManager.GetMapDecorationTaskButton() is not { Node.ActiveInHierarchy: true } button)
+        {
+            return false;
+        }
+
+        var layer = Bubbles.Node;
+        var (bounds, corner) = (button.Node.Rect.WorldBounds, layer.Rect.Bounds.Min);
+        var covered = Rect.Between(layer.ToLocal(bounds.Min.WithZ()).XY() - corner, layer.ToLocal(bounds.Max.WithZ()).XY() - corner);
+        return covered.Overlaps(area);
     }
 
     // A speaker who walks behind the bars, or off the screen, ends the line said here.

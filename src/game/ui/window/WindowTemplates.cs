@@ -43,8 +43,6 @@ public sealed class WindowTemplateAttribute<TWindow>(UIWindowNameType type, stri
 /// </summary>
 public sealed class WindowTemplates : ITemplateSet
 {
-    private const BindingFlags AnyStatic = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-
     private static readonly Lock Gate = new();
     private static readonly HashSet<Assembly> Included = [typeof(WindowTemplates).Assembly];
     private static readonly List<(WindowTemplateAttribute Template, MethodInfo Layout)> All = [.. LayoutsIn(typeof(WindowTemplates).Assembly)];
@@ -141,9 +139,9 @@ public sealed class WindowTemplates : ITemplateSet
         }
     }
 
+    /// <summary>The layouts, found in the assembly's metadata: asking reflection for every method of every type took a tenth of a second.</summary>
     private static IEnumerable<(WindowTemplateAttribute Template, MethodInfo Layout)> LayoutsIn(Assembly assembly) =>
-        from type in assembly.GetTypes()
-        from layout in type.GetMethods(AnyStatic)
+        from layout in AssemblyScan.StaticMethodsMarked(assembly, typeof(WindowTemplateAttribute))
         from template in layout.GetCustomAttributes<WindowTemplateAttribute>()
         select (template, layout);
 

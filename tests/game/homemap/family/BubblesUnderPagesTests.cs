@@ -66,7 +66,8 @@ public sealed class FamilyTalkInSightTests
         var family = map.Actors.Values.Where(actor => actor.Node.ActiveInHierarchy).ToList();
         Assert.NotEmpty(family);
         var behindTheBar = new Vector2(Screen.Width / 2f, 30f);
-        var inTheOpen = Screen.Size / 2f;
+        // Above the middle of the screen, where the button over the next task floats.
+        var inTheOpen = new Vector2(Screen.Width / 2f, Screen.Height * 0.7f);
 
         void Stand(Mindloom.Vovurivez actor, Vector2 screenPoint) =>
             actor.Node.Position = IsoCamera.Instance.Camera.ScreenToWorld(screenPoint) with { Z = actor.Node.Position.Z };
@@ -91,5 +92,25 @@ public sealed class FamilyTalkInSightTests
         }
 
         Assert.Empty(bubbles.ActorBubbleDic);
+    }
+
+    [Fact]
+    public void NobodySpeaksFromUnderTheButtonThatFloatsOverTheNextTask()
+    {
+        using var game = new HeadlessGame(seed: 1).RunUntilHome();
+        FamilySoak.SendEveryoneWalking(game.Host);
+        var map = IsoMap.instance;
+        var bubbles = map.ChatBubbles!;
+        var family = map.Actors.Values.Where(actor => actor.Node.ActiveInHierarchy).ToList();
+        var button = GameEntry.UIManager.GetMapDecorationTaskButton()!;
+        Assert.True(button.Node.ActiveInHierarchy, "The task button does not show.");
+        var underTheButton = button.Node.GetInParents<Canvas>()!.WorldToScreen(button.Node.Rect.WorldBounds.Center.WithZ());
+
+        for (var frame = 0; frame < 60 * 2 * FamilyTalk.MostSeconds; frame++)
+        {
+            family.ForEach(actor => actor.Node.Position = IsoCamera.Instance.Camera.ScreenToWorld(underTheButton) with { Z = actor.Node.Position.Z });
+            game.Host.Step(1);
+            Assert.Empty(bubbles.ActorBubbleDic);
+        }
     }
 }
