@@ -153,8 +153,8 @@ public sealed class PlayerProfileWindow : WindowBase<PlayerProfileViewModel>
                 : Card(width, 126f).With(Row(10f,
                     Icon(icon, 60f),
                     Column(0f,
-                        Note("", 30f, textWidth, 44f).Out(out stat.title),
-                        Lettering("0", 48f, Palette.Navy, textWidth, 58f).Out(out stat.number)))).Node;
+                        Note("", 30f, textWidth, 60f).Out(out stat.title),
+                        Lettering("0", 48f, Palette.Navy, textWidth, 52f).Out(out stat.number)))).Node;
             return stat;
         }
 
