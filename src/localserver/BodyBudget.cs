@@ -13,8 +13,11 @@ public sealed class BodyBudget(long mostHeld)
     /// <summary>The default: room for a hundred of the largest bodies that a game sends (an archive of 2 MiB) at once.</summary>
     public const long DefaultMostHeld = 256L << 20;
 
-    /// <summary>A body up to this size is always taken; the game's saves and queries are a few kilobytes.</summary>
-    public const int SmallBody = 64 << 10;
+    /// <summary>
+    /// A body up to this size is always taken: the game's queries are a few hundred bytes, and a save of a player's whole record,
+    /// three hundred levels on, about 8 kB.
+    /// </summary>
+    public const int SmallBody = 16 << 10;
 
     private readonly Lock _gate = new();
     private long _held;

@@ -32,7 +32,7 @@ public sealed class LookAlikeNameTests() : TeamOfTwo(300, 3, "Lanterns")
     {
         foreach (var name in new[] { "Ana María", "Zoë", "Nguyễn Văn", "Дмитрий", "さくら桜", "김민준", "王小明", "ภูมิใจ", "नमस्ते", "Jo_Jo-7", "Ελένη",
             "小A", "阿Q哥", "Tシャツ", "Aちゃん", "K팝", "Mia🌸", "محمد", "Şükrü",
-            "Mia👩‍🚀", "🏳️‍🌈", "👨‍👩‍👧" })
+            "Mia👩‍🚀", "🏳️‍🌈", "👨‍👩‍👧", "Марʼяна", "Kaʻiulani" })
         {
             Assert.Equal((name, 200), (name, Rename(member, name)));
         }

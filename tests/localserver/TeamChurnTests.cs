@@ -118,6 +118,37 @@ public sealed class TeamChurnTests : IDisposable
     }
 
     /// <summary>
+    /// A small team of the world loses members as any does, but never so many that fewer than five are left; one that the world
+    /// made smaller than that keeps all it has.
+    /// </summary>
+    [Fact]
+    public void ASmallTeamKeepsFiveMembersAtLeast()
+    {
+        var database = new Database(null);
+        using var small = new GameServer(Unscrambled with { Clock = clock, World = new WorldOptions { Size = 200, Seed = 12 } }, database);
+        var player = Player(small, "Tess", "GB");
+        Offered(small, player);
+        long Count(string teamId) => database.Rows($"SELECT count(*) FROM users WHERE team_id = {teamId}", row => row.GetInt64(0)).Single();
+        var first = database.Rows($"SELECT id FROM world_teams", row => row.GetString(0)).ToDictionary(id => id, Count);
+        var (fewest, left) = (first.ToDictionary(team => team.Key, team => team.Value), 0L);
+        for (var day = 0; day < 150; day++)
+        {
+            clock.Now = clock.Now.AddDays(1);
+            Offered(small, player);
+            foreach (var team in first.Keys)
+            {
+                var count = Count(team);
+                left += Math.Max(0, fewest[team] - count);
+                fewest[team] = Math.Min(fewest[team], count);
+            }
+        }
+
+        Assert.True(left > 0, "nobody left a team in five months");
+        Assert.True(first.Any(team => team.Value is > 5 and <= 8), "no small team to tell");
+        Assert.All(first, team => Assert.InRange(fewest[team.Key], Math.Min(team.Value, 5), TeamWorld.TeamSize));
+    }
+
+    /// <summary>
     /// A team that its real players have filled to its limit takes nobody of the world until one of the world's members has left,
     /// and never more than its room; its real players all stay.
     /// </summary>

@@ -98,6 +98,12 @@ internal static class PlayerText
                 continue;
             }
 
+            // The modifier letters (the apostrophe of Ukrainian, the okina of Hawaiian) are written within words of any alphabet.
+            if (IsModifierLetter(rune))
+            {
+                continue;
+            }
+
             word.Add(ScriptOf(rune));
             if (word.Count > 1 && !IsWrittenTogether(word))
             {
@@ -107,6 +113,8 @@ internal static class PlayerText
 
         return false;
     }
+
+    private static bool IsModifierLetter(Rune rune) => rune.Value is >= 0x02B0 and <= 0x02FF;
 
     /// <summary>A name that a player may take: shown as typed, not empty, and in no word of two alphabets.</summary>
     public static bool IsName(string text) => text.Length > 0 && IsNormal(text) && !MixesScripts(text);

@@ -9,7 +9,7 @@ namespace Brightmoor.LocalServer;
 public sealed partial class TeamWorld
 {
     /// <summary>The fewest members that the world leaves a team of: its last ones stay, as the last ones of a team do.</summary>
-    public const int FewestKept = 4;
+    public const int FewestKept = 5;
 
     /// <summary>A team of the world takes newcomers up to this many more than it first had, and never past its limit.</summary>
     public const int Spare = 4;

@@ -11,7 +11,7 @@ namespace Stage;
 /// compression (344 KB), which a save takes once for each record: kept apart, each would be fresh pages from the system, and a whole
 /// save would take eight times as long. Smaller blocks stay in the heap, and its free top is kept for them: giving those back at once costs more time than it saves
 /// room (a save, for one, would take several times as long). Only when a screen has been left, or a window hidden, and what it alone drew has gone,
-/// is the free room given back throughout the heap.
+/// or in a window when pictures decoded apart have been made textures, is the free room given back throughout the heap.
 /// </summary>
 internal static class NativeHeap
 {

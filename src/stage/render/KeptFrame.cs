@@ -40,7 +40,6 @@ internal sealed class KeptFrame : IDisposable
 
     private readonly SKPictureRecorder recorder = new();
     private readonly SKPictureRecorder upperRecorder = new();
-    private readonly SKPictureRecorder joiner = new();
     private readonly List<Mark> now = [];
     private readonly Dictionary<Visual, Mark> last = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Visual, Mark> lastUnder = new(ReferenceEqualityComparer.Instance);
@@ -74,27 +73,16 @@ internal sealed class KeptFrame : IDisposable
     /// <summary>The places of the window drawn again in the last frame.</summary>
     public IReadOnlyList<SKRectI> Changed => changed;
 
-    public SKSurface? Picture => picture;
-
     /// <summary>Whether the screen is busy, and its frames are drawn straight on the window rather than kept.</summary>
     public bool Straight { get; private set; }
 
-    /// <summary>The last frame as it was recorded, whole.</summary>
-    public SKPicture? Recorded => recorded;
-
-    /// <summary>Draws the last frame as it was recorded, whole, in its parts where it was split.</summary>
-    public void DrawRecorded(SKCanvas canvas)
-    {
-        if (recordedUpper is not null)
-        {
-            canvas.DrawPicture(recordedUnder);
-            canvas.DrawPicture(recordedUpper);
-        }
-        else if (recorded is not null)
-        {
-            canvas.DrawPicture(recorded);
-        }
-    }
+    /// <summary>
+    /// The picture kept from frame to frame, with the recording of the last frame that it is to look as: of the whole window, or where
+    /// the frame was split, of what lies under. None while nothing is kept.
+    /// </summary>
+    public (SKSurface Held, SKPicture Recorded)? Kept =>
+        recordedUpper is not null ? (under is not null && recordedUnder is not null ? (under, recordedUnder) : null)
+        : picture is not null && recorded is not null ? (picture, recorded) : null;
 
     /// <summary>The canvas on which the visuals from the splitting one on are recorded, once it has been met in this frame's drawing.</summary>
     public SKCanvas? Upper { get; private set; }
@@ -111,7 +99,6 @@ internal sealed class KeptFrame : IDisposable
         recordedUpper?.Dispose();
         recorder.Dispose();
         upperRecorder.Dispose();
-        joiner.Dispose();
     }
 
     /// <summary>
@@ -141,9 +128,10 @@ internal sealed class KeptFrame : IDisposable
         if (Straight)
         {
             // Its memory is given back while nothing is kept.
-            picture?.Dispose();
-            picture = null;
+            var graphics = picture?.Context ?? under?.Context;
+            LetGo(ref picture);
             LetGoOfUnder();
+            GiveBackLetGo(graphics);
             recording = false;
             return null;
         }
@@ -205,21 +193,23 @@ internal sealed class KeptFrame : IDisposable
         if (split)
         {
             (recordedUnder, recordedUpper) = (recorder.EndRecording(), upperRecorder.EndRecording());
-            var both = joiner.BeginRecording(frameBounds);
-            both.DrawPicture(recordedUnder);
-            both.DrawPicture(recordedUpper);
-            recorded = joiner.EndRecording();
+
+            // The window is shown as the picture of what lies under and the rest drawn over it, so no picture of the whole is kept
+            // beside them; its texture may serve as the picture of what lies under.
+            LetGo(ref picture);
         }
         else
         {
             recorded = recorder.EndRecording();
-        }
 
-        if (picture is null || picture.Context != graphics || picture.Canvas.DeviceClipBounds.Size != window.Size)
-        {
-            picture?.Dispose();
-            picture = NewPicture(graphics, window);
-            DrawWhole("a picture of the window kept anew");
+            // Before a new picture of the whole, which may then take its texture.
+            LetGoOfUnder();
+            if (picture is null || picture.Context != graphics || picture.Canvas.DeviceClipBounds.Size != window.Size)
+            {
+                LetGo(ref picture);
+                picture = NewPicture(graphics, window);
+                DrawWhole("a picture of the window kept anew");
+            }
         }
 
         FindChanges(window, scene);
@@ -231,28 +221,16 @@ internal sealed class KeptFrame : IDisposable
         }
         else
         {
-            LetGoOfUnder();
-        }
-
-        foreach (var place in changed)
-        {
-            var saved = picture.Canvas.Save();
-            picture.Canvas.ClipRect(place);
-            if (split)
+            foreach (var place in changed)
             {
-                // What lies under the splitting visual is as it was kept; only it and what is drawn over it are drawn again.
-                using var copy = new SKPaint { BlendMode = SKBlendMode.Src };
-                picture.Canvas.DrawSurface(under!, 0f, 0f, copy);
-                picture.Canvas.DrawPicture(recordedUpper!);
-            }
-            else
-            {
+                var saved = picture!.Canvas.Save();
+                picture.Canvas.ClipRect(place);
                 picture.Canvas.DrawPicture(recorded);
+                picture.Canvas.RestoreToCount(saved);
             }
-
-            picture.Canvas.RestoreToCount(saved);
         }
 
+        GiveBackLetGo(graphics);
         PickSplit(window);
         busy = share > BusyShare ? busy + 1 : 0;
         if (busy >= BusyFrames)
@@ -261,9 +239,62 @@ internal sealed class KeptFrame : IDisposable
         }
 
         var any = changed.Count > 0;
+        if (split && any)
+        {
+            // Shown, such a frame is drawn on the window whole.
+            changed.Clear();
+            changed.Add(SKRectI.Create(window.Width, window.Height));
+        }
+
         NextFrame(whole: false, window);
         return any;
     }
+
+    /// <summary>Puts the last frame on the window: the picture kept of it, or where it was split, the picture of what lies under and the rest over it.</summary>
+    public void Show(SKCanvas window)
+    {
+        using var copy = new SKPaint { BlendMode = SKBlendMode.Src };
+        if (recordedUpper is not null && under is not null)
+        {
+            window.DrawSurface(under, 0f, 0f, copy);
+            window.DrawPicture(recordedUpper);
+        }
+        else if (picture is not null)
+        {
+            window.DrawSurface(picture, 0f, 0f, copy);
+        }
+    }
+
+    /// <summary>The bytes of the pictures of the whole window kept now.</summary>
+    public long HeldBytes => Bytes(picture) + Bytes(under);
+
+    private static long Bytes(SKSurface? kept) =>
+        kept is null ? 0 : (long)kept.Canvas.DeviceClipBounds.Width * kept.Canvas.DeviceClipBounds.Height * 4;
+
+    private void LetGo(ref SKSurface? kept)
+    {
+        if (kept is not null)
+        {
+            kept.Dispose();
+            (kept, letGo) = (null, true);
+        }
+    }
+
+    /// <summary>
+    /// Gives back the textures of the pictures let go that no new one took: the graphics context would otherwise keep them for another
+    /// of their size, which comes only when a picture is kept again.
+    /// </summary>
+    private void GiveBackLetGo(GRRecordingContext? graphics)
+    {
+        if (letGo)
+        {
+            letGo = false;
+            (graphics as GRContext)?.PurgeUnlockedResources(scratchResourcesOnly: true);
+        }
+    }
+
+    // A picture was let go since the textures were last given back.
+    private bool letGo;
 
     private static SKSurface NewPicture(GRRecordingContext? graphics, SKImageInfo window) =>
         // In the window's own format and origin, so that the programs that draw into it are those that the window's drawing warmed.
@@ -280,7 +311,7 @@ internal sealed class KeptFrame : IDisposable
             || !ReferenceEquals(underKeptFor, splitVisual);
         if (whole)
         {
-            under?.Dispose();
+            LetGo(ref under);
             under = NewPicture(graphics, window);
             underKeptFor = splitVisual;
             underChanged.Add(SKRectI.Create(window.Width, window.Height));
@@ -309,8 +340,8 @@ internal sealed class KeptFrame : IDisposable
 
     private void LetGoOfUnder()
     {
-        under?.Dispose();
-        (under, underKeptFor) = (null, null);
+        LetGo(ref under);
+        underKeptFor = null;
         lastUnder.Clear();
     }
 

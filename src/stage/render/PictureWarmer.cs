@@ -264,6 +264,14 @@ public static class PictureWarmer
             pixels += Adopt(decoded, graphics as GRContext);
         }
 
+        // Decoding pictures apart and making their textures leaves free room all through the C heap, on the threads that decoded them
+        // and on this one, which the C library keeps: in a window, where a screen's pictures are made one after another while another
+        // is shown, the room is given back as they come rather than once the screen is left.
+        if (pixels > 0 && Renderer.OnScreen)
+        {
+            NativeHeap.GiveFreeRoomBack();
+        }
+
         while (Waiting.TryPeek(out var sprite) && Allows())
         {
             if (IsReady(sprite))

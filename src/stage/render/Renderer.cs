@@ -97,8 +97,7 @@ public static class Renderer
         var changed = kept.EndFrame(window.Context, info, SceneStamp());
         if (changed || showAnyway)
         {
-            using var copy = new SKPaint { BlendMode = SKBlendMode.Src };
-            window.Canvas.DrawSurface(kept.Picture!, 0f, 0f, copy);
+            kept.Show(window.Canvas);
         }
 
         return changed || showAnyway;
@@ -110,11 +109,13 @@ public static class Renderer
     /// </summary>
     public static long PixelsKeptOtherwise()
     {
-        if (kept is not { Picture: { } picture, Recorded: not null })
+        if (kept?.Kept is not { } keptNow)
         {
             // Nothing is kept while the frames are drawn straight on the window.
             return 0;
         }
+
+        var (picture, recorded) = keptNow;
 
         // A band at a time, so that the check itself holds little memory.
         const int BandRows = 64;
@@ -130,7 +131,7 @@ public static class Renderer
         {
             whole.Canvas.Clear(SKColors.Transparent);
             whole.Canvas.SetMatrix(SKMatrix.CreateTranslation(0f, -top));
-            kept.DrawRecorded(whole.Canvas);
+            whole.Canvas.DrawPicture(recorded);
             whole.Canvas.ResetMatrix();
             var rows = Math.Min(BandRows, size.Height - top);
             var part = band.WithSize(size.Width, rows);
@@ -162,6 +163,9 @@ public static class Renderer
     /// again only that visual and what lies over it.
     /// </summary>
     public static bool LastKeptUnder => kept?.KeepsUnder ?? false;
+
+    /// <summary>The bytes of the pictures of the whole window kept between frames.</summary>
+    public static long KeptBytes => kept?.HeldBytes ?? 0;
 
     /// <summary>How many pixels the last frame drawn for the window drew again.</summary>
     public static long LastPixelsDrawn => kept?.Changed.Sum(static place => (long)place.Width * place.Height) ?? 0;

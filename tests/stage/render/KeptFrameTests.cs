@@ -152,9 +152,10 @@ public class KeptFrameTests
             Frame(change: true);
         }
 
-        // The first three frames are kept, then the busy ones are drawn straight.
+        // The first three frames are kept, then the busy ones are drawn straight, with no picture held.
         Assert.Equal(3, kept);
         Assert.Contains("busy", Renderer.LastDrawnWholeFor);
+        Assert.Equal(0, Renderer.KeptBytes);
         for (var i = 0; i < 59; i++)
         {
             Frame(change: false);
@@ -166,6 +167,7 @@ public class KeptFrameTests
         // A second calm: the next frame is kept anew, whole, and the one after draws nothing.
         Frame(change: false);
         Assert.Contains("kept anew", Renderer.LastDrawnWholeFor);
+        Assert.Equal((long)Screen.Width * Screen.Height * 4, Renderer.KeptBytes);
         Frame(change: false);
         Assert.Equal((null, 0L), (Renderer.LastDrawnWholeFor, Renderer.LastPixelsDrawn));
     }
@@ -204,6 +206,10 @@ public class KeptFrameTests
         Assert.InRange(keptUnder, 25, 30);
         Assert.Null(Renderer.LastDrawnWholeFor);
 
+        // The picture of what lies under is the only one held: the window is shown as it with the rest drawn over it.
+        var windowBytes = (long)Screen.Width * Screen.Height * 4;
+        Assert.Equal(windowBytes, Renderer.KeptBytes);
+
         // What changes under them is drawn again in the picture kept of it: a move, a colour, a visual gone and one come.
         var changes = new Action[]
         {
@@ -226,6 +232,7 @@ public class KeptFrameTests
         Assert.True(Renderer.DrawChanges(window));
         Assert.False(Renderer.DrawChanges(window));
         Assert.False(Renderer.LastKeptUnder);
+        Assert.Equal(windowBytes, Renderer.KeptBytes);
         using var end = Renderer.Snapshot();
         using var last = window.Snapshot();
         Assert.True(SamePixels(last, end));

@@ -7,6 +7,7 @@ public sealed class TeamBattleRewardWindow : WindowBase<TeamBattleRewardViewMode
 {
     private const float ListHeight = 560f;
     private const float CardHeight = 210f;
+    private const float RewardLift = 14f;
 
     public Label titleText = null!, countdownText = null!, continueBtnText = null!;
     public Label myRankNoTitle = null!, myRankNoText = null!, myRewardTitle = null!, myRewardTip = null!;
@@ -47,7 +48,7 @@ public sealed class TeamBattleRewardWindow : WindowBase<TeamBattleRewardViewMode
         w.teamBattleEntry = TeamBattleEntry.Create(ListHeight);
         w.teamBattleMemberEntry = TeamBattleMemberEntry.Create(ListHeight);
         var tabs = TeamBattleTabs.Create(out w.entrySelectGo, out w.entryBtn, out w.entryTextTeams, out w.entryTextPayers);
-        // The reward's count stands under its picture: both stay inside the card.
+        // The reward's count stands under its picture: both stay inside the card, the count clear of its border.
         w.myRewardItem = RewardContentItem.Create(110f);
         return Dialog(w.Theme, out w.titleText,
             Countdown(out w.countdownText, 320f),
@@ -58,7 +59,7 @@ public sealed class TeamBattleRewardWindow : WindowBase<TeamBattleRewardViewMode
                 Card(300f, CardHeight).With(Column(6f,
                     Note("", 34f, 260f, 50f).Out(out w.myRewardTitle),
                     Box("myReward", 260f, 140f,
-                        w.myRewardItem.At(0f, 0f),
+                        w.myRewardItem.At(0f, RewardLift),
                         Icon("icons/tick", 70f).At(60f, -30f).OutNode(out w.rewardedTickIcon),
                         Note("", 30f, 250f, 110f).Localized(TeamBattleRewardViewModel.NoPrizeTextId).Out(out w.myRewardTip))))),
             tabs,

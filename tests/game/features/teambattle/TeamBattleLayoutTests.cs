@@ -46,7 +46,7 @@ public sealed class TeamBattleLayoutTests : IDisposable
         Assert.True(row.teamNameText.FittedFontSize >= 32f, $"{name} is drawn at {row.teamNameText.FittedFontSize}");
     }
 
-    /// <summary>The count under the own team's reward stays inside the card that shows it, as does its picture.</summary>
+    /// <summary>The count under the own team's reward stays inside the card that shows it and clear of its rim, as does its picture.</summary>
     [Fact]
     public void TheClosingWindowsRewardAndItsCountStayInsideTheirCard()
     {
@@ -58,12 +58,19 @@ public sealed class TeamBattleLayoutTests : IDisposable
         reward.Show(GameEntry.SpriteService.GetSprite("currency/coin"), "x120", false);
         game.Host.Step();
 
-        var card = reward.Node.Parent!.Parent!.Parent!.Rect.WorldBounds;
+        var cardNode = reward.Node.Parent!.Parent!.Parent!;
+        var card = cardNode.Rect.WorldBounds;
         foreach (var part in new[] { reward.rewardNum.Node, reward.rewardIcon.Node })
         {
             var bounds = part.Rect.WorldBounds;
             Assert.True(card.Contains(bounds.Min) && card.Contains(bounds.Max), $"{part.Name} {bounds} lies outside {card}");
         }
+
+        // The card's face ends above a rim of this height at its foot: the count stands on the face, not on the rim.
+        const float Rim = 16f;
+        float rim = Rim * card.Height / cardNode.Rect.Size.Y;
+        var count = reward.rewardNum.Node.Rect.WorldBounds;
+        Assert.True(count.Min.Y >= card.Min.Y + rim, $"The count {count} sits on the rim of its card {card}");
     }
 
     private Node Row(Action<Node> build)
