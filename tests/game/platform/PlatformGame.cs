@@ -119,7 +119,9 @@ public abstract class PlatformGame : IDisposable
     {
         gameServer = Server;
         GameHost.Prepare();
-        // No frame begins while an answer of the server is on its way, so that each answer is taken at the same frame on any machine.
+        // A server that answers from another thread is waited for before each frame, as the drive waits for one over the network:
+        // the game takes each answer at the frame that it would take it at from any server, and no time limit of a request runs
+        // out while a busy machine holds that thread back.
         var host = new TestHost(1, dataPath)
         {
             Frame = () =>
