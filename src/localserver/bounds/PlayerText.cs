@@ -98,8 +98,9 @@ internal static class PlayerText
                 continue;
             }
 
-            // The modifier letters (the apostrophe of Ukrainian, the okina of Hawaiian) are written within words of any alphabet.
-            if (IsModifierLetter(rune))
+            // The letter apostrophes (the apostrophe of Ukrainian, the okina of Hawaiian, the primes of a transliteration) are written
+            // within words of any alphabet. The other modifier letters, the small raised ones, are letters of an alphabet of their own.
+            if (IsLetterApostrophe(rune))
             {
                 continue;
             }
@@ -114,7 +115,8 @@ internal static class PlayerText
         return false;
     }
 
-    private static bool IsModifierLetter(Rune rune) => rune.Value is >= 0x02B0 and <= 0x02FF;
+    /// <summary>The modifier letters that stand as an apostrophe or a prime: ʹ ʺ ʻ ʼ ʽ ʾ ʿ.</summary>
+    private static bool IsLetterApostrophe(Rune rune) => rune.Value is >= 0x02B9 and <= 0x02BF;
 
     /// <summary>A name that a player may take: shown as typed, not empty, and in no word of two alphabets.</summary>
     public static bool IsName(string text) => text.Length > 0 && IsNormal(text) && !MixesScripts(text);
@@ -123,8 +125,8 @@ internal static class PlayerText
     public static bool ReadsAs(string name, string other) => string.Equals(Skeleton(name), Skeleton(other), StringComparison.Ordinal);
 
     /// <summary>
-    /// How a name reads: its letters without marks or accents, in lower case and of the usual width, a look-alike of another alphabet as
-    /// the Latin letter.
+    /// How a name reads: its letters without marks or accents, in lower case and of the usual width, a look-alike of another alphabet, a
+    /// small capital and a small raised or lowered letter as the Latin letter, and every kind of apostrophe as the plain one.
     /// </summary>
     public static string Skeleton(string text)
     {
@@ -253,7 +255,7 @@ internal static class PlayerText
         return Script.Other;
     }
 
-    /// <summary>Letters of other alphabets, in lower case, that read as a Latin one.</summary>
+    /// <summary>Letters of other alphabets, in lower case, and other forms of Latin letters, that read as a Latin one.</summary>
     private static readonly Dictionary<int, string> LookAlikes = new()
     {
         [0x0430] = "a",
@@ -288,5 +290,24 @@ internal static class PlayerText
         [0x03C5] = "u",
         [0x03C7] = "x",
         [0x0131] = "i",
+
+        // Small capitals, which read as the capitals.
+        [0x1D00] = "a", [0x0299] = "b", [0x1D04] = "c", [0x1D05] = "d", [0x1D07] = "e", [0xA730] = "f", [0x0262] = "g", [0x029C] = "h",
+        [0x026A] = "i", [0x1D0A] = "j", [0x1D0B] = "k", [0x029F] = "l", [0x1D0D] = "m", [0x0274] = "n", [0x1D0F] = "o", [0x1D18] = "p",
+        [0x0280] = "r", [0xA731] = "s", [0x1D1B] = "t", [0x1D1C] = "u", [0x1D20] = "v", [0x1D21] = "w", [0x028F] = "y", [0x1D22] = "z",
+
+        // Small letters raised or lowered, the modifier letters among them, which read as the letters at the size of a name.
+        [0x02B0] = "h", [0x02B2] = "j", [0x02B3] = "r", [0x02B7] = "w", [0x02B8] = "y", [0x02E1] = "l", [0x02E2] = "s", [0x02E3] = "x",
+        [0x1D2C] = "a", [0x1D2E] = "b", [0x1D30] = "d", [0x1D31] = "e", [0x1D33] = "g", [0x1D34] = "h", [0x1D35] = "i", [0x1D36] = "j",
+        [0x1D37] = "k", [0x1D38] = "l", [0x1D39] = "m", [0x1D3A] = "n", [0x1D3C] = "o", [0x1D3E] = "p", [0x1D3F] = "r", [0x1D40] = "t",
+        [0x1D41] = "u", [0x1D42] = "w", [0x1D43] = "a", [0x1D47] = "b", [0x1D48] = "d", [0x1D49] = "e", [0x1D4D] = "g", [0x1D4F] = "k",
+        [0x1D50] = "m", [0x1D52] = "o", [0x1D56] = "p", [0x1D57] = "t", [0x1D58] = "u", [0x1D5B] = "v", [0x1D62] = "i", [0x1D63] = "r",
+        [0x1D64] = "u", [0x1D65] = "v", [0x1D9C] = "c", [0x1DA0] = "f", [0x1DBB] = "z", [0x2071] = "i", [0x207F] = "n", [0x2090] = "a",
+        [0x2091] = "e", [0x2092] = "o", [0x2093] = "x", [0x2095] = "h", [0x2096] = "k", [0x2097] = "l", [0x2098] = "m", [0x2099] = "n",
+        [0x209A] = "p", [0x209B] = "s", [0x209C] = "t",
+
+        // The apostrophes, the letter ones and the primes, which read as the plain one.
+        [0x2018] = "'", [0x2019] = "'", [0x201B] = "'", [0x2032] = "'", [0x00B4] = "'", [0x0060] = "'", [0xFF07] = "'", [0x02B9] = "'",
+        [0x02BB] = "'", [0x02BC] = "'", [0x02BD] = "'", [0x02BE] = "'", [0x02BF] = "'", [0x02C8] = "'",
     };
 }
