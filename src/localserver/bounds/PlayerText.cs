@@ -255,8 +255,25 @@ internal static class PlayerText
         return Script.Other;
     }
 
-    /// <summary>Letters of other alphabets, in lower case, and other forms of Latin letters, that read as a Latin one.</summary>
-    private static readonly Dictionary<int, string> LookAlikes = new()
+    /// <summary>
+    /// Other forms of Latin letters, each above the letter that it reads as: small capitals; small letters raised or lowered, the
+    /// modifier letters among them, which read as the letters at the size of a name; and the apostrophes, the letter ones and the
+    /// primes, which read as the plain one.
+    /// </summary>
+    private static readonly (string Forms, string Letters)[] OtherForms =
+    [
+        ("ᴀʙᴄᴅᴇꜰɢʜɪᴊᴋʟᴍɴᴏᴘʀꜱᴛᴜᴠᴡʏᴢ",
+            "abcdefghijklmnoprstuvwyz"),
+        ("ʰʲʳʷʸˡˢˣᴬᴮᴰᴱᴳᴴᴵᴶᴷᴸᴹᴺᴼᴾᴿᵀᵁᵂ",
+            "hjrwylsxabdeghijklmnoprtuw"),
+        ("ᵃᵇᵈᵉᵍᵏᵐᵒᵖᵗᵘᵛᵢᵣᵤᵥᶜᶠᶻⁱⁿ",
+            "abdegkmoptuvirvucfzin"),
+        ("ₐₑₒₓₕₖₗₘₙₚₛₜ", "aeoxhklmnpst"),
+        ("‘’‛′´`＇ʹʻʼʽʾʿˈ", "''''''''''''''"),
+    ];
+
+    /// <summary>Letters of other alphabets, in lower case, and the other forms of Latin letters, that read as a Latin one.</summary>
+    private static readonly Dictionary<int, string> LookAlikes = WithOtherForms(new()
     {
         [0x0430] = "a",
         [0x0432] = "b",
@@ -290,24 +307,18 @@ internal static class PlayerText
         [0x03C5] = "u",
         [0x03C7] = "x",
         [0x0131] = "i",
+    });
 
-        // Small capitals, which read as the capitals.
-        [0x1D00] = "a", [0x0299] = "b", [0x1D04] = "c", [0x1D05] = "d", [0x1D07] = "e", [0xA730] = "f", [0x0262] = "g", [0x029C] = "h",
-        [0x026A] = "i", [0x1D0A] = "j", [0x1D0B] = "k", [0x029F] = "l", [0x1D0D] = "m", [0x0274] = "n", [0x1D0F] = "o", [0x1D18] = "p",
-        [0x0280] = "r", [0xA731] = "s", [0x1D1B] = "t", [0x1D1C] = "u", [0x1D20] = "v", [0x1D21] = "w", [0x028F] = "y", [0x1D22] = "z",
+    private static Dictionary<int, string> WithOtherForms(Dictionary<int, string> lookAlikes)
+    {
+        foreach (var (forms, letters) in OtherForms)
+        {
+            for (var at = 0; at < forms.Length; at++)
+            {
+                lookAlikes.Add(forms[at], letters[at].ToString());
+            }
+        }
 
-        // Small letters raised or lowered, the modifier letters among them, which read as the letters at the size of a name.
-        [0x02B0] = "h", [0x02B2] = "j", [0x02B3] = "r", [0x02B7] = "w", [0x02B8] = "y", [0x02E1] = "l", [0x02E2] = "s", [0x02E3] = "x",
-        [0x1D2C] = "a", [0x1D2E] = "b", [0x1D30] = "d", [0x1D31] = "e", [0x1D33] = "g", [0x1D34] = "h", [0x1D35] = "i", [0x1D36] = "j",
-        [0x1D37] = "k", [0x1D38] = "l", [0x1D39] = "m", [0x1D3A] = "n", [0x1D3C] = "o", [0x1D3E] = "p", [0x1D3F] = "r", [0x1D40] = "t",
-        [0x1D41] = "u", [0x1D42] = "w", [0x1D43] = "a", [0x1D47] = "b", [0x1D48] = "d", [0x1D49] = "e", [0x1D4D] = "g", [0x1D4F] = "k",
-        [0x1D50] = "m", [0x1D52] = "o", [0x1D56] = "p", [0x1D57] = "t", [0x1D58] = "u", [0x1D5B] = "v", [0x1D62] = "i", [0x1D63] = "r",
-        [0x1D64] = "u", [0x1D65] = "v", [0x1D9C] = "c", [0x1DA0] = "f", [0x1DBB] = "z", [0x2071] = "i", [0x207F] = "n", [0x2090] = "a",
-        [0x2091] = "e", [0x2092] = "o", [0x2093] = "x", [0x2095] = "h", [0x2096] = "k", [0x2097] = "l", [0x2098] = "m", [0x2099] = "n",
-        [0x209A] = "p", [0x209B] = "s", [0x209C] = "t",
-
-        // The apostrophes, the letter ones and the primes, which read as the plain one.
-        [0x2018] = "'", [0x2019] = "'", [0x201B] = "'", [0x2032] = "'", [0x00B4] = "'", [0x0060] = "'", [0xFF07] = "'", [0x02B9] = "'",
-        [0x02BB] = "'", [0x02BC] = "'", [0x02BD] = "'", [0x02BE] = "'", [0x02BF] = "'", [0x02C8] = "'",
-    };
+        return lookAlikes;
+    }
 }
