@@ -10,9 +10,18 @@ public sealed class DrawContext
 
     private const int MostFiltersKept = 512;
 
+    /// <summary>
+    /// How far from a whole pixel a picture may land and still be read pixel by pixel: a filtered read would take under a 256th of a
+    /// neighbour's colour, which no screen shows.
+    /// </summary>
+    private const float PixelSlack = 1f / 256f;
+
     private const float BrightnessSteps = 32f;
 
     private static readonly SKSamplingOptions Sliced = new(SKFilterMode.Linear);
+
+    /// <summary>Each pixel of the picture read as it is, for a picture drawn pixel on pixel.</summary>
+    private static readonly SKSamplingOptions PixelOnPixel = new(SKFilterMode.Nearest);
 
     /// <summary>
     /// A copy that a view picked is drawn near its own size, so it is read whole: its texture is made without smaller copies, which such
@@ -125,7 +134,7 @@ public sealed class DrawContext
         {
             var (image, imagePaint) = (shown.Drawn(Textured, Graphics), ImagePaint(tint));
             Mark(image, shown.Region, area.ToSkia());
-            Canvas.DrawImage(image, shown.Region, area.ToSkia(), shown.HoldsUnmipped ? FromCopy : Smooth, imagePaint);
+            Canvas.DrawImage(image, shown.Region, area.ToSkia(), SamplingOf(shown, shown.Region, area.ToSkia()), imagePaint);
         }
     }
 
@@ -191,7 +200,34 @@ public sealed class DrawContext
         var shown = ReadsCopies(sprite) ? sprite.CopyToDrawAt(scale) : sprite;
         var (image, source, imagePaint) = (shown.Drawn(Textured, Graphics), shown == sprite ? visible : InCopy(sprite, shown, visible), ImagePaint(tint));
         Mark(image, source, part);
-        Canvas.DrawImage(image, source, part, shown.HoldsUnmipped ? FromCopy : Smooth, imagePaint);
+        Canvas.DrawImage(image, source, part, SamplingOf(shown, source, part), imagePaint);
+    }
+
+    /// <summary>
+    /// How a picture is read where it is drawn. One that lands pixel on pixel, each of its pixels on one of the canvas's, as a
+    /// background made for the screen does, is read pixel by pixel: a filtered read would give the same colours, and costs a renderer
+    /// without a graphics card more, over the whole screen at every frame.
+    /// </summary>
+    private SKSamplingOptions SamplingOf(Sprite shown, SKRect source, SKRect area) =>
+        IsPixelOnPixel(Canvas.TotalMatrix, source, area) ? PixelOnPixel : shown.HoldsUnmipped ? FromCopy : Smooth;
+
+    /// <summary>
+    /// Whether <paramref name="source"/>, whole pixels of a picture, lands on whole pixels of the canvas when drawn into
+    /// <paramref name="area"/> through <paramref name="matrix"/>: at its own size, not turned, flipped at most, and moved by whole pixels.
+    /// </summary>
+    public static bool IsPixelOnPixel(in SKMatrix matrix, SKRect source, SKRect area)
+    {
+        if (matrix.SkewX != 0f || matrix.SkewY != 0f || matrix.Persp0 != 0f || matrix.Persp1 != 0f || matrix.Persp2 != 1f
+            || !IsWhole(source.Left) || !IsWhole(source.Top) || !IsWhole(source.Width) || !IsWhole(source.Height))
+        {
+            return false;
+        }
+
+        var on = matrix.MapRect(area);
+        return IsWhole(on.Left) && IsWhole(on.Top) && MathF.Abs(on.Width - source.Width) <= PixelSlack
+            && MathF.Abs(on.Height - source.Height) <= PixelSlack;
+
+        static bool IsWhole(float value) => MathF.Abs(value - MathF.Round(value)) <= PixelSlack;
     }
 
     /// <summary>Where only what reaches the screen is drawn, whether the area lies wholly off it, where a draw would show nothing.</summary>

@@ -142,7 +142,8 @@ public static class DrawWarmer
             [SquareApart] = context => context.DrawSprite(MadeApart(context, apartSquare), area),
             [CopiesApartSmaller] = context => DrawCopies(context, MadeApart(context, apartShrunk), 0.3f),
             [Pixels] = context => DrawOnPixels(context, picture, SKSamplingOptions.Default),
-            [PixelsApart] = context => DrawOnPixels(context, MadeApart(context, apart), DrawContext.Smooth),
+            // A picture drawn pixel on pixel is read pixel by pixel, whatever smaller copies its texture has.
+            [PixelsApart] = context => DrawOnPixels(context, MadeApart(context, apart), SKSamplingOptions.Default),
             [Colour] = context => context.DrawSprite(Stage.Sprite.White, area),
             [Part] = context => context.DrawVisiblePart(picture, area),
             [Sliced] = context => context.DrawSliced(sliced, area, 0.7f),

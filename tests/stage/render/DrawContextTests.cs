@@ -57,6 +57,82 @@ public class DrawContextTests
         }
     }
 
+    public static TheoryData<string, SKMatrix, SKRect, SKRect, bool> Placements => new()
+    {
+        { "as it is", SKMatrix.Identity, SKRect.Create(0f, 0f, 8f, 6f), SKRect.Create(0f, 0f, 8f, 6f), true },
+        { "moved by whole pixels", SKMatrix.CreateTranslation(-90f, 3f), SKRect.Create(0f, 0f, 8f, 6f), SKRect.Create(0f, 0f, 8f, 6f), true },
+        { "a part, moved", SKMatrix.CreateTranslation(2f, 1f), SKRect.Create(4f, 2f, 3f, 3f), SKRect.Create(10f, 5f, 3f, 3f), true },
+        { "flipped, as screen y points up", SKMatrix.CreateScaleTranslation(1f, -1f, 0f, 960f), SKRect.Create(0f, 0f, 8f, 6f), SKRect.Create(-4f, -3f, 8f, 6f), true },
+        { "drawn in units of two pixels", SKMatrix.CreateScale(2f, 2f), SKRect.Create(0f, 0f, 8f, 6f), SKRect.Create(0f, 0f, 4f, 3f), true },
+        { "off by a rounding error", SKMatrix.CreateTranslation(0.001f, -0.001f), SKRect.Create(0f, 0f, 8f, 6f), SKRect.Create(0f, 0f, 8f, 6f), true },
+        { "half a pixel over", SKMatrix.CreateTranslation(0.5f, 0f), SKRect.Create(0f, 0f, 8f, 6f), SKRect.Create(0f, 0f, 8f, 6f), false },
+        { "a little larger", SKMatrix.Identity, SKRect.Create(0f, 0f, 8f, 6f), SKRect.Create(0f, 0f, 8.5f, 6f), false },
+        { "turned a quarter", SKMatrix.CreateRotationDegrees(90f), SKRect.Create(0f, 0f, 8f, 8f), SKRect.Create(0f, 0f, 8f, 8f), false },
+        { "from a part between pixels", SKMatrix.Identity, SKRect.Create(0.5f, 0f, 4f, 6f), SKRect.Create(0f, 0f, 4f, 6f), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Placements))]
+    public void OnlyAPictureLandingPixelOnPixelIsReadPixelByPixel(string placement, SKMatrix matrix, SKRect source, SKRect area, bool pixelOnPixel) =>
+        Assert.True(DrawContext.IsPixelOnPixel(matrix, source, area) == pixelOnPixel, placement);
+
+    /// <summary>
+    /// Read pixel by pixel, a picture drawn pixel on pixel, flipped or moved by whole pixels, shows each of its own pixels where a
+    /// filtered read would; drawn half a pixel over, it is still smoothed between them.
+    /// </summary>
+    [Theory]
+    [InlineData(3f, false, true)]
+    [InlineData(3f, true, true)]
+    [InlineData(3.5f, false, false)]
+    public void APictureDrawnPixelOnPixelShowsItsOwnPixels(float left, bool flipped, bool exact)
+    {
+        using var host = new TestHost();
+        var sprite = new Sprite("checked", Checked());
+        new Node().Add<Camera>();
+        new Node("painted").Add(new CustomVisual
+        {
+            Painter = context =>
+            {
+                context.Canvas.SetMatrix(flipped ? SKMatrix.CreateScaleTranslation(1f, -1f, left, 2f) : SKMatrix.CreateTranslation(left, 2f + Side));
+                context.DrawSprite(sprite, new Rect(Vector2.Zero, new Vector2(Side, Side)));
+            },
+        });
+        using var image = Renderer.Snapshot();
+        using var bitmap = SKBitmap.FromImage(image);
+
+        var shown = new List<SKColor>();
+        for (var x = 4; x < 4 + Side - 2; x++)
+        {
+            shown.Add(bitmap.GetPixel(x, 2 + Side / 2));
+        }
+
+        if (exact)
+        {
+            // Each of the picture's own pixels, black beside white.
+            Assert.All(shown, pixel => Assert.True(pixel == SKColors.Black || pixel == SKColors.White, string.Join(" ", shown)));
+            Assert.All(shown.Zip(shown.Skip(1)), pair => Assert.NotEqual(pair.First, pair.Second));
+        }
+        else
+        {
+            // Smoothed, its pixels run into one another: greys.
+            Assert.All(shown, pixel => Assert.True(pixel.Red == pixel.Green && pixel.Red is > 0x20 and < 0xE0, string.Join(" ", shown)));
+        }
+    }
+
+    private static SKImage Checked()
+    {
+        using var bitmap = new SKBitmap(Side, Side);
+        for (var y = 0; y < Side; y++)
+        {
+            for (var x = 0; x < Side; x++)
+            {
+                bitmap.SetPixel(x, y, (x + y) % 2 == 0 ? SKColors.Black : SKColors.White);
+            }
+        }
+
+        return SKImage.FromBitmap(bitmap);
+    }
+
     private static SKImage Painted()
     {
         using var surface = SKSurface.Create(new SKImageInfo(Side, Side));
