@@ -129,6 +129,18 @@ public sealed class TeamReplyTests : IDisposable
         Assert.InRange(seconds, 1, 3 * said.Length / 2);
     }
 
+    /// <summary>
+    /// A player's request for lives is heard as one in every language of the world, said as its members say theirs; one that ends
+    /// in thanks is heard as thanks.
+    /// </summary>
+    [Fact]
+    public void ARequestForLivesIsHeardAsOneInEveryLanguage()
+    {
+        var misheard = Nicknames.Languages.SelectMany(language => TeamPhrases.Lines(TeamPhrases.Kind.LifeAsk, language.Code))
+            .Where(line => TeamPhrases.ReplyTo(line) is not (TeamPhrases.Kind.LivesReply or TeamPhrases.Kind.ThanksReply)).ToList();
+        Assert.Empty(misheard);
+    }
+
     /// <summary>What a team says to the player follows from the team, the player's lines and their times, whatever other boards did.</summary>
     [Fact]
     public void TeammatesAnswerTheSameWhateverOtherTeamsBoardsHaveDone()

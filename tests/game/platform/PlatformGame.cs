@@ -110,7 +110,14 @@ public abstract class PlatformGame : IDisposable
     private HeadlessGame Open(string? dataPath)
     {
         gameServer = Server;
-        var game = new HeadlessGame(1, dataPath, new GameOptions { AgentFaults = _ => Fault, OpenAddress = OpenAddress, Server = gameServer })
+        var options = new GameOptions { AgentFaults = _ => Fault, OpenAddress = OpenAddress, Server = gameServer };
+
+        // A server that answers from another thread is waited for before each frame, as the drive waits for one over the network:
+        // the game takes each answer at the frame that it would take it at from any server, and no time limit of a request runs
+        // out while a busy machine holds that thread back.
+        var game = (gameServer is LateLocalServer
+                ? new HeadlessGame(new TestHost(1, dataPath) { Frame = () => { Exchanges.Settle(); World.Step(); } }, options)
+                : new HeadlessGame(1, dataPath, options))
             .RunUntilHome();
         game.Host.Run(0.5f);
         return game;

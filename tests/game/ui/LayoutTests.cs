@@ -77,6 +77,28 @@ public sealed class LayoutTests : IDisposable
     }
 
     /// <summary>
+    /// A long name that shrinking to fit takes below the readable size is named with the size it is drawn at, and so is a count in a
+    /// cell scaled down to fit a crowded row; a short name at its own size is not, nor a count that is only beginning to pop in.
+    /// </summary>
+    [Fact]
+    public void TheGalleryNamesATextTooSmallToRead()
+    {
+        var screen = Box("test", 1080f, 400f,
+            Lettering("Short", 40f, width: 300f, height: 60f).At(-300f, 100f),
+            Lettering("AnameFarTooLongForItsLittleBox", 40f, width: 200f, height: 50f).At(200f, 100f),
+            Box("crowded", 100f, 100f, Lettering("x2500", 30f, width: 100f, height: 40f)).Scaled(0.5f).At(-300f, -100f),
+            Box("popping", 100f, 100f, Lettering("x9", 30f, width: 100f, height: 40f)).Scaled(0.01f).At(200f, -100f));
+        screen.SetParent(World.Find("UIRoot")!, keepWorldPose: false);
+        game.Host.Step();
+
+        var found = GalleryCheck.TooSmallToRead().Where(text => text.StartsWith('x') || text.StartsWith('A') || text.StartsWith('S')).Order().ToArray();
+        Assert.True(found.Length == 2, string.Join(" | ", found));
+        Assert.StartsWith("AnameFarTooLongForItsLittleBox (at 1", found[0], StringComparison.Ordinal);
+        Assert.Equal("x2500 (at 15)", found[1]);
+        screen.DestroyNow();
+    }
+
+    /// <summary>
     /// A template that builds a part and then leaves it out of the window (a motion's wrapper dropped, say) would keep that part, and
     /// whatever it still points at, for as long as the game runs; the part would be missing from the window too.
     /// </summary>

@@ -3,8 +3,14 @@ namespace Brightmoor.Workbench;
 /// <summary>What a picture of the gallery must not show.</summary>
 public static class GalleryCheck
 {
+    /// <summary>The smallest type that the interface draws, in units of its reference screen: 10 pixels on the gallery's.</summary>
+    public const float ReadableSize = 20f;
+
     // A pixel or two of a box's rounding is not a cut.
     private const float Slack = 2f;
+
+    // Smaller than this on the screen, a text is only beginning or ending a pop.
+    private const float PoppingSize = 2f;
 
     /// <summary>The texts that reach out of their rectangles.</summary>
     public static string[] Overflowing() =>
@@ -63,6 +69,23 @@ public static class GalleryCheck
            let other = sibling.Rect.WorldBounds
            where !Holds(other, box) && text.Overlaps(other) && ReadOrTappedParts(sibling).Any(text.Overlaps)
            select $"{label.Text} (into {sibling.Name})",
+    ];
+
+    /// <summary>
+    /// The texts of the interface drawn smaller than a player reads at arm's length, each with the size it is drawn at: a long name
+    /// that shrinking to fit took down to a few pixels, or a reward's count in a cell made small to fit a crowded row. Sizes are in
+    /// the units of the interface's reference screen, of which the gallery's screen shows two to a pixel. A text drawn smaller than
+    /// a pixel or two is a part that is popping in or out, not type.
+    /// </summary>
+    public static string[] TooSmallToRead() =>
+    [
+        .. from label in Shown()
+           where label.Node.GetInParents<Canvas>() is { RootCanvas: { Camera: null, InWorld: false } }
+           let pixels = (label.Node.ToScreen(new Vector2(0f, label.FittedFontSize)) - label.Node.ToScreen(Vector2.Zero)).Length()
+           where pixels >= PoppingSize
+           let size = pixels / label.Node.GetInParents<Canvas>()!.ScaleFactor
+           where size < ReadableSize - 0.05f
+           select $"{label.Text} (at {size:0.#})",
     ];
 
     /// <summary>

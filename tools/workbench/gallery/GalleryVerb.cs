@@ -53,8 +53,13 @@ public sealed class GalleryVerb : IVerb
         game.Host.RunUntil(() => ui.IsSettled);
         game.Host.Run(shot.Wait);
         game.Host.Shot(file);
-        return new(GalleryCheck.Overflowing(), GalleryCheck.CutByTheScreen(), GalleryCheck.CutByItsArea(), GalleryCheck.IntoASibling(),
-            GalleryCheck.MissingGlyphs());
+        var found = new GalleryFindings(GalleryCheck.Overflowing(), GalleryCheck.CutByTheScreen(), GalleryCheck.CutByItsArea(),
+            GalleryCheck.IntoASibling(), GalleryCheck.TooSmallToRead(), GalleryCheck.MissingGlyphs());
+
+        // A text that grows or shrinks from one frame to the next is flying or popping: its size counts once it holds still.
+        game.Host.Step();
+        var held = GalleryCheck.TooSmallToRead();
+        return found with { TooSmallToRead = [.. found.TooSmallToRead.Where(held.Contains)] };
     }
 
     private static bool TryDraw(GalleryShot shot, string file, SystemLanguage language, Int2 size)
@@ -70,6 +75,7 @@ public sealed class GalleryVerb : IVerb
                 cutByTheScreen = found.CutByTheScreen,
                 cutByItsArea = found.CutByItsArea,
                 intoASibling = found.IntoASibling,
+                tooSmallToRead = found.TooSmallToRead,
                 missingGlyphs = found.MissingGlyphs,
             });
             foreach (var text in found.MissingGlyphs)
@@ -87,9 +93,13 @@ public sealed class GalleryVerb : IVerb
     }
 }
 
-/// <summary>What the gallery finds in a picture: the texts that overflow, are cut or reach into a neighbour, and those that a font lacks.</summary>
+/// <summary>
+/// What the gallery finds in a picture: the texts that overflow, are cut, reach into a neighbour or are too small to read, and those
+/// that a font lacks.
+/// </summary>
 public sealed record GalleryFindings(string[] Overflowing, string[] CutByTheScreen, string[] CutByItsArea, string[] IntoASibling,
-    string[] MissingGlyphs)
+    string[] TooSmallToRead, string[] MissingGlyphs)
 {
-    public bool IsClean => Overflowing.Length + CutByTheScreen.Length + CutByItsArea.Length + IntoASibling.Length + MissingGlyphs.Length == 0;
+    public bool IsClean => Overflowing.Length + CutByTheScreen.Length + CutByItsArea.Length + IntoASibling.Length + TooSmallToRead.Length
+        + MissingGlyphs.Length == 0;
 }

@@ -71,7 +71,7 @@ public sealed class CollectCardItem : Component
 
     // The new-card tag stays inside the card's left edge and short of the copy count, in every language, so that it never lies over
     // the card beside it.
-    private const float NewTagTextWidth = 96f;
+    private const float NewTagTextWidth = 104f;
 
     public static CollectCardItem Create(float scale = 1f)
     {

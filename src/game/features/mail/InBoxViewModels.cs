@@ -12,7 +12,7 @@ public sealed partial class InBoxViewModel : WindowViewModel
 {
     public const int TitleTextId = 2551, EmptyTextId = 2552, EmptyMoreTextId = 2557, CountTextId = 2556, RequestLiveTextId = 2252;
     public const int LivesFullTextId = 254, NotClaimedTextId = 2006;
-    public const float RowWidth = 576f, RowHeight = 130f;
+    public const float RowWidth = 700f, RowHeight = 140f;
     public const float FlightSeconds = 0.5f;
     public const string GiftReason = "工会赠送所得";
 

@@ -12,6 +12,10 @@ public sealed class InBoxEmailItem : Component
 {
     public const int TitleTextId = 2553, ContentTextId = 2554, ButtonTextId = 2555;
 
+    // The words take what the row leaves beside its icon and button, and the line under the title may take two lines.
+    private const float ButtonWidth = 170f;
+    private const float TextWidth = InBoxViewModel.RowWidth - 60f - 2f * 22f - 96f - ButtonWidth;
+
     public Image iconImage = null!;
     public Label titleText = null!, contentText = null!, getBtnText = null!;
     public Button getButton = null!;
@@ -28,9 +32,9 @@ public sealed class InBoxEmailItem : Component
         var node = ListRow(InBoxViewModel.RowWidth, InBoxViewModel.RowHeight, false,
             Icon("currency/life", 96f).Out(out row.iconImage),
             Column(2f,
-                Heading(size: 40f, width: 250f, height: 50f).Aligned(TextAlignment.Left).Out(out row.titleText),
-                Note(size: 30f, width: 250f, height: 40f).Aligned(TextAlignment.Left).Out(out row.contentText)).Flex(),
-            TextButton(ButtonStyle.Go, width: 150f, height: 100f).Named("getButton").OutCaption(out row.getBtnText).Out(out row.getButton))
+                Heading(size: 40f, width: TextWidth, height: 48f).Aligned(TextAlignment.Left).Out(out row.titleText),
+                Note(size: 30f, width: TextWidth, height: 80f).Aligned(TextAlignment.TopLeft).Out(out row.contentText)).Flex(),
+            TextButton(ButtonStyle.Go, width: ButtonWidth, height: 100f).Named("getButton").OutCaption(out row.getBtnText).Out(out row.getButton))
             .Named("inBoxRow").Node;
         return node.Add(row).Node;
     }

@@ -148,12 +148,21 @@ public sealed class PlayerProfileWindow : WindowBase<PlayerProfileViewModel>
         {
             var stat = new Stat();
             var textWidth = width - 96f;
-            stat.node = Card(width, 126f).With(Row(10f,
-                Icon(icon, 60f),
-                Column(0f,
-                    Note("", 30f, textWidth, 44f).Out(out stat.title),
-                    Lettering("0", 48f, Palette.Navy, textWidth, 58f).Out(out stat.number)))).Node;
+            stat.node = width < StatWidth
+                ? Narrow(stat, icon, width)
+                : Card(width, 126f).With(Row(10f,
+                    Icon(icon, 60f),
+                    Column(0f,
+                        Note("", 30f, textWidth, 60f).Out(out stat.title),
+                        Lettering("0", 48f, Palette.Navy, textWidth, 52f).Out(out stat.number)))).Node;
             return stat;
         }
+
+        // A card too narrow for the icon beside the words gives the name the whole width, and puts the icon beside the number.
+        private static Node Narrow(Stat stat, string icon, float width) => Card(width, 126f).With(Column(0f,
+            Note("", 30f, width - 20f, 44f).Out(out stat.title),
+            Row(8f,
+                Icon(icon, 44f),
+                Lettering("0", 48f, Palette.Navy, width - 96f, 58f).Out(out stat.number)))).Node;
     }
 }

@@ -11,14 +11,17 @@ public sealed class RovezOrodeduButtomItem : RaceBarItem
     public Node ModelGO = null!;
     public Color progress_color = Palette.Cream.Pale, progress_mycolor = Palette.Green.Dark;
 
+    // Five racers and the flag fill the panel's row, so that a name of a dozen letters keeps a size that reads.
+    private const float Width = 128f;
+
     public static RovezOrodeduButtomItem Create()
     {
         var item = new RovezOrodeduButtomItem();
-        Box("racer", 116f, 190f,
-            Image("kit/row", 116f, 190f).Out(out item.background),
+        Box("racer", Width, 190f,
+            Image("kit/row", Width, 190f).Out(out item.background),
             Icon("icons/crown", 48f).At(0f, 78f).OutNode(out item.ModelGO),
             (item.avatarFrame = PlayerAvatarFrame.Create(74f)).At(0f, 26f),
-            (item.playerName = PlayerName.Create(108f, 34f).KeepingOwnNamesWhole()).At(0f, -30f),
+            (item.playerName = PlayerName.Create(Width - 6f, 34f).KeepingOwnNamesWhole()).At(0f, -30f),
             Image("kit/pill_dark", 96f, 42f).Out(out item.countBackground).At(0f, -70f)
                 .With(Lettering("", 28f, Palette.Cream, 90f, 40f).Out(out item.LvNum))).Also(item);
         return item;

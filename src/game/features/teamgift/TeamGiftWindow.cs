@@ -59,9 +59,10 @@ public sealed class TeamGiftItem : Component
             Image("kit/pill_dark", Width - 40f, 52f).With(Lettering("", 30f, null, Width - 60f, 44f).Out(out item.countdownText)).At(0f, 190f),
             Note("", 28f, Width - 30f, 40f).Out(out item.tipText1).At(0f, 140f),
             Grid(item.rewardContentItems).At(0f, 30f),
-            Note("", 28f, Width - 30f, 40f).Out(out item.tipText2).At(0f, -98f),
+            // What every member gets may take two lines in a long language, above the members' lives.
+            Note("", 28f, Width - 30f, 62f).Out(out item.tipText2).At(0f, -108f),
             Row(4f, Icon("currency/life_infinite", 56f), Lettering("", 36f, Palette.Pink, 120f, 56f).Out(out item.teamInfinteLifeTimeText),
-                IconButton("icons/info", size: 60f).Out(out item.ruleBtn)).At(0f, -158f),
+                IconButton("icons/info", size: 60f).Out(out item.ruleBtn)).At(0f, -174f),
             TextButton(ButtonStyle.Offer, "", Width - 30f, 110f).Named("buyBtn" + type).OutCaption(out item.buyBtnText).Out(out item.buyBtn).At(0f, -320f),
             Image("kit/pill", Width - 30f, 100f).With(Row(6f, Icon("icons/tick", 56f), Lettering("", 34f, Palette.Green, Width - 110f, 56f)
                 .Out(out item.purchasedText))).At(0f, -320f).OutNode(out item.purchasedGo))

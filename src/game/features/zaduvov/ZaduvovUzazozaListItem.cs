@@ -7,6 +7,10 @@ public sealed class ZaduvovUzazozaListItem : Component
 
     private const float Width = 720f;
     private const float Height = 160f;
+
+    // The task's words stand over its bar, and in the middle of the row once the bar is gone with the task done.
+    private const float TextX = -50f;
+    private const float TitleOverBarY = 30f;
     private const int ClaimTextId = 7011;
 
     public Label[] description = [];
@@ -27,7 +31,7 @@ public sealed class ZaduvovUzazozaListItem : Component
             Image("kit/row_self", Width, Height).OutNode(out item.rewardUnclaimedBg),
             Box(130f, 130f, Image("kit/disc_yellow", 120f, 120f), Icon(null, 84f).Out(out item.taskIcon)).AsButton()
                 .Anchor(Anchors.Left, 80f, 0f).Out(out item.taskIconButton),
-            Lettering("", 38f, Palette.Wood, 300f, 56f).At(-50f, 30f).Out(out var line),
+            Lettering("", 38f, Palette.Wood, 300f, 56f).At(TextX, TitleOverBarY).Out(out var line),
             Box(300f, 56f, ProgressBar(300f, 50f, "blue").Out(out item.progressBar), Lettering("", 32f, width: 270f, height: 44f).Out(out item.progressText))
                 .At(-50f, -36f).OutNode(out item.taskInfo),
             Icon("paths/battery", 60f).Anchor(Anchors.Right, -220f, 0f).Out(out item.batteryIcon),
@@ -110,5 +114,9 @@ public sealed class ZaduvovUzazozaListItem : Component
         this.taskBg.SetActive(taskBg);
         taskInfo.SetActive(info);
         batteryIcon.Node.SetActive(battery);
+        foreach (var label in description)
+        {
+            label.Node.Rect.AnchoredPosition = new Vector2(TextX, info ? TitleOverBarY : 0f);
+        }
     }
 }

@@ -5,7 +5,8 @@ namespace Zarn.Framework.RuruvEzur;
 /// <summary>One racer of the level start window's bar: its place, picture, name and lightning.</summary>
 public sealed class ZorodErezButtomItem : RaceBarItem
 {
-    public const float Width = 136f;
+    // Five racers side by side fill the bar, so that a name of a dozen letters keeps a size that reads.
+    public const float Width = 144f;
     public const float Height = 200f;
 
     public int collectNum;
@@ -56,7 +57,7 @@ public sealed class ZorodErezButtomWindow : RaceStartBar
     public static ZorodErezButtomWindow Create()
     {
         var bar = new ZorodErezButtomWindow();
-        var racers = Row(8f);
+        var racers = Row(2f);
         bar.Items = [.. Enumerable.Range(0, Slots).Select(_ => ZorodErezButtomItem.Create())];
         racers.With([.. bar.Items.Select(item => (SceneObject)item.Node)]);
         var start = TextButton(ButtonStyle.Go, width: 300f, height: 120f).OutCaption(out bar.startBtnText).Out(out bar.startBtn);

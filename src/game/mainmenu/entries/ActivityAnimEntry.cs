@@ -81,8 +81,8 @@ public sealed class CollectionActivityItemView : View
                 Box(70f, 70f,
                     Rays(150f).OutNode(out view.rewardEffectGo),
                     Icon(null, 62f).At(0f, 6f).Out(out view.rewardIcon),
-                    Image("kit/pill_dark", 74f, 30f).At(0f, -30f).With(
-                        Lettering("", 24f, null, 66f, 28f).Out(out view.rewardNum))).At(-44f, 38f).OutNode(out view.rewardGo)),
+                    Image("kit/pill_dark", 84f, 34f).At(0f, -30f).With(
+                        Lettering("", 28f, null, 76f, 32f).Out(out view.rewardNum))).At(-40f, 38f).OutNode(out view.rewardGo)),
             Countdown(out view.activityCountdownText, 184f).At(0f, -84f)).AsButton().Out(out view.getButton));
         view.activityAnimEntry = MainMenuActivityAnimEntry.Create(view.targetImage.Node, view.rewardGo);
         return view;

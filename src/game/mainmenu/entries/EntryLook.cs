@@ -41,7 +41,7 @@ public static class EntryLook
     /// <summary>A small tag of the rank on the disc's top left.</summary>
     public static Node LowerTag(Node disc, out Label text)
     {
-        var tag = Tag(out text, 110f).Anchor(Anchors.TopLeft, 12f, -8f).Node;
+        var tag = Tag(out text, 140f).Anchor(Anchors.TopLeft, 12f, -8f).Node;
         disc.With(tag);
         return tag;
     }

@@ -118,7 +118,7 @@ public sealed class MainMenuDedavIzuvEntry : MainMenuEntryBase, IEntryCountParts
         EntryLook.Tile(entry, picture, out entry.EntryGos, "kit/round_hard");
         var disc = entry.EntryGos;
         entry.progressBar = EntryLook.DiscBar(disc);
-        disc.With(Lettering("", 30f, Palette.Green, 140f, 34f).At(0f, -44f).Out(out entry.openText));
+        disc.With(Lettering("", 30f, Palette.Green, EntryLook.Width - 4f, 34f).At(0f, -44f).Out(out entry.openText));
         entry.numTipGo = EntryLook.CornerBadge(disc, out entry.numTipText);
         entry.numTipGo.SetActive(false);
         disc.With(Tag(out entry.discountText, 120f).Anchor(Anchors.TopLeft, 4f, -2f).Hidden().OutNode(out entry.discountHint));

@@ -22,18 +22,23 @@ public sealed class RewardContentItem : Component
         set => Node.Active = value;
     }
 
+    // A small cell, as in a crowded row, keeps its amount and time at a size that reads rather than shrinking them with its picture.
+    private const float SmallestAmount = 22f;
+
     public static RewardContentItem Create(float size = 190f)
     {
         var cell = new RewardContentItem();
         var amountY = -size * 0.42f;
+        var (amountSize, timeSize) = (MathF.Max(size * 0.3f, SmallestAmount), MathF.Max(size * 0.25f, SmallestAmount));
+        var timeHeight = MathF.Max(size * 0.32f, timeSize * 1.2f);
         Box("reward", size, size,
             Icon(null, size * 0.88f).At(0f, size * 0.04f).Out(out cell.rewardIcon),
             (cell.avatarFrame = PlayerAvatarFrame.Create(size * 0.9f)).Hidden(),
             (cell.playerName = PlayerName.Create(size * 1.1f, size * 0.4f).KeepingOwnNamesWhole()).Hidden(),
             (cell.playerBadge = PlayerBadge.Create(size * 0.9f)).Hidden(),
-            Lettering("", size * 0.3f, Palette.Wood, size * 1.15f, size * 0.4f).At(0f, amountY).Out(out cell.rewardNum),
-            Image("kit/pill_dark", size * 0.8f, size * 0.32f).At(0f, amountY).Out(out cell.timeTextBg).Hidden()
-                .With(Lettering("", size * 0.25f, Palette.Navy, size * 0.7f, size * 0.32f).Out(out cell.timeText)),
+            Lettering("", amountSize, Palette.Wood, size * 1.15f, MathF.Max(size * 0.4f, amountSize * 1.3f)).At(0f, amountY).Out(out cell.rewardNum),
+            Image("kit/pill_dark", MathF.Max(size * 0.8f, timeSize * 2.4f), timeHeight).At(0f, amountY).Out(out cell.timeTextBg).Hidden()
+                .With(Lettering("", timeSize, Palette.Navy, MathF.Max(size * 0.7f, timeSize * 2.2f), timeHeight).Out(out cell.timeText)),
             Lettering("+", size * 0.34f, Palette.Wood).At(-size * 0.64f, 0f).Out(out cell.addText).Hidden()).Also(cell);
         return cell;
     }

@@ -57,6 +57,29 @@ public sealed class MissionsTests : PlatformGame
         }
     }
 
+    /// <summary>A task done and claimed has no bar left under its words, which then stand in the middle of the row; under way, over the bar.</summary>
+    [Fact]
+    public void ADoneTasksWordsStandInTheMiddleOfItsRowAndOverTheBarOtherwise()
+    {
+        Open();
+        var row = ZaduvovUzazozaListItem.Create();
+        row.Node.SetParent(World.Find("UIRoot")!, keepWorldPose: false);
+        float Rise() => row.description[0].Node.Rect.WorldBounds.Center.Y - row.Node.Rect.WorldBounds.Center.Y;
+        var task = new ZaduvovUzazozaTask { targetCount = 300 };
+        var shown = new List<(EventTaskState State, bool Bar, float Rise)>();
+        foreach (var state in new[] { EventTaskState.Completed, EventTaskState.Active, EventTaskState.Completed })
+        {
+            task.state = state;
+            row.Draw(new ZaduvovUzazozaListItemData { task = task, taskText = "Collect 300 coins" }, 1, null);
+            Host.Step();
+            shown.Add((state, row.taskInfo.ActiveInHierarchy, Rise()));
+        }
+
+        Assert.All(shown.Where(step => step.State == EventTaskState.Completed), step => Assert.True(!step.Bar && MathF.Abs(step.Rise) < 1f, $"{step}"));
+        Assert.Contains(shown, step => step.State == EventTaskState.Active && step.Bar && step.Rise > 10f);
+        row.Node.DestroyNow();
+    }
+
     /// <summary>A task's text that wraps onto a second line once touched the progress bar beneath it.</summary>
     [Fact]
     public void EveryTaskTextOfEachLanguageKeepsClearOfTheProgressBelowIt()
