@@ -24,8 +24,11 @@ public sealed class FamilyTalk : Component
     private static readonly Vector2 BubbleSize = new(320f, 130f);
     private static readonly Vector2 Padding = new(64f, 52f);
 
-    /// <summary>The room that a bubble of two lines and its tail takes above the point that it points at.</summary>
-    private static readonly Vector2 BubbleRoom = new(480f, 220f);
+    /// <summary>
+    /// The room that a bubble of two lines and its tail takes above the point that it points at. The widest bubble is 534 across: a
+    /// short line that would leave a word or two alone on a second row is wrapped wider instead.
+    /// </summary>
+    private static readonly Vector2 BubbleRoom = new(540f, 220f);
 
     /// <summary>
     /// The interface's order for the bubbles: over the main screen (which lies at 1) and its columns of events, and under the pager's

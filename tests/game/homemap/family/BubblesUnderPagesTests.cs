@@ -119,7 +119,9 @@ public sealed class FamilyTalkInSightTests
     /// </summary>
     [Theory]
     [InlineData(0f)]
+    [InlineData(0.1f)]
     [InlineData(0.2f)]
+    [InlineData(0.26f)]
     [InlineData(-0.2f)]
     public void ASpeakerLetSpeakAnywhereOnTheButtonsRowLeavesTheButtonClear(float buttonShift)
     {
@@ -143,9 +145,9 @@ public sealed class FamilyTalkInSightTests
         Assert.Equal(before + (buttonShift * Screen.Width), buttonOnScreen.Center.X, 2f);
 
         var (spoken, covered) = (0, new List<string>());
-        for (float x = 10f; x < Screen.Width; x += Screen.Width / 24f)
+        for (float x = 10f; x < Screen.Width; x += Screen.Width / 48f)
         {
-            foreach (float below in new[] { 40f, 80f, 120f, 160f, 200f })
+            for (float below = 20f; below <= 240f; below += 20f)
             {
                 var at = new Vector2(x, buttonOnScreen.Y - below);
                 void Stand() => speaker.Node.Position = camera.ScreenToWorld(at) with { Z = speaker.Node.Position.Z };
@@ -156,7 +158,7 @@ public sealed class FamilyTalkInSightTests
                     continue;
                 }
 
-                bubbles.SetActorMessage(new SetMapDialogueParamInfo { ActorName = speaker.Node.Name, DialogueID = "93012", Time = 10f }, playSoundFx: false);
+                bubbles.SetActorMessage(new SetMapDialogueParamInfo { ActorName = speaker.Node.Name, DialogueID = "93002", Time = 10f }, playSoundFx: false);
                 for (var frame = 0; frame < 40; frame++)
                 {
                     Stand();
