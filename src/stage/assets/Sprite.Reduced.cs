@@ -27,6 +27,9 @@ public sealed partial class Sprite
 
     // The largest copy that a draw has read in place of the whole, and when a draw last read the whole itself.
     private Sprite? warmedAs;
+
+    // What is warmed was found from layouts alone, before any draw.
+    private bool warmedAsLaidOut;
     private float wholeReadAt = float.NegativeInfinity;
 
     // Picked for a view, which draws it near its own size: its texture is made without smaller copies of its own, which such a draw
@@ -147,9 +150,9 @@ public sealed partial class Sprite
     internal Sprite CopyToDrawAt(float scale)
     {
         var picked = CopyReadAt(scale);
-        if (warmedAs is null || picked.Region.Width > warmedAs.Region.Width)
+        if (warmedAs is null || warmedAsLaidOut || picked.Region.Width > warmedAs.Region.Width)
         {
-            warmedAs = picked;
+            (warmedAs, warmedAsLaidOut) = (picked, false);
         }
 
         if (picked == this)
@@ -160,8 +163,28 @@ public sealed partial class Sprite
         return HeldOrStandIn(picked);
     }
 
+    /// <summary>
+    /// Before any draw, where a layout says how large the picture will be drawn, at <paramref name="scale"/> screen pixels for each of
+    /// its own: the warmer makes the copy that such a draw reads rather than the whole, which would otherwise be held beside it until
+    /// the copy came. A draw that reads more than that copy, or the whole, is warmed as before.
+    /// </summary>
+    /// <remarks>Laid out at several sizes, it is warmed as the largest copy that they read.</remarks>
+    internal void LaidOutAt(float scale)
+    {
+        if (whole is not null || !HoldsNothing || (warmedAs is not null && !warmedAsLaidOut))
+        {
+            return;
+        }
+
+        var copy = CopyReadAt(scale);
+        if (warmedAs is null || copy.Region.Width > warmedAs.Region.Width)
+        {
+            (warmedAs, warmedAsLaidOut) = (copy, true);
+        }
+    }
+
     /// <summary>A draw has read the whole picture, not a copy: the warmer makes the whole from now on.</summary>
-    internal void WholeRead() => (warmedAs, wholeReadAt) = (this, Time.Unscaled);
+    internal void WholeRead() => (warmedAs, wholeReadAt, warmedAsLaidOut) = (this, Time.Unscaled, false);
 
     /// <summary>
     /// A copy that draws read in place of this whole has been made: the whole lets go now if no draw has read it itself for a while, as

@@ -192,10 +192,64 @@ public static class PictureWarmer
     /// The pictures that the node's visuals can draw, hidden or not: for what is shown a part at a time, as a piece whose looks are
     /// switched on as it changes, or an effect whose parts its caller picks.
     /// </summary>
-    public static IEnumerable<Sprite> SpritesUnder(Node root, bool hiddenToo) => NodesUnder(root, hiddenToo)
-        .SelectMany(node => node.Components.Where(component => hiddenToo || component.Enabled))
-        .SelectMany(SpritesOf)
-        .ToHashSet();
+    /// <remarks>
+    /// A picture that an interface on the screen's own pixels lays out smaller than half its size, and that has not been drawn yet, is
+    /// noted as drawn so, so that what is warmed of it is the copy that its first draw reads.
+    /// </remarks>
+    public static IEnumerable<Sprite> SpritesUnder(Node root, bool hiddenToo)
+    {
+        var found = new HashSet<Sprite>();
+        foreach (var node in NodesUnder(root, hiddenToo))
+        {
+            foreach (var component in node.Components.Where(component => hiddenToo || component.Enabled))
+            {
+                if (component is Image image)
+                {
+                    NoteLaidOut(image);
+                }
+
+                found.UnionWith(SpritesOf(component));
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>
+    /// Notes how large the image's picture is drawn where its layout and the screen say so: drawn whole, on a canvas that keeps textures,
+    /// in a rectangle laid out on an interface over all cameras, whose world is the screen's pixels.
+    /// </summary>
+    private static void NoteLaidOut(Image image)
+    {
+        if (!Context.Textured || image is not { Sprite: { Encoded: true, IsLive: false } sprite, Mode: ImageMode.Simple or ImageMode.Filled }
+            || (sprite.Border != default && !image.KeepAspect && !image.Cover) || !image.Node.HasRect
+            || image.Node.Rect.Bounds is not { Width: > 0f, Height: > 0f } bounds || !OnScreenPixels(image.Node))
+        {
+            return;
+        }
+
+        // As the image finds its area, and the draw its stretch.
+        var (room, area) = (bounds.Size / sprite.PixelSize, bounds.Size);
+        if (image.KeepAspect || image.Cover)
+        {
+            area = sprite.PixelSize * (image.Cover ? MathF.Max(room.X, room.Y) : MathF.Min(room.X, room.Y));
+        }
+
+        var stretch = MathF.Max(area.X / sprite.Region.Width, area.Y / sprite.Region.Height);
+        sprite.LaidOutAt(stretch * ScaleOf(image.Node.LocalToWorld));
+    }
+
+    /// <summary>Whether the node lies on a canvas drawn over all cameras, whose world is the screen's pixels.</summary>
+    private static bool OnScreenPixels(Node node)
+    {
+        Canvas? outermost = null;
+        for (var at = node; at is not null; at = at.Parent)
+        {
+            outermost = at.Get<Canvas>() ?? outermost;
+        }
+
+        return outermost is { Camera: null, InWorld: false };
+    }
 
     /// <summary>
     /// What the camera will draw of the packed pictures shown under the node, once the node is shown, where they lie within

@@ -134,6 +134,46 @@ public class SmallerCopyTests
             new[] { small, larger, sliced, never }.Select(picture => (int)Copies(picture).Single(copy => copy.IsDecoded).PixelSize.X));
     }
 
+    /// <summary>
+    /// Warmed before its first draw, a picture that an interface lays out small is made as the copy that the draw reads, so that the
+    /// whole is never held beside it; one laid out larger than half its size is made whole, as ever. The default screen shows the
+    /// canvas at half its units.
+    /// </summary>
+    [Theory]
+    [InlineData("stretched to 100 pixels", 200f, 200f, false, 0f, 128)]
+    [InlineData("kept to its shape in a wide rectangle, 100 pixels high", 600f, 200f, true, 0f, 128)]
+    [InlineData("stretched to 300 pixels", 600f, 600f, false, 0f, Side)]
+    [InlineData("at 100 pixels, and elsewhere at 40", 200f, 200f, false, 80f, 128)]
+    [InlineData("at 40 pixels, and elsewhere at 100", 80f, 80f, false, 200f, 128)]
+    public void AnInterfacesPictureWarmedBeforeItsFirstDrawIsMadeAsTheCopyThatItsLayoutDraws(
+        string laidOut, float width, float height, bool keepAspect, float alsoSide, int heldSide)
+    {
+        using var host = new TestHost();
+        var picture = Speckled("icon");
+        var page = new Node().Add<Canvas>().Node.Child("page");
+        page.Active = false;
+        page.Child("icon").Add(new Image { Sprite = picture, KeepAspect = keepAspect }).Node.Rect.Size = new(width, height);
+        if (alsoSide > 0f)
+        {
+            page.Child("icon", x: 300f).Add(new Image { Sprite = picture }).Node.Rect.Size = new(alsoSide, alsoSide);
+        }
+
+        host.Step();
+
+        PictureWarmer.Warm(PictureWarmer.SpritesShownUnder(page));
+        Assert.True(DrawUntil(() => PictureWarmer.Pending == 0));
+        var warmed = HeldSides(picture);
+        page.Active = true;
+        Pixels(textured: true);
+
+        var drawn = HeldSides(picture);
+        Assert.True(warmed.SequenceEqual([heldSide]) && drawn.Max() == heldSide,
+            $"{laidOut}: warmed as {string.Join(", ", warmed)}, then held {string.Join(", ", drawn)} once drawn");
+    }
+
+    private static int[] HeldSides(Sprite whole) =>
+        [.. Copies(whole).Where(copy => copy.IsDecoded || copy.HoldsEncoded).Select(copy => (int)copy.PixelSize.X)];
+
     private static SpriteRenderer Show(Camera camera, Node node, Sprite picture, float shownPixels) =>
         node.Add(new SpriteRenderer { Sprite = picture, Size = new Vector2(shownPixels / camera.PixelsPerUnit) });
 
