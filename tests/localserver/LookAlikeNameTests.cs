@@ -15,7 +15,26 @@ public sealed class LookAlikeNameTests() : TeamOfTwo(300, 3, "Lanterns")
     [
         "Row\u200Ban", "Ro\u200Dwan", "\u202ERowan", "Rowan\u2066", "\uFEFFRowan", "Ro\u00ADwan", "Rowan\u3164", "Rowan\u2800", "Rowa" + Marks + "n",
         "R\u043Ewan", "rowan", "ROWAN", "Row\u00E1n", "\uFF32owan", "𝐑𝐨𝐰𝐚𝐧", "𝓡𝓸𝔀𝓪𝓷",
+        "Ro\u02B7an", "Row\u1D43n", "\u1D3F\u1D52\u02B7\u1D43\u207F",
     ];
+
+    /// <summary>
+    /// Small capitals read as the letters, and an apostrophe of another kind, a letter one among them, as the plain one; a name that
+    /// differs in a letter is taken.
+    /// </summary>
+    [Theory]
+    [InlineData("Tom", "\u1D1B\u1D0F\u1D0D", "Tim")]
+    [InlineData("O'Brien", "O\u02BCBrien", "O'Brian")]
+    [InlineData("O'Brien", "O\u02B9Brien", "O\u02BCBrian")]
+    [InlineData("O'Brien", "O\u2019Brien", "O\u2019Brian")]
+    [InlineData("Ka'iulani", "Ka\u02BBiulani", "Ka\u02BBiulana")]
+    public void ANicknameOfOtherFormsOfATeammatesLettersReadsAsTheirs(string teammate, string imitation, string another)
+    {
+        Assert.Equal(200, Rename(leader, teammate));
+
+        Assert.Equal(ResultCode.BadRequest, Rename(member, imitation));
+        Assert.Equal(200, Rename(member, another));
+    }
 
     [Theory]
     [MemberData(nameof(Imitations))]

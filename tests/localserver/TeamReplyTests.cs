@@ -129,6 +129,36 @@ public sealed class TeamReplyTests : IDisposable
         Assert.InRange(seconds, 1, 3 * said.Length / 2);
     }
 
+    /// <summary>
+    /// A player's request for lives is heard as one in every language of the world, said as its members say theirs; one that ends
+    /// in thanks is heard as thanks.
+    /// </summary>
+    [Fact]
+    public void ARequestForLivesIsHeardAsOneInEveryLanguage()
+    {
+        var misheard = Nicknames.Languages.SelectMany(language => TeamPhrases.Lines(TeamPhrases.Kind.LifeAsk, language.Code))
+            .Where(line => TeamPhrases.ReplyTo(line) is not (TeamPhrases.Kind.LivesReply or TeamPhrases.Kind.ThanksReply)).ToList();
+        Assert.Empty(misheard);
+    }
+
+    /// <summary>
+    /// Every language of the world has lines of its own of every kind, and they take the same names and numbers as the English ones:
+    /// a line that lacked one would be said without it, one that held another would show its braces.
+    /// </summary>
+    [Fact]
+    public void EveryLanguageHasItsOwnLinesOfEveryKindWithTheSameBlanks()
+    {
+        static string Blanks(string line) => string.Concat(System.Text.RegularExpressions.Regex.Matches(line, @"\{[^}]*\}").Select(blank => blank.Value));
+        var english = Enum.GetValues<TeamPhrases.Kind>().ToDictionary(kind => kind, kind => TeamPhrases.Lines(kind, "en"));
+        var unlike = (from language in Nicknames.Languages.Skip(1)
+                      from kind in english.Keys
+                      let lines = TeamPhrases.Lines(kind, language.Code)
+                      where ReferenceEquals(lines, english[kind])
+                          || !lines.Select(Blanks).ToHashSet().SetEquals(english[kind].Select(Blanks))
+                      select $"{language.Code} {kind}").ToList();
+        Assert.Empty(unlike);
+    }
+
     /// <summary>What a team says to the player follows from the team, the player's lines and their times, whatever other boards did.</summary>
     [Fact]
     public void TeammatesAnswerTheSameWhateverOtherTeamsBoardsHaveDone()

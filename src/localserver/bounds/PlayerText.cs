@@ -98,8 +98,9 @@ internal static class PlayerText
                 continue;
             }
 
-            // The modifier letters (the apostrophe of Ukrainian, the okina of Hawaiian) are written within words of any alphabet.
-            if (IsModifierLetter(rune))
+            // The letter apostrophes (the apostrophe of Ukrainian, the okina of Hawaiian, the primes of a transliteration) are written
+            // within words of any alphabet. The other modifier letters, the small raised ones, are letters of an alphabet of their own.
+            if (IsLetterApostrophe(rune))
             {
                 continue;
             }
@@ -114,7 +115,8 @@ internal static class PlayerText
         return false;
     }
 
-    private static bool IsModifierLetter(Rune rune) => rune.Value is >= 0x02B0 and <= 0x02FF;
+    /// <summary>The modifier letters that stand as an apostrophe or a prime: ʹ ʺ ʻ ʼ ʽ ʾ ʿ.</summary>
+    private static bool IsLetterApostrophe(Rune rune) => rune.Value is >= 0x02B9 and <= 0x02BF;
 
     /// <summary>A name that a player may take: shown as typed, not empty, and in no word of two alphabets.</summary>
     public static bool IsName(string text) => text.Length > 0 && IsNormal(text) && !MixesScripts(text);
@@ -123,8 +125,8 @@ internal static class PlayerText
     public static bool ReadsAs(string name, string other) => string.Equals(Skeleton(name), Skeleton(other), StringComparison.Ordinal);
 
     /// <summary>
-    /// How a name reads: its letters without marks or accents, in lower case and of the usual width, a look-alike of another alphabet as
-    /// the Latin letter.
+    /// How a name reads: its letters without marks or accents, in lower case and of the usual width, a look-alike of another alphabet, a
+    /// small capital and a small raised or lowered letter as the Latin letter, and every kind of apostrophe as the plain one.
     /// </summary>
     public static string Skeleton(string text)
     {
@@ -253,8 +255,25 @@ internal static class PlayerText
         return Script.Other;
     }
 
-    /// <summary>Letters of other alphabets, in lower case, that read as a Latin one.</summary>
-    private static readonly Dictionary<int, string> LookAlikes = new()
+    /// <summary>
+    /// Other forms of Latin letters, each above the letter that it reads as: small capitals; small letters raised or lowered, the
+    /// modifier letters among them, which read as the letters at the size of a name; and the apostrophes, the letter ones and the
+    /// primes, which read as the plain one.
+    /// </summary>
+    private static readonly (string Forms, string Letters)[] OtherForms =
+    [
+        ("ᴀʙᴄᴅᴇꜰɢʜɪᴊᴋʟᴍɴᴏᴘʀꜱᴛᴜᴠᴡʏᴢ",
+            "abcdefghijklmnoprstuvwyz"),
+        ("ʰʲʳʷʸˡˢˣᴬᴮᴰᴱᴳᴴᴵᴶᴷᴸᴹᴺᴼᴾᴿᵀᵁᵂ",
+            "hjrwylsxabdeghijklmnoprtuw"),
+        ("ᵃᵇᵈᵉᵍᵏᵐᵒᵖᵗᵘᵛᵢᵣᵤᵥᶜᶠᶻⁱⁿ",
+            "abdegkmoptuvirvucfzin"),
+        ("ₐₑₒₓₕₖₗₘₙₚₛₜ", "aeoxhklmnpst"),
+        ("‘’‛′´`＇ʹʻʼʽʾʿˈ", "''''''''''''''"),
+    ];
+
+    /// <summary>Letters of other alphabets, in lower case, and the other forms of Latin letters, that read as a Latin one.</summary>
+    private static readonly Dictionary<int, string> LookAlikes = WithOtherForms(new()
     {
         [0x0430] = "a",
         [0x0432] = "b",
@@ -288,5 +307,18 @@ internal static class PlayerText
         [0x03C5] = "u",
         [0x03C7] = "x",
         [0x0131] = "i",
-    };
+    });
+
+    private static Dictionary<int, string> WithOtherForms(Dictionary<int, string> lookAlikes)
+    {
+        foreach (var (forms, letters) in OtherForms)
+        {
+            for (var at = 0; at < forms.Length; at++)
+            {
+                lookAlikes.Add(forms[at], letters[at].ToString());
+            }
+        }
+
+        return lookAlikes;
+    }
 }

@@ -11,7 +11,7 @@ public static partial class TeamPhrases
             "感謝", "고마", "감사", "谢谢", "謝謝", "多谢", "多謝", "感谢"]),
         (Kind.NightReply, ["good night", "goodnight", "night all", "night team", "nite", "to bed", "gute nacht", "bonne nuit",
             "buenas noches", "buonanotte", "boa noite", "спокойной ночи", "доброй ночи", "おやすみ", "잘 자", "잘자", "晚安", "睡了"]),
-        (Kind.LivesReply, ["life", "lives", "heart", "leben", "vie ", "vies", "vida", "vite", "жизн", "ライフ", "하트", "生命", "体力", "體力"]),
+        (Kind.LivesReply, ["life", "lives", "heart", "leben", "vie ", "vies", "vida", "vita", "vite", "жизн", "ライフ", "하트", "生命", "体力", "體力"]),
     ];
 
     /// <summary>Words of a question about a level or a piece of one, and the marks of any question.</summary>

@@ -39,6 +39,9 @@ public static class PictureWarmer
     /// <summary>A picture this large takes a long frame to hand over by itself, while <see cref="LargeHeldBack"/>.</summary>
     private const long HeldBackPixels = 2 * FramePixels;
 
+    /// <summary>The least time between two givings back of the room that the pictures made leave, in unscaled seconds.</summary>
+    private const float GiveBackSeconds = 0.25f;
+
     private static readonly DrawContext Context = new();
     private static readonly List<Sprite> HeldBack = [];
     private static readonly HashSet<Sprite> NeverHeld = [];
@@ -49,6 +52,9 @@ public static class PictureWarmer
 
     // Busy frames passed over one after the other.
     private static int busyFramesPassed;
+
+    // When the room that the pictures made leave was last given back, in unscaled seconds.
+    private static float roomGivenBackAt = float.NegativeInfinity;
     private static readonly HashSet<Sprite> Queued = [];
     private static SKSurface? target;
     private static SKBitmap? scratchPixels;
@@ -266,9 +272,11 @@ public static class PictureWarmer
 
         // Decoding pictures apart and making their textures leaves free room all through the C heap, on the threads that decoded them
         // and on this one, which the C library keeps: in a window, where a screen's pictures are made one after another while another
-        // is shown, the room is given back as they come rather than once the screen is left.
-        if (pixels > 0 && Renderer.OnScreen)
+        // is shown, the room is given back as they come rather than once the screen is left; a few times a second at most, since
+        // giving it back holds each part of the heap for a moment, which the threads that are decoding would wait for.
+        if (pixels > 0 && Renderer.OnScreen && Time.Unscaled - roomGivenBackAt >= GiveBackSeconds)
         {
+            roomGivenBackAt = Time.Unscaled;
             NativeHeap.GiveFreeRoomBack();
         }
 

@@ -65,7 +65,6 @@ public sealed class DataFolder : IDisposable
     {
         path = Path.GetFullPath(path);
         Moved.Clear();
-        Fit(path, isFolder: true);
         var claim = Claim(path);
         DataFolder folder;
         try
@@ -74,8 +73,6 @@ public sealed class DataFolder : IDisposable
             Fit(Path.GetDirectoryName(LogPath(path))!, isFolder: true);
             Fit(LogPath(path), isFolder: false);
             folder = new DataFolder(path, claim);
-            Moved.ForEach(aside => Log.Warning($"{aside[..aside.LastIndexOf(".damaged-", StringComparison.Ordinal)]} could not be used as it "
-                + $"stood, and was moved aside as {aside}."));
         }
         catch
         {
@@ -92,6 +89,10 @@ public sealed class DataFolder : IDisposable
             var isSaveMoved = Moved.Count > misplacedSave;
             Fit(save + "-wal", isFolder: false);
             Fit(save + "-shm", isFolder: false);
+
+            // Told once the log is open: what the opening moved before it could be written.
+            Moved.ForEach(aside => Log.Warning($"{aside[..aside.LastIndexOf(".damaged-", StringComparison.Ordinal)]} could not be used as it "
+                + $"stood, and was moved aside as {aside}."));
             Prefs.Open(save);
             if (isSaveMoved && Prefs.SetAsideAs is null)
             {

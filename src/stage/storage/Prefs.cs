@@ -353,12 +353,14 @@ public static class Prefs
     /// A save cut short, as a kill on a disk without a journal leaves it, is told by its length: the database writes whole pages, and
     /// its header counts them. Cut inside a page, it would read the rest as zeros, and rows would come back as nothing, or shortened,
     /// without an error; shorter than its header, it would be taken for a new database and written over. With a journal beside it
-    /// the file may lag behind what the journal holds, and its length tells nothing.
+    /// the file may lag behind the count that the journal holds, but it still holds a whole first page from its first write on, and
+    /// whole pages only: shorter than its header, the database would take it for a new one and delete the journal with the newest
+    /// writes, and cut inside a page that the journal does not hold, that page would read as padded with zeros.
     /// </summary>
     private static void RequireUncut(string file)
     {
         static long LengthOf(string name) => File.Exists(name) ? new FileInfo(name).Length : 0;
-        if (!File.Exists(file) || LengthOf(file + "-wal") > 0)
+        if (!File.Exists(file))
         {
             return;
         }
@@ -393,11 +395,19 @@ public static class Prefs
             return;
         }
 
+        // A power of two from 512 to 65536, the largest written as 1.
         var pageBytes = BinaryPrimitives.ReadUInt16BigEndian(header.AsSpan(16)) is var size and not 1 ? size : 65536L;
+        if (pageBytes < 512 || (pageBytes & (pageBytes - 1)) != 0)
+        {
+            throw new SqliteException($"The preferences file's header is damaged: it gives pages of {pageBytes} bytes.", SqliteCorrupt);
+        }
+
         var pages = BinaryPrimitives.ReadUInt32BigEndian(header.AsSpan(28));
 
-        // The count of pages holds only while the header's change counter and the number it was counted at agree.
-        var isCounted = BinaryPrimitives.ReadUInt32BigEndian(header.AsSpan(24)) == BinaryPrimitives.ReadUInt32BigEndian(header.AsSpan(92));
+        // The count of pages holds only while the header's change counter and the number it was counted at agree, and with no journal
+        // beside the file, whose pages it may count.
+        var isCounted = BinaryPrimitives.ReadUInt32BigEndian(header.AsSpan(24)) == BinaryPrimitives.ReadUInt32BigEndian(header.AsSpan(92))
+            && LengthOf(file + "-wal") == 0;
         if (length % pageBytes != 0 || (isCounted && length < pages * pageBytes))
         {
             throw new SqliteException($"The preferences file is cut short, at {length} of {pages * pageBytes} bytes.", SqliteCorrupt);

@@ -88,29 +88,13 @@ public class KilledLevelTests : PlatformGame
         Kill();
 
         // The order is credited once the server's answers are in.
-        RunUntilAnswered(() => GameEntry.GamePassService.IsOpenTokenReward);
+        Host.RunUntil(() => GameEntry.GamePassService.IsOpenTokenReward);
         Assert.Equal(offered, PaidMoves.Count);
         Assert.Equal(usualMoves + offered, StartLevel(Level));
         Assert.Equal(0, PaidMoves.Count);
     }
 
     private static int Moves => Eliminate.instance.GetInteractionLeftCount();
-
-    /// <summary>
-    /// Steps until the condition holds, giving the server real time as well: a server that answers from another thread may be held
-    /// back for a while on a busy machine, while frames run far faster than real time.
-    /// </summary>
-    private void RunUntilAnswered(Func<bool> condition,
-        [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(condition))] string what = "")
-    {
-        for (var clock = System.Diagnostics.Stopwatch.StartNew(); !Host.TryRunUntil(condition, 0.1f); Thread.Sleep(10))
-        {
-            if (clock.Elapsed > TimeSpan.FromMinutes(1))
-            {
-                throw new TimeoutException($"Waited a minute for {what}.");
-            }
-        }
-    }
 
     /// <summary>Returns the moves that the board starts with.</summary>
     private int StartLevel(int level)

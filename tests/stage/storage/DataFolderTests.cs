@@ -158,6 +158,78 @@ public sealed class DataFolderTests : IDisposable
         Assert.Equal(["not a database, try 1", "not a database, try 2"], Directory.GetFiles(path, "*.damaged-?").Order().Select(File.ReadAllText));
     }
 
+    /// <summary>A save whose header gives pages of no size that the database writes once stopped the start with a division by zero.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1000)]
+    public void ASaveWhoseHeaderGivesNoPageSizeIsSetAside(int pageBytes)
+    {
+        var file = Path.Combine(path, "preferences.db");
+        var damaged = new byte[4096];
+        "SQLite format 3\0"u8.CopyTo(damaged);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt16BigEndian(damaged.AsSpan(16), (ushort)pageBytes);
+        File.WriteAllBytes(file, damaged);
+
+        using (new TestHost(dataPath: path))
+        {
+            Assert.Equal(file + ".damaged-1", Prefs.SetAsideAs);
+        }
+
+        Assert.Equal(damaged, File.ReadAllBytes(file + ".damaged-1"));
+    }
+
+    /// <summary>
+    /// A kill leaves the last writes in the journal beside the save. With the save itself cut to less than its header, the database
+    /// took it for a new one and deleted that journal, and the newest progress was gone; cut inside a page that the journal does not
+    /// hold, here one of a long value's, the value came back with zeros in it. Neither was told, and both are now kept aside, the
+    /// journal with the save, as they stood. A negative length counts from the end.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(99)]
+    [InlineData(-2048)]
+    public void ASaveCutShortBesideItsJournalIsKeptAsideWithTheJournal(int length)
+    {
+        var killed = Directory.CreateTempSubdirectory("killed-").FullName;
+        var file = Path.Combine(path, "preferences.db");
+        try
+        {
+            using (var host = new TestHost(dataPath: killed))
+            {
+                Prefs.Main.SetString("album", string.Concat(Enumerable.Range(0, 3000).Select(number => $"{number},")));
+                host.Step();
+            }
+
+            using (var host = new TestHost(dataPath: killed))
+            {
+                Prefs.Main.SetInt("coins", 5);
+                host.Step();
+                File.Copy(Path.Combine(killed, "preferences.db"), file);
+                File.Copy(Path.Combine(killed, "preferences.db-wal"), file + "-wal");
+            }
+        }
+        finally
+        {
+            Directory.Delete(killed, recursive: true);
+        }
+
+        var journal = File.ReadAllBytes(file + "-wal");
+        Assert.NotEmpty(journal);
+        var whole = File.ReadAllBytes(file);
+        var cut = whole[..(length < 0 ? whole.Length + length : length)];
+        File.WriteAllBytes(file, cut);
+
+        using (new TestHost(dataPath: path))
+        {
+            Assert.Equal(file + ".damaged-1", Prefs.SetAsideAs);
+            Assert.Empty(Prefs.Main.Keys);
+        }
+
+        Assert.Equal(cut, File.ReadAllBytes(file + ".damaged-1"));
+        Assert.Equal(journal, File.ReadAllBytes(file + ".damaged-1-wal"));
+    }
+
     /// <summary>
     /// A preferences file whose table another version laid out otherwise once stopped every start; it is kept aside whole, as a
     /// damaged one is, and the game starts on a new one.
@@ -298,6 +370,7 @@ public sealed class DataFolderTests : IDisposable
         }
 
         Assert.Contains("a line after the opening", ReadLog());
+        Assert.Contains($"moved aside as {place}.damaged-1", ReadLog());
 
         static FileSystemInfo Write(string file)
         {
