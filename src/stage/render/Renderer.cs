@@ -164,6 +164,9 @@ public static class Renderer
     /// </summary>
     public static bool LastKeptUnder => kept?.KeepsUnder ?? false;
 
+    /// <summary>How many surfaces of the window's size were made for the kept frame, for checks.</summary>
+    public static int KeptPicturesMade => kept?.PicturesMade ?? 0;
+
     /// <summary>The bytes of the pictures of the whole window kept between frames.</summary>
     public static long KeptBytes => kept?.HeldBytes ?? 0;
 

@@ -236,6 +236,9 @@ public class KeptFrameTests
         using var end = Renderer.Snapshot();
         using var last = window.Snapshot();
         Assert.True(SamePixels(last, end));
+
+        // One surface of the window's size served all along: as the picture of the whole, then of what lay under, then of the whole.
+        Assert.Equal(1, Renderer.KeptPicturesMade);
         GC.KeepAlive(shade);
     }
 
