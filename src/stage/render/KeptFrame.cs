@@ -118,13 +118,24 @@ internal sealed class KeptFrame : IDisposable
     }
 
     /// <summary>A canvas on which the frame is recorded, of the window's size; none while the frames are drawn straight on the window.</summary>
-    public SKCanvas? BeginFrame(SKSizeI size)
+    /// <param name="size">The window's size.</param>
+    /// <param name="late">
+    /// The frame comes late already, after the game stopped for a while: unless the picture of the whole window is held, which makes
+    /// it cheap, it is drawn straight on the window, and the screen counts as busy until it has been calm again, rather than have a
+    /// picture made on this frame.
+    /// </param>
+    public SKCanvas? BeginFrame(SKSizeI size, bool late = false)
     {
         // Let go before the frame's drawing, which gives back the pictures that nothing draws any more.
         recorded?.Dispose();
         recordedUnder?.Dispose();
         recordedUpper?.Dispose();
         (recorded, recordedUnder, recordedUpper, Upper, splitOrder) = (null, null, null, null, -1);
+        if (late && !Straight && picture is null)
+        {
+            (Straight, busy, calm, splitCalm) = (true, 0, 0, 0);
+        }
+
         if (Straight)
         {
             // Its memory is given back while nothing is kept.
