@@ -100,7 +100,8 @@ public sealed class TeamReplyTests : IDisposable
             ("Hi everyone!", TeamPhrases.Kind.GreetingReply), ("Thanks for the lives everyone!", TeamPhrases.Kind.ThanksReply),
             ("Good night team", TeamPhrases.Kind.NightReply), ("How do you clear the ice on level 87?", TeamPhrases.Kind.LevelReply),
             ("Can anyone send me lives?", TeamPhrases.Kind.LivesReply), ("Finally passed level 60!", TeamPhrases.Kind.NewsReply),
-            ("Who likes the new area?", TeamPhrases.Kind.QuestionReply),
+            ("Who likes the new area?", TeamPhrases.Kind.YesNoReply), ("How far is everyone in the album?", TeamPhrases.Kind.ProgressReply),
+            ("What time does the battle end?", TeamPhrases.Kind.QuestionReply),
         };
         var replyKinds = Enum.GetValues<TeamPhrases.Kind>().Where(kind => kind.ToString().EndsWith("Reply", StringComparison.Ordinal)).ToList();
         string? KindOf(string line) => replyKinds.Where(kind => TeamPhrases.Lines(kind, "en")
@@ -130,15 +131,54 @@ public sealed class TeamReplyTests : IDisposable
     }
 
     /// <summary>
-    /// A player's request for lives is heard as one in every language of the world, said as its members say theirs; one that ends
-    /// in thanks is heard as thanks.
+    /// A request for lives is heard as one in every language of the world, said as its members say theirs, even when it ends with
+    /// thanks; a word that lives came is heard as thanks, even with no word of thanks in it.
     /// </summary>
     [Fact]
-    public void ARequestForLivesIsHeardAsOneInEveryLanguage()
+    public void ARequestForLivesIsHeardFirstAndLivesThatCameAsThanksInEveryLanguage()
     {
-        var misheard = Nicknames.Languages.SelectMany(language => TeamPhrases.Lines(TeamPhrases.Kind.LifeAsk, language.Code))
-            .Where(line => TeamPhrases.ReplyTo(line) is not (TeamPhrases.Kind.LivesReply or TeamPhrases.Kind.ThanksReply)).ToList();
+        var misheard = (from language in Nicknames.Languages
+                        from said in new[] { (TeamPhrases.Kind.LifeAsk, TeamPhrases.Kind.LivesReply), (TeamPhrases.Kind.LivesThanks, TeamPhrases.Kind.ThanksReply) }
+                        from line in TeamPhrases.Lines(said.Item1, language.Code)
+                        where TeamPhrases.ReplyTo(line) != said.Item2
+                        select $"{language.Code} \"{line}\" heard as {TeamPhrases.ReplyTo(line)}").ToList();
         Assert.Empty(misheard);
+
+        var players = new (string Line, TeamPhrases.Kind Heard)[]
+        {
+            ("A life or two would help, thanks", TeamPhrases.Kind.LivesReply), ("Could someone send me a life? Thanks!", TeamPhrases.Kind.LivesReply),
+            ("Lives are in, you're all lovely", TeamPhrases.Kind.ThanksReply), ("Thanks for the lives everyone!", TeamPhrases.Kind.ThanksReply),
+            ("Out of lives again", TeamPhrases.Kind.LivesReply), ("Anyone have a spare card? Thanks", TeamPhrases.Kind.CardReply),
+            ("Danke für die Karte!", TeamPhrases.Kind.ThanksReply), ("Brauche bitte ein Leben, danke", TeamPhrases.Kind.LivesReply),
+        };
+        Assert.All(players, said => Assert.Equal(said.Heard, TeamPhrases.ReplyTo(said.Line)));
+    }
+
+    /// <summary>
+    /// Each question that the world's members ask one another is heard as the kind it is (how far someone is, how to clear a level,
+    /// who is in) in every language, so that its answers fit it; none is left to the few words that fit no question.
+    /// </summary>
+    [Fact]
+    public void TheWorldsOwnQuestionsAreHeardByTheirKindInEveryLanguage()
+    {
+        var english = new Dictionary<string, TeamPhrases.Kind>(StringComparer.Ordinal)
+        {
+            ["Anyone stuck on a hard level?"] = TeamPhrases.Kind.LevelReply,
+            ["Who else is playing the star race?"] = TeamPhrases.Kind.YesNoReply,
+            ["Who's in for the team battle?"] = TeamPhrases.Kind.YesNoReply,
+            ["Anyone else saving coins for boosters?"] = TeamPhrases.Kind.YesNoReply,
+            ["How far is everyone in the album?"] = TeamPhrases.Kind.ProgressReply,
+            ["Stuck on level {1}, any tips?"] = TeamPhrases.Kind.LevelReply,
+            ["Anyone else on level {1}?"] = TeamPhrases.Kind.ProgressReply,
+        };
+        static List<string> Questions(string language) => new[] { TeamPhrases.Kind.Chat, TeamPhrases.Kind.Progress, TeamPhrases.Kind.Morning, TeamPhrases.Kind.Bedtime }
+            .SelectMany(kind => TeamPhrases.Lines(kind, language)).Where(line => line.Contains('?') || line.Contains('？')).ToList();
+        static string Heard(IEnumerable<TeamPhrases.Kind> kinds) => string.Join(",", kinds.Order());
+
+        Assert.Equal(english.OrderBy(pair => pair.Key).Select(pair => $"{pair.Key}={pair.Value}"),
+            Questions("en").Order().Select(line => $"{line}={TeamPhrases.ReplyTo(line)}"));
+        Assert.All(Nicknames.Languages, language => Assert.Equal(Heard(english.Values),
+            Heard(Questions(language.Code).Select(TeamPhrases.ReplyTo))));
     }
 
     /// <summary>

@@ -21,14 +21,60 @@ public sealed class WorldFootprintTests
     [Fact]
     public void AWorldOfTheUsualSizeHoldsLittle()
     {
-        using var fixture = new WorldFixture(new WorldOptions().Size);
-        var before = GC.GetTotalMemory(forceFullCollection: true);
-        var rival = fixture.Atomically(() => fixture.World.FindByMd5(fixture.World.Players[^1].Md5));
-        var held = GC.GetTotalMemory(forceFullCollection: true) - before;
+        // The heap is the whole process's: what earlier tests left for their finalizers, or what their threads still let go of,
+        // would count as the world's or against it. A measure is taken as it stands only when, with its fixture gone again, the
+        // heap is back where it was before the fixture was made; otherwise it is taken again.
+        var measured = Measure();
+        for (var attempt = 1; attempt < 5 && !measured.Quiet; attempt++)
+        {
+            measured = Measure();
+        }
 
-        Assert.NotNull(rival);
-        Assert.InRange(held / fixture.World.Players.Count, 100, 260);
+        Assert.True(measured.Found);
+        Assert.InRange(measured.Held / measured.Players, 100, 260);
+    }
+
+    private static (bool Found, long Held, int Players, bool Quiet) Measure()
+    {
+        var empty = SettledHeap();
+        var (found, held, players) = HeldByAWorld();
+        var gone = SettledHeap();
+        // A few bytes a player, far below the margin that the bound leaves.
+        return (found, held, players, Math.Abs(gone - empty) <= 4L * players);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static (bool Found, long Held, int Players) HeldByAWorld()
+    {
+        using var fixture = new WorldFixture(new WorldOptions().Size);
+        var before = SettledHeap();
+        var rival = fixture.Atomically(() => fixture.World.FindByMd5(fixture.World.Players[^1].Md5));
+        var held = SettledHeap() - before;
         GC.KeepAlive(fixture);
+        return (rival is not null, held, fixture.World.Players.Count);
+    }
+
+    /// <summary>
+    /// The bytes in use once full collections, with the finalizers run between them, no longer change them: a collection that frees
+    /// an object with a finalizer frees what it alone holds only at the next one, and a chain of them takes as many.
+    /// </summary>
+    private static long SettledHeap()
+    {
+        var last = -1L;
+        for (var round = 0; round < 50; round++)
+        {
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+            GC.WaitForPendingFinalizers();
+            var now = GC.GetTotalMemory(forceFullCollection: false);
+            if (Math.Abs(now - last) <= 1024)
+            {
+                return now;
+            }
+
+            last = now;
+        }
+
+        return last;
     }
 
     [Fact]

@@ -4,22 +4,62 @@ namespace Brightmoor.LocalServer;
 // the kind of line they hear, in each language its players speak.
 public static partial class TeamPhrases
 {
-    /// <summary>Words by which a line tells its kind, in any of the languages: matched within the line, once it is in lower case.</summary>
-    private static readonly (Kind Reply, string[] Words)[] Signs =
+    /// <summary>Words of lives, in any of the languages: matched within the line, once it is in lower case.</summary>
+    private static readonly string[] LifeWords =
+        ["life", "lives", "heart", "leben", "vie ", "vies", "vida", "vita", "vite", "жизн", "ライフ", "하트", "生命", "体力", "體力"];
+
+    private static readonly string[] CardWords = ["card", "karte", "carte", "carta", "cartão", "cartões", "карт", "カード", "카드", "卡片", "卡牌"];
+
+    /// <summary>Words of asking, which make a line of lives or cards a request even when it ends with thanks.</summary>
+    private static readonly string[] AskWords =
     [
-        (Kind.ThanksReply, ["thank", "thx", "cheers", "danke", "merci", "gracias", "grazie", "obrigad", "valeu", "спасибо", "ありがと",
-            "感謝", "고마", "감사", "谢谢", "謝謝", "多谢", "多謝", "感谢"]),
-        (Kind.NightReply, ["good night", "goodnight", "night all", "night team", "nite", "to bed", "gute nacht", "bonne nuit",
-            "buenas noches", "buonanotte", "boa noite", "спокойной ночи", "доброй ночи", "おやすみ", "잘 자", "잘자", "晚安", "睡了"]),
-        (Kind.LivesReply, ["life", "lives", "heart", "leben", "vie ", "vies", "vida", "vita", "vite", "жизн", "ライフ", "하트", "生命", "体力", "體力"]),
+        "please", "pls", "need", "spare", "send", "could", "would help", "bitte", "brauche", "übrig", "wären super", "svp",
+        "s'il", "quelqu'un aurait", "m'aideraient", "porfa", "necesito", "me da", "ayudarían", "per favore", "mi serve", "qualcuno ha",
+        "aiuterebbero", "preciso", "alguém tem", "ajudariam", "пожалуйста", "нужн", "поделит", "помогут", "ください", "お願い", "もらえ",
+        "부탁", "주시", "남는", "求", "给我", "給我", "谁能", "誰能", "?", "？", "¿",
     ];
 
-    /// <summary>Words of a question about a level or a piece of one, and the marks of any question.</summary>
+    /// <summary>Words that say lives came, which make a line of lives thanks even with no word of thanks in it.</summary>
+    private static readonly string[] CameWords =
+    [
+        "are in", "came", "arrived", "got my", "received", "angekommen", "sind da", "arrivées", "reçues", "recibidas", "llegaron",
+        "arrivate", "arrivati", "chegaram", "recebi", "пришли", "来た", "届", "왔어요", "받았", "到了", "收到", "full of", "꽉 찼", "満タン", "满了", "滿了",
+    ];
+
+    private static readonly string[] ThanksWords =
+    [
+        "thank", "thx", "cheers", "danke", "merci", "gracias", "grazie", "obrigad", "valeu", "спасибо", "ありがと", "感謝", "고마", "감사",
+        "谢谢", "謝謝", "多谢", "多謝", "感谢",
+    ];
+
+    private static readonly string[] NightWords =
+    [
+        "good night", "goodnight", "night all", "night team", "nite", "to bed", "gute nacht", "bonne nuit", "buenas noches",
+        "buonanotte", "boa noite", "спокойной ночи", "доброй ночи", "おやすみ", "잘 자", "잘자", "晚安", "睡了",
+    ];
+
+    /// <summary>Words of a question of how far someone is: in the album, or whether others are at the same level.</summary>
+    private static readonly string[] FarWords =
+    [
+        "how far", "where is everyone", "where are you", "anyone else on", "what level", "which level", "wie weit", "noch jemand bei",
+        "welchem level", "où en", "en êtes", "d'autre au niveau", "quel niveau", "cómo vais", "más en el nivel", "qué nivel",
+        "a che punto", "altro al livello", "che livello", "como vocês estão", "alguém no nível", "que nível", "как у вас",
+        "ещё на уровне", "каком уровне", "どこまで", "の人いる", "어디까지", "레벨인 분", "到哪", "还有人在第", "還有人在第",
+    ];
+
+    /// <summary>Words of a question about a level or a piece of one.</summary>
     private static readonly string[] LevelWords =
     [
         "level", "stage", "ice", "chain", "bomb", "box", "jelly", "blocker", "piece", "stuck", "tip", "niveau", "nivel", "livello",
         "nível", "уров", "ステージ", "레벨", "关", "關", "eis", "glace", "hielo", "ghiaccio", "gelo", "лёд", "лед", "氷", "얼음", "冰",
         "kette", "chaîne", "cadena", "catena", "corrente", "цеп", "鎖", "사슬", "锁链",
+    ];
+
+    /// <summary>Words of a question of who is in for something or does it too.</summary>
+    private static readonly string[] WhoWords =
+    [
+        "who", "anyone", "anybody", "wer ", "jemand", "qui ", "quelqu", "quién", "alguien", "chi ", "qualcun", "quem", "alguém",
+        "кто", "人いる", "분 있어요", "분?", "有人", "谁", "誰",
     ];
 
     private static readonly string[] QuestionMarks = ["?", "？", "¿"];
@@ -41,25 +81,43 @@ public static partial class TeamPhrases
     ];
 
     /// <summary>
-    /// The kind of answer that fits a line: thanks are answered with a welcome, a good night with one, a word of lives with how to
-    /// ask for them, a question about a level with a tip, another question with a few words, a greeting with one and good news with
-    /// praise; anything else with the few words of <see cref="Kind.Answer"/>.
+    /// The kind of answer that fits a line. A request for lives or a card is heard first, even when it ends with thanks, and is
+    /// answered with how to ask; thanks, or a word that lives came, with a welcome; a good night with one; a question of how far
+    /// someone is with where the answerer stands, one about a level or a piece with a tip, one of who is in with a yes or a no,
+    /// another question with a few words (<see cref="Kind.QuestionReply"/>); a greeting with one and good news with praise;
+    /// anything else with the few words of <see cref="Kind.Answer"/>.
     /// </summary>
     public static Kind ReplyTo(string line)
     {
         var text = line.ToLowerInvariant();
         bool Has(string[] words) => words.Any(word => text.Contains(word, StringComparison.Ordinal));
-        foreach (var (reply, words) in Signs)
+        var (lives, cards) = (Has(LifeWords), Has(CardWords));
+        if ((lives || cards) && Has(AskWords))
         {
-            if (Has(words))
-            {
-                return reply;
-            }
+            return lives ? Kind.LivesReply : Kind.CardReply;
+        }
+
+        if (Has(ThanksWords) || (lives && Has(CameWords)))
+        {
+            return Kind.ThanksReply;
+        }
+
+        if (Has(NightWords))
+        {
+            return Kind.NightReply;
+        }
+
+        if (lives || cards)
+        {
+            return lives ? Kind.LivesReply : Kind.CardReply;
         }
 
         if (Has(QuestionMarks))
         {
-            return Has(LevelWords) ? Kind.LevelReply : Kind.QuestionReply;
+            return Has(FarWords) ? Kind.ProgressReply
+                : Has(LevelWords) ? Kind.LevelReply
+                : Has(WhoWords) ? Kind.YesNoReply
+                : Kind.QuestionReply;
         }
 
         var tokens = text.Split([' ', ',', '.', '!', '?', ':', ';', '-', '\u3001', '\u3002', '\uff01'], StringSplitOptions.RemoveEmptyEntries);
@@ -221,6 +279,51 @@ public static partial class TeamPhrases
             ["ko"] = ["얼음엔 폭탄 먼저 쓰세요", "컬러볼은 마지막까지 아껴요", "아래부터 깨면 연쇄가 잘 나요", "그 판은 구석부터 공략해요", "저도 오래 걸렸어요, {0}님 힘내요"],
             ["zh-Hans"] = ["先用炸弹炸冰块", "彩球留到最后用", "从下面消，容易连消", "那关先打角落", "我也卡了好久，{0}加油"],
             ["zh-Hant"] = ["先用炸彈炸冰塊", "彩球留到最後用", "從下面消，容易連消", "那關先打角落", "我也卡了好久，{0}加油"],
+        },
+        [Kind.ProgressReply] = new(StringComparer.Ordinal)
+        {
+            ["en"] = ["About halfway here", "Nearly there myself", "Not far yet, still early days", "Not quite there yet, {0}"],
+            ["de"] = ["Ungefähr bei der Hälfte", "Fast geschafft bei mir", "Noch nicht weit, erst am Anfang", "Noch nicht ganz, {0}"],
+            ["fr"] = ["À peu près à la moitié", "Presque au bout, moi", "Pas très loin encore, je débute", "Pas encore tout à fait, {0}"],
+            ["es"] = ["Más o menos a la mitad", "Yo ya casi estoy", "Aún no muy lejos, acabo de empezar", "Todavía no del todo, {0}"],
+            ["it"] = ["Più o meno a metà", "Io quasi ci sono", "Non molto avanti, sono all'inizio", "Non ancora del tutto, {0}"],
+            ["pt"] = ["Mais ou menos na metade", "Eu quase lá", "Ainda não muito longe, comecei agora", "Ainda não totalmente, {0}"],
+            ["ru"] = ["Примерно на середине", "Я почти у цели", "Пока недалеко, только начала", "Ещё не совсем, {0}"],
+            ["ja"] = ["半分くらいかな", "私ももうすぐ", "まだ始めたばかり", "{0}さん、私はまだそこまでいってない"],
+            ["ko"] = ["절반쯤 왔어요", "저도 거의 다 왔어요", "아직 멀었어요, 이제 시작이에요", "{0}님, 저는 아직이에요"],
+            ["zh-Hans"] = ["差不多一半了", "我也快了", "还早呢，刚开始", "{0}，我还没到那儿"],
+            ["zh-Hant"] = ["差不多一半了", "我也快了", "還早呢，剛開始", "{0}，我還沒到那裡"],
+        },
+        [Kind.YesNoReply] = new(StringComparer.Ordinal)
+        {
+            ["en"] = ["Me!", "Yes, me too {0}", "Yes, always", "Not this time, sorry"],
+            ["de"] = ["Ich!", "Ja, ich auch, {0}", "Ja, immer", "Diesmal nicht, sorry"],
+            ["fr"] = ["Moi !", "Oui, moi aussi {0}", "Oui, toujours", "Pas cette fois, désolée"],
+            ["es"] = ["¡Yo!", "Sí, yo también, {0}", "Sí, siempre", "Esta vez no, lo siento"],
+            ["it"] = ["Io!", "Sì, anche io {0}", "Sì, sempre", "Stavolta no, scusa"],
+            ["pt"] = ["Eu!", "Sim, eu também, {0}", "Sim, sempre", "Dessa vez não, desculpa"],
+            ["ru"] = ["Я!", "Да, я тоже, {0}", "Да, всегда", "В этот раз нет, извини"],
+            ["ja"] = ["はい、私！", "{0}さん、私もです", "うん、いつも", "今回はパス、ごめん"],
+            ["ko"] = ["저요!", "{0}님, 저도요", "네, 항상이요", "이번엔 못 해요, 미안해요"],
+            ["zh-Hans"] = ["我！", "{0}，我也是", "是的，一直都在", "这次不行，抱歉"],
+            ["zh-Hant"] = ["我！", "{0}，我也是", "是的，一直都在", "這次不行，抱歉"],
+        },
+        [Kind.CardReply] = new(StringComparer.Ordinal)
+        {
+            ["en"] = ["Ask with the card button, {0}, I'll look", "Post a request and I'll check my spares", "I might have a spare, ask away {0}"],
+            ["de"] = ["Frag über den Karten-Knopf, {0}, ich schau nach", "Stell eine Anfrage, dann schau ich bei meinen doppelten",
+                "Vielleicht hab ich eine doppelt, frag ruhig, {0}"],
+            ["fr"] = ["Demande avec le bouton des cartes, {0}, je regarde", "Fais une demande et je regarde mes doubles",
+                "J'en ai peut-être une en double, demande {0}"],
+            ["es"] = ["Pide con el botón de cartas, {0}, yo miro", "Haz una petición y miro mis repetidas", "Quizá tenga una repetida, pide {0}"],
+            ["it"] = ["Chiedi col pulsante delle carte, {0}, guardo io", "Fai una richiesta e guardo le mie doppie",
+                "Forse ne ho una doppia, chiedi pure {0}"],
+            ["pt"] = ["Pede no botão de cartas, {0}, eu olho", "Faz um pedido que eu vejo as minhas repetidas", "Talvez eu tenha uma repetida, pede {0}"],
+            ["ru"] = ["Попроси через кнопку карт, {0}, я посмотрю", "Сделай запрос, я проверю свои лишние", "Может, у меня есть лишняя, проси, {0}"],
+            ["ja"] = ["{0}さん、カード申請ボタンでどうぞ、見てみる", "申請してくれたらダブりを探すよ", "{0}さん、ダブってるかも、申請してみて"],
+            ["ko"] = ["{0}님, 카드 요청 버튼 누르면 찾아볼게요", "요청 올리면 남는 카드 확인할게요", "{0}님, 남는 거 있을지도 몰라요, 요청해요"],
+            ["zh-Hans"] = ["{0}，点卡片求助按钮，我看看", "发个请求，我看看有没有多的", "{0}，我可能有多的，发请求吧"],
+            ["zh-Hant"] = ["{0}，點卡片求助按鈕，我看看", "發個請求，我看看有沒有多的", "{0}，我可能有多的，發請求吧"],
         },
         [Kind.QuestionReply] = new(StringComparer.Ordinal)
         {

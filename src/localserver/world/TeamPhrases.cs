@@ -38,6 +38,17 @@ public static partial class TeamPhrases
         NightReply,
         LivesReply,
         LevelReply,
+
+        /// <summary>An answer to a question of how far someone is, in the album or the levels.</summary>
+        ProgressReply,
+
+        /// <summary>An answer to a question of who is in for something or does it too: a yes or a no.</summary>
+        YesNoReply,
+
+        /// <summary>An answer to a word of cards: how to ask the team for one.</summary>
+        CardReply,
+
+        /// <summary>A few words in answer to a question of no kind above, which only a real player's question gets.</summary>
         QuestionReply,
         NewsReply,
     }

@@ -27,14 +27,16 @@ public sealed partial class TeamWorld
 
     /// <summary>
     /// How often a line of each kind is answered: a real player's, and a member of the world's by another member. A question or a
-    /// greeting nearly always, a remark of no kind now and then.
+    /// greeting nearly always, a remark of no kind now and then. A member's question of no kind that the answers know is left
+    /// unanswered: a few words that do not fit it ("I think so" to "how far is everyone?") read worse than none.
     /// </summary>
     private static double AnswerShare(TeamPhrases.Kind reply, bool byPlayer) => (reply, byPlayer) switch
     {
         (TeamPhrases.Kind.Answer, true) => 0.35,
         (TeamPhrases.Kind.Answer, false) => 0.05,
-        (TeamPhrases.Kind.LevelReply or TeamPhrases.Kind.QuestionReply, true) => 0.9,
-        (TeamPhrases.Kind.LevelReply or TeamPhrases.Kind.QuestionReply, false) => 0.6,
+        (TeamPhrases.Kind.QuestionReply, false) => 0,
+        (TeamPhrases.Kind.LevelReply or TeamPhrases.Kind.ProgressReply or TeamPhrases.Kind.YesNoReply or TeamPhrases.Kind.QuestionReply, true) => 0.9,
+        (TeamPhrases.Kind.LevelReply or TeamPhrases.Kind.ProgressReply or TeamPhrases.Kind.YesNoReply, false) => 0.6,
         (_, true) => 0.75,
         _ => 0.2,
     };

@@ -51,6 +51,7 @@ public abstract class PlatformGame : IDisposable
     /// <summary>Goes on from what is on the disk at this moment, with nothing that an orderly end would have saved.</summary>
     protected void Kill()
     {
+        SettleServer();
         var remains = killedGames.CreateSubdirectory(Path.GetRandomFileName()).FullName;
         foreach (var file in Directory.GetFiles(Host.DataPath).Where(file => new FileInfo(file).Length > 0))
         {
@@ -77,6 +78,7 @@ public abstract class PlatformGame : IDisposable
             }
 
             Prefs.Committing -= Keep;
+            SettleServer();
             foreach (var file in Directory.GetFiles(Host.DataPath).Where(file => new FileInfo(file).Length > 0))
             {
                 File.Copy(file, Path.Combine(remains, Path.GetFileName(file)));
@@ -107,17 +109,28 @@ public abstract class PlatformGame : IDisposable
         return Task.FromResult(OpenerWorks);
     }
 
+    /// <summary>
+    /// Waits for the answers of a server that the test gives, which answers from a thread of its own: until then its transaction may
+    /// be half written, and a frame that ran ahead of it would take an answer at a frame that hangs on how busy the machine is.
+    /// </summary>
+    private void SettleServer() => (gameServer as LateLocalServer)?.Settle();
+
     private HeadlessGame Open(string? dataPath)
     {
         gameServer = Server;
-        var options = new GameOptions { AgentFaults = _ => Fault, OpenAddress = OpenAddress, Server = gameServer };
-
+        GameHost.Prepare();
         // A server that answers from another thread is waited for before each frame, as the drive waits for one over the network:
         // the game takes each answer at the frame that it would take it at from any server, and no time limit of a request runs
         // out while a busy machine holds that thread back.
-        var game = (gameServer is LateLocalServer
-                ? new HeadlessGame(new TestHost(1, dataPath) { Frame = () => { Exchanges.Settle(); World.Step(); } }, options)
-                : new HeadlessGame(1, dataPath, options))
+        var host = new TestHost(1, dataPath)
+        {
+            Frame = () =>
+            {
+                SettleServer();
+                World.Step();
+            },
+        };
+        var game = new HeadlessGame(host, new GameOptions { AgentFaults = _ => Fault, OpenAddress = OpenAddress, Server = gameServer })
             .RunUntilHome();
         game.Host.Run(0.5f);
         return game;

@@ -45,7 +45,7 @@ public class RewardScreenTests
     }
 
     [Fact]
-    public void CoinsWithNoCounterInSightFadeInWhereTheyStandAndCountOnceExactly()
+    public void CoinsWithNoCounterInSightStayInFullSightWhereTheyStandAndCountOnceExactly()
     {
         using var game = new HeadlessGame().RunUntilHome();
         foreach (var counter in World.ActiveNodes().Where(node => node.Tag == "coin").ToList())
@@ -64,21 +64,52 @@ public class RewardScreenTests
         });
         var reward = GameEntry.RewardService.RewardItemToRewardInfo([new Item(1, 127)])[0];
         GameEntry.UIManager.OpenRewardAnimationUIForm2Sync([new() { RewardInfo = reward }], null);
-        game.Host.Step(2);
+        game.Host.Step(1);
         var cell = World.FindAll<RewardContentItem>().Single(item => item.Node.Parent?.Get<RewardAnimationUIForm2>() is not null).Node;
-        var alphas = new List<float>();
-        for (var frame = 0; frame < 10; frame++)
+        var (start, alphas) = (cell.LocalPosition, new List<float>());
+        for (var frame = 0; frame < 8; frame++)
         {
             alphas.Add(cell.Alpha);
+            Assert.Equal(start, cell.LocalPosition);
             game.Host.Step(1);
         }
 
-        Assert.True(alphas[0] < 0.5f && alphas[^1] > alphas[0], string.Join(" ", alphas));
-        Assert.Equal(alphas.Order(), alphas);
+        Assert.All(alphas, alpha => Assert.Equal(1f, alpha));
+        game.Host.Run(0.2f);
+        Assert.True(cell.IsDestroyed);
         game.Host.Run(1);
         Assert.Equal(0, added);
         Assert.Equal([(long)GameEntry.KnapsackItemMgr.GetCurPlayerCoins()], exact);
         Assert.False(GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.RewardAnimationUIForm2));
+    }
+
+    /// <summary>
+    /// A booster that lands after every coin has still left the coin counter at the coins held, and only the level button
+    /// lights up when a booster reaches it.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ABoosterLandingLastStillLeavesTheCoinCounterExact(bool onLevelButton)
+    {
+        using var game = new HeadlessGame().RunUntilHome();
+        var button = onLevelButton ? GameStart.GetGlobalCanvas().Node.Child("level", 300, 300) : World.ActiveNodes().Single(node =>
+            node.Tag == QuarnTag.Prop_MainMenuButton);
+        button.Tag = onLevelButton ? QuarnTag.Prop_LevelButton : button.Tag;
+        var shown = (long)GameEntry.KnapsackItemMgr.GetCurPlayerCoins();
+        var rewards = GameEntry.RewardService.RewardItemToRewardInfo([new Item(1, 127), new Item(6, 1)]);
+        GameEntry.KnapsackItemMgr.GetReward(rewards, 1, "test", triggerEvent: false);
+        EventManager.AddEvent(EventTypeDefine.PlayerUIResAdd, (KnapsackItemType type, long more) => shown += type == KnapsackItemType.Coin ? more : 0);
+        EventManager.AddEvent(EventTypeDefine.PlayerResChange, (KnapsackItemType type, long count) => shown = type == KnapsackItemType.Coin ? count : shown);
+
+        GameEntry.UIManager.OpenRewardAnimationUIForm2Sync([new() { RewardInfo = rewards[0] }, new() { RewardInfo = rewards[1], sequence = 25 }], null);
+        game.Host.Run(2.9f);
+        Assert.True(GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.RewardAnimationUIForm2));
+        Assert.Equal(GameEntry.KnapsackItemMgr.GetCurPlayerCoins() - 7, shown);
+        Assert.Empty(button.Children.Where(node => node.Name == "landing"));
+        game.Host.RunUntil(() => !GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.RewardAnimationUIForm2), 3f);
+        Assert.Equal(GameEntry.KnapsackItemMgr.GetCurPlayerCoins(), shown);
+        Assert.Equal(onLevelButton, button.Children.Any(node => node.Name == "landing"));
     }
 
     [Theory]

@@ -9,17 +9,20 @@ public sealed class MachineClockTests
     [Fact]
     public void TheClockKeepsPaceWithRealTimeAndNeverRunsBack()
     {
-        var (clockFrom, counterFrom) = (MachineClock.Elapsed, Stopwatch.GetTimestamp());
+        // Each reading of the clock lies between two of the counter: a thread put aside between two readings, as on a busy machine,
+        // widens the span that the clock's time must fall in, and does not move it.
+        var (beforeFrom, clockFrom, afterFrom) = (Stopwatch.GetTimestamp(), MachineClock.Elapsed, Stopwatch.GetTimestamp());
         var last = clockFrom;
-        while (Stopwatch.GetElapsedTime(counterFrom) < TimeSpan.FromMilliseconds(200))
+        while (Stopwatch.GetElapsedTime(afterFrom) < TimeSpan.FromMilliseconds(200))
         {
             var now = MachineClock.Elapsed;
             Assert.True(now >= last);
             last = now;
         }
 
-        var drift = (MachineClock.Elapsed - clockFrom) - Stopwatch.GetElapsedTime(counterFrom);
-        Assert.InRange(drift.TotalMilliseconds, -20, 20);
+        var (beforeTo, clockTo, afterTo) = (Stopwatch.GetTimestamp(), MachineClock.Elapsed, Stopwatch.GetTimestamp());
+        var (least, most) = (Stopwatch.GetElapsedTime(afterFrom, beforeTo), Stopwatch.GetElapsedTime(beforeFrom, afterTo));
+        Assert.InRange((clockTo - clockFrom).TotalMilliseconds, least.TotalMilliseconds - 20, most.TotalMilliseconds + 20);
     }
 
     /// <summary>On Linux it counts from the boot, sleep included, as the system's own uptime does, and so nothing like the date.</summary>

@@ -3,6 +3,7 @@ namespace Stage.Tests;
 public class StepPacerTests
 {
     private static readonly TimeSpan OneStep = TimeSpan.FromSeconds(1.0 / Time.StepsPerSecond);
+    private static readonly TimeSpan Millisecond = TimeSpan.FromMilliseconds(1);
 
     [Theory]
     [InlineData(0.5, false, 0, 0)]
@@ -29,10 +30,23 @@ public class StepPacerTests
         Assert.Equal(TimeSpan.Zero, StepPacer.SteppedThisFrame);
         pacer.RunFrame(() => { }, () => TimeSpan.Zero);
         pacer.Elapse(OneStep * 3);
-        pacer.RunFrame(() => seen.Add(StepPacer.SteppedThisFrame), () => TimeSpan.Zero);
+        pacer.RunFrame(() =>
+        {
+            // Each step takes a millisecond at least, so that what it is told has grown by as much, whatever the grain of the clock: a
+            // step that came within a tick of the frame's beginning would otherwise be told no time at all.
+            var began = System.Diagnostics.Stopwatch.GetTimestamp();
+            while (System.Diagnostics.Stopwatch.GetElapsedTime(began) < Millisecond)
+            {
+                Thread.SpinWait(10);
+            }
+
+            seen.Add(StepPacer.SteppedThisFrame);
+        }, () => TimeSpan.Zero);
 
         Assert.Equal(3, seen.Count);
-        Assert.True(seen[0] > TimeSpan.Zero && seen[0] <= seen[1] && seen[1] <= seen[2], string.Join(", ", seen));
+        // Counted from the frame's beginning, not the step's: by each step, the milliseconds of the steps before it as well.
+        Assert.True(seen.Select((told, step) => told >= Millisecond * (step + 1)).All(held => held) && seen.SequenceEqual(seen.Order()),
+            string.Join(", ", seen));
         Assert.Equal(TimeSpan.Zero, StepPacer.SteppedThisFrame);
 
         // A step that fails leaves no frame counting behind it.

@@ -406,8 +406,10 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
             Console.Error.WriteLine($"The home's {frames.Count} frames drew {homePixels / Math.Max(frames.Count, 1)} pixels each on average; "
                 + $"they were drawn whole for {string.Join("; ", drawnWholeFor.OrderByDescending(pair => pair.Value).Take(5).Select(pair => $"{pair.Key} ({pair.Value})"))}.");
             TellTheAverage(frames);
-            Console.Error.WriteLine($"Under the pop-up, its last frame was drawn {(popUpWhole is null ? "only where it changed" : "whole, for " + popUpWhole)}"
-                + (popUpKeptUnder ? ", over a picture kept of what lies under the rays." : "."));
+            // A split frame goes on the window whole, as the picture of what lies under the rays with the rest drawn over it.
+            Console.Error.WriteLine("Under the pop-up, its last frame was drawn " + (popUpWhole is not null ? $"whole, for {popUpWhole}."
+                : popUpKeptUnder ? "whole on the window: the picture kept of what lies under the rays, then the rest over it."
+                : "only where it changed."));
             return
             [
                 new("frame.p99.home", Meter.Percentile(frames.Select(frame => frame.Milliseconds), 0.99), "ms"),

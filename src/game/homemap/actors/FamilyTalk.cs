@@ -24,8 +24,11 @@ public sealed class FamilyTalk : Component
     private static readonly Vector2 BubbleSize = new(320f, 130f);
     private static readonly Vector2 Padding = new(64f, 52f);
 
-    /// <summary>The room that a bubble of two lines and its tail takes above the point that it points at.</summary>
-    private static readonly Vector2 BubbleRoom = new(480f, 220f);
+    /// <summary>
+    /// The room that a bubble of two lines and its tail takes above the point that it points at. The widest bubble is 534 across: a
+    /// short line that would leave a word or two alone on a second row is wrapped wider instead.
+    /// </summary>
+    private static readonly Vector2 BubbleRoom = new(540f, 220f);
 
     /// <summary>
     /// The interface's order for the bubbles: over the main screen (which lies at 1) and its columns of events, and under the pager's
@@ -125,10 +128,13 @@ public sealed class FamilyTalk : Component
         var viewport = camera.WorldToViewport(anchor.Node.Position);
         var (x, y) = (viewport.X * canvas.X, viewport.Y * canvas.Y);
         float feet = MathF.Min(y, camera.WorldToViewport(actor.Position).Y * canvas.Y);
-        var speakerAndBubble = new Rect(new Vector2(x - (BubbleRoom.X / 2f), feet), new Vector2(BubbleRoom.X, y - feet + BubbleRoom.Y));
+        // Near a side, the bubble is pushed in clear of the columns of events, and so is the room that it needs.
+        float left = MathF.Max(BubbleGapToEdge.X, MathF.Min(x - (BubbleRoom.X / 2f), canvas.X - BubbleGapToEdge.X - BubbleRoom.X));
+        var bubbleRoom = new Rect(new Vector2(left, y), new Vector2(BubbleRoom.X, BubbleRoom.Y));
+        var speaker = new Rect(new Vector2(x - (BubbleRoom.X / 2f), feet), new Vector2(BubbleRoom.X, y - feet));
         return x >= BubbleGapToEdge.X && x <= canvas.X - BubbleGapToEdge.X
             && y >= MainMenuBottomView.TopEdge && y <= canvas.Y - MainMenuTopView.BottomEdge
-            && !TaskButtonCovers(speakerAndBubble);
+            && !TaskButtonCovers(speaker) && !TaskButtonCovers(bubbleRoom);
     }
 
     // Whether the floating task button, while it shows, overlaps an area of the bubbles' canvas, measured from its lower left corner.

@@ -144,8 +144,8 @@ public sealed class RewardAnimationUIForm2 : WindowBase
     {
         if (TargetOf(reward) is not { } target)
         {
-            // With nowhere to fly, the reward shows itself where it stands and goes.
-            cell.Get<RewardContentItem>()!.FadeIn(0f, _LifeScaleTime);
+            // With nowhere to fly, the reward comes fully into sight where it stands, and goes.
+            cell.FadeTo(1f, _LifeScaleTime);
             Timers.After(_LifeScaleTime, () => Land(cell, reward, null), this);
             return;
         }
@@ -168,6 +168,7 @@ public sealed class RewardAnimationUIForm2 : WindowBase
         }
         else if (reward.IsPlayerCustomSkinType)
         {
+            cell.FadeTo(1f, _LifeScaleTime);
             motion.Append(cell.ScaleTo(_LifeScale, _LifeScaleTime)).Append(cell.ScaleTo(fitted, _PropFlyTime2 - _LifeScaleTime))
                 .Insert(0f, cell.LocalMoveTo(end, _PropFlyTime2).SetEase(Ease.InCubic));
         }
@@ -184,10 +185,28 @@ public sealed class RewardAnimationUIForm2 : WindowBase
         cell.Destroy();
         DisplayCompleted();
         TriggerResChangedEvent(reward);
-        if (target is not null)
+        if (target is null)
+        {
+            return;
+        }
+
+        // A skin reaches the avatar quietly; only a booster on the level button lights it up.
+        var type = reward.item.KnapsackItemType;
+        var isBooster = type is not (KnapsackItemType.LifeNum or KnapsackItemType.InfiniteLife) && !reward.IsPlayerCustomSkinType;
+        if (!reward.IsPlayerCustomSkinType)
         {
             Audio.PlayLifeCollect();
-            Greet(target, cell.LocalPosition);
+        }
+
+        if (isBooster)
+        {
+            target.KillTweens(complete: true);
+        }
+
+        Flight.Pulse(target, restScales.GetValueOrDefault(target, Vector3.One));
+        if (isBooster && target.Tag == QuarnTag.Prop_LevelButton)
+        {
+            CoinFlight.Sparkle(target, Vector2.Zero);
         }
     }
 

@@ -113,4 +113,70 @@ public sealed class FamilyTalkInSightTests
             Assert.Empty(bubbles.ActorBubbleDic);
         }
     }
+    /// <summary>
+    /// Along the task button's row, with the button in the middle of the screen or off to one side: a speaker who is let speak there,
+    /// from the screen's sides in, gets a bubble, pushed in from the side as it may be, that leaves the button clear.
+    /// </summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.1f)]
+    [InlineData(0.2f)]
+    [InlineData(0.26f)]
+    [InlineData(-0.2f)]
+    public void ASpeakerLetSpeakAnywhereOnTheButtonsRowLeavesTheButtonClear(float buttonShift)
+    {
+        using var game = new HeadlessGame(seed: 1).RunUntilHome();
+        FamilySoak.SendEveryoneWalking(game.Host);
+        var map = IsoMap.instance;
+        var (bubbles, talk, camera) = (map.ChatBubbles!, map.Node.Get<FamilyTalk>()!, IsoCamera.Instance.Camera);
+        var speaker = map.Actors.Values.First(actor => actor.Node.ActiveInHierarchy && actor.Node.Name != Const.ActorName_Baby);
+        var button = GameEntry.UIManager.GetMapDecorationTaskButton()!;
+        Assert.True(button.Node.ActiveInHierarchy, "The task button does not show.");
+        var canvas = button.Node.GetInParents<Canvas>()!;
+        Rect OnScreen(Node node) => Rect.Between(canvas.WorldToScreen(node.Rect.WorldBounds.Min.WithZ()), canvas.WorldToScreen(node.Rect.WorldBounds.Max.WithZ()));
+
+        // The map is looked at from a little aside, so that the button floats nearer one side of the screen.
+        var middle = Screen.Size / 2f;
+        var aside = camera.ScreenToWorld(middle) - camera.ScreenToWorld(middle + new Vector2(buttonShift * Screen.Width, 0f));
+        IsoCamera.Instance.MoveCamera(camera.Node.LocalPosition + aside, null, snapToTarget: true);
+        var before = OnScreen(button.Node).Center.X;
+        game.Host.Run(0.5f);
+        var buttonOnScreen = OnScreen(button.Node);
+        Assert.Equal(before + (buttonShift * Screen.Width), buttonOnScreen.Center.X, 2f);
+
+        var (spoken, covered) = (0, new List<string>());
+        for (float x = 10f; x < Screen.Width; x += Screen.Width / 48f)
+        {
+            for (float below = 20f; below <= 240f; below += 20f)
+            {
+                var at = new Vector2(x, buttonOnScreen.Y - below);
+                void Stand() => speaker.Node.Position = camera.ScreenToWorld(at) with { Z = speaker.Node.Position.Z };
+                Stand();
+                game.Host.Step(1);
+                if (!talk.IsInSight(speaker.Node))
+                {
+                    continue;
+                }
+
+                bubbles.SetActorMessage(new SetMapDialogueParamInfo { ActorName = speaker.Node.Name, DialogueID = "93002", Time = 10f }, playSoundFx: false);
+                for (var frame = 0; frame < 40; frame++)
+                {
+                    Stand();
+                    game.Host.Step(1);
+                }
+
+                spoken++;
+                if (bubbles.ActorBubbleDic.GetValueOrDefault(speaker.Node.Name) is { } bubble && OnScreen(bubble.Node).Overlaps(buttonOnScreen))
+                {
+                    covered.Add($"speaker at ({at.X:0}, {at.Y:0}), bubble {OnScreen(bubble.Node).Min}-{OnScreen(bubble.Node).Max}");
+                }
+
+                bubbles.RemoveActorBubble(speaker.Node.Name);
+                game.Host.Step(2);
+            }
+        }
+
+        Assert.True(spoken > 0, "Nobody was let speak along the row.");
+        Assert.True(covered.Count == 0, $"The button at {buttonOnScreen.Min}-{buttonOnScreen.Max} is covered: {string.Join("; ", covered)}");
+    }
 }
