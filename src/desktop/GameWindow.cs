@@ -47,9 +47,19 @@ public sealed class GameWindow : IDisposable
     private bool showNext;
     private bool focused;
 
+    // The context as the thread that opened the window let it go, for the game's thread to take.
+    private GlContextHandover.Held? handedOver;
+
     /// <exception cref="StartupException">There is no display, or it cannot do OpenGL.</exception>
     public GameWindow(string title)
+        : this(title, aside: false)
     {
+    }
+
+    // Opened aside, the window leaves the screen's size to the game's thread, which reads it while the window opens.
+    private GameWindow(string title, bool aside)
+    {
+        handedOver = aside ? default(GlContextHandover.Held) : null;
         OpenNativeWindow(title);
         var gl = (GraphicsPrograms.Counting ? CountingGl.Create() : null) ?? GRGlInterface.Create();
         graphics = GRContext.CreateGl(gl) ?? throw new StartupException("The display's OpenGL cannot be drawn on.");
@@ -57,6 +67,72 @@ public sealed class GameWindow : IDisposable
         signals = [.. new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM }.Select(signal => PosixSignalRegistration.Create(signal, Terminate))];
         FitToWindow();
         Renderer.OnScreen = ManagedHeap.FramesShown = true;
+    }
+
+    /// <summary>
+    /// Opens the window on a thread of its own, which spends most of its time in the GL driver, while the calling thread readies
+    /// the game. The thread that draws takes the window with <see cref="TakeOver"/> before anything else of it is used. Where the
+    /// context cannot be moved between threads, the window is opened here, at once.
+    /// </summary>
+    public static Task<GameWindow> OpenAside(string title)
+    {
+        if (!GlContextHandover.Available)
+        {
+            try
+            {
+                return Task.FromResult(new GameWindow(title));
+            }
+            catch (StartupException problem)
+            {
+                return Task.FromException<GameWindow>(problem);
+            }
+        }
+
+        // Set here, on the game's thread, since what the start readies depends on a window being there to draw on.
+        Renderer.OnScreen = ManagedHeap.FramesShown = true;
+        var opened = new TaskCompletionSource<GameWindow>(TaskCreationOptions.RunContinuationsAsynchronously);
+        new Thread(() =>
+        {
+            try
+            {
+                var window = new GameWindow(title, aside: true);
+                try
+                {
+                    window.handedOver = GlContextHandover.Release();
+                }
+                catch
+                {
+                    // Still current here: the window is closed on this thread.
+                    window.handedOver = null;
+                    window.Dispose();
+                    throw;
+                }
+
+                opened.SetResult(window);
+            }
+            catch (Exception problem)
+            {
+                Renderer.OnScreen = ManagedHeap.FramesShown = false;
+                opened.SetException(problem);
+            }
+        })
+        { IsBackground = true, Name = "Window opening" }.Start();
+        return opened.Task;
+    }
+
+    /// <summary>Makes the window's GL context current on this thread, which draws every frame from now on.</summary>
+    /// <exception cref="StartupException">The context cannot be made current here.</exception>
+    public GameWindow TakeOver()
+    {
+        if (handedOver is { } held)
+        {
+            GlContextHandover.Take(held);
+            handedOver = null;
+            Renderer.OnScreen = ManagedHeap.FramesShown = true;
+            Screen.Fit(target!.Width, target.Height);
+        }
+
+        return this;
     }
 
     /// <summary>Raised after each drawn frame, with where its time went.</summary>
@@ -127,6 +203,19 @@ public sealed class GameWindow : IDisposable
 
     public void Dispose()
     {
+        // What the context holds is given back on the thread that it is current on.
+        if (handedOver is not null)
+        {
+            try
+            {
+                TakeOver();
+            }
+            catch (StartupException)
+            {
+                // Nothing was drawn with it: the process ends with what it holds.
+            }
+        }
+
         Renderer.OnScreen = ManagedHeap.FramesShown = false;
         Array.ForEach(signals, signal => signal.Dispose());
         surface?.Dispose();
@@ -242,6 +331,9 @@ public sealed class GameWindow : IDisposable
         target?.Dispose();
         target = new GRBackendRenderTarget(width, height, 0, StencilBits, new GRGlFramebufferInfo(0, Rgba8));
         surface = SKSurface.Create(graphics, target, GRSurfaceOrigin.BottomLeft, SKColorType.Rgba8888);
-        Screen.Fit(width, height);
+        if (handedOver is null)
+        {
+            Screen.Fit(width, height);
+        }
     }
 }

@@ -35,32 +35,37 @@ int Play(ParseResult arguments)
     // The data folder opens on another thread while the window does; whatever stops it is shown in the window.
     var opening = Task.Run(() => DataFolder.Open(arguments.GetRequiredValue(data)));
 
-    // Opened first, so that whatever stops the start can be shown in it.
-    GameWindow window;
+    // The window opens on a thread of its own, most of it in the GL driver, while this thread readies the game; it is taken over
+    // before the first frame. A window that cannot open is what the player is told, since nothing else can be shown without it.
+    var opened = GameWindow.OpenAside(Title);
+    GameWindow? window = null;
+    GameWindow TakeWindow() => window ??= opened.GetAwaiter().GetResult().TakeOver();
     try
     {
-        window = new GameWindow(Title);
+        return Run(arguments, TakeWindow, opening);
     }
-    catch (StartupException problem)
+    catch (Exception problem) when (problem is StartupException || Packwell.Utility.IsFileFault(problem))
     {
-        Console.Error.WriteLine(problem.Message);
-        return 1;
-    }
-
-    using (window)
-    {
+        World.Shutdown();
+        GameWindow shown;
         try
         {
-            return Run(arguments, window, opening);
+            shown = TakeWindow();
         }
-        catch (Exception problem) when (problem is StartupException || Packwell.Utility.IsFileFault(problem))
+        catch (StartupException windowProblem)
         {
-            var words = problem is StartupException ? problem.Message : Explain(Packwell.Utility.FaultOf(problem));
-            Console.Error.WriteLine(words);
-            World.Shutdown();
-            window.ShowProblem(words);
+            Console.Error.WriteLine(windowProblem.Message);
             return 1;
         }
+
+        var words = problem is StartupException ? problem.Message : Explain(Packwell.Utility.FaultOf(problem));
+        Console.Error.WriteLine(words);
+        shown.ShowProblem(words);
+        return 1;
+    }
+    finally
+    {
+        window?.Dispose();
     }
 }
 
@@ -74,7 +79,7 @@ static string Explain(Packwell.FileFault fault) => fault.Kind switch
     _ => $"The game's files cannot be read: {fault.Message}",
 };
 
-int Run(ParseResult arguments, GameWindow window, Task<DataFolder> opening)
+int Run(ParseResult arguments, Func<GameWindow> takeWindow, Task<DataFolder> opening)
 {
     using var folder = opening.GetAwaiter().GetResult();
 
@@ -82,10 +87,29 @@ int Run(ParseResult arguments, GameWindow window, Task<DataFolder> opening)
     _ = Device.UniqueId;
     using var speakers = Speakers.Open();
     AudioSource.Output = speakers;
-    window.FrameShown += _ => speakers?.Update();
     using var calendar = CalendarFloor.Keep();
     World.Reset(arguments.GetValue(seed) ?? Random.Shared.Next(), calendar.LaunchTime(DateTimeOffset.UtcNow), TimeZoneInfo.Local);
     Assets.Source = PackedContent.Shipped;
+
+    // The server's database opens beside the start: the start's first requests wait for it, and whatever stopped it stops the start.
+    using var server = OpenServer();
+    if (arguments.GetValue(scene) != null)
+    {
+        EliminateDemo.Open(arguments.GetValue(level));
+    }
+    else
+    {
+        GameHost.Start(new GameOptions
+        {
+            Server = server,
+            Offline = arguments.GetValue(offline),
+            Culture = SystemLocale.Current,
+            OpenAddress = Browser.Open,
+        });
+    }
+
+    var window = takeWindow();
+    window.FrameShown += _ => speakers?.Update();
 
     // The first frame does not need the icon, whose picture takes a while to make: it is set once that frame is shown.
     void ShowIcon(FrameTimes _)
@@ -95,9 +119,6 @@ int Run(ParseResult arguments, GameWindow window, Task<DataFolder> opening)
     }
 
     window.FrameShown += ShowIcon;
-
-    // The server's database opens beside the start: the start's first requests wait for it, and whatever stopped it stops the start.
-    using var server = OpenServer();
     void StopIfNotOpened(FrameTimes _)
     {
         if (server.Opened.IsCompleted)
@@ -115,20 +136,6 @@ int Run(ParseResult arguments, GameWindow window, Task<DataFolder> opening)
     }
 
     window.FrameShown += StopIfNotOpened;
-    if (arguments.GetValue(scene) != null)
-    {
-        EliminateDemo.Open(arguments.GetValue(level));
-    }
-    else
-    {
-        GameHost.Start(new GameOptions
-        {
-            Server = server,
-            Offline = arguments.GetValue(offline),
-            Culture = SystemLocale.Current,
-            OpenAddress = Browser.Open,
-        });
-    }
 
     // Killed from outside, the window takes the display's connection with it, and the game stops from where it stands.
     window.WhenDisplayLost(() =>

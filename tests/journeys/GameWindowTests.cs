@@ -13,15 +13,19 @@ public sealed unsafe partial class GameWindowTests
     private const uint ArrayBuffer = 0x8892;
     private const uint BufferSize = 0x8764;
 
-    [Fact]
-    public void TheWindowLibrarysOwnDrawingIsGivenBackAsTheWindowOpens()
+    // Opened aside, as the game opens it, the window's context is made on another thread and taken over by this one: the checks
+    // below read the context current here, which has no buffers at all where the handover failed.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheWindowLibrarysOwnDrawingIsGivenBackAsTheWindowOpens(bool aside)
     {
         using var display = VirtualDisplay.TryOpen();
         Assert.True(display is not null, "The test needs Xvfb.");
         Assert.Equal(0, SetEnvironment("DISPLAY", display.Name, 1));
         Assert.Equal(0, SetEnvironment("LIBGL_ALWAYS_SOFTWARE", "1", 1));
         Assert.Null(DesktopWindow.Missing);
-        using var window = new DesktopWindow("Brightmoor");
+        using var window = aside ? DesktopWindow.OpenAside("Brightmoor").GetAwaiter().GetResult().TakeOver() : new DesktopWindow("Brightmoor");
 
         var isBuffer = (delegate* unmanaged<uint, byte>)Gl("glIsBuffer");
         var bindBuffer = (delegate* unmanaged<uint, uint, void>)Gl("glBindBuffer");

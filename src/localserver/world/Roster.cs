@@ -149,8 +149,9 @@ public static class Roster
                 RegisteredAt: createdAt - (long)(ageDays * DayMs)));
         }
 
+        var roster = players.Count;
         AddVeterans(options, createdAt, newId, shares, players, taken);
-        JoinTeams(random, players, teams);
+        JoinTeams(random, players, teams, roster, options.HighestLevel, options.Seed);
         return (players, teams);
     }
 
@@ -177,6 +178,8 @@ public static class Roster
     public const int LeastWorldWithVeterans = 2000;
 
     private static readonly ulong VeteranSalt = WorldHash.Of("veteran");
+
+    private static readonly ulong JoinSalt = WorldHash.Of("veteran joins");
 
     /// <summary>
     /// Adds veterans, who have won every level, at the paces where the roster holds too few of them: numbered after it, each drawn
@@ -309,9 +312,24 @@ public static class Roster
         return teams;
     }
 
-    /// <summary>Players join teams of their own language while there is room, so teams differ in size, and some stay alone.</summary>
-    private static void JoinTeams(WorldRandom random, List<Rival> players, List<WorldTeam> teams)
+    /// <summary>
+    /// Players join teams of their own language while there is room, so teams differ in size, and some stay alone. The veterans
+    /// numbered after the roster come among its players, each at a place drawn from the seed, not after them all: the last to
+    /// come fill the teams that still have room, which are the teams offered to a new player. They stand for the leagues of a world
+    /// far larger than the roster; in its teams, which are as many as the roster fills, they take in all as many seats as the
+    /// roster's own players who won every level, so that a team holds a few who are far ahead, as a team of people does. Why:
+    /// joined after the roster and as often as the rest, they filled the teams that stayed open, and the first team offered to a
+    /// new player at level 5 held 12 of 20 (JP) and 14 of 27 (GB) members who had won every level.
+    /// </summary>
+    private static void JoinTeams(
+        WorldRandom random, List<Rival> players, List<WorldTeam> teams, int roster, int highestLevel, ulong seed)
     {
+        var added = players.Count - roster;
+        var ownVeterans = players.Take(roster).Count(player => player.StartLevel >= highestLevel);
+        var veteransJoin = added == 0 ? 0 : ShareInTeams * Math.Min(1, (double)ownVeterans / added);
+        var placing = new WorldRandom(WorldHash.Of(seed, JoinSalt));
+        var places = Enumerable.Range(0, players.Count).Select(i => i < roster ? i + 0.5 : placing.NextDouble() * roster).ToArray();
+        var order = Enumerable.Range(0, players.Count).OrderBy(i => places[i]).ToList();
         var open = new Dictionary<string, List<WorldTeam>>();
         foreach (var team in teams)
         {
@@ -324,9 +342,10 @@ public static class Roster
         }
 
         var members = new int[teams.Count];
-        for (var i = 0; i < players.Count; i++)
+        foreach (var i in order)
         {
-            if (random.NextDouble() >= ShareInTeams || open.GetValueOrDefault(players[i].Language) is not { Count: > 0 } own)
+            if (random.NextDouble() >= (i < roster ? ShareInTeams : veteransJoin)
+                || open.GetValueOrDefault(players[i].Language) is not { Count: > 0 } own)
             {
                 continue;
             }

@@ -194,21 +194,14 @@ public sealed partial class Sprite
             return picked;
         }
 
-        var (larger, smaller) = ((Sprite?)null, (Sprite?)null);
-        foreach (var copy in (whole ?? this).AllCopies())
+        // Each frame that draws a stand-in comes here again until the picked copy is made, so nothing here makes garbage.
+        var (larger, smaller, from) = ((Sprite?)null, (Sprite?)null, whole ?? this);
+        Consider(from, picked, ref larger, ref smaller);
+        if (from.reduced is { } copies)
         {
-            if (copy == picked || copy.HoldsNothing)
+            foreach (var (_, copy) in copies)
             {
-                continue;
-            }
-
-            if (copy.Region.Width > picked.Region.Width)
-            {
-                larger = larger is null || copy.Region.Width < larger.Region.Width ? copy : larger;
-            }
-            else
-            {
-                smaller = smaller is null || copy.Region.Width > smaller.Region.Width ? copy : smaller;
+                Consider(copy, picked, ref larger, ref smaller);
             }
         }
 
@@ -217,8 +210,26 @@ public sealed partial class Sprite
             return picked;
         }
 
-        PictureWarmer.Warm([picked]);
+        PictureWarmer.Warm(picked);
         return standIn;
+    }
+
+    /// <summary>Takes the copy as the nearest larger or smaller stand-in for <paramref name="picked"/> so far, if it holds anything.</summary>
+    private static void Consider(Sprite copy, Sprite picked, ref Sprite? larger, ref Sprite? smaller)
+    {
+        if (copy == picked || copy.HoldsNothing)
+        {
+            return;
+        }
+
+        if (copy.Region.Width > picked.Region.Width)
+        {
+            larger = larger is null || copy.Region.Width < larger.Region.Width ? copy : larger;
+        }
+        else
+        {
+            smaller = smaller is null || copy.Region.Width > smaller.Region.Width ? copy : smaller;
+        }
     }
 
     /// <summary>
@@ -283,9 +294,6 @@ public sealed partial class Sprite
             MathF.Min(Region.Width, MathF.Ceiling((visible.Right - from.Left) * scaleX)),
             MathF.Min(Region.Height, MathF.Ceiling((visible.Bottom - from.Top) * scaleY)));
     }
-
-    /// <summary>The picture itself, then its reduced copies.</summary>
-    private IEnumerable<Sprite> AllCopies() => reduced is null ? [this] : reduced.Values.Prepend(this);
 
     /// <summary>
     /// The copy to draw when the picture is scaled, in its own shape, to cover an area of <paramref name="pixels"/> on the screen: the

@@ -99,14 +99,23 @@ public static class PictureWarmer
     {
         foreach (var asked in sprites)
         {
-            // A picture that its draws read from a smaller copy is warmed as that copy.
-            var sprite = asked.WarmedAs;
-            asked.Readied();
-            sprite.Readied();
-            if (!sprite.IsLive && !IsReady(sprite) && sprite != Sprite.White && Queued.Add(sprite))
-            {
-                Waiting.Enqueue(sprite);
-            }
+            Warm(asked);
+        }
+    }
+
+    /// <summary>
+    /// As <see cref="Warm(IEnumerable{Sprite})"/>, for one picture: a draw that shows a stand-in asks for the picture it stands in for
+    /// at every frame until that is made, and this makes no garbage.
+    /// </summary>
+    public static void Warm(Sprite asked)
+    {
+        // A picture that its draws read from a smaller copy is warmed as that copy.
+        var sprite = asked.WarmedAs;
+        asked.Readied();
+        sprite.Readied();
+        if (!sprite.IsLive && !IsReady(sprite) && sprite != Sprite.White && Queued.Add(sprite))
+        {
+            Waiting.Enqueue(sprite);
         }
     }
 

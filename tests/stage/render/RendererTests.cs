@@ -431,17 +431,53 @@ public class RendererTests
             }
         }
 
-        // Until the small copy, made on another thread, has taken the whole's place.
-        for (var frame = 0; frame < 3000 && (frame < 10 || PictureWarmer.Pending > 0); frame++)
+        // Until the small copy, made on another thread, has taken the whole's place: by the clock, since on a busy machine that thread
+        // can take longer than any count of these quick frames.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        for (var frame = 0; frame < 10 || (PictureWarmer.Pending > 0 && waited.Elapsed < TimeSpan.FromSeconds(30)); frame++)
         {
             Frames(1);
         }
+
+        Assert.Equal(0, PictureWarmer.Pending);
 
         Frames(5);
         var before = GC.GetAllocatedBytesForCurrentThread();
         Frames(20);
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void DrawingAStandInWhileItsCopyIsMadeMakesNoGarbage()
+    {
+        // Until the copy that a draw picks is made, each frame draws a held copy in its place and asks for the picked one again.
+        using var host = new TestHost();
+        var camera = new Node().Add(new Camera { Size = 8f });
+        var whole = EncodedPicture(canvas => canvas.Clear(SKColors.Teal), 2048, 2048);
+        var shown = new Node().Add(new SpriteRenderer { Sprite = whole, Size = new Vector2(2048f, 2048f) / camera.PixelsPerUnit });
+        using var surface = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
+        void Frames(int count)
+        {
+            for (var frame = 0; frame < count; frame++)
+            {
+                host.Step();
+                Renderer.Draw(surface.Canvas, textured: true);
+            }
+        }
+
+        Frames(3);
+        // The copy drawn at this size is too large to be made while large pictures wait, so the whole stands in for as long as they do.
+        PictureWarmer.LargeHeldBack = true;
+        shown.Size = new Vector2(800f, 800f) / camera.PixelsPerUnit;
+        Frames(5);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(20);
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(whole.HoldsEncoded || whole.IsDecoded, "the whole stands in");
+        Assert.False(whole.Reduced(1024).HoldsEncoded || whole.Reduced(1024).IsDecoded, "the copy is still waiting");
+        Assert.Equal(0, made);
     }
 
     [Fact]

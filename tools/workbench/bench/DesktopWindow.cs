@@ -29,6 +29,26 @@ public sealed class DesktopWindow : IDisposable
         }
     }
 
+    private DesktopWindow(object window) => this.window = window;
+
+    /// <summary>Opens the window on a thread of its own, as the game does while its start is readied; see <see cref="TakeOver"/>.</summary>
+    public static Task<DesktopWindow> OpenAside(string title)
+    {
+        var opening = (Task)Program.GetType(WindowType, throwOnError: true)!.GetMethod("OpenAside")!.Invoke(null, [title])!;
+        return opening.ContinueWith(opened =>
+        {
+            opened.GetAwaiter().GetResult();
+            return new DesktopWindow(opened.GetType().GetProperty("Result")!.GetValue(opened)!);
+        }, TaskContinuationOptions.ExecuteSynchronously);
+    }
+
+    /// <summary>Makes the window's GL context current on this thread, which draws every frame from then on.</summary>
+    public DesktopWindow TakeOver()
+    {
+        Invoke("TakeOver");
+        return this;
+    }
+
     /// <summary>The built program, or null with the reason.</summary>
     public static string? Missing => File.Exists(ProgramPath) ? null : $"The desktop program is not built at {ProgramPath}.";
 

@@ -56,12 +56,18 @@ internal static class WindowRuns
         GameHost.Prepare();
         var programs = new WindowPrograms();
         var opening = Task.Run(() => DataFolder.Open(dataFolder));
-        using var window = new DesktopWindow(Title);
+        // As the game does, the window opens on a thread of its own while the start is readied, and is taken over before the first frame.
+        var windowOpening = DesktopWindow.OpenAside(Title);
 
         // What the window and its GL context hold before the game draws: the driver's start, and the window library's own drawing.
-        var opened = WindowMemory.CHeapInUseBytes() / 1024.0 / 1024.0;
+        var heapWhenOpened = windowOpening.ContinueWith(_ => WindowMemory.CHeapInUseBytes() / 1024.0 / 1024.0, TaskContinuationOptions.ExecuteSynchronously);
         using var folder = opening.GetAwaiter().GetResult();
         World.Reset(1, DateTimeOffset.UtcNow, TimeZoneInfo.Local);
+        using var server = HeadlessGame.OpenLocalServerBeside();
+        GameHost.Start(new GameOptions { Server = server, Culture = System.Globalization.CultureInfo.GetCultureInfo("en") });
+        using var window = windowOpening.GetAwaiter().GetResult().TakeOver();
+        var opened = heapWhenOpened.GetAwaiter().GetResult();
+
         // As the game does, the icon is set once the first frame is shown.
         var iconSet = false;
         window.OnFrameShown(_ =>
@@ -72,8 +78,6 @@ internal static class WindowRuns
                 window.SetIcon(Assets.Sprite("brand/icon"));
             }
         });
-        using var server = HeadlessGame.OpenLocalServerBeside();
-        GameHost.Start(new GameOptions { Server = server, Culture = System.Globalization.CultureInfo.GetCultureInfo("en") });
 
         // The home screen is timed with its columns full, as a player who plays every event sees it.
         if (lateHome)
