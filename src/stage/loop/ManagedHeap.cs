@@ -40,11 +40,18 @@ public static class ManagedHeap
             if (FramesShown)
             {
                 GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                CompactedBeforeFrame = true;
             }
         }
     }
 
     private static bool compactionAsked;
+
+    /// <summary>
+    /// Set by a compaction, until the frame after it is drawn, whose time already holds the compaction's: that frame is then drawn
+    /// as cheaply as it can be, and leaves whatever costs more, such as a picture kept of the window made anew, to the next.
+    /// </summary>
+    public static bool CompactedBeforeFrame { get; set; }
 
     /// <summary>
     /// While frames are shown, starts a collection of the whole heap that runs beside the game and compacts nothing: the game stops
@@ -70,5 +77,5 @@ public static class ManagedHeap
 
     private static float lastBeside = float.NegativeInfinity;
 
-    static ManagedHeap() => World.Resetting += () => (lastBeside, compactionAsked) = (float.NegativeInfinity, false);
+    static ManagedHeap() => World.Resetting += () => (lastBeside, compactionAsked, CompactedBeforeFrame) = (float.NegativeInfinity, false, false);
 }

@@ -118,13 +118,24 @@ internal sealed class KeptFrame : IDisposable
     }
 
     /// <summary>A canvas on which the frame is recorded, of the window's size; none while the frames are drawn straight on the window.</summary>
-    public SKCanvas? BeginFrame(SKSizeI size)
+    /// <param name="size">The window's size.</param>
+    /// <param name="late">
+    /// The frame comes late already, after the game stopped for a while: unless the picture of the whole window is held, which makes
+    /// it cheap, it is drawn straight on the window, and the screen counts as busy until it has been calm again, rather than have a
+    /// picture made on this frame.
+    /// </param>
+    public SKCanvas? BeginFrame(SKSizeI size, bool late = false)
     {
         // Let go before the frame's drawing, which gives back the pictures that nothing draws any more.
         recorded?.Dispose();
         recordedUnder?.Dispose();
         recordedUpper?.Dispose();
         (recorded, recordedUnder, recordedUpper, Upper, splitOrder) = (null, null, null, null, -1);
+        if (late && !Straight && picture is null)
+        {
+            (Straight, busy, calm, splitCalm) = (true, 0, 0, 0);
+        }
+
         if (Straight)
         {
             // Its memory is given back while nothing is kept.
@@ -195,21 +206,20 @@ internal sealed class KeptFrame : IDisposable
             (recordedUnder, recordedUpper) = (recorder.EndRecording(), upperRecorder.EndRecording());
 
             // The window is shown as the picture of what lies under and the rest drawn over it, so no picture of the whole is kept
-            // beside them; its texture may serve as the picture of what lies under.
-            LetGo(ref picture);
+            // beside them: its surface serves as the picture of what lies under, if that is made anew now, or is let go below.
         }
         else
         {
             recorded = recorder.EndRecording();
-
-            // Before a new picture of the whole, which may then take its texture.
-            LetGoOfUnder();
-            if (picture is null || picture.Context != graphics || picture.Canvas.DeviceClipBounds.Size != window.Size)
+            if (!Fits(picture, graphics, window))
             {
+                // The picture of what lies under, no longer needed, becomes the picture of the whole rather than a new one.
                 LetGo(ref picture);
-                picture = NewPicture(graphics, window);
+                picture = Reused(ref under, graphics, window);
                 DrawWhole("a picture of the window kept anew");
             }
+
+            LetGoOfUnder();
         }
 
         FindChanges(window, scene);
@@ -218,6 +228,7 @@ internal sealed class KeptFrame : IDisposable
         {
             // Made anew, the picture of what lies under is drawn whole once: that is no sign of a busy screen.
             share = DrawUnder(graphics, window) ? 0f : Share(underChanged, window);
+            LetGo(ref picture);
         }
         else
         {
@@ -296,6 +307,31 @@ internal sealed class KeptFrame : IDisposable
     // A picture was let go since the textures were last given back.
     private bool letGo;
 
+    /// <summary>The surfaces made for pictures of the whole window, for checks: one held from frame to frame serves each in turn.</summary>
+    public int PicturesMade { get; private set; }
+
+    private static bool Fits(SKSurface? kept, GRRecordingContext? graphics, SKImageInfo window) =>
+        kept is not null && kept.Context == graphics && kept.Canvas.DeviceClipBounds.Size == window.Size;
+
+    /// <summary>
+    /// A picture of the whole window made out of <paramref name="spare"/>, cleared, where it fits, which then holds nothing; else a
+    /// new one. Either way no second surface of the window's size is held beside it.
+    /// </summary>
+    private SKSurface Reused(ref SKSurface? spare, GRRecordingContext? graphics, SKImageInfo window)
+    {
+        if (Fits(spare, graphics, window))
+        {
+            var taken = spare!;
+            spare = null;
+            taken.Canvas.Clear(SKColors.Transparent);
+            return taken;
+        }
+
+        LetGo(ref spare);
+        PicturesMade++;
+        return NewPicture(graphics, window);
+    }
+
     private static SKSurface NewPicture(GRRecordingContext? graphics, SKImageInfo window) =>
         // In the window's own format and origin, so that the programs that draw into it are those that the window's drawing warmed.
         graphics is null ? SKSurface.Create(window) : SKSurface.Create(graphics, budgeted: true, window, 0, GRSurfaceOrigin.BottomLeft);
@@ -311,8 +347,16 @@ internal sealed class KeptFrame : IDisposable
             || !ReferenceEquals(underKeptFor, splitVisual);
         if (whole)
         {
-            LetGo(ref under);
-            under = NewPicture(graphics, window);
+            if (!Fits(under, graphics, window))
+            {
+                LetGo(ref under);
+                under = Reused(ref picture, graphics, window);
+            }
+            else
+            {
+                under!.Canvas.Clear(SKColors.Transparent);
+            }
+
             underKeptFor = splitVisual;
             underChanged.Add(SKRectI.Create(window.Width, window.Height));
         }

@@ -74,7 +74,9 @@ public static class Renderer
         // In the window's own format, so that the copy onto it is pixel for pixel.
         var format = window.Context is null ? SKImageInfo.PlatformColorType : SKColorType.Rgba8888;
         var info = new SKImageInfo(window.Canvas.DeviceClipBounds.Width, window.Canvas.DeviceClipBounds.Height, format, SKAlphaType.Premul);
-        var recording = kept.BeginFrame(info.Size);
+        // The frame after a compaction of the heap makes no picture to keep: its time holds the compaction's already.
+        var recording = kept.BeginFrame(info.Size, late: ManagedHeap.CompactedBeforeFrame);
+        ManagedHeap.CompactedBeforeFrame = false;
 
         // The margins show the views blown up and blurred: a change in them shows there too, spread by the blur.
         kept.Margins = Screen.Margin > 0 ? (MarginGrowth, (int)MathF.Ceiling(MarginBlur * 3f)) : null;
@@ -163,6 +165,9 @@ public static class Renderer
     /// again only that visual and what lies over it.
     /// </summary>
     public static bool LastKeptUnder => kept?.KeepsUnder ?? false;
+
+    /// <summary>How many surfaces of the window's size were made for the kept frame, for checks.</summary>
+    public static int KeptPicturesMade => kept?.PicturesMade ?? 0;
 
     /// <summary>The bytes of the pictures of the whole window kept between frames.</summary>
     public static long KeptBytes => kept?.HeldBytes ?? 0;

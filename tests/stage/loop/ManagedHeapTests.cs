@@ -15,6 +15,7 @@ public class ManagedHeapTests
         ManagedHeap.CompactUnderCover();
         ManagedHeap.CompactIfAsked();
         Assert.Equal(before, LastFullCollection);
+        Assert.False(ManagedHeap.CompactedBeforeFrame);
 
         try
         {
@@ -28,6 +29,10 @@ public class ManagedHeapTests
             var compaction = GC.GetGCMemoryInfo(GCKind.FullBlocking);
             Assert.True(compaction.Index > before);
             Assert.True(compaction.Compacted);
+
+            // The frame after it is told, since its time holds the compaction's.
+            Assert.True(ManagedHeap.CompactedBeforeFrame);
+            ManagedHeap.CompactedBeforeFrame = false;
 
             ManagedHeap.CompactIfAsked();
             Assert.Equal(compaction.Index, LastFullCollection);

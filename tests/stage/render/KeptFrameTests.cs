@@ -236,7 +236,63 @@ public class KeptFrameTests
         using var end = Renderer.Snapshot();
         using var last = window.Snapshot();
         Assert.True(SamePixels(last, end));
+
+        // One surface of the window's size served all along: as the picture of the whole, then of what lay under, then of the whole.
+        Assert.Equal(1, Renderer.KeptPicturesMade);
         GC.KeepAlive(shade);
+    }
+
+    /// <summary>
+    /// The frame after a compaction of the heap already comes late by the compaction's time: it makes no picture of the window, and
+    /// one held is drawn on as ever.
+    /// </summary>
+    [Fact]
+    public void TheFrameAfterACompactionOfTheHeapMakesNoPictureToKeep()
+    {
+        using var host = new TestHost();
+        using var window = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
+        new Node().Add<Camera>();
+        var scenery = Enumerable.Range(0, 10).Select(i => Square($"scenery{i}", (i % 4 - 1.5f) * 1.2f, Color.Rgb((uint)(0x203040 + i * 0x0B0905)), 0, 1.1f)).ToList();
+        var rays = Square("rays", 0f, Color.Rgb(0xFFE080).WithAlpha(0.7f), 3, 5f);
+        var turns = 0;
+        (string? Whole, long Pixels) Frame(bool compacted = false)
+        {
+            rays.Node.LocalEuler = new Vector3(0f, 0f, 0.25f * ++turns);
+            ManagedHeap.CompactedBeforeFrame = compacted;
+            Renderer.DrawChanges(window, showAnyway: true);
+            Assert.False(ManagedHeap.CompactedBeforeFrame);
+            using var drawnWhole = Renderer.Snapshot();
+            using var shown = window.Snapshot();
+            Assert.True(SamePixels(shown, drawnWhole), $"the window differs from a frame drawn whole at turn {turns}");
+            return (Renderer.LastDrawnWholeFor, Renderer.LastPixelsDrawn);
+        }
+
+        // The rays turn over a still screen, which is kept apart; they go on the frame after a compaction, which is drawn straight
+        // rather than have the picture of the whole made anew.
+        for (var i = 0; i < 20; i++)
+        {
+            Frame();
+        }
+
+        Assert.True(Renderer.LastKeptUnder);
+        var made = Renderer.KeptPicturesMade;
+        rays.Node.Active = false;
+        Assert.Contains("busy", Frame(compacted: true).Whole);
+        Assert.Equal((made, 0L), (Renderer.KeptPicturesMade, Renderer.KeptBytes));
+
+        // Calm again for a second, the screen is kept once more; a compaction then changes nothing in how the frames are drawn.
+        for (var i = 0; i < 60; i++)
+        {
+            Frame();
+        }
+
+        Assert.Contains("kept anew", Frame().Whole);
+        Assert.Equal(made + 1, Renderer.KeptPicturesMade);
+        Assert.Equal((null, 0L), Frame(compacted: true));
+        scenery[3].Color = Color.Rgb(0x22AA44);
+        var (whole, pixels) = Frame(compacted: true);
+        Assert.Null(whole);
+        Assert.InRange(pixels, 1, (long)Screen.Width * Screen.Height / 4);
     }
 
     private static SpriteRenderer Square(string name, float offset, Color color, int order, float size) =>
