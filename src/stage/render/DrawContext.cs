@@ -94,10 +94,14 @@ public sealed class DrawContext
     /// needs a colour filter (tinted, brightened or grey) has its opacity in the filter too, and the paint opaque: then every such
     /// look is drawn by one program, which a graphics driver builds and keeps once, where tint, fade and brightness apart took four.
     /// </summary>
-    public SKPaint ImagePaint(Color? tint = null)
+    public SKPaint ImagePaint(Color? tint = null) => ImagePaint(tint, filtered: false);
+
+    /// <param name="tint">As for <see cref="ImagePaint(Color?)"/>.</param>
+    /// <param name="filtered">Every look, plain ones too, has a filter: for a kind of drawing that is seldom plain, so that it takes one program.</param>
+    private SKPaint ImagePaint(Color? tint, bool filtered)
     {
         var color = tint is null ? Color : Color * tint.Value;
-        var filter = FilterFor(color);
+        var filter = FilterFor(color, filtered);
         var alpha = SKColors.White.WithAlpha(filter is null ? color.ToSkia().Alpha : byte.MaxValue);
         var blend = BlendOf(visual);
 
@@ -159,7 +163,8 @@ public sealed class DrawContext
 
     private void DrawRadiance(Radiance radiance, SKRect area, float artRadius, Color? tint)
     {
-        var radiancePaint = ImagePaint(tint);
+        // Bursts are mostly tinted, so the plain ones are drawn by the same program as those.
+        var radiancePaint = ImagePaint(tint, filtered: true);
         var mesh = radiance.MeshFor(PixelScale * MathF.Max(MathF.Abs(area.Width), MathF.Abs(area.Height)) / 2f, artRadius);
         if (Marking)
         {
@@ -651,10 +656,10 @@ public sealed class DrawContext
         return Maths.RoundToInt(brightness * BrightnessSteps);
     }
 
-    private SKColorFilter? FilterFor(Color tint)
+    private SKColorFilter? FilterFor(Color tint, bool filtered)
     {
         var key = (Tint: tint.ToSkia(), Brightness: BrightnessStep(), Grey: visual?.Greyscale ?? false);
-        if (key with { Tint = key.Tint.WithAlpha(byte.MaxValue) } == (SKColors.White, BrightnessSteps, false))
+        if (!filtered && key with { Tint = key.Tint.WithAlpha(byte.MaxValue) } == (SKColors.White, BrightnessSteps, false))
         {
             return null;
         }

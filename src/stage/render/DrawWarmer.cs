@@ -183,7 +183,7 @@ public static class DrawWarmer
             (Sliced, Plain, Normal, false), (Sprite, Fading, Normal, false), (Smaller, Fading, Normal, false),
             (Square, Fading, Normal, false), (SquareSmaller, Fading, Normal, false), (Sliced, Fading, Normal, false),
             (Colour, Plain, Normal, false), (Colour, Fading, Normal, false), (Burst, Tinted, Normal, false), (Burst, Tinted, Normal, true),
-            (Burst, Plain, Normal, false), (Burst, Fading, Normal, false), (Copies, Plain, Additive, false),
+            (Copies, Plain, Additive, false),
             (Copies, Plain, Additive, true), (Copies, Fading, Additive, true), (CopiesSmaller, Plain, Additive, true),
             (CopiesApart, Plain, Additive, true), (CopiesApart, Fading, Additive, true), (CopiesApart, Plain, Normal, true),
             (CopiesApartSmaller, Plain, Additive, false), (Copies, Plain, Normal, false), (Copies, Plain, Normal, true),

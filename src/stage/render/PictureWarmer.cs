@@ -474,10 +474,11 @@ public static class PictureWarmer
         return min.X < seen.X + seen.Width && max.X > seen.X && min.Y < seen.Y + seen.Height && max.Y > seen.Y;
     }
 
+    // A burst of light is drawn as shapes, and its picture is never read: it is no picture of what is drawn.
     private static IEnumerable<Sprite> SpritesOf(Component component) => component switch
     {
-        SpriteRenderer { Sprite: { } sprite } => [sprite],
-        Image { Sprite: { } sprite } => [sprite],
+        SpriteRenderer { Sprite: { Radiance: null } sprite } => [sprite],
+        Image { Sprite: { Radiance: null } sprite } => [sprite],
         Ribbon { Texture: { } texture } => [texture],
         Particles particles => particles.Look.Sprites.Select(Assets.Sprite),
         _ => [],
