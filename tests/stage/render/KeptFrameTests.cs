@@ -61,6 +61,29 @@ public class KeptFrameTests
         Assert.Contains("cameras", Renderer.LastDrawnWholeFor);
     }
 
+    /// <summary>
+    /// The check of the picture kept draws the frame's recording a band at a time, moved up for each: that moves a slanted edge by a
+    /// rounding error, and a pixel on it may fall on its other side. A picture kept just as a frame drawn whole is found to be so.
+    /// </summary>
+    [Fact]
+    public void APictureKeptJustAsAFrameDrawnWholeIsFoundSoWhateverItsSlantedEdges()
+    {
+        using var host = new TestHost();
+        using var window = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
+        new Node().Add<Camera>();
+        Square("back", 0f, Color.Rgb(0x203040), 0, 20f);
+        var turned = Square("turned", 0f, Color.Rgb(0xFFE080).WithAlpha(0.7f), 1, 3.5f);
+        for (var turn = 1; turn <= 12; turn++)
+        {
+            turned.Node.LocalEuler = new Vector3(0f, 0f, 0.25f * turn);
+            Renderer.DrawChanges(window);
+            using var drawnWhole = Renderer.Snapshot();
+            using var shown = window.Snapshot();
+            Assert.True(SamePixels(shown, drawnWhole), $"the window differs from a frame drawn whole at turn {turn}");
+            Assert.Equal(0, Renderer.PixelsKeptOtherwise());
+        }
+    }
+
     [Fact]
     public void AVisualThatPaintsForItselfHasEveryFrameDrawnWhole()
     {
