@@ -24,7 +24,7 @@ public class TilePictureTests
             gby
             ybg
             """, settle: false);
-        var frame = 0;
+        var (frame, lastPlace) = (0, board.Page.Node.Position);
         void Frames(int count)
         {
             for (var i = 0; i < count; i++, frame++)
@@ -35,7 +35,11 @@ public class TilePictureTests
                 layers.ForEach(layer => layer.Enabled = false);
                 using var oneByOne = Picture();
                 layers.ForEach(layer => layer.Enabled = true);
-                Assert.True(Differing(shown, oneByOne) == 0, $"frame {frame}: {Differing(shown, oneByOne)} pixels differ");
+                // Moving between pixels, the picture is shown smoothed: each pixel within the colours that are at most a pixel away, but
+                // for a few on the finest lines of the art, which the sprites' own filtered reading keeps or loses as they move.
+                var (reach, few) = board.Page.Node.Position == lastPlace ? (0, 0) : (1, 8);
+                lastPlace = board.Page.Node.Position;
+                Assert.True(Differing(shown, oneByOne, reach) <= few, $"frame {frame}: {Differing(shown, oneByOne, reach)} pixels differ");
             }
         }
 
@@ -56,6 +60,58 @@ public class TilePictureTests
         }
     }
 
+    /// <summary>While a bomb shakes the board, its tiles are shown as their picture, moved with the board, in place of ninety draws.</summary>
+    [Fact]
+    public void AShakenBoardShowsItsTilesPictureOnEveryFrameOfTheShake()
+    {
+        using var board = new TestBoard("""
+            page
+            targets red:3
+            board
+            gyrbgy
+            rrbgyb
+            bgyrrg
+            ygbbyr
+            """, settle: false);
+        for (var frame = 0; frame < 200; frame++)
+        {
+            board.Host.Step();
+            Picture().Dispose();
+        }
+
+        var tiles = World.FindAll<StillLayer>().Single(layer => layer.Node.IsInside(board.Page.Node));
+        var (redrawn, held) = (tiles.Redrawn, PixelsDrawn(board));
+        Assert.True(redrawn > 0);
+        board.Manager.ShakeScreen(ScreenShakeArea.BombReaction, isScreenShake: true, isVibrate: false);
+        var camera = World.FindAll<Camera>().Single(camera => camera.Node.Get<Animator>()?.State == "shake");
+        var shaken = 0;
+        while (camera.Node.Require<Animator>().State == "shake")
+        {
+            var drawn = PixelsDrawn(board);
+            Assert.True(drawn <= held + 4000, $"shaken frame {shaken}: {drawn} pixels drawn, {held} held still");
+            shaken++;
+        }
+
+        Assert.InRange(shaken, 10, 30);
+        Assert.Equal(redrawn, tiles.Redrawn);
+    }
+
+    /// <summary>The pixels that pictures and sprites are drawn over in the next frame.</summary>
+    private static long PixelsDrawn(TestBoard board)
+    {
+        board.Host.Step();
+        (DrawContext.CountsPixels, DrawContext.PicturePixels) = (true, 0);
+        try
+        {
+            Picture().Dispose();
+            return DrawContext.PicturePixels;
+        }
+        finally
+        {
+            DrawContext.CountsPixels = false;
+        }
+    }
+
     private static SKBitmap Picture()
     {
         using var image = Renderer.Snapshot();
@@ -64,22 +120,38 @@ public class TilePictureTests
 
     /// <summary>
     /// Pixels that differ by more than the rounding of a colour blended in two steps rather than one, which where the soft edges of several tiles
-    /// overlap comes to several steps of 255, and more at a scale that is not whole.
+    /// overlap comes to several steps of 255, and more at a scale that is not whole: from every colour of <paramref name="b"/> up to
+    /// <paramref name="reach"/> pixels away.
     /// </summary>
-    private static int Differing(SKBitmap a, SKBitmap b)
+    private static int Differing(SKBitmap a, SKBitmap b, int reach = 0)
     {
         Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
         var first = a.GetPixelSpan();
         var second = b.GetPixelSpan();
+        var (width, height) = (a.Width, a.Height);
         var differing = 0;
-        for (var i = 0; i < first.Length; i += 4)
+        for (var y = 0; y < height; y++)
         {
-            for (var c = 0; c < 4; c++)
+            for (var x = 0; x < width; x++)
             {
-                if (Math.Abs(first[i + c] - second[i + c]) > 24)
+                for (var c = 0; c < 4; c++)
                 {
-                    differing++;
-                    break;
+                    var (least, most) = (255, 0);
+                    for (var ny = Math.Max(0, y - reach); ny <= Math.Min(height - 1, y + reach); ny++)
+                    {
+                        for (var nx = Math.Max(0, x - reach); nx <= Math.Min(width - 1, x + reach); nx++)
+                        {
+                            var near = second[(((ny * width) + nx) * 4) + c];
+                            (least, most) = (Math.Min(least, near), Math.Max(most, near));
+                        }
+                    }
+
+                    var shown = first[(((y * width) + x) * 4) + c];
+                    if (shown < least - 24 || shown > most + 24)
+                    {
+                        differing++;
+                        break;
+                    }
                 }
             }
         }

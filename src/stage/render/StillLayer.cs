@@ -5,9 +5,9 @@ namespace Stage;
 /// <summary>
 /// Draws the sprites below its node once into a picture of their own, and then shows that picture in their place each frame until
 /// any of them changes, is added or goes, or the view is zoomed: a board's tiles are some ninety sprites that stay as they are for a
-/// whole level. Moved as a whole, the picture moves with them. Put it with a <see cref="SortingGroup"/>, whose place it takes in the
-/// drawing order; below a canvas, or while the node is faded, the sprites are drawn one by one as usual. The picture is kept while
-/// the layer is switched off, and let go with the layer.
+/// whole level. Moved as a whole, the picture moves with them, smoothed while it moves between pixels. Put it with a
+/// <see cref="SortingGroup"/>, whose place it takes in the drawing order; below a canvas, or while the node is faded, the sprites are
+/// drawn one by one as usual. The picture is kept while the layer is switched off, and let go with the layer.
 /// </summary>
 public sealed class StillLayer : Visual
 {
@@ -18,6 +18,8 @@ public sealed class StillLayer : Visual
     private const float AlignedWithin = 1f / 256f;
 
     private static readonly SKSamplingOptions PixelForPixel = new(SKFilterMode.Nearest);
+
+    private static readonly SKSamplingOptions BetweenPixels = new(SKFilterMode.Linear);
 
     private readonly DrawList members = new();
     private readonly List<Member> kept = [];
@@ -57,11 +59,12 @@ public sealed class StillLayer : Visual
             now.Add(Member.Of(entry, Node));
         }
 
-        // Zoomed or moved between pixels on every frame, as while the board shakes, the picture would be drawn anew on each of them:
-        // the sprites are drawn one by one until the layer holds still for a frame.
+        // Zoomed on every frame, the picture would be drawn anew on each of them: the sprites are drawn one by one until the layer holds
+        // still for a frame.
         var (still, held) = (CommonStart(now, seen), space == lastSpace);
         lastSpace = space;
-        var (moveX, moveY) = (WholePixels(space.TransX - pictureSpace.TransX), WholePixels(space.TransY - pictureSpace.TransY));
+        var (distanceX, distanceY) = (space.TransX - pictureSpace.TransX, space.TransY - pictureSpace.TransY);
+        var (moveX, moveY) = (WholePixels(distanceX), WholePixels(distanceY));
         if (picture is null || pictureContext != context.Graphics || !SameTurn(space, pictureSpace) || !StartsWith(now, kept)
             || still > kept.Count || ((moveX is null || moveY is null) && held))
         {
@@ -88,6 +91,15 @@ public sealed class StillLayer : Visual
             inPicture = kept.Count;
             context.Canvas.ResetMatrix();
             context.DrawPicture(picture, new SKPoint(pictureOrigin.X + x, pictureOrigin.Y + y), PixelForPixel);
+        }
+        else
+        {
+            // Moving between pixels on every frame, as while the board shakes, it is shown smoothed where the move takes it, read between
+            // its pixels much as the sprites' art is: softer by at most half a pixel, while it moves. Once it holds still off whole
+            // pixels, it is drawn anew there, sharp.
+            inPicture = kept.Count;
+            context.Canvas.ResetMatrix();
+            context.DrawPicture(picture, new SKPoint(pictureOrigin.X + distanceX, pictureOrigin.Y + distanceY), BetweenPixels);
         }
 
         DrawMembers(context, entries[inPicture..], context.WorldToPixels);

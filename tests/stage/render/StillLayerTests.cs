@@ -28,13 +28,14 @@ public class StillLayerTests
         tiles.LocalPosition += new Vector3(3f / camera.PixelsPerUnit, -2f / camera.PixelsPerUnit, 0f);
         LooksAsDrawnOneByOne(redrawn: 1);
 
-        // Between pixels it is drawn sprite by sprite, and shown again once it is back on whole ones; held there, it is drawn anew.
+        // Between pixels it is shown smoothed, and as drawn once it is back on whole ones; held there, it is drawn anew, sharp.
         tiles.LocalPosition += new Vector3(0.5f / camera.PixelsPerUnit, 0f, 0f);
-        LooksAsDrawnOneByOne(redrawn: 1);
+        Assert.True(WithinAPixel(Picture(), WithoutLayer(layer)));
+        Assert.Equal(1, layer.Redrawn);
         tiles.LocalPosition -= new Vector3(0.5f / camera.PixelsPerUnit, 0f, 0f);
         LooksAsDrawnOneByOne(redrawn: 1);
         tiles.LocalPosition += new Vector3(0.5f / camera.PixelsPerUnit, 0f, 0f);
-        LooksAsDrawnOneByOne(redrawn: 1);
+        Assert.True(WithinAPixel(Picture(), WithoutLayer(layer)));
         LooksAsDrawnOneByOne(redrawn: 2);
         LooksAsDrawnOneByOne(redrawn: 2);
 
@@ -96,6 +97,77 @@ public class StillLayerTests
         Assert.True(SameLook(Picture(), WithoutLayer(layer)));
     }
 
+    [Fact]
+    public void AShakenLayerShowsItsPictureMovedWithItInOneDrawAndIsNotDrawnAnew()
+    {
+        using var host = new TestHost();
+        var camera = new Node().Add<Camera>();
+        var tiles = new Node("tiles");
+        tiles.Add(new SortingGroup());
+        var layer = tiles.Add<StillLayer>();
+        // Cells side by side, each with a mark over it: the sprites drawn one by one cover more pixels than their picture.
+        using var paint = new SKPaint { Color = new SKColor(0x30, 0x3C, 0x80), IsAntialias = true };
+        var art = Sprite.Paint("cell", 32, 32, canvas =>
+        {
+            canvas.Clear(new SKColor(0x50, 0x61, 0xB0));
+            canvas.DrawRoundRect(3, 3, 26, 26, 6, 6, paint);
+        }, pixelsPerUnit: 64f);
+        for (var i = 0; i < 16; i++)
+        {
+            var cell = tiles.Child($"cell {i}", i % 4 * 0.5f - 0.75f, i / 4 * 0.5f - 0.75f);
+            cell.Add(new SpriteRenderer { Sprite = art, Size = new(0.5f, 0.5f) });
+            cell.Child("mark").Add(new SpriteRenderer { Sprite = art, Color = Color.Rgb(0xFFCC00), SortingOrder = 1, Size = new(0.3f, 0.3f) });
+        }
+
+        var oneByOneArea = PixelsDrawn();
+        Picture().Dispose();
+        var pictureArea = PixelsDrawn();
+        Assert.Equal(1, layer.Redrawn);
+        Assert.True(pictureArea * 1.2f < oneByOneArea, $"{pictureArea} pixels held still, {oneByOneArea} drawn one by one");
+
+        // Off whole pixels on every frame, as a shake moves it, and back where it was at the end.
+        (float X, float Y)[] path = [(0.3f, -1.7f), (2.45f, -3.2f), (3.8f, 0.6f), (1.25f, 4.1f), (-1.6f, 2.35f), (-2.9f, -0.45f), (0f, 0f)];
+        var before = Picture();
+        Assert.Equal(1, layer.Redrawn);
+        foreach (var (x, y) in path)
+        {
+            tiles.LocalPosition = new Vector3(x, y, 0f) / camera.PixelsPerUnit;
+            using var shown = Counted(out var drawn);
+            Assert.InRange(drawn, pictureArea, pictureArea * 1.02f);
+            using var oneByOne = WithoutLayer(layer);
+            Assert.True(Matches(shown, oneByOne, reach: 1), $"at {x}, {y}");
+            Assert.False(Matches(shown, before, reach: 0), $"at {x}, {y} it did not move");
+            before.Dispose();
+            before = shown.Copy();
+        }
+
+        before.Dispose();
+        Assert.Equal(1, layer.Redrawn);
+        Assert.True(SameLook(Picture(), WithoutLayer(layer)));
+    }
+
+    /// <summary>The screen pixels that pictures and sprites are drawn over in one frame.</summary>
+    private static long PixelsDrawn()
+    {
+        Counted(out var drawn).Dispose();
+        return drawn;
+    }
+
+    private static SKBitmap Counted(out long pixelsDrawn)
+    {
+        (DrawContext.CountsPixels, DrawContext.PicturePixels) = (true, 0);
+        try
+        {
+            var picture = Picture();
+            pixelsDrawn = DrawContext.PicturePixels;
+            return picture;
+        }
+        finally
+        {
+            DrawContext.CountsPixels = false;
+        }
+    }
+
     private static SpriteRenderer Square(Node parent, string name, float offset, Color color, int order) =>
         parent.Child(name, offset, offset).Add(new SpriteRenderer { Sprite = Sprite.White, Color = color, SortingOrder = order, Size = new(1.2f, 1.2f) });
 
@@ -124,17 +196,56 @@ public class StillLayerTests
         using (a)
         using (b)
         {
-            var first = a.GetPixelSpan();
-            var second = b.GetPixelSpan();
-            for (var i = 0; i < first.Length; i++)
+            return Matches(a, b, reach: 0);
+        }
+    }
+
+    /// <summary>Each pixel of <paramref name="a"/> within the colours that <paramref name="b"/> has at most a pixel away from it, as a picture softened by under a pixel is.</summary>
+    private static bool WithinAPixel(SKBitmap a, SKBitmap b)
+    {
+        using (a)
+        using (b)
+        {
+            return Matches(a, b, reach: 1);
+        }
+    }
+
+    /// <summary>Each pixel of <paramref name="a"/> within the colours that <paramref name="b"/> has up to <paramref name="reach"/> pixels away, but for rounding.</summary>
+    private static bool Matches(SKBitmap a, SKBitmap b, int reach)
+    {
+        if ((a.Width, a.Height) != (b.Width, b.Height))
+        {
+            return false;
+        }
+
+        var first = a.GetPixelSpan();
+        var second = b.GetPixelSpan();
+        var (width, height) = (a.Width, a.Height);
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
             {
-                if (Math.Abs(first[i] - second[i]) > 2)
+                for (var c = 0; c < 4; c++)
                 {
-                    return false;
+                    var (least, most) = (255, 0);
+                    for (var ny = Math.Max(0, y - reach); ny <= Math.Min(height - 1, y + reach); ny++)
+                    {
+                        for (var nx = Math.Max(0, x - reach); nx <= Math.Min(width - 1, x + reach); nx++)
+                        {
+                            var near = second[((ny * width) + nx) * 4 + c];
+                            (least, most) = (Math.Min(least, near), Math.Max(most, near));
+                        }
+                    }
+
+                    var shown = first[((y * width) + x) * 4 + c];
+                    if (shown < least - 2 || shown > most + 2)
+                    {
+                        return false;
+                    }
                 }
             }
-
-            return first.Length == second.Length;
         }
+
+        return true;
     }
 }
