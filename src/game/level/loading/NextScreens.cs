@@ -38,9 +38,9 @@ public static class NextScreens
     ];
 
     /// <summary>
-    /// From the start of the game. The records saved at a level's end, the home's map data, the board's strategy and the window
-    /// manager's queries come first, being small; then the board's own code, since its first moves are the first to need it, where it
-    /// was not compiled ahead.
+    /// From the start of the game. The player's records, which the start reads first, the records saved at a level's end, the home's
+    /// map data, the board's strategy and the window manager's queries come first, being small; then the board's own code, since its
+    /// first moves are the first to need it, where it was not compiled ahead.
     /// </summary>
     public static void WarmCode()
     {
@@ -53,6 +53,7 @@ public static class NextScreens
     // Each set of options keeps its own descriptions of the types, so both are warmed.
     private static void Exercise()
     {
+        PlayerData.Warm();
         GameJson.Warm(Util.Json);
         GameJson.Warm(AgentBridge.Json);
         FeatureRecordDescriptions.Warm(Util.Json);
