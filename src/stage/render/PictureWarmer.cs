@@ -72,6 +72,12 @@ public static class PictureWarmer
     public static int Pending => Waiting.Count + decodingApart;
 
     /// <summary>
+    /// How many of the pictures decoded on other threads since the world was last reset have come back and wait for the end of a frame's
+    /// drawing to be handed over.
+    /// </summary>
+    public static int Returned => DecodedApart.Count(decoded => decoded.Round == round);
+
+    /// <summary>
     /// While set, the pictures too large to be handed over within a frame's budget wait, and the others go on: set while a screen is
     /// played on which a long frame would show, so that they are made once a cover is up. Clearing it queues them again.
     /// </summary>
