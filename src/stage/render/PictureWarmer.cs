@@ -331,7 +331,9 @@ public static class PictureWarmer
         busyFramesPassed = 0;
         Context.Textured = textured;
         var (started, pixels) = (Stopwatch.GetTimestamp(), 0L);
-        bool Allows() => pixels < FramePixels && Stopwatch.GetElapsedTime(started).TotalMilliseconds < FrameBudgetMilliseconds;
+        // Each frame hands over or makes one picture at least, though its time went before any was begun, as when the machine is busy
+        // and the thread waits for a core: otherwise a busy machine could go frame after frame without warming anything.
+        bool Allows() => pixels == 0 || (pixels < FramePixels && Stopwatch.GetElapsedTime(started).TotalMilliseconds < FrameBudgetMilliseconds);
         // What was decoded ahead is for the next frame, whatever this one has handed over already.
         while ((Allows() || (DecodedApart.TryPeek(out var next) && Ahead.Contains(next.Sprite))) && DecodedApart.TryDequeue(out var decoded))
         {
