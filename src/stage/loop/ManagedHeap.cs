@@ -85,6 +85,12 @@ public static class ManagedHeap
 
     private static bool compactionAsked;
 
+    /// <summary>
+    /// Whether a compaction has been asked for and waits for its frame: a cover is up, whose frames are drawn as cheaply as they can be
+    /// until it is done, as that after it is (<see cref="CompactedBeforeFrame"/>).
+    /// </summary>
+    public static bool CompactionAsked => compactionAsked;
+
     // Frames after which an asked compaction waited for more room.
     private static int framesPutOff;
 

@@ -115,6 +115,12 @@ public static class PictureWarmer
     /// </summary>
     public static void Warm(Sprite asked)
     {
+        // A burst of light is drawn as shapes: its picture is never read.
+        if (asked.Radiance is not null)
+        {
+            return;
+        }
+
         // A picture that its draws read from a smaller copy is warmed as that copy.
         var sprite = asked.WarmedAs;
         asked.Readied();
@@ -158,6 +164,11 @@ public static class PictureWarmer
         foreach (var asked in sprites)
         {
             var sprite = asked.WarmedAs;
+            if (asked.Radiance is not null)
+            {
+                continue;
+            }
+
             if (sprite.DecodesApart && sprite.HoldsNothing && !Queued.Contains(sprite) && decodingApart < MostDecodingApart
                 && !(largeApart && IsLarge(sprite)))
             {
@@ -471,10 +482,11 @@ public static class PictureWarmer
         return min.X < seen.X + seen.Width && max.X > seen.X && min.Y < seen.Y + seen.Height && max.Y > seen.Y;
     }
 
+    // A burst of light is drawn as shapes, and its picture is never read: it is no picture of what is drawn.
     private static IEnumerable<Sprite> SpritesOf(Component component) => component switch
     {
-        SpriteRenderer { Sprite: { } sprite } => [sprite],
-        Image { Sprite: { } sprite } => [sprite],
+        SpriteRenderer { Sprite: { Radiance: null } sprite } => [sprite],
+        Image { Sprite: { Radiance: null } sprite } => [sprite],
         Ribbon { Texture: { } texture } => [texture],
         Particles particles => particles.Look.Sprites.Select(Assets.Sprite),
         _ => [],
