@@ -69,7 +69,8 @@ public static class DrawWarmer
     public static void Step(SKCanvas canvas)
     {
         var (started, budget) = (Stopwatch.GetTimestamp(), Unhurried ? UnhurriedBudgetMilliseconds : FrameBudgetMilliseconds);
-        while (!Done && Stopwatch.GetElapsedTime(started).TotalMilliseconds < budget)
+        // One kind at least, though the budget went before the first was begun, as when a busy machine keeps the thread waiting.
+        for (var drawn = 0; !Done && (drawn == 0 || Stopwatch.GetElapsedTime(started).TotalMilliseconds < budget); drawn++)
         {
             var kind = Kinds[next++];
             if (Measure is { } measure)

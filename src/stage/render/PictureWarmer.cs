@@ -72,6 +72,12 @@ public static class PictureWarmer
     public static int Pending => Waiting.Count + decodingApart;
 
     /// <summary>
+    /// How many of the pictures decoded on other threads since the world was last reset have come back and wait for the end of a frame's
+    /// drawing to be handed over.
+    /// </summary>
+    public static int Returned => DecodedApart.Count(decoded => decoded.Round == round);
+
+    /// <summary>
     /// While set, the pictures too large to be handed over within a frame's budget wait, and the others go on: set while a screen is
     /// played on which a long frame would show, so that they are made once a cover is up. Clearing it queues them again.
     /// </summary>
@@ -336,7 +342,9 @@ public static class PictureWarmer
         busyFramesPassed = 0;
         Context.Textured = textured;
         var (started, pixels) = (Stopwatch.GetTimestamp(), 0L);
-        bool Allows() => pixels < FramePixels && Stopwatch.GetElapsedTime(started).TotalMilliseconds < FrameBudgetMilliseconds;
+        // Each frame hands over or makes one picture at least, though its time went before any was begun, as when the machine is busy
+        // and the thread waits for a core: otherwise a busy machine could go frame after frame without warming anything.
+        bool Allows() => pixels == 0 || (pixels < FramePixels && Stopwatch.GetElapsedTime(started).TotalMilliseconds < FrameBudgetMilliseconds);
         // What was decoded ahead is for the next frame, whatever this one has handed over already.
         while ((Allows() || (DecodedApart.TryPeek(out var next) && Ahead.Contains(next.Sprite))) && DecodedApart.TryDequeue(out var decoded))
         {
