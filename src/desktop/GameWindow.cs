@@ -38,7 +38,7 @@ public sealed class GameWindow : IDisposable
     private bool paused;
     private bool shownOnce;
 
-    // How long the heap's collection between the last frame and the next one stopped the game.
+    // How long the heap's collection between the last frame and the next one held the next one past when it was due.
     private TimeSpan collected;
     private TimeSpan lastTextureSweep = MachineClock.Elapsed;
     private TimeSpan lastShown;
@@ -177,10 +177,9 @@ public sealed class GameWindow : IDisposable
 
             ShowFrame();
 
-            // Between frames, once the cover that asks for it is on the screen; the next frame comes that much later, and its times say so.
-            var collecting = Stopwatch.GetTimestamp();
-            ManagedHeap.CompactIfAsked();
-            collected = Stopwatch.GetElapsedTime(collecting);
+            // Between frames, once the cover that asks for it is on the screen, in the room that a frame leaves before the next is due;
+            // what it takes beyond that room makes the next frame late, and its times say so.
+            collected = ManagedHeap.CompactIfAsked(pacer.UntilDue(MachineClock.Elapsed - last));
         }
     }
 

@@ -393,11 +393,15 @@ public sealed partial class Sprite
         }
 
         var (left, top) = (Region.Left, Region.Top);
-        return x1 < x0
+        var visible = x1 < x0
             ? Region
             : new SKRect(
                 left + Math.Max(0, x0 - VisibleMargin), top + Math.Max(0, y0 - VisibleMargin),
                 left + Math.Min(width, x1 + 1 + VisibleMargin), top + Math.Min(height, y1 + 1 + VisibleMargin));
+
+        // Read from the same pixels, which are not decoded again for them.
+        visibleParts = PartsOf(alpha, width, visible);
+        return visible;
     });
 
     /// <summary>

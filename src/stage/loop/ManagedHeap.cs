@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime;
 
 namespace Stage;
@@ -18,10 +19,10 @@ public static class ManagedHeap
 
     /// <summary>
     /// Has the whole heap collected and compacted, while frames are shown, and the room that it leaves free given back to the system
-    /// rather than kept for what comes: only where a cover is up and still, since the game stops for the collection's 15-25 ms. It is
-    /// done once the frame in which it was asked for has been shown (<see cref="CompactIfAsked"/>), so that the cover is on the screen
-    /// while the game stops; the frame after it comes that much later and makes up the steps that it took. Without frames shown the
-    /// collector chooses its own moments.
+    /// rather than kept for what comes: only where a cover is up and still, since the game stops for the collection's 12-20 ms. It is
+    /// done between two frames, once the frame in which it was asked for has been shown (<see cref="CompactIfAsked(TimeSpan)"/>), so
+    /// that the cover is on the screen while the game stops, and after a frame that leaves room for it before the next is due, so that
+    /// no frame or little of one waits for it. Without frames shown the collector chooses its own moments.
     /// </summary>
     public static void CompactUnderCover()
     {
@@ -29,27 +30,68 @@ public static class ManagedHeap
     }
 
     /// <summary>
-    /// Between two frames, after one has been shown: does the compaction that the frame asked for, if any. A host that shows frames
-    /// calls it after each.
+    /// The room before the next frame is due that a frame under a still cover leaves, drawn in a few milliseconds: the compaction waits
+    /// for such a frame, so that it takes that room rather than a frame's time.
     /// </summary>
-    public static void CompactIfAsked()
+    public static readonly TimeSpan RoomWanted = TimeSpan.FromMilliseconds(11);
+
+    /// <summary>
+    /// The most frames that a compaction asked for waits for one that leaves it <see cref="RoomWanted"/>: a cover is up only so long, and
+    /// the room that the collector keeps meanwhile would be held beside the next screen's pictures.
+    /// </summary>
+    public const int MostFramesPutOff = 8;
+
+    /// <summary>Between two frames, after one has been shown, as a host that does not pace its frames does: the compaction asked for, if any.</summary>
+    public static void CompactIfAsked() => CompactIfAsked(TimeSpan.MaxValue);
+
+    /// <summary>
+    /// Between two frames, after one has been shown: does the compaction that a frame asked for, if any, unless this frame left less
+    /// than <see cref="RoomWanted"/> before the next is due and it has not waited <see cref="MostFramesPutOff"/> frames yet. A host that
+    /// shows frames calls it after each.
+    /// </summary>
+    /// <param name="untilNextFrame">How long until the next frame is due.</param>
+    /// <returns>How far the compaction made the next frame late: what it took beyond <paramref name="untilNextFrame"/>; none without one.</returns>
+    public static TimeSpan CompactIfAsked(TimeSpan untilNextFrame)
     {
-        if (compactionAsked)
+        if (!compactionAsked)
+        {
+            return TimeSpan.Zero;
+        }
+
+        if (!FramesShown)
         {
             compactionAsked = false;
-            if (FramesShown)
-            {
-                GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-                CompactedBeforeFrame = true;
-            }
+            return TimeSpan.Zero;
         }
+
+        if (untilNextFrame < RoomWanted && framesPutOff < MostFramesPutOff)
+        {
+            framesPutOff++;
+            return TimeSpan.Zero;
+        }
+
+        (compactionAsked, framesPutOff) = (false, 0);
+        var began = Stopwatch.GetTimestamp();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        var late = Stopwatch.GetElapsedTime(began) - untilNextFrame;
+        if (late <= TimeSpan.Zero)
+        {
+            return TimeSpan.Zero;
+        }
+
+        CompactedBeforeFrame = true;
+        return late;
     }
 
     private static bool compactionAsked;
 
+    // Frames after which an asked compaction waited for more room.
+    private static int framesPutOff;
+
     /// <summary>
-    /// Set by a compaction, until the frame after it is drawn, whose time already holds the compaction's: that frame is then drawn
-    /// as cheaply as it can be, and leaves whatever costs more, such as a picture kept of the window made anew, to the next.
+    /// Set by a compaction that took longer than the room before the next frame, until that frame is drawn, whose time then holds part
+    /// of the compaction's: it is drawn as cheaply as it can be, and leaves whatever costs more, such as a picture kept of the window
+    /// made anew, to the next.
     /// </summary>
     public static bool CompactedBeforeFrame { get; set; }
 
@@ -77,5 +119,5 @@ public static class ManagedHeap
 
     private static float lastBeside = float.NegativeInfinity;
 
-    static ManagedHeap() => World.Resetting += () => (lastBeside, compactionAsked, CompactedBeforeFrame) = (float.NegativeInfinity, false, false);
+    static ManagedHeap() => World.Resetting += () => (lastBeside, compactionAsked, framesPutOff, CompactedBeforeFrame) = (float.NegativeInfinity, false, 0, false);
 }

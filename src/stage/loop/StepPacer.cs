@@ -57,6 +57,16 @@ public sealed class StepPacer
     }
 
     /// <summary>
+    /// How long after its last <see cref="Elapse"/>, <paramref name="since"/> ago, the next frame is due: the room that the frame just
+    /// run left before it. None while steps are owed.
+    /// </summary>
+    public TimeSpan UntilDue(TimeSpan since)
+    {
+        var left = TimeSpan.FromSeconds((1 - EarlyStepAllowance - due) / Time.StepsPerSecond) - since;
+        return owed > 0 || left < TimeSpan.Zero ? TimeSpan.Zero : left;
+    }
+
+    /// <summary>
     /// Runs the frame's steps through <paramref name="step"/>, with <paramref name="stepping"/> telling how long they have taken so far;
     /// returns how many ran. A due frame runs at least one step.
     /// </summary>

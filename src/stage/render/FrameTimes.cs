@@ -9,8 +9,9 @@ namespace Stage;
 /// <param name="Visuals">Visuals drawn.</param>
 /// <param name="Clips">Clips and layers opened.</param>
 /// <param name="Collecting">
-/// The game stopped before the frame, after the one before it was shown, for a collection of the heap that a cover asked for: the frame
-/// came that much later, so it counts in the frame's time.
+/// The game stopped before the frame, after the one before it was shown, for a collection of the heap that a cover asked for, past the
+/// moment that the frame was due: the frame came that much later, so it counts in the frame's time. What the collection took of the room
+/// that the frame before left until then delayed nothing.
 /// </param>
 public readonly record struct FrameTimes(
     int Steps, TimeSpan Stepping, TimeSpan Drawing, TimeSpan Flushing, TimeSpan Presenting, int Visuals, int Clips,

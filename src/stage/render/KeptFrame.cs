@@ -175,13 +175,28 @@ internal sealed class KeptFrame : IDisposable
     /// </summary>
     public void EndStraightFrame(SKImageInfo window, long scene)
     {
+        // What was drawn before the visual that the last frame would have split at, to tell whether it stood still since.
+        underBefore.Clear();
+        if (splitOrderBefore > 0)
+        {
+            foreach (var mark in last.Values)
+            {
+                if (mark.Order < splitOrderBefore)
+                {
+                    underBefore[mark.Visual] = mark;
+                }
+            }
+        }
+
         FindChanges(window, scene);
         calm = ChangedShare(window) <= BusyShare / 3f ? calm + 1 : 0;
 
-        // One large visual changing over a still screen is drawn apart from what lies under it, which then stands still.
+        // One large visual changing over a still screen is drawn apart from what lies under it, which then stands still: a picture
+        // of what lies under is made only once it has been calm as long, for one drawn again over much of it at every frame would
+        // cost its copy on the window on top of what drawing straight costs.
         var splitting = PickSplit(window);
-        splitCalm = splitting && splitVisual == splitBefore ? splitCalm + 1 : 0;
-        splitBefore = splitVisual;
+        splitCalm = splitting && splitVisual == splitBefore && UnderCalm(window) ? splitCalm + 1 : 0;
+        (splitBefore, splitOrderBefore) = (splitVisual, splitting ? splitOrderNow : -1);
         if (calm >= CalmFrames || splitCalm >= SplitCalmFrames)
         {
             (Straight, calm, busy, splitCalm) = (false, 0, 0, 0);
@@ -192,6 +207,20 @@ internal sealed class KeptFrame : IDisposable
 
     private Visual? splitBefore;
     private int splitCalm;
+
+    // Where the visual picked to split at lay in the order of the frame that picked it, and of the frame before.
+    private int splitOrderNow = -1;
+    private int splitOrderBefore = -1;
+    private readonly Dictionary<Visual, Mark> underBefore = new(ReferenceEqualityComparer.Instance);
+    private readonly List<SKRectI> underChangedNow = [];
+
+    /// <summary>Whether what this frame drew before the visual picked to split at differs from the last frame's in little of the window.</summary>
+    private bool UnderCalm(SKImageInfo window)
+    {
+        underChangedNow.Clear();
+        FindChangedVisuals(CollectionsMarshal.AsSpan(now)[..splitOrderNow], underBefore, underChangedNow);
+        return Share(underChangedNow, window) <= BusyShare / 3f;
+    }
 
     /// <summary>
     /// Ends the recording, draws it again on the kept picture where the frame looks otherwise than the last, and tells whether it
@@ -411,7 +440,7 @@ internal sealed class KeptFrame : IDisposable
         {
             if (changedNow.Contains(marks[i].Visual) && Area(marks[i].Bounds) / windowPixels >= SplitShare)
             {
-                splitVisual = marks[i].Visual;
+                (splitVisual, splitOrderNow) = (marks[i].Visual, i);
                 return true;
             }
         }

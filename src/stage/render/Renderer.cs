@@ -119,23 +119,32 @@ public static class Renderer
 
         var (picture, recorded) = keptNow;
 
-        // A band at a time, so that the check itself holds little memory.
+        // A band at a time, so that the check itself holds little memory. The recording is drawn moved up for each band, which moves
+        // the edges of what it draws by a rounding error: a pixel whose middle lies on an edge may fall on its other side. So what the
+        // bands find is told only if a drawing of the whole, as the picture kept was drawn, finds it too.
         const int BandRows = 64;
         var size = picture.Canvas.DeviceClipBounds.Size;
-        var band = new SKImageInfo(size.Width, BandRows, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var differing = CountOtherwise(picture, recorded, BandRows);
+        return differing == 0 ? 0 : CountOtherwise(picture, recorded, size.Height);
+    }
+
+    private static long CountOtherwise(SKSurface picture, SKPicture recorded, int bandRows)
+    {
+        var size = picture.Canvas.DeviceClipBounds.Size;
+        var band = new SKImageInfo(size.Width, bandRows, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var whole = picture.Context is { } graphics
             ? SKSurface.Create(graphics, budgeted: false, band, 0, GRSurfaceOrigin.BottomLeft)
             : SKSurface.Create(band);
         using var drawnPixels = new SKBitmap(band);
         using var heldPixels = new SKBitmap(band);
         var differing = 0L;
-        for (var top = 0; top < size.Height; top += BandRows)
+        for (var top = 0; top < size.Height; top += bandRows)
         {
             whole.Canvas.Clear(SKColors.Transparent);
             whole.Canvas.SetMatrix(SKMatrix.CreateTranslation(0f, -top));
             whole.Canvas.DrawPicture(recorded);
             whole.Canvas.ResetMatrix();
-            var rows = Math.Min(BandRows, size.Height - top);
+            var rows = Math.Min(bandRows, size.Height - top);
             var part = band.WithSize(size.Width, rows);
             whole.ReadPixels(part, drawnPixels.GetPixels(), band.RowBytes, 0, 0);
             picture.ReadPixels(part, heldPixels.GetPixels(), band.RowBytes, 0, top);

@@ -30,9 +30,8 @@ public class ManagedHeapTests
             Assert.True(compaction.Index > before);
             Assert.True(compaction.Compacted);
 
-            // The frame after it is told, since its time holds the compaction's.
-            Assert.True(ManagedHeap.CompactedBeforeFrame);
-            ManagedHeap.CompactedBeforeFrame = false;
+            // With frames that are not paced, no frame was due meanwhile.
+            Assert.False(ManagedHeap.CompactedBeforeFrame);
 
             ManagedHeap.CompactIfAsked();
             Assert.Equal(compaction.Index, LastFullCollection);
@@ -43,6 +42,51 @@ public class ManagedHeapTests
         }
 
         Assert.Equal(GCLatencyMode.Interactive, GCSettings.LatencyMode);
+    }
+
+    /// <summary>
+    /// Asked for, the compaction waits for a frame that leaves it room before the next is due, a few frames at most; the next frame
+    /// counts only what it took beyond that room, and is told so only when it comes late for it.
+    /// </summary>
+    [Fact]
+    public void ACompactionWaitsForAFrameThatLeavesItRoomAndTheNextFrameCountsOnlyWhatRanPastIt()
+    {
+        var tight = ManagedHeap.RoomWanted - TimeSpan.FromMilliseconds(1);
+        ManagedHeap.FramesShown = true;
+        try
+        {
+            foreach (var room in new[] { TimeSpan.FromSeconds(10), TimeSpan.Zero })
+            {
+                var before = LastFullCollection;
+                ManagedHeap.CompactUnderCover();
+                for (var frame = 0; frame < ManagedHeap.MostFramesPutOff; frame++)
+                {
+                    Assert.Equal(TimeSpan.Zero, ManagedHeap.CompactIfAsked(frame % 2 == 0 ? tight : TimeSpan.Zero));
+                }
+
+                Assert.Equal(before, LastFullCollection);
+
+                // A frame that leaves room, or the last that it waits for, whatever room is left.
+                var late = ManagedHeap.CompactIfAsked(room);
+                Assert.True(LastFullCollection > before);
+                Assert.Equal(room == TimeSpan.Zero, late > TimeSpan.Zero);
+                Assert.Equal(room == TimeSpan.Zero, ManagedHeap.CompactedBeforeFrame);
+                ManagedHeap.CompactedBeforeFrame = false;
+                Assert.Equal(TimeSpan.Zero, ManagedHeap.CompactIfAsked(TimeSpan.Zero));
+            }
+
+            // One that waited is done at once after a frame with room.
+            var waited = LastFullCollection;
+            ManagedHeap.CompactUnderCover();
+            ManagedHeap.CompactIfAsked(tight);
+            ManagedHeap.CompactIfAsked(ManagedHeap.RoomWanted);
+            Assert.True(LastFullCollection > waited);
+        }
+        finally
+        {
+            ManagedHeap.FramesShown = false;
+            ManagedHeap.CompactedBeforeFrame = false;
+        }
     }
 
     /// <summary>The room that a level's garbage took goes back to the system under the cover, not kept committed for what comes.</summary>

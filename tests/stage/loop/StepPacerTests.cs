@@ -22,6 +22,30 @@ public class StepPacerTests
         Assert.Equal(skipped, (Time.Realtime - calendar) * Time.StepsPerSecond, 6);
     }
 
+    /// <summary>What a frame leaves before the next is due: the rest of a step's time, none once that is gone or while steps are owed.</summary>
+    [Fact]
+    public void AFrameTellsTheRoomThatItLeavesBeforeTheNextIsDue()
+    {
+        using var host = new TestHost();
+        var pacer = new StepPacer();
+        pacer.RunFrame(() => { }, () => TimeSpan.Zero);
+        Assert.True(pacer.Elapse(OneStep));
+        pacer.RunFrame(() => { }, () => TimeSpan.Zero);
+
+        // A frame may begin a quarter of a step early, so the next is due three quarters of a step after this one's.
+        var room = pacer.UntilDue(TimeSpan.Zero).TotalMilliseconds;
+        Assert.Equal(OneStep.TotalMilliseconds * 0.75, room, 0.01);
+        Assert.Equal(room - 4, pacer.UntilDue(Millisecond * 4).TotalMilliseconds, 0.01);
+        Assert.Equal(TimeSpan.Zero, pacer.UntilDue(OneStep));
+        Assert.False(pacer.Elapse(OneStep * 0.5));
+        Assert.Equal(OneStep.TotalMilliseconds * 0.25, pacer.UntilDue(TimeSpan.Zero).TotalMilliseconds, 0.01);
+
+        // Steps left over by a frame whose steps ran out of time are due at once.
+        Assert.True(pacer.Elapse(OneStep * 2.5));
+        var ran = pacer.RunFrame(() => { }, () => StepPacer.SteppingBudget);
+        Assert.Equal((1, TimeSpan.Zero), (ran, pacer.UntilDue(TimeSpan.Zero)));
+    }
+
     [Fact]
     public void AFramesStepsTellHowLongTheFramesStepsHaveTakenSoFarAndNothingIsToldBetweenFrames()
     {

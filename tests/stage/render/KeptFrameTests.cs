@@ -61,6 +61,29 @@ public class KeptFrameTests
         Assert.Contains("cameras", Renderer.LastDrawnWholeFor);
     }
 
+    /// <summary>
+    /// The check of the picture kept draws the frame's recording a band at a time, moved up for each: that moves a slanted edge by a
+    /// rounding error, and a pixel on it may fall on its other side. A picture kept just as a frame drawn whole is found to be so.
+    /// </summary>
+    [Fact]
+    public void APictureKeptJustAsAFrameDrawnWholeIsFoundSoWhateverItsSlantedEdges()
+    {
+        using var host = new TestHost();
+        using var window = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
+        new Node().Add<Camera>();
+        Square("back", 0f, Color.Rgb(0x203040), 0, 20f);
+        var turned = Square("turned", 0f, Color.Rgb(0xFFE080).WithAlpha(0.7f), 1, 3.5f);
+        for (var turn = 1; turn <= 12; turn++)
+        {
+            turned.Node.LocalEuler = new Vector3(0f, 0f, 0.25f * turn);
+            Renderer.DrawChanges(window);
+            using var drawnWhole = Renderer.Snapshot();
+            using var shown = window.Snapshot();
+            Assert.True(SamePixels(shown, drawnWhole), $"the window differs from a frame drawn whole at turn {turn}");
+            Assert.Equal(0, Renderer.PixelsKeptOtherwise());
+        }
+    }
+
     [Fact]
     public void AVisualThatPaintsForItselfHasEveryFrameDrawnWhole()
     {
@@ -240,6 +263,55 @@ public class KeptFrameTests
         // One surface of the window's size served all along: as the picture of the whole, then of what lay under, then of the whole.
         Assert.Equal(1, Renderer.KeptPicturesMade);
         GC.KeepAlive(shade);
+    }
+
+    /// <summary>
+    /// A large visual that changes at every frame is drawn over a picture of what lies under it only once that has been calm for a
+    /// while: a picture drawn again over most of the window at every frame costs its copy on top of drawing straight.
+    /// </summary>
+    [Fact]
+    public void NoPictureIsKeptOfWhatLiesUnderATurningVisualUntilThatHasBeenCalmForAWhile()
+    {
+        using var host = new TestHost();
+        using var window = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
+        new Node().Add<Camera>();
+        var back = Square("back", 0f, Color.Rgb(0x3A478D), 0, 20f);
+        var scenery = Enumerable.Range(0, 10)
+            .Select(i => Square($"scenery{i}", (i % 4 - 1.5f) * 1.2f, Color.Rgb((uint)(0x203040 + i * 0x0B0905)), 1, 1.1f)).ToList();
+        var rays = Square("rays", 0f, Color.Rgb(0xFFE080).WithAlpha(0.7f), 3, 5f);
+        var turns = 0;
+        bool Frame(bool fading)
+        {
+            rays.Node.LocalEuler = new Vector3(0f, 0f, 0.25f * ++turns);
+            back.Color = fading ? Color.Rgb((uint)(0x3A478D + turns % 16)) : back.Color;
+            Renderer.DrawChanges(window, showAnyway: true);
+            using var drawnWhole = Renderer.Snapshot();
+            using var shown = window.Snapshot();
+            Assert.True(SamePixels(shown, drawnWhole), $"the window differs from a frame drawn whole at turn {turns}");
+            return Renderer.LastKeptUnder;
+        }
+
+        // While the ground under the rays changes all over, the frames are drawn straight, once the first few have found it busy, and
+        // nothing is kept.
+        for (var i = 0; i < 8; i++)
+        {
+            Frame(fading: true);
+        }
+
+        var made = Renderer.KeptPicturesMade;
+        for (var i = 0; i < 40; i++)
+        {
+            Assert.False(Frame(fading: true), $"what lies under the rays was kept while it changed, at turn {turns}");
+        }
+
+        Assert.Equal((made, 0L), (Renderer.KeptPicturesMade, Renderer.KeptBytes));
+
+        // Once it stands still, it is kept after a while, and only the rays are drawn again.
+        var kept = Enumerable.Range(0, 14).Select(_ => Frame(fading: false)).ToList();
+        Assert.False(kept[0]);
+        Assert.True(kept[^1]);
+        Assert.Equal(made + 1, Renderer.KeptPicturesMade);
+        GC.KeepAlive(scenery);
     }
 
     /// <summary>

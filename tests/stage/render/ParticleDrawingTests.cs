@@ -19,6 +19,16 @@ public sealed class ParticleDrawingTests : IDisposable
         canvas.DrawCircle(140, 50, 30, paint);
     });
 
+    /// <summary>A soft grey ring, hollow in the middle, whose edge touches the picture's sides: only its corners and hole are empty.</summary>
+    private static readonly Sprite Ring = Sprite.Paint("ring", 240, 240, canvas =>
+    {
+        using var shader = SKShader.CreateRadialGradient(
+            new SKPoint(120, 120), 120, [SKColors.Transparent, SKColors.Transparent, SKColors.LightGray, SKColors.Transparent],
+            [0f, 0.55f, 0.9f, 1f], SKShaderTileMode.Clamp);
+        using var paint = new SKPaint { Shader = shader };
+        canvas.DrawCircle(120, 120, 120, paint);
+    });
+
     /// <summary>A packed picture whose bytes are not a picture.</summary>
     private static readonly Sprite Broken = BrokenNamed("broken");
 
@@ -109,6 +119,56 @@ public sealed class ParticleDrawingTests : IDisposable
     }
 
     [Fact]
+    public void ARingIsCutIntoPartsThatLeaveOutItsHoleAndCornersButNotItsEdge()
+    {
+        var (visible, parts) = (Ring.VisibleRegion, Ring.VisibleParts.ToArray());
+        var area = parts.Sum(part => part.Width * part.Height);
+        Assert.InRange(area, 0.5f * visible.Width * visible.Height, 0.8f * visible.Width * visible.Height);
+        Assert.All(parts, part => Assert.True(visible.Contains(part), $"{part} lies outside {visible}"));
+
+        // Every pixel that a draw can change lies in a part: the visible ones, and those within the margin of them.
+        for (var y = 0; y < (int)Ring.Region.Height; y++)
+        {
+            for (var x = 0; x < (int)Ring.Region.Width; x++)
+            {
+                var near = Ring.IsSolidAt(x, y) || Ring.IsSolidAt(x + 6, y) || Ring.IsSolidAt(x - 6, y) || Ring.IsSolidAt(x, y + 6)
+                    || Ring.IsSolidAt(x, y - 6);
+                Assert.True(!near || parts.Any(part => part.Contains(x + 0.5f, y + 0.5f)), $"({x}, {y}) is in no part");
+            }
+        }
+
+        Assert.Equal([Sprite.White.Region], Sprite.White.VisibleParts.ToArray());
+    }
+
+    [Theory]
+    [InlineData(Blend.Normal, 0f)]
+    [InlineData(Blend.Additive, 30f)]
+    [InlineData(Blend.Additive, 0f)]
+    public void LargeRingsDrawnInPartsLookAsTheWholePicturesWould(Blend blend, float angle)
+    {
+        using var host = new TestHost();
+        new Node().Add<Camera>();
+        var look = new ParticleLook
+        {
+            Sprites = ["ring"],
+            Burst = 6,
+            Lifetime = 10,
+            Size = (2.5f, 5f),
+            Area = new Vector2(3f, 5f),
+            Angle = angle,
+            Colors = [new Color(0.9f, 0.9f, 0.9f, 0.8f), new Color(0.6f, 0.6f, 0.6f, 0.6f)],
+            ColorOverLife = Gradient.White,
+            Blend = blend,
+        };
+
+        // The grey visual draws each particle alone as the whole visible part of its picture.
+        var (inParts, whole) = DrawnBothWays(host, look, _ => { });
+
+        Assert.Contains(whole, pixel => Differ(pixel, Renderer.Backdrop.ToSkia(), by: 40));
+        Assert.Equal(0, whole.Zip(inParts).Count(pair => Differ(pair.First, pair.Second, by: 4)));
+    }
+
+    [Fact]
     public void AnEmitterThatFailsOnAPictureLeavesNoParticleToBeDrawnWithTheNext()
     {
         using var host = new TestHost();
@@ -184,11 +244,12 @@ public sealed class ParticleDrawingTests : IDisposable
             "spark" => Spark,
             "greySpark" => GreySpark,
             "white" => Sprite.White,
+            "ring" => Ring,
             "broken" => Broken,
             "brokenToo" => BrokenToo,
             _ => null,
         };
 
-        public IEnumerable<string> Paths(Type type) => type == typeof(Sprite) ? ["spark", "greySpark", "white", "broken", "brokenToo"] : [];
+        public IEnumerable<string> Paths(Type type) => type == typeof(Sprite) ? ["spark", "greySpark", "white", "ring", "broken", "brokenToo"] : [];
     }
 }
