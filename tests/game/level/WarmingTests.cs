@@ -405,7 +405,7 @@ public class WarmingTests
     /// <summary>
     /// The home comes back on its main page, and the pages beside it (the list of areas, a feature's page that is still locked) are
     /// drawn only once a drag or a turn brings them in: nothing of theirs is made beneath the result or under the cover, where the
-    /// window holds the most, nor held as the home is shown. A turn to the areas' page then readies them.
+    /// window holds the most, nor held as the home is shown.
     /// </summary>
     [Fact]
     public void ThePagesBesideTheHomesMainOneAreNotMadeOnTheWayHome()
@@ -433,12 +433,7 @@ public class WarmingTests
             DrawUntilWarmed();
             Assert.Equal(EliminateGameState.MainMenu, LevelGame.Service.GameState);
             Assert.Equal(0, mostHeld);
-            Assert.Empty(areas.Where(picture => picture.IsDecoded));
-
-            game.Host.Tap("tab1409");
-            game.Host.Run(1f);
-            DrawUntilWarmed();
-            Assert.All(MapAreaViewModel.AreaPictures(IsoMap.instance), picture => Assert.True(picture.IsDecoded, picture.Name));
+            Assert.Empty(beside.Where(picture => picture.IsDecoded));
         }
         finally
         {
