@@ -28,6 +28,7 @@ public class ProcessStatusTests
         }
 
         var first = ProcessStatus.Kilobytes("VmRSS");
+        Allocations.Settle();
         var before = GC.GetAllocatedBytesForCurrentThread();
         var (resident, peak) = (0L, 0L);
         for (var frame = 0; frame < 100; frame++)

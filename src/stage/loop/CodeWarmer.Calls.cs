@@ -44,6 +44,104 @@ public static partial class CodeWarmer
         }
     }
 
+    /// <summary>
+    /// Readies, ahead of their first call, the methods that <paramref name="roots"/> reach through their bodies' calls, down to
+    /// <paramref name="levels"/> calls deep, and loads the types that they name: those of <paramref name="ours"/>, and the closed
+    /// generic instances that any of them call. Returns how many methods were prepared. Code compiled ahead is not compiled again,
+    /// but its first call no longer has to load the types that it names or find its code.
+    /// </summary>
+    public static int PrepareReached(IEnumerable<MethodBase> roots, int levels, IReadOnlySet<Assembly> ours)
+    {
+        var (prepared, seen, types) = (0, new HashSet<MethodBase>(), new HashSet<Type>());
+        var next = new Queue<MethodBase>(roots);
+        for (var level = 0; level <= levels && next.Count > 0; level++)
+        {
+            var reached = new Queue<MethodBase>();
+            while (next.TryDequeue(out var method))
+            {
+                if (!seen.Add(method) || !CanPrepare(method) || method.ContainsGenericParameters)
+                {
+                    continue;
+                }
+
+                if (TryPrepare(method))
+                {
+                    prepared++;
+                }
+
+                foreach (var (callee, named) in Named(method))
+                {
+                    // A type of ours is loaded, and its static constructor compiled, though not run: that is the type's first use.
+                    if (named is { } type && types.Add(type) && ours.Contains(type.Assembly) && !type.ContainsGenericParameters)
+                    {
+                        _ = type.TypeHandle;
+                        if (type.TypeInitializer is { } initializer)
+                        {
+                            reached.Enqueue(initializer);
+                        }
+                    }
+
+                    if (callee is not null && (ours.Contains(callee.Module.Assembly) || IsClosedGeneric(callee)))
+                    {
+                        reached.Enqueue(callee);
+                    }
+                }
+            }
+
+            next = reached;
+        }
+
+        return prepared;
+    }
+
+    /// <summary>The methods that a method's body calls or points to, and the types that it names.</summary>
+    private static IEnumerable<(MethodBase? Callee, Type? Type)> Named(MethodBase method)
+    {
+        if (TryBody(method) is not { } body)
+        {
+            yield break;
+        }
+
+        var (typeArguments, methodArguments) = (
+            method.DeclaringType is { IsGenericType: true } owner ? owner.GetGenericArguments() : null,
+            method.IsGenericMethod ? method.GetGenericArguments() : null);
+        for (var at = 0; at < body.Length;)
+        {
+            var code = body[at] == 0xFE && at + 1 < body.Length ? (short)(0xFE00 | body[at + 1]) : body[at];
+            at += code > 0xFF || code < 0 ? 2 : 1;
+            if (!Operands.TryGetValue(code, out var operand))
+            {
+                yield break;
+            }
+
+            if (operand == OperandType.InlineMethod && at + 4 <= body.Length
+                && TryResolve(method.Module, BitConverter.ToInt32(body, at), typeArguments, methodArguments) is { } callee)
+            {
+                yield return (callee, callee.DeclaringType);
+            }
+            else if (operand == OperandType.InlineType && at + 4 <= body.Length
+                && TryResolveType(method.Module, BitConverter.ToInt32(body, at), typeArguments, methodArguments) is { } type)
+            {
+                yield return (null, type);
+            }
+
+            at += OperandSize(operand, body, at);
+        }
+    }
+
+    private static Type? TryResolveType(Module module, int token, Type[]? typeArguments, Type[]? methodArguments)
+    {
+        try
+        {
+            return module.ResolveType(token, typeArguments, methodArguments);
+        }
+        catch (Exception problem) when (problem is ArgumentException or TypeLoadException or FileNotFoundException
+            or BadImageFormatException)
+        {
+            return null;
+        }
+    }
+
     private static bool IsClosedGeneric(MethodBase method) =>
         (method.IsGenericMethod || method.DeclaringType is { IsGenericType: true }) && !method.ContainsGenericParameters
         && method.DeclaringType?.ContainsGenericParameters != true;

@@ -85,6 +85,12 @@ public static class ManagedHeap
 
     private static bool compactionAsked;
 
+    /// <summary>
+    /// Whether a compaction has been asked for and waits for its frame: a cover is up, whose frames are drawn as cheaply as they can be
+    /// until it is done, as that after it is (<see cref="CompactedBeforeFrame"/>).
+    /// </summary>
+    public static bool CompactionAsked => compactionAsked;
+
     // Frames after which an asked compaction waited for more room.
     private static int framesPutOff;
 
@@ -110,9 +116,16 @@ public static class ManagedHeap
         }
 
         lastBeside = Time.Unscaled;
+        CollectedBeside++;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false, compacting: false);
         return true;
     }
+
+    /// <summary>
+    /// How many collections <see cref="CollectBeside"/> has asked for in this process. The collector makes others of its own, and
+    /// anything else in the process may ask for one, so the count of the heap's collections alone does not tell which were these.
+    /// </summary>
+    public static int CollectedBeside { get; private set; }
 
     /// <summary>The least time between two collections asked of <see cref="CollectBeside"/>, in unscaled seconds.</summary>
     public const float LeastSecondsApart = 1f;

@@ -94,10 +94,14 @@ public sealed class DrawContext
     /// needs a colour filter (tinted, brightened or grey) has its opacity in the filter too, and the paint opaque: then every such
     /// look is drawn by one program, which a graphics driver builds and keeps once, where tint, fade and brightness apart took four.
     /// </summary>
-    public SKPaint ImagePaint(Color? tint = null)
+    public SKPaint ImagePaint(Color? tint = null) => ImagePaint(tint, filtered: false);
+
+    /// <param name="tint">As for <see cref="ImagePaint(Color?)"/>.</param>
+    /// <param name="filtered">Every look, plain ones too, has a filter: for a kind of drawing that is seldom plain, so that it takes one program.</param>
+    private SKPaint ImagePaint(Color? tint, bool filtered)
     {
         var color = tint is null ? Color : Color * tint.Value;
-        var filter = FilterFor(color);
+        var filter = FilterFor(color, filtered);
         var alpha = SKColors.White.WithAlpha(filter is null ? color.ToSkia().Alpha : byte.MaxValue);
         var blend = BlendOf(visual);
 
@@ -130,12 +134,74 @@ public sealed class DrawContext
             Mark(null, default, area.ToSkia());
             Canvas.DrawRect(area.ToSkia(), white);
         }
+        else if (sprite.Radiance is { } radiance)
+        {
+            if (!IsAway(area))
+            {
+                DrawRadiance(radiance, sprite, area.ToSkia(), tint);
+            }
+        }
         else if (!IsAway(area) && Shown(sprite, area) is { } shown)
         {
             var (image, imagePaint) = (shown.Drawn(Textured, Graphics), ImagePaint(tint));
             Mark(image, shown.Region, area.ToSkia());
+            PicturePixels += PixelsCovered(area.ToSkia());
             Canvas.DrawImage(image, shown.Region, area.ToSkia(), SamplingOf(shown, shown.Region, area.ToSkia()), imagePaint);
         }
+    }
+
+    /// <summary>
+    /// Draws a burst of light over the area as shaded triangles: its picture is never read, nor made. The paint is the picture's, so
+    /// that it takes every look that a picture would.
+    /// </summary>
+    private void DrawRadiance(Radiance radiance, Sprite sprite, SKRect area, Color? tint) =>
+        DrawRadiance(radiance, area, MathF.Max(sprite.Region.Width, sprite.Region.Height) / 2f, tint);
+
+    /// <summary>As a sprite drawn as <paramref name="radiance"/> is drawn, in place of a picture as large as it is drawn.</summary>
+    internal void DrawRadiance(Radiance radiance, Rect area) =>
+        DrawRadiance(radiance, area.ToSkia(), PixelScale * MathF.Max(MathF.Abs(area.Width), MathF.Abs(area.Height)) / 2f, null);
+
+    private void DrawRadiance(Radiance radiance, SKRect area, float artRadius, Color? tint)
+    {
+        // Bursts are mostly tinted, so the plain ones are drawn by the same program as those.
+        var radiancePaint = ImagePaint(tint, filtered: true);
+        var mesh = radiance.MeshFor(PixelScale * MathF.Max(MathF.Abs(area.Width), MathF.Abs(area.Height)) / 2f, artRadius);
+        if (Marking)
+        {
+            mark.Add(radiance.Stamp);
+            Mark(null, default, area);
+        }
+
+        ShapePixels += PixelsCovered(area);
+        var saved = Canvas.Save();
+        Canvas.Translate(area.MidX, area.MidY);
+        Canvas.Scale(area.Width / 2f, area.Height / 2f);
+        Canvas.DrawVertices(mesh, SKBlendMode.Modulate, radiancePaint);
+        Canvas.RestoreToCount(saved);
+    }
+
+    /// <summary>
+    /// While counted, the screen pixels that pictures were drawn over since the count was last cleared: each draw's area as the canvas
+    /// places it, within its clip. A renderer without a graphics card spends most of a frame's drawing on these.
+    /// </summary>
+    public static long PicturePixels { get; set; }
+
+    /// <summary>As <see cref="PicturePixels"/>, the pixels that shapes drawn in place of pictures (see <see cref="Radiance"/>) were drawn over.</summary>
+    public static long ShapePixels { get; set; }
+
+    /// <summary>Whether <see cref="PicturePixels"/> and <see cref="ShapePixels"/> are counted; they cost each draw a little.</summary>
+    public static bool CountsPixels { get; set; }
+
+    private long PixelsCovered(SKRect area)
+    {
+        if (!CountsPixels)
+        {
+            return 0;
+        }
+
+        var clip = Canvas.DeviceClipBounds;
+        var on = SKRect.Intersect(Canvas.TotalMatrix.MapRect(area), new SKRect(clip.Left, clip.Top, clip.Right, clip.Bottom));
+        return on.Width > 0f && on.Height > 0f ? (long)MathF.Round(on.Width * on.Height) : 0;
     }
 
     /// <summary>
@@ -200,6 +266,7 @@ public sealed class DrawContext
         var shown = ReadsCopies(sprite) ? sprite.CopyToDrawAt(scale) : sprite;
         var (image, source, imagePaint) = (shown.Drawn(Textured, Graphics), shown == sprite ? visible : InCopy(sprite, shown, visible), ImagePaint(tint));
         Mark(image, source, part);
+        PicturePixels += PixelsCovered(part);
         Canvas.DrawImage(image, source, part, SamplingOf(shown, source, part), imagePaint);
     }
 
@@ -254,6 +321,7 @@ public sealed class DrawContext
         sprite.WholeRead();
         var (image, slicePaint) = (sprite.Drawn(Textured), ImagePaint(tint));
         Mark(image, new SKRect(scale, unitsPerPixel, 0f, 0f), to);
+        PicturePixels += PixelsCovered(to);
         for (var cell = 0; cell < 9; cell++)
         {
             var (y, x) = Math.DivRem(cell, 3);
@@ -283,6 +351,7 @@ public sealed class DrawContext
             SKMatrix.CreateScaleTranslation(unitsPerPixel, unitsPerPixel, to.Left, to.Top));
         ImagePaint(tint).Shader = shader;
         Mark(image, new SKRect(unitsPerPixel, 0f, 0f, 0f), to);
+        PicturePixels += PixelsCovered(to);
         Canvas.DrawRect(to, paint);
         paint.Shader = null;
     }
@@ -369,6 +438,7 @@ public sealed class DrawContext
     {
         var picturePaint = ImagePaint();
         Mark(image, SKRect.Create(image.Width, image.Height), area);
+        PicturePixels += PixelsCovered(area);
         Canvas.DrawImage(image, area, sampling, picturePaint);
     }
 
@@ -377,6 +447,7 @@ public sealed class DrawContext
     {
         var picturePaint = ImagePaint();
         Mark(image, SKRect.Create(image.Width, image.Height), SKRect.Create(pixel.X, pixel.Y, image.Width, image.Height));
+        PicturePixels += PixelsCovered(SKRect.Create(pixel.X, pixel.Y, image.Width, image.Height));
         Canvas.DrawImage(image, pixel.X, pixel.Y, sampling, picturePaint);
     }
 
@@ -585,10 +656,10 @@ public sealed class DrawContext
         return Maths.RoundToInt(brightness * BrightnessSteps);
     }
 
-    private SKColorFilter? FilterFor(Color tint)
+    private SKColorFilter? FilterFor(Color tint, bool filtered)
     {
         var key = (Tint: tint.ToSkia(), Brightness: BrightnessStep(), Grey: visual?.Greyscale ?? false);
-        if (key with { Tint = key.Tint.WithAlpha(byte.MaxValue) } == (SKColors.White, BrightnessSteps, false))
+        if (!filtered && key with { Tint = key.Tint.WithAlpha(byte.MaxValue) } == (SKColors.White, BrightnessSteps, false))
         {
             return null;
         }

@@ -31,6 +31,9 @@ public static class DrawWarmer
 
     private static readonly DrawContext Context = new();
 
+    /// <summary>Rays under a glow, as the game's bursts of light are drawn.</summary>
+    private static readonly Radiance Radiance = new(8, 0.2f, [(0.1f, 1f), (1f, 0f)], 0.5f, [(0f, 1f), (1f, 0f)]);
+
     private static int next;
 
     private static List<DrawKind>? kinds;
@@ -66,7 +69,8 @@ public static class DrawWarmer
     public static void Step(SKCanvas canvas)
     {
         var (started, budget) = (Stopwatch.GetTimestamp(), Unhurried ? UnhurriedBudgetMilliseconds : FrameBudgetMilliseconds);
-        while (!Done && Stopwatch.GetElapsedTime(started).TotalMilliseconds < budget)
+        // One kind at least, though the budget went before the first was begun, as when a busy machine keeps the thread waiting.
+        for (var drawn = 0; !Done && (drawn == 0 || Stopwatch.GetElapsedTime(started).TotalMilliseconds < budget); drawn++)
         {
             var kind = Kinds[next++];
             if (Measure is { } measure)
@@ -125,7 +129,8 @@ public static class DrawWarmer
             CopiesApart = "copies made apart", Colour = "colour", Part = nameof(DrawContext.DrawVisiblePart),
             Sliced = nameof(DrawContext.DrawSliced), Tiled = nameof(DrawContext.DrawTiled), Copies = nameof(DrawContext.DrawCopies),
             CopiesSmaller = "copies smaller", Triangles = nameof(DrawContext.DrawTriangles), SquareApart = "square made apart",
-            CopiesApartSmaller = "copies smaller made apart", Pixels = "pixel on pixel", PixelsApart = "pixel on pixel made apart";
+            CopiesApartSmaller = "copies smaller made apart", Pixels = "pixel on pixel", PixelsApart = "pixel on pixel made apart",
+            Burst = "a burst of light";
         var ways = new Dictionary<string, Action<DrawContext>>
         {
             [Sprite] = context => context.DrawSprite(picture, area),
@@ -151,6 +156,7 @@ public static class DrawWarmer
             [Copies] = context => DrawCopies(context, copied, 1.5f),
             [CopiesSmaller] = context => DrawCopies(context, copiedShrunk, 0.3f),
             [Triangles] = context => DrawTriangles(context, square),
+            [Burst] = context => context.DrawRadiance(Radiance, area),
         };
 
         const string Plain = "plain", Fading = "fading", Tinted = "tinted", TintedFading = "tinted and fading", Bright = "brightened",
@@ -177,7 +183,8 @@ public static class DrawWarmer
             (SquareSmaller, Plain, Normal, false), (EvenWidth, Plain, Normal, false), (EvenHeight, Plain, Normal, false),
             (Sliced, Plain, Normal, false), (Sprite, Fading, Normal, false), (Smaller, Fading, Normal, false),
             (Square, Fading, Normal, false), (SquareSmaller, Fading, Normal, false), (Sliced, Fading, Normal, false),
-            (Colour, Plain, Normal, false), (Colour, Fading, Normal, false), (Copies, Plain, Additive, false),
+            (Colour, Plain, Normal, false), (Colour, Fading, Normal, false), (Burst, Tinted, Normal, false), (Burst, Tinted, Normal, true),
+            (Copies, Plain, Additive, false),
             (Copies, Plain, Additive, true), (Copies, Fading, Additive, true), (CopiesSmaller, Plain, Additive, true),
             (CopiesApart, Plain, Additive, true), (CopiesApart, Fading, Additive, true), (CopiesApart, Plain, Normal, true),
             (CopiesApartSmaller, Plain, Additive, false), (Copies, Plain, Normal, false), (Copies, Plain, Normal, true),

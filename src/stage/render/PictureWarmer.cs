@@ -72,6 +72,12 @@ public static class PictureWarmer
     public static int Pending => Waiting.Count + decodingApart;
 
     /// <summary>
+    /// How many of the pictures decoded on other threads since the world was last reset have come back and wait for the end of a frame's
+    /// drawing to be handed over.
+    /// </summary>
+    public static int Returned => DecodedApart.Count(decoded => decoded.Round == round);
+
+    /// <summary>
     /// While set, the pictures too large to be handed over within a frame's budget wait, and the others go on: set while a screen is
     /// played on which a long frame would show, so that they are made once a cover is up. Clearing it queues them again.
     /// </summary>
@@ -109,6 +115,12 @@ public static class PictureWarmer
     /// </summary>
     public static void Warm(Sprite asked)
     {
+        // A burst of light is drawn as shapes: its picture is never read.
+        if (asked.Radiance is not null)
+        {
+            return;
+        }
+
         // A picture that its draws read from a smaller copy is warmed as that copy.
         var sprite = asked.WarmedAs;
         asked.Readied();
@@ -152,6 +164,11 @@ public static class PictureWarmer
         foreach (var asked in sprites)
         {
             var sprite = asked.WarmedAs;
+            if (asked.Radiance is not null)
+            {
+                continue;
+            }
+
             if (sprite.DecodesApart && sprite.HoldsNothing && !Queued.Contains(sprite) && decodingApart < MostDecodingApart
                 && !(largeApart && IsLarge(sprite)))
             {
@@ -337,7 +354,9 @@ public static class PictureWarmer
         busyFramesPassed = 0;
         Context.Textured = textured;
         var (started, pixels) = (Stopwatch.GetTimestamp(), 0L);
-        bool Allows() => pixels < FramePixels && Stopwatch.GetElapsedTime(started).TotalMilliseconds < FrameBudgetMilliseconds;
+        // Each frame hands over or makes one picture at least, though its time went before any was begun, as when the machine is busy
+        // and the thread waits for a core: otherwise a busy machine could go frame after frame without warming anything.
+        bool Allows() => pixels == 0 || (pixels < FramePixels && Stopwatch.GetElapsedTime(started).TotalMilliseconds < FrameBudgetMilliseconds);
         // What was decoded ahead is for the next frame, whatever this one has handed over already.
         while ((Allows() || (DecodedApart.TryPeek(out var next) && Ahead.Contains(next.Sprite))) && DecodedApart.TryDequeue(out var decoded))
         {
@@ -475,10 +494,11 @@ public static class PictureWarmer
         return min.X < seen.X + seen.Width && max.X > seen.X && min.Y < seen.Y + seen.Height && max.Y > seen.Y;
     }
 
+    // A burst of light is drawn as shapes, and its picture is never read: it is no picture of what is drawn.
     private static IEnumerable<Sprite> SpritesOf(Component component) => component switch
     {
-        SpriteRenderer { Sprite: { } sprite } => [sprite],
-        Image { Sprite: { } sprite } => [sprite],
+        SpriteRenderer { Sprite: { Radiance: null } sprite } => [sprite],
+        Image { Sprite: { Radiance: null } sprite } => [sprite],
         Ribbon { Texture: { } texture } => [texture],
         Particles particles => particles.Look.Sprites.Select(Assets.Sprite),
         _ => [],

@@ -74,8 +74,9 @@ public static class Renderer
         // In the window's own format, so that the copy onto it is pixel for pixel.
         var format = window.Context is null ? SKImageInfo.PlatformColorType : SKColorType.Rgba8888;
         var info = new SKImageInfo(window.Canvas.DeviceClipBounds.Width, window.Canvas.DeviceClipBounds.Height, format, SKAlphaType.Premul);
-        // The frame after a compaction of the heap makes no picture to keep: its time holds the compaction's already.
-        var recording = kept.BeginFrame(info.Size, late: ManagedHeap.CompactedBeforeFrame);
+        // The frame after a compaction of the heap makes no picture to keep: its time holds the compaction's already. Nor do those
+        // under the cover that asks for one, until it is done: the compaction waits for a frame that leaves it room.
+        var recording = kept.BeginFrame(info.Size, late: ManagedHeap.CompactedBeforeFrame || ManagedHeap.CompactionAsked);
         ManagedHeap.CompactedBeforeFrame = false;
 
         // The margins show the views blown up and blurred: a change in them shows there too, spread by the blur.

@@ -95,11 +95,12 @@ public sealed class FormatTests : IDisposable
         }
 
         var bundle = AssetBundle.LoadFromFile(path)!;
-        long before = GC.GetTotalMemory(forceFullCollection: true);
+        // What this thread allocates, whether kept or not: the heap as a whole also holds what other threads of the process make.
+        long before = GC.GetAllocatedBytesForCurrentThread();
         var clip = (AudioClip)bundle.LoadAsset(AssetPaths.Of("beep", ContentKind.Clip))!;
-        long held = GC.GetTotalMemory(forceFullCollection: true) - before;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.InRange(held, long.MinValue, Size / 8);
+        Assert.InRange(allocated, 0, Size / 8);
         Assert.Equal(2f, clip.Length);
         Assert.Equal(wav, clip.LoadWav());
         Assert.Equal([7, 8], (byte[])bundle.LoadAsset(AssetPaths.Of("data", ContentKind.Data))!);

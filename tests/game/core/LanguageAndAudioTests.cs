@@ -48,6 +48,18 @@ public class LanguageAndAudioTests
                 StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(new[] { 0f, 0.18f }, new[] { 0, 1 })]
+    [InlineData(new[] { 0.36f, 0f, 0.18f }, new[] { 1, 2, 0 })]
+    [InlineData(new[] { 0.2f, 0.1f, 0.2f, 0.1f }, new[] { 1, 3, 0, 2 })]
+    public void ASoundsPartsStartEarliestFirstAndThoseTogetherInTheirOrder(float[] waits, int[] order)
+    {
+        var sources = waits.Select(_ => new AudioSource()).ToArray();
+        var starts = AudioService.AudioItem.InStartOrder(sources, waits);
+        Assert.Equal(order.Select(i => (sources[i], waits[i])), starts.Select(start => (start.Source, start.Wait)));
+        Assert.Single(AudioService.AudioItem.InStartOrder(sources, waits[..1]));
+    }
+
     [Fact]
     public void ASoundsLaterPartsWaitAndTheSwitchesAreKept()
     {

@@ -11,13 +11,13 @@ public class PopUpFlowTests
     public void TheLimitHoldsAfterFiveCountedStepsAndAStepCanEndTheWalk()
     {
         using var game = new LevelGame(3);
-        var flow = new FlowProcessService().AddFlowProcessor(new Step("later", ran) { IgnoreProcessOnLaunch = true });
+        var flow = new FlowProcessService().AddFlowProcessor(new FlowStep("later", ran) { IgnoreProcessOnLaunch = true });
         foreach (var name in "abcdef")
         {
-            flow.AddFlowProcessor(new Step($"{name}", ran));
+            flow.AddFlowProcessor(new FlowStep($"{name}", ran));
         }
 
-        flow.AddFlowProcessor(new Step("stop", ran, stops: true)).AddFlowProcessor(new Step("never", ran, stops: true));
+        flow.AddFlowProcessor(new FlowStep("stop", ran, stops: true)).AddFlowProcessor(new FlowStep("never", ran, stops: true));
         flow.StartFlow(endings.Add, isStartOnLaunch: true);
         Assert.Equal("a b c d e stop", string.Join(' ', ran));
 
@@ -37,7 +37,7 @@ public class PopUpFlowTests
     public void AStepThatLeadsToAStartWindowHoldsTheWalkAndALevelStartedThereEndsIt(string tap, string[] after, bool isEarlyEnd)
     {
         using var game = new LevelGame(3);
-        var flow = new FlowProcessService().AddFlowProcessor(new LevelFlowProcessor()).AddFlowProcessor(new Step("next", ran));
+        var flow = new FlowProcessService().AddFlowProcessor(new LevelFlowProcessor()).AddFlowProcessor(new FlowStep("next", ran));
         flow.StartFlow(endings.Add, isStartOnLaunch: false);
         game.Host.Run(1f);
         Assert.Empty(ran);
@@ -131,7 +131,7 @@ public class PopUpFlowTests
         var flow = new FlowProcessService().AddFlowProcessor(step);
         foreach (var name in "abcde")
         {
-            flow.AddFlowProcessor(new Step($"{name}", ran));
+            flow.AddFlowProcessor(new FlowStep($"{name}", ran));
         }
 
         flow.StartFlow(endings.Add, isStartOnLaunch: false);
@@ -160,19 +160,5 @@ public class PopUpFlowTests
         game.Await("NormalLevel");
         game.Host.RunUntil(() => endings.Count == 1);
         Assert.Equal([false], endings);
-    }
-
-    /// <summary>Ends at once. One that stops the walk ignores the limit.</summary>
-    internal sealed class Step(string name, List<string> ran, bool stops = false) : FlowProcessor
-    {
-        public override bool NeedToProcess() => stops || !isExceedOpenWindow;
-
-        public override bool NeedToStopFlowProcess() => stops;
-
-        public override void Process()
-        {
-            ran.Add(name);
-            Finish();
-        }
     }
 }

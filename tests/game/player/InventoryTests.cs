@@ -113,6 +113,22 @@ public sealed class InventoryTests
         Assert.Null(Knapsack.GetCardPackList());
     }
 
+    [Fact]
+    public void EveryKindHeldIsReadBackAtTheNextStartAndLivesAreNotAmongThem()
+    {
+        using var session = new HeadlessPlayer();
+        KnapsackItemType[] held = [KnapsackItemType.Coin, KnapsackItemType.PreBomb, KnapsackItemType.GoldCardPack_GamePass];
+        for (var i = 0; i < held.Length; i++)
+        {
+            Knapsack.SetPlayerPropNum(held[i], 10 + i);
+        }
+
+        Knapsack.SetItemCount(KnapsackItemType.LifeNum, 7, triggerResChangeEvent: false);
+        session.Restart();
+        Assert.Equal([10, 11, 12], held.Select(Knapsack.GetPropCountByItemType));
+        Assert.Equal(0, Knapsack.GetPropCountByItemType(KnapsackItemType.LifeNum));
+    }
+
     [Theory]
     [InlineData(4_999_999, 0, false)]
     [InlineData(5_000_000, 0, true)]

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Brightmoor.Workbench;
 
 namespace Brightmoor.Tests;
 
@@ -50,6 +51,17 @@ public sealed class RecordTests
         data.isAppleLogin = false;
         Assert.Equal(RecordCodec.ToJson(data), RecordCodec.ToJson(prefs.GetPlayerData()));
         Assert.Equal(data.userGoldNameFinishTime.Ticks, prefs.GetLong("UserGoldNameFinishTime"));
+    }
+
+    [Fact]
+    public void WarmingTheRecordsOnAnotherThreadLeavesThePlayersSaveAsItWas()
+    {
+        using var session = new HeadlessPlayer();
+        CurrentPlayer.Give(KnapsackItemType.Coin, 5);
+        var prefs = new RuruvEzur.PlayerPrefService();
+        var before = RecordCodec.ToJson(prefs.GetPlayerData());
+        Task.Run(PlayerData.Warm).Wait();
+        Assert.Equal(before, RecordCodec.ToJson(prefs.GetPlayerData()));
     }
 
     [Fact]

@@ -942,6 +942,7 @@ public sealed class SavingTests
         using var host = new TestHost();
         var sends = 0;
         PlayerManager.SendOnceCommitted(() => sends++);
+        Allocations.Settle();
         host.Step(2);
         var before = GC.GetAllocatedBytesForCurrentThread();
         host.Step(60);

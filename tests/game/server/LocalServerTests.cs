@@ -1,6 +1,4 @@
 using System.Collections.Concurrent;
-using System.Diagnostics;
-using System.Text.Json;
 using Brightmoor.LocalServer;
 using Brightmoor.Workbench;
 using static Quillon.QuillonSdk;
@@ -94,30 +92,6 @@ public sealed class LocalServerTests
         ServerConnection.Open(handler, offline: false, debugMode: false);
         FakeServer.Configure(GameConst.QLserve_product_id);
         return handler;
-    }
-
-    internal sealed class ServeProcess : IDisposable
-    {
-        private readonly Process process;
-
-        public ServeProcess(string folder)
-        {
-            string[] arguments = [typeof(ServeVerb).Assembly.Location, "serve", "--port", "0", "--data", folder];
-            process = Process.Start(new ProcessStartInfo("dotnet", arguments) { RedirectStandardOutput = true })!;
-            var port = JsonDocument.Parse(process.StandardOutput.ReadLine()!).RootElement.GetProperty("port").GetInt32();
-            HttpTools.Connect(new SocketsHttpHandler { UseProxy = false });
-
-            // The world is stepped far faster than a socket answers.
-            HttpTools.Clock = TimeProvider.System;
-            FakeServer.Configure(GameConst.QLserve_product_id, "127.0.0.1", port);
-        }
-
-        public void Dispose()
-        {
-            process.Kill();
-            process.WaitForExit();
-            process.Dispose();
-        }
     }
 
     /// <summary>The game's clock, noting the thread that makes each of its timers.</summary>

@@ -146,12 +146,15 @@ public class ReducedCopyMemoryTests
         const int Side = 4096;
         const long WholeBytes = (long)Side * Side * 4;
         var copy = ReducedCopyTests.Packed(ReducedCopyTests.Banded(Side), Side, Side).Reduced(Side / 4);
+
+        // Read before the peak starts afresh: the peak starts from what is resident then, and memory that another thread gives back
+        // in between, as the C heap's free room is given back on a thread of its own, would otherwise count as a rise.
+        var before = PeakMemory.Resident();
         if (!PeakMemory.CanReset())
         {
             return;
         }
 
-        var before = PeakMemory.Resident();
         var made = copy.Image;
         var rise = PeakMemory.Peak() - before;
 

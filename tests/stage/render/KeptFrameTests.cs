@@ -367,6 +367,56 @@ public class KeptFrameTests
         Assert.InRange(pixels, 1, (long)Screen.Width * Screen.Height / 4);
     }
 
+    /// <summary>
+    /// Under a cover that has asked for a compaction of the heap, no picture of the window is made anew until it is done: the screen
+    /// is drawn straight, and the compaction finds a frame that leaves it room the sooner.
+    /// </summary>
+    [Fact]
+    public void WhileACompactionOfTheHeapIsAskedForNoPictureIsMadeAnew()
+    {
+        using var host = new TestHost();
+        using var window = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
+        new Node().Add<Camera>();
+        var scenery = Enumerable.Range(0, 10).Select(i => Square($"scenery{i}", (i % 4 - 1.5f) * 1.2f, Color.Rgb((uint)(0x203040 + i * 0x0B0905)), 0, 1.1f)).ToList();
+        var rays = Square("rays", 0f, Color.Rgb(0xFFE080).WithAlpha(0.7f), 3, 5f);
+        var turns = 0;
+        string? Frame()
+        {
+            rays.Node.LocalEuler = new Vector3(0f, 0f, 0.25f * ++turns);
+            Renderer.DrawChanges(window, showAnyway: true);
+            using var drawnWhole = Renderer.Snapshot();
+            using var shown = window.Snapshot();
+            Assert.True(SamePixels(shown, drawnWhole), $"the window differs from a frame drawn whole at turn {turns}");
+            return Renderer.LastDrawnWholeFor;
+        }
+
+        for (var i = 0; i < 20; i++)
+        {
+            Frame();
+        }
+
+        Assert.True(Renderer.LastKeptUnder);
+        var made = Renderer.KeptPicturesMade;
+        ManagedHeap.FramesShown = true;
+        try
+        {
+            // The rays go as the cover asks: the picture of the whole would be made anew from what lay under them.
+            ManagedHeap.CompactUnderCover();
+            rays.Node.Active = false;
+            Assert.Contains("busy", Frame());
+            Assert.Equal((made, 0L), (Renderer.KeptPicturesMade, Renderer.KeptBytes));
+            ManagedHeap.CompactIfAsked(TimeSpan.FromSeconds(1));
+            Assert.False(ManagedHeap.CompactionAsked);
+        }
+        finally
+        {
+            ManagedHeap.FramesShown = false;
+            ManagedHeap.CompactedBeforeFrame = false;
+        }
+
+        GC.KeepAlive(scenery);
+    }
+
     private static SpriteRenderer Square(string name, float offset, Color color, int order, float size) =>
         new Node(name) { LocalPosition = new Vector3(offset, offset, 0f) }
             .Add(new SpriteRenderer { Sprite = Sprite.White, Color = color, SortingOrder = order, Size = new(size, size) });

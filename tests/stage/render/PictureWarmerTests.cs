@@ -134,8 +134,8 @@ public class PictureWarmerTests
         PictureWarmer.DecodeAhead([backdrop, logo]);
         Assert.True(loaded.Wait(TimeSpan.FromSeconds(20)));
 
-        // Each is decoded from what its load gave, which takes a few milliseconds more.
-        Thread.Sleep(300);
+        // Each is decoded from what its load gave, which takes a few milliseconds more; no frame is drawn meanwhile.
+        Assert.True(SpinWait.SpinUntil(() => PictureWarmer.Returned == 2, TimeSpan.FromSeconds(20)));
         DrawFrame();
 
         Assert.True(backdrop.IsDecoded && logo.IsDecoded);

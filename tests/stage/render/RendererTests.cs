@@ -401,6 +401,7 @@ public class RendererTests
         using var host = new TestHost();
         var picture = EncodedPicture(_ => { }, width: 64, height: 64);
         _ = picture.Reduced(8);
+        Allocations.Settle();
         host.Run(15f);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -441,6 +442,7 @@ public class RendererTests
 
         Assert.Equal(0, PictureWarmer.Pending);
 
+        Allocations.Settle();
         Frames(5);
         var before = GC.GetAllocatedBytesForCurrentThread();
         Frames(20);
@@ -470,6 +472,7 @@ public class RendererTests
         // The copy drawn at this size is too large to be made while large pictures wait, so the whole stands in for as long as they do.
         PictureWarmer.LargeHeldBack = true;
         shown.Size = new Vector2(800f, 800f) / camera.PixelsPerUnit;
+        Allocations.Settle();
         Frames(5);
         var before = GC.GetAllocatedBytesForCurrentThread();
         Frames(20);

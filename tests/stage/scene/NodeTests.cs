@@ -45,6 +45,7 @@ public class NodeTests
         host.Step();
 
         Assert.Equal(wanted.ToHashSet(), World.FindAll<Probe>().ToHashSet());
+        Allocations.Settle();
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         var found = World.FindAll<Probe>().Count();
         Assert.Equal(wanted.Count, found);

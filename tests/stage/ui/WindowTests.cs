@@ -151,33 +151,38 @@ public class WindowTests : UiFixture
         ManagedHeap.FramesShown = true;
         try
         {
-            var collections = GC.CollectionCount(GC.MaxGeneration);
+            // The collector may collect the whole heap of its own accord too, so those asked for are counted apart; each asked for is
+            // a collection made.
+            var (asked, collections) = (ManagedHeap.CollectedBeside, GC.CollectionCount(GC.MaxGeneration));
             Frames(0.5f);
-            Assert.Equal(collections, GC.CollectionCount(GC.MaxGeneration));
+            Assert.Equal(asked, ManagedHeap.CollectedBeside);
 
             windows[0].Hide();
             Frames(0.25f);
-            Assert.Equal(collections + 1, GC.CollectionCount(GC.MaxGeneration));
+            Assert.Equal(asked + 1, ManagedHeap.CollectedBeside);
+            Assert.True(GC.CollectionCount(GC.MaxGeneration) >= collections + 1);
             windows[1].Hide();
             Frames(0.25f);
-            Assert.Equal(collections + 1, GC.CollectionCount(GC.MaxGeneration));
+            Assert.Equal(asked + 1, ManagedHeap.CollectedBeside);
 
             Frames(ManagedHeap.LeastSecondsApart);
+            collections = GC.CollectionCount(GC.MaxGeneration);
             windows[2].Hide();
             Frames(0.25f);
-            Assert.Equal(collections + 2, GC.CollectionCount(GC.MaxGeneration));
+            Assert.Equal(asked + 2, ManagedHeap.CollectedBeside);
+            Assert.True(GC.CollectionCount(GC.MaxGeneration) >= collections + 1);
         }
         finally
         {
             ManagedHeap.FramesShown = false;
         }
 
-        var withoutFrames = GC.CollectionCount(GC.MaxGeneration);
+        var withoutFrames = ManagedHeap.CollectedBeside;
         windows[3].Show();
         Frames(0.25f);
         windows[3].Hide();
         Frames(ManagedHeap.LeastSecondsApart + 0.25f);
-        Assert.Equal(withoutFrames, GC.CollectionCount(GC.MaxGeneration));
+        Assert.Equal(withoutFrames, ManagedHeap.CollectedBeside);
 
         // Each step drawn, as a window's frames are.
         void Frames(float seconds)

@@ -53,16 +53,41 @@ public sealed class AudioCatalogue : ITemplateSet
         (SuccessStarEntry.StarSounds[2], ["star3"]),
     ];
 
+    // Loops rather than queries over the tables of tuples: the library's query code made for a tuple is not among what the game has
+    // compiled ahead, and the service is made as the game starts.
     public void Register() => Templates.Register(ABResourceFoldPath + ResourcePath_AudioService, root =>
     {
         var service = root.Add<AudioService>();
-        service.music = [.. Music.Select(track => Item(root, track.Name, [track.Clip], loop: true))];
-        service.audioUI = [.. Interface.Select(sound => Item(root, sound.Name, sound.Clips.Select(clip => "sound/ui/" + clip)))];
+        service.music = new AudioService.AudioItem[Music.Length];
+        for (var i = 0; i < Music.Length; i++)
+        {
+            service.music[i] = Item(root, Music[i].Name, [Music[i].Clip], loop: true);
+        }
+
+        service.audioUI = new AudioService.AudioItem[Interface.Length];
+        for (var i = 0; i < Interface.Length; i++)
+        {
+            var (name, clips) = Interface[i];
+            var paths = new string[clips.Length];
+            for (var c = 0; c < clips.Length; c++)
+            {
+                paths[c] = "sound/ui/" + clips[c];
+            }
+
+            service.audioUI[i] = Item(root, name, paths);
+        }
     });
 
-    private static AudioService.AudioItem Item(Node root, string name, IEnumerable<string> clips, bool loop = false)
+    private static AudioService.AudioItem Item(Node root, string name, string[] clips, bool loop = false)
     {
-        AudioSource[] sources = [.. clips.Select(clip => root.Add(new AudioSource { Clip = Assets.Sound(clip), Loop = loop }))];
-        return new AudioService.AudioItem(name, sources, [.. sources.Select((_, index) => index * Stagger)]);
+        var sources = new AudioSource[clips.Length];
+        var waits = new float[clips.Length];
+        for (var i = 0; i < clips.Length; i++)
+        {
+            sources[i] = root.Add(new AudioSource { Clip = Assets.Sound(clips[i]), Loop = loop });
+            waits[i] = i * Stagger;
+        }
+
+        return new AudioService.AudioItem(name, sources, waits);
     }
 }

@@ -80,7 +80,7 @@ public sealed class AudioService : Component
     public sealed class AudioItem(string name, AudioSource[] audios, float[] delay)
     {
         // In the order they start, worked out once: sorting on the frame that first plays the sound would compile code there.
-        private readonly (AudioSource Source, float Wait)[] starts = [.. audios.Zip(delay).OrderBy(part => part.Second)];
+        private readonly (AudioSource Source, float Wait)[] starts = InStartOrder(audios, delay);
         private AudioService audioService = null!;
         private Routine? delayedPlay;
 
@@ -88,6 +88,29 @@ public sealed class AudioService : Component
         public AudioSource[] audios { get; } = audios;
 
         public void Initialize(AudioService owner) => audioService = owner;
+
+        /// <summary>
+        /// Each source with its wait, the earliest first and those that start together in their given order. A loop rather than a
+        /// query: the library's pairing and sorting made for this tuple is not among what the game has compiled ahead, and every sound
+        /// of the catalogue is made as the game starts.
+        /// </summary>
+        public static (AudioSource Source, float Wait)[] InStartOrder(AudioSource[] audios, float[] delay)
+        {
+            var starts = new (AudioSource Source, float Wait)[Math.Min(audios.Length, delay.Length)];
+            for (var i = 0; i < starts.Length; i++)
+            {
+                var part = (Source: audios[i], Wait: delay[i]);
+                var j = i - 1;
+                for (; j >= 0 && starts[j].Wait > part.Wait; j--)
+                {
+                    starts[j + 1] = starts[j];
+                }
+
+                starts[j + 1] = part;
+            }
+
+            return starts;
+        }
 
         public void Play()
         {

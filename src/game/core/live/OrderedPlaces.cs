@@ -169,18 +169,41 @@ public class OrderedPlaces<TPhase, T>
     /// What should have run by now and did not: each phase that the game has not run, and each filled place that was declared after its
     /// phase had run, with the feature that declared it.
     /// </summary>
+    /// <remarks>
+    /// Plain loops: the row is generic over the game's phases, and the iterators and queries made for one of them are not among what
+    /// the game has compiled ahead; the start asks this of its row on one of its frames.
+    /// </remarks>
     public IEnumerable<string> NotRun()
     {
-        foreach (var phase in Enum.GetValues<TPhase>().Where(phase => !phasesRun.Contains(phase)))
+        var faults = new List<string>();
+        foreach (var phase in Enum.GetValues<TPhase>())
         {
-            yield return $"{Name}: the game never ran the phase {phase}"
-                + string.Concat(Declared.Where(place => place.Phase.Equals(phase)).Select(place => $", so {place.Owner}'s {place.Name} never ran"));
+            if (phasesRun.Contains(phase))
+            {
+                continue;
+            }
+
+            var fault = new System.Text.StringBuilder($"{Name}: the game never ran the phase {phase}");
+            foreach (var place in places)
+            {
+                if (place.IsDeclared && place.Phase.Equals(phase))
+                {
+                    fault.Append($", so {place.Owner}'s {place.Name} never ran");
+                }
+            }
+
+            faults.Add(fault.ToString());
         }
 
-        foreach (var place in Declared.Where(place => place.Value is not null && !place.HasRun && phasesRun.Contains(place.Phase)))
+        foreach (var place in places)
         {
-            yield return $"{Name}: {place.Owner}'s {place.Name} never ran: it was declared after its phase {place.Phase} had run";
+            if (place.IsDeclared && place.Value is not null && !place.HasRun && phasesRun.Contains(place.Phase))
+            {
+                faults.Add($"{Name}: {place.Owner}'s {place.Name} never ran: it was declared after its phase {place.Phase} had run");
+            }
         }
+
+        return faults;
     }
 
     private Place? Find(string name) => places.Find(place => place.Name == name);

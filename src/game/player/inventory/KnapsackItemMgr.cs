@@ -36,8 +36,14 @@ public sealed partial class KnapsackItemMgr(PlayerManager playerManager, Countdo
     public void Init()
     {
         LoadItemTable();
-        itemDatas = Between(KnapsackItemType.Coin, KnapsackItemType.GoldCardPack_GamePass).Except(KeptElsewhere)
-            .ToDictionary(type => type, type => new KnapsackItemData(type, GetItemCount(type.ToString())));
+        itemDatas = [];
+        foreach (var type in Between(KnapsackItemType.Coin, KnapsackItemType.GoldCardPack_GamePass))
+        {
+            if (Array.IndexOf(KeptElsewhere, type) < 0)
+            {
+                itemDatas[type] = new KnapsackItemData(type, GetItemCount(type.ToString()));
+            }
+        }
         LoadCountdowns();
         if (!ContainsKnapsackItemKey(KnapsackItemType.Coin))
         {
@@ -206,8 +212,29 @@ public sealed partial class KnapsackItemMgr(PlayerManager playerManager, Countdo
     public void AddPreKnapsackItem(KnapsackItemType itemType, int num, int level, string changeReason) =>
         playerManager.AddPreKnapsackItemValue(itemType, num, level, changeReason);
 
-    private static KnapsackItemType[] Between(KnapsackItemType first, KnapsackItemType last) =>
-        [.. Enum.GetValues<KnapsackItemType>().Where(type => type >= first && type <= last)];
+    // Here and in Init, loops rather than queries: the library's query code made for an enum of ours is not among what the game has
+    // compiled ahead, and the inventory is read as the game starts.
+    private static KnapsackItemType[] Between(KnapsackItemType first, KnapsackItemType last)
+    {
+        var all = Enum.GetValues<KnapsackItemType>();
+        var count = 0;
+        foreach (var type in all)
+        {
+            count += type >= first && type <= last ? 1 : 0;
+        }
+
+        var between = new KnapsackItemType[count];
+        count = 0;
+        foreach (var type in all)
+        {
+            if (type >= first && type <= last)
+            {
+                between[count++] = type;
+            }
+        }
+
+        return between;
+    }
 
     /// <summary>A marked player's count drops to 0 whatever the change was.</summary>
     private void Apply(KnapsackItemType type, KnapsackItemChangeData change, bool isCheating, bool triggerResChangeEvent)

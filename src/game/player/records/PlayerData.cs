@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Brightmoor;
 
 /// <summary>One of every record of the player, and their conversion to and from the map that the server keeps.</summary>
@@ -59,6 +61,44 @@ public sealed class PlayerData
 
     /// <summary>Every type, in ascending order.</summary>
     public static IReadOnlyList<UserDataType> AllTypes { get; } = Enum.GetValues<UserDataType>()[..(int)UserDataType.MaxCount];
+
+    /// <summary>
+    /// Writes a new player's records in each of their forms and reads them back, on the thread that readies code ahead of the start: the
+    /// first use of each record's codec compiles the library's code made for our value types and loads the records' types, and the
+    /// start reads and writes every record on one of its frames. Only the records made here are touched.
+    /// </summary>
+    public static void Warm()
+    {
+        var (written, read) = (new PlayerData(), new PlayerData());
+        foreach (var type in AllTypes)
+        {
+            if (RecordSlot.Of(type) is not { } slot)
+            {
+                continue;
+            }
+
+            var local = slot.ToLocal(written);
+            ReadBack(slot, read, slot.IsNumber
+                ? Convert.ToInt64(local, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture) : (string)local);
+
+            // A new player's device holds none of them yet: the start reads each from nothing.
+            ReadBack(slot, read, slot.IsNumber ? "0" : "");
+        }
+
+        ToPlayerData(ToDataString(written), read, []);
+    }
+
+    // As the start does, a text that a record cannot read is passed over.
+    private static void ReadBack(RecordSlot slot, PlayerData data, string text)
+    {
+        try
+        {
+            slot.FromLocal(data, text);
+        }
+        catch (Exception error) when (RecordCodec.IsDecodeError(error))
+        {
+        }
+    }
 
     public static void AddDataToMap(PlayerData data, UserDataType dataType, Dictionary<string, object> map)
     {

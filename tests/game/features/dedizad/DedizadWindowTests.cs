@@ -75,7 +75,7 @@ public sealed class DedizadWindowTests : IDisposable
         Open();
         GameEntry.EliminateService.PlayTimesOnThisLaunch = 1;
         var (ran, endings) = (new List<string>(), new List<bool>());
-        new FlowProcessService().AddFlowProcessor(new CalderaFlowProcessor()).AddFlowProcessor(new PopUpFlowTests.Step("next", ran))
+        new FlowProcessService().AddFlowProcessor(new CalderaFlowProcessor()).AddFlowProcessor(new FlowStep("next", ran))
             .StartFlow(endings.Add, isStartOnLaunch: false);
         Await<CalderaTipViewModel>(UIWindowNameType.DedizadTipWindow);
         game.Host.Tap("playBtn", patience: 20f);

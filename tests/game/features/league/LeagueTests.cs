@@ -75,7 +75,7 @@ public sealed class LeagueTests : IDisposable
     public void APopUpJoinedFromWaitsForTheLeaguesWindowBeforeTheNextStep()
     {
         var (ran, endings) = (new List<string>(), new List<bool>());
-        new FlowProcessService().AddFlowProcessor(new LeagueFlowProcessor()).AddFlowProcessor(new PopUpFlowTests.Step("next", ran))
+        new FlowProcessService().AddFlowProcessor(new LeagueFlowProcessor()).AddFlowProcessor(new FlowStep("next", ran))
             .StartFlow(endings.Add, isStartOnLaunch: false);
         game.Host.RunUntil(() => Player.IsOpen("LeagueStartWindow"), 10f);
         game.Tap("startBtn");

@@ -9,7 +9,7 @@ public sealed class MailOverHttpTests
     public void TheWelcomeIsListedAndCompletedOnceAndAnotherPlayerCanNeitherCompleteItNorSendOutsideItsTeam()
     {
         using var host = new TestHost();
-        using var server = new LocalServerTests.ServeProcess(host.DataPath + "/");
+        using var server = new ServeProcess(host.DataPath + "/");
         var owner = host.Await(UserUidLogin("device", "owner", true))!.serverUserInfo!.userId!;
         var other = host.Await(UserUidLogin("device", "other", true))!.serverUserInfo!.userId!;
 

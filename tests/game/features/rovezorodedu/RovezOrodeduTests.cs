@@ -133,7 +133,7 @@ public sealed class RovezOrodeduTests : IDisposable
     {
         GameEntry.PlayerManager.SetPlayerNick("Heather");
         var (ran, endings) = (new List<string>(), new List<bool>());
-        new FlowProcessService().AddFlowProcessor(new RovezOrodeduFlowProcessor()).AddFlowProcessor(new PopUpFlowTests.Step("next", ran))
+        new FlowProcessService().AddFlowProcessor(new RovezOrodeduFlowProcessor()).AddFlowProcessor(new FlowStep("next", ran))
             .StartFlow(endings.Add, isStartOnLaunch: false);
         game.Host.RunUntil(() => Player.IsOpen("RovezOrodeduStartWindow"), 10f);
         game.Tap("startBtn");

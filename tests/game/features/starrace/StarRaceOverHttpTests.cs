@@ -12,7 +12,7 @@ public sealed class StarRaceOverHttpTests
     public void AJoinFindsItsGroupAgainRivalsCarryTheirLooksAndOnlyAMemberSaves(int category)
     {
         using var host = new TestHost();
-        using var server = new LocalServerTests.ServeProcess(host.DataPath + "/");
+        using var server = new ServeProcess(host.DataPath + "/");
         var racer = host.Await(UserUidLogin("device", "racer", true))!.serverUserInfo!.userId!;
         var other = host.Await(UserUidLogin("device", "other", true))!.serverUserInfo!.userId!;
         var now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();

@@ -136,7 +136,7 @@ public sealed class VidizEviruderTests : IDisposable
     {
         At(305, progress: 3, shown: 3);
         var (ran, endings) = (new List<string>(), new List<bool>());
-        new FlowProcessService().AddFlowProcessor(new VidizEviruderFlowProcessor()).AddFlowProcessor(new PopUpFlowTests.Step("next", ran))
+        new FlowProcessService().AddFlowProcessor(new VidizEviruderFlowProcessor()).AddFlowProcessor(new FlowStep("next", ran))
             .StartFlow(endings.Add, isStartOnLaunch: false);
         game.Host.RunUntil(() => GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.VidizEviruderWindow) && GameEntry.UIManager.IsSettled);
         ((VidizEviruderView)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.VidizEviruderWindow)!.DataContext!).OnStartBtn();

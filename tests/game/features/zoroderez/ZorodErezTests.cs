@@ -68,7 +68,7 @@ public sealed class ZorodErezTests : IDisposable
     public void APopUpJoinedFromWaitsThroughTheJoinGiftAndTheRaceWindowBeforeTheNextStep()
     {
         var (ran, endings) = (new List<string>(), new List<bool>());
-        new FlowProcessService().AddFlowProcessor(new ZorodErezFlowProcessor()).AddFlowProcessor(new PopUpFlowTests.Step("next", ran))
+        new FlowProcessService().AddFlowProcessor(new ZorodErezFlowProcessor()).AddFlowProcessor(new FlowStep("next", ran))
             .StartFlow(endings.Add, isStartOnLaunch: false);
         game.Host.RunUntil(() => Player.IsOpen("ZorodErezStartWindow"), 10f);
         game.Tap("startBtn");
