@@ -132,6 +132,20 @@ public class StartUpTests
     }
 
     [Fact]
+    public void TheFeaturesFillTheirPlacesOnceBehindTheLaunchScreenBeforeTheFlowsBegin()
+    {
+        using var game = new HeadlessGame();
+        game.Host.RunUntil(() => LivePoints.Current.Startup.Count > 0, 120);
+        var (filled, flow) = (LivePoints.Current.Startup.Count, GameStart.Instance.gameFlowManager?.Current);
+        Assert.Null(flow);
+        Assert.True(GameEntry.WindowService.FindWindow<LaunchLoadingWindow>() is { Shown: true });
+
+        // Where the places are first needed, they are not filled again: a second filling would be refused with an error.
+        game.RunUntilStarted();
+        Assert.Equal(filled, LivePoints.Current.Startup.Count);
+    }
+
+    [Fact]
     public void ALevelLeftUnfinishedIsCountedOnce()
     {
         using var log = new LogRecorder();

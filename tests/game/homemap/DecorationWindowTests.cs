@@ -1,3 +1,4 @@
+using SkiaSharp;
 using Brightmoor.Workbench;
 using static Brightmoor.Tests.TestHome;
 
@@ -31,6 +32,41 @@ public sealed class DecorationWindowTests : IDisposable
         Assert.Equal((0.4f, "3/10"), (window.progressBar.Value, window.progressText.Text));
         Assert.Equal((true, false, true), (window.confirmButton.Node.Active, window.taskBg.Active, window.listView.Active));
     }
+
+    // A fence, a railing or a string of lights is far wider than tall: drawn whole in a square it would be a thin line across its tile.
+    [Theory]
+    [InlineData("GardenFence")]
+    [InlineData("Bench")]
+    [InlineData("GardenLamp")]
+    [InlineData("Railing")]
+    [InlineData("PorchLights")]
+    public void EachStylesPictureStandsMostOfItsTilesHeight(string furniture)
+    {
+        var window = Open(() => GameEntry.UIManager.OpenDecorationWindow(inTask: true, furniture));
+        Host.Run(1f);
+        var pictures = window.scrollContent.Children.Where(item => item.Active).Select(item => item.Find("picture")!.Require<Image>()).ToList();
+        Assert.Equal(3, pictures.Count);
+        foreach (var image in pictures)
+        {
+            var picture = image.Sprite;
+            using var blank = Shot(() => image.Sprite = null);
+            using var drawn = Shot(() => image.Sprite = picture);
+            using var square = Shot(() => image.Sprite = Sprite.White);
+            image.Sprite = picture;
+            var (tall, room) = (RowsApart(blank, drawn), RowsApart(blank, square));
+            Assert.True(room > 0 && tall >= 0.6f * room, $"{furniture} {picture?.Name}: {tall} of its tile's {room} rows");
+        }
+    }
+
+    private static SKBitmap Shot(Action change)
+    {
+        change();
+        using var image = Renderer.Snapshot();
+        return SKBitmap.FromImage(image);
+    }
+
+    private static int RowsApart(SKBitmap one, SKBitmap other) =>
+        Enumerable.Range(0, one.Height).Count(y => Enumerable.Range(0, one.Width).Any(x => one.GetPixel(x, y) != other.GetPixel(x, y)));
 
     private DecorationWindow Open(Action open)
     {

@@ -18,6 +18,9 @@ public static class LiveFeatures
     [ThreadStatic]
     private static string? filler;
 
+    // The set of places that every feature last filled; a reloaded game makes a new one.
+    private static LivePoints? filledByAll;
+
     /// <summary>The feature whose places are being filled now, named in every fault of its declarations.</summary>
     public static string Filler => filler ?? "a filling outside any feature";
 
@@ -38,6 +41,20 @@ public static class LiveFeatures
 
     /// <summary>Places filled by every feature of the game.</summary>
     public static LivePoints RegisterAll() => RegisterAllInto(new LivePoints());
+
+    /// <summary>
+    /// Has every feature of the game fill its places in <see cref="LivePoints.Current"/>, unless they have filled that set already: the
+    /// start asks for it while the launch screen stands, and again where the places are first needed, whichever comes first.
+    /// </summary>
+    public static void RegisterAllOnce()
+    {
+        var points = LivePoints.Current;
+        if (!ReferenceEquals(filledByAll, points))
+        {
+            filledByAll = points;
+            RegisterAllInto(points);
+        }
+    }
 
     /// <summary>Has every feature of the game fill its places among these, beside any filled before.</summary>
     public static LivePoints RegisterAllInto(LivePoints points) =>

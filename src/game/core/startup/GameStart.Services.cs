@@ -27,8 +27,9 @@ public sealed partial class GameStart
     /// <summary>The player's data is ready. The tables are not: these constructors must not read them.</summary>
     public void RegisterServices()
     {
-        // The features' places are first needed here. A test may have filled some of them already.
-        LiveFeatures.RegisterAllInto(LivePoints.Current);
+        // The features' places are first needed here, and are mostly filled by now (see GameFlowManager). A test may have filled some of
+        // them already.
+        LiveFeatures.RegisterAllOnce();
         Services.Register(new TimerService()).StartTimer();
         Services.Register(new DateTimeService());
         Services.Register(new InPayService());

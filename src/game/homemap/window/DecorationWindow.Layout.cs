@@ -8,6 +8,16 @@ public sealed partial class DecorationWindow
     private const float BarWidth = 640f;
     private const float ChestLift = 14f;
     private const float StyleSize = 250f;
+    private const float StylePictureSize = StyleSize - 36f;
+
+    /// <summary>
+    /// A piece far wider than tall (a fence, a railing, a string of lights) drawn whole would be a thin line across its tile: its icon
+    /// is the square of it, as tall as the piece, that holds the most of it.
+    /// </summary>
+    private const float WidestWholePicture = 2.2f;
+
+    /// <summary>How finely, in pixels of the copy, that square is looked for.</summary>
+    private const int SectionStep = 4;
 
     /// <summary>
     /// A style's icon is its whole picture, read from a copy of it no smaller than this: twice as large as the icon is shown in a
@@ -30,7 +40,7 @@ public sealed partial class DecorationWindow
         root.With(
             Image("home-ui/style_frame").Stretch(-20f).Named("selection"),
             Image(StyleBackgrounds[0]).Stretch().Also(Switcher(StyleBackgrounds)).Blocking(),
-            Icon(null, StyleSize - 36f).Named(StylePicture)).AsButton();
+            Icon(null, StylePictureSize).Named(StylePicture)).AsButton();
     });
 
     private static SpriteSwitcher Switcher(string[] sprites) => new() { spriteList = Array.ConvertAll(sprites, Assets.Sprite) };

@@ -1,3 +1,5 @@
+using SkiaSharp;
+
 namespace MapDecoration;
 
 /// <summary>Lies along the top and the bottom of the screen, and leaves the map between them in sight and in reach.</summary>
@@ -126,7 +128,7 @@ public sealed partial class DecorationWindow : WindowBase
 
         foreach (string style in row.Styles)
         {
-            AddStyle(style, Assets.Find<Sprite>(MapThing.SpriteOf(row.Name, style))?.Reduced(StylePicturePixels));
+            AddStyle(style, Assets.Find<Sprite>(MapThing.SpriteOf(row.Name, style)) is { } picture ? IconOf(picture) : null);
         }
 
         foreach (var (style, icon) in row.ActivityStyles.Zip(data.icons))
@@ -145,6 +147,48 @@ public sealed partial class DecorationWindow : WindowBase
         var item = Spawn(StyleItem, scrollContent, furnitureItemList, OnFurnitureButtonClick).Named(style);
         item.GetInChildren<SpriteSwitcher>()!.SwitchSprite((furnitureItemList.Count - 1) % StyleBackgrounds.Length);
         item.Find(StylePicture)!.Require<Image>().Sprite = picture;
+    }
+
+    private static Sprite IconOf(Sprite picture)
+    {
+        if (picture.PixelSize.X < WidestWholePicture * picture.PixelSize.Y)
+        {
+            return picture.Reduced(StylePicturePixels);
+        }
+
+        // The square is cut from a copy no smaller than it is drawn in a window of the canvas's own size.
+        var copy = picture.Reduced((int)(StylePictureSize * picture.PixelSize.X / picture.PixelSize.Y));
+        var side = (int)copy.PixelSize.Y;
+        var from = SKRect.Create(copy.Region.Left + FullestSection(copy, side), copy.Region.Top, side, side);
+        return Sprite.Paint($"{picture.Name}/icon", side, side,
+            canvas => canvas.DrawImage(copy.Image, from, SKRect.Create(side, side), SKSamplingOptions.Default), copy.PixelsPerUnit);
+    }
+
+    /// <summary>Where, from the left, the square of the given side starts that covers the most solid pixels; the middlemost of equals.</summary>
+    private static int FullestSection(Sprite copy, int side)
+    {
+        var width = (int)copy.PixelSize.X;
+        var columns = Enumerable.Range(0, width / SectionStep)
+            .Select(column => Enumerable.Range(0, side / SectionStep).Count(row => copy.IsSolidAt(column * SectionStep, row * SectionStep)))
+            .ToArray();
+        var span = Math.Min(columns.Length, side / SectionStep);
+        var middle = (columns.Length - span) / 2;
+        var (best, bestSum, sum) = (0, -1, columns.Take(span).Sum());
+        for (var start = 0; start + span <= columns.Length; start++)
+        {
+            if (start > 0)
+            {
+                sum += columns[start + span - 1] - columns[start - 1];
+            }
+
+            if (sum > bestSum || (sum == bestSum && Math.Abs(start - middle) < Math.Abs(best - middle)))
+            {
+                (best, bestSum) = (start, sum);
+            }
+        }
+
+        copy.ForgetSolidMask();
+        return Math.Min(best * SectionStep, width - side);
     }
 
     private void OnFurnitureButtonClick(Node item)

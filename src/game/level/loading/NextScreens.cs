@@ -61,8 +61,11 @@ public static class NextScreens
         UIManager.WarmQueries();
     }
 
-    /// <summary>How many calls deep the code of a level's end is followed from its windows and its win hooks.</summary>
-    private const int EndCodeLevels = 3;
+    /// <summary>
+    /// How many calls deep the code of a level's end is followed from its windows and its win hooks. Each level deeper reads the
+    /// bodies of far more methods, whose pages of the game's files then stay in memory, for ever less that the level's end runs.
+    /// </summary>
+    private const int EndCodeLevels = 2;
 
     /// <summary>The longest that the result windows wait for their code to be readied before they are built, in seconds.</summary>
     private const float LongestWaitForCode = 1.5f;
@@ -71,12 +74,12 @@ public static class NextScreens
     private static Task<int>? endCode;
 
     /// <summary>
-    /// The code that a level's end and the way home run for the first time, readied on a thread of its own once play is under way:
-    /// the result and home windows' layouts, windows and view models, and what the features put in their places on that way (the win
-    /// hooks, the success window's entries, the pager's pages, the main screen's entries, the gains that fly into them and the pop-up
-    /// steps), with what they call a few levels down. The game's code is compiled ahead, but each method's first call would still load the types that it
-    /// names and find its code, and the generic instances over our value types are compiled then: in the frames that build those
-    /// windows, end the level or open the home, that was most of their steps.
+    /// The code that a level's end runs for the first time, readied on a thread of its own once play is under way: the result
+    /// windows' layouts, windows and view models, and what the features put in their places at a win (the win hooks and the success
+    /// window's entries), with what they call a few levels down. The game's code is compiled ahead, but each method's first call
+    /// would still load the types that it names and find its code, and the generic instances over our value types are compiled then:
+    /// in the frames of play that build the result windows to find their pictures, and in those that end the level, that was much of
+    /// their steps. The way home is left as it is: readying its code as well held more memory and spared its frames no time that could be measured.
     /// </summary>
     public static Task<int>? WarmEndCode()
     {
@@ -87,10 +90,6 @@ public static class NextScreens
             [
                 .. points.Win.InOrder.Select(static place => place.Value),
                 .. points.SuccessEntries.InOrder.Select(static place => place.Value),
-                .. points.Pages.InOrder.Select(static place => place.Value),
-                .. points.MainMenuEntries.InOrder.Select(static place => place.Value),
-                .. points.CollectSources.InOrder.Select(static place => place.Value),
-                .. points.FlowSteps.InOrder.Select(static place => place.Value),
             ];
             endCode = CodeWarmer.StartReaching(() => EndCode(parts), EndCodeLevels, EndCodeAssemblies);
         }
@@ -109,7 +108,7 @@ public static class NextScreens
             yield return method;
         }
 
-        foreach (var type in ResultWindows.Concat(HomeWindows))
+        foreach (var type in ResultWindows)
         {
             if (WindowTemplates.LayoutOf(type) is { } found)
             {

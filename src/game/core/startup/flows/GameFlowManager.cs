@@ -22,6 +22,12 @@ public sealed class GameFlowManager
 {
     private const float LaunchScreenLead = 0.5f;
 
+    /// <summary>
+    /// The features fill their places this far into the launch screen's lead, on a frame that has little else to do, rather than on the
+    /// flows' own frames, which the launch waits on; they may, since filling places reaches no service.
+    /// </summary>
+    private const float FeaturesLead = 0.25f;
+
     private readonly Queue<StartFlowBase> m_startFlowList = [];
     private LaunchLoadingViewModel? launchLoadingViewModel;
 
@@ -32,6 +38,7 @@ public sealed class GameFlowManager
         // Until the launch screen has gone, its timers and the first level's opening keep to the clock through the start's long frames.
         StepPacer.CatchingUp = true;
         InitGameComponent();
+        Timers.After(FeaturesLead, LiveFeatures.RegisterAllOnce);
         Timers.After(LaunchScreenLead, () =>
         {
             AddGameFlow(new AppVersionCheckFlow("App版本更新检测", this));
