@@ -422,7 +422,16 @@ public static class NextScreens
         var pictures = new List<Sprite>();
         foreach (var type in HomeWindows)
         {
-            pictures.AddRange(PicturesShownBy(type));
+            pictures.AddRange(type switch
+            {
+                // The pager comes back on the main page: those beside it are drawn only once a drag or a turn brings them in, and
+                // readied then.
+                UIWindowNameType.MapAreaWindow => [],
+                UIWindowNameType.NavigationWindow when (GameEntry.UIManager.FindWindowInShowDictionary(type)
+                    ?? GameEntry.UIManager.FindWindowInHideDictionary(type)) is NavigationWindow pager =>
+                    PictureWarmer.SpritesShownUnder(pager.Node, pager.PagesBesideTheMain),
+                _ => PicturesShownBy(type),
+            });
         }
 
         pictures.AddRange(HomeMapForThisScreen());
@@ -514,7 +523,7 @@ public static class NextScreens
 
     private static List<Sprite> FindHomeMap() => !Renderer.OnScreen || !IsoMap.instance.IsAlive()
         ? []
-        : [.. MapAreaViewModel.AreaPictures(IsoMap.instance), .. MapPictures()];
+        : [.. MapPictures()];
 
     private static void WarmWindows(UIWindowNameType[] types)
     {
