@@ -52,35 +52,6 @@ public static partial class CodeWarmer
         }
     }
 
-    /// <summary>
-    /// Runs <see cref="PrepareReached"/> on a thread of the lowest priority, over the methods that <paramref name="roots"/> gives there:
-    /// for code compiled ahead, whose assemblies <see cref="Start(Assembly[])"/> leaves alone, that a screen about to come runs for the
-    /// first time. The task completes with how many methods were prepared, or with none when the walk failed.
-    /// </summary>
-    public static Task<int> StartReaching(Func<IEnumerable<MethodBase>> roots, int levels, IReadOnlySet<Assembly> ours)
-    {
-        var done = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var thread = new Thread(() =>
-        {
-            try
-            {
-                done.SetResult(PrepareReached(roots(), levels, ours));
-            }
-            catch (Exception problem)
-            {
-                Log.Exception(problem);
-                done.SetResult(0);
-            }
-        })
-        {
-            IsBackground = true,
-            Priority = ThreadPriority.Lowest,
-            Name = "Code reaching",
-        };
-        thread.Start();
-        return done.Task;
-    }
-
     // A fault here must not end the process, as it would on a thread of its own; the game only loses the head start.
     private static void Run(Action exercise, Assembly[] assemblies, TaskCompletionSource<int> done)
     {

@@ -192,8 +192,8 @@ internal sealed class KeptFrame : IDisposable
         calm = ChangedShare(window) <= BusyShare / 3f ? calm + 1 : 0;
 
         // One large visual changing over a still screen is drawn apart from what lies under it, which then stands still: a picture
-        // of what lies under is made only once it has been calm as long, for one drawn again over much of it at every frame would
-        // cost its copy on the window on top of what drawing straight costs.
+        // of what lies under is made only once it has changed as little as a kept frame may for as long, for one drawn again over
+        // much of it at every frame would cost its copy on the window on top of what drawing straight costs, and be let go again.
         var splitting = PickSplit(window);
         splitCalm = splitting && splitVisual == splitBefore && UnderCalm(window) ? splitCalm + 1 : 0;
         (splitBefore, splitOrderBefore) = (splitVisual, splitting ? splitOrderNow : -1);
@@ -214,12 +214,15 @@ internal sealed class KeptFrame : IDisposable
     private readonly Dictionary<Visual, Mark> underBefore = new(ReferenceEqualityComparer.Instance);
     private readonly List<SKRectI> underChangedNow = [];
 
-    /// <summary>Whether what this frame drew before the visual picked to split at differs from the last frame's in little of the window.</summary>
+    /// <summary>
+    /// Whether what this frame drew before the visual picked to split at differs from the last frame's in no more of the window than
+    /// a frame that is not busy.
+    /// </summary>
     private bool UnderCalm(SKImageInfo window)
     {
         underChangedNow.Clear();
         FindChangedVisuals(CollectionsMarshal.AsSpan(now)[..splitOrderNow], underBefore, underChangedNow);
-        return Share(underChangedNow, window) <= BusyShare / 3f;
+        return Share(underChangedNow, window) <= BusyShare;
     }
 
     /// <summary>

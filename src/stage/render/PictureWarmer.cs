@@ -215,6 +215,13 @@ public static class PictureWarmer
     public static IEnumerable<Sprite> SpritesShownUnder(Node root) => SpritesUnder(root, hiddenToo: false);
 
     /// <summary>
+    /// As <see cref="SpritesShownUnder(Node)"/>, without what lies under <paramref name="leftOut"/>: for a part of the node that its
+    /// next showing keeps off the screen, such as the pages beside the one that a pager opens on.
+    /// </summary>
+    public static IEnumerable<Sprite> SpritesShownUnder(Node root, IReadOnlyCollection<Node> leftOut) =>
+        SpritesUnder(root, hiddenToo: false, leftOut);
+
+    /// <summary>
     /// The pictures that the node's visuals can draw, hidden or not: for what is shown a part at a time, as a piece whose looks are
     /// switched on as it changes, or an effect whose parts its caller picks.
     /// </summary>
@@ -222,10 +229,12 @@ public static class PictureWarmer
     /// A picture that an interface on the screen's own pixels lays out smaller than half its size, and that has not been drawn yet, is
     /// noted as drawn so, so that what is warmed of it is the copy that its first draw reads.
     /// </remarks>
-    public static IEnumerable<Sprite> SpritesUnder(Node root, bool hiddenToo)
+    public static IEnumerable<Sprite> SpritesUnder(Node root, bool hiddenToo) => SpritesUnder(root, hiddenToo, []);
+
+    private static HashSet<Sprite> SpritesUnder(Node root, bool hiddenToo, IReadOnlyCollection<Node> leftOut)
     {
         var found = new HashSet<Sprite>();
-        foreach (var node in NodesUnder(root, hiddenToo))
+        foreach (var node in NodesUnder(root, hiddenToo, leftOut))
         {
             foreach (var component in node.Components.Where(component => hiddenToo || component.Enabled))
             {
@@ -310,14 +319,17 @@ public static class PictureWarmer
         return found;
     }
 
-    /// <summary>The node and those below it: only the active ones, unless <paramref name="hiddenToo"/>.</summary>
-    private static IEnumerable<Node> NodesUnder(Node root, bool hiddenToo)
+    /// <summary>
+    /// The node and those below it: only the active ones, unless <paramref name="hiddenToo"/>, and none of those in
+    /// <paramref name="leftOut"/> or below them.
+    /// </summary>
+    private static IEnumerable<Node> NodesUnder(Node root, bool hiddenToo, IReadOnlyCollection<Node>? leftOut = null)
     {
         var pending = new Stack<Node>([root]);
         while (pending.TryPop(out var node))
         {
             yield return node;
-            foreach (var child in node.Children.Where(child => hiddenToo || child.Active))
+            foreach (var child in node.Children.Where(child => (hiddenToo || child.Active) && leftOut?.Contains(child) != true))
             {
                 pending.Push(child);
             }

@@ -52,6 +52,62 @@ public class KitLooksTests
         }
     }
 
+    public static TheoryData<string, Blend, bool, float, float, float, bool> Looks => new()
+    {
+        // Added light, darkened, grey, stretched and turned, smaller than a ray's edge would be in its picture, and cut by a clip.
+        { "kit/rays", Blend.Additive, false, 700f, 700f, 10f, false },
+        { "kit/rays", Blend.Multiply, false, 700f, 700f, 0f, false },
+        { "kit/rays", Blend.Normal, true, 700f, 700f, 0f, false },
+        { "kit/rays", Blend.Normal, false, 900f, 380f, 25f, false },
+        { "kit/rays", Blend.Additive, false, 48f, 48f, 0f, false },
+        { "kit/glow", Blend.Additive, true, 300f, 500f, 33f, false },
+        { "kit/rays", Blend.Normal, false, 800f, 800f, 12f, true },
+        { "kit/glow", Blend.Additive, false, 600f, 600f, 0f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Looks))]
+    public void EveryLookOfAPictureIsTheBurstsToo(string name, Blend blend, bool grey, float width, float height, float angle, bool clipped)
+    {
+        using var host = new TestHost();
+        var canvas = new Node().Add<Canvas>().Node;
+
+        // A dark ground, so that added and multiplied light show against it.
+        var ground = canvas.Child("ground");
+        ground.Rect.Size = new Vector2(Screen.Width, Screen.Height);
+        ground.Add(new Image { Color = new Color(0.2f, 0.3f, 0.5f, 1f) });
+        var holder = canvas.Child("holder");
+        if (clipped)
+        {
+            holder.Rect.Size = new Vector2(width * 0.6f, height * 0.45f);
+            holder.Add<RectClip>();
+        }
+
+        var burst = holder.Child("burst");
+        (burst.Rect.Size, burst.LocalAngle) = (new Vector2(width, height), angle);
+        var image = burst.Add(new Image { Sprite = Assets.Sprite(name), Color = Palette.Gold.Light.WithAlpha(0.8f), Blend = blend, Greyscale = grey });
+        var look = image.Sprite!.Radiance;
+        Assert.NotNull(look);
+
+        var (_, pictures, drawn) = Counted();
+        Assert.Equal(0, pictures);
+        Radiance.DrawAs(name, null);
+        try
+        {
+            var (_, _, art) = Counted();
+            var (largest, far, sum) = Differences(drawn, art);
+            Assert.True(largest <= 40, $"{name}: a pixel differs by {largest}");
+            Assert.True(far < drawn.Width * drawn.Height / 1000, $"{name}: {far} pixels differ by more than 16");
+            Assert.True(sum < drawn.Width * drawn.Height / 2, $"{name}: the pixels differ by {sum} in all");
+            art.Dispose();
+        }
+        finally
+        {
+            Radiance.DrawAs(name, look);
+            drawn.Dispose();
+        }
+    }
+
     /// <summary>The frame's picture, with the pixels that shapes and pictures were drawn over.</summary>
     private static (long Shapes, long Pictures, SKBitmap Drawn) Counted()
     {

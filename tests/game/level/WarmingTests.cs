@@ -32,19 +32,17 @@ public class WarmingTests
         Assert.True(Task.Run(UIManager.WarmQueries).Wait(TimeSpan.FromSeconds(30)));
 
     [Fact]
-    public void WarmingFindsThePicturesOfTheHomesPagesAndOfEveryArea()
+    public void WarmingFindsThePicturesOfTheHomesPagesWithoutOpeningThem()
     {
         Renderer.OnScreen = true;
         try
         {
             using var game = new LevelGame(18);
             var opened = GameEntry.UIManager.ShownWindows.ToList();
-            var areas = MapAreaViewModel.AreaPictures(IsoMap.instance).ToList();
             NextScreens.WarmPictures(EliminateLevelType.NormalLevel);
             game.Host.Run(2f);
 
-            Assert.NotEmpty(areas);
-            Assert.True(PictureWarmer.Pending >= areas.Count);
+            Assert.True(PictureWarmer.Pending > 0);
             Assert.Equal(opened, GameEntry.UIManager.ShownWindows);
         }
         finally
@@ -69,7 +67,7 @@ public class WarmingTests
         {
             var copies = PictureWarmer.PicturesSeenBy(IsoCamera.Instance.Camera, IsoMap.instance.Object2dParent.Parent!).ToList();
             var cover = GameEntry.UIManager.FindWindowInHideDictionary(UIWindowNameType.GameLoadingWindow)!.Node;
-            List<Sprite> home = [.. MapAreaViewModel.AreaPictures(IsoMap.instance), .. NextScreens.MapPictures(), .. copies];
+            List<Sprite> home = [.. NextScreens.MapPictures(), .. copies];
             NextScreens.WarmPictures(EliminateLevelType.NormalLevel);
             game.Host.Run(12f);
             DrawUntilWarmed();
@@ -303,7 +301,7 @@ public class WarmingTests
         try
         {
             using var game = new LevelGame(18);
-            List<Sprite> home = [.. MapAreaViewModel.AreaPictures(IsoMap.instance), .. NextScreens.MapPictures()];
+            List<Sprite> home = [.. NextScreens.MapPictures()];
             var large = home.Where(IsHeldBack).ToList();
             game.Start("playBtn");
             DrawUntilWarmed();
@@ -334,7 +332,7 @@ public class WarmingTests
         try
         {
             using var game = new LevelGame(18);
-            List<Sprite> home = [.. MapAreaViewModel.AreaPictures(IsoMap.instance), .. NextScreens.MapPictures()];
+            List<Sprite> home = [.. NextScreens.MapPictures()];
             var (large, small) = (home.Where(IsHeldBack).ToList(), home.Where(picture => !IsHeldBack(picture)).ToList());
             game.Start("playBtn");
             DrawUntilWarmed();
@@ -405,6 +403,45 @@ public class WarmingTests
     }
 
     /// <summary>
+    /// The home comes back on its main page, and the pages beside it (the list of areas, a feature's page that is still locked) are
+    /// drawn only once a drag or a turn brings them in: nothing of theirs is made beneath the result or under the cover, where the
+    /// window holds the most, nor held as the home is shown.
+    /// </summary>
+    [Fact]
+    public void ThePagesBesideTheHomesMainOneAreNotMadeOnTheWayHome()
+    {
+        Renderer.OnScreen = true;
+        try
+        {
+            using var game = AtTheFirstResult();
+            var pager = Assert.IsType<NavigationWindow>(GameEntry.UIManager.FindWindowInHideDictionary(UIWindowNameType.NavigationWindow));
+            var main = PictureWarmer.SpritesShownUnder(pager.Node, pager.PagesBesideTheMain).ToHashSet();
+            var areas = MapAreaViewModel.AreaPictures(IsoMap.instance).ToList();
+            var beside = pager.PagesBesideTheMain.SelectMany(PictureWarmer.SpritesShownUnder).Concat(areas).Except(main).ToList();
+            Assert.NotEmpty(areas);
+            Assert.Empty(beside.Where(picture => picture.IsDecoded));
+
+            var mostHeld = 0;
+            game.Host.Tap("continueButton");
+            for (var frame = 0; frame < 600 && !(LevelGame.Service.GameState == EliminateGameState.MainMenu && !GameEntry.UIManager.IsGameLoadingWindowBusy); frame++)
+            {
+                World.Step();
+                Renderer.Snapshot().Dispose();
+                mostHeld = Math.Max(mostHeld, beside.Count(picture => picture.IsDecoded));
+            }
+
+            DrawUntilWarmed();
+            Assert.Equal(EliminateGameState.MainMenu, LevelGame.Service.GameState);
+            Assert.Equal(0, mostHeld);
+            Assert.Empty(beside.Where(picture => picture.IsDecoded));
+        }
+        finally
+        {
+            Renderer.OnScreen = false;
+        }
+    }
+
+    /// <summary>
     /// The main screen is built hidden during a new player's first level, with its bars, its task button and the player's looks off
     /// until it is first shown. Their pictures are made under the cover on the way back, so that the frame that first shows the
     /// main screen draws each one made, rather than decoding it then.
@@ -456,9 +493,9 @@ public class WarmingTests
             using var game = new LevelGame(18);
             game.Start("playBtn");
             DrawUntilWarmed();
-            List<Sprite> before = [.. MapAreaViewModel.AreaPictures(IsoMap.instance)];
+            List<Sprite> before = [.. NextScreens.MapPictures()];
             Screen.Fit(1080, 1920);
-            List<Sprite> after = [.. MapAreaViewModel.AreaPictures(IsoMap.instance)];
+            List<Sprite> after = [.. NextScreens.MapPictures()];
             Assert.Empty(after.Intersect(before));
 
             var readied = NextScreens.RewarmHome();

@@ -61,128 +61,6 @@ public static class NextScreens
         UIManager.WarmQueries();
     }
 
-    /// <summary>How many calls deep the code of a level's end is followed from its windows and its win hooks.</summary>
-    private const int EndCodeLevels = 3;
-
-    /// <summary>The longest that the result windows wait for their code to be readied before they are built, in seconds.</summary>
-    private const float LongestWaitForCode = 1.5f;
-
-    // Readied once for the process: compiled code and loaded types outlive the world.
-    private static Task<int>? endCode;
-
-    /// <summary>
-    /// The code that a level's end and the way home run for the first time, readied on a thread of its own once play is under way:
-    /// the result and home windows' layouts, windows and view models, and what the features put in their places on that way (the win
-    /// hooks, the success window's entries, the pager's pages, the main screen's entries, the gains that fly into them and the pop-up
-    /// steps), with what they call a few levels down. The game's code is compiled ahead, but each method's first call would still load the types that it
-    /// names and find its code, and the generic instances over our value types are compiled then: in the frames that build those
-    /// windows, end the level or open the home, that was most of their steps.
-    /// </summary>
-    public static Task<int>? WarmEndCode()
-    {
-        if (Renderer.OnScreen && endCode is null)
-        {
-            var points = LivePoints.Current;
-            object?[] parts =
-            [
-                .. points.Win.InOrder.Select(static place => place.Value),
-                .. points.SuccessEntries.InOrder.Select(static place => place.Value),
-                .. points.Pages.InOrder.Select(static place => place.Value),
-                .. points.MainMenuEntries.InOrder.Select(static place => place.Value),
-                .. points.CollectSources.InOrder.Select(static place => place.Value),
-                .. points.FlowSteps.InOrder.Select(static place => place.Value),
-            ];
-            endCode = CodeWarmer.StartReaching(() => EndCode(parts), EndCodeLevels, EndCodeAssemblies);
-        }
-
-        return endCode;
-    }
-
-    private static readonly IReadOnlySet<System.Reflection.Assembly> EndCodeAssemblies =
-        new HashSet<System.Reflection.Assembly> { typeof(EliminateManager).Assembly, typeof(NextScreens).Assembly, typeof(Node).Assembly };
-
-    private static IEnumerable<System.Reflection.MethodBase> EndCode(object?[] parts)
-    {
-        yield return typeof(EliminateService).GetMethod(nameof(EliminateService.OnGameWinned))!;
-        foreach (var method in parts.SelectMany(CodeOf))
-        {
-            yield return method;
-        }
-
-        foreach (var type in ResultWindows.Concat(HomeWindows))
-        {
-            if (WindowTemplates.LayoutOf(type) is { } found)
-            {
-                yield return found.Layout;
-                foreach (var method in MethodsOf(found.Window).Concat(MethodsOf(ModelOf(found.Window))))
-                {
-                    yield return method;
-                }
-            }
-        }
-    }
-
-    private static IEnumerable<System.Reflection.MethodBase> MethodsOf(Type? type)
-    {
-        const System.Reflection.BindingFlags Declared = System.Reflection.BindingFlags.DeclaredOnly | System.Reflection.BindingFlags.Public
-            | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Static;
-        return type is null ? [] : type.GetMethods(Declared).Concat<System.Reflection.MethodBase>(type.GetConstructors(Declared));
-    }
-
-    /// <summary>
-    /// What a feature put in a place runs: a delegate's method; for a record or a driver, its own methods and those of the delegates
-    /// that it holds. They were all made as the game started, and are not changed after.
-    /// </summary>
-    private static IEnumerable<System.Reflection.MethodBase> CodeOf(object? part)
-    {
-        const System.Reflection.BindingFlags Fields = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public
-            | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly;
-        if (part is Delegate single)
-        {
-            return [single.Method];
-        }
-
-        if (part is null || !EndCodeAssemblies.Contains(part.GetType().Assembly))
-        {
-            return [];
-        }
-
-        var held = new List<System.Reflection.MethodBase>(MethodsOf(part.GetType()));
-        for (var type = part.GetType(); type is not null && type != typeof(object); type = type.BaseType)
-        {
-            foreach (var field in type.GetFields(Fields))
-            {
-                if (field.GetValue(part) is Delegate kept)
-                {
-                    held.Add(kept.Method);
-                }
-            }
-        }
-
-        return held;
-    }
-
-    /// <summary>The view model that a window's class is made for, if it names one.</summary>
-    private static Type? ModelOf(Type window)
-    {
-        for (var type = window; type is not null; type = type.BaseType)
-        {
-            if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(WindowBase<>))
-            {
-                return type.GetGenericArguments()[0];
-            }
-        }
-
-        return null;
-    }
-
-    /// <summary>Until the code of the level's end is ready, or <see cref="LongestWaitForCode"/> seconds at most.</summary>
-    private static Wait UntilEndCodeReady()
-    {
-        var until = Time.Realtime + LongestWaitForCode;
-        return Wait.Until(() => endCode is null or { IsCompleted: true } || Time.Realtime >= until);
-    }
-
     /// <summary>The windows that end a level, won or lost: out of moves, the offer of more comes before the failure.</summary>
     private static readonly UIWindowNameType[] ResultWindows =
     [
@@ -216,7 +94,6 @@ public static class NextScreens
     {
         if (Renderer.OnScreen)
         {
-            WarmEndCode();
             GameStart.Instance.StartRoutine(WarmingPictures(levelType));
         }
     }
@@ -264,9 +141,7 @@ public static class NextScreens
     {
         yield return WarmingBoardPictures();
 
-        // Finding a window's pictures builds the window, which takes a few milliseconds: one window a frame, in a quiet one, once the
-        // code that it runs is ready.
-        yield return UntilEndCodeReady();
+        // Finding a window's pictures builds the window, which takes a few milliseconds: one window a frame, in a quiet one.
         foreach (var type in ResultWindowsOf(levelType))
         {
             yield return AQuietFrame();
@@ -547,7 +422,16 @@ public static class NextScreens
         var pictures = new List<Sprite>();
         foreach (var type in HomeWindows)
         {
-            pictures.AddRange(PicturesShownBy(type));
+            pictures.AddRange(type switch
+            {
+                // The pager comes back on the main page: those beside it are drawn only once a drag or a turn brings them in, and
+                // readied then.
+                UIWindowNameType.MapAreaWindow => [],
+                UIWindowNameType.NavigationWindow when (GameEntry.UIManager.FindWindowInShowDictionary(type)
+                    ?? GameEntry.UIManager.FindWindowInHideDictionary(type)) is NavigationWindow pager =>
+                    PictureWarmer.SpritesShownUnder(pager.Node, pager.PagesBesideTheMain),
+                _ => PicturesShownBy(type),
+            });
         }
 
         pictures.AddRange(HomeMapForThisScreen());
@@ -639,7 +523,7 @@ public static class NextScreens
 
     private static List<Sprite> FindHomeMap() => !Renderer.OnScreen || !IsoMap.instance.IsAlive()
         ? []
-        : [.. MapAreaViewModel.AreaPictures(IsoMap.instance), .. MapPictures()];
+        : [.. MapPictures()];
 
     private static void WarmWindows(UIWindowNameType[] types)
     {

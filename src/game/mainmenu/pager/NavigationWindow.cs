@@ -20,6 +20,9 @@ public sealed class NavigationWindow : WindowBase
 
     public NavigationViewModel viewModel => (NavigationViewModel)DataContext!;
 
+    /// <summary>The panels of every page but the main one, on which the pager opens: they lie off the screen as it shows.</summary>
+    public IReadOnlyCollection<Node> PagesBesideTheMain => [.. panels.Where((_, page) => page != (int)NavigationWindowType.MainMenuWindow)];
+
     public override bool SetCanvasLayerShow() => SetLayer(true);
 
     public override bool SetCanvasLayerHide() => SetLayer(false);

@@ -76,10 +76,6 @@ public sealed class WindowTemplates : ITemplateSet
     /// <summary>The class of the windows that the layout at a bundle path makes; null where no layout is registered.</summary>
     public static Type? ClassAt(string path) => ByPath.GetValueOrDefault(path)?.WindowClass;
 
-    /// <summary>The method that lays out a window type, and the class of the windows that it makes; null when the type has none.</summary>
-    public static (MethodInfo Layout, Type Window)? LayoutOf(UIWindowNameType type) =>
-        ByType.TryGetValue(type, out var found) ? (found.Layout, found.Template.WindowClass) : null;
-
     /// <summary>The registered layout of a window type, if it has one.</summary>
     public static Template? TemplateOf(UIWindowNameType type) => ByType.TryGetValue(type, out var found) ? Templates.Find(found.Template.Path) : null;
 
