@@ -37,7 +37,11 @@ public class ProcessStatusTests
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.InRange(first, 1, peak);
-        Assert.InRange(resident, 1, peak);
+        Assert.True(first > 0 && resident > 0 && peak > 0, $"{first}, {resident} and {peak} kB were read");
+
+        // The system keeps the peak lazily: memory given back without unmapping it lowers the resident size and leaves the peak that
+        // it reports below a resident size read earlier. Within one reading, the peak is never below the resident size.
+        var status = File.ReadAllBytes("/proc/self/status");
+        Assert.InRange(ProcessStatus.Find(status, "VmRSS"), 1, ProcessStatus.Find(status, "VmHWM"));
     }
 }

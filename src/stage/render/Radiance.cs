@@ -37,7 +37,7 @@ public sealed class Radiance
 
     private readonly (float At, float Alpha)[] rayFade;
     private readonly (float At, float Alpha)[] glowFade;
-    private readonly List<(int Radius, int Edge, SKVertices Mesh)> meshes = [];
+    private readonly List<(int Sharpness, SKVertices Mesh)> meshes = [];
 
     /// <param name="rays">How many rays there are; the first points straight up. None for a glow alone.</param>
     /// <param name="rayHalfAngle">Half of the angle that each ray spans at the middle, in radians.</param>
@@ -111,13 +111,14 @@ public sealed class Radiance
     /// </summary>
     public SKVertices MeshFor(float pixelRadius, float artRadius)
     {
-        // Only the rays' edges depend on the size, and a pixel more or less of the size, or a quarter of one of the edge, is not seen.
-        var (radius, edge) = Rays > 0
-            ? (Math.Max(1, (int)MathF.Round(pixelRadius)), (int)MathF.Round(4f * MathF.Max(1f, EdgeArtPixels * pixelRadius / MathF.Max(artRadius, 1f))))
-            : (0, 0);
+        // The mesh is drawn scaled to the burst's size, so only the rays' smoothed edges tell one size from another: each edge spans
+        // a pixel of the screen, 1 / pixelRadius of the half side, until the picture's own edge, a share of the half side that no size
+        // changes, is wider. Above that size every size takes one mesh, as a burst that grows or pulses does at every frame; below
+        // it, a pixel more or less of the size is not seen.
+        var sharpness = Rays > 0 ? Math.Max(1, (int)MathF.Round(MathF.Min(pixelRadius, MathF.Max(artRadius, 1f) / EdgeArtPixels))) : 0;
         for (var i = 0; i < meshes.Count; i++)
         {
-            if (meshes[i].Radius == radius && meshes[i].Edge == edge)
+            if (meshes[i].Sharpness == sharpness)
             {
                 return meshes[i].Mesh;
             }
@@ -130,12 +131,13 @@ public sealed class Radiance
             meshes.RemoveAt(0);
         }
 
-        var mesh = Make(radius, edge / 4f);
-        meshes.Add((radius, edge, mesh));
+        var mesh = Make(sharpness);
+        meshes.Add((sharpness, mesh));
         return mesh;
     }
 
-    private SKVertices Make(int pixelRadius, float edgePixels)
+    /// <param name="sharpness">How many of the edges' widths the half side spans.</param>
+    private SKVertices Make(int sharpness)
     {
         var rings = Rings();
         var around = Rays > 0 ? Rays * 6 : GlowSlices;
@@ -145,7 +147,7 @@ public sealed class Radiance
         for (var ring = 1; ring < rings.Count; ring++)
         {
             var r = rings[ring];
-            foreach (var (angle, inRay) in Angles(r, pixelRadius, edgePixels))
+            foreach (var (angle, inRay) in Angles(r, sharpness))
             {
                 var alpha = AlphaAt(r, inRay);
                 points.Add(new SKPoint(r * MathF.Sin(angle), -r * MathF.Cos(angle)));
@@ -186,9 +188,10 @@ public sealed class Radiance
 
     /// <summary>
     /// The angles of one ring's points, from straight up clockwise, each inside a ray or not. About each edge of a ray two points
-    /// stand <paramref name="edgePixels"/> apart, one in and one out, so that the edge is smoothed as a picture's would be.
+    /// stand a <paramref name="sharpness"/>th of the half side apart, one in and one out, so that the edge is smoothed as a picture's
+    /// would be.
     /// </summary>
-    private IEnumerable<(float Angle, float InRay)> Angles(float distance, int pixelRadius, float edgePixels)
+    private IEnumerable<(float Angle, float InRay)> Angles(float distance, int sharpness)
     {
         if (Rays == 0)
         {
@@ -202,7 +205,7 @@ public sealed class Radiance
 
         var period = MathF.Tau / Rays;
         var gapHalf = (period / 2f) - RayHalfAngle;
-        var edge = MathF.Min(edgePixels / 2f / (distance * pixelRadius), MathF.Min(RayHalfAngle, gapHalf) / 2f);
+        var edge = MathF.Min(1f / 2f / (distance * sharpness), MathF.Min(RayHalfAngle, gapHalf) / 2f);
         for (var ray = 0; ray < Rays; ray++)
         {
             var middle = ray * period;

@@ -88,6 +88,27 @@ public class RadianceTests
         Assert.InRange(look.MeshesHeld, 1, 6);
     }
 
+    /// <summary>
+    /// Drawn larger than its picture's smoothed edges show, a burst that grows or pulses takes the mesh that it took at every other such
+    /// size, and makes none at each frame; smaller, its edges are a pixel of the screen wide, and each size has its own.
+    /// </summary>
+    [Fact]
+    public void ABurstThatGrowsAbovePictureSizeMakesNoMeshAtEachFrame()
+    {
+        var look = new Radiance(8, 0.1f, [(0f, 1f), (1f, 0f)], 0.3f, [(0f, 1f), (1f, 0f)]);
+        var large = look.MeshFor(190f, 300f);
+        for (var frame = 0; frame < 60; frame++)
+        {
+            Assert.Same(large, look.MeshFor(190f + (7.3f * frame), 300f));
+        }
+
+        var (small, smaller) = (look.MeshFor(120f, 300f), look.MeshFor(100f, 300f));
+        Assert.NotSame(small, smaller);
+        Assert.NotSame(large, small);
+        Assert.Same(large, look.MeshFor(900f, 300f));
+        Assert.Equal(3, look.MeshesHeld);
+    }
+
     private static SKBitmap Pixels()
     {
         using var image = Renderer.Snapshot();

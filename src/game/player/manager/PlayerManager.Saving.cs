@@ -202,8 +202,22 @@ public sealed partial class PlayerManager
         }
     }
 
-    // A damaged record stands at its default, which must not overwrite the good copy on the server.
-    private List<UserDataType> WithoutDamaged(IEnumerable<UserDataType> types) => [.. types.Except(playerPrefService.DamagedRecords)];
+    // A damaged record stands at its default, which must not overwrite the good copy on the server. Each type once, in its first
+    // place; a loop rather than a query, whose code made for our enum is not among what the game has compiled ahead and would be
+    // compiled on the start's frames, which save first.
+    private List<UserDataType> WithoutDamaged(IEnumerable<UserDataType> types)
+    {
+        var (damaged, kept) = (playerPrefService.DamagedRecords, new List<UserDataType>());
+        foreach (var type in types)
+        {
+            if (!damaged.Contains(type) && !kept.Contains(type))
+            {
+                kept.Add(type);
+            }
+        }
+
+        return kept;
+    }
 
     private bool TrySend(Dictionary<string, object> queue)
     {
