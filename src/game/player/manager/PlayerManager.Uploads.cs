@@ -124,6 +124,7 @@ public sealed partial class PlayerManager
         }
 
         var (user, data) = (UserData.user_id, UserData);
+        FoldWaitingRecordSends(user);
         if (playerPrefService.DamagedRecords.Count == 0)
         {
             SendOnceCommitted(() => SendRecords(PlayerData.AllTypes, nick => playerHttpService.SetPlayerData(user, data, nick)));
