@@ -272,6 +272,42 @@ public class WarmingTests
         }
     }
 
+    /// <summary>
+    /// A new player's first level builds the home's pages, hidden, and finds what its results draw, a part at a time between two frames:
+    /// no step of play builds a window, and none is left waiting for a host that takes the parts.
+    /// </summary>
+    [Fact]
+    public void InTheWindowAFirstLevelBuildsTheHomesPagesBetweenFramesAndNeverInAStepOfPlay()
+    {
+        Renderer.OnScreen = true;
+        try
+        {
+            using var game = new HeadlessGame(seed: 1);
+            Assert.True(new Player(game).AwaitBoard(120f));
+            Assert.False(GameEntry.UIManager.IsMainScreenBuilt);
+
+            var builtInSteps = 0;
+            for (var step = 0; step < 30 * Time.StepsPerSecond && !GameEntry.UIManager.IsMainScreenBuilt; step++)
+            {
+                var windows = World.FindAll<WindowBase>().Count();
+                World.Step();
+                builtInSteps += World.FindAll<WindowBase>().Count() - windows;
+                BetweenFrames.RunIfRoom(TimeSpan.MaxValue);
+            }
+
+            Assert.True(GameEntry.UIManager.IsMainScreenBuilt);
+            Assert.Equal(0, builtInSteps);
+
+            // Each page's view model, layout and creation were parts of their own, after the results' three windows.
+            Assert.True(BetweenFrames.PartsRun >= 3 + 3 * 3, $"{BetweenFrames.PartsRun} parts");
+            Assert.Equal(0, BetweenFrames.PartsRunInSteps);
+        }
+        finally
+        {
+            Renderer.OnScreen = false;
+        }
+    }
+
     /// <summary>The first moves show effects and specials that the opening did not: they are made while the opening plays.</summary>
     [Fact]
     public void ALevelMakesWhatItsBoardCanShowBeforeItFirstTakesInput()
