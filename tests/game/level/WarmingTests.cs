@@ -31,6 +31,11 @@ public class WarmingTests
     public void TheWindowManagersQueriesAreWarmedApartFromAnyGame() =>
         Assert.True(Task.Run(UIManager.WarmQueries).Wait(TimeSpan.FromSeconds(30)));
 
+    /// <summary>So must the library code that the first moves of a level run for the board's own types.</summary>
+    [Fact]
+    public void TheLibraryCodeOfALevelsFirstMovesIsWarmedApartFromAnyGame() =>
+        Assert.True(Task.Run(PlayCode.Warm).Wait(TimeSpan.FromSeconds(30)));
+
     [Fact]
     public void WarmingFindsThePicturesOfTheHomesPagesWithoutOpeningThem()
     {

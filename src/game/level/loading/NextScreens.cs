@@ -30,8 +30,8 @@ public static class NextScreens
 
     /// <summary>
     /// From the start of the game. The player's records, which the start reads first, the records saved at a level's end, the home's
-    /// map data, the board's strategy and the window manager's queries come first, being small; then the board's own code, since its
-    /// first moves are the first to need it, where it was not compiled ahead.
+    /// map data, the board's strategy, the library code that the first moves run for the board's types and the window manager's queries
+    /// come first, being small; then the board's own code, since its first moves are the first to need it, where it was not compiled ahead.
     /// </summary>
     public static void WarmCode()
     {
@@ -49,6 +49,7 @@ public static class NextScreens
         GameJson.Warm(AgentBridge.Json);
         FeatureRecordDescriptions.Warm(Util.Json);
         EliminateDynamicStrategy.Warm();
+        PlayCode.Warm();
         UIManager.WarmQueries();
     }
 
