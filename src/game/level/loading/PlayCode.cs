@@ -51,7 +51,8 @@ public static class PlayCode
         _ = listed.Sum(static cell => cell.Item1);
         _ = Plain(cells).Max(static cell => cell.Item1);
         _ = Plain([1, 2]).Append(0).Max();
-        _ = Plain([each]).SelectMany(static _ => Plain([1])).Select(_ => each).ToList();
+        _ = Plain([each]).Max(static _ => 0);
+        _ = Plain([each]).SelectMany(static _ => Plain([1]), (_, _) => each).ToList();
     }
 
     /// <summary>The board's enums: as keys, compared, and picked out of its pieces.</summary>
@@ -64,6 +65,7 @@ public static class PlayCode
         _ = missiles.TryGetValue(default, out _);
         _ = ((IReadOnlyDictionary<EliminateReactType, (int, string, EliminateItemType)>)missiles).GetValueOrDefault(default);
         _ = new Dictionary<EliminateItemType, bool> { [default] = true }.TryGetValue(default, out _);
+        _ = new Dictionary<EliminateItemType, int>().GetValueOrDefault(default);
 
         var each = new object();
         foreach (var _ in Plain([each]).Select(static _ => EliminateItemType.None))
@@ -92,6 +94,7 @@ public static class PlayCode
         var cells = new List<PatternCell>(pattern);
         _ = cells.Count;
         _ = cells.ToArray();
+        cells.CopyTo(new PatternCell[1], 0);
         foreach (var _ in (IEnumerable<PatternCell>)cells)
         {
         }
@@ -109,6 +112,12 @@ public static class PlayCode
         _ = Plain([each]).Min(static _ => 0f);
         _ = Array.ConvertAll([each], static _ => (float?)0f);
         _ = Array.ConvertAll([each], static _ => Vector3.Zero);
+
+        // A mesh's points, corners and colours, as the effects that trail behind a swap draw them.
+        _ = Array.ConvertAll([Vector3.Zero], static point => new SKPoint(point.X, point.Y));
+        _ = Array.ConvertAll([Vector2.Zero], static point => new SKPoint(point.X, point.Y));
+        _ = Array.ConvertAll([0], static index => (ushort)index);
+        _ = Array.ConvertAll([default(Color)], static _ => SKColors.White);
     }
 
     /// <summary>A sequence that is neither an array nor a list, as the board's own queries hand on.</summary>
