@@ -31,6 +31,11 @@ public class WarmingTests
     public void TheWindowManagersQueriesAreWarmedApartFromAnyGame() =>
         Assert.True(Task.Run(UIManager.WarmQueries).Wait(TimeSpan.FromSeconds(30)));
 
+    /// <summary>So must the library code that the first moves of a level run for the board's own types.</summary>
+    [Fact]
+    public void TheLibraryCodeOfALevelsFirstMovesIsWarmedApartFromAnyGame() =>
+        Assert.True(Task.Run(PlayCode.Warm).Wait(TimeSpan.FromSeconds(30)));
+
     [Fact]
     public void WarmingFindsThePicturesOfTheHomesPagesWithoutOpeningThem()
     {
@@ -265,6 +270,42 @@ public class WarmingTests
             NextScreens.WarmPictures(EliminateLevelType.NormalLevel);
             game.Host.Run(2f);
             Assert.True(PictureWarmer.Pending >= board.Count(name => Assets.Find<Sprite>(name) is { IsDecoded: false }));
+        }
+        finally
+        {
+            Renderer.OnScreen = false;
+        }
+    }
+
+    /// <summary>
+    /// A new player's first level builds the home's pages, hidden, and finds what its results draw, a part at a time between two frames:
+    /// no step of play builds a window, and none is left waiting for a host that takes the parts.
+    /// </summary>
+    [Fact]
+    public void InTheWindowAFirstLevelBuildsTheHomesPagesBetweenFramesAndNeverInAStepOfPlay()
+    {
+        Renderer.OnScreen = true;
+        try
+        {
+            using var game = new HeadlessGame(seed: 1);
+            Assert.True(new Player(game).AwaitBoard(120f));
+            Assert.False(GameEntry.UIManager.IsMainScreenBuilt);
+
+            var builtInSteps = 0;
+            for (var step = 0; step < 30 * Time.StepsPerSecond && !GameEntry.UIManager.IsMainScreenBuilt; step++)
+            {
+                var windows = World.FindAll<WindowBase>().Count();
+                World.Step();
+                builtInSteps += World.FindAll<WindowBase>().Count() - windows;
+                BetweenFrames.RunIfRoom(TimeSpan.MaxValue);
+            }
+
+            Assert.True(GameEntry.UIManager.IsMainScreenBuilt);
+            Assert.Equal(0, builtInSteps);
+
+            // Each page's view model, layout and creation were parts of their own, after the results' three windows.
+            Assert.True(BetweenFrames.PartsRun >= 3 + 3 * 3, $"{BetweenFrames.PartsRun} parts");
+            Assert.Equal(0, BetweenFrames.PartsRunInSteps);
         }
         finally
         {
