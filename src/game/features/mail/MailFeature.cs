@@ -1,6 +1,6 @@
 namespace Brightmoor;
 
-/// <summary>Joins the mailbox to the game: its service, read again each time the main screen shows, and the main screen's entry.</summary>
+/// <summary>Joins the mailbox to the game: its service, which the main screen reads again each time it shows, and its entry there.</summary>
 public sealed class MailFeature : LiveFeature
 {
     /// <summary>The player level from which the mailbox works.</summary>
@@ -35,7 +35,6 @@ public sealed class EmailEntry : MainMenuEntry<MainMenuServiceEntry>
         Listening.To(() => mail.OnEmailQuerySuccessEvent += Listed, () => mail.OnEmailQuerySuccessEvent -= Listed);
         Listening.To(() => mail.OnEmailQueryCompletedEvent += Completed, () => mail.OnEmailQueryCompletedEvent -= Completed);
         Set();
-        mail.EmailQuery();
 
         void Listed(List<EmailDetails> _) => Changed();
 
