@@ -174,6 +174,44 @@ public class LevelExitTests
         game.AwaitBoard();
     }
 
+    /// <summary>
+    /// In the window the frame that takes the level away ends by destroying its board and result, which takes it most of a frame: what
+    /// the home draws is looked for, and what only the level drew let go, in the frame after it.
+    /// </summary>
+    [Fact]
+    public void OnTheWayHomeWhatTheHomeDrawsIsLookedForInTheFrameAfterTheBoardGoes()
+    {
+        using var game = new LevelGame(Plain);
+        Win(game);
+        Renderer.OnScreen = true;
+        try
+        {
+            game.Tap("continueButton2");
+            int? closed = null, left = null;
+            for (var frame = 0; frame < 600 && left is null; frame++)
+            {
+                World.Step();
+                Renderer.Snapshot().Dispose();
+                if (closed is null && Eliminate.instance.GetManager() is { isShowing: false })
+                {
+                    closed = Time.Frame;
+                    Assert.False(ScreenChange.GivingBack);
+                }
+
+                left = ScreenChange.GivingBack ? Time.Frame : null;
+            }
+
+            Assert.NotNull(closed);
+            Assert.Equal(closed + 1, left);
+        }
+        finally
+        {
+            Renderer.OnScreen = false;
+        }
+
+        game.AwaitHome();
+    }
+
     /// <summary>A clear cover, as a retry has, hides nothing: the home's texts are painted at once, never missing from what shows.</summary>
     [Fact]
     public void UnderAClearCoverTheWayHomePaintsEveryTextAtOnce()

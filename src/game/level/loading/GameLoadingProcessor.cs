@@ -78,6 +78,10 @@ public abstract class GameLoadingProcessor
             yield break;
         }
 
+        // The frame that took the level away ends by destroying the board and the result, which takes it most of a frame: what the home
+        // draws is looked for in the next one.
+        yield return null;
+
         // What the home draws stays, whether made beneath the result or drawn by the level too, though nothing draws it until the home
         // is shown.
         var (home, shown) = (NextScreens.HomePictures(), NextScreens.MainScreenShow());
