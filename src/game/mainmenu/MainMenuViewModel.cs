@@ -79,7 +79,10 @@ public sealed partial class MainMenuViewModel : ObservableObject
     private static void AskForMail()
     {
         LivePoints.Current.Gifts?.Fetch();
-        ServiceMgr.Instance.Find<EmailServices>()?.EmailQuery();
+        foreach (var (_, read) in LivePoints.Current.MainScreenReads.InOrder)
+        {
+            Log.Guard(read);
+        }
     }
 
     public void Hide()

@@ -11,6 +11,7 @@ public sealed class MailFeature : LiveFeature
         points.CreateService("CreateEmail", StartupPhase.DownloadsMade, 50, () => new EmailServices());
         points.InitializeService<EmailServices>("InitEmail", StartupPhase.PurchasesReady, 270, mail =>
             mail.Init(OpenLevel, GameEntry.PlayerManager.GetPlayerLevel, GameEntry.PlayerManager.GetUserId));
+        points.MainScreenReads.Fill("Email", 10, () => ServiceMgr.Instance.Find<EmailServices>()?.EmailQuery());
         points.MainMenuEntries.Fill("Email", new EntryPlace(SetUp: 170, EntryColumn.Left, InColumn: 90, Show: 170, Hide: 170), () => new EmailEntry());
     }
 }
