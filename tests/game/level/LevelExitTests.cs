@@ -212,6 +212,46 @@ public class LevelExitTests
         game.AwaitHome();
     }
 
+    /// <summary>
+    /// In the window the main screen's bars are filled in beneath the cover before it shows, as its show fills them: the frame that
+    /// shows it changes none of their texts.
+    /// </summary>
+    [Fact]
+    public void OnTheWayHomeTheMainScreensBarsAreFilledInBeforeItShows()
+    {
+        using var game = new LevelGame(Plain);
+        Win(game);
+        Renderer.OnScreen = true;
+        try
+        {
+            game.Tap("continueButton2");
+            string[]? ready = null;
+            for (var frame = 0; frame < 600 && GameEntry.UIManager.MainMenuWindow is null; frame++)
+            {
+                ready = GameEntry.UIManager.FindWindowInHideDictionary(UIWindowNameType.MainMenuWindow) is MainMenuWindow hidden
+                    ? BarTexts(hidden)
+                    : null;
+                World.Step();
+                Renderer.Snapshot().Dispose();
+            }
+
+            var shown = GameEntry.UIManager.MainMenuWindow;
+            Assert.NotNull(shown);
+            Assert.Contains($"{Plain + 1}", string.Join(" ", BarTexts(shown)));
+            Assert.Equal(ready, BarTexts(shown));
+        }
+        finally
+        {
+            Renderer.OnScreen = false;
+        }
+
+        game.AwaitHome();
+
+        // The bottom bar, with the start button, and the cost on the button over the next task.
+        static string[] BarTexts(MainMenuWindow menu) =>
+            [.. menu.bottomView.Node.GetAllInChildren<Label>(includeInactive: true).Select(label => label.Text), menu.decorationTaskResText.Text];
+    }
+
     /// <summary>A clear cover, as a retry has, hides nothing: the home's texts are painted at once, never missing from what shows.</summary>
     [Fact]
     public void UnderAClearCoverTheWayHomePaintsEveryTextAtOnce()

@@ -80,7 +80,8 @@ public abstract class GameLoadingProcessor
 
         // The frame that took the level away ends by destroying the board and the result, which takes it most of a frame: what the home
         // draws is looked for in the next one.
-        yield return null;
+        yield return AFrameOfItsOwn();
+        var searched = Time.Frame;
 
         // What the home draws stays, whether made beneath the result or drawn by the level too, though nothing draws it until the home
         // is shown.
@@ -91,14 +92,33 @@ public abstract class GameLoadingProcessor
         // The main screen's show draws these few small pictures: they are made while the level's are given back, which the cover
         // waits for anyway.
         PictureWarmer.Warm(shown);
-        for (var until = Time.Realtime + LongestGivingBack; ScreenChange.GivingBack && Time.Realtime < until;)
+
+        // Meanwhile the main screen's bars are filled in, in a frame apart from the search, as its show would fill them: its show then
+        // finds them ready.
+        var barsReady = false;
+        for (var until = Time.Realtime + LongestGivingBack; (ScreenChange.GivingBack || !barsReady) && Time.Realtime < until;)
         {
             yield return null;
+            if (!barsReady && StepPacer.StepInFrame == 0 && Time.Frame > searched)
+            {
+                (GameEntry.UIManager.FindWindowInHideDictionary(UIWindowNameType.MainMenuWindow) as MainMenuWindow)?.ReadyBars();
+                barsReady = true;
+            }
         }
 
         PictureWarmer.LargeHeldBack = false;
         NextScreens.RewarmHome();
         yield return NextScreens.UntilWarmed(LongestHomeWait);
+    }
+
+    /// <summary>Waits for a step that begins a frame of the window's, after this one.</summary>
+    private static IEnumerator AFrameOfItsOwn()
+    {
+        do
+        {
+            yield return null;
+        }
+        while (StepPacer.StepInFrame > 0);
     }
 
     /// <summary>Takes the board and the windows away; the cover stays.</summary>
