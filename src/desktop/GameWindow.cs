@@ -261,7 +261,12 @@ public sealed class GameWindow : IDisposable
         var (drawn, flushed) = (stepped, stepped);
         if (!paused)
         {
-            graphics.ResetContext();
+            // Nothing but the drawing library draws with the context once the window is open, so what it set in the last frame is
+            // still set: told to forget it, it would set it all again at every frame. The window library set its own as it opened.
+            if (!shownOnce)
+            {
+                graphics.ResetContext();
+            }
 
             // On the window's own surface, so that what is readied is what its frames need, and once the launch screen is up.
             if (shownOnce)
