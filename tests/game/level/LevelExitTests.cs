@@ -1,4 +1,5 @@
 using Brightmoor.Workbench;
+using Quillon;
 using static Brightmoor.KnapsackItemType;
 using static Brightmoor.Tests.LevelGame;
 
@@ -250,6 +251,42 @@ public class LevelExitTests
         // The bottom bar, with the start button, and the cost on the button over the next task.
         static string[] BarTexts(MainMenuWindow menu) =>
             [.. menu.bottomView.Node.GetAllInChildren<Label>(includeInactive: true).Select(label => label.Text), menu.decorationTaskResText.Text];
+    }
+
+    /// <summary>
+    /// In the window the teammates' gifts, read again once they are minutes old, are read beneath the cover on the way home: the frame
+    /// that shows the main screen finds them fresh, and sends only the mailbox's own read.
+    /// </summary>
+    [Fact]
+    public void OnTheWayHomeGiftsDueAReadAreReadBeneathTheCoverAndNotInTheFrameThatShowsTheMainScreen()
+    {
+        using var game = new LevelGame(Plain);
+        Win(game);
+        using var server = new LosingServer();
+        using var counted = new HeldAnswers(server);
+        HttpTools.Connect(counted);
+        Time.Skip(TimeSpan.FromMinutes(10).TotalSeconds);
+        Renderer.OnScreen = true;
+        try
+        {
+            game.Tap("continueButton2");
+            var beneath = 0;
+            for (var frame = 0; frame < 600 && GameEntry.UIManager.MainMenuWindow is null; frame++)
+            {
+                beneath = counted.Sent("v2/queryUserEmail");
+                World.Step();
+                Renderer.Snapshot().Dispose();
+            }
+
+            Assert.NotNull(GameEntry.UIManager.MainMenuWindow);
+            Assert.Equal((1, 2), (beneath, counted.Sent("v2/queryUserEmail")));
+        }
+        finally
+        {
+            Renderer.OnScreen = false;
+        }
+
+        game.AwaitHome();
     }
 
     /// <summary>A clear cover, as a retry has, hides nothing: the home's texts are painted at once, never missing from what shows.</summary>

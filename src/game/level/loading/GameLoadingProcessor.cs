@@ -81,7 +81,7 @@ public abstract class GameLoadingProcessor
         // The frame that took the level away ends by destroying the board and the result, which takes it most of a frame: what the home
         // draws is looked for in the next one.
         yield return AFrameOfItsOwn();
-        var searched = Time.Frame;
+        var lastPart = Time.Frame;
 
         // What the home draws stays, whether made beneath the result or drawn by the level too, though nothing draws it until the home
         // is shown.
@@ -93,16 +93,16 @@ public abstract class GameLoadingProcessor
         // waits for anyway.
         PictureWarmer.Warm(shown);
 
-        // Meanwhile the main screen's bars are filled in, in a frame apart from the search, as its show would fill them: its show then
-        // finds them ready.
-        var barsReady = false;
-        for (var until = Time.Realtime + LongestGivingBack; (ScreenChange.GivingBack || !barsReady) && Time.Realtime < until;)
+        // Meanwhile the main screen is readied in frames apart from the search and from each other: its bars are filled in as its show
+        // would fill them, and the teammates' gifts are read, which its show would read but for a read that fresh.
+        var readying = new Queue<Action>([ReadyMainScreenBars, () => LivePoints.Current.Gifts?.Fetch()]);
+        for (var until = Time.Realtime + LongestGivingBack; (ScreenChange.GivingBack || readying.Count > 0) && Time.Realtime < until;)
         {
             yield return null;
-            if (!barsReady && StepPacer.StepInFrame == 0 && Time.Frame > searched)
+            if (readying.Count > 0 && StepPacer.StepInFrame == 0 && Time.Frame > lastPart)
             {
-                (GameEntry.UIManager.FindWindowInHideDictionary(UIWindowNameType.MainMenuWindow) as MainMenuWindow)?.ReadyBars();
-                barsReady = true;
+                readying.Dequeue()();
+                lastPart = Time.Frame;
             }
         }
 
@@ -110,6 +110,9 @@ public abstract class GameLoadingProcessor
         NextScreens.RewarmHome();
         yield return NextScreens.UntilWarmed(LongestHomeWait);
     }
+
+    private static void ReadyMainScreenBars() =>
+        (GameEntry.UIManager.FindWindowInHideDictionary(UIWindowNameType.MainMenuWindow) as MainMenuWindow)?.ReadyBars();
 
     /// <summary>Waits for a step that begins a frame of the window's, after this one.</summary>
     private static IEnumerator AFrameOfItsOwn()
