@@ -178,8 +178,9 @@ public sealed class GameWindow : IDisposable
             ShowFrame();
 
             // Between frames, once the cover that asks for it is on the screen, in the room that a frame leaves before the next is due;
-            // what it takes beyond that room makes the next frame late, and its times say so.
+            // what it takes beyond that room makes the next frame late, and its times say so. So with the work that waits for such room.
             collected = ManagedHeap.CompactIfAsked(pacer.UntilDue(MachineClock.Elapsed - last));
+            collected += BetweenFrames.RunIfRoom(pacer.UntilDue(MachineClock.Elapsed - last));
         }
     }
 

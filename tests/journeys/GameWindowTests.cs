@@ -56,6 +56,9 @@ public sealed unsafe partial class GameWindowTests
     public void AFrameDrawnAsTheLastOneSetsNoTextureParametersAgain()
     {
         const int FramesCounted = 8;
+
+        // Ten seconds of frames, in case the warming never ended.
+        const int MostFrames = 600;
         using var display = OpenDisplay();
         var counting = GraphicsPrograms.Counting;
         GraphicsPrograms.Counting = true;
@@ -66,7 +69,7 @@ public sealed unsafe partial class GameWindowTests
             var camera = new Node("camera").Add<Camera>();
             new Node("ground").Add(new SpriteRenderer { Sprite = Sprite.White, Color = Color.Rgb(0x3A478D), Size = new(20f, 20f) });
             var walker = new Node("walker").Add(new SpriteRenderer { Sprite = Sprite.White, Color = Color.Rgb(0xFFCC00), SortingOrder = 1, Size = new(0.5f, 0.5f) });
-            var (first, frames, warmed) = (-1L, 0, new List<long>());
+            var (first, frames, warmedFrames, warmed) = (-1L, 0, 0, new List<long>());
             var setBefore = TextureParametersSet();
             window.OnFrameShown(_ =>
             {
@@ -75,13 +78,13 @@ public sealed unsafe partial class GameWindowTests
                 first = first < 0 ? set : first;
 
                 // The frames that warm the kinds of drawing read pictures in new ways; those after draw only the scene.
-                if (DrawWarmer.Done && ++frames > 2)
+                if (DrawWarmer.Done && ++warmedFrames > 2)
                 {
                     warmed.Add(set);
                 }
 
                 walker.Node.LocalPosition += new Vector3(2f / camera.PixelsPerUnit, 0f, 0f);
-                if (warmed.Count == FramesCounted)
+                if (warmed.Count == FramesCounted || ++frames == MostFrames)
                 {
                     World.Quit();
                 }

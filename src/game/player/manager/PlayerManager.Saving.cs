@@ -123,7 +123,39 @@ public sealed partial class PlayerManager
         {
             var (user, data) = (UserData.user_id, UserData);
             List<UserDataType> batch = [.. upload, UserDataType.ChangeDataLastTime];
-            SendOnceCommitted(() => SendRecords(batch, nick => playerHttpService.SetPlayerData(user, data, batch, nick)));
+            Action? queued = null;
+            queued = () =>
+            {
+                RecordSendsWaiting.RemoveAll(waiting => waiting.Send == queued);
+                SendRecords(batch, nick => playerHttpService.SetPlayerData(user, data, batch, nick));
+            };
+            RecordSendsWaiting.Add((queued, user));
+            SendOnceCommitted(queued);
+            httpsDataList.Clear();
+        }
+    }
+
+    /// <summary>
+    /// The sends of changed records that wait for a commit, with their user. Each sends the records as they stand when it goes, so
+    /// those of a user that wait before a send of all the records would only send the same values again, a request each.
+    /// </summary>
+    private static readonly List<(Action Send, string User)> RecordSendsWaiting = [];
+
+    /// <summary>The user's sends of changed records that still wait, and the records listed to go, go with a send of all of them.</summary>
+    private void FoldWaitingRecordSends(string user)
+    {
+        for (var at = RecordSendsWaiting.Count - 1; at >= 0; at--)
+        {
+            var (send, owner) = RecordSendsWaiting[at];
+            if (owner == user)
+            {
+                RecordSendsWaiting.RemoveAt(at);
+                SendsOnceCommitted.RemoveAll(waiting => waiting.Send == send);
+            }
+        }
+
+        if (Prefs.Fault is null)
+        {
             httpsDataList.Clear();
         }
     }
@@ -263,6 +295,7 @@ public sealed partial class PlayerManager
     private static void ForgetSends()
     {
         SendsOnceCommitted.Clear();
+        RecordSendsWaiting.Clear();
         isClosing = false;
     }
 
