@@ -5,7 +5,8 @@ namespace Brightmoor.Desktop;
 
 /// <summary>
 /// A GL interface whose program calls pass through counters of our own on their way to the driver, so that the window's benchmark
-/// can tell how many programs the drawing library builds and keeps. Everything else goes straight to the driver.
+/// can tell how many programs the drawing library builds and keeps; and so do the calls that set how textures are read, so that
+/// what a frame sets again can be told. Everything else goes straight to the driver.
 /// </summary>
 internal static unsafe class CountingGl
 {
@@ -13,6 +14,14 @@ internal static unsafe class CountingGl
     private static delegate* unmanaged<uint, void> compileShader;
     private static delegate* unmanaged<uint, void> useProgram;
     private static delegate* unmanaged<uint, void> deleteProgram;
+    private static delegate* unmanaged<uint, uint, int, void> textureParameter;
+    private static delegate* unmanaged<uint, uint, int*, void> textureParameters;
+
+    /// <summary>
+    /// Calls that set how a texture is read (its filters, wrapping and channel order). The drawing library makes them for a texture
+    /// that it reads in a new way, or where it does not know what is set: a frame drawn as the last one makes none.
+    /// </summary>
+    public static long TextureParametersSet { get; private set; }
 
     /// <summary>The counting interface, or null where the system's GL library cannot be looked into.</summary>
     public static GRGlInterface? Create()
@@ -31,6 +40,8 @@ internal static unsafe class CountingGl
                 "glCompileShader" => Wrap(ref compileShader, real, &Compile),
                 "glUseProgram" => Wrap(ref useProgram, real, &Use),
                 "glDeleteProgram" => Wrap(ref deleteProgram, real, &Delete),
+                "glTexParameteri" => Wrap(ref textureParameter, real, &TextureParameter),
+                "glTexParameteriv" => Wrap(ref textureParameters, real, &TextureParameters),
                 _ => real,
             };
         });
@@ -39,6 +50,18 @@ internal static unsafe class CountingGl
     private static nint Wrap(ref delegate* unmanaged<uint, void> real, nint found, delegate* unmanaged<uint, void> counting)
     {
         real = (delegate* unmanaged<uint, void>)found;
+        return (nint)counting;
+    }
+
+    private static nint Wrap(ref delegate* unmanaged<uint, uint, int, void> real, nint found, delegate* unmanaged<uint, uint, int, void> counting)
+    {
+        real = (delegate* unmanaged<uint, uint, int, void>)found;
+        return (nint)counting;
+    }
+
+    private static nint Wrap(ref delegate* unmanaged<uint, uint, int*, void> real, nint found, delegate* unmanaged<uint, uint, int*, void> counting)
+    {
+        real = (delegate* unmanaged<uint, uint, int*, void>)found;
         return (nint)counting;
     }
 
@@ -68,5 +91,19 @@ internal static unsafe class CountingGl
     {
         deleteProgram(program);
         GraphicsPrograms.NoteDeleted(program);
+    }
+
+    [UnmanagedCallersOnly]
+    private static void TextureParameter(uint target, uint name, int value)
+    {
+        textureParameter(target, name, value);
+        TextureParametersSet++;
+    }
+
+    [UnmanagedCallersOnly]
+    private static void TextureParameters(uint target, uint name, int* values)
+    {
+        textureParameters(target, name, values);
+        TextureParametersSet++;
     }
 }

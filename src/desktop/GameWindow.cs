@@ -178,8 +178,9 @@ public sealed class GameWindow : IDisposable
             ShowFrame();
 
             // Between frames, once the cover that asks for it is on the screen, in the room that a frame leaves before the next is due;
-            // what it takes beyond that room makes the next frame late, and its times say so.
+            // what it takes beyond that room makes the next frame late, and its times say so. So with the work that waits for such room.
             collected = ManagedHeap.CompactIfAsked(pacer.UntilDue(MachineClock.Elapsed - last));
+            collected += BetweenFrames.RunIfRoom(pacer.UntilDue(MachineClock.Elapsed - last));
         }
     }
 
@@ -261,7 +262,12 @@ public sealed class GameWindow : IDisposable
         var (drawn, flushed) = (stepped, stepped);
         if (!paused)
         {
-            graphics.ResetContext();
+            // Nothing but the drawing library draws with the context once the window is open, so what it set in the last frame is
+            // still set: told to forget it, it would set it all again at every frame. The window library set its own as it opened.
+            if (!shownOnce)
+            {
+                graphics.ResetContext();
+            }
 
             // On the window's own surface, so that what is readied is what its frames need, and once the launch screen is up.
             if (shownOnce)

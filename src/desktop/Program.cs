@@ -159,7 +159,8 @@ OpeningServer OpenServer()
     {
         try
         {
-            return new InProcessHandler(root, calendar, scrambleByte, seed, Log.Warning);
+            // The server answers on a thread of its own, and the game takes each answer at the frame after the one that asked.
+            return new ServerThread(root, calendar, scrambleByte, seed, static () => Time.Frame, Log.Warning);
         }
         catch (Microsoft.Data.Sqlite.SqliteException problem)
         {

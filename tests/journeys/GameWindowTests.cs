@@ -1,5 +1,7 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 using Brightmoor.Workbench;
+using Stage;
 
 namespace Brightmoor.Journeys;
 
@@ -20,11 +22,7 @@ public sealed unsafe partial class GameWindowTests
     [InlineData(true)]
     public void TheWindowLibrarysOwnDrawingIsGivenBackAsTheWindowOpens(bool aside)
     {
-        using var display = VirtualDisplay.TryOpen();
-        Assert.True(display is not null, "The test needs Xvfb.");
-        Assert.Equal(0, SetEnvironment("DISPLAY", display.Name, 1));
-        Assert.Equal(0, SetEnvironment("LIBGL_ALWAYS_SOFTWARE", "1", 1));
-        Assert.Null(DesktopWindow.Missing);
+        using var display = OpenDisplay();
         using var window = aside ? DesktopWindow.OpenAside("Brightmoor").GetAwaiter().GetResult().TakeOver() : new DesktopWindow("Brightmoor");
 
         var isBuffer = (delegate* unmanaged<uint, byte>)Gl("glIsBuffer");
@@ -52,6 +50,71 @@ public sealed unsafe partial class GameWindowTests
         Assert.NotEqual(0u, defaultProgram);
         Assert.Equal(0, isProgram(defaultProgram));
     }
+
+    // The walker moves at every frame, so that each frame draws the same kinds of things again where it went.
+    [Fact]
+    public void AFrameDrawnAsTheLastOneSetsNoTextureParametersAgain()
+    {
+        const int FramesCounted = 8;
+
+        // Ten seconds of frames, in case the warming never ended.
+        const int MostFrames = 600;
+        using var display = OpenDisplay();
+        var counting = GraphicsPrograms.Counting;
+        GraphicsPrograms.Counting = true;
+        try
+        {
+            using var host = new TestHost();
+            using var window = new DesktopWindow("Brightmoor");
+            var camera = new Node("camera").Add<Camera>();
+            new Node("ground").Add(new SpriteRenderer { Sprite = Sprite.White, Color = Color.Rgb(0x3A478D), Size = new(20f, 20f) });
+            var walker = new Node("walker").Add(new SpriteRenderer { Sprite = Sprite.White, Color = Color.Rgb(0xFFCC00), SortingOrder = 1, Size = new(0.5f, 0.5f) });
+            var (first, frames, warmedFrames, warmed) = (-1L, 0, 0, new List<long>());
+            var setBefore = TextureParametersSet();
+            window.OnFrameShown(_ =>
+            {
+                var set = TextureParametersSet() - setBefore;
+                setBefore += set;
+                first = first < 0 ? set : first;
+
+                // The frames that warm the kinds of drawing read pictures in new ways; those after draw only the scene.
+                if (DrawWarmer.Done && ++warmedFrames > 2)
+                {
+                    warmed.Add(set);
+                }
+
+                walker.Node.LocalPosition += new Vector3(2f / camera.PixelsPerUnit, 0f, 0f);
+                if (warmed.Count == FramesCounted || ++frames == MostFrames)
+                {
+                    World.Quit();
+                }
+            });
+            window.Run();
+
+            // After the first frames the drawing library knows how each texture is read, since nothing else draws with the context.
+            Assert.True(first > 0, "The counting interface saw no texture parameters set at all.");
+            Assert.Equal(Enumerable.Repeat(0L, FramesCounted), warmed);
+        }
+        finally
+        {
+            GraphicsPrograms.Counting = counting;
+        }
+    }
+
+    private static VirtualDisplay OpenDisplay()
+    {
+        var display = VirtualDisplay.TryOpen();
+        Assert.True(display is not null, "The test needs Xvfb.");
+        Assert.Equal(0, SetEnvironment("DISPLAY", display.Name, 1));
+        Assert.Equal(0, SetEnvironment("LIBGL_ALWAYS_SOFTWARE", "1", 1));
+        Assert.Null(DesktopWindow.Missing);
+        return display;
+    }
+
+    /// <summary>What the window's counting GL interface has counted so far, read from the program as it was loaded.</summary>
+    private static long TextureParametersSet() =>
+        (long)AppDomain.CurrentDomain.GetAssemblies().Single(assembly => assembly.GetName().Name == "Brightmoor")
+            .GetType("Brightmoor.Desktop.CountingGl", throwOnError: true)!.GetProperty("TextureParametersSet")!.GetValue(null)!;
 
     private static nint Gl(string name)
     {

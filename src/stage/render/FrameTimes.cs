@@ -9,9 +9,9 @@ namespace Stage;
 /// <param name="Visuals">Visuals drawn.</param>
 /// <param name="Clips">Clips and layers opened.</param>
 /// <param name="Collecting">
-/// The game stopped before the frame, after the one before it was shown, for a collection of the heap that a cover asked for, past the
-/// moment that the frame was due: the frame came that much later, so it counts in the frame's time. What the collection took of the room
-/// that the frame before left until then delayed nothing.
+/// The game stopped before the frame, after the one before it was shown, for a collection of the heap that a cover asked for or for work
+/// that waits for room between frames, past the moment that the frame was due: the frame came that much later, so it counts in the
+/// frame's time. What either took of the room that the frame before left until then delayed nothing.
 /// </param>
 public readonly record struct FrameTimes(
     int Steps, TimeSpan Stepping, TimeSpan Drawing, TimeSpan Flushing, TimeSpan Presenting, int Visuals, int Clips,
@@ -20,7 +20,7 @@ public readonly record struct FrameTimes(
     public TimeSpan Total => Collecting + Stepping + Drawing + Flushing + Presenting;
 
     public override string ToString() =>
-        (Collecting > TimeSpan.Zero ? $"after collecting the heap {Collecting.TotalMilliseconds:F1} ms, " : "")
+        (Collecting > TimeSpan.Zero ? $"after collecting the heap or working between frames {Collecting.TotalMilliseconds:F1} ms, " : "")
         + $"{Steps} steps {Stepping.TotalMilliseconds:F1} ms, drawing {Drawing.TotalMilliseconds:F1}, flushing {Flushing.TotalMilliseconds:F1}, "
         + $"presenting {Presenting.TotalMilliseconds:F1}; {Visuals} visuals, {Clips} clips";
 }

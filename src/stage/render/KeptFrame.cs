@@ -32,6 +32,18 @@ internal sealed class KeptFrame : IDisposable
     /// <summary>Frames in a row in which one large visual changed over a still screen, after which a picture is kept again, split there.</summary>
     private const int SplitCalmFrames = 10;
 
+    /// <summary>
+    /// As <see cref="SplitCalmFrames"/>, where what lies under changed in no more than <see cref="QuietUnderShare"/> of the window: as
+    /// under a window that opens over a screen that has come to rest, whose opening would be drawn straight meanwhile.
+    /// </summary>
+    private const int SplitQuietFrames = 3;
+
+    /// <summary>
+    /// What lies under changing in this share of the window is drawn again there at a fraction of what drawing it straight costs, even
+    /// with the copy of its picture on the window.
+    /// </summary>
+    private const float QuietUnderShare = 0.2f;
+
     /// <summary>A visual whose change covers this share of the window is worth drawing apart from what lies under it.</summary>
     private const float SplitShare = 0.2f;
 
@@ -40,6 +52,8 @@ internal sealed class KeptFrame : IDisposable
 
     private readonly SKPictureRecorder recorder = new();
     private readonly SKPictureRecorder upperRecorder = new();
+    private readonly SKPictureRecorder middleRecorder = new();
+    private readonly SKPictureRecorder joinRecorder = new();
     private readonly List<Mark> now = [];
     private readonly Dictionary<Visual, Mark> last = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Visual, Mark> lastUnder = new(ReferenceEqualityComparer.Instance);
@@ -56,6 +70,14 @@ internal sealed class KeptFrame : IDisposable
     private Visual? splitVisual;
     private Visual? underKeptFor;
     private int splitOrder = -1;
+
+    // Where the split moves on to a visual later in the order, what lies from the visual that the picture under was kept for to the
+    // new one is recorded apart, and drawn over that picture rather than the picture drawn anew: the recording before it, and it.
+    private Visual? movesFrom;
+    private SKPicture? recordedFirst;
+    private SKPicture? recordedMiddle;
+    private int middleOrder = -1;
+    private SKCanvas? middle;
     private long sceneStamp;
     private bool wholeNow;
     private int busy;
@@ -87,6 +109,9 @@ internal sealed class KeptFrame : IDisposable
     /// <summary>The canvas on which the visuals from the splitting one on are recorded, once it has been met in this frame's drawing.</summary>
     public SKCanvas? Upper { get; private set; }
 
+    /// <summary>The canvas on which the frame's recording goes on since it last switched, if it has; else the one that began it.</summary>
+    public SKCanvas? Recording => Upper ?? middle;
+
     /// <summary>Whether what is drawn before the visual that changes at every frame is kept apart, as in the last frame drawn.</summary>
     public bool KeepsUnder => under is not null;
 
@@ -97,24 +122,41 @@ internal sealed class KeptFrame : IDisposable
         recorded?.Dispose();
         recordedUnder?.Dispose();
         recordedUpper?.Dispose();
+        recordedFirst?.Dispose();
+        recordedMiddle?.Dispose();
         recorder.Dispose();
         upperRecorder.Dispose();
+        middleRecorder.Dispose();
+        joinRecorder.Dispose();
     }
 
     /// <summary>
-    /// Whether the frame's recording goes on, from this visual, on <see cref="Upper"/>: the visual that has changed at every frame of
-    /// late, over what stood still, and is met now.
+    /// Whether the frame's recording goes on, from this visual, on another canvas (<see cref="Recording"/>): on <see cref="Upper"/> from
+    /// the visual that has changed at every frame of late, over what stood still, and is met now; or, where the split has moved on
+    /// since the picture of what lies under was kept, apart from the visual that it was kept for.
     /// </summary>
     public bool SplitsAt(Visual visual)
     {
-        if (Upper is not null || splitVisual is null || !ReferenceEquals(visual, splitVisual) || !recording)
+        if (Upper is not null || splitVisual is null || !recording)
         {
             return false;
         }
 
-        splitOrder = now.Count;
-        Upper = upperRecorder.BeginRecording(frameBounds, useRTree: true);
-        return true;
+        if (ReferenceEquals(visual, splitVisual))
+        {
+            splitOrder = now.Count;
+            Upper = upperRecorder.BeginRecording(frameBounds, useRTree: true);
+            return true;
+        }
+
+        if (middle is null && movesFrom is not null && ReferenceEquals(visual, movesFrom))
+        {
+            middleOrder = now.Count;
+            middle = middleRecorder.BeginRecording(frameBounds, useRTree: true);
+            return true;
+        }
+
+        return false;
     }
 
     /// <summary>A canvas on which the frame is recorded, of the window's size; none while the frames are drawn straight on the window.</summary>
@@ -130,7 +172,12 @@ internal sealed class KeptFrame : IDisposable
         recorded?.Dispose();
         recordedUnder?.Dispose();
         recordedUpper?.Dispose();
+        recordedFirst?.Dispose();
+        recordedMiddle?.Dispose();
         (recorded, recordedUnder, recordedUpper, Upper, splitOrder) = (null, null, null, null, -1);
+        (recordedFirst, recordedMiddle, middle, middleOrder) = (null, null, null, -1);
+        movesFrom = under is not null && underKeptFor is not null && splitVisual is not null && !ReferenceEquals(underKeptFor, splitVisual)
+            ? underKeptFor : null;
         if (late && !Straight && picture is null)
         {
             (Straight, busy, calm, splitCalm) = (true, 0, 0, 0);
@@ -195,11 +242,13 @@ internal sealed class KeptFrame : IDisposable
         // of what lies under is made only once it has changed as little as a kept frame may for as long, for one drawn again over
         // much of it at every frame would cost its copy on the window on top of what drawing straight costs, and be let go again.
         var splitting = PickSplit(window);
-        splitCalm = splitting && splitVisual == splitBefore && UnderCalm(window) ? splitCalm + 1 : 0;
+        var underShare = splitting && splitVisual == splitBefore ? UnderShare(window) : float.PositiveInfinity;
+        splitCalm = underShare <= BusyShare ? splitCalm + 1 : 0;
+        splitQuiet = underShare <= QuietUnderShare ? splitQuiet + 1 : 0;
         (splitBefore, splitOrderBefore) = (splitVisual, splitting ? splitOrderNow : -1);
-        if (calm >= CalmFrames || splitCalm >= SplitCalmFrames)
+        if (calm >= CalmFrames || splitCalm >= SplitCalmFrames || splitQuiet >= SplitQuietFrames)
         {
-            (Straight, calm, busy, splitCalm) = (false, 0, 0, 0);
+            (Straight, calm, busy, splitCalm, splitQuiet) = (false, 0, 0, 0, 0);
         }
 
         NextFrame(whole: true, window);
@@ -207,6 +256,7 @@ internal sealed class KeptFrame : IDisposable
 
     private Visual? splitBefore;
     private int splitCalm;
+    private int splitQuiet;
 
     // Where the visual picked to split at lay in the order of the frame that picked it, and of the frame before.
     private int splitOrderNow = -1;
@@ -214,15 +264,12 @@ internal sealed class KeptFrame : IDisposable
     private readonly Dictionary<Visual, Mark> underBefore = new(ReferenceEqualityComparer.Instance);
     private readonly List<SKRectI> underChangedNow = [];
 
-    /// <summary>
-    /// Whether what this frame drew before the visual picked to split at differs from the last frame's in no more of the window than
-    /// a frame that is not busy.
-    /// </summary>
-    private bool UnderCalm(SKImageInfo window)
+    /// <summary>The share of the window in which what this frame drew before the visual picked to split at differs from the last frame's.</summary>
+    private float UnderShare(SKImageInfo window)
     {
         underChangedNow.Clear();
         FindChangedVisuals(CollectionsMarshal.AsSpan(now)[..splitOrderNow], underBefore, underChangedNow);
-        return Share(underChangedNow, window) <= BusyShare;
+        return Share(underChangedNow, window);
     }
 
     /// <summary>
@@ -233,16 +280,32 @@ internal sealed class KeptFrame : IDisposable
     {
         recording = false;
         var split = Upper is not null;
+        var first = recorder.EndRecording();
+        var apart = middle is not null ? middleRecorder.EndRecording() : null;
         if (split)
         {
-            (recordedUnder, recordedUpper) = (recorder.EndRecording(), upperRecorder.EndRecording());
+            recordedUpper = upperRecorder.EndRecording();
+            if (apart is null)
+            {
+                recordedUnder = first;
+            }
+            else
+            {
+                (recordedFirst, recordedMiddle, recordedUnder) = (first, apart, Joined(first, apart));
+            }
 
             // The window is shown as the picture of what lies under and the rest drawn over it, so no picture of the whole is kept
             // beside them: its surface serves as the picture of what lies under, if that is made anew now, or is let go below.
         }
         else
         {
-            recorded = recorder.EndRecording();
+            recorded = apart is null ? first : Joined(first, apart);
+            if (apart is not null)
+            {
+                first.Dispose();
+                apart.Dispose();
+            }
+
             if (!Fits(picture, graphics, window))
             {
                 // The picture of what lies under, no longer needed, becomes the picture of the whole rather than a new one.
@@ -368,6 +431,15 @@ internal sealed class KeptFrame : IDisposable
         // In the window's own format and origin, so that the programs that draw into it are those that the window's drawing warmed.
         graphics is null ? SKSurface.Create(window) : SKSurface.Create(graphics, budgeted: true, window, 0, GRSurfaceOrigin.BottomLeft);
 
+    /// <summary>One recording that draws two, one after the other.</summary>
+    private SKPicture Joined(SKPicture first, SKPicture second)
+    {
+        var canvas = joinRecorder.BeginRecording(frameBounds);
+        canvas.DrawPicture(first);
+        canvas.DrawPicture(second);
+        return joinRecorder.EndRecording();
+    }
+
     /// <summary>
     /// Brings the picture of what lies under the splitting visual up to this frame, drawing again only where that changed; true when
     /// it was made anew.
@@ -375,8 +447,14 @@ internal sealed class KeptFrame : IDisposable
     private bool DrawUnder(GRRecordingContext? graphics, SKImageInfo window)
     {
         underChanged.Clear();
-        var whole = wholeNow || under is null || under.Context != graphics || under.Canvas.DeviceClipBounds.Size != window.Size
-            || !ReferenceEquals(underKeptFor, splitVisual);
+        var fits = under is not null && under.Context == graphics && under.Canvas.DeviceClipBounds.Size == window.Size;
+        if (fits && !wholeNow && recordedMiddle is not null && ReferenceEquals(underKeptFor, movesFrom))
+        {
+            MoveUnderOn();
+            return false;
+        }
+
+        var whole = wholeNow || !fits || !ReferenceEquals(underKeptFor, splitVisual);
         if (whole)
         {
             if (!Fits(under, graphics, window))
@@ -411,8 +489,37 @@ internal sealed class KeptFrame : IDisposable
             under.Canvas.RestoreToCount(saved);
         }
 
+        UnderDrawnWhole += whole ? 1 : 0;
         return whole;
     }
+
+    /// <summary>
+    /// The split has moved on to a visual later in the order: the picture of what lay under it before is brought up to this frame where
+    /// that changed, and what lies between the two is drawn over it whole, which is far less than the whole picture drawn anew.
+    /// </summary>
+    private void MoveUnderOn()
+    {
+        var marks = CollectionsMarshal.AsSpan(now);
+        FindChangedVisuals(marks[..middleOrder], lastUnder, underChanged);
+        foreach (var place in underChanged)
+        {
+            var saved = under!.Canvas.Save();
+            under.Canvas.ClipRect(place);
+            under.Canvas.DrawPicture(recordedFirst!);
+            under.Canvas.RestoreToCount(saved);
+        }
+
+        under!.Canvas.DrawPicture(recordedMiddle!);
+        underKeptFor = splitVisual;
+        lastUnder.Clear();
+        foreach (var mark in marks[..splitOrder])
+        {
+            lastUnder[mark.Visual] = mark;
+        }
+    }
+
+    /// <summary>How many times the picture of what lies under the splitting visual has been drawn whole, for checks.</summary>
+    public int UnderDrawnWhole { get; private set; }
 
     private void LetGoOfUnder()
     {

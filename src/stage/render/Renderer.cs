@@ -176,6 +176,9 @@ public static class Renderer
     /// </summary>
     public static bool LastKeptUnder => kept?.KeepsUnder ?? false;
 
+    /// <summary>How many times the picture kept of what lies under a visual that changes at every frame was drawn whole, for checks.</summary>
+    public static int UnderDrawnWhole => kept?.UnderDrawnWhole ?? 0;
+
     /// <summary>How many surfaces of the window's size were made for the kept frame, for checks.</summary>
     public static int KeptPicturesMade => kept?.PicturesMade ?? 0;
 
@@ -200,7 +203,7 @@ public static class Renderer
         foreach (var camera in DrawnViewers())
         {
             // Once the kept frame has split, the views after go on where the rest of the frame is recorded.
-            DrawView(keeping && kept!.Upper is { } upper ? upper : canvas, camera, ScreenToPixels(Screen.Margin));
+            DrawView(keeping && kept!.Recording is { } going ? going : canvas, camera, ScreenToPixels(Screen.Margin));
         }
 
         canvas.RestoreToCount(saved);
@@ -380,7 +383,7 @@ public static class Renderer
                 {
                     // The clips open so far close on what lies under it, and those that it is drawn in open again over it.
                     SwitchClip(-1);
-                    Context.Canvas = canvas = kept.Upper!;
+                    Context.Canvas = canvas = kept.Recording!;
                 }
 
                 SwitchClip(entry.Clip);

@@ -36,6 +36,7 @@ public sealed partial class TestHost : IDisposable
         {
             Frame();
             ManagedHeap.CompactIfAsked();
+            BetweenFrames.RunIfRoom(TimeSpan.MaxValue);
         }
     }
 
@@ -53,6 +54,7 @@ public sealed partial class TestHost : IDisposable
             }
 
             Frame();
+            BetweenFrames.RunIfRoom(TimeSpan.MaxValue);
         }
 
         return true;

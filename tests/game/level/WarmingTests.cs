@@ -26,10 +26,54 @@ public class WarmingTests
         }
     }
 
+    /// <summary>
+    /// A won level's success window is built in its bonus time, a second in, and the result takes it as it is: the frames in which the
+    /// result opens do not build it. A window kept hidden since its last showing, here the overlay that covers a window's load, is
+    /// shown again and not built ahead.
+    /// </summary>
+    [Fact]
+    public void AWonLevelsSuccessWindowIsBuiltDuringItsBonusTimeAndTakenAsTheResultOpens()
+    {
+        using var game = new LevelGame(18);
+        game.Start("playBtn");
+        Assert.Equal((Action)LevelGame.Service.OnBonusTime, Eliminate.instance.GetManager().OnBonusTime);
+        var (locator, success) = (GameEntry.WindowService.UIViewLocator, WindowTemplates.TemplateOf(UIWindowNameType.SuccessWindow)!);
+        var overlay = GameEntry.UIManager.FindWindowInHideDictionary(UIWindowNameType.LoadingWindow)!;
+        Assert.Null(GameEntry.UIManager.FindWindowInHideDictionary(UIWindowNameType.SuccessWindow));
+
+        // Built in the middle of the bonus, it must draw nothing from the one generator, or the bonus would play on otherwise.
+        Rng.Seed(Rng.LastSeed);
+        locator.Ready(success);
+        var drawn = Rng.Value;
+        Rng.Seed(Rng.LastSeed);
+        Assert.Equal(Rng.Value, drawn);
+        locator.DropReadied();
+        Assert.DoesNotContain(World.Roots, root => root.Name == "ready");
+
+        LevelGame.Service.OnBonusTime();
+        game.Host.Run(0.5f);
+        Assert.False(locator.IsReady(success));
+        game.Host.Run(1f);
+        Assert.True(locator.IsReady(success));
+        Assert.False(locator.IsReady(WindowTemplates.TemplateOf(UIWindowNameType.LoadingWindow)!));
+        var readied = Assert.Single(World.Roots, root => root.Name == "ready").Children.Single();
+
+        LevelGame.Service.OnGameWinned(10);
+        game.Await("Success");
+        Assert.Same(readied, GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.SuccessWindow)!.Node);
+        Assert.Same(overlay, GameEntry.UIManager.FindWindowInHideDictionary(UIWindowNameType.LoadingWindow));
+        Assert.DoesNotContain(World.Roots, root => root.Name == "ready");
+    }
+
     /// <summary>The code warmer runs them on its own thread while the game goes on, so they must touch nothing of the game's.</summary>
     [Fact]
     public void TheWindowManagersQueriesAreWarmedApartFromAnyGame() =>
         Assert.True(Task.Run(UIManager.WarmQueries).Wait(TimeSpan.FromSeconds(30)));
+
+    /// <summary>So must the library code that the first moves of a level run for the board's own types.</summary>
+    [Fact]
+    public void TheLibraryCodeOfALevelsFirstMovesIsWarmedApartFromAnyGame() =>
+        Assert.True(Task.Run(PlayCode.Warm).Wait(TimeSpan.FromSeconds(30)));
 
     [Fact]
     public void WarmingFindsThePicturesOfTheHomesPagesWithoutOpeningThem()
@@ -265,6 +309,42 @@ public class WarmingTests
             NextScreens.WarmPictures(EliminateLevelType.NormalLevel);
             game.Host.Run(2f);
             Assert.True(PictureWarmer.Pending >= board.Count(name => Assets.Find<Sprite>(name) is { IsDecoded: false }));
+        }
+        finally
+        {
+            Renderer.OnScreen = false;
+        }
+    }
+
+    /// <summary>
+    /// A new player's first level builds the home's pages, hidden, and finds what its results draw, a part at a time between two frames:
+    /// no step of play builds a window, and none is left waiting for a host that takes the parts.
+    /// </summary>
+    [Fact]
+    public void InTheWindowAFirstLevelBuildsTheHomesPagesBetweenFramesAndNeverInAStepOfPlay()
+    {
+        Renderer.OnScreen = true;
+        try
+        {
+            using var game = new HeadlessGame(seed: 1);
+            Assert.True(new Player(game).AwaitBoard(120f));
+            Assert.False(GameEntry.UIManager.IsMainScreenBuilt);
+
+            var builtInSteps = 0;
+            for (var step = 0; step < 30 * Time.StepsPerSecond && !GameEntry.UIManager.IsMainScreenBuilt; step++)
+            {
+                var windows = World.FindAll<WindowBase>().Count();
+                World.Step();
+                builtInSteps += World.FindAll<WindowBase>().Count() - windows;
+                BetweenFrames.RunIfRoom(TimeSpan.MaxValue);
+            }
+
+            Assert.True(GameEntry.UIManager.IsMainScreenBuilt);
+            Assert.Equal(0, builtInSteps);
+
+            // Each page's view model, layout and creation were parts of their own, after the results' three windows.
+            Assert.True(BetweenFrames.PartsRun >= 3 + 3 * 3, $"{BetweenFrames.PartsRun} parts");
+            Assert.Equal(0, BetweenFrames.PartsRunInSteps);
         }
         finally
         {

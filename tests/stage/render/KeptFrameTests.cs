@@ -315,6 +315,77 @@ public class KeptFrameTests
     }
 
     /// <summary>
+    /// A window opens over a busy screen that has come to rest: its shade fades in, its panel pops, then its rays turn. What lies under
+    /// is kept a few frames after the screen under has stood still, rather than drawn straight for a while, and as what changes moves on
+    /// from the shade to the panel and to the rays, what now lies under too is drawn over the picture kept, not the picture drawn anew.
+    /// </summary>
+    [Fact]
+    public void AWindowOpeningOverAStillScreenIsDrawnOverAPictureOfWhatLiesUnderMadeOnce()
+    {
+        using var host = new TestHost();
+        using var window = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
+        new Node().Add<Camera>();
+        var back = Square("back", 0f, Color.Rgb(0x3A478D), 0, 20f);
+        var scenery = Enumerable.Range(0, 12)
+            .Select(i => Square($"scenery{i}", (i % 4 - 1.5f) * 1.2f, Color.Rgb((uint)(0x203040 + i * 0x0B0905)), 1, 1.1f)).ToList();
+        var shade = Square("shade", 0f, Color.Rgb(0x101626).WithAlpha(0f), 2, 20f);
+        var panel = Square("panel", 0f, Color.Rgb(0xCC2244), 3, 5f);
+        var rays = Square("rays", 0f, Color.Rgb(0xFFE080).WithAlpha(0.7f), 4, 5f);
+        var title = Square("title", 0.5f, Color.Rgb(0x22AA44), 5, 0.5f);
+        panel.Node.LocalScale = rays.Node.LocalScale = title.Node.LocalScale = Vector3.Zero;
+        var frame = 0;
+        bool Frame(bool busy = false)
+        {
+            frame++;
+            if (busy)
+            {
+                back.Color = Color.Rgb((uint)(0x3A478D + frame % 16));
+            }
+
+            Renderer.DrawChanges(window, showAnyway: true);
+            using var drawnWhole = Renderer.Snapshot();
+            using var shown = window.Snapshot();
+            Assert.True(SamePixels(shown, drawnWhole), $"the window differs from a frame drawn whole at frame {frame}");
+            Assert.Equal(0, Renderer.PixelsKeptOtherwise());
+            return Renderer.LastKeptUnder;
+        }
+
+        // The screen is busy all over, as a board at play: nothing is kept.
+        for (var i = 0; i < 8; i++)
+        {
+            Assert.False(Frame(busy: true));
+        }
+
+        var (madeWhole, keptUnder) = (Renderer.UnderDrawnWhole, 0);
+        void Opening(Action step)
+        {
+            step();
+            keptUnder += Frame() ? 1 : 0;
+        }
+
+        // The shade fades in over six frames while the panel pops over ten, and the rays turn from then on.
+        for (var i = 1; i <= 10; i++)
+        {
+            Opening(() =>
+            {
+                shade.Color = shade.Color.WithAlpha(0.1f * Math.Min(i, 6));
+                panel.Node.LocalScale = new Vector3(0.5f + (0.05f * i), 0.5f + (0.05f * i), 1f);
+            });
+        }
+
+        rays.Node.LocalScale = title.Node.LocalScale = Vector3.One;
+        for (var i = 1; i <= 10; i++)
+        {
+            Opening(() => rays.Node.LocalEuler = new Vector3(0f, 0f, 0.25f * i));
+        }
+
+        // Four frames go straight while the screen under is found still; from then on the window keeps a picture of it.
+        Assert.InRange(keptUnder, 15, 17);
+        Assert.Equal(madeWhole + 1, Renderer.UnderDrawnWhole);
+        Assert.Null(Renderer.LastDrawnWholeFor);
+    }
+
+    /// <summary>
     /// The frame after a compaction of the heap already comes late by the compaction's time: it makes no picture of the window, and
     /// one held is drawn on as ever.
     /// </summary>

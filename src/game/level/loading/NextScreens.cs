@@ -16,15 +16,6 @@ public static class NextScreens
     /// <summary>The home's pages are built once play has settled, or after this many seconds of the level at most.</summary>
     private const float LongestWaitForPlay = 10f;
 
-    /// <summary>
-    /// A part of the readying that takes a few milliseconds waits for a frame whose steps have taken no longer than this before it, with
-    /// the board at rest: one in which the board reacts to a move, or the bot looks for one, has no room left for it.
-    /// </summary>
-    private const double QuietStepMilliseconds = 1;
-
-    /// <summary>The longest that a part waits for such a frame, in seconds, before it takes the next one whatever it holds.</summary>
-    private const float LongestWaitForQuiet = 1.5f;
-
     /// <summary>How far beyond its view, in screens, the map's pictures are warmed: the view may move a little as the home comes back.</summary>
     private const float MapReach = 0.25f;
 
@@ -39,8 +30,8 @@ public static class NextScreens
 
     /// <summary>
     /// From the start of the game. The player's records, which the start reads first, the records saved at a level's end, the home's
-    /// map data, the board's strategy and the window manager's queries come first, being small; then the board's own code, since its
-    /// first moves are the first to need it, where it was not compiled ahead.
+    /// map data, the board's strategy, the library code that the first moves run for the board's types and the window manager's queries
+    /// come first, being small; then the board's own code, since its first moves are the first to need it, where it was not compiled ahead.
     /// </summary>
     public static void WarmCode()
     {
@@ -58,7 +49,11 @@ public static class NextScreens
         GameJson.Warm(AgentBridge.Json);
         FeatureRecordDescriptions.Warm(Util.Json);
         EliminateDynamicStrategy.Warm();
+        PlayCode.Warm();
         UIManager.WarmQueries();
+
+        // The board's reactions and the motion of its pieces: what a first swap and the first flights run.
+        CodeWarmer.PrepareTypes([typeof(EliminateReact), typeof(EliminateMove)]);
     }
 
     /// <summary>The windows that end a level, won or lost: out of moves, the offer of more comes before the failure.</summary>
@@ -141,11 +136,11 @@ public static class NextScreens
     {
         yield return WarmingBoardPictures();
 
-        // Finding a window's pictures builds the window, which takes a few milliseconds: one window a frame, in a quiet one.
+        // Finding a window's pictures builds the window, which takes a few milliseconds: one window at a time, between two frames, where
+        // no frame of play waits for it.
         foreach (var type in ResultWindowsOf(levelType))
         {
-            yield return AQuietFrame();
-            WarmWindows([type]);
+            yield return BetweenFrames.Run(() => WarmWindows([type]));
         }
 
         // The home's frame and pages are built for good, hidden, as every later level leaves them, so that the way home has only to
@@ -158,45 +153,37 @@ public static class NextScreens
         // None of their pictures are made now, nor the cover's: they are made once the level's verdict has let its effects go, so that
         // neither is held beside them, and the bonus after a win draws the most effects of all. What they draw is found now, so that
         // the way home has nothing to search for.
-        // Each page's view model, layout and creation take a few milliseconds each, and the largest page's as much as a frame
-        // can spare: each part has a quiet frame of its own.
+        // Each page's view model, layout and creation take a few milliseconds each, and the largest page's more than a frame of play
+        // has to spare beside its own work: each part runs between two frames of its own.
         foreach (var type in HomeWindows)
         {
-            yield return AQuietFrame();
-            yield return GameEntry.UIManager.BuildingMainScreenAhead(type, AQuietFrameApart);
-            if (type == UIWindowNameType.GameLoadingWindow && GameEntry.UIManager.FindWindowInHideDictionary(type) is null)
+            yield return BuildingBetweenFrames(GameEntry.UIManager.BuildingMainScreenAhead(type, static () => null));
+            if (type == UIWindowNameType.GameLoadingWindow)
             {
-                _ = PicturesOf(type);
+                yield return BetweenFrames.Run(() =>
+                {
+                    if (GameEntry.UIManager.FindWindowInHideDictionary(type) is null)
+                    {
+                        _ = PicturesOf(type);
+                    }
+                });
             }
         }
 
-        yield return AQuietFrame();
-        homeMap = (Screen.Size, FindHomeMap());
+        yield return BetweenFrames.Run(() => homeMap = (Screen.Size, FindHomeMap()));
+    }
+
+    /// <summary>Runs each part of <paramref name="building"/>, up to each of its pauses, between two frames, one after the other.</summary>
+    private static IEnumerator BuildingBetweenFrames(IEnumerator building)
+    {
+        for (var more = true; more;)
+        {
+            yield return BetweenFrames.Run(() => more = building.MoveNext());
+        }
     }
 
     /// <summary>More steps than one frame of the window runs, so that what follows is done in a frame of its own.</summary>
     private static Wait AFrameApart() => Wait.RealSeconds((StepPacer.MostStepsPerFrame + 1f) / Time.StepsPerSecond);
-
-    /// <summary>
-    /// The next frame in which the steps before it have been light and the board is at rest, or whatever frame comes once
-    /// <see cref="LongestWaitForQuiet"/> has gone by: a part of the readying done then adds its milliseconds to a frame that has them
-    /// to spare, not to one in which the board reacts to a move.
-    /// </summary>
-    private static Wait AQuietFrame()
-    {
-        var until = Time.Realtime + LongestWaitForQuiet;
-        return Wait.Until(() => IsQuiet() || Time.Realtime >= until);
-    }
-
-    /// <summary>A quiet frame, in a frame of its own after the part before it.</summary>
-    private static IEnumerator AQuietFrameApart()
-    {
-        yield return AFrameApart();
-        yield return AQuietFrame();
-    }
-
-    private static bool IsQuiet() => StepPacer.SteppedThisFrame.TotalMilliseconds <= QuietStepMilliseconds
-        && Eliminate.instance.GetManager() is not { isShowing: true, lastStateIsIdle: false };
 
     private static IEnumerator FindingBoardPictures()
     {
