@@ -159,7 +159,8 @@ OpeningServer OpenServer()
     {
         try
         {
-            return new InProcessHandler(root, calendar, scrambleByte, seed, Log.Warning);
+            // The server answers on a thread of its own; the game takes each answer at the frame at which it would take one given at once.
+            return new ServerThread(root, calendar, scrambleByte, seed, Log.Warning);
         }
         catch (Microsoft.Data.Sqlite.SqliteException problem)
         {

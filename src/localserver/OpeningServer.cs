@@ -100,7 +100,9 @@ public sealed class OpeningServer : HttpMessageHandler
         }
 
         ObjectDisposedException.ThrowIf(Volatile.Read(ref disposed) != 0, this);
-        return await server.SendAsync(request, cancellationToken);
+
+        // An answer handed back on the caller's thread at a frame goes on there at once, not on the thread pool.
+        return await server.SendAsync(request, cancellationToken).ConfigureAwait(false);
     }
 
     private HttpRequestException TooLong() =>

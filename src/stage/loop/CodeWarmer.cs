@@ -104,6 +104,32 @@ public static partial class CodeWarmer
     }
 
     /// <summary>
+    /// Prepares the methods of <paramref name="types"/> and of the types nested in them, generic ones aside, whether or not their
+    /// assembly was compiled ahead; returns how many. Where it was, each method's code is looked up and the types that it names are
+    /// loaded here rather than at its first call: for a few types whose first use would otherwise stop a frame, since doing so for whole
+    /// assemblies loads much that a session never runs.
+    /// </summary>
+    public static int PrepareTypes(IEnumerable<Type> types)
+    {
+        var prepared = 0;
+        foreach (var type in types.SelectMany(WithNested).Where(static type => !type.ContainsGenericParameters))
+        {
+            foreach (var method in type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared)))
+            {
+                if (!method.IsGenericMethodDefinition && CanPrepare(method) && TryPrepare(method))
+                {
+                    prepared++;
+                }
+            }
+        }
+
+        return prepared;
+    }
+
+    private static IEnumerable<Type> WithNested(Type type) =>
+        type.GetNestedTypes(BindingFlags.Public | BindingFlags.NonPublic).SelectMany(WithNested).Prepend(type);
+
+    /// <summary>
     /// Prepares the generic instances that our code calls, then those that they call in turn, down to a few levels: the libraries'
     /// own code was compiled ahead, but not for our types.
     /// </summary>

@@ -21,7 +21,11 @@ public sealed class Radiance
     /// </summary>
     private const float EdgeArtPixels = 1.6f;
 
-    /// <summary>The farthest apart two rings of the mesh lie, so that a fade between them reads as a straight one.</summary>
+    /// <summary>
+    /// The farthest apart two rings of the mesh of a burst with rays lie, so that a fade between them reads as a straight one: across a
+    /// ray's smoothed edge, and where a ray lies under the glow, the shading of a long triangle would not follow it. A glow alone fades
+    /// straight between two stops all round, which the shading of one triangle from stop to stop draws as it is.
+    /// </summary>
     private const float RingStep = 0.06f;
 
     /// <summary>How many slices a glow alone is cut into about its middle, so that its rim reads as round.</summary>
@@ -115,7 +119,7 @@ public sealed class Radiance
         // a pixel of the screen, 1 / pixelRadius of the half side, until the picture's own edge, a share of the half side that no size
         // changes, is wider. Above that size every size takes one mesh, as a burst that grows or pulses does at every frame; below
         // it, a pixel more or less of the size is not seen.
-        var sharpness = Rays > 0 ? Math.Max(1, (int)MathF.Round(MathF.Min(pixelRadius, MathF.Max(artRadius, 1f) / EdgeArtPixels))) : 0;
+        var sharpness = SharpnessFor(pixelRadius, artRadius);
         for (var i = 0; i < meshes.Count; i++)
         {
             if (meshes[i].Sharpness == sharpness)
@@ -136,10 +140,31 @@ public sealed class Radiance
         return mesh;
     }
 
-    /// <param name="sharpness">How many of the edges' widths the half side spans.</param>
+    /// <summary>
+    /// For checks: a new mesh for this size (see <see cref="MeshFor"/>), with rings at every step all the way out, however straight the
+    /// fades are, or as <see cref="MeshFor"/> makes it; and how many triangles it holds. The caller disposes of it.
+    /// </summary>
+    public (SKVertices Mesh, int Triangles) MeshMadeFor(float pixelRadius, float artRadius, bool ringsAllAlong)
+    {
+        var (points, colors, indices) = Build(SharpnessFor(pixelRadius, artRadius), ringsAllAlong);
+        return (SKVertices.CreateCopy(SKVertexMode.Triangles, points, null, colors, indices), indices.Length / 3);
+    }
+
+    /// <summary>How many of the edges' widths the half side of a mesh made for this size spans (see <see cref="MeshFor"/>).</summary>
+    private int SharpnessFor(float pixelRadius, float artRadius) =>
+        Rays > 0 ? Math.Max(1, (int)MathF.Round(MathF.Min(pixelRadius, MathF.Max(artRadius, 1f) / EdgeArtPixels))) : 0;
+
     private SKVertices Make(int sharpness)
     {
-        var rings = Rings();
+        var (points, colors, indices) = Build(sharpness, ringsAllAlong: false);
+        return SKVertices.CreateCopy(SKVertexMode.Triangles, points, null, colors, indices);
+    }
+
+    /// <param name="sharpness">How many of the edges' widths the half side spans.</param>
+    /// <param name="ringsAllAlong">Rings at every step all the way out, however straight the fades.</param>
+    private (SKPoint[] Points, SKColor[] Colors, ushort[] Indices) Build(int sharpness, bool ringsAllAlong)
+    {
+        var rings = Rings(ringsAllAlong);
         var around = Rays > 0 ? Rays * 6 : GlowSlices;
         var points = new List<SKPoint> { SKPoint.Empty };
         var colors = new List<SKColor> { Colour(AlphaAt(0f, 1f)) };
@@ -173,7 +198,7 @@ public sealed class Radiance
             }
         }
 
-        return SKVertices.CreateCopy(SKVertexMode.Triangles, [.. points], null, [.. colors], [.. indices]);
+        return ([.. points], [.. colors], [.. indices]);
 
         void Triangle(int a, int b, int c)
         {
@@ -218,8 +243,11 @@ public sealed class Radiance
         }
     }
 
-    /// <summary>The distances of the mesh's rings: every stop of either fade, and enough between them that each fade reads as straight.</summary>
-    private List<float> Rings()
+    /// <summary>
+    /// The distances of the mesh's rings: every stop of either fade, and for a burst with rays enough between them that each fade reads
+    /// as straight.
+    /// </summary>
+    private List<float> Rings(bool allAlong)
     {
         var stops = new SortedSet<float> { 0f, Reach };
         foreach (var (at, _) in rayFade)
@@ -235,7 +263,7 @@ public sealed class Radiance
         var rings = new List<float>();
         foreach (var stop in stops)
         {
-            if (rings.Count > 0 && stop - rings[^1] > RingStep)
+            if (rings.Count > 0 && stop - rings[^1] > RingStep && (allAlong || Rays > 0))
             {
                 var (from, steps) = (rings[^1], (int)MathF.Ceiling((stop - rings[^1]) / RingStep));
                 for (var step = 1; step < steps; step++)

@@ -72,9 +72,9 @@ public class MonkeyTests
     [Fact]
     public void TheServerAndTheAgentsFailWhileItPlays()
     {
-        // A seed whose walk meets each kind of server fault within the five minutes.
-        using var monkey = new Monkey(seed: 5);
-        monkey.Run(minutes: 5);
+        // A seed whose walk meets each kind of server fault within the six minutes.
+        using var monkey = new Monkey(seed: 22);
+        monkey.Run(minutes: 6);
         Assert.Equal((0, 0), (monkey.Errors, monkey.Locks));
         Assert.All(["Server Refused", "Server Error", "Server Silent", "Server Gateway Page", "Server Answer Lost", "Server Empty Body",
             "Server Cut Short", "Server Sent Twice", "Server Restarted"],

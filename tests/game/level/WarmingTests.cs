@@ -26,6 +26,45 @@ public class WarmingTests
         }
     }
 
+    /// <summary>
+    /// A won level's success window is built in its bonus time, a second in, and the result takes it as it is: the frames in which the
+    /// result opens do not build it. A window kept hidden since its last showing, here the overlay that covers a window's load, is
+    /// shown again and not built ahead.
+    /// </summary>
+    [Fact]
+    public void AWonLevelsSuccessWindowIsBuiltDuringItsBonusTimeAndTakenAsTheResultOpens()
+    {
+        using var game = new LevelGame(18);
+        game.Start("playBtn");
+        Assert.Equal((Action)LevelGame.Service.OnBonusTime, Eliminate.instance.GetManager().OnBonusTime);
+        var (locator, success) = (GameEntry.WindowService.UIViewLocator, WindowTemplates.TemplateOf(UIWindowNameType.SuccessWindow)!);
+        var overlay = GameEntry.UIManager.FindWindowInHideDictionary(UIWindowNameType.LoadingWindow)!;
+        Assert.Null(GameEntry.UIManager.FindWindowInHideDictionary(UIWindowNameType.SuccessWindow));
+
+        // Built in the middle of the bonus, it must draw nothing from the one generator, or the bonus would play on otherwise.
+        Rng.Seed(Rng.LastSeed);
+        locator.Ready(success);
+        var drawn = Rng.Value;
+        Rng.Seed(Rng.LastSeed);
+        Assert.Equal(Rng.Value, drawn);
+        locator.DropReadied();
+        Assert.DoesNotContain(World.Roots, root => root.Name == "ready");
+
+        LevelGame.Service.OnBonusTime();
+        game.Host.Run(0.5f);
+        Assert.False(locator.IsReady(success));
+        game.Host.Run(1f);
+        Assert.True(locator.IsReady(success));
+        Assert.False(locator.IsReady(WindowTemplates.TemplateOf(UIWindowNameType.LoadingWindow)!));
+        var readied = Assert.Single(World.Roots, root => root.Name == "ready").Children.Single();
+
+        LevelGame.Service.OnGameWinned(10);
+        game.Await("Success");
+        Assert.Same(readied, GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.SuccessWindow)!.Node);
+        Assert.Same(overlay, GameEntry.UIManager.FindWindowInHideDictionary(UIWindowNameType.LoadingWindow));
+        Assert.DoesNotContain(World.Roots, root => root.Name == "ready");
+    }
+
     /// <summary>The code warmer runs them on its own thread while the game goes on, so they must touch nothing of the game's.</summary>
     [Fact]
     public void TheWindowManagersQueriesAreWarmedApartFromAnyGame() =>

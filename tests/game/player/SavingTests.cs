@@ -633,6 +633,63 @@ public sealed class SavingTests
         Assert.Equal(200, session.Host.Await(Quillon.QuillonSdk.UserOverrideData(Manager.GetUserId(), RecordCodec.ToJson(payload)))!.code);
     }
 
+    /// <summary>
+    /// The full upload that follows a won level sends the records, then every stored object in one request: each object used to be
+    /// saved and sent alone, a request each on the frames of the opening result, and the verdict's records that still waited went
+    /// again before all the records carried them too. What only the device held reaches the server all the same; the home's objects
+    /// keep their own request.
+    /// </summary>
+    [Fact]
+    public void TheFullUploadSendsTheObjectsInOneRequest()
+    {
+        using var session = new HeadlessPlayer();
+        session.Host.Run(1);
+        using var server = new WithholdingCopies { IsWithholding = false };
+        session.Restart(server: server);
+        Manager.SetGuideComplete("first");
+        Manager.SetObject(PlayerManager.SaveKey_PlayerCustomSkin, new PlayerCustomSkin(), saveImmediately: true);
+        session.Host.Run(1);
+
+        // Changed on the device alone, as a save that never reached the server leaves it.
+        GameEntry.PlayerPrefService.SetObject(PlayerManager.SaveKey_GameGuide, new GameGuideStatus { status = ["first", "second"] });
+        var (before, homeObjects) = (server.Saves, Manager.GetObject_Map<System.Text.Json.Nodes.JsonObject>("DecorationTaskStatus") is null ? 0 : 1);
+        Manager.SetPlayerLevel(7);
+        Manager.SaveNow();
+        Manager.HttpsUploadAllUserData();
+        session.Host.Run(1);
+
+        Assert.Equal(2 + homeObjects, server.Saves - before);
+        var copy = ServerCopy(session.Host);
+        Assert.Equal("7", copy["PlayerLevel"]);
+        Assert.Equal(["first", "second"], PlayerData.ParsingJsonData<GameGuideStatus>(copy[PlayerManager.SaveKey_GameGuide])!.status);
+        Assert.Contains(PlayerManager.SaveKey_GameVersion, copy.Keys);
+        Assert.Contains(PlayerManager.SaveKey_PlayerCustomSkin, copy.Keys);
+    }
+
+    /// <summary>
+    /// A request that shows others what the player has just chosen, as a team's notice of joining shows the name, waits for the saves
+    /// made before it; a send of all the records that takes the place of the name's own send goes in that place, before the request.
+    /// </summary>
+    [Fact]
+    public void ARequestWaitingForTheSavesStillGoesAfterTheNameWhenAllTheRecordsAreSent()
+    {
+        using var session = new HeadlessPlayer();
+        session.Host.Run(1);
+        using var server = new WithholdingCopies { IsWithholding = false };
+        session.Restart(server: server);
+        session.Host.Run(1);
+
+        // The name's own send would have been the one save before the request; the send of all the records goes in its place.
+        Manager.SetPlayerNick("Mirabel");
+        var (before, savesBeforeRequest) = (server.Saves, -1);
+        Manager.AfterSavesSent(() => savesBeforeRequest = server.Saves - before);
+        Manager.HttpsUploadAllUserData();
+        session.Host.Run(1);
+
+        Assert.Equal(1, savesBeforeRequest);
+        Assert.Equal("Mirabel", ServerCopy(session.Host)["UserNick"]);
+    }
+
     [Fact]
     public void NothingIsSentUntilTheServersCopyHasBeenSeen()
     {

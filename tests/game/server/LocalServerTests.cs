@@ -9,15 +9,16 @@ namespace Brightmoor.Tests;
 public sealed class LocalServerTests
 {
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void WhatIsSavedIsThereAfterTheServerRestarts(bool overHttp)
+    [InlineData(Reached.InTheCall)]
+    [InlineData(Reached.OnItsThread)]
+    [InlineData(Reached.OverHttp)]
+    public void WhatIsSavedIsThereAfterTheServerRestarts(Reached reached)
     {
         using var host = new TestHost();
         var folder = host.DataPath + "/";
         string userId;
         string uploadCode;
-        using (Serve(folder, overHttp))
+        using (Serve(folder, reached))
         {
             userId = host.Await(UserUidLogin("device", "deviceId", true))!.serverUserInfo!.userId!;
             Assert.Equal(200, host.Await(UserSaveData(userId, """{"userData":{"PlayerLevel":7,"UserNick":"Åsa'); --"}}"""))!.code);
@@ -27,7 +28,7 @@ public sealed class LocalServerTests
             Assert.NotEqual(200, host.Await(UploadArchive(userId, folder, "up.zip", "stale")).code);
         }
 
-        using (Serve(folder, overHttp))
+        using (Serve(folder, reached))
         {
             var user = host.Await(UserLogin(userId, true))!.serverUserInfo!;
             var records = RecordCodec.FromJson<PlayerHttpService.UserData>(user.data)!.userData!;
@@ -44,7 +45,7 @@ public sealed class LocalServerTests
     public void TheServerAnswersLaunchesTransactionsAndLookUps()
     {
         using var host = new TestHost();
-        using var server = Serve(host.DataPath, overHttp: false);
+        using var server = Serve(host.DataPath, Reached.InTheCall);
         var userId = host.Await(UserUidLogin("device", "deviceId", true))!.serverUserInfo!.userId!;
 
         var launch = host.Await(Launch(userId, new() { keyList = [1, 3, 6, 7], configMd5Dict = new() { [1] = "" } }))!;
@@ -70,7 +71,7 @@ public sealed class LocalServerTests
     {
         using var host = new TestHost();
         var folder = host.DataPath + "/";
-        using var server = Serve(folder, overHttp: false);
+        using var server = Serve(folder, Reached.InTheCall);
         var clock = new TimerThreads(HttpTools.Clock);
         HttpTools.Clock = clock;
         var userId = host.Await(UserUidLogin("device", "deviceId", true))!.serverUserInfo!.userId!;
@@ -81,17 +82,77 @@ public sealed class LocalServerTests
         Assert.Equal([Environment.CurrentManagedThreadId], clock.Threads.Distinct());
     }
 
-    private static IDisposable Serve(string folder, bool overHttp)
+    /// <summary>How the game reaches the server.</summary>
+    public enum Reached
     {
-        if (overHttp)
+        InTheCall,
+        OnItsThread,
+        OverHttp,
+    }
+
+    /// <summary>
+    /// The server on a thread of its own: each answer is made at the time of its sending and taken at the first turn of the frame's
+    /// posted work after it, the frame's own for a request of its update and the next for one sent after it, as from the server
+    /// answering in the call; saves of one operation sent in one frame reach it in that order, each once the one before has been
+    /// answered.
+    /// </summary>
+    [Fact]
+    public void AnAnswerFromTheServersThreadIsTakenAtTheFramesNextPostedWorkAndMadeAtTheTimeOfItsSending()
+    {
+        using var host = new TestHost();
+        using var server = Serve(host.DataPath, Reached.OnItsThread);
+        var userId = host.Await(UserUidLogin("device", "deviceId", true))!.serverUserInfo!.userId!;
+
+        var sentAt = Time.Calendar.GetUtcNow().ToUnixTimeMilliseconds();
+        var between = QueryServerTime();
+        Time.Skip(60);
+        host.Step();
+        Assert.Equal(sentAt, between.Result?.curServerTime);
+
+        Task<Res_QueryServerTime?>? inUpdate = null;
+        var saves = new List<Task<Res_UserSaveData?>>();
+        new Node().Add<EachUpdate>().Work = () =>
+        {
+            if (inUpdate is null)
+            {
+                inUpdate = QueryServerTime();
+                saves.AddRange(Enumerable.Range(1, 5).Select(level => UserSaveData(userId, "{\"userData\":{\"PlayerLevel\":" + level + "}}")));
+            }
+        };
+        host.Step();
+        Assert.True(inUpdate!.IsCompletedSuccessfully);
+        Assert.Equal([true, false, false, false, false], saves.Select(save => save.IsCompleted));
+
+        // Saves of one operation go one at a time, each once the one before has been answered: a frame each.
+        host.Step(5);
+        Assert.All(saves, save => Assert.Equal(200, save.Result?.code));
+        var records = RecordCodec.FromJson<PlayerHttpService.UserData>(host.Await(QueryUserData(userId))!.serverUserInfo!.data)!.userData!;
+        Assert.Equal("5", records["PlayerLevel"]);
+    }
+
+    private static IDisposable Serve(string folder, Reached reached)
+    {
+        if (reached is Reached.OverHttp)
         {
             return new ServeProcess(folder);
         }
 
-        var handler = HeadlessGame.OpenLocalServer();
+        // As the game's window opens it: beside the start, answering on a thread of its own.
+        var (root, calendar, scrambleByte) = (DataFolder.Root, Time.Calendar, ServerConnection.ScrambleByte);
+        var handler = reached is Reached.OnItsThread
+            ? new OpeningServer(() => new ServerThread(root, calendar, scrambleByte, 1, Stage.Log.Warning))
+            : HeadlessGame.OpenLocalServer();
         ServerConnection.Open(handler, offline: false, debugMode: false);
         FakeServer.Configure(GameConst.QLserve_product_id);
         return handler;
+    }
+
+    /// <summary>Runs its work at each update, before the frame's posted work.</summary>
+    private sealed class EachUpdate : Component
+    {
+        public Action? Work { get; set; }
+
+        protected override void Update() => Work?.Invoke();
     }
 
     /// <summary>The game's clock, noting the thread that makes each of its timers.</summary>

@@ -23,6 +23,17 @@ public class CodeWarmerTests
     }
 
     [Fact]
+    public void TypesPreparedHaveTheirOwnAndTheirNestedMethodsReadyButGenericOnesAreLeft()
+    {
+        Assert.Equal(0, CodeWarmer.PrepareTypes([typeof(WarmedBox<>)]));
+        Assert.Equal(3, CodeWarmer.PrepareTypes([typeof(PreparedFixture)]));
+
+        // Its twin, left alone, is compiled as it first runs.
+        Assert.Equal(0, CompiledBy(PreparedFixture.Run));
+        Assert.True(CompiledBy(UnpreparedFixture.Run) > 0);
+    }
+
+    [Fact]
     public void WarmingRunsOnceOnAThreadOfItsOwn()
     {
         var warming = CodeWarmer.Start(typeof(CodeWarmer).Assembly);
@@ -53,6 +64,30 @@ internal static class WarmedFixture
 }
 
 /// <summary>The same, with types of its own, run before any warming.</summary>
+internal static class PreparedFixture
+{
+    public static int Run() => Nested.Twice(Three()) / 1;
+
+    private static int Three() => 3;
+
+    private static class Nested
+    {
+        public static int Twice(int value) => value * 2;
+    }
+}
+
+internal static class UnpreparedFixture
+{
+    public static int Run() => Nested.Twice(Three()) / 1;
+
+    private static int Three() => 3;
+
+    private static class Nested
+    {
+        public static int Twice(int value) => value * 2;
+    }
+}
+
 internal static class ColdFixture
 {
     public static int Run()

@@ -109,6 +109,56 @@ public class RadianceTests
         Assert.Equal(3, look.MeshesHeld);
     }
 
+    /// <summary>
+    /// A glow alone fades straight between two stops all round, so the shading of one triangle from stop to stop draws it as rings all
+    /// along would: its mesh has rings only at the stops, and a sixth of the triangles, which a renderer without a graphics card pays
+    /// for one by one. Drawn, it differs from one with rings all along by a step of colour at most, but at a few pixels where two of
+    /// that one's many triangles meet and both draw.
+    /// </summary>
+    [Theory]
+    [InlineData(140f)]
+    [InlineData(205f)]
+    public void AGlowAloneIsDrawnWithRingsOnlyAtItsStopsAndLooksAsWithRingsAllAlong(float radius)
+    {
+        var glow = new Radiance(0, 0f, [], 1f, [(0f, 1f), (0.3f, 0.7f), (0.65f, 0.2f), (1f, 0f)]);
+        var (few, fewTriangles) = glow.MeshMadeFor(radius, 300f, ringsAllAlong: false);
+        var (all, allTriangles) = glow.MeshMadeFor(radius, 300f, ringsAllAlong: true);
+        using (few)
+        using (all)
+        {
+            Assert.InRange(fewTriangles * 6, 1, allTriangles);
+            using var drawnFew = Drawn(few, radius);
+            using var drawnAll = Drawn(all, radius);
+            var (a, b) = (drawnFew.Pixels, drawnAll.Pixels);
+            var (channels, apart) = (0, 0);
+            for (var i = 0; i < a.Length; i++)
+            {
+                foreach (var (one, other) in new[] { (a[i].Red, b[i].Red), (a[i].Green, b[i].Green), (a[i].Blue, b[i].Blue) })
+                {
+                    var step = Math.Abs(one - other);
+                    channels += step > 0 ? 1 : 0;
+                    apart += step > 1 ? 1 : 0;
+                }
+            }
+
+            Assert.True(apart <= 12 && channels < a.Length / 2, $"{channels} channels differ, {apart} by more than a step");
+        }
+
+        // Tinted, as a picture's paint would tint it, over the window's ground.
+        static SKBitmap Drawn(SKVertices mesh, float radius)
+        {
+            var side = (int)MathF.Ceiling(radius * 2f) + 4;
+            var pixels = new SKBitmap(new SKImageInfo(side, side, SKColorType.Rgba8888, SKAlphaType.Premul));
+            using var canvas = new SKCanvas(pixels);
+            using var paint = new SKPaint { Color = SKColors.White, ColorFilter = SKColorFilter.CreateBlendMode(new SKColor(0xFF, 0xE0, 0x80), SKBlendMode.Modulate) };
+            canvas.Clear(new SKColor(0x23, 0x30, 0x4F));
+            canvas.Translate(side / 2f, side / 2f);
+            canvas.Scale(radius, radius);
+            canvas.DrawVertices(mesh, SKBlendMode.Modulate, paint);
+            return pixels;
+        }
+    }
+
     private static SKBitmap Pixels()
     {
         using var image = Renderer.Snapshot();

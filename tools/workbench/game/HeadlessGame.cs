@@ -84,11 +84,14 @@ public sealed class HeadlessGame : IDisposable
     public static HttpMessageHandler OpenLocalServer() =>
         new LocalServer.InProcessHandler(DataFolder.Root, Time.Calendar, ServerConnection.ScrambleByte, Rng.Range(0, int.MaxValue), Log.Warning);
 
-    /// <summary>The local server, its database opened on a thread of its own while the start goes on, as in the game's window.</summary>
+    /// <summary>
+    /// The local server as in the game's window: its database opened on a thread of its own while the start goes on, and each request
+    /// answered on that thread, the answer taken at the frame's posted work after the request.
+    /// </summary>
     public static LocalServer.OpeningServer OpenLocalServerBeside()
     {
         var (root, calendar, scrambleByte, seed) = (DataFolder.Root, Time.Calendar, ServerConnection.ScrambleByte, Rng.Range(0, int.MaxValue));
-        return new(() => new LocalServer.InProcessHandler(root, calendar, scrambleByte, seed, Log.Warning));
+        return new(() => new LocalServer.ServerThread(root, calendar, scrambleByte, seed, Log.Warning));
     }
 
     public void Dispose()

@@ -51,6 +51,9 @@ public static class NextScreens
         EliminateDynamicStrategy.Warm();
         PlayCode.Warm();
         UIManager.WarmQueries();
+
+        // The board's reactions and the motion of its pieces: what a first swap and the first flights run.
+        CodeWarmer.PrepareTypes([typeof(EliminateReact), typeof(EliminateMove)]);
     }
 
     /// <summary>The windows that end a level, won or lost: out of moves, the offer of more comes before the failure.</summary>

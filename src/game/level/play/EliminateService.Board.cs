@@ -61,6 +61,7 @@ public sealed partial class EliminateService
     {
         Board.AddBackButtonClickEvent(OnPauseEvent);
         Board.AddGameWinnedEvent(OnGameWinned);
+        Board.AddBonusTimeEvent(OnBonusTime);
         Board.AddGameLosedEvent(OnStepClearEvent);
         Board.AddRefreshTooManyEvent(OnRefreshToManyOrNoMatch);
         Board.AddMusicAndSoundChangedEvent(GameMusicAndSoundChanged);

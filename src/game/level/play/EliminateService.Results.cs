@@ -14,6 +14,31 @@ public sealed partial class EliminateService
     // Pieces go on falling behind a window, so the board may still give a verdict on an attempt that the player has quit.
     private bool IsPlaying => GameState == EliminateGameState.Game;
 
+    /// <summary>
+    /// Seconds into a won level's bonus time, while its banner shows and little else happens, at which the result's windows are
+    /// built ahead, one a frame, so that the frames in which the result opens do not build them too.
+    /// </summary>
+    private const float ResultReadyDelay = 1f;
+
+    /// <summary>A level is won, and its bonus time begins.</summary>
+    public void OnBonusTime()
+    {
+        var levelType = Setup.levelType;
+        Timers.After(ResultReadyDelay, () => ReadyResultWindow(UIManager.Variant(UIWindowNameType.SuccessWindow, levelType)));
+        Timers.After(ResultReadyDelay + 0.1f, () => ReadyResultWindow(UIWindowNameType.LoadingWindow));
+    }
+
+    // Only a window that the result will build: one kept hidden since an earlier result is shown again, and once the verdict has come
+    // the result is already on its way.
+    private void ReadyResultWindow(UIWindowNameType type)
+    {
+        if (IsPlaying && !Windows.IsWindowDisplaying(type) && Windows.FindWindowInHideDictionary(type) is null
+            && WindowTemplates.TemplateOf(type) is { } template)
+        {
+            GameEntry.WindowService.UIViewLocator.Ready(template);
+        }
+    }
+
     /// <summary>Flies extra moves to the board's counter.</summary>
     public static void ShowExtraMoves(int count, Action onLanded) => Windows.OpenRewardAnimationUIForm2Sync(
         [new RewardAnimationData { RewardInfo = new RewardInfo { num = count } }], onLanded, inLevel: true);

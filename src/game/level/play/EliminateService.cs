@@ -116,6 +116,8 @@ public sealed partial class EliminateService
     /// <summary>The board is showing: from here on the attempt costs its life and its boosters.</summary>
     public void OnGameStartListener()
     {
+        // A result window built ahead for an earlier attempt that nothing took would only be held.
+        GameEntry.WindowService.UIViewLocator.DropReadied();
         GameState = EliminateGameState.Game;
         Player.SetPlayerEnterLevel(PlayingLevel);
         GameEntry.PlayerLifeService.LifeComputeOnStartGame();

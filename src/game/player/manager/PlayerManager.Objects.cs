@@ -31,13 +31,13 @@ public sealed partial class PlayerManager
             customCloudDataList[key] = value;
         }
 
-        if (saveImmediately)
-        {
-            TriggerSaveData(triggerResChangeEvent);
-        }
-        else
+        if (!saveImmediately)
         {
             OpenTimerSaveData(triggerResChangeEvent);
+        }
+        else if (!isGatheringUpload)
+        {
+            TriggerSaveData(triggerResChangeEvent);
         }
     }
 

@@ -11,6 +11,9 @@ public sealed partial class PlayerManager
     // than the device's copy at the start: the device's must then not overwrite it.
     private bool isServerCopyUnseen;
     private bool isComparingAgain;
+
+    // Set while the full upload gathers its objects: one saved at once waits for the upload's own save.
+    private bool isGatheringUpload;
     private DateTime startChangeTime;
 
     /// <summary>Sends everything. Failed saves are never repeated, so this is what brings the server up to date.</summary>
@@ -22,13 +25,25 @@ public sealed partial class PlayerManager
         }
 
         UploadAllRecords();
-        UploadGameVersion();
-        UploadAllGuideStatus();
-        UploadDecorationTaskStatus();
-        UploadZedavuzAzeviData();
-        UploadDavivedEzirovoData();
-        UploadPlayerCustomSkinData();
-        UploadZaduvovUzazozaData();
+
+        // Each object would be a save and a request of its own: they are gathered, and go together in one request after the records'.
+        isGatheringUpload = true;
+        try
+        {
+            UploadGameVersion();
+            UploadAllGuideStatus();
+            UploadDecorationTaskStatus();
+            UploadZedavuzAzeviData();
+            UploadDavivedEzirovoData();
+            UploadPlayerCustomSkinData();
+            UploadZaduvovUzazozaData();
+        }
+        finally
+        {
+            isGatheringUpload = false;
+        }
+
+        TriggerSaveData(true);
     }
 
     /// <summary>Called after every won level. When the start could not see the server's copy, it is looked at again first.</summary>
@@ -109,14 +124,15 @@ public sealed partial class PlayerManager
         }
 
         var (user, data) = (UserData.user_id, UserData);
+        var place = FoldWaitingRecordSends(user);
         if (playerPrefService.DamagedRecords.Count == 0)
         {
-            SendOnceCommitted(() => SendRecords(PlayerData.AllTypes, nick => playerHttpService.SetPlayerData(user, data, nick)));
+            SendOnceCommitted(place, () => SendRecords(PlayerData.AllTypes, nick => playerHttpService.SetPlayerData(user, data, nick)));
         }
         else
         {
             var types = WithoutDamaged(PlayerData.AllTypes);
-            SendOnceCommitted(() => SendRecords(types, nick => playerHttpService.SetPlayerData(user, data, types, nick)));
+            SendOnceCommitted(place, () => SendRecords(types, nick => playerHttpService.SetPlayerData(user, data, types, nick)));
         }
     }
 }

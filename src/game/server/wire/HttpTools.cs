@@ -66,7 +66,9 @@ public static partial class HttpTools
         try
         {
             // The wait is cut here as well: the client reports a cancellation through the thread pool, at no fixed frame.
-            var body = await Take(() => InLine(url, () => Exchange(url, Encode(bytes), config, limit.Token)).WaitAsync(limit.Token));
+            var arrival = new Arrival();
+            var body = await Take(() => InLine(url, () => Exchange(url, Encode(bytes), config, arrival, limit.Token)).WaitAsync(limit.Token),
+                arrival);
             return body is null ? null : CustomResolver.Instance.GetFormatter<T>().Deserialize(Encode(body));
         }
         catch (NoSuchOperation)
@@ -87,20 +89,35 @@ public static partial class HttpTools
     /// frame's posted work next runs; one from over the network, or from a worker thread, no sooner than the second frame after the
     /// one that started it, whatever part of its frame started it, so that which frame takes an answer does not hang on how quickly it
     /// came: a run that waits for its answers between frames then repeats. An answer that a handler gave inside the call is taken as
-    /// the server in this process's is.
+    /// the server in this process's is, and so is one that the server on a thread of its own handed back at the frame's posted work
+    /// (<paramref name="arrival"/> tells): that turn is fixed, whatever the thread's speed.
     /// </summary>
-    internal static async Task<T> Take<T>(Func<Task<T>> exchange)
+    internal static async Task<T> Take<T>(Func<Task<T>> exchange, Arrival? arrival = null)
     {
         var started = Counted(exchange);
         var (answeredInTheCall, sentAt) = (started.IsCompleted, Time.Frame);
         await Task.Yield();
-        while (!answeredInTheCall && SynchronizationContext.Current is not null && Time.Frame < sentAt + NetworkAnswerFrames)
+        while (!answeredInTheCall && !(started.IsCompleted && arrival is { HandedBackInFrame: true })
+            && SynchronizationContext.Current is not null && Time.Frame < sentAt + NetworkAnswerFrames)
         {
             await Task.Yield();
         }
 
         return await started;
     }
+
+    /// <summary>How an exchange's answer came, once it has.</summary>
+    internal sealed class Arrival
+    {
+        /// <summary>
+        /// The server in this process answered on a thread of its own and handed the answer back on the game's thread, at the turn of
+        /// the frame's posted work after the sending, as one given inside the call is taken: the request carries the option that says so.
+        /// </summary>
+        public bool HandedBackInFrame { get; set; }
+    }
+
+    /// <summary>The request option that the server on a thread of its own sets on a request whose answer it handed back so.</summary>
+    private static readonly HttpRequestOptionsKey<bool> HandedBackInFrame = new("Brightmoor.HandedBackInFrame");
 
     /// <summary>
     /// Starts an exchange once every exchange of the same operation put in line before it has ended, however it ended, so that a
@@ -144,12 +161,23 @@ public static partial class HttpTools
         }
     }
 
-    private static async Task<byte[]?> Exchange(string url, byte[] body, SdkConfig config, CancellationToken limit)
+    private static async Task<byte[]?> Exchange(string url, byte[] body, SdkConfig config, Arrival arrival, CancellationToken limit)
     {
         using var request = new HttpRequestMessage(HttpMethod.Post, url) { Content = new ByteArrayContent(body) };
         request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/x-msgpack");
         request.Headers.Add(Constants.user_info_Project, config.projectId);
-        using var reply = await client.SendAsync(request, limit).ConfigureAwait(false);
+        HttpResponseMessage answer;
+        try
+        {
+            answer = await client.SendAsync(request, limit).ConfigureAwait(false);
+        }
+        finally
+        {
+            // A failure handed back so is taken at the same turn as an answer.
+            arrival.HandedBackInFrame = request.Options.TryGetValue(HandedBackInFrame, out var handedBack) && handedBack;
+        }
+
+        using var reply = answer;
         if (reply.StatusCode == System.Net.HttpStatusCode.NotFound)
         {
             throw new NoSuchOperation();

@@ -30,6 +30,9 @@ public sealed class StowageUIViewLocator
 {
     private WindowContainer? defaultWindowManager;
 
+    // Windows built ahead by template, each under a holder of its own, until a load takes it.
+    private readonly Dictionary<Template, Node> readied = [];
+
     /// <summary>The scene's container, for windows whose caller names none.</summary>
     public WindowContainer DefaultWindowManager => defaultWindowManager ??=
         World.FindAll<WindowContainer>().FirstOrDefault() ?? throw new NotFoundException("GlobalWindowManager");
@@ -57,10 +60,12 @@ public sealed class StowageUIViewLocator
     /// <inheritdoc cref="GetWindow{T}(AssetRequest)"/>
     public View? GetWindow(AssetRequest assetRequest, Type kind)
     {
-        if ((assetRequest.asset as Template)?.Instantiate() is not { } instance)
+        if (assetRequest.asset is not Template template)
         {
             return null;
         }
+
+        var instance = Take(template) ?? template.Instantiate();
 
         var view = ComponentOf(instance, kind) as View;
         (view as WindowBase)?.AssetRequest = assetRequest;
@@ -71,6 +76,61 @@ public sealed class StowageUIViewLocator
         }
 
         return view;
+    }
+
+    /// <summary>
+    /// Builds a window of <paramref name="template"/> now, for the next load of it to take in place of building one: for a window that
+    /// opens in a frame with much else to do, built in a calmer one before it. It waits under a node that is never shown, so that it
+    /// wakes only as it is taken, as one built then would.
+    /// </summary>
+    public void Ready(Template template)
+    {
+        if (readied.TryGetValue(template, out var waiting) && !waiting.IsDestroyed)
+        {
+            return;
+        }
+
+        var holder = new Node("ready") { Active = false };
+        try
+        {
+            template.Instantiate(holder);
+        }
+        catch
+        {
+            holder.DestroyNow();
+            throw;
+        }
+
+        readied[template] = holder;
+    }
+
+    /// <summary>Whether a window of the template, built ahead, waits to be taken.</summary>
+    public bool IsReady(Template template) =>
+        readied.TryGetValue(template, out var holder) && holder is { IsDestroyed: false, Children.Count: 1 };
+
+    /// <summary>Destroys the windows built ahead that no load took.</summary>
+    public void DropReadied()
+    {
+        foreach (var (_, holder) in readied)
+        {
+            holder.DestroyNow();
+        }
+
+        readied.Clear();
+    }
+
+    // Moved out to the scene's root, where a new instance is built.
+    private Node? Take(Template template)
+    {
+        if (!readied.Remove(template, out var holder))
+        {
+            return null;
+        }
+
+        var built = holder is { IsDestroyed: false, Children: [var only] } ? only : null;
+        built?.SetParent(null, keepWorldPose: false);
+        holder.DestroyNow();
+        return built;
     }
 
     public T? LoadView<T>(string name)
