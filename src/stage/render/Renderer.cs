@@ -438,15 +438,16 @@ public static class Renderer
 
     /// <summary>
     /// Whether the visual, drawn first, leaves nothing of the canvas to show through: a picture whose own pixels are all opaque, as its
-    /// file says, drawn plainly at full opacity, unclipped and square to the canvas, over the middle of every pixel of it. A picture not
-    /// yet loaded is not asked, so that asking loads nothing.
+    /// file says, drawn plainly at full opacity, unclipped and square to the canvas, over the middle of every pixel of it. Only a picture
+    /// that the draw reads itself, and that is loaded, is asked, so that asking loads nothing and marks no other copy as read; a packed
+    /// picture on a canvas that keeps textures is drawn from a copy picked for it, and is not asked.
     /// </summary>
     private static bool CoversOpaquely(in DrawList.Entry entry, SKCanvas canvas)
     {
         const float Slack = 0.25f;
         if (entry.Clip >= 0 || entry.Alpha * entry.Visual.Color.A < 1f
             || entry.Visual is not SpriteRenderer { Mode: SpriteMode.Simple, Blend: Blend.Normal, Sprite: { IsLive: false, Radiance: null } sprite } picture
-            || !(Context.Textured ? sprite.HoldsEncoded : sprite.IsDecoded)
+            || (Context.Textured ? sprite.Encoded || !sprite.HoldsEncoded : !sprite.IsDecoded)
             || sprite.Drawn(Context.Textured, Context.Graphics).AlphaType != SKAlphaType.Opaque)
         {
             return false;
