@@ -19,6 +19,15 @@ public static class PictureWarmer
     /// <summary>And once this many pixels have been decoded, since handing them over is paid when the frame is flushed.</summary>
     private const long FramePixels = 250_000;
 
+    /// <summary>
+    /// A room between frames hands over as much as this many frames would: a room is wanted only when it is larger than a frame's share,
+    /// and the rooms are shared with other work between frames.
+    /// </summary>
+    private const int TurnsBetweenFrames = 2;
+
+    /// <summary>The most frames that what they leave between frames waits for its room before they hand over themselves.</summary>
+    private const int MostFramesWaited = 2;
+
     /// <summary>Packed pictures decoded at once on other threads.</summary>
     private const int MostDecodingApart = 2;
 
@@ -45,8 +54,9 @@ public static class PictureWarmer
     private static GRRecordingContext? frameGraphics;
     private static bool frameTextured;
 
-    // Whether a part between frames is queued to do what a frame left.
+    // Whether a part between frames is queued to do what a frame left, and how many frames have been drawn since it was.
     private static bool handOverQueued;
+    private static int framesWaited;
 
     // When the room that the pictures made leave was last given back, in unscaled seconds.
     private static float roomGivenBackAt = float.NegativeInfinity;
@@ -354,16 +364,23 @@ public static class PictureWarmer
     /// <remarks>
     /// While <see cref="LargeHeldBack"/>, a window's frame leaves all of that to the room between it and the next frame (see
     /// <see cref="BetweenFrames"/>): the screen played shows none of it on this frame, and handing a picture over costs the frame's
-    /// drawing and its flush a millisecond or more for each megabyte. What was decoded ahead is for the next frame, and is handed over
-    /// here as ever; so is everything under a cover, which waits for it, and on a canvas drawn outside the window's frames.
+    /// drawing and its flush a millisecond or more for each megabyte. Only when that room has not come for a few frames do the frames
+    /// hand over as well. What was decoded ahead is for the next frame, and is handed over here as ever; so is everything under a
+    /// cover, which waits for it, and on a canvas drawn outside the window's frames.
     /// </remarks>
     /// <param name="frameSoFar">How long the frame's steps and its drawing have taken so far; zero without a window.</param>
     internal static void Step(GRRecordingContext? graphics, bool textured, TimeSpan frameSoFar)
     {
-        if (LargeHeldBack && frameSoFar > TimeSpan.Zero && Ahead.Count == 0)
+        // The part queued once waits while the rooms go to the parts queued before it, or are too short, as on a busy machine; after
+        // a few frames the frames hand over as well, so that the pictures are made no later than a frame's warming would make them.
+        if (LargeHeldBack && frameSoFar > TimeSpan.Zero && Ahead.Count == 0 && framesWaited < MostFramesWaited)
         {
             (frameGraphics, frameTextured) = (graphics, textured);
-            if (!handOverQueued && (Waiting.Count > 0 || !DecodedApart.IsEmpty))
+            if (handOverQueued)
+            {
+                framesWaited++;
+            }
+            else if (Waiting.Count > 0 || !DecodedApart.IsEmpty)
             {
                 handOverQueued = true;
                 var queuedIn = round;
@@ -373,7 +390,7 @@ public static class PictureWarmer
             return;
         }
 
-        if (HandOver(graphics, textured, inFrame: true) > 0 && Renderer.OnScreen)
+        if (HandOver(graphics, textured, inFrame: true, turns: 1) > 0 && Renderer.OnScreen)
         {
             GiveRoomBackIfDue(inFrame: true);
         }
@@ -381,7 +398,8 @@ public static class PictureWarmer
 
     /// <summary>
     /// Between two frames: what a window's frame left, with the graphics context that it drew on. The uploads are flushed here, so
-    /// that the next frame's flush does not carry them, and the free room that they leave is given back before that frame begins.
+    /// that the next frame's flush does not carry them, and the free room that they leave is given back on this thread before that
+    /// frame begins, where no flush runs beside it.
     /// </summary>
     private static void HandOverBetweenFrames(int queuedIn)
     {
@@ -390,14 +408,15 @@ public static class PictureWarmer
             return;
         }
 
-        handOverQueued = false;
+        (handOverQueued, framesWaited) = (false, 0);
         var graphics = frameGraphics;
-        if (HandOver(graphics, frameTextured, inFrame: false) == 0)
+        if (HandOver(graphics, frameTextured, inFrame: false, turns: TurnsBetweenFrames) == 0)
         {
             return;
         }
 
-        (graphics as GRContext)?.Flush();
+        // And waited for, so that nothing of the uploads is left for the next frame's flush or its raster.
+        (graphics as GRContext)?.Flush(submit: true, synchronous: true);
         if (Renderer.OnScreen)
         {
             GiveRoomBackIfDue(inFrame: false);
@@ -421,23 +440,24 @@ public static class PictureWarmer
         if (inFrame)
         {
             RoomGivenBackInFrames++;
+            NativeHeap.GiveFreeRoomBack();
         }
         else
         {
             RoomGivenBackBetweenFrames++;
+            NativeHeap.GiveFreeRoomBackHere();
         }
-
-        NativeHeap.GiveFreeRoomBack();
     }
 
     /// <summary>Hands over what the budget allows; returns the pixels handed over.</summary>
-    private static long HandOver(GRRecordingContext? graphics, bool textured, bool inFrame)
+    private static long HandOver(GRRecordingContext? graphics, bool textured, bool inFrame, int turns)
     {
         Context.Textured = textured;
         var (started, pixels, handed) = (Stopwatch.GetTimestamp(), 0L, 0);
         // Each turn hands over or makes one picture at least, though its time went before any was begun, as when the machine is busy
         // and the thread waits for a core: otherwise a busy machine could go frame after frame without warming anything.
-        bool Allows() => pixels == 0 || (pixels < FramePixels && Stopwatch.GetElapsedTime(started).TotalMilliseconds < FrameBudgetMilliseconds);
+        bool Allows() => pixels == 0
+            || (pixels < FramePixels * turns && Stopwatch.GetElapsedTime(started).TotalMilliseconds < FrameBudgetMilliseconds * turns);
         // What was decoded ahead is for the next frame, whatever this one has handed over already.
         while ((Allows() || (DecodedApart.TryPeek(out var next) && Ahead.Contains(next.Sprite))) && DecodedApart.TryDequeue(out var decoded))
         {
@@ -607,7 +627,7 @@ public static class PictureWarmer
 
     private static void Clear()
     {
-        (round, decodingApart, largeApart, handOverQueued, roomGivenBackAt) = (round + 1, 0, false, false, float.NegativeInfinity);
+        (round, decodingApart, largeApart, handOverQueued, framesWaited, roomGivenBackAt) = (round + 1, 0, false, false, 0, float.NegativeInfinity);
         (HandedOverInFrames, HandedOverBetweenFrames, RoomGivenBackInFrames, RoomGivenBackBetweenFrames) = (0, 0, 0, 0);
         while (DecodedApart.TryDequeue(out var stale))
         {

@@ -406,8 +406,9 @@ public class PictureWarmerTests
 
     /// <summary>
     /// While a screen is played, a window's frames hand nothing over in their drawing, where it would lengthen their drawing and flush:
-    /// the room after each frame does, a turn's budget at a time, and gives the heap's free room back there. What was decoded ahead for
-    /// the next frame, a canvas drawn outside the window's frames and a frame under a cover still hand over in the frame.
+    /// the room after each frame does, and gives the heap's free room back there; frames whose room has not come for a few frames hand
+    /// over as well. What was decoded ahead for the next frame, a canvas drawn outside the window's frames and a frame under a cover
+    /// still hand over in the frame.
     /// </summary>
     [Fact]
     public void WhileAScreenIsPlayedAWindowsPicturesAreHandedOverBetweenFramesAndTheHeapsRoomGivenBackThere()
@@ -433,9 +434,9 @@ public class PictureWarmerTests
             Assert.Equal((4, 1, 0), (PictureWarmer.Pending, BetweenFrames.Pending, PictureWarmer.HandedOverInFrames));
             Assert.DoesNotContain(painted, picture => picture.IsDecoded);
 
-            // Each room hands over what one turn's budget allows: here one picture of more than half of it.
+            // Each room hands over what two frames' budgets allow: here two pictures of more than half of one.
             BetweenFrames.RunIfRoom(TimeSpan.MaxValue);
-            Assert.Equal((3, 1), (PictureWarmer.Pending, painted.Count(picture => picture.IsDecoded)));
+            Assert.Equal((2, 2), (PictureWarmer.Pending, painted.Count(picture => picture.IsDecoded)));
             Assert.True(SpinWait.SpinUntil(() =>
             {
                 WindowFrame(pacer, steps: TimeSpan.FromMilliseconds(1));
@@ -447,12 +448,26 @@ public class PictureWarmerTests
             Assert.Equal((0, 4), (PictureWarmer.HandedOverInFrames, PictureWarmer.HandedOverBetweenFrames));
             Assert.Equal((0, 1), (PictureWarmer.RoomGivenBackInFrames, PictureWarmer.RoomGivenBackBetweenFrames));
 
+            // Frames whose part has found no room for a while hand over as well, a frame's budget each.
+            var late = Enumerable.Range(0, 2).Select(i => Large($"late{i}")).ToList();
+            PictureWarmer.Warm(late);
+            for (var frame = 0; frame < 3; frame++)
+            {
+                WindowFrame(pacer, steps: TimeSpan.FromMilliseconds(1));
+            }
+
+            Assert.Equal((2, 0), (PictureWarmer.Pending, PictureWarmer.HandedOverInFrames));
+            WindowFrame(pacer, steps: TimeSpan.FromMilliseconds(1));
+            Assert.Equal((1, 1), (PictureWarmer.Pending, PictureWarmer.HandedOverInFrames));
+            BetweenFrames.RunIfRoom(TimeSpan.MaxValue);
+            Assert.Equal((0, 5), (PictureWarmer.Pending, PictureWarmer.HandedOverBetweenFrames));
+
             // What is decoded ahead is handed over by the next frame itself.
             var ahead = Packed("ahead", bytes, 300);
             PictureWarmer.DecodeAhead([ahead]);
             Assert.True(SpinWait.SpinUntil(() => PictureWarmer.Returned == 1, TimeSpan.FromSeconds(20)));
             WindowFrame(pacer, steps: TimeSpan.FromMilliseconds(1));
-            Assert.Equal((true, 1), (ahead.IsDecoded, PictureWarmer.HandedOverInFrames));
+            Assert.Equal((true, 2), (ahead.IsDecoded, PictureWarmer.HandedOverInFrames));
 
             // So does a canvas drawn outside the window's frames, and a window's frame under a cover, which waits for what is warmed.
             var later = Large("later");
@@ -463,7 +478,7 @@ public class PictureWarmerTests
             var covered = Large("covered");
             PictureWarmer.Warm([covered]);
             WindowFrame(pacer, steps: TimeSpan.FromMilliseconds(1));
-            Assert.Equal((true, 3, 4), (covered.IsDecoded, PictureWarmer.HandedOverInFrames, PictureWarmer.HandedOverBetweenFrames));
+            Assert.Equal((true, 4, 5), (covered.IsDecoded, PictureWarmer.HandedOverInFrames, PictureWarmer.HandedOverBetweenFrames));
         }
         finally
         {
