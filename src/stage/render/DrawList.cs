@@ -152,7 +152,8 @@ internal sealed class DrawList
     {
         foreach (var component in node.ComponentList)
         {
-            if (component is Visual { Enabled: true } visual && !(scope.OnCanvas && visual is StillLayer))
+            // What draws nothing now is left out: a busy board has dozens of emitters at rest.
+            if (component is Visual { Enabled: true, DrawsNothing: false } visual && !(scope.OnCanvas && visual is StillLayer))
             {
                 entries.Add(new Entry(visual, scope.Alpha, scope.Clip, scope.Touchable)
                 {

@@ -155,9 +155,11 @@ public sealed class Particles : Visual
 
     protected internal override bool DrawsThroughContext => true;
 
+    protected internal override bool DrawsNothing => !running || Look.Sprites.Length == 0;
+
     protected internal override void Draw(DrawContext context)
     {
-        if (!running || Look.Sprites.Length == 0)
+        if (DrawsNothing)
         {
             return;
         }

@@ -43,6 +43,8 @@ public sealed class SpriteRenderer : Visual
 
     protected internal override bool DrawsThroughContext => true;
 
+    protected internal override bool DrawsNothing => Sprite is null;
+
     protected internal override void Draw(DrawContext context)
     {
         if (Sprite is null)

@@ -46,6 +46,9 @@ public abstract class Visual : Sorted
     /// </summary>
     protected internal virtual bool DrawsThroughContext => false;
 
+    /// <summary>Whether it would draw nothing at all now, and so need not be walked by a frame: an emitter at rest, a renderer with no picture.</summary>
+    protected internal virtual bool DrawsNothing => false;
+
     /// <summary>Draws in the node's own space, with y turned to point down; see <see cref="Rect.ToSkia"/>.</summary>
     protected internal abstract void Draw(DrawContext context);
 

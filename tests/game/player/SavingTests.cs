@@ -666,6 +666,30 @@ public sealed class SavingTests
         Assert.Contains(PlayerManager.SaveKey_PlayerCustomSkin, copy.Keys);
     }
 
+    /// <summary>
+    /// A request that shows others what the player has just chosen, as a team's notice of joining shows the name, waits for the saves
+    /// made before it; a send of all the records that takes the place of the name's own send goes in that place, before the request.
+    /// </summary>
+    [Fact]
+    public void ARequestWaitingForTheSavesStillGoesAfterTheNameWhenAllTheRecordsAreSent()
+    {
+        using var session = new HeadlessPlayer();
+        session.Host.Run(1);
+        using var server = new WithholdingCopies { IsWithholding = false };
+        session.Restart(server: server);
+        session.Host.Run(1);
+
+        // The name's own send would have been the one save before the request; the send of all the records goes in its place.
+        Manager.SetPlayerNick("Mirabel");
+        var (before, savesBeforeRequest) = (server.Saves, -1);
+        Manager.AfterSavesSent(() => savesBeforeRequest = server.Saves - before);
+        Manager.HttpsUploadAllUserData();
+        session.Host.Run(1);
+
+        Assert.Equal(1, savesBeforeRequest);
+        Assert.Equal("Mirabel", ServerCopy(session.Host)["UserNick"]);
+    }
+
     [Fact]
     public void NothingIsSentUntilTheServersCopyHasBeenSeen()
     {

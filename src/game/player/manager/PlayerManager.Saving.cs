@@ -141,22 +141,49 @@ public sealed partial class PlayerManager
     /// </summary>
     private static readonly List<(Action Send, string User)> RecordSendsWaiting = [];
 
-    /// <summary>The user's sends of changed records that still wait, and the records listed to go, go with a send of all of them.</summary>
-    private void FoldWaitingRecordSends(string user)
+    /// <summary>
+    /// The user's sends of changed records that still wait, and the records listed to go, go with a send of all of them.
+    /// </summary>
+    /// <returns>
+    /// Where the first of those waited among the sends, for the send of all of them to go there: a send given after them may wait on
+    /// what they carry (<see cref="AfterSavesSent"/>). None (-1) if none waited.
+    /// </returns>
+    private int FoldWaitingRecordSends(string user)
     {
+        var place = -1;
         for (var at = RecordSendsWaiting.Count - 1; at >= 0; at--)
         {
             var (send, owner) = RecordSendsWaiting[at];
             if (owner == user)
             {
                 RecordSendsWaiting.RemoveAt(at);
-                SendsOnceCommitted.RemoveAll(waiting => waiting.Send == send);
+                var waitedAt = SendsOnceCommitted.FindIndex(waiting => waiting.Send == send);
+                if (waitedAt >= 0)
+                {
+                    SendsOnceCommitted.RemoveAt(waitedAt);
+                    place = place < 0 ? waitedAt : Math.Min(place, waitedAt);
+                }
             }
         }
 
         if (Prefs.Fault is null)
         {
             httpsDataList.Clear();
+        }
+
+        return place;
+    }
+
+    /// <summary>As <see cref="SendOnceCommitted"/>, but at <paramref name="place"/> among the sends waiting, if one is given.</summary>
+    private static void SendOnceCommitted(int place, Action send)
+    {
+        if (place < 0 || place > SendsOnceCommitted.Count)
+        {
+            SendOnceCommitted(send);
+        }
+        else
+        {
+            SendsOnceCommitted.Insert(place, (send, null));
         }
     }
 

@@ -124,15 +124,15 @@ public sealed partial class PlayerManager
         }
 
         var (user, data) = (UserData.user_id, UserData);
-        FoldWaitingRecordSends(user);
+        var place = FoldWaitingRecordSends(user);
         if (playerPrefService.DamagedRecords.Count == 0)
         {
-            SendOnceCommitted(() => SendRecords(PlayerData.AllTypes, nick => playerHttpService.SetPlayerData(user, data, nick)));
+            SendOnceCommitted(place, () => SendRecords(PlayerData.AllTypes, nick => playerHttpService.SetPlayerData(user, data, nick)));
         }
         else
         {
             var types = WithoutDamaged(PlayerData.AllTypes);
-            SendOnceCommitted(() => SendRecords(types, nick => playerHttpService.SetPlayerData(user, data, types, nick)));
+            SendOnceCommitted(place, () => SendRecords(types, nick => playerHttpService.SetPlayerData(user, data, types, nick)));
         }
     }
 }
