@@ -51,15 +51,23 @@ internal sealed partial class ShadowBoard
 
     private static void PreTreatSubHeadPathType(RGrid head)
     {
-        var sides = head.Downstream().SelectMany(cell => cell.subRoads).Where(side => side.fromPathType == RGrid.FromPathType.None);
-        foreach (var side in sides)
+        foreach (var stop in head.Downstream())
         {
-            foreach (var cell in side.Downstream())
+            foreach (var side in stop.subRoads)
             {
-                cell.fromPathType = cell == side ? RGrid.FromPathType.SubHead : RGrid.FromPathType.FromStraight;
-            }
+                // Read as each side is reached: marking one branch may already have marked a later side.
+                if (side.fromPathType != RGrid.FromPathType.None)
+                {
+                    continue;
+                }
 
-            PreTreatSubHeadPathType(side);
+                foreach (var cell in side.Downstream())
+                {
+                    cell.fromPathType = cell == side ? RGrid.FromPathType.SubHead : RGrid.FromPathType.FromStraight;
+                }
+
+                PreTreatSubHeadPathType(side);
+            }
         }
     }
 
@@ -68,8 +76,19 @@ internal sealed partial class ShadowBoard
         int sum = 0;
         foreach (var cell in head.Downstream())
         {
-            sum += cell.subRoads.Where(side => side.fromPathType == RGrid.FromPathType.SubHead)
-                .Select(PreTreatSubHeadPathCount).DefaultIfEmpty().Max();
+            int longest = 0;
+            bool any = false;
+            foreach (var side in cell.subRoads)
+            {
+                if (side.fromPathType == RGrid.FromPathType.SubHead)
+                {
+                    int count = PreTreatSubHeadPathCount(side);
+                    longest = any ? Math.Max(longest, count) : count;
+                    any = true;
+                }
+            }
+
+            sum += longest;
             cell.toSubHeadCount = sum;
         }
 
@@ -116,8 +135,9 @@ internal sealed partial class ShadowBoard
 
         cell.mainRoad = cell.grid.ExistPortal(out _, out _, out var far) ? At(far.hIndex, far.wIndex) : null;
         cell.grid.GetNextGrids(out var nexts, out var straight);
-        foreach (var (next, isStraight) in nexts.Select(next => At(next.hIndex, next.wIndex)).Zip(straight))
+        for (var i = 0; i < Math.Min(nexts.Length, straight.Length); i++)
         {
+            var (next, isStraight) = (At(nexts[i].hIndex, nexts[i].wIndex), straight[i]);
             if (isStraight && cell.mainRoad == null)
             {
                 cell.mainRoad = next;
@@ -137,43 +157,103 @@ internal sealed partial class ShadowBoard
         Dictionary<RGrid, bool> isOnPath = [];
         return All.Exists(LeadsBack);
 
-        bool LeadsBack(RGrid cell) => isOnPath.TryAdd(cell, true) ? isOnPath[cell] = cell.Roads.Any(LeadsBack) : isOnPath[cell];
+        bool LeadsBack(RGrid cell)
+        {
+            if (!isOnPath.TryAdd(cell, true))
+            {
+                return isOnPath[cell];
+            }
+
+            // The main road first, then the side roads in their order, as far as the first that leads back.
+            bool back = cell.mainRoad != null && LeadsBack(cell.mainRoad);
+            for (var i = 0; !back && i < cell.subRoads.Count; i++)
+            {
+                back = LeadsBack(cell.subRoads[i]);
+            }
+
+            return isOnPath[cell] = back;
+        }
     }
 
     private void MeasureSideBranches()
     {
-        var sources = All.FindAll(cell => cell.spawner != null);
-        foreach (var cell in sources.SelectMany(source => source.Downstream()))
+        List<RGrid> sources = [];
+        foreach (var cell in All)
         {
-            cell.fromPathType = RGrid.FromPathType.FromSpawnStraight;
+            if (cell.spawner != null)
+            {
+                sources.Add(cell);
+            }
         }
 
-        sources.OrderByDescending(source => source.h).ToList().ForEach(PreTreatSubHeadPathType);
-        sources.ForEach(source => PreTreatSubHeadPathCount(source));
+        foreach (var source in sources)
+        {
+            foreach (var cell in source.Downstream())
+            {
+                cell.fromPathType = RGrid.FromPathType.FromSpawnStraight;
+            }
+        }
+
+        // The highest sources first; sources on one row keep their order.
+        var highestFirst = new List<RGrid>(sources);
+        for (int next = 1; next < highestFirst.Count; next++)
+        {
+            for (int at = next; at > 0 && highestFirst[at - 1].h < highestFirst[at].h; at--)
+            {
+                (highestFirst[at - 1], highestFirst[at]) = (highestFirst[at], highestFirst[at - 1]);
+            }
+        }
+
+        foreach (var source in highestFirst)
+        {
+            PreTreatSubHeadPathType(source);
+        }
+
+        foreach (var source in sources)
+        {
+            PreTreatSubHeadPathCount(source);
+        }
     }
 
     /// <summary>Weight grows along every road, so the heaviest cells are the deepest and are filled first.</summary>
     private void WeighPaths()
     {
-        foreach (var source in All.Where(cell => cell.weight < 1 || cell.spawner != null))
+        foreach (var source in All)
         {
+            // Read as each cell is reached: the roads walked from earlier sources have weighed it meanwhile.
+            if (source.weight >= 1 && source.spawner == null)
+            {
+                continue;
+            }
+
             source.weight = source.spawner != null ? SpawnerWeight : SourceWeight;
-            Queue<RGrid> queue = new([source]);
+            Queue<RGrid> queue = new();
+            queue.Enqueue(source);
             while (queue.TryDequeue(out var cell))
             {
-                foreach (var road in cell.Roads)
+                if (cell.mainRoad != null)
                 {
-                    int weight = road.toSubHeadCount * PathExtraWeight + cell.weight + PathBaseWeight;
-                    if (road.weight < weight)
-                    {
-                        road.weight = weight;
-                        queue.Enqueue(road);
-                    }
+                    Weigh(cell, cell.mainRoad, queue);
+                }
+
+                foreach (var road in cell.subRoads)
+                {
+                    Weigh(cell, road, queue);
                 }
             }
         }
 
         fillOrder = [.. All];
         Array.Sort(fillOrder, WeightRGridSort);
+
+        static void Weigh(RGrid cell, RGrid road, Queue<RGrid> queue)
+        {
+            int weight = road.toSubHeadCount * PathExtraWeight + cell.weight + PathBaseWeight;
+            if (road.weight < weight)
+            {
+                road.weight = weight;
+                queue.Enqueue(road);
+            }
+        }
     }
 }

@@ -51,8 +51,6 @@ internal sealed class RGrid(EliminateGrid grid, bool freezeMatch, bool enableFal
     /// <summary>Its colour is still to be chosen.</summary>
     public bool IsOpen => rItem is null or { itemType: EliminateItemType.None };
 
-    public IEnumerable<RGrid> Roads => mainRoad == null ? subRoads : subRoads.Prepend(mainRoad);
-
     /// <summary>This cell and all down its main road.</summary>
     public IEnumerable<RGrid> Downstream()
     {
