@@ -305,7 +305,7 @@ public sealed class AssetBundle
             writer.Write(Entry.Name);
             writer.Write((byte)Entry.Kind);
             writer.Write(Entry.Seconds);
-            if (Entry is { Kind: ContentKind.Sprite, Layout: var (width, height, scale, x, y, (left, top, right, bottom)) })
+            if (Entry is { Kind: ContentKind.Sprite, Layout: var (width, height, scale, x, y, (left, top, right, bottom), _) })
             {
                 Array.ForEach([width, height], writer.Write);
                 Array.ForEach([scale, x, y, left, top, right, bottom], writer.Write);
