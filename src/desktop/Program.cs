@@ -159,8 +159,8 @@ OpeningServer OpenServer()
     {
         try
         {
-            // The server answers on a thread of its own, and the game takes each answer at the frame after the one that asked.
-            return new ServerThread(root, calendar, scrambleByte, seed, static () => Time.Frame, Log.Warning);
+            // The server answers on a thread of its own; the game takes each answer at the frame at which it would take one given at once.
+            return new ServerThread(root, calendar, scrambleByte, seed, Log.Warning);
         }
         catch (Microsoft.Data.Sqlite.SqliteException problem)
         {

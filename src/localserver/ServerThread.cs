@@ -8,15 +8,17 @@ namespace Brightmoor.LocalServer;
 /// also answer it. Runs repeat as they do with <see cref="InProcessHandler"/>: the thread takes the requests one at a time, in the
 /// order sent, so the server's state changes as it would inside the calls; each request is handled at the time that the caller's clock
 /// gave when it was sent, not at the moment the thread comes to it; and a caller that sent from a thread with posted work of its own
-/// (the game's frames) gets its answer there, on its own thread, at the first turn of that work in a frame after the one that sent it,
-/// waiting there for the thread when it has not answered yet. So which frame takes an answer never depends on how quickly the thread
-/// was. A caller on a thread without such work (a worker) has its answer as soon as it is made.
+/// (the game's frames) gets its answer there, on its own thread, at the first turn of that work after the sending (the frame's own
+/// when it was sent before it, the next frame's when it was sent in or after it), waiting there for the thread when it has not
+/// answered yet. That is the turn at which the game takes an answer given inside the call, and it never depends on how quickly the
+/// thread was. A caller on a thread without such work (a worker) has its answer as soon as it is made.
 /// </summary>
 public sealed class ServerThread : HttpMessageHandler
 {
     /// <summary>
     /// The name of the request option, a flag, that an answer handed back at a frame's posted work carries: the caller's transport
-    /// takes it at that turn, as an answer given inside the call, and not as one from over the network.
+    /// takes it at that turn, as an answer given inside the call, and not as one from over the network (no sooner than the second
+    /// frame after its sending).
     /// </summary>
     public const string HandedBackOption = "Brightmoor.HandedBackInFrame";
 
@@ -33,17 +35,15 @@ public sealed class ServerThread : HttpMessageHandler
     private readonly Lock gate = new();
     private readonly Thread thread;
     private readonly TimeProvider clock;
-    private readonly Func<int> frame;
     private readonly Action<string> log;
     private readonly StampedClock stamped;
     private bool closed;
 
     /// <summary>The server of one player's game, with its state in their data folder, opened on the new thread before this returns.</summary>
     /// <param name="clock">The time that each request is handled at, read when it is sent.</param>
-    /// <param name="frame">The caller's frame, read on its thread; an answer is handed back at a later one.</param>
     /// <param name="log">Where the server's own faults are told, one line at a time: the game's log. Standard error when null.</param>
-    public ServerThread(string dataFolder, TimeProvider clock, byte scrambleByte, int seed, Func<int> frame, Action<string>? log = null)
-        : this(time => new GameServer(InProcessHandler.OptionsFor(dataFolder, time, scrambleByte, seed, log)), clock, frame, log)
+    public ServerThread(string dataFolder, TimeProvider clock, byte scrambleByte, int seed, Action<string>? log = null)
+        : this(time => new GameServer(InProcessHandler.OptionsFor(dataFolder, time, scrambleByte, seed, log)), clock, log)
     {
     }
 
@@ -52,11 +52,9 @@ public sealed class ServerThread : HttpMessageHandler
     /// Whatever it throws, this throws.</param>
     /// <param name="answerLimit">How long an answer is waited for at the frame that takes it, or by a caller that waits in the call,
     /// before the request fails as one that a server never answered does.</param>
-    public ServerThread(Func<TimeProvider, GameServer> open, TimeProvider clock, Func<int> frame, Action<string>? log = null,
-        TimeSpan? answerLimit = null)
+    public ServerThread(Func<TimeProvider, GameServer> open, TimeProvider clock, Action<string>? log = null, TimeSpan? answerLimit = null)
     {
         this.clock = clock;
-        this.frame = frame;
         this.log = log ?? Console.Error.WriteLine;
         AnswerLimit = answerLimit ?? DefaultAnswerLimit;
         stamped = new StampedClock(clock);
@@ -79,16 +77,8 @@ public sealed class ServerThread : HttpMessageHandler
         }
 
         var answer = new TaskCompletionSource<HttpResponseMessage>();
-        var (sentAt, sent) = (frame(), TimeProvider.System.GetTimestamp());
         void HandBack(object? _)
         {
-            // Posted work that runs straight away, with no frames, is let go once an answer could not have been waited for longer.
-            if (frame() == sentAt && TimeProvider.System.GetElapsedTime(sent) < AnswerLimit)
-            {
-                frames.Post(HandBack, null);
-                return;
-            }
-
             request.Options.Set(HandedBack, true);
 
             // The caller's own code goes on here and now. With the frames' context current, what waits without it would be sent to

@@ -17,15 +17,15 @@ public sealed class ServerThreadTests
 
     /// <summary>
     /// Many requests sent in one frame are handled on the server's thread, none on the sender's, one at a time in the order sent,
-    /// each at the time of its sending however late the thread comes to it; and all are taken at the next frame, not at the sending
-    /// frame's own posted work, though the thread answered the first of them slowly.
+    /// each at the time of its sending however late the thread comes to it; and none is taken before the frame's posted work, though
+    /// the thread has answered, and all are taken there, though the thread answered the first of them slowly.
     /// </summary>
     [Fact]
-    public void RequestsAreHandledOnItsThreadInOrderAtTheirSendingTimeAndTakenAtTheNextFrame()
+    public void RequestsAreHandledOnItsThreadInOrderAtTheirSendingTimeAndTakenAtTheFramesPostedWork()
     {
         var clock = new ManualClock(Start);
         var noted = new NotingClock();
-        using var server = new ServerThread(time => new GameServer(Unscrambled with { Clock = noted.Over(time) }), clock, Frames.Number);
+        using var server = new ServerThread(time => new GameServer(Unscrambled with { Clock = noted.Over(time) }), clock);
         using var invoker = new HttpMessageInvoker(server);
         using var frames = new Frames();
 
@@ -39,34 +39,37 @@ public sealed class ServerThreadTests
         }
 
         Assert.DoesNotContain(answers, answer => answer.IsCompleted);
-        Assert.True(SpinWait.SpinUntil(() => noted.Reads.Any(read => read.Time == clock.Now - TimeSpan.FromSeconds(1)), Patience));
         frames.RunPosted();
-        Assert.DoesNotContain(answers, answer => answer.IsCompleted);
-
-        frames.Step();
         Assert.All(answers, answer => Assert.True(answer.IsCompletedSuccessfully));
         var sent = Enumerable.Range(0, answers.Count).Select(i => (Start + TimeSpan.FromSeconds(i)).ToUnixTimeMilliseconds()).ToList();
         Assert.Equal(sent, answers.Select(answer => Convert.ToInt64(Read(answer.Result)[1])));
         Assert.Equal(sent, noted.Reads.Select(read => read.Time.ToUnixTimeMilliseconds()).Distinct());
         Assert.Equal(0, noted.Reads.Count(read => read.Thread == Environment.CurrentManagedThreadId));
+
+        var later = invoker.SendAsync(Post("v1/queryServerTime", Body()), CancellationToken.None);
+        Assert.True(SpinWait.SpinUntil(() => noted.Reads.Any(read => read.Time == clock.Now), Patience));
+        Thread.Sleep(50);
+        Assert.False(later.IsCompleted);
+        frames.RunPosted();
+        Assert.True(later.IsCompletedSuccessfully);
     }
 
     /// <summary>
-    /// A request sent from a frame's posted work is taken at the next frame's, and one sent from a thread with no frames has its
-    /// answer as soon as it is made; a request waited for in the call is answered in the call.
+    /// A request sent from a frame's posted work is taken at the next frame's turn for it, and one sent from a thread with no frames
+    /// has its answer as soon as it is made; a request waited for in the call is answered in the call.
     /// </summary>
     [Fact]
     public void EachKindOfCallerTakesItsAnswerWhereItShould()
     {
-        using var server = new ServerThread(time => new GameServer(Unscrambled with { Clock = time }), TimeProvider.System, Frames.Number);
+        using var server = new ServerThread(time => new GameServer(Unscrambled with { Clock = time }), TimeProvider.System);
         using var invoker = new HttpMessageInvoker(server);
         using var frames = new Frames();
 
         Task<HttpResponseMessage>? fromPostedWork = null;
         frames.Post(_ => fromPostedWork = invoker.SendAsync(Post("v1/queryServerTime", Body()), CancellationToken.None), null);
-        frames.Step();
+        frames.RunPosted();
         Assert.False(fromPostedWork!.IsCompleted);
-        frames.Step();
+        frames.RunPosted();
         Assert.True(fromPostedWork.IsCompletedSuccessfully);
 
         var fromAWorker = Task.Run(() => invoker.SendAsync(Post("v1/queryServerTime", Body()), CancellationToken.None));
@@ -82,14 +85,14 @@ public sealed class ServerThreadTests
         var noted = new NotingClock();
         var log = new ConcurrentQueue<string>();
         using var server = new ServerThread(time => new GameServer(Unscrambled with { Clock = noted.Over(time) }), TimeProvider.System,
-            Frames.Number, log.Enqueue);
+            log.Enqueue);
         using var invoker = new HttpMessageInvoker(server);
         using var frames = new Frames();
 
         noted.FailOnce = true;
         var failed = invoker.SendAsync(Post("v1/queryServerTime", Body()), CancellationToken.None);
         var next = invoker.SendAsync(Post("v1/queryServerTime", Body()), CancellationToken.None);
-        frames.Step();
+        frames.RunPosted();
 
         var fault = Assert.IsType<HttpRequestException>(failed.Exception?.InnerException);
         Assert.Contains("failed on /quillonServer/v1/queryServerTime: the clock broke", fault.Message);
@@ -106,7 +109,7 @@ public sealed class ServerThreadTests
     {
         var noted = new NotingClock();
         using var server = new ServerThread(time => new GameServer(Unscrambled with { Clock = noted.Over(time) }), TimeProvider.System,
-            Frames.Number, answerLimit: TimeSpan.FromSeconds(1));
+            answerLimit: TimeSpan.FromSeconds(1));
         using var invoker = new HttpMessageInvoker(server);
         using var frames = new Frames();
         using var held = new ManualResetEventSlim();
@@ -114,13 +117,13 @@ public sealed class ServerThreadTests
         noted.HoldOnce = held;
         var slow = invoker.SendAsync(Post("v1/queryServerTime", Body()), CancellationToken.None);
         var inTheCall = Assert.Throws<HttpRequestException>(() => invoker.Send(Post("v1/queryServerTime", Body()), CancellationToken.None));
-        frames.Step();
+        frames.RunPosted();
         Assert.All([Assert.IsType<HttpRequestException>(slow.Exception?.InnerException), inTheCall],
             failure => Assert.Contains("did not answer /quillonServer/v1/queryServerTime within 1 s", failure.Message));
 
         held.Set();
         var later = invoker.SendAsync(Post("v1/queryServerTime", Body()), CancellationToken.None);
-        frames.Step();
+        frames.RunPosted();
         Assert.True(later.IsCompletedSuccessfully);
     }
 
@@ -137,7 +140,7 @@ public sealed class ServerThreadTests
             string userId;
             using (var frames = new Frames())
             {
-                var server = new ServerThread(folder, TimeProvider.System, 0, 1, Frames.Number, _ => { });
+                var server = new ServerThread(folder, TimeProvider.System, 0, 1, _ => { });
                 using var invoker = new HttpMessageInvoker(server);
                 var registration = invoker.Send(Post("v3/userUidLogin", Body("DE", 2, 1, "1.0", "device", "A", "", "", "deviceId", "CN", true)),
                     CancellationToken.None);
@@ -166,8 +169,7 @@ public sealed class ServerThreadTests
     [Fact]
     public void AnOpeningThatFailsThrowsItsOwnFault()
     {
-        var fault = Assert.Throws<IOException>(() => new ServerThread(_ => throw new IOException("the disk is full"), TimeProvider.System,
-            Frames.Number));
+        var fault = Assert.Throws<IOException>(() => new ServerThread(_ => throw new IOException("the disk is full"), TimeProvider.System));
         Assert.Equal("the disk is full", fault.Message);
     }
 
@@ -178,31 +180,17 @@ public sealed class ServerThreadTests
         MessagePackSerializer.Deserialize<object[]>(answer.Content.ReadAsByteArrayAsync().Result);
 
     /// <summary>
-    /// The game's frames, on the test's thread: work posted to them runs at their turn for it, and work posted meanwhile waits for the
-    /// next frame's turn.
+    /// The game's frames, on the test's thread: work posted to them runs at a frame's turn for it, and work posted meanwhile waits for
+    /// the next frame's turn.
     /// </summary>
     private sealed class Frames : SynchronizationContext, IDisposable
     {
-        private static readonly ThreadLocal<int> Frame = new();
         private readonly ConcurrentQueue<(SendOrPostCallback Work, object? State)> posted = new();
         private readonly SynchronizationContext? before = Current;
 
-        public Frames()
-        {
-            Frame.Value = 1;
-            SetSynchronizationContext(this);
-        }
-
-        /// <summary>The frame of the calling thread.</summary>
-        public static int Number() => Frame.Value;
+        public Frames() => SetSynchronizationContext(this);
 
         public override void Post(SendOrPostCallback d, object? state) => posted.Enqueue((d, state));
-
-        public void Step()
-        {
-            Frame.Value++;
-            RunPosted();
-        }
 
         public void RunPosted()
         {

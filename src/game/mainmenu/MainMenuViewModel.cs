@@ -65,13 +65,24 @@ public sealed partial class MainMenuViewModel : ObservableObject
             .To<bool>(EventTypeDefine.GameMainMenuInteraction, SetUIInteraction)
             .To<Action?>(EventTypeDefine.GamePreKnapsackChangeEvent, OnGamePreKnapsackChangeListener)
             .ToLanguage(RefreshBars);
+        AskForMail();
         MainMenuTopViewModel.Show();
         MainMenuCenterViewModel.Show();
         MainMenuBottomViewModel.Show();
         RefreshUI();
+    }
 
-        // Teammates' gifts of lives and cards are read from the mailbox whenever the main screen comes back.
+    /// <summary>
+    /// Teammates' gifts of lives and cards, and the player's own mails, are read again whenever the main screen comes back: once a show,
+    /// whatever its bars then refresh.
+    /// </summary>
+    private static void AskForMail()
+    {
         LivePoints.Current.Gifts?.Fetch();
+        foreach (var (_, read) in LivePoints.Current.MainScreenReads.InOrder)
+        {
+            Log.Guard(read);
+        }
     }
 
     public void Hide()

@@ -125,6 +125,18 @@ public sealed class MainMenuWindow : WindowBase
         return shown;
     }
 
+    /// <summary>
+    /// While the window is hidden beneath a cover, puts in its bars and on the button over the next task what its next show will:
+    /// the show then finds them as it would set them, and its own frame has only to show them. Its listeners wait for the show.
+    /// </summary>
+    public void ReadyBars()
+    {
+        viewModel.MainMenuTopViewModel.RefreshUI();
+        viewModel.MainMenuTopViewModel.SetLifeEmailTip();
+        viewModel.MainMenuBottomViewModel.RefreshUI();
+        SetMapButtonActive(true);
+    }
+
     protected override void OnShowAnimFinish()
     {
         base.OnShowAnimFinish();

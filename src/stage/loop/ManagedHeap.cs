@@ -37,17 +37,30 @@ public static class ManagedHeap
 
     /// <summary>
     /// The most frames that a compaction asked for waits for one that leaves it <see cref="RoomWanted"/>: a cover is up only so long, and
-    /// the room that the collector keeps meanwhile would be held beside the next screen's pictures.
+    /// the room that the collector keeps meanwhile would be held beside the next screen's pictures. After that a frame that leaves it
+    /// <see cref="RoomAccepted"/> will do.
     /// </summary>
     public const int MostFramesPutOff = 8;
+
+    /// <summary>
+    /// The room that a compaction takes once it has waited <see cref="MostFramesPutOff"/> frames. One done after a frame that left none,
+    /// as when the frames run behind and steps are owed, would add all of its time to the next frame.
+    /// </summary>
+    public static readonly TimeSpan RoomAccepted = RoomWanted / 2;
+
+    /// <summary>
+    /// The most frames that a compaction waits for any room at all: beyond this it is done after the next frame, whatever that left,
+    /// so that it is never left undone while the cover is still up.
+    /// </summary>
+    public const int LongestPutOff = 3 * MostFramesPutOff;
 
     /// <summary>Between two frames, after one has been shown, as a host that does not pace its frames does: the compaction asked for, if any.</summary>
     public static void CompactIfAsked() => CompactIfAsked(TimeSpan.MaxValue);
 
     /// <summary>
     /// Between two frames, after one has been shown: does the compaction that a frame asked for, if any, unless this frame left less
-    /// than <see cref="RoomWanted"/> before the next is due and it has not waited <see cref="MostFramesPutOff"/> frames yet. A host that
-    /// shows frames calls it after each.
+    /// than <see cref="RoomWanted"/> before the next is due and it has not waited <see cref="MostFramesPutOff"/> frames yet, or less
+    /// than <see cref="RoomAccepted"/> and it has not waited <see cref="LongestPutOff"/>. A host that shows frames calls it after each.
     /// </summary>
     /// <param name="untilNextFrame">How long until the next frame is due.</param>
     /// <returns>How far the compaction made the next frame late: what it took beyond <paramref name="untilNextFrame"/>; none without one.</returns>
@@ -64,7 +77,8 @@ public static class ManagedHeap
             return TimeSpan.Zero;
         }
 
-        if (untilNextFrame < RoomWanted && framesPutOff < MostFramesPutOff)
+        var roomNeeded = framesPutOff < MostFramesPutOff ? RoomWanted : framesPutOff < LongestPutOff ? RoomAccepted : TimeSpan.Zero;
+        if (untilNextFrame < roomNeeded)
         {
             framesPutOff++;
             return TimeSpan.Zero;

@@ -36,7 +36,7 @@ public sealed class StepPacer
     // When the frame that is stepping now began its steps; 0 between frames and without a window.
     private static long frameBegan;
 
-    static StepPacer() => World.Resetting += () => (CatchingUp, frameBegan, LastStepping) = (false, 0, TimeSpan.Zero);
+    static StepPacer() => World.Resetting += () => (CatchingUp, frameBegan, LastStepping, StepInFrame) = (false, 0, TimeSpan.Zero, 0);
 
     /// <summary>
     /// How long the steps of the window's frame have taken so far, for work that can wait to take a frame whose steps are light:
@@ -48,6 +48,12 @@ public sealed class StepPacer
     /// How long the steps of the window's last frame took, for its drawing to tell how much of the frame is gone: zero without a window.
     /// </summary>
     public static TimeSpan LastStepping { get; private set; }
+
+    /// <summary>
+    /// Which of the window's frame's steps is running, from 0: a frame that catches up runs several, one after the other, before it is
+    /// drawn. Work that should have a frame to itself waits for a step that begins one. Without a window every step is a frame's first.
+    /// </summary>
+    public static int StepInFrame { get; private set; }
 
     /// <summary>Counts real time gone by; whether a frame is due now.</summary>
     public bool Elapse(TimeSpan gone)
@@ -85,7 +91,7 @@ public sealed class StepPacer
             while (owed > 0)
             {
                 owed--;
-                ran++;
+                StepInFrame = ran++;
                 step();
                 if (stepping() >= SteppingBudget)
                 {
@@ -95,7 +101,7 @@ public sealed class StepPacer
         }
         finally
         {
-            (LastStepping, frameBegan) = (Stopwatch.GetElapsedTime(frameBegan), 0);
+            (LastStepping, frameBegan, StepInFrame) = (Stopwatch.GetElapsedTime(frameBegan), 0, 0);
         }
 
         return ran;

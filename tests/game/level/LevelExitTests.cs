@@ -1,4 +1,5 @@
 using Brightmoor.Workbench;
+using Quillon;
 using static Brightmoor.KnapsackItemType;
 using static Brightmoor.Tests.LevelGame;
 
@@ -172,6 +173,120 @@ public class LevelExitTests
         Service.OpenCurLevelWindow();
         game.Tap("playBtn");
         game.AwaitBoard();
+    }
+
+    /// <summary>
+    /// In the window the frame that takes the level away ends by destroying its board and result, which takes it most of a frame: what
+    /// the home draws is looked for, and what only the level drew let go, in the frame after it.
+    /// </summary>
+    [Fact]
+    public void OnTheWayHomeWhatTheHomeDrawsIsLookedForInTheFrameAfterTheBoardGoes()
+    {
+        using var game = new LevelGame(Plain);
+        Win(game);
+        Renderer.OnScreen = true;
+        try
+        {
+            game.Tap("continueButton2");
+            int? closed = null, left = null;
+            for (var frame = 0; frame < 600 && left is null; frame++)
+            {
+                World.Step();
+                Renderer.Snapshot().Dispose();
+                if (closed is null && Eliminate.instance.GetManager() is { isShowing: false })
+                {
+                    closed = Time.Frame;
+                    Assert.False(ScreenChange.GivingBack);
+                }
+
+                left = ScreenChange.GivingBack ? Time.Frame : null;
+            }
+
+            Assert.NotNull(closed);
+            Assert.Equal(closed + 1, left);
+        }
+        finally
+        {
+            Renderer.OnScreen = false;
+        }
+
+        game.AwaitHome();
+    }
+
+    /// <summary>
+    /// In the window the main screen's bars are filled in beneath the cover before it shows, as its show fills them: the frame that
+    /// shows it changes none of their texts.
+    /// </summary>
+    [Fact]
+    public void OnTheWayHomeTheMainScreensBarsAreFilledInBeforeItShows()
+    {
+        using var game = new LevelGame(Plain);
+        Win(game);
+        Renderer.OnScreen = true;
+        try
+        {
+            game.Tap("continueButton2");
+            string[]? ready = null;
+            for (var frame = 0; frame < 600 && GameEntry.UIManager.MainMenuWindow is null; frame++)
+            {
+                ready = GameEntry.UIManager.FindWindowInHideDictionary(UIWindowNameType.MainMenuWindow) is MainMenuWindow hidden
+                    ? BarTexts(hidden)
+                    : null;
+                World.Step();
+                Renderer.Snapshot().Dispose();
+            }
+
+            var shown = GameEntry.UIManager.MainMenuWindow;
+            Assert.NotNull(shown);
+            Assert.Contains($"{Plain + 1}", string.Join(" ", BarTexts(shown)));
+            Assert.Equal(ready, BarTexts(shown));
+        }
+        finally
+        {
+            Renderer.OnScreen = false;
+        }
+
+        game.AwaitHome();
+
+        // The bottom bar, with the start button, and the cost on the button over the next task.
+        static string[] BarTexts(MainMenuWindow menu) =>
+            [.. menu.bottomView.Node.GetAllInChildren<Label>(includeInactive: true).Select(label => label.Text), menu.decorationTaskResText.Text];
+    }
+
+    /// <summary>
+    /// In the window the teammates' gifts, read again once they are minutes old, are read beneath the cover on the way home: the frame
+    /// that shows the main screen finds them fresh, and sends only the mailbox's own read.
+    /// </summary>
+    [Fact]
+    public void OnTheWayHomeGiftsDueAReadAreReadBeneathTheCoverAndNotInTheFrameThatShowsTheMainScreen()
+    {
+        using var game = new LevelGame(Plain);
+        Win(game);
+        using var server = new LosingServer();
+        using var counted = new HeldAnswers(server);
+        HttpTools.Connect(counted);
+        Time.Skip(TimeSpan.FromMinutes(10).TotalSeconds);
+        Renderer.OnScreen = true;
+        try
+        {
+            game.Tap("continueButton2");
+            var beneath = 0;
+            for (var frame = 0; frame < 600 && GameEntry.UIManager.MainMenuWindow is null; frame++)
+            {
+                beneath = counted.Sent("v2/queryUserEmail");
+                World.Step();
+                Renderer.Snapshot().Dispose();
+            }
+
+            Assert.NotNull(GameEntry.UIManager.MainMenuWindow);
+            Assert.Equal((1, 2), (beneath, counted.Sent("v2/queryUserEmail")));
+        }
+        finally
+        {
+            Renderer.OnScreen = false;
+        }
+
+        game.AwaitHome();
     }
 
     /// <summary>A clear cover, as a retry has, hides nothing: the home's texts are painted at once, never missing from what shows.</summary>

@@ -91,11 +91,13 @@ public sealed class LocalServerTests
     }
 
     /// <summary>
-    /// The server on a thread of its own: each answer is taken at the frame after its request, at the time of its sending, wherever
-    /// in its frame it was sent, and requests sent one after another in a frame reach it in that order.
+    /// The server on a thread of its own: each answer is made at the time of its sending and taken at the first turn of the frame's
+    /// posted work after it, the frame's own for a request of its update and the next for one sent after it, as from the server
+    /// answering in the call; saves of one operation sent in one frame reach it in that order, each once the one before has been
+    /// answered.
     /// </summary>
     [Fact]
-    public void AnAnswerFromTheServersThreadIsTakenAtTheFrameAfterItsSendingAtTheTimeOfItsSending()
+    public void AnAnswerFromTheServersThreadIsTakenAtTheFramesNextPostedWorkAndMadeAtTheTimeOfItsSending()
     {
         using var host = new TestHost();
         using var server = Serve(host.DataPath, Reached.OnItsThread);
@@ -118,9 +120,8 @@ public sealed class LocalServerTests
             }
         };
         host.Step();
-        Assert.False(inUpdate!.IsCompleted);
-        host.Step();
-        Assert.True(inUpdate.IsCompletedSuccessfully);
+        Assert.True(inUpdate!.IsCompletedSuccessfully);
+        Assert.Equal([true, false, false, false, false], saves.Select(save => save.IsCompleted));
 
         // Saves of one operation go one at a time, each once the one before has been answered: a frame each.
         host.Step(5);
@@ -139,7 +140,7 @@ public sealed class LocalServerTests
         // As the game's window opens it: beside the start, answering on a thread of its own.
         var (root, calendar, scrambleByte) = (DataFolder.Root, Time.Calendar, ServerConnection.ScrambleByte);
         var handler = reached is Reached.OnItsThread
-            ? new OpeningServer(() => new ServerThread(root, calendar, scrambleByte, 1, static () => Time.Frame, Stage.Log.Warning))
+            ? new OpeningServer(() => new ServerThread(root, calendar, scrambleByte, 1, Stage.Log.Warning))
             : HeadlessGame.OpenLocalServer();
         ServerConnection.Open(handler, offline: false, debugMode: false);
         FakeServer.Configure(GameConst.QLserve_product_id);

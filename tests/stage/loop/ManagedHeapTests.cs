@@ -45,42 +45,54 @@ public class ManagedHeapTests
     }
 
     /// <summary>
-    /// Asked for, the compaction waits for a frame that leaves it room before the next is due, a few frames at most; the next frame
-    /// counts only what it took beyond that room, and is told so only when it comes late for it.
+    /// Asked for, the compaction waits for a frame that leaves it room before the next is due, a few frames at most; then for one that
+    /// leaves it some room, as one does whose steps are not owed, a few more at most; the next frame counts only what it took beyond
+    /// that room, and is told so only when it comes late for it.
     /// </summary>
     [Fact]
     public void ACompactionWaitsForAFrameThatLeavesItRoomAndTheNextFrameCountsOnlyWhatRanPastIt()
     {
         var tight = ManagedHeap.RoomWanted - TimeSpan.FromMilliseconds(1);
+        var some = ManagedHeap.RoomAccepted;
         ManagedHeap.FramesShown = true;
         try
         {
-            foreach (var room in new[] { TimeSpan.FromSeconds(10), TimeSpan.Zero })
+            // Room to spare; some room once it has waited its first frames; any, once it has waited longest.
+            foreach (var (room, waited) in new[]
+            {
+                (TimeSpan.FromSeconds(10), ManagedHeap.MostFramesPutOff), (some, ManagedHeap.MostFramesPutOff),
+                (TimeSpan.Zero, ManagedHeap.LongestPutOff),
+            })
             {
                 var before = LastFullCollection;
                 ManagedHeap.CompactUnderCover();
-                for (var frame = 0; frame < ManagedHeap.MostFramesPutOff; frame++)
+                for (var frame = 0; frame < waited; frame++)
                 {
-                    Assert.Equal(TimeSpan.Zero, ManagedHeap.CompactIfAsked(frame % 2 == 0 ? tight : TimeSpan.Zero));
+                    var left = frame < ManagedHeap.MostFramesPutOff ? (frame % 2 == 0 ? tight : TimeSpan.Zero) : some - TimeSpan.FromMilliseconds(1);
+                    Assert.Equal(TimeSpan.Zero, ManagedHeap.CompactIfAsked(left));
                 }
 
                 Assert.Equal(before, LastFullCollection);
-
-                // A frame that leaves room, or the last that it waits for, whatever room is left.
                 var late = ManagedHeap.CompactIfAsked(room);
                 Assert.True(LastFullCollection > before);
-                Assert.Equal(room == TimeSpan.Zero, late > TimeSpan.Zero);
-                Assert.Equal(room == TimeSpan.Zero, ManagedHeap.CompactedBeforeFrame);
+
+                // How long it takes within some room depends on the heap; with none, all of it is late, and with plenty, none.
+                if (room != some)
+                {
+                    Assert.Equal(room == TimeSpan.Zero, late > TimeSpan.Zero);
+                    Assert.Equal(room == TimeSpan.Zero, ManagedHeap.CompactedBeforeFrame);
+                }
+
                 ManagedHeap.CompactedBeforeFrame = false;
                 Assert.Equal(TimeSpan.Zero, ManagedHeap.CompactIfAsked(TimeSpan.Zero));
             }
 
             // One that waited is done at once after a frame with room.
-            var waited = LastFullCollection;
+            var waiting = LastFullCollection;
             ManagedHeap.CompactUnderCover();
             ManagedHeap.CompactIfAsked(tight);
             ManagedHeap.CompactIfAsked(ManagedHeap.RoomWanted);
-            Assert.True(LastFullCollection > waited);
+            Assert.True(LastFullCollection > waiting);
         }
         finally
         {

@@ -46,6 +46,19 @@ public class StepPacerTests
         Assert.Equal((1, TimeSpan.Zero), (ran, pacer.UntilDue(TimeSpan.Zero)));
     }
 
+    /// <summary>A frame that catches up tells each of its steps which it is; between frames, and without a window, every step is a first.</summary>
+    [Fact]
+    public void AFramesStepsTellWhichOfTheFramesStepsTheyAre()
+    {
+        using var host = new TestHost();
+        var (pacer, seen) = (new StepPacer(), new List<int>());
+        pacer.RunFrame(() => seen.Add(StepPacer.StepInFrame), () => TimeSpan.Zero);
+        pacer.Elapse(OneStep * 3);
+        pacer.RunFrame(() => seen.Add(StepPacer.StepInFrame), () => TimeSpan.Zero);
+        Assert.Equal([0, 0, 1, 2], seen);
+        Assert.Equal(0, StepPacer.StepInFrame);
+    }
+
     [Fact]
     public void AFramesStepsTellHowLongTheFramesStepsHaveTakenSoFarAndNothingIsToldBetweenFrames()
     {

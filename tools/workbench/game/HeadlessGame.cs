@@ -86,12 +86,12 @@ public sealed class HeadlessGame : IDisposable
 
     /// <summary>
     /// The local server as in the game's window: its database opened on a thread of its own while the start goes on, and each request
-    /// answered on that thread, the answer taken at the frame after the one that asked.
+    /// answered on that thread, the answer taken at the frame's posted work after the request.
     /// </summary>
     public static LocalServer.OpeningServer OpenLocalServerBeside()
     {
         var (root, calendar, scrambleByte, seed) = (DataFolder.Root, Time.Calendar, ServerConnection.ScrambleByte, Rng.Range(0, int.MaxValue));
-        return new(() => new LocalServer.ServerThread(root, calendar, scrambleByte, seed, static () => Time.Frame, Log.Warning));
+        return new(() => new LocalServer.ServerThread(root, calendar, scrambleByte, seed, Log.Warning));
     }
 
     public void Dispose()

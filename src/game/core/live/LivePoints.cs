@@ -95,6 +95,9 @@ public sealed class LivePoints
     /// <summary>Where the lives that teammates send wait; the first filled place is the mailbox that the game shows.</summary>
     public OrderedPlaces<ILifeGifts> LifeGifts { get; } = new("life gifts");
 
+    /// <summary>What the main screen asks the server again each time it shows, once a show and before its bars, such as the mailbox.</summary>
+    public OrderedPlaces<Action> MainScreenReads { get; } = new("main screen reads");
+
     /// <summary>May show a window before the success window leads on: true when it does, and then it calls the action as that closes.</summary>
     public OrderedPlaces<Func<Action, bool>> BeforeLeavingSuccess { get; } = new("before leaving success");
 

@@ -1,6 +1,6 @@
 namespace Brightmoor;
 
-/// <summary>Joins the mailbox to the game: its service, read again each time the main screen shows, and the main screen's entry.</summary>
+/// <summary>Joins the mailbox to the game: its service, which the main screen reads again each time it shows, and its entry there.</summary>
 public sealed class MailFeature : LiveFeature
 {
     /// <summary>The player level from which the mailbox works.</summary>
@@ -11,6 +11,7 @@ public sealed class MailFeature : LiveFeature
         points.CreateService("CreateEmail", StartupPhase.DownloadsMade, 50, () => new EmailServices());
         points.InitializeService<EmailServices>("InitEmail", StartupPhase.PurchasesReady, 270, mail =>
             mail.Init(OpenLevel, GameEntry.PlayerManager.GetPlayerLevel, GameEntry.PlayerManager.GetUserId));
+        points.MainScreenReads.Fill("Email", 10, () => ServiceMgr.Instance.Find<EmailServices>()?.EmailQuery());
         points.MainMenuEntries.Fill("Email", new EntryPlace(SetUp: 170, EntryColumn.Left, InColumn: 90, Show: 170, Hide: 170), () => new EmailEntry());
     }
 }
@@ -35,7 +36,6 @@ public sealed class EmailEntry : MainMenuEntry<MainMenuServiceEntry>
         Listening.To(() => mail.OnEmailQuerySuccessEvent += Listed, () => mail.OnEmailQuerySuccessEvent -= Listed);
         Listening.To(() => mail.OnEmailQueryCompletedEvent += Completed, () => mail.OnEmailQueryCompletedEvent -= Completed);
         Set();
-        mail.EmailQuery();
 
         void Listed(List<EmailDetails> _) => Changed();
 

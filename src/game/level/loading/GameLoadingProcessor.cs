@@ -78,6 +78,11 @@ public abstract class GameLoadingProcessor
             yield break;
         }
 
+        // The frame that took the level away ends by destroying the board and the result, which takes it most of a frame: what the home
+        // draws is looked for in the next one.
+        yield return AFrameOfItsOwn();
+        var lastPart = Time.Frame;
+
         // What the home draws stays, whether made beneath the result or drawn by the level too, though nothing draws it until the home
         // is shown.
         var (home, shown) = (NextScreens.HomePictures(), NextScreens.MainScreenShow());
@@ -87,14 +92,36 @@ public abstract class GameLoadingProcessor
         // The main screen's show draws these few small pictures: they are made while the level's are given back, which the cover
         // waits for anyway.
         PictureWarmer.Warm(shown);
-        for (var until = Time.Realtime + LongestGivingBack; ScreenChange.GivingBack && Time.Realtime < until;)
+
+        // Meanwhile the main screen is readied in frames apart from the search and from each other: its bars are filled in as its show
+        // would fill them, and the teammates' gifts are read, which its show would read but for a read that fresh.
+        var readying = new Queue<Action>([ReadyMainScreenBars, () => LivePoints.Current.Gifts?.Fetch()]);
+        for (var until = Time.Realtime + LongestGivingBack; (ScreenChange.GivingBack || readying.Count > 0) && Time.Realtime < until;)
         {
             yield return null;
+            if (readying.Count > 0 && StepPacer.StepInFrame == 0 && Time.Frame > lastPart)
+            {
+                readying.Dequeue()();
+                lastPart = Time.Frame;
+            }
         }
 
         PictureWarmer.LargeHeldBack = false;
         NextScreens.RewarmHome();
         yield return NextScreens.UntilWarmed(LongestHomeWait);
+    }
+
+    private static void ReadyMainScreenBars() =>
+        (GameEntry.UIManager.FindWindowInHideDictionary(UIWindowNameType.MainMenuWindow) as MainMenuWindow)?.ReadyBars();
+
+    /// <summary>Waits for a step that begins a frame of the window's, after this one.</summary>
+    private static IEnumerator AFrameOfItsOwn()
+    {
+        do
+        {
+            yield return null;
+        }
+        while (StepPacer.StepInFrame > 0);
     }
 
     /// <summary>Takes the board and the windows away; the cover stays.</summary>

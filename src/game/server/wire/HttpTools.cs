@@ -111,7 +111,7 @@ public static partial class HttpTools
     {
         /// <summary>
         /// The server in this process answered on a thread of its own and handed the answer back on the game's thread, at the turn of
-        /// the posted work of a frame fixed by the sending: the request carries the option that says so.
+        /// the frame's posted work after the sending, as one given inside the call is taken: the request carries the option that says so.
         /// </summary>
         public bool HandedBackInFrame { get; set; }
     }

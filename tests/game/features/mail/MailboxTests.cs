@@ -345,6 +345,39 @@ public sealed class MailboxTests : IDisposable
         Assert.Equal((before + 200, null), (Coins, Mail.GetFirstEmail()));
     }
 
+    /// <summary>
+    /// Each time the main screen comes back it reads the mailbox once, though it refreshes its entries twice as it shows.
+    /// </summary>
+    [Fact]
+    public void EachShowOfTheMainScreenReadsTheMailboxOnce()
+    {
+        AwaitFirst();
+        using var server = new LosingServer();
+        using var counted = new HeldAnswers(server);
+        HttpTools.Connect(counted);
+        var menu = GameEntry.UIManager.MainMenuWindow!;
+        var entry = menu.viewModel.MainMenuCenterViewModel["Email"]!;
+        Assert.True(entry.Visible);
+
+        // The teammates' gifts share the operation, but are read again only minutes later, so a second show asks for the mails alone.
+        for (var show = 0; show < 2; show++)
+        {
+            var before = counted.Sent("v2/queryUserEmail");
+            GameEntry.UIManager.HideAllWindow();
+            Host.Step();
+            Assert.False(menu.Shown);
+            GameEntry.UIManager.OpenNavigationWindow(null, inFlowProcess: false);
+            Host.Run(1f);
+            Assert.True(menu.Shown);
+            if (show == 1)
+            {
+                Assert.Equal(before + 1, counted.Sent("v2/queryUserEmail"));
+            }
+        }
+
+        Assert.True(entry.Visible);
+    }
+
     private EmailDetails AwaitFirst()
     {
         Mail.EmailQuery();
