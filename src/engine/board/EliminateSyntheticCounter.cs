@@ -33,12 +33,12 @@ public sealed class EliminateSyntheticCounter
         EliminateItemType.Horizon => horizonCount,
         EliminateItemType.Bomb => bombCount,
         EliminateItemType.Exchange => exchangeCount,
-        _ => itemDestroyCountMap.GetValueOrDefault(itemType),
+        _ => itemDestroyCountMap.TryGetValue(itemType, out var destroyed) ? destroyed : 0,
     };
 
     /// <summary>How often two specials were combined, in either order.</summary>
     public int GetCount(EliminateItemType propType1, EliminateItemType propType2) =>
-        propGroupTriggerCountMap.GetValueOrDefault(PairKey(propType1, propType2));
+        propGroupTriggerCountMap.TryGetValue(PairKey(propType1, propType2), out var triggered) ? triggered : 0;
 
     public void AddSyntheticCount(EliminateItemType itemType, int count)
     {

@@ -118,7 +118,7 @@ public sealed partial class EliminateReact
             cell.generateLock = true;
         }
 
-        generateItemFlyCount[generateType] = generateItemFlyCount.GetValueOrDefault(generateType) + 1;
+        generateItemFlyCount[generateType] = FlyingCount(generateType) + 1;
         var end = generateGrids.Aggregate(Vector3.Zero, (sum, cell) => sum + cell.Position) / generateGrids.Length;
         Lob(flyGO, startPosition, end, OnLanding(() =>
         {
@@ -134,6 +134,9 @@ public sealed partial class EliminateReact
             GiveBack(flyGO);
         }));
     }
+
+    /// <summary>How many pieces of a type are in the air on their way to being made.</summary>
+    private int FlyingCount(EliminateItemType type) => generateItemFlyCount.TryGetValue(type, out var flying) ? flying : 0;
 
     /// <summary>Replaces a held fall lock by one that runs out on the next frame.</summary>
     private static void ReleaseFall(EliminateGrid cell) => cell.FallLockCountDown(0.01f);

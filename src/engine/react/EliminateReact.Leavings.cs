@@ -118,7 +118,7 @@ public sealed partial class EliminateReact
         }
 
         var supplied = Pieces()
-            .Count(piece => IsLiving(piece) && piece.GetItemType() == Match6) + generateItemFlyCount.GetValueOrDefault(Match6);
+            .Count(piece => IsLiving(piece) && piece.GetItemType() == Match6) + FlyingCount(Match6);
         generatorGenerateMatch6LeftCount = Math.Max(0, Match6Wanted() - supplied);
         return generatorGenerateMatch6LeftCount == 0;
     }

@@ -39,8 +39,9 @@ internal static class HalvingDecoder
             (width, height) = (levels[level].Width, levels[level].Height);
         }
 
-        // As the library draws the whole into a surface of its own: premultiplied, with no colour space.
-        using var copy = new SKBitmap(new SKImageInfo(width, height, order, SKAlphaType.Premul));
+        // As the library draws the whole into a surface of its own: premultiplied, with no colour space. The halvings' weights sum to
+        // whole powers of two, so the copy of a picture with no alpha is as opaque as the whole, and says so.
+        using var copy = new SKBitmap(new SKImageInfo(width, height, order, rows.Opaque ? SKAlphaType.Opaque : SKAlphaType.Premul));
         var (target, rowBytes, written) = (copy.GetPixels(), copy.RowBytes, 0);
         if (target == IntPtr.Zero)
         {

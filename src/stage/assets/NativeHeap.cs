@@ -45,9 +45,9 @@ internal static class NativeHeap
     }
 
     /// <summary>
-    /// Gives the system back the pages that lie wholly free anywhere in the heap. It takes several milliseconds, most of them in the
-    /// system, so it is done on a thread of its own, one at a time: the thread that draws then waits, if at all, only for the part of
-    /// the heap that is being given back when it needs a block of it.
+    /// Gives the system back the pages that lie wholly free anywhere in the heap. It takes a millisecond or two, at times several, most
+    /// of them in the system, so it is done on a thread of its own, one at a time: the thread that draws then waits, if at all, only for
+    /// the part of the heap that is being given back when it needs a block of it.
     /// </summary>
     public static void GiveFreeRoomBack()
     {
@@ -56,21 +56,37 @@ internal static class NativeHeap
             return;
         }
 
-        ThreadPool.UnsafeQueueUserWorkItem(static _ =>
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => TrimHeld(), null);
+    }
+
+    /// <summary>
+    /// As <see cref="GiveFreeRoomBack"/>, but on this thread, done when it returns: for the room between two frames, where this thread
+    /// would only wait for the next frame and neither a frame's flush nor its raster runs beside it, so that nothing drawn waits on the
+    /// heap while it is given back. It takes a millisecond or two. Nothing is done while another giving back is under way.
+    /// </summary>
+    public static void GiveFreeRoomBackHere()
+    {
+        if (OperatingSystem.IsLinux() && Interlocked.Exchange(ref trimming, 1) == 0)
         {
-            try
-            {
-                _ = Trim(0);
-            }
-            catch (Exception missing) when (missing is DllNotFoundException or EntryPointNotFoundException)
-            {
-                // As above.
-            }
-            finally
-            {
-                Volatile.Write(ref trimming, 0);
-            }
-        }, null);
+            TrimHeld();
+        }
+    }
+
+    // With the right to trim taken, which this lets go.
+    private static void TrimHeld()
+    {
+        try
+        {
+            _ = Trim(0);
+        }
+        catch (Exception missing) when (missing is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Another C library keeps its own ways; nothing depends on this.
+        }
+        finally
+        {
+            Volatile.Write(ref trimming, 0);
+        }
     }
 
     [DllImport("libc", EntryPoint = "malloc_trim")]

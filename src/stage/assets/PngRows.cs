@@ -9,32 +9,40 @@ namespace Stage;
 /// <summary>
 /// The rows of a packed picture, read one after another from the top of its encoded bytes, premultiplied as the drawing library's own
 /// decoding leaves them: so that a copy of it can be made a few rows at a time, with no room for the whole. Only the kind of file that
-/// the packer writes is read so, 8-bit colour with alpha, not interlaced; any other, or one whose chunks do not check, is for the library.
+/// the packer writes is read so, 8-bit colour with or without alpha, not interlaced; any other, or one whose chunks do not check, is for the
+/// library.
 /// </summary>
 internal sealed class PngRows : IDisposable
 {
     private const int Channels = 4;
     private const int HeaderBytes = 13;
+    private const byte Colour = 2;
     private const byte ColourWithAlpha = 6;
     private static readonly byte[] Signature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
 
     private readonly ZLibStream inflated;
     private readonly bool blueFirst;
+
+    // The bytes of a pixel in the file: a picture with no pixel short of opaque is written without alpha.
+    private readonly int stored;
     private readonly byte[] filter = new byte[1];
     private byte[] above;
     private byte[] current;
 
-    private PngRows(Stream compressed, int width, int height, bool blueFirst)
+    private PngRows(Stream compressed, int width, int height, bool blueFirst, int stored)
     {
-        (Width, Height, this.blueFirst) = (width, height, blueFirst);
+        (Width, Height, this.blueFirst, this.stored) = (width, height, blueFirst, stored);
         inflated = new ZLibStream(compressed, CompressionMode.Decompress);
-        above = new byte[width * Channels];
-        current = new byte[width * Channels];
+        above = new byte[width * stored];
+        current = new byte[width * stored];
     }
 
     public int Width { get; }
 
     public int Height { get; }
+
+    /// <summary>The file has no alpha: every pixel is opaque.</summary>
+    public bool Opaque => stored != Channels;
 
     /// <summary>
     /// The rows of the picture, or null when it is not of the one kind read here or its chunks are not whole and sound. The bytes are read
@@ -54,9 +62,9 @@ internal sealed class PngRows : IDisposable
         var header = bytes.Slice(Signature.Length + 8, HeaderBytes);
         var (width, height) = (BinaryPrimitives.ReadInt32BigEndian(header), BinaryPrimitives.ReadInt32BigEndian(header[4..]));
         var (depth, colour, compression, filter, interlace) = (header[8], header[9], header[10], header[11], header[12]);
-        return width > 0 && height > 0 && width <= int.MaxValue / Channels - 1 && depth == 8 && colour == ColourWithAlpha
+        return width > 0 && height > 0 && width <= int.MaxValue / Channels - 1 && depth == 8 && colour is Colour or ColourWithAlpha
             && compression == 0 && filter == 0 && interlace == 0
-            ? new PngRows(new ChunkStream(file, chunks), width, height, blueFirst)
+            ? new PngRows(new ChunkStream(file, chunks), width, height, blueFirst, colour == Colour ? 3 : Channels)
             : null;
     }
 
@@ -67,11 +75,21 @@ internal sealed class PngRows : IDisposable
         (above, current) = (current, above);
         inflated.ReadExactly(filter);
         inflated.ReadExactly(current);
-        Unfilter(filter[0], current, above);
-        var pixels = MemoryMarshal.Cast<byte, uint>(current);
-        for (var x = 0; x < pixels.Length; x++)
+        Unfilter(filter[0], current, above, stored);
+        if (stored == Channels)
         {
-            row[x] = Premultiplied(pixels[x]);
+            var pixels = MemoryMarshal.Cast<byte, uint>(current);
+            for (var x = 0; x < pixels.Length; x++)
+            {
+                row[x] = Premultiplied(pixels[x]);
+            }
+
+            return;
+        }
+
+        for (var (x, at) = (0, 0); x < Width; x++, at += 3)
+        {
+            row[x] = Premultiplied(0xFF000000u | (uint)current[at + 2] << 16 | (uint)current[at + 1] << 8 | current[at]);
         }
     }
 
@@ -115,14 +133,28 @@ internal sealed class PngRows : IDisposable
         return null;
     }
 
-    private static void Unfilter(byte filter, Span<byte> row, ReadOnlySpan<byte> above)
+    private static void Unfilter(byte filter, Span<byte> row, ReadOnlySpan<byte> above, int stored)
     {
-        // The packer's rows are all of the first two kinds, which add whole pixels at a time.
+        // The packer's rows with alpha are all of the first two kinds, which add whole pixels at a time.
         var pixels = MemoryMarshal.Cast<byte, uint>(row);
         var pixelsAbove = MemoryMarshal.Cast<byte, uint>(above);
         switch (filter)
         {
             case 0:
+                break;
+            case 1 when stored != Channels:
+                for (var x = stored; x < row.Length; x++)
+                {
+                    row[x] += row[x - stored];
+                }
+
+                break;
+            case 2 when stored != Channels:
+                for (var x = 0; x < row.Length; x++)
+                {
+                    row[x] += above[x];
+                }
+
                 break;
             case 1:
                 for (var x = 1; x < pixels.Length; x++)
@@ -141,14 +173,14 @@ internal sealed class PngRows : IDisposable
             case 3:
                 for (var x = 0; x < row.Length; x++)
                 {
-                    row[x] += (byte)(((x >= Channels ? row[x - Channels] : 0) + above[x]) / 2);
+                    row[x] += (byte)(((x >= stored ? row[x - stored] : 0) + above[x]) / 2);
                 }
 
                 break;
             case 4:
                 for (var x = 0; x < row.Length; x++)
                 {
-                    row[x] += x >= Channels ? Paeth(row[x - Channels], above[x], above[x - Channels]) : above[x];
+                    row[x] += x >= stored ? Paeth(row[x - stored], above[x], above[x - stored]) : above[x];
                 }
 
                 break;

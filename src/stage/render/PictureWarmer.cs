@@ -5,8 +5,9 @@ using SkiaSharp;
 namespace Stage;
 
 /// <summary>
-/// Decodes the pictures that are about to be shown and hands them to the graphics card, a few a frame at the end of drawing,
-/// so that the frame in which a window or an effect first appears does not wait for them. Only what is asked for is warmed.
+/// Decodes the pictures that are about to be shown and hands them to the graphics card, a few a frame at the end of drawing, or
+/// in a window while a screen is played, between two frames, so that the frame in which a window or an effect first appears does
+/// not wait for them. Only what is asked for is warmed.
 /// A packed picture, or a reduced copy of one, is made on another thread from a decoding of its own, since one large picture alone
 /// takes longer than a frame has; a picture painted by code is drawn on the frame, as its painter may touch anything.
 /// </summary>
@@ -18,6 +19,15 @@ public static class PictureWarmer
     /// <summary>And once this many pixels have been decoded, since handing them over is paid when the frame is flushed.</summary>
     private const long FramePixels = 250_000;
 
+    /// <summary>
+    /// A room between frames hands over as much as this many frames would: a room is wanted only when it is larger than a frame's share,
+    /// and the rooms are shared with other work between frames.
+    /// </summary>
+    private const int TurnsBetweenFrames = 2;
+
+    /// <summary>The most frames that what they leave between frames waits for its room before they hand over themselves.</summary>
+    private const int MostFramesWaited = 2;
+
     /// <summary>Packed pictures decoded at once on other threads.</summary>
     private const int MostDecodingApart = 2;
 
@@ -25,16 +35,6 @@ public static class PictureWarmer
     /// Of these, only one this large at a time, from its decoding to its upload: two would hold tens of megabytes at once for a moment.
     /// </summary>
     private const long LargePixels = 1_000_000;
-
-    /// <summary>
-    /// While <see cref="LargeHeldBack"/>, a window's frame whose steps and drawing have taken this long already, as one that shows a
-    /// window's new parts does, leaves the warming to the frames after it, whose time is its own. Under a cover and at home the
-    /// warming goes on as before, since a cover waits for it.
-    /// </summary>
-    private const double BusyFrameMilliseconds = 4;
-
-    /// <summary>But no more frames than this one after the other, so that what is asked for is still made soon.</summary>
-    private const int MostBusyFramesPassed = 6;
 
     /// <summary>A picture this large takes a long frame to hand over by itself, while <see cref="LargeHeldBack"/>.</summary>
     private const long HeldBackPixels = 2 * FramePixels;
@@ -50,8 +50,13 @@ public static class PictureWarmer
     private static readonly Rect OnePixel = new(Vector2.Zero, Vector2.One);
     private static readonly Queue<Sprite> Waiting = [];
 
-    // Busy frames passed over one after the other.
-    private static int busyFramesPassed;
+    // The graphics context of the last window frame that left its warming to between frames, and whether it kept textures.
+    private static GRRecordingContext? frameGraphics;
+    private static bool frameTextured;
+
+    // Whether a part between frames is queued to do what a frame left, and how many frames have been drawn since it was.
+    private static bool handOverQueued;
+    private static int framesWaited;
 
     // When the room that the pictures made leave was last given back, in unscaled seconds.
     private static float roomGivenBackAt = float.NegativeInfinity;
@@ -76,6 +81,21 @@ public static class PictureWarmer
     /// drawing to be handed over.
     /// </summary>
     public static int Returned => DecodedApart.Count(decoded => decoded.Round == round);
+
+    /// <summary>How many pictures were handed over, or made, at the end of a frame's drawing since the world was last reset.</summary>
+    public static int HandedOverInFrames { get; private set; }
+
+    /// <summary>How many were handed over between two frames, in the room that a window's frame left.</summary>
+    public static int HandedOverBetweenFrames { get; private set; }
+
+    /// <summary>
+    /// How many times the free room that the pictures made left in the C heap was given back from a frame's drawing, where it runs
+    /// beside that frame's flush, since the world was last reset.
+    /// </summary>
+    public static int RoomGivenBackInFrames { get; private set; }
+
+    /// <summary>How many times it was given back between two frames, after what was handed over there had been flushed.</summary>
+    public static int RoomGivenBackBetweenFrames { get; private set; }
 
     /// <summary>
     /// While set, the pictures too large to be handed over within a frame's budget wait, and the others go on: set while a screen is
@@ -341,37 +361,109 @@ public static class PictureWarmer
     /// context, or its pixels without one. Any other picture is drawn once, as small as can be, the way the frame draws it and on the
     /// same graphics context, which then keeps its texture for the frame that shows it.
     /// </summary>
+    /// <remarks>
+    /// While <see cref="LargeHeldBack"/>, a window's frame leaves all of that to the room between it and the next frame (see
+    /// <see cref="BetweenFrames"/>): the screen played shows none of it on this frame, and handing a picture over costs the frame's
+    /// drawing and its flush a millisecond or more for each megabyte. Only when that room has not come for a few frames do the frames
+    /// hand over as well. What was decoded ahead is for the next frame, and is handed over here as ever; so is everything under a
+    /// cover, which waits for it, and on a canvas drawn outside the window's frames.
+    /// </remarks>
     /// <param name="frameSoFar">How long the frame's steps and its drawing have taken so far; zero without a window.</param>
     internal static void Step(GRRecordingContext? graphics, bool textured, TimeSpan frameSoFar)
     {
-        if (LargeHeldBack && frameSoFar.TotalMilliseconds >= BusyFrameMilliseconds && busyFramesPassed < MostBusyFramesPassed
-            && (Waiting.Count > 0 || !DecodedApart.IsEmpty))
+        // The part queued once waits while the rooms go to the parts queued before it, or are too short, as on a busy machine; after
+        // a few frames the frames hand over as well, so that the pictures are made no later than a frame's warming would make them.
+        if (LargeHeldBack && frameSoFar > TimeSpan.Zero && Ahead.Count == 0 && framesWaited < MostFramesWaited)
         {
-            busyFramesPassed++;
+            (frameGraphics, frameTextured) = (graphics, textured);
+            if (handOverQueued)
+            {
+                framesWaited++;
+            }
+            else if (Waiting.Count > 0 || !DecodedApart.IsEmpty)
+            {
+                handOverQueued = true;
+                var queuedIn = round;
+                _ = BetweenFrames.Run(() => HandOverBetweenFrames(queuedIn));
+            }
+
             return;
         }
 
-        busyFramesPassed = 0;
+        if (HandOver(graphics, textured, inFrame: true, turns: 1) > 0 && Renderer.OnScreen)
+        {
+            GiveRoomBackIfDue(inFrame: true);
+        }
+    }
+
+    /// <summary>
+    /// Between two frames: what a window's frame left, with the graphics context that it drew on. The uploads are flushed here, so
+    /// that the next frame's flush does not carry them, and the free room that they leave is given back on this thread before that
+    /// frame begins, where no flush runs beside it.
+    /// </summary>
+    private static void HandOverBetweenFrames(int queuedIn)
+    {
+        if (queuedIn != round)
+        {
+            return;
+        }
+
+        (handOverQueued, framesWaited) = (false, 0);
+        var graphics = frameGraphics;
+        if (HandOver(graphics, frameTextured, inFrame: false, turns: TurnsBetweenFrames) == 0)
+        {
+            return;
+        }
+
+        // And waited for, so that nothing of the uploads is left for the next frame's flush or its raster.
+        (graphics as GRContext)?.Flush(submit: true, synchronous: true);
+        if (Renderer.OnScreen)
+        {
+            GiveRoomBackIfDue(inFrame: false);
+        }
+    }
+
+    /// <summary>
+    /// Decoding pictures apart and making their textures leaves free room all through the C heap, on the threads that decoded them
+    /// and on this one, which the C library keeps: in a window, where a screen's pictures are made one after another while another is
+    /// shown, the room is given back as they come rather than once the screen is left; a few times a second at most, since giving it
+    /// back holds each part of the heap for a moment, which the threads that are decoding would wait for.
+    /// </summary>
+    private static void GiveRoomBackIfDue(bool inFrame)
+    {
+        if (Time.Unscaled - roomGivenBackAt < GiveBackSeconds)
+        {
+            return;
+        }
+
+        roomGivenBackAt = Time.Unscaled;
+        if (inFrame)
+        {
+            RoomGivenBackInFrames++;
+            NativeHeap.GiveFreeRoomBack();
+        }
+        else
+        {
+            RoomGivenBackBetweenFrames++;
+            NativeHeap.GiveFreeRoomBackHere();
+        }
+    }
+
+    /// <summary>Hands over what the budget allows; returns the pixels handed over.</summary>
+    private static long HandOver(GRRecordingContext? graphics, bool textured, bool inFrame, int turns)
+    {
         Context.Textured = textured;
-        var (started, pixels) = (Stopwatch.GetTimestamp(), 0L);
-        // Each frame hands over or makes one picture at least, though its time went before any was begun, as when the machine is busy
+        var (started, pixels, handed) = (Stopwatch.GetTimestamp(), 0L, 0);
+        // Each turn hands over or makes one picture at least, though its time went before any was begun, as when the machine is busy
         // and the thread waits for a core: otherwise a busy machine could go frame after frame without warming anything.
-        bool Allows() => pixels == 0 || (pixels < FramePixels && Stopwatch.GetElapsedTime(started).TotalMilliseconds < FrameBudgetMilliseconds);
+        bool Allows() => pixels == 0
+            || (pixels < FramePixels * turns && Stopwatch.GetElapsedTime(started).TotalMilliseconds < FrameBudgetMilliseconds * turns);
         // What was decoded ahead is for the next frame, whatever this one has handed over already.
         while ((Allows() || (DecodedApart.TryPeek(out var next) && Ahead.Contains(next.Sprite))) && DecodedApart.TryDequeue(out var decoded))
         {
             Ahead.Remove(decoded.Sprite);
-            pixels += Adopt(decoded, graphics as GRContext);
-        }
-
-        // Decoding pictures apart and making their textures leaves free room all through the C heap, on the threads that decoded them
-        // and on this one, which the C library keeps: in a window, where a screen's pictures are made one after another while another
-        // is shown, the room is given back as they come rather than once the screen is left; a few times a second at most, since
-        // giving it back holds each part of the heap for a moment, which the threads that are decoding would wait for.
-        if (pixels > 0 && Renderer.OnScreen && Time.Unscaled - roomGivenBackAt >= GiveBackSeconds)
-        {
-            roomGivenBackAt = Time.Unscaled;
-            NativeHeap.GiveFreeRoomBack();
+            var adopted = Adopt(decoded, graphics as GRContext);
+            (pixels, handed) = (pixels + adopted, handed + (adopted > 0 ? 1 : 0));
         }
 
         while (Waiting.TryPeek(out var sprite) && Allows())
@@ -398,11 +490,23 @@ public static class PictureWarmer
             {
                 Dequeue();
                 pixels += (long)(sprite.Region.Width * sprite.Region.Height);
+                handed++;
                 Context.Canvas = graphics is not null && Surface(graphics) is { } surface ? surface.Canvas : Scratch;
                 Context.DrawSprite(sprite, OnePixel);
                 sprite.Readied();
             }
         }
+
+        if (inFrame)
+        {
+            HandedOverInFrames += handed;
+        }
+        else
+        {
+            HandedOverBetweenFrames += handed;
+        }
+
+        return pixels;
     }
 
     private static Sprite Dequeue()
@@ -523,7 +627,8 @@ public static class PictureWarmer
 
     private static void Clear()
     {
-        (round, decodingApart, largeApart, busyFramesPassed) = (round + 1, 0, false, 0);
+        (round, decodingApart, largeApart, handOverQueued, framesWaited, roomGivenBackAt) = (round + 1, 0, false, false, 0, float.NegativeInfinity);
+        (HandedOverInFrames, HandedOverBetweenFrames, RoomGivenBackInFrames, RoomGivenBackBetweenFrames) = (0, 0, 0, 0);
         while (DecodedApart.TryDequeue(out var stale))
         {
             stale.Pixels?.Dispose();
@@ -538,6 +643,6 @@ public static class PictureWarmer
         target?.Dispose();
         scratch?.Dispose();
         scratchPixels?.Dispose();
-        (target, targetContext, scratch, scratchPixels) = (null, null, null, null);
+        (target, targetContext, scratch, scratchPixels, frameGraphics) = (null, null, null, null, null);
     }
 }

@@ -30,6 +30,9 @@ public static class Renderer
     private static bool keeping;
     private static bool drawingMargins;
 
+    // The backdrop is laid under the frame's first visual, unless that one covers the whole canvas with opaque pixels of its own.
+    private static bool backdropOwed;
+
     /// <summary>
     /// Frames are shown in a window as they are drawn, so the time that each takes is seen; warming what comes next ahead of time
     /// is worth its work only then.
@@ -54,6 +57,9 @@ public static class Renderer
 
     /// <summary>How many clips and layers the last frame opened.</summary>
     public static int ClipsOpened { get; private set; }
+
+    /// <summary>How many times the backdrop has been laid under a frame, for checks.</summary>
+    public static int BackdropsLaid { get; private set; }
 
     /// <summary>Draws a frame on a canvas the size of the window.</summary>
     /// <param name="textured">
@@ -193,7 +199,14 @@ public static class Renderer
         OwnedTexture.LetGoOfReleased(graphics);
         (Context.Textured, Context.Graphics) = (textured, graphics);
         (VisualsDrawn, ClipsOpened) = (0, 0);
-        canvas.Clear(Backdrop.ToSkia());
+
+        // The margins' scenery is drawn over the backdrop as well, so only a frame without margins can do without it.
+        backdropOwed = true;
+        if (Screen.Margin > 0)
+        {
+            LayBackdrop(canvas);
+        }
+
         var saved = canvas.Save();
         if (Screen.Margin > 0)
         {
@@ -207,6 +220,7 @@ public static class Renderer
         }
 
         canvas.RestoreToCount(saved);
+        LayBackdrop(canvas);
         if (Screen.Margin > 0)
         {
             DrawMargins(canvas);
@@ -361,6 +375,7 @@ public static class Renderer
     {
         if (camera is { Background.A: > 0f })
         {
+            LayBackdrop(canvas);
             canvas.DrawColor(camera.Background.ToSkia(), SKBlendMode.SrcOver);
         }
 
@@ -379,6 +394,12 @@ public static class Renderer
         {
             if (entry.Alpha * entry.Visual.Color.A >= FaintestDrawn)
             {
+                if (backdropOwed && !CoversOpaquely(entry, canvas))
+                {
+                    LayBackdrop(canvas);
+                }
+
+                backdropOwed = false;
                 if (marking && kept!.SplitsAt(entry.Visual))
                 {
                     // The clips open so far close on what lies under it, and those that it is drawn in open again over it.
@@ -403,6 +424,47 @@ public static class Renderer
         Context.OnScreenOnly = false;
         Context.Marking = false;
         canvas.ResetMatrix();
+    }
+
+    private static void LayBackdrop(SKCanvas canvas)
+    {
+        if (backdropOwed)
+        {
+            backdropOwed = false;
+            BackdropsLaid++;
+            canvas.Clear(Backdrop.ToSkia());
+        }
+    }
+
+    /// <summary>
+    /// Whether the visual, drawn first, leaves nothing of the canvas to show through: a picture whose own pixels are all opaque, as its
+    /// file says, drawn plainly at full opacity, unclipped and square to the canvas, over the middle of every pixel of it. Only a picture
+    /// that the draw reads itself, and that is loaded, is asked, so that asking loads nothing and marks no other copy as read; a packed
+    /// picture on a canvas that keeps textures is drawn from a copy picked for it, and is not asked.
+    /// </summary>
+    private static bool CoversOpaquely(in DrawList.Entry entry, SKCanvas canvas)
+    {
+        const float Slack = 0.25f;
+        if (entry.Clip >= 0 || entry.Alpha * entry.Visual.Color.A < 1f
+            || entry.Visual is not SpriteRenderer { Mode: SpriteMode.Simple, Blend: Blend.Normal, Sprite: { IsLive: false, Radiance: null } sprite } picture
+            || (Context.Textured ? sprite.Encoded || !sprite.HoldsEncoded : !sprite.IsDecoded)
+            || sprite.Drawn(Context.Textured, Context.Graphics).AlphaType != SKAlphaType.Opaque)
+        {
+            return false;
+        }
+
+        var toPixels = picture.Node.LocalToWorld * Context.WorldToPixels;
+        if (toPixels.M12 != 0f || toPixels.M21 != 0f || toPixels.M14 != 0f || toPixels.M24 != 0f || toPixels.M44 != 1f)
+        {
+            return false;
+        }
+
+        var bounds = picture.Bounds;
+        var (one, other) = (Vector2.Transform(bounds.Min, toPixels), Vector2.Transform(bounds.Max, toPixels));
+        var (low, high) = (Vector2.Min(one, other), Vector2.Max(one, other));
+        var target = canvas.DeviceClipBounds;
+        return low.X <= target.Left + Slack && low.Y <= target.Top + Slack && high.X >= target.Right - Slack
+            && high.Y >= target.Bottom - Slack;
     }
 
     /// <summary>Notes what the visual drew, inside the clips open around it, for the kept frame.</summary>

@@ -73,7 +73,7 @@ public class MonkeyTests
     public void TheServerAndTheAgentsFailWhileItPlays()
     {
         // A seed whose walk meets each kind of server fault within the six minutes.
-        using var monkey = new Monkey(seed: 22);
+        using var monkey = new Monkey(seed: 40);
         monkey.Run(minutes: 6);
         Assert.Equal((0, 0), (monkey.Errors, monkey.Locks));
         Assert.All(["Server Refused", "Server Error", "Server Silent", "Server Gateway Page", "Server Answer Lost", "Server Empty Body",

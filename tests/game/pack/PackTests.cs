@@ -113,6 +113,28 @@ public sealed class PackTests : IDisposable
         Assert.Equal((SKColors.Black, EliminateModule.Palette.Blue.Main.ToSkia()), (Pixel(two, 2), Pixel(two, 30)));
     }
 
+    /// <summary>
+    /// A drawing that leaves no pixel short of opaque is packed as an opaque picture, which the game can draw without blending and
+    /// with nothing drawn under it; one with a single pixel that lets anything through keeps its alpha, and both keep their pixels.
+    /// </summary>
+    [Fact]
+    public void ADrawingWithNoPixelShortOfOpaqueIsPackedAsAnOpaquePicture()
+    {
+        Pack(("art/a.svg", Sheet + """
+            <g id='whole'><rect width='20' height='10' fill='#336699'/></g>
+            <g id='holed'><rect width='19' height='10' fill='#336699'/><rect x='19' width='1' height='9' fill='#336699'/></g>
+            <g id='edged'><rect width='20' height='9.5' fill='#336699'/></g>
+            </svg>
+            """));
+
+        var (whole, holed, edged) = (SpriteAt("a/whole").Image, SpriteAt("a/holed").Image, SpriteAt("a/edged").Image);
+        Assert.Equal(
+            (SKAlphaType.Opaque, SKAlphaType.Premul, SKAlphaType.Premul), (whole.AlphaType, holed.AlphaType, edged.AlphaType));
+        Assert.All(
+            new[] { whole, holed, edged },
+            image => Assert.Equal(new SKColor(0x33, 0x66, 0x99), SKBitmap.FromImage(image).GetPixel(2, 2)));
+    }
+
     [Fact]
     public void EditingASharedPartRedrawsOnlyItsUsersAndAFailedPackKeepsTheOldContent()
     {

@@ -635,8 +635,8 @@ public sealed class SavingTests
 
     /// <summary>
     /// The full upload that follows a won level sends the records, then every stored object in one request: each object used to be
-    /// saved and sent alone, a request each on the frames of the opening result, and the verdict's records that still waited went
-    /// again before all the records carried them too. What only the device held reaches the server all the same; the home's objects
+    /// saved and sent alone, a request each on the frames of the opening result, and the verdict's records and objects that still
+    /// waited went alone before all the records and objects carried them too. What only the device held reaches the server all the same; the home's objects
     /// keep their own request.
     /// </summary>
     [Fact]
@@ -655,6 +655,7 @@ public sealed class SavingTests
         var (before, homeObjects) = (server.Saves, Manager.GetObject_Map<System.Text.Json.Nodes.JsonObject>("DecorationTaskStatus") is null ? 0 : 1);
         Manager.SetPlayerLevel(7);
         Manager.SaveNow();
+        Manager.SetObject(PlayerManager.SaveKey_PlayerCustomSkin, new PlayerCustomSkin(), saveImmediately: true);
         Manager.HttpsUploadAllUserData();
         session.Host.Run(1);
 

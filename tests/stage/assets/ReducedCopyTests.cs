@@ -10,19 +10,24 @@ public class ReducedCopyTests
     /// <summary>
     /// A copy is made from the encoded bytes a row at a time; it must be the very copy that the library reads when it draws the whole
     /// at that size, on a frame and on the warmer's threads alike, whatever the sides' parity and the number of halvings.
+    /// A picture with no pixel short of opaque is packed without alpha, and is read so too.
     /// </summary>
     [Theory]
-    [InlineData(64, 48, 32)]
-    [InlineData(67, 45, 33)]
-    [InlineData(130, 97, 40)]
-    [InlineData(131, 2, 16)]
-    [InlineData(3, 77, 9)]
-    [InlineData(255, 129, 31)]
-    public void ACopyIsThePixelsThatTheLibraryDrawsOfTheWholeAtItsSize(int width, int height, int longestSide)
+    [InlineData(64, 48, 32, false)]
+    [InlineData(67, 45, 33, false)]
+    [InlineData(130, 97, 40, false)]
+    [InlineData(131, 2, 16, false)]
+    [InlineData(3, 77, 9, false)]
+    [InlineData(255, 129, 31, false)]
+    [InlineData(67, 45, 33, true)]
+    [InlineData(131, 2, 16, true)]
+    [InlineData(255, 129, 31, true)]
+    public void ACopyIsThePixelsThatTheLibraryDrawsOfTheWholeAtItsSize(int width, int height, int longestSide, bool opaque)
     {
         using var host = new TestHost();
         new Node().Add<Camera>();
-        var bytes = Speckled(width, height, SKEncodedImageFormat.Png);
+        var bytes = Speckled(width, height, SKEncodedImageFormat.Png, opaque);
+        Assert.Equal(opaque ? 2 : 6, bytes[25]);
         var (onFrame, apart) = (Packed(bytes, width, height).Reduced(longestSide), Packed(bytes, width, height).Reduced(longestSide));
         Assert.NotEqual(width, onFrame.Image.Width);
 
@@ -64,18 +69,21 @@ public class ReducedCopyTests
         return surface.Snapshot();
     }
 
-    /// <summary>Random colours at random opacities, some wholly opaque or clear, so that every sum and every premultiplication is tried.</summary>
-    private static byte[] Speckled(int width, int height, SKEncodedImageFormat format)
+    /// <summary>
+    /// Random colours at random opacities, some wholly opaque or clear, so that every sum and every premultiplication is tried; or, where
+    /// <paramref name="opaque"/>, all opaque, written without alpha as the packer writes such a picture.
+    /// </summary>
+    private static byte[] Speckled(int width, int height, SKEncodedImageFormat format, bool opaque = false)
     {
         var random = new Random(width * 1000 + height);
         var pixels = new byte[width * height * 4];
         random.NextBytes(pixels);
-        for (var pixel = 0; pixel < width * height; pixel += 3)
+        for (var pixel = 0; pixel < width * height; pixel += opaque ? 1 : 3)
         {
-            pixels[pixel * 4 + 3] = pixel % 2 == 0 ? byte.MaxValue : byte.MinValue;
+            pixels[pixel * 4 + 3] = opaque || pixel % 2 == 0 ? byte.MaxValue : byte.MinValue;
         }
 
-        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, opaque ? SKAlphaType.Opaque : SKAlphaType.Unpremul);
         using var image = SKImage.FromPixelCopy(info, pixels);
         using var encoded = image.Encode(format, 100);
         return encoded.ToArray();
@@ -84,17 +92,23 @@ public class ReducedCopyTests
     /// <summary>
     /// A large picture of bands of colour, encoded here, so that nothing of its size is made in the C heap before it is measured.
     /// </summary>
-    internal static byte[] Banded(int side)
+    /// <param name="opaque">Written without alpha, as the packer writes a picture with no pixel short of opaque.</param>
+    internal static byte[] Banded(int side, bool opaque = false)
     {
+        var stored = opaque ? 3 : 4;
         using var rows = new MemoryStream();
         using (var compressed = new ZLibStream(rows, CompressionLevel.Fastest, leaveOpen: true))
         {
-            var row = new byte[1 + side * 4];
+            var row = new byte[1 + side * stored];
             for (var y = 0; y < side; y++)
             {
                 for (var x = 0; x < side; x++)
                 {
-                    (row[1 + x * 4], row[2 + x * 4], row[3 + x * 4], row[4 + x * 4]) = ((byte)(y / 64 * 16), (byte)(x / 64 * 16), 0x80, (byte)(x % 255));
+                    (row[1 + x * stored], row[2 + x * stored], row[3 + x * stored]) = ((byte)(y / 64 * 16), (byte)(x / 64 * 16), 0x80);
+                    if (!opaque)
+                    {
+                        row[4 + x * stored] = (byte)(x % 255);
+                    }
                 }
 
                 compressed.Write(row);
@@ -104,7 +118,7 @@ public class ReducedCopyTests
         var header = new byte[13];
         BinaryPrimitives.WriteInt32BigEndian(header, side);
         BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), side);
-        (header[8], header[9]) = (8, 6);
+        (header[8], header[9]) = (8, (byte)(opaque ? 2 : 6));
         using var file = new MemoryStream();
         file.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
         Chunk(file, "IHDR", header);
@@ -140,12 +154,14 @@ public sealed class PictureMemory;
 public class ReducedCopyMemoryTests
 {
     /// <summary>Made straight from the encoded bytes, a small copy of a large picture never holds the whole picture's pixels.</summary>
-    [Fact]
-    public void ASmallCopyOfALargePictureIsMadeWithoutRoomForTheWhole()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASmallCopyOfALargePictureIsMadeWithoutRoomForTheWhole(bool opaque)
     {
         const int Side = 4096;
         const long WholeBytes = (long)Side * Side * 4;
-        var copy = ReducedCopyTests.Packed(ReducedCopyTests.Banded(Side), Side, Side).Reduced(Side / 4);
+        var copy = ReducedCopyTests.Packed(ReducedCopyTests.Banded(Side, opaque), Side, Side).Reduced(Side / 4);
 
         // Read before the peak starts afresh: the peak starts from what is resident then, and memory that another thread gives back
         // in between, as the C heap's free room is given back on a thread of its own, would otherwise count as a rise.

@@ -404,42 +404,86 @@ public class PictureWarmerTests
         });
     }
 
+    /// <summary>
+    /// While a screen is played, a window's frames hand nothing over in their drawing, where it would lengthen their drawing and flush:
+    /// the room after each frame does, and gives the heap's free room back there; frames whose room has not come for a few frames hand
+    /// over as well. What was decoded ahead for the next frame, a canvas drawn outside the window's frames and a frame under a cover
+    /// still hand over in the frame.
+    /// </summary>
     [Fact]
-    public void AWindowsFrameWhoseStepsTookLongLeavesTheWarmingToTheFramesAfterItForAFewFramesAtMost()
+    public void WhileAScreenIsPlayedAWindowsPicturesAreHandedOverBetweenFramesAndTheHeapsRoomGivenBackThere()
     {
         using var host = new TestHost();
         new Node().Add<Camera>();
-        var pacer = new StepPacer();
-        var pictures = Enumerable.Range(0, 3).Select(i => Large($"part{i}")).ToList();
-        PictureWarmer.Warm(pictures);
-
-        // While a screen is played, frames of a window whose steps take 5 ms: the first six pass the warming over, the seventh warms.
-        PictureWarmer.LargeHeldBack = true;
-        for (var frame = 0; frame < 6; frame++)
+        Renderer.OnScreen = true;
+        try
         {
-            WindowFrame(pacer, steps: TimeSpan.FromMilliseconds(5));
-            Assert.Equal(3, PictureWarmer.Pending);
+            var pacer = new StepPacer();
+            var bytes = Orange(300, 300);
+            var painted = Enumerable.Range(0, 3).Select(i => Large($"part{i}")).ToList();
+            var packed = Packed("packed", bytes, 300);
+            PictureWarmer.LargeHeldBack = true;
+            PictureWarmer.Warm([.. painted, packed]);
+
+            // Frames alone make nothing, and leave one part between frames however many of them pass.
+            for (var frame = 0; frame < 3; frame++)
+            {
+                WindowFrame(pacer, steps: TimeSpan.FromMilliseconds(1));
+            }
+
+            Assert.Equal((4, 1, 0), (PictureWarmer.Pending, BetweenFrames.Pending, PictureWarmer.HandedOverInFrames));
+            Assert.DoesNotContain(painted, picture => picture.IsDecoded);
+
+            // Each room hands over what two frames' budgets allow: here two pictures of more than half of one.
+            BetweenFrames.RunIfRoom(TimeSpan.MaxValue);
+            Assert.Equal((2, 2), (PictureWarmer.Pending, painted.Count(picture => picture.IsDecoded)));
+            Assert.True(SpinWait.SpinUntil(() =>
+            {
+                WindowFrame(pacer, steps: TimeSpan.FromMilliseconds(1));
+                BetweenFrames.RunIfRoom(TimeSpan.MaxValue);
+                return PictureWarmer.Pending == 0;
+            }, TimeSpan.FromSeconds(20)));
+
+            Assert.True(painted.TrueForAll(picture => picture.IsDecoded) && packed.IsDecoded);
+            Assert.Equal((0, 4), (PictureWarmer.HandedOverInFrames, PictureWarmer.HandedOverBetweenFrames));
+            Assert.Equal((0, 1), (PictureWarmer.RoomGivenBackInFrames, PictureWarmer.RoomGivenBackBetweenFrames));
+
+            // Frames whose part has found no room for a while hand over as well, a frame's budget each.
+            var late = Enumerable.Range(0, 2).Select(i => Large($"late{i}")).ToList();
+            PictureWarmer.Warm(late);
+            for (var frame = 0; frame < 3; frame++)
+            {
+                WindowFrame(pacer, steps: TimeSpan.FromMilliseconds(1));
+            }
+
+            Assert.Equal((2, 0), (PictureWarmer.Pending, PictureWarmer.HandedOverInFrames));
+            WindowFrame(pacer, steps: TimeSpan.FromMilliseconds(1));
+            Assert.Equal((1, 1), (PictureWarmer.Pending, PictureWarmer.HandedOverInFrames));
+            BetweenFrames.RunIfRoom(TimeSpan.MaxValue);
+            Assert.Equal((0, 5), (PictureWarmer.Pending, PictureWarmer.HandedOverBetweenFrames));
+
+            // What is decoded ahead is handed over by the next frame itself.
+            var ahead = Packed("ahead", bytes, 300);
+            PictureWarmer.DecodeAhead([ahead]);
+            Assert.True(SpinWait.SpinUntil(() => PictureWarmer.Returned == 1, TimeSpan.FromSeconds(20)));
+            WindowFrame(pacer, steps: TimeSpan.FromMilliseconds(1));
+            Assert.Equal((true, 2), (ahead.IsDecoded, PictureWarmer.HandedOverInFrames));
+
+            // So does a canvas drawn outside the window's frames, and a window's frame under a cover, which waits for what is warmed.
+            var later = Large("later");
+            PictureWarmer.Warm([later]);
+            DrawFrame();
+            Assert.True(later.IsDecoded);
+            PictureWarmer.LargeHeldBack = false;
+            var covered = Large("covered");
+            PictureWarmer.Warm([covered]);
+            WindowFrame(pacer, steps: TimeSpan.FromMilliseconds(1));
+            Assert.Equal((true, 4, 5), (covered.IsDecoded, PictureWarmer.HandedOverInFrames, PictureWarmer.HandedOverBetweenFrames));
         }
-
-        WindowFrame(pacer, steps: TimeSpan.FromMilliseconds(5));
-        Assert.Equal(2, PictureWarmer.Pending);
-
-        // The count starts again after it; a light frame warms at once, and a canvas drawn outside the window's frames never waits.
-        WindowFrame(pacer, steps: TimeSpan.FromMilliseconds(5));
-        Assert.Equal(2, PictureWarmer.Pending);
-        WindowFrame(pacer, steps: TimeSpan.Zero);
-        Assert.Equal(1, PictureWarmer.Pending);
-        DrawFrame();
-        Assert.Equal(0, PictureWarmer.Pending);
-        PictureWarmer.Warm([Large("later")]);
-        DrawFrame();
-        Assert.Equal(0, PictureWarmer.Pending);
-
-        // Under a cover, which waits for what is warmed, a busy frame warms as ever.
-        PictureWarmer.LargeHeldBack = false;
-        PictureWarmer.Warm([Large("covered")]);
-        WindowFrame(pacer, steps: TimeSpan.FromMilliseconds(5));
-        Assert.Equal(0, PictureWarmer.Pending);
+        finally
+        {
+            Renderer.OnScreen = false;
+        }
     }
 
     /// <summary>A frame of the window: steps that take at least so long, then the frame drawn through a graphics context.</summary>

@@ -506,6 +506,66 @@ public class RendererTests
         Assert.Throws<ArgumentOutOfRangeException>(() => whole.Reduced(longestSide));
     }
 
+    /// <summary>
+    /// The backdrop is not laid under a first picture that covers the whole frame with pixels that its file says are all opaque, and
+    /// the frame is the very one drawn over it; under one that lets anything through, by its file, its fading, its blending or a strip
+    /// of the frame that it leaves, it is laid as before.
+    /// </summary>
+    [Theory]
+    [InlineData("opaque, covering", false)]
+    [InlineData("with alpha, covering", true)]
+    [InlineData("opaque, leaving a strip", true)]
+    [InlineData("opaque, faded", true)]
+    [InlineData("opaque, added", true)]
+    public void TheBackdropIsLaidOnlyWhereTheFirstPictureLetsItThrough(string picture, bool laid)
+    {
+        using var host = new TestHost();
+        new Node().Add<Camera>();
+        var drawn = new Node().Add(new SpriteRenderer { Sprite = Speckled(opaque: picture.StartsWith("opaque")), Size = new(40f, 40f) });
+        drawn.Node.LocalPosition = picture.Contains("strip") ? new(drawn.Size.X / 2f, 0f, 0f) : default;
+        drawn.Color = picture.Contains("faded") ? Color.White.WithAlpha(0.9f) : Color.White;
+        drawn.Blend = picture.Contains("added") ? Blend.Additive : Blend.Normal;
+        Renderer.Snapshot().Dispose();
+
+        var before = Renderer.BackdropsLaid;
+        using var frame = Renderer.Snapshot();
+        Assert.Equal(laid ? 1 : 0, Renderer.BackdropsLaid - before);
+
+        // The same pixels from a file with alpha, over the backdrop.
+        drawn.Sprite = Speckled(opaque: false);
+        Renderer.Snapshot().Dispose();
+        using var overBackdrop = Renderer.Snapshot();
+        Assert.Equal(Pixels(overBackdrop), Pixels(frame));
+        if (picture.Contains("strip"))
+        {
+            Assert.Equal(Renderer.Backdrop.ToSkia(), SKBitmap.FromImage(frame).GetPixel(2, Screen.Height / 2));
+        }
+    }
+
+    /// <summary>Random opaque colours, packed as the packer packs them: without alpha where <paramref name="opaque"/>.</summary>
+    private static Sprite Speckled(bool opaque)
+    {
+        const int Side = 64;
+        var pixels = new byte[Side * Side * 4];
+        new Random(7).NextBytes(pixels);
+        for (var alpha = 3; alpha < pixels.Length; alpha += 4)
+        {
+            pixels[alpha] = byte.MaxValue;
+        }
+
+        var info = new SKImageInfo(Side, Side, SKColorType.Rgba8888, opaque ? SKAlphaType.Opaque : SKAlphaType.Premul);
+        using var image = SKImage.FromPixelCopy(info, pixels);
+        var bytes = image.Encode(SKEncodedImageFormat.Png, 100).ToArray();
+        return new ContentEntry("picture", ContentKind.Sprite, Layout: new SpriteLayout(Side, Side, 4f)).Open(() => bytes) as Sprite
+            ?? throw new InvalidOperationException("A sprite entry opens as a sprite.");
+    }
+
+    private static byte[] Pixels(SKImage image)
+    {
+        using var bitmap = SKBitmap.FromImage(image);
+        return bitmap.Bytes;
+    }
+
     /// <summary>A picture, kept as a PNG as packed content keeps it.</summary>
     private static Sprite EncodedPicture(Action<SKCanvas> paint, int width = 8, int height = 8)
     {

@@ -182,7 +182,7 @@ public sealed partial class EliminateMove
 
         var speeds = moveType == SegmentMoveType.Coin ? targetCoinCurves : targetNormalCurves;
         float speedScale = 1 + 0.1f * Paths.PlaneDistance(path[0], path[^1]);
-        float wholeLength = Paths.Length(Array.ConvertAll(path, point => point.XY()));
+        float wholeLength = Paths.PlaneLength(path);
         float lengthBehind = 0;
         for (int i = 1; i < path.Length; i++)
         {

@@ -21,4 +21,16 @@ public static class Paths
 
         return length;
     }
+
+    /// <summary>The length of a path in the plane of the board, leaving its depth aside.</summary>
+    public static float PlaneLength(Vector3[] path)
+    {
+        float length = 0;
+        for (int i = 1; i < path.Length; i++)
+        {
+            length += Vector2.Distance(path[i - 1].XY(), path[i].XY());
+        }
+
+        return length;
+    }
 }

@@ -21,9 +21,9 @@ internal sealed partial class ShadowBoard
 
     public void Fill()
     {
-        foreach (var cell in fillOrder.Where(cell => cell.rItem == null))
+        foreach (var cell in fillOrder)
         {
-            if (Pull(cell, out var piece) == Search.Found)
+            if (cell.rItem == null && Pull(cell, out var piece) == Search.Found)
             {
                 (cell.rItem, piece!.finalFallToGrid) = (piece, cell);
             }
@@ -33,21 +33,34 @@ internal sealed partial class ShadowBoard
     /// <summary>Colours every piece that is still open.</summary>
     public void MutualSetGrids()
     {
-        foreach (var cell in All.Where(cell => cell is { IsOpen: true, rItem: not null }))
+        foreach (var cell in All)
         {
-            MutualExclusionRandomType(cell.rItem!, cell);
+            if (cell is { IsOpen: true, rItem: { } piece })
+            {
+                MutualExclusionRandomType(piece, cell);
+            }
         }
     }
 
     /// <summary>A piece that passes a cell ahead of a coloured one can no longer wait for its colour.</summary>
     public void ColourForerunners()
     {
-        var queued = All.SelectMany(cell => Enumerable.Reverse(cell.passItems).SkipWhile(item => item.itemType == EliminateItemType.None));
-        foreach (var piece in queued)
+        foreach (var cell in All)
         {
-            if (piece is { itemType: EliminateItemType.None, finalFallToGrid: { } rest })
+            // From the last piece to pass back to the first, leaving out the open ones that pass last.
+            var passing = cell.passItems;
+            int at = passing.Count - 1;
+            while (at >= 0 && passing[at].itemType == EliminateItemType.None)
             {
-                MutualExclusionRandomType(piece, rest);
+                at--;
+            }
+
+            for (; at >= 0; at--)
+            {
+                if (passing[at] is { itemType: EliminateItemType.None, finalFallToGrid: { } rest } piece)
+                {
+                    MutualExclusionRandomType(piece, rest);
+                }
             }
         }
     }
@@ -88,7 +101,7 @@ internal sealed partial class ShadowBoard
 
         if (cell.spawner != null)
         {
-            piece = new RItem { spawnItemTypes = [.. cell.spawner.canDynamicSpawnTypes] };
+            piece = new RItem { spawnItemTypes = ColoursOf(cell.spawner.canDynamicSpawnTypes) };
             cell.spawnRItems.Add(piece);
             return Search.Found;
         }
@@ -116,9 +129,14 @@ internal sealed partial class ShadowBoard
     }
 
     /// <summary>The main feeder first, then the side feeders from the last of their order back.</summary>
-    private static IEnumerable<RGrid> Feeders(RGrid cell)
+    private static List<RGrid> Feeders(RGrid cell)
     {
-        var sides = cell.subPreRoads.ToList();
+        var sides = new List<RGrid>(cell.subPreRoads.Count + 1);
+        foreach (var side in cell.subPreRoads)
+        {
+            sides.Add(side);
+        }
+
         for (int next = 1; next < sides.Count; next++)
         {
             for (int at = next; at > 0 && WeightNextRoadSort(sides[at - 1], sides[at]) > 0; at--)
@@ -128,7 +146,12 @@ internal sealed partial class ShadowBoard
         }
 
         sides.Reverse();
-        return cell.mainPreRoad == null ? sides : sides.Prepend(cell.mainPreRoad);
+        if (cell.mainPreRoad != null)
+        {
+            sides.Insert(0, cell.mainPreRoad);
+        }
+
+        return sides;
     }
 
     /// <summary>
@@ -141,8 +164,15 @@ internal sealed partial class ShadowBoard
     /// <summary>Gives a piece a colour that makes no match where it rests, if it has one.</summary>
     private void MutualExclusionRandomType(RItem piece, RGrid rest)
     {
-        var harmless = piece.spawnItemTypes.FindAll(colour =>
-            !MatchPartners.Any(partners => partners.All(step => At(rest.h + step.H, rest.w + step.W)?.rItem?.itemType == colour)));
+        var harmless = new List<EliminateItemType>(piece.spawnItemTypes.Count);
+        foreach (var colour in piece.spawnItemTypes)
+        {
+            if (!WouldMatch(rest, colour))
+            {
+                harmless.Add(colour);
+            }
+        }
+
         piece.finalFallToGrid = null;
         if (piece.spawnItemTypes.Count == 0)
         {
@@ -151,5 +181,40 @@ internal sealed partial class ShadowBoard
         }
 
         piece.itemType = Rng.Pick(harmless.Count > 0 ? harmless : piece.spawnItemTypes);
+    }
+
+    /// <summary>Whether a colour at a cell would complete a line or a square with the pieces resting around it.</summary>
+    private bool WouldMatch(RGrid rest, EliminateItemType colour)
+    {
+        foreach (var partners in MatchPartners)
+        {
+            var all = true;
+            foreach (var (h, w) in partners)
+            {
+                if (At(rest.h + h, rest.w + w)?.rItem?.itemType != colour)
+                {
+                    all = false;
+                    break;
+                }
+            }
+
+            if (all)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static List<EliminateItemType> ColoursOf(EliminateItemType[] colours)
+    {
+        var list = new List<EliminateItemType>(colours.Length);
+        foreach (var colour in colours)
+        {
+            list.Add(colour);
+        }
+
+        return list;
     }
 }

@@ -101,7 +101,7 @@ public abstract class GameLoadingProcessor
             yield return null;
             if (readying.Count > 0 && StepPacer.StepInFrame == 0 && Time.Frame > lastPart)
             {
-                readying.Dequeue()();
+                Log.Guard(readying.Dequeue());
                 lastPart = Time.Frame;
             }
         }

@@ -293,9 +293,32 @@ public sealed partial class PlayerManager
             return false;
         }
 
-        SendOnceCommitted(() => playerHttpService.SetPlayerData(user, objects));
+        // Objects of the same queue whose send still waits go with it, a later value of a key in the place of the earlier one.
+        foreach (var (waitingQueue, waitingUser, waiting) in ObjectSendsWaiting)
+        {
+            if (waitingQueue == queue && waitingUser == user)
+            {
+                foreach (var (key, value) in objects)
+                {
+                    waiting[key] = value;
+                }
+
+                return true;
+            }
+        }
+
+        ObjectSendsWaiting.Add((queue, user, objects));
+        SendOnceCommitted(() =>
+        {
+            ObjectSendsWaiting.RemoveAll(waiting => waiting.Objects == objects);
+            playerHttpService.SetPlayerData(user, objects);
+        });
         return true;
     }
+
+    /// <summary>The objects of each queue's send that waits for a commit, with the send's user.</summary>
+    private static readonly List<(Dictionary<string, object> Queue, string User, Dictionary<string, object> Objects)> ObjectSendsWaiting =
+        [];
 
     /// <summary>
     /// Hands a send to the server once the device has committed what the frame wrote: a kill between the two then never leaves the
@@ -323,6 +346,7 @@ public sealed partial class PlayerManager
     {
         SendsOnceCommitted.Clear();
         RecordSendsWaiting.Clear();
+        ObjectSendsWaiting.Clear();
         isClosing = false;
     }
 

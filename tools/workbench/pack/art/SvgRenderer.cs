@@ -7,8 +7,8 @@ namespace Brightmoor.Workbench;
 /// <summary>Draws a sprite's document as a PNG.</summary>
 public static class SvgRenderer
 {
-    /// <summary>Part of every cache key: raise it when the same document would now give other pixels.</summary>
-    public const int Version = 2;
+    /// <summary>Part of every cache key: raise it when the same document would now give other pixels or another file.</summary>
+    public const int Version = 3;
 
     private const string PicturePrefix = "emoji:";
     private const float DefaultFontSize = 40;
@@ -99,8 +99,41 @@ public static class SvgRenderer
         var picture = svg.FromSvg(document.ToString()) ?? throw new InvalidDataException("The drawing is not valid SVG.");
         using var surface = SKSurface.Create(new SKImageInfo(sprite.Width, sprite.Height));
         surface.Canvas.DrawPicture(picture);
-        using var image = surface.Snapshot();
+        using var pixels = surface.PeekPixels();
+        return Encoded(pixels);
+    }
+
+    /// <summary>
+    /// The pixels as a PNG; one with no pixel short of opaque is written without alpha, so that the game knows it from the file alone
+    /// and can draw it over what lies beneath without blending, or leave out what it would only cover.
+    /// </summary>
+    public static byte[] Encoded(SKPixmap pixels)
+    {
+        var opaque = IsOpaque(pixels);
+        using var image = SKImage.FromPixels(opaque ? pixels.WithAlphaType(SKAlphaType.Opaque) : pixels)
+            ?? throw new InvalidDataException("The pixels cannot be encoded.");
         using var png = image.Encode(SKEncodedImageFormat.Png, 100);
         return png.ToArray();
+    }
+
+    private static bool IsOpaque(SKPixmap pixels)
+    {
+        if (pixels.ColorType is not (SKColorType.Rgba8888 or SKColorType.Bgra8888) || pixels.AlphaType == SKAlphaType.Opaque)
+        {
+            return pixels.AlphaType == SKAlphaType.Opaque;
+        }
+
+        for (var y = 0; y < pixels.Height; y++)
+        {
+            foreach (var pixel in pixels.GetPixelSpan<uint>().Slice(y * pixels.RowBytes / 4, pixels.Width))
+            {
+                if (pixel >> 24 != 0xFF)
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
     }
 }
