@@ -254,10 +254,19 @@ public sealed partial class EliminateReact
         var byColour = reactInfo.reactType is EliminateReactType.synthetic or EliminateReactType.exchangeBall;
         var destroyType = byColour ? reactItemType : InfluenceType(reactInfo.reactType);
         HashSet<EliminateItem> controllersMet = [];
-        var victims = CellsBordering(destroyGrids)
-            .SelectMany(cell => byColour ? cell.TryEliminateInfluenceDestroy(destroyType) : cell.TryPropInfluenceDestroy(destroyType))
-            .Where(item => !TakesOneHitForAllCells(item) || (item.itemController is { } controller && controllersMet.Add(controller)))
-            .ToList();
+        List<EliminateItem> victims = [];
+        foreach (var cell in CellsBordering(destroyGrids))
+        {
+            var hit = byColour ? cell.TryEliminateInfluenceDestroy(destroyType) : cell.TryPropInfluenceDestroy(destroyType);
+            foreach (var item in hit)
+            {
+                // A piece over several cells takes one hit, however many of its cells border the area.
+                if (!TakesOneHitForAllCells(item) || (item.itemController is { } controller && controllersMet.Add(controller)))
+                {
+                    victims.Add(item);
+                }
+            }
+        }
 
         var reactionIndex = ReactionCount();
         List<FlyInfo> flyList = [];
@@ -276,13 +285,29 @@ public sealed partial class EliminateReact
     private List<EliminateGrid> CellsBordering(List<EliminateGrid> area)
     {
         Array.Clear(isDestroyInfluenceGrids);
-        foreach (var neighbour in area.SelectMany(CellsBeside))
+        foreach (var cell in area)
         {
-            isDestroyInfluenceGrids[neighbour.hIndex, neighbour.wIndex] = true;
+            foreach (var neighbour in CellsBeside(cell))
+            {
+                isDestroyInfluenceGrids[neighbour.hIndex, neighbour.wIndex] = true;
+            }
         }
 
-        area.ForEach(cell => isDestroyInfluenceGrids[cell.hIndex, cell.wIndex] = false);
-        return [.. AllCells().Where(cell => isDestroyInfluenceGrids[cell.hIndex, cell.wIndex])];
+        foreach (var cell in area)
+        {
+            isDestroyInfluenceGrids[cell.hIndex, cell.wIndex] = false;
+        }
+
+        List<EliminateGrid> bordering = [];
+        foreach (var cell in AllCells())
+        {
+            if (isDestroyInfluenceGrids[cell.hIndex, cell.wIndex])
+            {
+                bordering.Add(cell);
+            }
+        }
+
+        return bordering;
     }
 
     private static bool TakesOneHitForAllCells(EliminateItem item) => PieceKind.Of(item).Is(Traits.OneHitForAllCells);

@@ -17,13 +17,15 @@ public sealed partial class EliminateReact
     private const float LaneChangeBend = 0.6f;
     private const float MissileTrailFadeTime = 3;
 
-    private static readonly Dictionary<EliminateReactType, (int Count, string FlyName, EliminateItemType CombineType)> MissileKinds = new()
+    /// <summary>How many missiles a reaction sends, what they look like and what they set off where they land; none for others.</summary>
+    private static (int Count, string FlyName, EliminateItemType CombineType) MissileKind(EliminateReactType reactType) => reactType switch
     {
-        [EliminateReactType.missle] = (1, NORMAL_FLY_MISSLE, Missle),
-        [EliminateReactType.trippleMissle] = (3, NORMAL_FLY_MISSLE, Missle),
-        [EliminateReactType.horizonMissle] = (1, HORIZON_FLY_MISSLE, Horizon),
-        [EliminateReactType.verticalMissle] = (1, VERTICAL_FLY_MISSLE, Vertical),
-        [EliminateReactType.bombMissle] = (1, BOMB_FLY_MISSLE, Bomb),
+        EliminateReactType.missle => (1, NORMAL_FLY_MISSLE, Missle),
+        EliminateReactType.trippleMissle => (3, NORMAL_FLY_MISSLE, Missle),
+        EliminateReactType.horizonMissle => (1, HORIZON_FLY_MISSLE, Horizon),
+        EliminateReactType.verticalMissle => (1, VERTICAL_FLY_MISSLE, Vertical),
+        EliminateReactType.bombMissle => (1, BOMB_FLY_MISSLE, Bomb),
+        _ => default,
     };
 
     /// <summary>Where a missile came down; no cell when the board offered it no target.</summary>
@@ -79,7 +81,7 @@ public sealed partial class EliminateReact
 
         somethingFlying = true;
         manager.score.AddOneStepReactionCount(Missle);
-        var (count, flyName, combineType) = MissileKinds.GetValueOrDefault(missleType);
+        var (count, flyName, combineType) = MissileKind(missleType);
         var report = AfterAll(count, OnComplete);
         void Arrive(EliminateGrid? toG, Vector3 at) => Detonate(combineType, toG, at, shouldMissleSpreadGrass, report);
         for (var i = 0; i < count; i++)

@@ -103,8 +103,9 @@ public sealed partial class EliminateReact
     public void TargetFlyReaction(List<FlyInfo> flyItems, bool gradientCorner)
     {
         somethingFlying = true;
-        foreach (var (i, info) in flyItems.Index())
+        for (var i = 0; i < flyItems.Count; i++)
         {
+            var info = flyItems[i];
             if (!manager.GetTargetInfo(info.targetType, out var end, out _, out _))
             {
                 continue;

@@ -41,16 +41,19 @@ public static class BetweenFrames
     /// Queues <paramref name="work"/> to run between two frames, after the parts queued before it; a routine yields what this returns
     /// to wait until it has run. An exception in it is logged, and the game goes on.
     /// </summary>
-    public static Wait Run(Action work)
+    public static Wait Run(Action work) => Run(work, RoomWanted);
+
+    /// <summary>As <see cref="Run(Action)"/>, for a part that wants another room than <see cref="RoomWanted"/>, such as a short one.</summary>
+    public static Wait Run(Action work, TimeSpan roomWanted)
     {
-        var part = new Part(work, Time.Frame);
+        var part = new Part(work, Time.Frame, roomWanted);
         Queued.Enqueue(part);
         return Wait.Until(() => part.Done);
     }
 
     /// <summary>
-    /// Between two frames, after one has been shown: runs the next part, unless the frame left less than <see cref="RoomWanted"/>
-    /// before the next is due and the part has not waited <see cref="MostFramesPutOff"/> frames yet. A host that shows frames calls it
+    /// Between two frames, after one has been shown: runs the next part, unless the frame left less than the room it wants
+    /// (<see cref="RoomWanted"/> unless it said otherwise) before the next is due and the part has not waited <see cref="MostFramesPutOff"/> frames yet. A host that shows frames calls it
     /// after each; one that paces none passes <see cref="TimeSpan.MaxValue"/>.
     /// </summary>
     /// <param name="untilNextFrame">How long until the next frame is due.</param>
@@ -62,7 +65,7 @@ public static class BetweenFrames
             return TimeSpan.Zero;
         }
 
-        if (untilNextFrame < RoomWanted && framesPutOff < MostFramesPutOff)
+        if (untilNextFrame < Queued.Peek().RoomWanted && framesPutOff < MostFramesPutOff)
         {
             framesPutOff++;
             return TimeSpan.Zero;
@@ -99,11 +102,13 @@ public static class BetweenFrames
         }
     }
 
-    private sealed class Part(Action work, int queued)
+    private sealed class Part(Action work, int queued, TimeSpan roomWanted)
     {
         public Action Work { get; } = work;
 
         public int Queued { get; } = queued;
+
+        public TimeSpan RoomWanted { get; } = roomWanted;
 
         public bool Done { get; set; }
     }

@@ -20,10 +20,10 @@ public static class PictureWarmer
     private const long FramePixels = 250_000;
 
     /// <summary>
-    /// A room between frames hands over as much as this many frames would: a room is wanted only when it is larger than a frame's share,
-    /// and the rooms are shared with other work between frames.
+    /// The room between frames that the warming wants: more than a frame's share of it takes, mostly a millisecond or two. One picture
+    /// larger than that share makes the next frame late by what it takes beyond the room, where it made its own frame as long.
     /// </summary>
-    private const int TurnsBetweenFrames = 2;
+    private static readonly TimeSpan RoomWanted = TimeSpan.FromMilliseconds(FrameBudgetMilliseconds + 1);
 
     /// <summary>The most frames that what they leave between frames waits for its room before they hand over themselves.</summary>
     private const int MostFramesWaited = 2;
@@ -384,13 +384,13 @@ public static class PictureWarmer
             {
                 handOverQueued = true;
                 var queuedIn = round;
-                _ = BetweenFrames.Run(() => HandOverBetweenFrames(queuedIn));
+                _ = BetweenFrames.Run(() => HandOverBetweenFrames(queuedIn), RoomWanted);
             }
 
             return;
         }
 
-        if (HandOver(graphics, textured, inFrame: true, turns: 1) > 0 && Renderer.OnScreen)
+        if (HandOver(graphics, textured, inFrame: true) > 0 && Renderer.OnScreen)
         {
             GiveRoomBackIfDue(inFrame: true);
         }
@@ -410,7 +410,7 @@ public static class PictureWarmer
 
         (handOverQueued, framesWaited) = (false, 0);
         var graphics = frameGraphics;
-        if (HandOver(graphics, frameTextured, inFrame: false, turns: TurnsBetweenFrames) == 0)
+        if (HandOver(graphics, frameTextured, inFrame: false) == 0)
         {
             return;
         }
@@ -450,14 +450,13 @@ public static class PictureWarmer
     }
 
     /// <summary>Hands over what the budget allows; returns the pixels handed over.</summary>
-    private static long HandOver(GRRecordingContext? graphics, bool textured, bool inFrame, int turns)
+    private static long HandOver(GRRecordingContext? graphics, bool textured, bool inFrame)
     {
         Context.Textured = textured;
         var (started, pixels, handed) = (Stopwatch.GetTimestamp(), 0L, 0);
         // Each turn hands over or makes one picture at least, though its time went before any was begun, as when the machine is busy
         // and the thread waits for a core: otherwise a busy machine could go frame after frame without warming anything.
-        bool Allows() => pixels == 0
-            || (pixels < FramePixels * turns && Stopwatch.GetElapsedTime(started).TotalMilliseconds < FrameBudgetMilliseconds * turns);
+        bool Allows() => pixels == 0 || (pixels < FramePixels && Stopwatch.GetElapsedTime(started).TotalMilliseconds < FrameBudgetMilliseconds);
         // What was decoded ahead is for the next frame, whatever this one has handed over already.
         while ((Allows() || (DecodedApart.TryPeek(out var next) && Ahead.Contains(next.Sprite))) && DecodedApart.TryDequeue(out var decoded))
         {

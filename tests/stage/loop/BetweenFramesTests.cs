@@ -37,6 +37,16 @@ public class BetweenFramesTests
         Assert.Equal((1, 1), (ran, BetweenFrames.Pending));
         Assert.Equal(TimeSpan.Zero, BetweenFrames.RunIfRoom(TimeSpan.MaxValue));
         Assert.Equal((2, 0), (ran, BetweenFrames.Pending));
+
+        // A part that wants less room takes a gap that the others would pass over, and one that wants more waits for it.
+        BetweenFrames.Run(() => ran++, TimeSpan.FromMilliseconds(2));
+        BetweenFrames.Run(() => ran++, TimeSpan.FromMilliseconds(20));
+        Assert.Equal(TimeSpan.Zero, BetweenFrames.RunIfRoom(TimeSpan.FromMilliseconds(3)));
+        Assert.Equal(3, ran);
+        BetweenFrames.RunIfRoom(BetweenFrames.RoomWanted);
+        Assert.Equal((3, 1), (ran, BetweenFrames.Pending));
+        BetweenFrames.RunIfRoom(TimeSpan.FromMilliseconds(20));
+        Assert.Equal((4, 0), (ran, BetweenFrames.Pending));
     }
 
     [Fact]

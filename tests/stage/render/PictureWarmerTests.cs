@@ -434,9 +434,11 @@ public class PictureWarmerTests
             Assert.Equal((4, 1, 0), (PictureWarmer.Pending, BetweenFrames.Pending, PictureWarmer.HandedOverInFrames));
             Assert.DoesNotContain(painted, picture => picture.IsDecoded);
 
-            // Each room hands over what two frames' budgets allow: here two pictures of more than half of one.
-            BetweenFrames.RunIfRoom(TimeSpan.MaxValue);
-            Assert.Equal((2, 2), (PictureWarmer.Pending, painted.Count(picture => picture.IsDecoded)));
+            // Each room hands over what a frame's budget allows: here one picture of more than half of it. A short room is passed over.
+            BetweenFrames.RunIfRoom(TimeSpan.FromMilliseconds(1));
+            Assert.Equal(4, PictureWarmer.Pending);
+            BetweenFrames.RunIfRoom(TimeSpan.FromMilliseconds(5));
+            Assert.Equal((3, 1), (PictureWarmer.Pending, painted.Count(picture => picture.IsDecoded)));
             Assert.True(SpinWait.SpinUntil(() =>
             {
                 WindowFrame(pacer, steps: TimeSpan.FromMilliseconds(1));

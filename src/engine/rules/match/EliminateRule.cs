@@ -161,14 +161,25 @@ public sealed partial class EliminateRule : Component
             {
                 continue;
             }
-            var cells = Bitboard.CellsOf(shape.shapes[variant], h, w).Select(cell => grids[cell.H, cell.W]!).ToList();
-            cells.ForEach(cell => states[cell.hIndex] &= ~(1 << cell.wIndex));
+            List<EliminateGrid> cells = [];
+            foreach (var (cellH, cellW) in Bitboard.CellsOf(shape.shapes[variant], h, w))
+            {
+                cells.Add(grids[cellH, cellW]!);
+            }
+
+            var pieces = new EliminateItem[cells.Count];
+            for (var i = 0; i < cells.Count; i++)
+            {
+                states[cells[i].hIndex] &= ~(1 << cells[i].wIndex);
+                pieces[i] = cells[i].GetMatchItem()!;
+            }
+
             var centre = grids[h + shape.syntheticIndex[variant].H, w + shape.syntheticIndex[variant].W]!;
             var match = new EliminateReactInfo
             {
                 reactType = EliminateReactType.synthetic,
                 syntheticType = shape.syntheticType,
-                matchItems = [.. cells.Select(cell => cell.GetMatchItem()!)],
+                matchItems = pieces,
                 syntheticGrid = CreationCell(cells, centre, syntheticPoint),
             };
             if (!shouldJudge || IsAcceptedByStrategy(match, grids))

@@ -51,9 +51,26 @@ public sealed partial class EliminateManager
         reactions?.Switch(fromG, toG, isUniDirection, delay, isSwitchBack, OnComplete, OnCutShort);
 
     /// <summary>A swap's matches count when there are one or two and a matched piece stands on a swapped cell.</summary>
-    public bool IsSwitchEffect(EliminateGrid switchG1, EliminateGrid switchG2, List<EliminateReactInfo> syntheticInfos) =>
-        syntheticInfos.Count is 1 or 2
-        && syntheticInfos.SelectMany(match => match.matchItems).Any(item => item?.parentGrid == switchG1 || item?.parentGrid == switchG2);
+    public bool IsSwitchEffect(EliminateGrid switchG1, EliminateGrid switchG2, List<EliminateReactInfo> syntheticInfos)
+    {
+        if (syntheticInfos.Count is not (1 or 2))
+        {
+            return false;
+        }
+
+        foreach (var match in syntheticInfos)
+        {
+            foreach (var item in match.matchItems)
+            {
+                if (item?.parentGrid == switchG1 || item?.parentGrid == switchG2)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
 
     public void TryDoubleTap(EliminateGrid tapG)
     {
