@@ -11,8 +11,36 @@ public enum ContentKind
 }
 
 /// <summary>What a <see cref="Sprite"/> must know before its pixels are decoded.</summary>
+/// <param name="Visible">
+/// The pixels of the picture that are not wholly clear, found when it was packed, so that it need not be decoded to learn them; none for
+/// content packed before it was kept, which is then read from the pixels.
+/// </param>
 public sealed record SpriteLayout(
-    int Width, int Height, float PixelsPerUnit, float PivotX = 0.5f, float PivotY = 0.5f, Insets Border = default);
+    int Width, int Height, float PixelsPerUnit, float PivotX = 0.5f, float PivotY = 0.5f, Insets Border = default,
+    PixelBounds? Visible = null);
+
+/// <summary>A rectangle of whole pixels from the picture's top left, its right and bottom edges past its last column and row.</summary>
+public readonly record struct PixelBounds(int Left, int Top, int Right, int Bottom)
+{
+    public bool IsEmpty => Right <= Left || Bottom <= Top;
+
+    /// <summary>The pixels whose alpha is not 0, of a picture of <paramref name="width"/> pixels a row; empty when every pixel is clear.</summary>
+    public static PixelBounds OfAlpha(ReadOnlySpan<byte> alpha, int width, int height)
+    {
+        var (x0, y0, x1, y1) = (width, height, -1, -1);
+        for (var y = 0; y < height; y++)
+        {
+            var row = alpha.Slice(y * width, width);
+            var (first, last) = (row.IndexOfAnyExcept((byte)0), row.LastIndexOfAnyExcept((byte)0));
+            if (first >= 0)
+            {
+                (x0, y0, x1, y1) = (Math.Min(x0, first), Math.Min(y0, y), Math.Max(x1, last), Math.Max(y1, y));
+            }
+        }
+
+        return x1 < x0 ? default : new PixelBounds(x0, y0, x1 + 1, y1 + 1);
+    }
+}
 
 /// <summary>One packed asset. <paramref name="Blob"/> names its bytes, and changes whenever they do.</summary>
 /// <param name="Seconds">The length of a clip.</param>
@@ -40,6 +68,7 @@ public sealed record ContentEntry(string Name, ContentKind Kind, string Blob = "
             Pivot = new Vector2(layout.PivotX, layout.PivotY),
             PixelsPerUnit = layout.PixelsPerUnit,
             Border = layout.Border,
+            PackedVisible = layout.Visible,
         };
         Assets.Opening(sprite);
         return sprite;

@@ -34,9 +34,11 @@ public sealed partial class Sprite
         {
             if (visibleParts is null)
             {
-                // Finding the visible part finds its parts too, where it reads the pixels.
+                // Finding the visible part finds its parts too, where it reads the pixels; one that its pack gave reads them now.
                 var visible = VisibleRegion;
-                visibleParts ??= [visible];
+                visibleParts ??= whole is null && !IsLive && PackedVisible is not null
+                    ? ReadAlpha((alpha, width, _) => PartsOf(alpha, width, visible))
+                    : [visible];
             }
 
             return visibleParts;

@@ -117,6 +117,9 @@ public sealed partial class Sprite
     /// </summary>
     public SKRect VisibleRegion => IsLive ? Region : visibleRegion ??= whole is null ? FindVisibleRegion() : VisibleRegionOfWhole();
 
+    /// <summary>The pixels of the picture that are not clear, as its pack found them, which spares a decoding to find them.</summary>
+    internal PixelBounds? PackedVisible { get; init; }
+
     /// <summary>In world units.</summary>
     public Vector2 Size => PixelSize / PixelsPerUnit;
 
@@ -379,30 +382,37 @@ public sealed partial class Sprite
         }
     }
 
-    private SKRect FindVisibleRegion() => ReadAlpha((alpha, width, height) =>
+    private SKRect FindVisibleRegion()
     {
-        var (x0, y0, x1, y1) = (width, height, -1, -1);
-        for (var y = 0; y < height; y++)
+        if (PackedVisible is { } packed)
         {
-            var row = alpha.AsSpan(y * width, width);
-            var (first, last) = (row.IndexOfAnyExcept((byte)0), row.LastIndexOfAnyExcept((byte)0));
-            if (first >= 0)
-            {
-                (x0, y0, x1, y1) = (Math.Min(x0, first), Math.Min(y0, y), Math.Max(x1, last), Math.Max(y1, y));
-            }
+            return VisibleWithMargin(packed);
+        }
+
+        return ReadAlpha((alpha, width, height) =>
+        {
+            var visible = VisibleWithMargin(PixelBounds.OfAlpha(alpha, width, height));
+
+            // Read from the same pixels, which are not decoded again for them.
+            visibleParts = PartsOf(alpha, width, visible);
+            return visible;
+        });
+    }
+
+    /// <summary>The part of <see cref="Region"/> that holds <paramref name="bounds"/>, with the margin; the whole region if nothing shows.</summary>
+    private SKRect VisibleWithMargin(PixelBounds bounds)
+    {
+        var (width, height) = ((int)Region.Width, (int)Region.Height);
+        if (bounds.IsEmpty || bounds.Left < 0 || bounds.Top < 0 || bounds.Right > width || bounds.Bottom > height)
+        {
+            return Region;
         }
 
         var (left, top) = (Region.Left, Region.Top);
-        var visible = x1 < x0
-            ? Region
-            : new SKRect(
-                left + Math.Max(0, x0 - VisibleMargin), top + Math.Max(0, y0 - VisibleMargin),
-                left + Math.Min(width, x1 + 1 + VisibleMargin), top + Math.Min(height, y1 + 1 + VisibleMargin));
-
-        // Read from the same pixels, which are not decoded again for them.
-        visibleParts = PartsOf(alpha, width, visible);
-        return visible;
-    });
+        return new SKRect(
+            left + Math.Max(0, bounds.Left - VisibleMargin), top + Math.Max(0, bounds.Top - VisibleMargin),
+            left + Math.Min(width, bounds.Right + VisibleMargin), top + Math.Min(height, bounds.Bottom + VisibleMargin));
+    }
 
     /// <summary>
     /// Lets go now of what the picture and its reduced copies hold, for one that nothing will draw for a long while, such as a screen's

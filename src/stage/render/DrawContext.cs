@@ -18,6 +18,15 @@ public sealed class DrawContext
 
     private const float BrightnessSteps = 32f;
 
+    /// <summary>A picture whose visible part holds more of it than this is drawn whole: what leaving out the rest saves is too little.</summary>
+    private const float MostOfTheWhole = 0.9f;
+
+    /// <summary>
+    /// Drawn smaller than this, a picture is read from its smaller copies so far down that their filtered reads reach past the margin
+    /// around its visible part, and it is drawn whole.
+    /// </summary>
+    private const float SmallestWithPart = 0.25f;
+
     private static readonly SKSamplingOptions Sliced = new(SKFilterMode.Linear);
 
     /// <summary>Each pixel of the picture read as it is, for a picture drawn pixel on pixel.</summary>
@@ -143,10 +152,12 @@ public sealed class DrawContext
         }
         else if (!IsAway(area) && Shown(sprite, area) is { } shown)
         {
-            var (image, imagePaint) = (shown.Drawn(Textured, Graphics), ImagePaint(tint));
-            Mark(image, shown.Region, area.ToSkia());
-            PicturePixels += PixelsCovered(area.ToSkia());
-            Canvas.DrawImage(image, shown.Region, area.ToSkia(), SamplingOf(shown, shown.Region, area.ToSkia()), imagePaint);
+            var (image, imagePaint, to) = (shown.Drawn(Textured, Graphics), ImagePaint(tint), area.ToSkia());
+            var sampling = SamplingOf(shown, shown.Region, to);
+            var (source, drawn) = VisiblePart(sprite, shown, to, sampling);
+            Mark(image, shown.Region, to);
+            PicturePixels += PixelsCovered(drawn);
+            Canvas.DrawImage(image, source, drawn, sampling, imagePaint);
         }
     }
 
@@ -231,6 +242,28 @@ public sealed class DrawContext
     /// holds larger copies than are read.
     /// </summary>
     private bool ReadsCopies(Sprite sprite) => Textured && sprite.Encoded && !sprite.IsLive;
+
+    /// <summary>
+    /// What of a sprite drawn into <paramref name="area"/> is drawn: the part of the picture that holds anything, with its margin, and
+    /// where that lands, when leaving out the rest saves pixels to fill; else the whole. What is left out is clear, so the picture is
+    /// the same: the same pixels read the same way, each part of the picture landing where it would. Only while a draw reads no copy
+    /// so small that its filtered reads reach past the margin.
+    /// </summary>
+    private (SKRect Source, SKRect Area) VisiblePart(Sprite sprite, Sprite shown, SKRect area, SKSamplingOptions sampling)
+    {
+        var (region, visible) = (sprite.Region, sprite.VisibleRegion);
+        var (scaleX, scaleY) = (area.Width / region.Width, area.Height / region.Height);
+        if (visible.Width * visible.Height > MostOfTheWhole * region.Width * region.Height
+            || (sampling.Mipmap != SKMipmapMode.None && MathF.Max(MathF.Abs(scaleX), MathF.Abs(scaleY)) * PixelScale < SmallestWithPart))
+        {
+            return (shown.Region, area);
+        }
+
+        var part = new SKRect(
+            area.Left + (visible.Left - region.Left) * scaleX, area.Top + (visible.Top - region.Top) * scaleY,
+            area.Left + (visible.Right - region.Left) * scaleX, area.Top + (visible.Bottom - region.Top) * scaleY);
+        return (shown == sprite ? visible : InCopy(sprite, shown, visible), part);
+    }
 
     /// <summary>A rectangle of the whole picture's pixels, in those of its reduced copy.</summary>
     private static SKRect InCopy(Sprite whole, Sprite copy, SKRect part)

@@ -82,6 +82,62 @@ public sealed class FormatTests : IDisposable
     }
 
     [Fact]
+    public void ABundleKeepsWhichPixelsOfASpriteShowAndOneWrittenBeforeItKeptThemStillReads()
+    {
+        var shown = new SpriteLayout(40, 30, 100f, 0.25f, 0.75f, new Insets(1, 2, 3, 4), new PixelBounds(10, 9, 28, 20));
+        ContentEntry[] entries = [new("shown", ContentKind.Sprite, "a", shown), new("unknown", ContentKind.Sprite, "b", shown with { Visible = null })];
+        byte[] opaque;
+        using (var surface = SkiaSharp.SKSurface.Create(new SkiaSharp.SKImageInfo(40, 30)))
+        {
+            surface.Canvas.Clear(SkiaSharp.SKColors.Teal);
+            using var image = surface.Snapshot();
+            using var png = image.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
+            opaque = png.ToArray();
+        }
+
+        // Every pixel of the picture shows: only bounds that the bundle gives can make the sprite's visible part smaller.
+        var written = new MemoryStream();
+        AssetBundle.Write(written, entries, _ => opaque, []);
+        var bundle = AssetBundle.LoadFromMemory("new", written.ToArray())!;
+        Assert.Equal(new PixelBounds(10, 9, 28, 20), Layout(bundle, "shown").Visible);
+        Assert.Equal(shown with { Visible = null }, Layout(bundle, "unknown"));
+        bundle.Unload();
+
+        // The first form of a bundle: its mark, then each sprite's layout without them.
+        var old = new MemoryStream();
+        using (var writer = new BinaryWriter(old, System.Text.Encoding.UTF8, leaveOpen: true))
+        {
+            writer.Write(0x31424D42);
+            writer.Write(1);
+            writer.Write(AssetPaths.Of("shown", ContentKind.Sprite));
+            writer.Write("shown");
+            writer.Write((byte)ContentKind.Sprite);
+            writer.Write(0f);
+            Array.ForEach([40, 30], writer.Write);
+            Array.ForEach([100f, 0.25f, 0.75f, 1f, 2f, 3f, 4f], writer.Write);
+            writer.Write(false);
+            writer.Write(0);
+            writer.Write(opaque.Length);
+            writer.Write(opaque);
+        }
+
+        bundle = AssetBundle.LoadFromMemory("old", old.ToArray())!;
+        Assert.Equal(shown with { Visible = null }, Layout(bundle, "shown"));
+        bundle.Unload();
+
+        static SpriteLayout Layout(AssetBundle bundle, string name)
+        {
+            var sprite = (Sprite)bundle.LoadAsset(AssetPaths.Of(name, ContentKind.Sprite))!;
+            return new SpriteLayout((int)sprite.Region.Width, (int)sprite.Region.Height, sprite.PixelsPerUnit, sprite.Pivot.X, sprite.Pivot.Y,
+                sprite.Border, sprite.VisibleRegion == sprite.Region ? null : Bounds(sprite.VisibleRegion));
+        }
+
+        // What the sprite shows, less its margin of eight clear pixels.
+        static PixelBounds Bounds(SkiaSharp.SKRect visible) =>
+            new((int)visible.Left + 8, (int)visible.Top + 8, (int)visible.Right - 8, (int)visible.Bottom - 8);
+    }
+
+    [Fact]
     public void ASoundFromABundleReadsItsBytesWhenPlayedAndKeepsThemOnlyOnceTheBundleCloses()
     {
         const int Size = 16 << 20;

@@ -150,6 +150,27 @@ public sealed class PackTests : IDisposable
     }
 
     [Fact]
+    public void ASpritesVisiblePixelsAreFoundWhenPackedAndKeptForItsBytes()
+    {
+        Pack(("art/a.svg", Sheet + "<g id='dot' data-density='4'><rect x='12' y='2' width='4' height='6' fill='#0a0'/></g></svg>"));
+
+        // The index names the pixels that show, and the sprite knows them as a decoding of its pixels would find them.
+        var entry = ContentIndex.Read(Path.Combine(root, "out")).Single(entry => entry.Name == "a/dot");
+        Assert.Equal(new PixelBounds(48, 8, 64, 32), entry.Layout!.Visible);
+        var packed = SpriteAt("a/dot");
+        Assert.Equal(new Sprite("read", packed.Image).VisibleRegion, packed.VisibleRegion);
+
+        // A pack that makes nothing new keeps them; an index from before they were kept gets them again.
+        Assert.Equal(0, Pack().Figures["made"]);
+        Assert.Equal(entry, ContentIndex.Read(Path.Combine(root, "out")).Single(entry => entry.Name == "a/dot"));
+        var index = Path.Combine(root, "out", ContentIndex.FileName);
+        File.WriteAllText(index, File.ReadAllText(index).Replace("\"Visible\"", "\"Unknown\""));
+        Assert.Null(ContentIndex.Read(Path.Combine(root, "out")).Single(entry => entry.Name == "a/dot").Layout!.Visible);
+        Pack();
+        Assert.Equal(entry, ContentIndex.Read(Path.Combine(root, "out")).Single(entry => entry.Name == "a/dot"));
+    }
+
+    [Fact]
     public void ASoundHasItsPitchLengthAndLevel()
     {
         Pack(("sound/a.sounds", "_a level=-12\n  flute A4 len=1\nhigh = _a pitch=12"));

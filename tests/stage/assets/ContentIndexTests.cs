@@ -25,6 +25,19 @@ public sealed class ContentIndexTests : IDisposable
     }
 
     [Fact]
+    public void AnIndexKeepsASpritesVisibleBoundsAndOneWrittenWithoutThemStillReads()
+    {
+        var layout = new SpriteLayout(40, 30, 100f, 0.25f, 0.75f, new Insets(1, 2, 3, 4), new PixelBounds(3, 4, 37, 26));
+        File.WriteAllBytes(Path.Combine(folder.FullName, ContentIndex.FileName),
+            ContentIndex.Serialize([new ContentEntry("a", ContentKind.Sprite, "blob", layout)]));
+        Assert.Equal(layout, ContentIndex.Read(folder.FullName).Single().Layout);
+
+        File.WriteAllText(Path.Combine(folder.FullName, ContentIndex.FileName),
+            "[{\"Name\":\"a\",\"Kind\":\"Sprite\",\"Blob\":\"blob\",\"Layout\":{\"Width\":40,\"Height\":30,\"PixelsPerUnit\":100}}]");
+        Assert.Equal(new SpriteLayout(40, 30, 100f), ContentIndex.Read(folder.FullName).Single().Layout);
+    }
+
+    [Fact]
     public void APackedPictureIsReadAndDecodedWithoutAnArrayAsLargeAsItsBytesEachTimeItIsDecoded()
     {
         const int Side = 500;

@@ -11,7 +11,7 @@ public static class BundleWriter
     private const string TemplateBundle = "templates" + Extension;
 
     /// <summary>Raise it when the layout of a bundle changes, so that none is kept from an earlier pack.</summary>
-    private const int FormatVersion = 1;
+    private const int FormatVersion = 2;
 
     /// <summary>Brings the bundles beside the packed content up to date.</summary>
     /// <returns>How many had to be written.</returns>

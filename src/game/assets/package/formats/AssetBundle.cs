@@ -7,7 +7,10 @@ namespace Packwell;
 /// </summary>
 public sealed class AssetBundle
 {
-    private const int Mark = 0x31424D42; // "BMB1"
+    private const int Mark = 0x32424D42; // "BMB2": a sprite's layout also tells which of its pixels show
+
+    // Bundles written before that, which a store or a download may still hold, read as they were.
+    private const int FirstMark = 0x31424D42; // "BMB1"
     private const int AdviceNotNeeded = 4;
 
     private static readonly List<AssetBundle> Loaded = [];
@@ -32,12 +35,13 @@ public sealed class AssetBundle
     {
         (this.name, this.file) = (name, file);
         reader = new BinaryReader(stream);
-        if (reader.ReadInt32() != Mark)
+        var mark = reader.ReadInt32();
+        if (mark is not (Mark or FirstMark))
         {
             throw new InvalidDataException($"{name} is not a bundle.");
         }
 
-        foreach (var slot in reader.ReadArray(Slot.Read))
+        foreach (var slot in reader.ReadArray(r => Slot.Read(r, withVisible: mark == Mark)))
         {
             slots[slot.Path] = slot;
         }
@@ -285,7 +289,7 @@ public sealed class AssetBundle
     /// <param name="Entry">Of a template, only the name counts.</param>
     private sealed record Slot(string Path, ContentEntry Entry, bool IsTemplate, int Offset = 0, int Length = 0)
     {
-        public static Slot Read(BinaryReader r)
+        public static Slot Read(BinaryReader r, bool withVisible)
         {
             string path = Assets.KnownPath(r.ReadString());
             var entry = new ContentEntry(r.ReadString(), (ContentKind)r.ReadByte(), Seconds: r.ReadSingle());
@@ -293,7 +297,10 @@ public sealed class AssetBundle
             {
                 var layout = new SpriteLayout(r.ReadInt32(), r.ReadInt32(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
                 var border = new Insets(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
-                entry = entry with { Layout = layout with { Border = border } };
+                var visible = withVisible && r.ReadBoolean()
+                    ? new PixelBounds(r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32())
+                    : (PixelBounds?)null;
+                entry = entry with { Layout = layout with { Border = border, Visible = visible } };
             }
 
             return new Slot(path, entry, r.ReadBoolean(), r.ReadInt32(), r.ReadInt32());
@@ -305,10 +312,15 @@ public sealed class AssetBundle
             writer.Write(Entry.Name);
             writer.Write((byte)Entry.Kind);
             writer.Write(Entry.Seconds);
-            if (Entry is { Kind: ContentKind.Sprite, Layout: var (width, height, scale, x, y, (left, top, right, bottom)) })
+            if (Entry is { Kind: ContentKind.Sprite, Layout: var (width, height, scale, x, y, (left, top, right, bottom), visible) })
             {
                 Array.ForEach([width, height], writer.Write);
                 Array.ForEach([scale, x, y, left, top, right, bottom], writer.Write);
+                writer.Write(visible.HasValue);
+                if (visible is var (fromLeft, fromTop, toRight, toBottom))
+                {
+                    Array.ForEach([fromLeft, fromTop, toRight, toBottom], writer.Write);
+                }
             }
 
             writer.Write(IsTemplate);
