@@ -15,8 +15,12 @@ public static partial class CodeWarmer
     /// <summary>How deep the calls of generic instances are followed.</summary>
     private const int CalledLevels = 2;
 
+    /// <summary>How many methods a walk from a few roots looks at, at most: a bound on what it can load that is never run.</summary>
+    private const int MostReached = 20_000;
+
     private static readonly Lock Gate = new();
     private static Task<int>? warming;
+    private static Task? later;
 
     /// <summary>How long the warming took, once it is done.</summary>
     public static TimeSpan Took { get; private set; }
@@ -124,6 +128,101 @@ public static partial class CodeWarmer
         }
 
         return prepared;
+    }
+
+    /// <summary>
+    /// Prepares <paramref name="roots"/> and what they reach, <paramref name="levels"/> calls deep: the methods that their bodies call,
+    /// make or hand on as functions, and those that these name in turn; returns how many. Only the bodies of <paramref name="within"/>
+    /// are walked. What they name of other assemblies is prepared only where it is generic code made for their types, which those
+    /// assemblies could not hold ahead. The state machines of the routines and tasks they start, the iterators and closures they make,
+    /// are prepared whole, since their bodies run from a call that no body names. For code that runs once, at a moment known ahead,
+    /// such as what a level's end runs: the frame in which it first runs then finds it ready.
+    /// </summary>
+    public static int PrepareReached(IEnumerable<MethodBase> roots, int levels, IReadOnlyCollection<Assembly> within)
+    {
+        var (prepared, seen, next) = (0, new HashSet<MethodBase>(), new Queue<MethodBase>(roots));
+        for (var level = 0; level <= levels && next.Count > 0 && seen.Count < MostReached; level++)
+        {
+            var reached = new Queue<MethodBase>();
+            while (next.TryDequeue(out var method))
+            {
+                if (!seen.Add(method) || method.ContainsGenericParameters || method.DeclaringType?.ContainsGenericParameters == true
+                    || !CanPrepare(method))
+                {
+                    continue;
+                }
+
+                var ours = within.Contains(method.Module.Assembly);
+                if ((ours || IsClosedGeneric(method)) && TryPrepare(method))
+                {
+                    prepared++;
+                }
+
+                if (!ours || level == levels)
+                {
+                    continue;
+                }
+
+                foreach (var callee in Calls(method))
+                {
+                    reached.Enqueue(callee);
+                    foreach (var machine in MachinesNamedBy(callee, within))
+                    {
+                        machine.GetMethods(Declared).Cast<MethodBase>().Concat(machine.GetConstructors(Declared)).ToList().ForEach(reached.Enqueue);
+                    }
+                }
+            }
+
+            next = reached;
+        }
+
+        return prepared;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="work"/> on a thread of the lowest priority, after the warming and the work handed here before it; a fault
+    /// is logged, and the game only loses the head start.
+    /// </summary>
+    public static Task Later(Action work)
+    {
+        lock (Gate)
+        {
+            var (after, done) = (later ?? warming ?? (Task)Task.CompletedTask, new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously));
+            var thread = new Thread(() =>
+            {
+                try
+                {
+                    ((IAsyncResult)after).AsyncWaitHandle.WaitOne();
+                    work();
+                    done.SetResult();
+                }
+                catch (Exception problem)
+                {
+                    Log.Exception(problem);
+                    done.SetException(problem);
+                }
+            })
+            {
+                IsBackground = true,
+                Priority = ThreadPriority.Lowest,
+                Name = "Code warming",
+            };
+            thread.Start();
+            return later = done.Task;
+        }
+    }
+
+    /// <summary>The compiler's own types among those that a call names: a state machine that it starts, a closure or iterator it makes.</summary>
+    private static IEnumerable<Type> MachinesNamedBy(MethodBase callee, IReadOnlyCollection<Assembly> within)
+    {
+        var named = (callee.IsGenericMethod ? callee.GetGenericArguments() : []).Append(callee.DeclaringType);
+        foreach (var type in named)
+        {
+            if (type is { IsNested: true, ContainsGenericParameters: false } && type.Name.StartsWith('<') && within.Contains(type.Assembly))
+            {
+                yield return type;
+            }
+        }
     }
 
     private static IEnumerable<Type> WithNested(Type type) =>
