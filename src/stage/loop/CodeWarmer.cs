@@ -135,24 +135,35 @@ public static partial class CodeWarmer
     /// make or hand on as functions, and those that these name in turn; returns how many. Only the bodies of <paramref name="within"/>
     /// are walked. What they name of other assemblies is prepared only where it is generic code made for their types, which those
     /// assemblies could not hold ahead. The state machines of the routines and tasks they start, the iterators and closures they make,
-    /// are prepared whole, since their bodies run from a call that no body names. For code that runs once, at a moment known ahead,
-    /// such as what a level's end runs: the frame in which it first runs then finds it ready.
+    /// are prepared whole, since their bodies run from a call that no body names. A call to a virtual or interface method reaches its
+    /// overrides in the types that the walk meets: those whose methods it walks, and those that the methods it walks return. For code
+    /// that runs once, at a moment known ahead, such as what a level's end runs: the frame in which it first runs then finds it ready.
     /// </summary>
     public static int PrepareReached(IEnumerable<MethodBase> roots, int levels, IReadOnlyCollection<Assembly> within)
     {
         var (prepared, seen, next) = (0, new HashSet<MethodBase>(), new Queue<MethodBase>(roots));
+        var overrides = new Overrides(within);
         for (var level = 0; level <= levels && next.Count > 0 && seen.Count < MostReached; level++)
         {
             var reached = new Queue<MethodBase>();
             while (next.TryDequeue(out var method))
             {
-                if (!seen.Add(method) || method.ContainsGenericParameters || method.DeclaringType?.ContainsGenericParameters == true
-                    || !CanPrepare(method))
+                if (!seen.Add(method) || method.ContainsGenericParameters || method.DeclaringType?.ContainsGenericParameters == true)
                 {
                     continue;
                 }
 
                 var ours = within.Contains(method.Module.Assembly);
+                if (ours)
+                {
+                    overrides.Meet(method);
+                }
+
+                if (!CanPrepare(method))
+                {
+                    continue;
+                }
+
                 if ((ours || IsClosedGeneric(method)) && TryPrepare(method))
                 {
                     prepared++;
@@ -166,6 +177,7 @@ public static partial class CodeWarmer
                 foreach (var callee in Calls(method))
                 {
                     reached.Enqueue(callee);
+                    overrides.Called(callee);
                     foreach (var machine in MachinesNamedBy(callee, within))
                     {
                         machine.GetMethods(Declared).Cast<MethodBase>().Concat(machine.GetConstructors(Declared)).ToList().ForEach(reached.Enqueue);
@@ -173,10 +185,93 @@ public static partial class CodeWarmer
                 }
             }
 
+            overrides.OfCalled().ToList().ForEach(reached.Enqueue);
             next = reached;
         }
 
         return prepared;
+    }
+
+    /// <summary>The overrides, in the types that a walk has met, of the virtual and interface methods that it has seen called.</summary>
+    private sealed class Overrides(IReadOnlyCollection<Assembly> within)
+    {
+        private readonly HashSet<Type> met = [];
+        private readonly HashSet<(Type?, int)> called = [];
+        private readonly Dictionary<(Type?, int), List<MethodInfo>> found = [];
+
+        public void Meet(MethodBase method)
+        {
+            Meet(method.DeclaringType);
+            if (method is MethodInfo info)
+            {
+                Meet(info.ReturnType);
+            }
+        }
+
+        public void Called(MethodBase callee)
+        {
+            if (callee is MethodInfo { IsVirtual: true, IsFinal: false } open && within.Contains(open.Module.Assembly))
+            {
+                called.Add(Key(open.GetBaseDefinition()));
+            }
+        }
+
+        public IEnumerable<MethodInfo> OfCalled() => called.SelectMany(key => found.GetValueOrDefault(key) ?? []);
+
+        private void Meet(Type? type)
+        {
+            if (type is null || type.ContainsGenericParameters || !within.Contains(type.Assembly) || !type.IsClass || !met.Add(type))
+            {
+                return;
+            }
+
+            for (var owner = type; owner is not null && within.Contains(owner.Assembly); owner = owner.BaseType)
+            {
+                foreach (var method in owner.GetMethods(Declared))
+                {
+                    if (method is { IsVirtual: true, IsAbstract: false })
+                    {
+                        Found(method.GetBaseDefinition(), method);
+                    }
+                }
+            }
+
+            foreach (var contract in type.GetInterfaces())
+            {
+                if (within.Contains(contract.Assembly) && TryMap(type, contract) is { } map)
+                {
+                    for (var i = 0; i < map.InterfaceMethods.Length; i++)
+                    {
+                        Found(map.InterfaceMethods[i], map.TargetMethods[i]);
+                    }
+                }
+            }
+        }
+
+        private void Found(MethodInfo declared, MethodInfo implementation)
+        {
+            var key = Key(declared);
+            if (!found.TryGetValue(key, out var implementations))
+            {
+                found[key] = implementations = [];
+            }
+
+            implementations.Add(implementation);
+        }
+
+        private static (Type?, int) Key(MethodInfo method) => (method.DeclaringType, method.MetadataToken);
+
+        private static InterfaceMapping? TryMap(Type type, Type contract)
+        {
+            try
+            {
+                return type.GetInterfaceMap(contract);
+            }
+            catch (Exception problem) when (problem is ArgumentException or InvalidOperationException or NotSupportedException)
+            {
+                return null;
+            }
+        }
     }
 
     /// <summary>

@@ -13,8 +13,11 @@ namespace Brightmoor;
 /// </summary>
 public static class VerdictCode
 {
-    /// <summary>How many calls deep from each root the code is readied: the verdict's own steps run five or six deep.</summary>
-    public const int Levels = 6;
+    /// <summary>
+    /// How many calls deep from each root the code is readied: each level further readies more that a verdict never runs, for less
+    /// that it does.
+    /// </summary>
+    public const int Levels = 5;
 
     /// <summary>What the verdict raises as it credits the level's coins, returns its life and ends it.</summary>
     private static readonly EventTypeDefine[] Raised =
