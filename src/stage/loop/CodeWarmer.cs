@@ -133,11 +133,11 @@ public static partial class CodeWarmer
     /// <summary>
     /// Prepares <paramref name="roots"/> and what they reach, <paramref name="levels"/> calls deep: the methods that their bodies call,
     /// make or hand on as functions, and those that these name in turn; returns how many. Only the bodies of <paramref name="within"/>
-    /// are walked. What they name of other assemblies is prepared only where it is generic code made for their types, which those
-    /// assemblies could not hold ahead. The state machines of the routines and tasks they start, the iterators and closures they make,
-    /// are prepared whole, since their bodies run from a call that no body names. A call to a virtual or interface method reaches its
-    /// overrides in the types that the walk meets: those whose methods it walks, and those that the methods it walks return. For code
-    /// that runs once, at a moment known ahead, such as what a level's end runs: the frame in which it first runs then finds it ready.
+    /// are walked. What they name of other assemblies is prepared only where it is generic code made for their reference types. The
+    /// state machines of the routines and tasks they start, and the iterators and closures they make, are prepared whole, since their
+    /// bodies run from a call that no body names. A call to a virtual or interface method reaches its overrides in the types that the
+    /// walk meets: those whose methods it walks, and those that the methods it walks return. For code that runs once, at a moment
+    /// known ahead, such as what a level's end runs: the frame in which it first runs then finds it ready.
     /// </summary>
     public static int PrepareReached(IEnumerable<MethodBase> roots, int levels, IReadOnlyCollection<Assembly> within)
     {
@@ -164,7 +164,7 @@ public static partial class CodeWarmer
                     continue;
                 }
 
-                if ((ours || IsClosedGeneric(method)) && TryPrepare(method))
+                if ((ours || IsSharedGeneric(method)) && TryPrepare(method))
                 {
                     prepared++;
                 }
@@ -191,6 +191,14 @@ public static partial class CodeWarmer
 
         return prepared;
     }
+
+    /// <summary>
+    /// Library code made for our reference types, which all such types share and which the library holds compiled ahead: readying it
+    /// only looks it up. Made for one of our value types, it would be compiled here, whether or not the code that names it ever runs.
+    /// </summary>
+    private static bool IsSharedGeneric(MethodBase method) => IsClosedGeneric(method)
+        && (method.IsGenericMethod ? method.GetGenericArguments() : []).Concat(method.DeclaringType!.GetGenericArguments())
+            .All(static argument => !argument.IsValueType);
 
     /// <summary>The overrides, in the types that a walk has met, of the virtual and interface methods that it has seen called.</summary>
     private sealed class Overrides(IReadOnlyCollection<Assembly> within)

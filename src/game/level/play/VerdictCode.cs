@@ -17,7 +17,7 @@ public static class VerdictCode
     /// How many calls deep from each root the code is readied: each level further readies more that a verdict never runs, for less
     /// that it does.
     /// </summary>
-    public const int Levels = 5;
+    public const int Levels = 4;
 
     /// <summary>What the verdict raises as it credits the level's coins, returns its life and ends it.</summary>
     private static readonly EventTypeDefine[] Raised =
