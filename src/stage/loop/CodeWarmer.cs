@@ -203,9 +203,10 @@ public static partial class CodeWarmer
     /// <summary>The overrides, in the types that a walk has met, of the virtual and interface methods that it has seen called.</summary>
     private sealed class Overrides(IReadOnlyCollection<Assembly> within)
     {
+        // Keyed by reference, so that the library's code for them is that which it shares and holds compiled ahead.
         private readonly HashSet<Type> met = [];
-        private readonly HashSet<(Type?, int)> called = [];
-        private readonly Dictionary<(Type?, int), List<MethodInfo>> found = [];
+        private readonly HashSet<MethodInfo> called = new(SameMethod.Instance);
+        private readonly Dictionary<MethodInfo, List<MethodInfo>> found = new(SameMethod.Instance);
 
         public void Meet(MethodBase method)
         {
@@ -220,7 +221,7 @@ public static partial class CodeWarmer
         {
             if (callee is MethodInfo { IsVirtual: true, IsFinal: false } open && within.Contains(open.Module.Assembly))
             {
-                called.Add(Key(open.GetBaseDefinition()));
+                called.Add(open.GetBaseDefinition());
             }
         }
 
@@ -258,16 +259,13 @@ public static partial class CodeWarmer
 
         private void Found(MethodInfo declared, MethodInfo implementation)
         {
-            var key = Key(declared);
-            if (!found.TryGetValue(key, out var implementations))
+            if (!found.TryGetValue(declared, out var implementations))
             {
-                found[key] = implementations = [];
+                found[declared] = implementations = [];
             }
 
             implementations.Add(implementation);
         }
-
-        private static (Type?, int) Key(MethodInfo method) => (method.DeclaringType, method.MetadataToken);
 
         private static InterfaceMapping? TryMap(Type type, Type contract)
         {
@@ -313,6 +311,17 @@ public static partial class CodeWarmer
             thread.Start();
             return later = done.Task;
         }
+    }
+
+    /// <summary>One method of one type, however it was found.</summary>
+    private sealed class SameMethod : IEqualityComparer<MethodInfo>
+    {
+        public static readonly SameMethod Instance = new();
+
+        public bool Equals(MethodInfo? x, MethodInfo? y) =>
+            ReferenceEquals(x, y) || (x is not null && y is not null && x.MethodHandle == y.MethodHandle && x.DeclaringType == y.DeclaringType);
+
+        public int GetHashCode(MethodInfo method) => method.MethodHandle.GetHashCode();
     }
 
     /// <summary>The compiler's own types among those that a call names: a state machine that it starts, a closure or iterator it makes.</summary>
