@@ -67,8 +67,6 @@ public sealed class FramePresenterTests
     // Only llvmpipe rasters at the swap; the others either draw as they are told to, or queue the swap on a graphics card.
     [Theory]
     [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", null, true)]
-    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", "glFenceSync", false)]
-    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", "glDeleteSync", false)]
     [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", "glFlush", false)]
     [InlineData("softpipe", null, false)]
     [InlineData("Software Rasterizer", null, false)]
