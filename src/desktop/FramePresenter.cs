@@ -47,14 +47,21 @@ internal sealed class FramePresenter
     /// <summary>Pictures that were drawn for a window gone before they could be shown, for checks.</summary>
     public long Dropped { get; private set; }
 
+    /// <summary>Pictures drawn over by the next before their turn came, which every caller shows first; for checks.</summary>
+    public long Replaced { get; private set; }
+
     /// <summary>
     /// The frame just flushed is to be shown: where pictures are shown a turn later, its raster starts now, unless
     /// <paramref name="atOnce"/> asks for it to be shown now all the same, as nothing may follow it soon.
     /// </summary>
     public void Present(bool atOnce = false)
     {
-        // One picture is pending at most: one still pending here was drawn over, and is shown first rather than lost.
-        ShowPending();
+        // One still pending here was drawn over by this one, which the back buffer now holds: showing both would show this one twice.
+        if (Pending)
+        {
+            (Pending, Replaced) = (false, Replaced + 1);
+        }
+
         if (startRaster is null || atOnce)
         {
             Show();
