@@ -20,7 +20,6 @@ namespace Brightmoor.Desktop;
 internal sealed class FramePresenter
 {
     private const uint GlRenderer = 0x1F01;
-    private const uint SyncGpuCommandsComplete = 0x9117;
 
     private readonly Action swap;
     private readonly Action? startRaster;
@@ -48,14 +47,21 @@ internal sealed class FramePresenter
     /// <summary>Pictures that were drawn for a window gone before they could be shown, for checks.</summary>
     public long Dropped { get; private set; }
 
+    /// <summary>Pictures drawn over by the next before their turn came, which every caller shows first; for checks.</summary>
+    public long Replaced { get; private set; }
+
     /// <summary>
     /// The frame just flushed is to be shown: where pictures are shown a turn later, its raster starts now, unless
     /// <paramref name="atOnce"/> asks for it to be shown now all the same, as nothing may follow it soon.
     /// </summary>
     public void Present(bool atOnce = false)
     {
-        // One picture is pending at most: one still pending here was drawn over, and is shown first rather than lost.
-        ShowPending();
+        // One still pending here was drawn over by this one, which the back buffer now holds: showing both would show this one twice.
+        if (Pending)
+        {
+            (Pending, Replaced) = (false, Replaced + 1);
+        }
+
         if (startRaster is null || atOnce)
         {
             Show();
@@ -93,32 +99,16 @@ internal sealed class FramePresenter
 
     /// <summary>
     /// The presenter for the GL context current on this thread: pictures are shown a turn later where <see cref="RastersAtSwap"/>
-    /// says its renderer rasters at the swap and the functions that start the raster are there; elsewhere at once.
+    /// says its renderer rasters at the swap and the function that starts the raster is there; elsewhere at once.
     /// </summary>
     public static FramePresenter ForCurrentContext(Action swap) => For(Renderer(GlFunctions.Find), GlFunctions.Find, swap);
 
     /// <summary>The presenter for a context with the named renderer, whose GL functions <paramref name="find"/> finds (0 for none).</summary>
     public static unsafe FramePresenter For(string? renderer, Func<string, nint> find, Action swap)
     {
-        var fence = (delegate* unmanaged<uint, uint, nint>)find("glFenceSync");
-        var deleteFence = (delegate* unmanaged<nint, void>)find("glDeleteSync");
+        // A flush hands the renderer's threads what was drawn and returns: it is all that starting the raster takes.
         var flush = (delegate* unmanaged<void>)find("glFlush");
-        if (!RastersAtSwap(renderer) || fence == null || deleteFence == null || flush == null)
-        {
-            return new FramePresenter(swap, startRaster: null);
-        }
-
-        return new FramePresenter(swap, () =>
-        {
-            // The fence is flushed with the frame and asks the renderer to finish it; nothing waits on it, so it goes at once, and the
-            // driver lets go of it once it is passed.
-            var sync = fence(SyncGpuCommandsComplete, 0);
-            flush();
-            if (sync != 0)
-            {
-                deleteFence(sync);
-            }
-        });
+        return new FramePresenter(swap, RastersAtSwap(renderer) && flush != null ? () => flush() : null);
     }
 
     /// <summary>

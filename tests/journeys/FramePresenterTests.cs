@@ -25,17 +25,19 @@ public sealed class FramePresenterTests
         Assert.Equal((1L, 1L, false), (presenter.Started, presenter.Shown, presenter.Pending));
     }
 
+    // The back buffer holds the picture drawn last: one drawn over before its turn is gone, and showing it too would show the last twice.
     [Fact]
-    public void APictureStillPendingIsShownBeforeTheNextAndNoneIsLost()
+    public void APictureDrawnOverBeforeItsTurnIsNotShownTwice()
     {
         var (presenter, calls) = Deferring();
 
-        // Drawn over before a turn showed it, as the problem screen draws over the game's last frame, then shown at once.
         presenter.Present();
+        presenter.Present();
+        presenter.ShowPending();
         presenter.Present();
         presenter.Present(atOnce: true);
-        Assert.Equal(["raster", "swap", "raster", "swap", "swap"], calls);
-        Assert.Equal((2L, 3L, false), (presenter.Started, presenter.Shown, presenter.Pending));
+        Assert.Equal(["raster", "raster", "swap", "raster", "swap"], calls);
+        Assert.Equal((3L, 2L, 2L, false), (presenter.Started, presenter.Shown, presenter.Replaced, presenter.Pending));
     }
 
     [Fact]
@@ -67,8 +69,6 @@ public sealed class FramePresenterTests
     // Only llvmpipe rasters at the swap; the others either draw as they are told to, or queue the swap on a graphics card.
     [Theory]
     [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", null, true)]
-    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", "glFenceSync", false)]
-    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", "glDeleteSync", false)]
     [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", "glFlush", false)]
     [InlineData("softpipe", null, false)]
     [InlineData("Software Rasterizer", null, false)]
@@ -109,6 +109,8 @@ public sealed class FramePresenterTests
         public long Shown => Get<long>(nameof(Shown));
 
         public long Dropped => Get<long>(nameof(Dropped));
+
+        public long Replaced => Get<long>(nameof(Replaced));
 
         public static Presenter Make(Action swap, Action? startRaster) => new(Activator.CreateInstance(Type, swap, startRaster)!);
 

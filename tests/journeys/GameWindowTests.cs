@@ -128,7 +128,7 @@ public sealed unsafe partial class GameWindowTests
         var deferring = renderer?.StartsWith("llvmpipe", StringComparison.Ordinal) == true;
         Assert.Equal(deferring, presenter.Deferring);
         Assert.Equal((Frames, deferring ? Frames - 1 : 0, deferring ? Frames - 1 : 0), (presenter.Shown, presenter.Started, pendingAfterFrames));
-        Assert.Equal((false, 0L), (presenter.Pending, presenter.Dropped));
+        Assert.Equal((false, 0L, 0L), (presenter.Pending, presenter.Dropped, presenter.Replaced));
     }
 
     private static VirtualDisplay OpenDisplay()
