@@ -168,6 +168,9 @@ internal sealed class KeptFrame : IDisposable
     /// </param>
     public SKCanvas? BeginFrame(SKSizeI size, bool late = false)
     {
+        // What the last frame owed its picture is drawn there before its recording goes.
+        CatchUp();
+
         // Let go before the frame's drawing, which gives back the pictures that nothing draws any more.
         recorded?.Dispose();
         recordedUnder?.Dispose();
@@ -327,13 +330,7 @@ internal sealed class KeptFrame : IDisposable
         }
         else
         {
-            foreach (var place in changed)
-            {
-                var saved = picture!.Canvas.Save();
-                picture.Canvas.ClipRect(place);
-                picture.Canvas.DrawPicture(recorded);
-                picture.Canvas.RestoreToCount(saved);
-            }
+            DrawAgain(picture!, recorded!, changed, window);
         }
 
         GiveBackLetGo(graphics);
@@ -356,18 +353,88 @@ internal sealed class KeptFrame : IDisposable
         return any;
     }
 
-    /// <summary>Puts the last frame on the window: the picture kept of it, or where it was split, the picture of what lies under and the rest over it.</summary>
+    /// <summary>
+    /// Puts the last frame on the window: the picture kept of it, or where it was split, the picture of what lies under and the rest over
+    /// it. What this frame changed in that picture is drawn on the window over its copy, and in the picture itself only afterwards
+    /// (<see cref="CatchUp"/>).
+    /// </summary>
     public void Show(SKCanvas window)
     {
         using var copy = new SKPaint { BlendMode = SKBlendMode.Src };
-        if (recordedUpper is not null && under is not null)
+        var shown = recordedUpper is not null && under is not null ? under : picture;
+        if (shown is null)
         {
-            window.DrawSurface(under, 0f, 0f, copy);
+            return;
+        }
+
+        DrawnIntoBeforeShown += drawnIntoNow ? 1 : 0;
+        window.DrawSurface(shown, 0f, 0f, copy);
+        if (ReferenceEquals(owedOn, shown))
+        {
+            Draw(window, owedFrom!, owed);
+        }
+
+        if (ReferenceEquals(shown, under) && recordedUpper is not null)
+        {
             window.DrawPicture(recordedUpper);
         }
-        else if (picture is not null)
+    }
+
+    /// <summary>
+    /// Draws again in the picture kept what this frame changed in it, once the window has been drawn from it: a picture drawn into and
+    /// then copied within one frame holds the window's drawing up until the drawing into it has been done, while one drawn into after
+    /// the copy is done with by the next frame. So the places are drawn twice, on the window and in the picture, which costs far less.
+    /// </summary>
+    public void CatchUp()
+    {
+        if (owedOn is not null)
         {
-            window.DrawSurface(picture, 0f, 0f, copy);
+            Draw(owedOn.Canvas, owedFrom!, owed);
+        }
+
+        (owedOn, owedFrom, drawnIntoNow) = (null, null, false);
+        owed.Clear();
+    }
+
+    /// <summary>
+    /// How many frames put on the window a kept picture that they had drawn into already, for checks: only those that drew it whole, as
+    /// when it is made anew, need to.
+    /// </summary>
+    public int DrawnIntoBeforeShown { get; private set; }
+
+    // The places of a kept picture that this frame changed, which it draws again there once the window has been drawn; and whether it
+    // has drawn into one already.
+    private readonly List<SKRectI> owed = [];
+    private SKSurface? owedOn;
+    private SKPicture? owedFrom;
+    private bool drawnIntoNow;
+
+    /// <summary>
+    /// Draws the recording again in the picture where it changed: at once where that is the whole picture, of which nothing is left to
+    /// copy; else once the window has been drawn from the picture as it was.
+    /// </summary>
+    private void DrawAgain(SKSurface kept, SKPicture from, List<SKRectI> places, SKImageInfo window)
+    {
+        if (places is [var only] && only.Left <= 0 && only.Top <= 0 && only.Right >= window.Width && only.Bottom >= window.Height)
+        {
+            Draw(kept.Canvas, from, places);
+            drawnIntoNow = true;
+            return;
+        }
+
+        (owedOn, owedFrom) = (kept, from);
+        owed.Clear();
+        owed.AddRange(places);
+    }
+
+    private static void Draw(SKCanvas canvas, SKPicture from, List<SKRectI> places)
+    {
+        foreach (var place in places)
+        {
+            var saved = canvas.Save();
+            canvas.ClipRect(place);
+            canvas.DrawPicture(from);
+            canvas.RestoreToCount(saved);
         }
     }
 
@@ -481,14 +548,7 @@ internal sealed class KeptFrame : IDisposable
             lastUnder[mark.Visual] = mark;
         }
 
-        foreach (var place in underChanged)
-        {
-            var saved = under!.Canvas.Save();
-            under.Canvas.ClipRect(place);
-            under.Canvas.DrawPicture(recordedUnder!);
-            under.Canvas.RestoreToCount(saved);
-        }
-
+        DrawAgain(under!, recordedUnder!, underChanged, window);
         UnderDrawnWhole += whole ? 1 : 0;
         return whole;
     }
@@ -501,15 +561,9 @@ internal sealed class KeptFrame : IDisposable
     {
         var marks = CollectionsMarshal.AsSpan(now);
         FindChangedVisuals(marks[..middleOrder], lastUnder, underChanged);
-        foreach (var place in underChanged)
-        {
-            var saved = under!.Canvas.Save();
-            under.Canvas.ClipRect(place);
-            under.Canvas.DrawPicture(recordedFirst!);
-            under.Canvas.RestoreToCount(saved);
-        }
-
-        under!.Canvas.DrawPicture(recordedMiddle!);
+        Draw(under!.Canvas, recordedFirst!, underChanged);
+        under.Canvas.DrawPicture(recordedMiddle!);
+        drawnIntoNow = true;
         underKeptFor = splitVisual;
         lastUnder.Clear();
         foreach (var mark in marks[..splitOrder])

@@ -109,6 +109,8 @@ public static class Renderer
             kept.Show(window.Canvas);
         }
 
+        kept.CatchUp();
+
         return changed || showAnyway;
     }
 
@@ -184,6 +186,9 @@ public static class Renderer
 
     /// <summary>How many times the picture kept of what lies under a visual that changes at every frame was drawn whole, for checks.</summary>
     public static int UnderDrawnWhole => kept?.UnderDrawnWhole ?? 0;
+
+    /// <summary>How many frames put on the window a picture kept for it that they had drawn into already, for checks.</summary>
+    public static int KeptDrawnIntoBeforeShown => kept?.DrawnIntoBeforeShown ?? 0;
 
     /// <summary>How many surfaces of the window's size were made for the kept frame, for checks.</summary>
     public static int KeptPicturesMade => kept?.PicturesMade ?? 0;
