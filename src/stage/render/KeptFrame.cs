@@ -168,16 +168,13 @@ internal sealed class KeptFrame : IDisposable
     /// </param>
     public SKCanvas? BeginFrame(SKSizeI size, bool late = false)
     {
-        // What the last frame owed its picture is drawn there before its recording goes.
-        CatchUp();
-
         // Let go before the frame's drawing, which gives back the pictures that nothing draws any more.
         recorded?.Dispose();
         recordedUnder?.Dispose();
         recordedUpper?.Dispose();
         recordedFirst?.Dispose();
         recordedMiddle?.Dispose();
-        (recorded, recordedUnder, recordedUpper, Upper, splitOrder) = (null, null, null, null, -1);
+        (recorded, recordedUnder, recordedUpper, Upper, splitOrder, lagFrom) = (null, null, null, null, -1, null);
         (recordedFirst, recordedMiddle, middle, middleOrder) = (null, null, null, -1);
         movesFrom = under is not null && underKeptFor is not null && splitVisual is not null && !ReferenceEquals(underKeptFor, splitVisual)
             ? underKeptFor : null;
@@ -355,8 +352,7 @@ internal sealed class KeptFrame : IDisposable
 
     /// <summary>
     /// Puts the last frame on the window: the picture kept of it, or where it was split, the picture of what lies under and the rest over
-    /// it. What this frame changed in that picture is drawn on the window over its copy, and in the picture itself only afterwards
-    /// (<see cref="CatchUp"/>).
+    /// it. Where that picture lags behind the frame (<see cref="Lagging"/>), the frame's recording is drawn on the window over its copy.
     /// </summary>
     public void Show(SKCanvas window)
     {
@@ -367,11 +363,10 @@ internal sealed class KeptFrame : IDisposable
             return;
         }
 
-        DrawnIntoBeforeShown += drawnIntoNow ? 1 : 0;
         window.DrawSurface(shown, 0f, 0f, copy);
-        if (ReferenceEquals(owedOn, shown))
+        if (ReferenceEquals(lagOn, shown) && lagFrom is not null)
         {
-            Draw(window, owedFrom!, owed);
+            Draw(window, lagFrom, lag);
         }
 
         if (ReferenceEquals(shown, under) && recordedUpper is not null)
@@ -381,50 +376,73 @@ internal sealed class KeptFrame : IDisposable
     }
 
     /// <summary>
-    /// Draws again in the picture kept what this frame changed in it, once the window has been drawn from it: a picture drawn into and
-    /// then copied within one frame holds the window's drawing up until the drawing into it has been done, while one drawn into after
-    /// the copy is done with by the next frame. So the places are drawn twice, on the window and in the picture, which costs far less.
+    /// Brings the picture kept up to the frame where it lags behind, once that has grown past <see cref="MostLagShare"/> of the window:
+    /// after the window has been drawn from it, so that only the next frame reads what is drawn now.
     /// </summary>
     public void CatchUp()
     {
-        if (owedOn is not null)
+        if (lagOn is not null && lagFrom is not null && lag.Count > 0 && Share(lag, lagWindow) > MostLagShare)
         {
-            Draw(owedOn.Canvas, owedFrom!, owed);
+            Draw(lagOn.Canvas, lagFrom, lag);
+            lag.Clear();
+            DrawnAgain++;
         }
-
-        (owedOn, owedFrom, drawnIntoNow) = (null, null, false);
-        owed.Clear();
     }
 
+    /// <summary>How many times a picture kept was drawn again in part to bring it up to the frame, for checks.</summary>
+    public int DrawnAgain { get; private set; }
+
+    /// <summary>The places where the picture kept lags behind the last frame, which the window is shown with drawn over it.</summary>
+    public IReadOnlyList<SKRectI> Lagging => Kept is { } kept && ReferenceEquals(kept.Held, lagOn) ? lag : [];
+
     /// <summary>
-    /// How many frames put on the window a kept picture that they had drawn into already, for checks: only those that drew it whole, as
-    /// when it is made anew, need to.
+    /// A picture kept lags behind the frame over no more than this share of the window. Drawn into and put on the window within one
+    /// frame, a picture holds up the window's drawing until the drawing into it is done, which costs more than the copy itself: so what
+    /// changes in a few small places, as a figure that moves on a screen at rest, is drawn only on the window, over the copy, frame
+    /// after frame, and the picture drawn again there once those places have grown.
     /// </summary>
-    public int DrawnIntoBeforeShown { get; private set; }
+    private const float MostLagShare = 0.1f;
 
-    // The places of a kept picture that this frame changed, which it draws again there once the window has been drawn; and whether it
-    // has drawn into one already.
-    private readonly List<SKRectI> owed = [];
-    private SKSurface? owedOn;
-    private SKPicture? owedFrom;
-    private bool drawnIntoNow;
+    // Where a picture kept lags behind the frame, which picture, the recording of the frame for it, and the window's size.
+    private readonly List<SKRectI> lag = [];
+    private SKSurface? lagOn;
+    private SKPicture? lagFrom;
+    private SKImageInfo lagWindow;
 
     /// <summary>
-    /// Draws the recording again in the picture where it changed: at once where that is the whole picture, of which nothing is left to
-    /// copy; else once the window has been drawn from the picture as it was.
+    /// Notes where this frame changed the picture: drawn again at once where that is the whole picture, of which nothing is left to copy;
+    /// else the picture lags behind there.
     /// </summary>
     private void DrawAgain(SKSurface kept, SKPicture from, List<SKRectI> places, SKImageInfo window)
     {
+        if (!ReferenceEquals(lagOn, kept))
+        {
+            (lagOn, lagWindow) = (kept, window);
+            lag.Clear();
+        }
+
+        lagFrom = from;
         if (places is [var only] && only.Left <= 0 && only.Top <= 0 && only.Right >= window.Width && only.Bottom >= window.Height)
         {
             Draw(kept.Canvas, from, places);
-            drawnIntoNow = true;
+            lag.Clear();
             return;
         }
 
-        (owedOn, owedFrom) = (kept, from);
-        owed.Clear();
-        owed.AddRange(places);
+        foreach (var place in places)
+        {
+            Change(lag, place);
+        }
+    }
+
+    /// <summary>Forgets where a picture lags behind, as it is let go, cleared or drawn whole.</summary>
+    private void Caught(SKSurface? kept)
+    {
+        if (kept is not null && ReferenceEquals(kept, lagOn))
+        {
+            (lagOn, lagFrom) = (null, null);
+            lag.Clear();
+        }
     }
 
     private static void Draw(SKCanvas canvas, SKPicture from, List<SKRectI> places)
@@ -448,6 +466,7 @@ internal sealed class KeptFrame : IDisposable
     {
         if (kept is not null)
         {
+            Caught(kept);
             kept.Dispose();
             (kept, letGo) = (null, true);
         }
@@ -485,6 +504,7 @@ internal sealed class KeptFrame : IDisposable
         {
             var taken = spare!;
             spare = null;
+            Caught(taken);
             taken.Canvas.Clear(SKColors.Transparent);
             return taken;
         }
@@ -531,6 +551,7 @@ internal sealed class KeptFrame : IDisposable
             }
             else
             {
+                Caught(under);
                 under!.Canvas.Clear(SKColors.Transparent);
             }
 
@@ -561,9 +582,18 @@ internal sealed class KeptFrame : IDisposable
     {
         var marks = CollectionsMarshal.AsSpan(now);
         FindChangedVisuals(marks[..middleOrder], lastUnder, underChanged);
+        // Where the picture lags behind, it is drawn again as well.
+        if (ReferenceEquals(lagOn, under))
+        {
+            foreach (var place in lag)
+            {
+                Change(underChanged, place);
+            }
+        }
+
         Draw(under!.Canvas, recordedFirst!, underChanged);
         under.Canvas.DrawPicture(recordedMiddle!);
-        drawnIntoNow = true;
+        Caught(under);
         underKeptFor = splitVisual;
         lastUnder.Clear();
         foreach (var mark in marks[..splitOrder])
