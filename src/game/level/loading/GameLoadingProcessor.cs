@@ -67,10 +67,12 @@ public abstract class GameLoadingProcessor
     /// </summary>
     protected IEnumerator LeavingLevel()
     {
-        // What the level made for its play is garbage now, and the home is shown from here on: the room goes back under the cover.
+        // What the level made for its play is garbage now, and the home is shown from here on: the room goes back under the cover, in
+        // the frame that takes the board and the result away, as it is long with that already. Any later frame under the cover is
+        // short, but too short to hold the collection: it would be long for it alone.
         if (Covered)
         {
-            ManagedHeap.CompactUnderCover();
+            ManagedHeap.CompactAtTheEndOfTheStep();
         }
 
         if (!Covered || !Renderer.OnScreen)
