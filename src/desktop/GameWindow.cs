@@ -29,6 +29,7 @@ public sealed class GameWindow : IDisposable
     private static readonly TimeSpan TextureSweep = TimeSpan.FromSeconds(10);
 
     private readonly GRContext graphics;
+    private readonly FramePresenter presenter;
     private readonly WindowInput input = new();
     private readonly StepPacer pacer = new();
     private readonly PosixSignalRegistration[] signals;
@@ -63,6 +64,7 @@ public sealed class GameWindow : IDisposable
         OpenNativeWindow(title);
         var gl = (GraphicsPrograms.Counting ? CountingGl.Create() : null) ?? GRGlInterface.Create();
         graphics = GRContext.CreateGl(gl) ?? throw new StartupException("The display's OpenGL cannot be drawn on.");
+        presenter = FramePresenter.ForCurrentContext(Raylib.SwapScreenBuffer);
         SKGraphics.SetResourceCacheTotalByteLimit(DecodedCacheBytes);
         signals = [.. new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM }.Select(signal => PosixSignalRegistration.Create(signal, Terminate))];
         FitToWindow();
@@ -182,12 +184,25 @@ public sealed class GameWindow : IDisposable
             collected = ManagedHeap.CompactIfAsked(pacer.UntilDue(MachineClock.Elapsed - last));
             collected += BetweenFrames.RunIfRoom(pacer.UntilDue(MachineClock.Elapsed - last));
         }
+
+        // The last frame's picture is shown before the window closes, unless there is no window left to show it on.
+        if (XServer.WindowGone)
+        {
+            presenter.Drop();
+        }
+        else
+        {
+            presenter.ShowPending();
+        }
     }
 
     /// <summary>Shows why the game cannot start until the player closes the window or the process is asked to end.</summary>
     public void ShowProblem(string message)
     {
         Raylib.SetWindowTitle(ProblemScreen.Title);
+
+        // What the game drew last is shown first, and the problem screen's own pictures at once, since nothing follows them soon.
+        presenter.ShowPending();
         while (!terminated && !Raylib.WindowShouldClose())
         {
             FitToWindow();
@@ -195,7 +210,7 @@ public sealed class GameWindow : IDisposable
             ProblemScreen.Draw(surface!.Canvas, target!.Width, target.Height, message);
             surface.Canvas.Flush();
             graphics.Flush();
-            Raylib.SwapScreenBuffer();
+            presenter.Present(atOnce: true);
             Raylib.PollInputEvents();
             Thread.Sleep(50);
         }
@@ -255,6 +270,9 @@ public sealed class GameWindow : IDisposable
 
     private void ShowFrame()
     {
+        // The last frame's picture first, before the window's size is read again and anything is drawn over it.
+        var turn = Stopwatch.GetTimestamp();
+        presenter.ShowPending();
         var started = Stopwatch.GetTimestamp();
         FitToWindow();
         var steps = pacer.RunFrame(World.Step, () => Stopwatch.GetElapsedTime(started));
@@ -281,7 +299,8 @@ public sealed class GameWindow : IDisposable
             flushed = Stopwatch.GetTimestamp();
             if (shown)
             {
-                Raylib.SwapScreenBuffer();
+                // The first picture, the launch screen, is shown at once: the start's first frames are long.
+                presenter.Present(atOnce: !shownOnce);
                 (lastShown, showNext) = (MachineClock.Elapsed, false);
             }
 
@@ -290,9 +309,9 @@ public sealed class GameWindow : IDisposable
         }
 
         var ended = Stopwatch.GetTimestamp();
+        var presenting = Stopwatch.GetElapsedTime(turn, started) + Stopwatch.GetElapsedTime(flushed, ended);
         FrameShown?.Invoke(new FrameTimes(steps, Stopwatch.GetElapsedTime(started, stepped), Stopwatch.GetElapsedTime(stepped, drawn),
-            Stopwatch.GetElapsedTime(drawn, flushed), Stopwatch.GetElapsedTime(flushed, ended), Renderer.VisualsDrawn, Renderer.ClipsOpened,
-            collected));
+            Stopwatch.GetElapsedTime(drawn, flushed), presenting, Renderer.VisualsDrawn, Renderer.ClipsOpened, collected));
         collected = TimeSpan.Zero;
     }
 
@@ -313,6 +332,8 @@ public sealed class GameWindow : IDisposable
     {
         if (paused != Raylib.IsWindowMinimized())
         {
+            // Shown before the game hears of it: a pause can take a while (the game saves), and nothing is drawn while it lasts.
+            presenter.ShowPending();
             World.NotifyPause(paused = !paused);
             showNext |= !paused;
         }

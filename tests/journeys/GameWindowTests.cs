@@ -101,6 +101,36 @@ public sealed unsafe partial class GameWindowTests
         }
     }
 
+    // Every frame moves the walker, so every frame is drawn: each picture is shown once, the first at once, the last as the window closes.
+    [Fact]
+    public void EveryDrawnPictureIsShownOnceBeforeTheWindowCloses()
+    {
+        const int Frames = 30;
+        using var display = OpenDisplay();
+        using var host = new TestHost();
+        using var window = new DesktopWindow("Brightmoor");
+        var renderer = System.Runtime.InteropServices.Marshal.PtrToStringUTF8((nint)((delegate* unmanaged<uint, byte*>)Gl("glGetString"))(0x1F01));
+        var presenter = FramePresenterTests.Presenter.Of(window);
+        var camera = new Node("camera").Add<Camera>();
+        var walker = new Node("walker").Add(new SpriteRenderer { Sprite = Sprite.White, Color = Color.Rgb(0xFFCC00), Size = new(0.5f, 0.5f) });
+        var (frames, pendingAfterFrames) = (0, 0);
+        window.OnFrameShown(_ =>
+        {
+            pendingAfterFrames += presenter.Pending ? 1 : 0;
+            walker.Node.LocalPosition += new Vector3(2f / camera.PixelsPerUnit, 0f, 0f);
+            if (++frames == Frames)
+            {
+                World.Quit();
+            }
+        });
+        window.Run();
+
+        var deferring = renderer?.StartsWith("llvmpipe", StringComparison.Ordinal) == true;
+        Assert.Equal(deferring, presenter.Deferring);
+        Assert.Equal((Frames, deferring ? Frames - 1 : 0, deferring ? Frames - 1 : 0), (presenter.Shown, presenter.Started, pendingAfterFrames));
+        Assert.Equal((false, 0L, 0L), (presenter.Pending, presenter.Dropped, presenter.Replaced));
+    }
+
     private static VirtualDisplay OpenDisplay()
     {
         var display = VirtualDisplay.TryOpen();

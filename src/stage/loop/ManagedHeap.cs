@@ -100,6 +100,40 @@ public static class ManagedHeap
     private static bool compactionAsked;
 
     /// <summary>
+    /// As <see cref="CompactUnderCover"/>, at the end of this step, once what it destroyed has gone: for a step beneath a whole cover
+    /// that takes a screen away, whose frame is long with that work already. The collection then adds to that frame, rather than making
+    /// a long frame of its own after it, as no frame under the cover leaves it room enough. Without frames shown nothing is done.
+    /// </summary>
+    public static void CompactAtTheEndOfTheStep()
+    {
+        compactionInStep |= FramesShown;
+    }
+
+    /// <summary>How many compactions have been done at the end of a step since the world was reset.</summary>
+    public static int CompactedInSteps { get; private set; }
+
+    /// <summary>At the end of a step, after its destroyed objects have gone: the compaction that it asked for, if any.</summary>
+    internal static void CompactIfAskedInStep()
+    {
+        if (!compactionInStep)
+        {
+            return;
+        }
+
+        // One asked for between frames meanwhile would only repeat it.
+        (compactionInStep, compactionAsked, framesPutOff) = (false, false, 0);
+        if (FramesShown)
+        {
+            // The frame that it falls in comes late: it is drawn as cheaply as it can be, as after one between frames.
+            CompactedInSteps++;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            CompactedBeforeFrame = true;
+        }
+    }
+
+    private static bool compactionInStep;
+
+    /// <summary>
     /// Whether a compaction has been asked for and waits for its frame: a cover is up, whose frames are drawn as cheaply as they can be
     /// until it is done, as that after it is (<see cref="CompactedBeforeFrame"/>).
     /// </summary>
@@ -146,5 +180,9 @@ public static class ManagedHeap
 
     private static float lastBeside = float.NegativeInfinity;
 
-    static ManagedHeap() => World.Resetting += () => (lastBeside, compactionAsked, framesPutOff, CompactedBeforeFrame) = (float.NegativeInfinity, false, 0, false);
+    static ManagedHeap() => World.Resetting += () =>
+    {
+        (lastBeside, compactionAsked, framesPutOff, CompactedBeforeFrame) = (float.NegativeInfinity, false, 0, false);
+        (compactionInStep, CompactedInSteps) = (false, 0);
+    };
 }

@@ -69,6 +69,7 @@ public static class World
         LateUpdating.Run();
         Log.Guard(LayingOut);
         DestroyDoomed();
+        ManagedHeap.CompactIfAskedInStep();
         BetweenFrames.RunOverdue();
         Prefs.Commit();
         Assets.SweepIdlePictures();

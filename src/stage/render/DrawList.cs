@@ -72,16 +72,17 @@ internal sealed class DrawList
         Sorted? group = null;
         foreach (var component in node.ComponentList)
         {
-            if (component is Canvas canvas)
+            if (component.DrawRole == DrawRole.Canvas)
             {
+                var canvas = (Canvas)component;
                 if (!canvas.Enabled || !EnterCanvas(canvas, ref scope, ref group))
                 {
                     return;
                 }
             }
-            else if (component is SortingGroup { Enabled: true } sortingGroup && !scope.OnCanvas)
+            else if (component.DrawRole == DrawRole.SortingGroup && component.Enabled && !scope.OnCanvas)
             {
-                group = sortingGroup;
+                group = (SortingGroup)component;
             }
         }
 
@@ -111,30 +112,37 @@ internal sealed class DrawList
     {
         var first = entries.Count;
         scope = scope with { Alpha = scope.Alpha * node.Alpha };
+        var (visuals, stillLayer) = (false, (StillLayer?)null);
         foreach (var component in node.ComponentList)
         {
-            if (component is Clipper { Enabled: true } clipper)
+            switch (component.DrawRole)
             {
-                clips.Add((clipper, scope.Clip));
-                scope = scope with { Clip = clips.Count - 1 };
-            }
-            else if (component is CanvasGroup { Enabled: true, BlocksPointer: false })
-            {
-                scope = scope with { Touchable = false };
-            }
-            else if (component is OnScreenOnly { Enabled: true })
-            {
-                scope = scope with { OnScreenOnly = true };
+                case DrawRole.Clipper when component.Enabled:
+                    clips.Add(((Clipper)component, scope.Clip));
+                    scope = scope with { Clip = clips.Count - 1 };
+                    break;
+                case DrawRole.CanvasGroup when component.Enabled && !((CanvasGroup)component).BlocksPointer:
+                    scope = scope with { Touchable = false };
+                    break;
+                case DrawRole.OnScreenOnly when component.Enabled:
+                    scope = scope with { OnScreenOnly = true };
+                    break;
+                case DrawRole.StillLayer:
+                    (visuals, stillLayer) = (true, stillLayer ?? (StillLayer)component);
+                    break;
+                case DrawRole.Visual:
+                    visuals = true;
+                    break;
             }
         }
 
-        if (scope.OwnCanvas || (camera is not null && (camera.CullingMask & 1 << node.Layer) != 0))
+        if (visuals && (scope.OwnCanvas || (camera is not null && (camera.CullingMask & 1 << node.Layer) != 0)))
         {
             AddVisuals(node, scope);
         }
 
         // Off a canvas, a still layer draws what is below it itself.
-        if (scope.OnCanvas || node.Get<StillLayer>() is not { Enabled: true })
+        if (scope.OnCanvas || stillLayer is not { Enabled: true })
         {
             foreach (var child in node.ChildList)
             {
@@ -152,8 +160,14 @@ internal sealed class DrawList
     {
         foreach (var component in node.ComponentList)
         {
+            if (component.DrawRole is not (DrawRole.Visual or DrawRole.StillLayer))
+            {
+                continue;
+            }
+
             // What draws nothing now is left out: a busy board has dozens of emitters at rest.
-            if (component is Visual { Enabled: true, DrawsNothing: false } visual && !(scope.OnCanvas && visual is StillLayer))
+            var visual = (Visual)component;
+            if (visual.Enabled && !visual.DrawsNothing && !(scope.OnCanvas && component.DrawRole == DrawRole.StillLayer))
             {
                 entries.Add(new Entry(visual, scope.Alpha, scope.Clip, scope.Touchable)
                 {
@@ -197,4 +211,32 @@ internal sealed class DrawList
     }
 
     private readonly record struct Scope(float Alpha, int Clip, bool OnCanvas, bool Touchable, bool OwnCanvas, bool OnScreenOnly);
+}
+
+/// <summary>What the walk of a frame's scene does with a component.</summary>
+internal enum DrawRole : byte
+{
+    None,
+    Canvas,
+    SortingGroup,
+    Clipper,
+    CanvasGroup,
+    OnScreenOnly,
+    StillLayer,
+    Visual,
+}
+
+internal static class DrawRoles
+{
+    public static DrawRole Of(Component component) => component switch
+    {
+        Canvas => DrawRole.Canvas,
+        SortingGroup => DrawRole.SortingGroup,
+        Clipper => DrawRole.Clipper,
+        CanvasGroup => DrawRole.CanvasGroup,
+        OnScreenOnly => DrawRole.OnScreenOnly,
+        StillLayer => DrawRole.StillLayer,
+        Visual => DrawRole.Visual,
+        _ => DrawRole.None,
+    };
 }

@@ -5,7 +5,12 @@ namespace Stage;
 /// <param name="Stepping">Running them.</param>
 /// <param name="Drawing">Walking the scene and recording its drawing.</param>
 /// <param name="Flushing">Handing the recorded drawing to the graphics context, which draws it.</param>
-/// <param name="Presenting">Waiting for the frame to reach the screen, and now and then giving back idle textures.</param>
+/// <param name="Presenting">
+/// Bringing pictures to the screen, and now and then giving back idle textures. Where the renderer rasters on the processor as the
+/// picture is swapped, a frame's picture is only started as it is flushed and is shown at the next frame's turn: this frame's presenting
+/// then holds showing the frame before it (waiting for what is left of its raster, and copying it to the display) and starting its own.
+/// Elsewhere it holds showing this frame's own picture.
+/// </param>
 /// <param name="Visuals">Visuals drawn.</param>
 /// <param name="Clips">Clips and layers opened.</param>
 /// <param name="Collecting">

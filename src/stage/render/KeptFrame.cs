@@ -174,7 +174,7 @@ internal sealed class KeptFrame : IDisposable
         recordedUpper?.Dispose();
         recordedFirst?.Dispose();
         recordedMiddle?.Dispose();
-        (recorded, recordedUnder, recordedUpper, Upper, splitOrder) = (null, null, null, null, -1);
+        (recorded, recordedUnder, recordedUpper, Upper, splitOrder, lagFrom, middleOwed) = (null, null, null, null, -1, null, null);
         (recordedFirst, recordedMiddle, middle, middleOrder) = (null, null, null, -1);
         movesFrom = under is not null && underKeptFor is not null && splitVisual is not null && !ReferenceEquals(underKeptFor, splitVisual)
             ? underKeptFor : null;
@@ -327,13 +327,7 @@ internal sealed class KeptFrame : IDisposable
         }
         else
         {
-            foreach (var place in changed)
-            {
-                var saved = picture!.Canvas.Save();
-                picture.Canvas.ClipRect(place);
-                picture.Canvas.DrawPicture(recorded);
-                picture.Canvas.RestoreToCount(saved);
-            }
+            DrawAgain(picture!, recorded!, changed, window);
         }
 
         GiveBackLetGo(graphics);
@@ -356,18 +350,123 @@ internal sealed class KeptFrame : IDisposable
         return any;
     }
 
-    /// <summary>Puts the last frame on the window: the picture kept of it, or where it was split, the picture of what lies under and the rest over it.</summary>
+    /// <summary>
+    /// Puts the last frame on the window: the picture kept of it, or where it was split, the picture of what lies under and the rest over
+    /// it. Where that picture lags behind the frame (<see cref="Lagging"/>), the frame's recording is drawn on the window over its copy.
+    /// </summary>
     public void Show(SKCanvas window)
     {
         using var copy = new SKPaint { BlendMode = SKBlendMode.Src };
-        if (recordedUpper is not null && under is not null)
+        var shown = recordedUpper is not null && under is not null ? under : picture;
+        if (shown is null)
         {
-            window.DrawSurface(under, 0f, 0f, copy);
+            return;
+        }
+
+        var lagging = ReferenceEquals(lagOn, shown) && lagFrom is not null;
+        if (!lagging || !Whole(lag, lagWindow))
+        {
+            window.DrawSurface(shown, 0f, 0f, copy);
+        }
+
+        // The recording sets every pixel that it is drawn over, as the picture's own drawing does: where the picture lags behind
+        // everywhere, as when it is made anew, nothing of it is copied.
+        if (lagging)
+        {
+            Draw(window, lagFrom!, lag);
+            if (middleOwed is not null)
+            {
+                window.DrawPicture(middleOwed);
+            }
+        }
+
+        if (ReferenceEquals(shown, under) && recordedUpper is not null)
+        {
             window.DrawPicture(recordedUpper);
         }
-        else if (picture is not null)
+    }
+
+    /// <summary>
+    /// Brings the picture kept up to the frame where it lags behind, once that has grown past <see cref="MostLagShare"/> of the window:
+    /// after the window has been drawn from it, so that only the next frame reads what is drawn now.
+    /// </summary>
+    public void CatchUp()
+    {
+        if (lagOn is not null && lagFrom is not null && (middleOwed is not null || (lag.Count > 0 && Share(lag, lagWindow) > MostLagShare)))
         {
-            window.DrawSurface(picture, 0f, 0f, copy);
+            Draw(lagOn.Canvas, lagFrom, lag);
+            if (middleOwed is not null)
+            {
+                lagOn.Canvas.DrawPicture(middleOwed);
+            }
+
+            (lagFrom, middleOwed) = (null, null);
+            lag.Clear();
+            DrawnAgain++;
+        }
+    }
+
+    private static bool Whole(List<SKRectI> places, SKImageInfo window) =>
+        places is [var only] && only.Left <= 0 && only.Top <= 0 && only.Right >= window.Width && only.Bottom >= window.Height;
+
+    /// <summary>How many times a picture kept was drawn again in part to bring it up to the frame, for checks.</summary>
+    public int DrawnAgain { get; private set; }
+
+    /// <summary>The places where the picture kept lags behind the last frame, which the window is shown with drawn over it.</summary>
+    public IReadOnlyList<SKRectI> Lagging => Kept is { } kept && ReferenceEquals(kept.Held, lagOn) ? lag : [];
+
+    /// <summary>
+    /// A picture kept lags behind the frame over no more than this share of the window. Drawn into and put on the window within one
+    /// frame, a picture holds up the window's drawing until the drawing into it is done, which costs more than the copy itself: so what
+    /// changes in a few small places, as a figure that moves on a screen at rest, is drawn only on the window, over the copy, frame
+    /// after frame, and the picture drawn again there once those places have grown.
+    /// </summary>
+    private const float MostLagShare = 0.1f;
+
+    // Where a picture kept lags behind the frame, which picture, the recording of the frame for it, and the window's size.
+    private readonly List<SKRectI> lag = [];
+    private SKSurface? lagOn;
+    private SKPicture? lagFrom;
+    private SKImageInfo lagWindow;
+
+    // Where the split has moved on, what lies between the visual that the picture under was kept for and the new one, which the
+    // picture is to have drawn over it once the window has been drawn.
+    private SKPicture? middleOwed;
+
+    /// <summary>Notes where this frame changed the picture, which lags behind there until it catches up.</summary>
+    private void DrawAgain(SKSurface kept, SKPicture from, List<SKRectI> places, SKImageInfo window)
+    {
+        if (!ReferenceEquals(lagOn, kept))
+        {
+            (lagOn, lagWindow) = (kept, window);
+            lag.Clear();
+        }
+
+        lagFrom = from;
+        foreach (var place in places)
+        {
+            Change(lag, place);
+        }
+    }
+
+    /// <summary>Forgets where a picture lags behind, as it is let go, cleared or drawn whole.</summary>
+    private void Caught(SKSurface? kept)
+    {
+        if (kept is not null && ReferenceEquals(kept, lagOn))
+        {
+            (lagOn, lagFrom, middleOwed) = (null, null, null);
+            lag.Clear();
+        }
+    }
+
+    private static void Draw(SKCanvas canvas, SKPicture from, List<SKRectI> places)
+    {
+        foreach (var place in places)
+        {
+            var saved = canvas.Save();
+            canvas.ClipRect(place);
+            canvas.DrawPicture(from);
+            canvas.RestoreToCount(saved);
         }
     }
 
@@ -381,6 +480,7 @@ internal sealed class KeptFrame : IDisposable
     {
         if (kept is not null)
         {
+            Caught(kept);
             kept.Dispose();
             (kept, letGo) = (null, true);
         }
@@ -418,6 +518,7 @@ internal sealed class KeptFrame : IDisposable
         {
             var taken = spare!;
             spare = null;
+            Caught(taken);
             taken.Canvas.Clear(SKColors.Transparent);
             return taken;
         }
@@ -450,7 +551,7 @@ internal sealed class KeptFrame : IDisposable
         var fits = under is not null && under.Context == graphics && under.Canvas.DeviceClipBounds.Size == window.Size;
         if (fits && !wholeNow && recordedMiddle is not null && ReferenceEquals(underKeptFor, movesFrom))
         {
-            MoveUnderOn();
+            MoveUnderOn(window);
             return false;
         }
 
@@ -464,6 +565,7 @@ internal sealed class KeptFrame : IDisposable
             }
             else
             {
+                Caught(under);
                 under!.Canvas.Clear(SKColors.Transparent);
             }
 
@@ -481,14 +583,7 @@ internal sealed class KeptFrame : IDisposable
             lastUnder[mark.Visual] = mark;
         }
 
-        foreach (var place in underChanged)
-        {
-            var saved = under!.Canvas.Save();
-            under.Canvas.ClipRect(place);
-            under.Canvas.DrawPicture(recordedUnder!);
-            under.Canvas.RestoreToCount(saved);
-        }
-
+        DrawAgain(under!, recordedUnder!, underChanged, window);
         UnderDrawnWhole += whole ? 1 : 0;
         return whole;
     }
@@ -497,19 +592,24 @@ internal sealed class KeptFrame : IDisposable
     /// The split has moved on to a visual later in the order: the picture of what lay under it before is brought up to this frame where
     /// that changed, and what lies between the two is drawn over it whole, which is far less than the whole picture drawn anew.
     /// </summary>
-    private void MoveUnderOn()
+    private void MoveUnderOn(SKImageInfo window)
     {
         var marks = CollectionsMarshal.AsSpan(now);
         FindChangedVisuals(marks[..middleOrder], lastUnder, underChanged);
-        foreach (var place in underChanged)
+        if (!ReferenceEquals(lagOn, under))
         {
-            var saved = under!.Canvas.Save();
-            under.Canvas.ClipRect(place);
-            under.Canvas.DrawPicture(recordedFirst!);
-            under.Canvas.RestoreToCount(saved);
+            (lagOn, lagWindow) = (under, window);
+            lag.Clear();
         }
 
-        under!.Canvas.DrawPicture(recordedMiddle!);
+        // Where what lay under before changed, or the picture lags behind, it is drawn again, and what lies between over it.
+        lagFrom = recordedFirst;
+        foreach (var place in underChanged)
+        {
+            Change(lag, place);
+        }
+
+        middleOwed = recordedMiddle;
         underKeptFor = splitVisual;
         lastUnder.Clear();
         foreach (var mark in marks[..splitOrder])

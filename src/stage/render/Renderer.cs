@@ -109,6 +109,8 @@ public static class Renderer
             kept.Show(window.Canvas);
         }
 
+        kept.CatchUp();
+
         return changed || showAnyway;
     }
 
@@ -125,23 +127,29 @@ public static class Renderer
         }
 
         var (picture, recorded) = keptNow;
+        var lagging = kept.Lagging;
 
         // A band at a time, so that the check itself holds little memory. The recording is drawn moved up for each band, which moves
         // the edges of what it draws by a rounding error: a pixel whose middle lies on an edge may fall on its other side. So what the
         // bands find is told only if a drawing of the whole, as the picture kept was drawn, finds it too.
         const int BandRows = 64;
         var size = picture.Canvas.DeviceClipBounds.Size;
-        var differing = CountOtherwise(picture, recorded, BandRows);
-        return differing == 0 ? 0 : CountOtherwise(picture, recorded, size.Height);
+        var differing = CountOtherwise(picture, recorded, lagging, BandRows);
+        return differing == 0 ? 0 : CountOtherwise(picture, recorded, lagging, size.Height);
     }
 
-    private static long CountOtherwise(SKSurface picture, SKPicture recorded, int bandRows)
+    /// <param name="lagging">Where the picture lags behind the recording: the window shows the recording drawn over it there.</param>
+    private static long CountOtherwise(SKSurface picture, SKPicture recorded, IReadOnlyList<SKRectI> lagging, int bandRows)
     {
         var size = picture.Canvas.DeviceClipBounds.Size;
         var band = new SKImageInfo(size.Width, bandRows, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var whole = picture.Context is { } graphics
             ? SKSurface.Create(graphics, budgeted: false, band, 0, GRSurfaceOrigin.BottomLeft)
             : SKSurface.Create(band);
+        using var shown = lagging.Count == 0 ? null
+            : picture.Context is { } context ? SKSurface.Create(context, budgeted: false, band, 0, GRSurfaceOrigin.BottomLeft)
+            : SKSurface.Create(band);
+        using var copy = new SKPaint { BlendMode = SKBlendMode.Src };
         using var drawnPixels = new SKBitmap(band);
         using var heldPixels = new SKBitmap(band);
         var differing = 0L;
@@ -154,7 +162,27 @@ public static class Renderer
             var rows = Math.Min(bandRows, size.Height - top);
             var part = band.WithSize(size.Width, rows);
             whole.ReadPixels(part, drawnPixels.GetPixels(), band.RowBytes, 0, 0);
-            picture.ReadPixels(part, heldPixels.GetPixels(), band.RowBytes, 0, top);
+            if (shown is null)
+            {
+                picture.ReadPixels(part, heldPixels.GetPixels(), band.RowBytes, 0, top);
+            }
+            else
+            {
+                // As the window is shown: the picture, with the recording drawn over it where the picture lags behind.
+                shown.Canvas.DrawSurface(picture, 0f, -top, copy);
+                shown.Canvas.SetMatrix(SKMatrix.CreateTranslation(0f, -top));
+                foreach (var place in lagging)
+                {
+                    var saved = shown.Canvas.Save();
+                    shown.Canvas.ClipRect(place);
+                    shown.Canvas.DrawPicture(recorded);
+                    shown.Canvas.RestoreToCount(saved);
+                }
+
+                shown.Canvas.ResetMatrix();
+                shown.ReadPixels(part, heldPixels.GetPixels(), band.RowBytes, 0, 0);
+            }
+
             var drawn = drawnPixels.GetPixelSpan()[..(rows * band.RowBytes)];
             var held = heldPixels.GetPixelSpan()[..(rows * band.RowBytes)];
             for (var i = 0; i < drawn.Length; i += 4)
@@ -184,6 +212,12 @@ public static class Renderer
 
     /// <summary>How many times the picture kept of what lies under a visual that changes at every frame was drawn whole, for checks.</summary>
     public static int UnderDrawnWhole => kept?.UnderDrawnWhole ?? 0;
+
+    /// <summary>How many times a picture kept for the window was drawn again in part to bring it up to the frame, for checks.</summary>
+    public static int KeptDrawnAgain => kept?.DrawnAgain ?? 0;
+
+    /// <summary>How much of the window the picture kept for it lags behind the last frame, in pixels, for checks.</summary>
+    public static long KeptLaggingPixels => kept?.Lagging.Sum(static place => (long)place.Width * place.Height) ?? 0;
 
     /// <summary>How many surfaces of the window's size were made for the kept frame, for checks.</summary>
     public static int KeptPicturesMade => kept?.PicturesMade ?? 0;

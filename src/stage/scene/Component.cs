@@ -28,6 +28,11 @@ public abstract class Component : SceneObject
 
     public Node Node { get; private set; } = null!;
 
+    /// <summary>What a frame's walk of the scene does with it, told once from its class so that the walk asks no type of it.</summary>
+    internal readonly DrawRole DrawRole;
+
+    protected Component() => DrawRole = DrawRoles.Of(this);
+
     /// <summary>A disabled component gets no frame callbacks and does not draw; its routines go on.</summary>
     public bool Enabled
     {

@@ -60,6 +60,48 @@ public class HeapCompactionTests
         }
     }
 
+    [Fact]
+    public void OnTheWayHomeTheHeapIsCompactedAtTheEndOfTheStepThatTakesTheBoardAwayAndNotInAFrameOfItsOwn()
+    {
+        using var game = new LevelGame(Plain);
+        game.Start("playBtn");
+        ManagedHeap.FramesShown = true;
+        try
+        {
+            LevelGame.Service.OnGameWinned(30);
+            game.Await("Success");
+            game.Host.Run(3f);
+            var (compacted, inSteps) = (GC.GetGCMemoryInfo(GCKind.FullBlocking).Index, ManagedHeap.CompactedInSteps);
+            game.Host.Tap("continueButton2");
+            var (boardGoneAt, compactedAt) = (-1, -1);
+            for (var frame = 0; frame < 6 * Time.StepsPerSecond && (boardGoneAt < 0 || compactedAt < 0); frame++)
+            {
+                game.Host.Step();
+                if (boardGoneAt < 0 && !World.FindAll<EliminateItem>().Any())
+                {
+                    boardGoneAt = frame;
+                }
+
+                if (compactedAt < 0 && GC.GetGCMemoryInfo(GCKind.FullBlocking).Index != compacted)
+                {
+                    // Its frame comes late, and is drawn as cheaply as it can be.
+                    compactedAt = frame;
+                    Assert.True(ManagedHeap.CompactedBeforeFrame);
+                }
+            }
+
+            Assert.True(boardGoneAt >= 0);
+            Assert.Equal(boardGoneAt, compactedAt);
+            Assert.Equal(inSteps + 1, ManagedHeap.CompactedInSteps);
+            Assert.False(ManagedHeap.CompactionAsked);
+            game.AwaitHome();
+        }
+        finally
+        {
+            ManagedHeap.FramesShown = false;
+        }
+    }
+
     /// <summary>Records the loading cover's opacity in each frame that ends with the whole heap collected since the frame before.</summary>
     private sealed class Compactions(TestHost host)
     {

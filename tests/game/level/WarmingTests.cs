@@ -75,6 +75,37 @@ public class WarmingTests
     public void TheLibraryCodeOfALevelsFirstMovesIsWarmedApartFromAnyGame() =>
         Assert.True(Task.Run(PlayCode.Warm).Wait(TimeSpan.FromSeconds(30)));
 
+    /// <summary>And so must the library code that the way home runs for the game's types.</summary>
+    [Fact]
+    public void TheLibraryCodeOfTheWayHomeIsWarmedApartFromAnyGame()
+    {
+        Assert.True(Task.Run(HomeCode.Warm).Wait(TimeSpan.FromSeconds(30)));
+
+        // Once warmed, the pager's look at its pages' tips and a story's dialog read back compile nothing more where they run: but for
+        // this test's own lambdas, which are compiled first.
+        Func<int> tip = static () => 1;
+        Func<KeyValuePair<NavigationWindowType, NavigationPage>, bool> tipped = static page => page.Value.TipNumber is not null;
+        foreach (var own in new Delegate[] { tip, tipped })
+        {
+            System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(own.Method.MethodHandle);
+        }
+
+        var before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        var pages = new SlotTable<NavigationWindowType, NavigationPage>("tips");
+        pages.Fill(NavigationWindowType.TeamWindow, new NavigationPage(null!) { TipNumber = tip });
+        var tips = 0;
+        foreach (var (_, page) in pages.InOrder.Where(tipped))
+        {
+            tips += page.TipNumber!();
+        }
+
+        var read = System.Text.Json.JsonSerializer.Deserialize<MapDecoration.DecorationTaskData>(
+            """{"dialogSequence":{"sequence":[{"dialogBoxType":3}]}}""", Util.Json);
+        Assert.Equal(0, System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - before);
+        Assert.Equal(1, tips);
+        Assert.Equal(MapStory.TaskDialogConfig.DialogBoxType.Pic, read!.dialogSequence.sequence[0].dialogBoxType);
+    }
+
     [Fact]
     public void WarmingFindsThePicturesOfTheHomesPagesWithoutOpeningThem()
     {

@@ -266,6 +266,72 @@ public class KeptFrameTests
     }
 
     /// <summary>
+    /// A small figure that changes at every frame on a screen at rest, as a face in a board's header under a window, is drawn on the
+    /// window over the copy of the picture kept, whether that is of the whole or of what lies under a turning visual: the picture is
+    /// drawn again there only once the places where it lags behind have grown, and the window looks as a frame drawn whole all along.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASmallFigureChangingOnAStillScreenIsDrawnOnTheWindowAndInThePictureKeptOnlyOnceItLagsFar(bool turning)
+    {
+        using var host = new TestHost();
+        using var window = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
+        var camera = new Node().Add<Camera>();
+        var scenery = Enumerable.Range(0, 12)
+            .Select(i => Square($"scenery{i}", (i % 4 - 1.5f) * 1.2f, Color.Rgb((uint)(0x203040 + i * 0x0B0905)), 0, 1.1f)).ToList();
+        var figure = Square("figure", -2f, Color.Rgb(0xFFCC00), 1, 0.4f);
+        var shade = Square("shade", 0f, Color.Rgb(0x101626).WithAlpha(0.5f), 2, 20f);
+        var rays = Square("rays", 0f, Color.Rgb(0xFFE080).WithAlpha(0.7f), 3, 5f);
+        rays.Blend = Blend.Additive;
+        rays.Node.Active = turning;
+        var panel = Square("panel", 0f, Color.Rgb(0xCC2244), 4, 1.5f);
+        var (turns, mostLagging) = (0, (long)Screen.Width * Screen.Height / 10);
+        void Frame(Action? change = null)
+        {
+            rays.Node.LocalEuler = new Vector3(0f, 0f, 0.25f * ++turns);
+            change?.Invoke();
+            Renderer.DrawChanges(window, showAnyway: true);
+            using var drawnWhole = Renderer.Snapshot();
+            using var shown = window.Snapshot();
+            Assert.True(SamePixels(shown, drawnWhole), $"the window differs from a frame drawn whole at frame {turns}");
+            Assert.Equal(0, Renderer.PixelsKeptOtherwise());
+            Assert.InRange(Renderer.KeptLaggingPixels, 0, mostLagging);
+        }
+
+        for (var i = 0; i < 30; i++)
+        {
+            Frame();
+        }
+
+        Assert.Equal(turning, Renderer.LastKeptUnder);
+        Assert.Null(Renderer.LastDrawnWholeFor);
+
+        // Blinking in place, the figure is drawn on the window alone.
+        var drawnAgain = Renderer.KeptDrawnAgain;
+        for (var i = 0; i < 20; i++)
+        {
+            Frame(() => figure.Color = Color.Rgb(i % 2 == 0 ? 0x22AA44u : 0xFFCC00u));
+        }
+
+        Assert.Equal(drawnAgain, Renderer.KeptDrawnAgain);
+        Assert.InRange(Renderer.KeptLaggingPixels, 1, mostLagging);
+
+        // Leaping about, it leaves places behind that the picture lags in, until it is drawn again there, now and then.
+        var leap = 40f / camera.PixelsPerUnit;
+        for (var i = 0; i < 12; i++)
+        {
+            Frame(() => figure.Node.LocalPosition += new Vector3(leap, (i % 2 == 0 ? 5f : -5f) * leap, 0f));
+        }
+
+        Assert.InRange(Renderer.KeptDrawnAgain, drawnAgain + 1, drawnAgain + 6);
+        Assert.Equal(turning, Renderer.LastKeptUnder);
+        GC.KeepAlive(scenery);
+        GC.KeepAlive(shade);
+        GC.KeepAlive(panel);
+    }
+
+    /// <summary>
     /// A large visual that changes at every frame is drawn over a picture of what lies under it only once that has been calm for a
     /// while: a picture drawn again over most of the window at every frame costs its copy on top of drawing straight.
     /// </summary>

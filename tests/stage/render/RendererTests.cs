@@ -577,6 +577,35 @@ public class RendererTests
             ?? throw new InvalidOperationException("A sprite entry opens as a sprite.");
     }
 
+    /// <summary>
+    /// A frame's walk tells each component's part from its class once: a visual and a clipper of classes made outside the stage are
+    /// drawn and clip as the stage's own do, and a still layer that is switched off leaves what is below it to the walk.
+    /// </summary>
+    [Fact]
+    public void VisualsAndClippersOfAnyClassAreWalkedAsWhatTheyAre()
+    {
+        using var host = new TestHost();
+        new Node().Add<Camera>();
+        var parent = new Node();
+        parent.Add<SortingGroup>();
+        parent.Add<StillLayer>().Enabled = false;
+        var child = parent.Child("painted");
+        child.Add<LeftOfOrigin>();
+        child.Add(new Painted { Color = Red });
+
+        Assert.Equal((Red.ToSkia(), Renderer.Backdrop.ToSkia()), (PixelAt(200, 480), PixelAt(340, 480)));
+    }
+
+    private sealed class Painted : Visual
+    {
+        protected override void Draw(DrawContext context) => context.DrawSprite(Sprite.White, new Rect(-100f, -100f, 200f, 200f));
+    }
+
+    private sealed class LeftOfOrigin : Clipper
+    {
+        protected override void Begin(DrawContext context) => context.Canvas.ClipRect(new SKRect(-1000f, -1000f, 0f, 1000f));
+    }
+
     private static SpriteRenderer Square(Node node, Color color) => node.Add(new SpriteRenderer { Sprite = Sprite.White, Color = color });
 
     private static SKColor PixelAt(int x, int yFromTop)

@@ -57,7 +57,11 @@ public abstract class GameLoadingProcessor
 
     protected abstract IEnumerator Run();
 
-    protected void Finish() => (isDone, Process) = (true, 1f);
+    protected void Finish()
+    {
+        (isDone, Process) = (true, 1f);
+        PictureWarmer.UnderStillCover = false;
+    }
 
     /// <summary>
     /// In the window and under a cover, what only the level drew is given back before the rest of the home's pictures are made (its
@@ -67,16 +71,21 @@ public abstract class GameLoadingProcessor
     /// </summary>
     protected IEnumerator LeavingLevel()
     {
-        // What the level made for its play is garbage now, and the home is shown from here on: the room goes back under the cover.
+        // What the level made for its play is garbage now, and the home is shown from here on: the room goes back under the cover, in
+        // the frame that takes the board and the result away, as it is long with that already. Any later frame under the cover is
+        // short, but too short to hold the collection: it would be long for it alone.
         if (Covered)
         {
-            ManagedHeap.CompactUnderCover();
+            ManagedHeap.CompactAtTheEndOfTheStep();
         }
 
         if (!Covered || !Renderer.OnScreen)
         {
             yield break;
         }
+
+        // The cover stands still until the home is whole: what it waits for is handed over between its frames.
+        PictureWarmer.UnderStillCover = true;
 
         // The frame that took the level away ends by destroying the board and the result, which takes it most of a frame: what the home
         // draws is looked for in the next one.

@@ -30,8 +30,8 @@ public static class NextScreens
 
     /// <summary>
     /// From the start of the game. The player's records, which the start reads first, the records saved at a level's end, the home's
-    /// map data, the board's strategy, the library code that the first moves run for the board's types and the window manager's queries
-    /// come first, being small; then the board's own code, since its first moves are the first to need it, where it was not compiled ahead.
+    /// map data, the board's strategy, the library code that the first moves and the way home run for the game's types and the window
+    /// manager's queries come first, being small; then the board's own code, since its first moves are the first to need it, where it was not compiled ahead.
     /// </summary>
     public static void WarmCode()
     {
@@ -50,10 +50,13 @@ public static class NextScreens
         FeatureRecordDescriptions.Warm(Util.Json);
         EliminateDynamicStrategy.Warm();
         PlayCode.Warm();
+        HomeCode.Warm();
         UIManager.WarmQueries();
 
-        // The board's reactions and the motion of its pieces: what a first swap and the first flights run.
-        CodeWarmer.PrepareTypes([typeof(EliminateReact), typeof(EliminateMove)]);
+        // The board's reactions and the motion of its pieces: what a first swap and the first flights run. A scroll view's positions
+        // are reckoned with the processor's vector instructions, which code compiled ahead leaves out: the home's pager and its
+        // main screen's first frames would compile them.
+        CodeWarmer.PrepareTypes([typeof(EliminateReact), typeof(EliminateMove), typeof(ScrollView)]);
     }
 
     /// <summary>The windows that end a level, won or lost: out of moves, the offer of more comes before the failure.</summary>
