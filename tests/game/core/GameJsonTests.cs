@@ -211,4 +211,20 @@ public class GameJsonTests
 
     [Fact]
     public void WarmingRoundTripsEveryDescribedKind() => GameJson.Warm(Util.Json);
+
+    /// <summary>
+    /// Warmed off the game's thread, a feature's record has been written once there, so that its first write on the game's thread,
+    /// a won level's, finds its members' readers ready and compiles nothing.
+    /// </summary>
+    [Fact]
+    public void AFeaturesRecordWarmedElsewhereIsFirstWrittenWithoutCompiling()
+    {
+        var options = new JsonSerializerOptions(Util.Json);
+        Assert.True(Task.Run(() => FeatureRecordDescriptions.Warm(options)).Wait(TimeSpan.FromMinutes(1)));
+
+        var before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        var written = JsonSerializer.Serialize(new PlayerZedavuzAzeviData { winCollectNum = 3 }, options);
+        Assert.Equal(0, System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - before);
+        Assert.Contains("\"winCollectNum\":3", written);
+    }
 }

@@ -39,8 +39,9 @@ public sealed class FeatureRecordDescriptions : IJsonTypeInfoResolver
 
     /// <summary>
     /// Works out, through <paramref name="options"/>, the descriptions of every record that the features name, and of the types of
-    /// their members: off the frames, before they are needed. The first record of a feature that is written would otherwise have its
-    /// description completed then, with the library's code for it compiled on that frame (a won level's, for the first event).
+    /// their members, and writes a new record of each: off the frames, before they are needed. The first record of a feature that is
+    /// written would otherwise have its description completed then, with the library's code for it compiled and its members' readers
+    /// first looked up on that frame (a won level's, for the first event).
     /// </summary>
     public static void Warm(JsonSerializerOptions options)
     {
@@ -52,6 +53,7 @@ public sealed class FeatureRecordDescriptions : IJsonTypeInfoResolver
                 if (described.AttributeType == typeof(JsonSerializableAttribute) && described.ConstructorArguments[0].Value is Type type)
                 {
                     pending.Push(type);
+                    WriteNew(type, options);
                 }
             }
         }
@@ -65,6 +67,15 @@ public sealed class FeatureRecordDescriptions : IJsonTypeInfoResolver
                     pending.Push(property.PropertyType);
                 }
             }
+        }
+    }
+
+    // A record is plain data: a new one is made and written without touching anything of the game's.
+    private static void WriteNew(Type type, JsonSerializerOptions options)
+    {
+        if (options.TryGetTypeInfo(type, out var info) && info is { Kind: JsonTypeInfoKind.Object, CreateObject: { } create })
+        {
+            _ = JsonSerializer.Serialize(create(), info);
         }
     }
 
