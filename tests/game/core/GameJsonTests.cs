@@ -213,8 +213,8 @@ public class GameJsonTests
     public void WarmingRoundTripsEveryDescribedKind() => GameJson.Warm(Util.Json);
 
     /// <summary>
-    /// Warmed off the game's thread, a feature's record has been written once there, so that its first write on the game's thread,
-    /// a won level's, finds its members' readers ready and compiles nothing.
+    /// Warmed off the game's thread, a feature's record has been written and read once there, so that its first write and read on
+    /// the game's thread, a won level's, find its members' accessors ready and compile nothing.
     /// </summary>
     [Fact]
     public void AFeaturesRecordWarmedElsewhereIsFirstWrittenWithoutCompiling()
@@ -224,7 +224,8 @@ public class GameJsonTests
 
         var before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
         var written = JsonSerializer.Serialize(new PlayerZedavuzAzeviData { winCollectNum = 3 }, options);
+        var read = JsonSerializer.Deserialize<PlayerZedavuzAzeviData>(written, options);
         Assert.Equal(0, System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - before);
-        Assert.Contains("\"winCollectNum\":3", written);
+        Assert.Equal(3, read?.winCollectNum);
     }
 }

@@ -39,9 +39,9 @@ public sealed class FeatureRecordDescriptions : IJsonTypeInfoResolver
 
     /// <summary>
     /// Works out, through <paramref name="options"/>, the descriptions of every record that the features name, and of the types of
-    /// their members, and writes a new record of each: off the frames, before they are needed. The first record of a feature that is
-    /// written would otherwise have its description completed then, with the library's code for it compiled and its members' readers
-    /// first looked up on that frame (a won level's, for the first event).
+    /// their members, and writes and reads back a new record of each: off the frames, before they are needed. The first record of a
+    /// feature that is written would otherwise have its description completed then, with the library's code for it compiled and its
+    /// members' accessors first looked up on that frame (a won level's, for the first event).
     /// </summary>
     public static void Warm(JsonSerializerOptions options)
     {
@@ -70,12 +70,13 @@ public sealed class FeatureRecordDescriptions : IJsonTypeInfoResolver
         }
     }
 
-    // A record is plain data: a new one is made and written without touching anything of the game's.
+    // A record is plain data: a new one is made, written and read back without touching anything of the game's. A new player has none
+    // stored, so the first read is a won level's too.
     private static void WriteNew(Type type, JsonSerializerOptions options)
     {
         if (options.TryGetTypeInfo(type, out var info) && info is { Kind: JsonTypeInfoKind.Object, CreateObject: { } create })
         {
-            _ = JsonSerializer.Serialize(create(), info);
+            _ = JsonSerializer.Deserialize(JsonSerializer.Serialize(create(), info), info);
         }
     }
 
