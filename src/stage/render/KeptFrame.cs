@@ -273,8 +273,9 @@ internal sealed class KeptFrame : IDisposable
     }
 
     /// <summary>
-    /// Ends the recording, draws it again on the kept picture where the frame looks otherwise than the last, and tells whether it
-    /// does anywhere. <paramref name="scene"/> sums what lies outside the visuals, such as the backdrop and the cameras.
+    /// Ends the recording, notes where the frame looks otherwise than the last, where the kept picture then lags behind it until
+    /// <see cref="CatchUp"/>, and tells whether it does anywhere. <paramref name="scene"/> sums what lies outside the visuals, such as
+    /// the backdrop and the cameras.
     /// </summary>
     public bool EndFrame(GRRecordingContext? graphics, SKImageInfo window, long scene)
     {
