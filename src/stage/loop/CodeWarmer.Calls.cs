@@ -14,7 +14,13 @@ public static partial class CodeWarmer
     /// The closed generic methods that a method's body calls, such as a list of one of our value types: those are compiled for
     /// their own arguments, which no walk over our types would reach.
     /// </summary>
-    internal static IEnumerable<MethodBase> GenericCalls(MethodBase method)
+    internal static IEnumerable<MethodBase> GenericCalls(MethodBase method) => Calls(method).Where(IsClosedGeneric);
+
+    /// <summary>
+    /// The methods that a method's body names: those it calls, the constructors of what it makes and the functions it hands on as
+    /// delegates, each in the form that the method's own generic arguments make of it.
+    /// </summary>
+    internal static IEnumerable<MethodBase> Calls(MethodBase method)
     {
         if (TryBody(method) is not { } body)
         {
@@ -34,8 +40,7 @@ public static partial class CodeWarmer
             }
 
             if (operand == OperandType.InlineMethod && at + 4 <= body.Length
-                && TryResolve(method.Module, BitConverter.ToInt32(body, at), typeArguments, methodArguments) is { } callee
-                && IsClosedGeneric(callee))
+                && TryResolve(method.Module, BitConverter.ToInt32(body, at), typeArguments, methodArguments) is { } callee)
             {
                 yield return callee;
             }

@@ -15,8 +15,12 @@ public static partial class CodeWarmer
     /// <summary>How deep the calls of generic instances are followed.</summary>
     private const int CalledLevels = 2;
 
+    /// <summary>How many methods a walk from a few roots looks at, at most: a bound on what it can load that is never run.</summary>
+    private const int MostReached = 20_000;
+
     private static readonly Lock Gate = new();
     private static Task<int>? warming;
+    private static Task? later;
 
     /// <summary>How long the warming took, once it is done.</summary>
     public static TimeSpan Took { get; private set; }
@@ -124,6 +128,213 @@ public static partial class CodeWarmer
         }
 
         return prepared;
+    }
+
+    /// <summary>
+    /// Prepares <paramref name="roots"/> and what they reach, <paramref name="levels"/> calls deep: the methods that their bodies call,
+    /// make or hand on as functions, and those that these name in turn; returns how many. Only the bodies of <paramref name="within"/>
+    /// are walked. What they name of other assemblies is prepared only where it is generic code made for their reference types. The
+    /// state machines of the routines and tasks they start, and the iterators and closures they make, are prepared whole, since their
+    /// bodies run from a call that no body names. A call to a virtual or interface method reaches its overrides in the types that the
+    /// walk meets: those whose methods it walks, and those that the methods it walks return. For code that runs once, at a moment
+    /// known ahead, such as what a level's end runs: the frame in which it first runs then finds it ready.
+    /// </summary>
+    public static int PrepareReached(IEnumerable<MethodBase> roots, int levels, IReadOnlyCollection<Assembly> within)
+    {
+        var (prepared, seen, next) = (0, new HashSet<MethodBase>(), new Queue<MethodBase>(roots));
+        var overrides = new Overrides(within);
+        for (var level = 0; level <= levels && next.Count > 0 && seen.Count < MostReached; level++)
+        {
+            var reached = new Queue<MethodBase>();
+            while (next.TryDequeue(out var method))
+            {
+                if (!seen.Add(method) || method.ContainsGenericParameters || method.DeclaringType?.ContainsGenericParameters == true)
+                {
+                    continue;
+                }
+
+                var ours = within.Contains(method.Module.Assembly);
+                if (ours)
+                {
+                    overrides.Meet(method);
+                }
+
+                if (!CanPrepare(method))
+                {
+                    continue;
+                }
+
+                if ((ours || IsSharedGeneric(method)) && TryPrepare(method))
+                {
+                    prepared++;
+                }
+
+                if (!ours || level == levels)
+                {
+                    continue;
+                }
+
+                foreach (var callee in Calls(method))
+                {
+                    reached.Enqueue(callee);
+                    overrides.Called(callee);
+                    foreach (var machine in MachinesNamedBy(callee, within))
+                    {
+                        machine.GetMethods(Declared).Cast<MethodBase>().Concat(machine.GetConstructors(Declared)).ToList().ForEach(reached.Enqueue);
+                    }
+                }
+            }
+
+            overrides.OfCalled().ToList().ForEach(reached.Enqueue);
+            next = reached;
+        }
+
+        return prepared;
+    }
+
+    /// <summary>
+    /// Library code made for our reference types, which all such types share and which the library holds compiled ahead: readying it
+    /// only looks it up. Made for one of our value types, it would be compiled here, whether or not the code that names it ever runs.
+    /// </summary>
+    private static bool IsSharedGeneric(MethodBase method) => IsClosedGeneric(method)
+        && (method.IsGenericMethod ? method.GetGenericArguments() : []).Concat(method.DeclaringType!.GetGenericArguments())
+            .All(static argument => !argument.IsValueType);
+
+    /// <summary>The overrides, in the types that a walk has met, of the virtual and interface methods that it has seen called.</summary>
+    private sealed class Overrides(IReadOnlyCollection<Assembly> within)
+    {
+        // Keyed by reference, so that the library's code for them is that which it shares and holds compiled ahead.
+        private readonly HashSet<Type> met = [];
+        private readonly HashSet<MethodInfo> called = new(SameMethod.Instance);
+        private readonly Dictionary<MethodInfo, List<MethodInfo>> found = new(SameMethod.Instance);
+
+        public void Meet(MethodBase method)
+        {
+            Meet(method.DeclaringType);
+            if (method is MethodInfo info)
+            {
+                Meet(info.ReturnType);
+            }
+        }
+
+        public void Called(MethodBase callee)
+        {
+            if (callee is MethodInfo { IsVirtual: true, IsFinal: false } open && within.Contains(open.Module.Assembly))
+            {
+                called.Add(open.GetBaseDefinition());
+            }
+        }
+
+        public IEnumerable<MethodInfo> OfCalled() => called.SelectMany(key => found.GetValueOrDefault(key) ?? []);
+
+        private void Meet(Type? type)
+        {
+            if (type is null || type.ContainsGenericParameters || !within.Contains(type.Assembly) || !type.IsClass || !met.Add(type))
+            {
+                return;
+            }
+
+            for (var owner = type; owner is not null && within.Contains(owner.Assembly); owner = owner.BaseType)
+            {
+                foreach (var method in owner.GetMethods(Declared))
+                {
+                    if (method is { IsVirtual: true, IsAbstract: false })
+                    {
+                        Found(method.GetBaseDefinition(), method);
+                    }
+                }
+            }
+
+            foreach (var contract in type.GetInterfaces())
+            {
+                if (within.Contains(contract.Assembly) && TryMap(type, contract) is { } map)
+                {
+                    for (var i = 0; i < map.InterfaceMethods.Length; i++)
+                    {
+                        Found(map.InterfaceMethods[i], map.TargetMethods[i]);
+                    }
+                }
+            }
+        }
+
+        private void Found(MethodInfo declared, MethodInfo implementation)
+        {
+            if (!found.TryGetValue(declared, out var implementations))
+            {
+                found[declared] = implementations = [];
+            }
+
+            implementations.Add(implementation);
+        }
+
+        private static InterfaceMapping? TryMap(Type type, Type contract)
+        {
+            try
+            {
+                return type.GetInterfaceMap(contract);
+            }
+            catch (Exception problem) when (problem is ArgumentException or InvalidOperationException or NotSupportedException)
+            {
+                return null;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Runs <paramref name="work"/> on a thread of the lowest priority, after the warming and the work handed here before it; a fault
+    /// is logged, and the game only loses the head start.
+    /// </summary>
+    public static Task Later(Action work)
+    {
+        lock (Gate)
+        {
+            var (after, done) = (later ?? warming ?? (Task)Task.CompletedTask, new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously));
+            var thread = new Thread(() =>
+            {
+                try
+                {
+                    ((IAsyncResult)after).AsyncWaitHandle.WaitOne();
+                    work();
+                    done.SetResult();
+                }
+                catch (Exception problem)
+                {
+                    Log.Exception(problem);
+                    done.SetException(problem);
+                }
+            })
+            {
+                IsBackground = true,
+                Priority = ThreadPriority.Lowest,
+                Name = "Code warming",
+            };
+            thread.Start();
+            return later = done.Task;
+        }
+    }
+
+    /// <summary>One method of one type, however it was found.</summary>
+    private sealed class SameMethod : IEqualityComparer<MethodInfo>
+    {
+        public static readonly SameMethod Instance = new();
+
+        public bool Equals(MethodInfo? x, MethodInfo? y) =>
+            ReferenceEquals(x, y) || (x is not null && y is not null && x.MethodHandle == y.MethodHandle && x.DeclaringType == y.DeclaringType);
+
+        public int GetHashCode(MethodInfo method) => method.MethodHandle.GetHashCode();
+    }
+
+    /// <summary>The compiler's own types among those that a call names: a state machine that it starts, a closure or iterator it makes.</summary>
+    private static IEnumerable<Type> MachinesNamedBy(MethodBase callee, IReadOnlyCollection<Assembly> within)
+    {
+        var named = (callee.IsGenericMethod ? callee.GetGenericArguments() : []).Append(callee.DeclaringType);
+        foreach (var type in named)
+        {
+            if (type is { IsNested: true, ContainsGenericParameters: false } && type.Name.StartsWith('<') && within.Contains(type.Assembly))
+            {
+                yield return type;
+            }
+        }
     }
 
     private static IEnumerable<Type> WithNested(Type type) =>

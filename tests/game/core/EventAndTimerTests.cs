@@ -22,6 +22,56 @@ public class EventAndTimerTests
         }
     }
 
+    /// <summary>
+    /// A listener that takes the raised values' types, or a base of them, is called as it is; one that takes a wider count is called
+    /// late-bound. Either way the listeners hear in the order in which they were added.
+    /// </summary>
+    [Fact]
+    public void ListenersHearInOrderAndOnlyThoseOfOtherTypesAreCalledLateBound()
+    {
+        using var host = new TestHost();
+        const EventTypeDefine id = EventTypeDefine.GameBuyPropInPanelEvent;
+        var heard = new List<string>();
+        EventManager.AddEvent(id, (KnapsackItemType item, int count) => heard.Add($"exact {item} {count}"));
+        EventManager.AddEvent(id, (KnapsackItemType item, long count) => heard.Add($"wider {item} {count}"));
+        EventManager.AddEvent(id, (object item, int count) => heard.Add($"base {item} {count}"));
+        EventManager.AddEvent(id, (KnapsackItemType item, int count) => heard.Add($"again {item} {count}"));
+
+        var before = EventManager.LateBoundCalls;
+        EventManager.TriggerEvent(id, KnapsackItemType.Coin, 4);
+
+        Assert.Equal(["exact Coin 4", "wider Coin 4", "base Coin 4", "again Coin 4"], heard);
+        Assert.Equal(2, EventManager.LateBoundCalls - before);
+    }
+
+    /// <summary>Called as it is or late-bound, a listener that throws ends the delivery, and its own exception reaches the raiser.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AListenersExceptionEndsTheDeliveryAndReachesTheRaiserAsThrown(bool widened)
+    {
+        using var host = new TestHost();
+        const EventTypeDefine id = EventTypeDefine.PlayerResChange;
+        var heard = new List<long>();
+        EventManager.AddEvent(id, (KnapsackItemType _, long count) => heard.Add(count));
+        EventManager.AddEvent(id, (KnapsackItemType _, long _) => throw new InvalidOperationException("refused"));
+        EventManager.AddEvent(id, (KnapsackItemType _, long count) => heard.Add(-count));
+
+        var thrown = Assert.Throws<InvalidOperationException>(() =>
+        {
+            if (widened)
+            {
+                EventManager.TriggerEvent(id, KnapsackItemType.Coin, 3);
+            }
+            else
+            {
+                EventManager.TriggerEvent(id, KnapsackItemType.Coin, 3L);
+            }
+        });
+        Assert.Equal("refused", thrown.Message);
+        Assert.Equal([3], heard);
+    }
+
     [Fact]
     public void TheSimpleCentreLetsADeliveryFinishAndReportsRemovalsThatLeaveListenersOrFindNone()
     {

@@ -33,6 +33,21 @@ public class CodeWarmerTests
         Assert.True(CompiledBy(UnpreparedFixture.Run) > 0);
     }
 
+    /// <summary>
+    /// A walk from a root prepares what it calls to the depth asked, the iterator that it makes and the override of a virtual method
+    /// that it calls on a type that a callee returns: only the call beyond that depth is compiled as the root first runs.
+    /// </summary>
+    [Fact]
+    public void AWalkPreparesWhatItsRootReachesToTheDepthAskedAndTheOverridesOfWhatItMeets()
+    {
+        var root = typeof(ReachedFixture).GetMethod(nameof(ReachedFixture.Run))!;
+        // Its own nine methods, the override and the iterator's eight.
+        Assert.Equal(17, CodeWarmer.PrepareReached([root], 3, [typeof(ReachedFixture).Assembly]));
+
+        // The one call beyond, and at most the runtime's own helper for the call that runs it.
+        Assert.InRange(CompiledBy(ReachedFixture.Run), 1, 2);
+    }
+
     [Fact]
     public void WarmingRunsOnceOnAThreadOfItsOwn()
     {
@@ -48,6 +63,38 @@ public class CodeWarmerTests
         Assert.Equal(6, run());
         return System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - before;
     }
+}
+
+/// <summary>Four calls deep, with an iterator and a virtual call on a shape that a callee makes.</summary>
+internal static class ReachedFixture
+{
+    public static int Run() => Middle() + Made().Sides();
+
+    private static int Middle() => Counted().Sum() + Inner();
+
+    private static IEnumerable<int> Counted()
+    {
+        yield return 1;
+        yield return 2;
+    }
+
+    private static int Inner() => Beyond();
+
+    private static int Beyond() => Farthest();
+
+    private static int Farthest() => 0;
+
+    private static ReachedShape Made() => new ReachedSquare();
+}
+
+internal abstract class ReachedShape
+{
+    public abstract int Sides();
+}
+
+internal sealed class ReachedSquare : ReachedShape
+{
+    public override int Sides() => 3;
 }
 
 /// <summary>Code that only its test runs: a list of one of our value types, and a generic class of ours.</summary>

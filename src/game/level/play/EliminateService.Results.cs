@@ -23,6 +23,7 @@ public sealed partial class EliminateService
     /// <summary>A level is won, and its bonus time begins.</summary>
     public void OnBonusTime()
     {
+        VerdictCode.Ready();
         var levelType = Setup.levelType;
         Timers.After(ResultReadyDelay, () => ReadyResultWindow(UIManager.Variant(UIWindowNameType.SuccessWindow, levelType)));
         Timers.After(ResultReadyDelay + 0.1f, () => ReadyResultWindow(UIWindowNameType.LoadingWindow));
