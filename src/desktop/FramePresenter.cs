@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 
 namespace Brightmoor.Desktop;
@@ -16,21 +17,70 @@ namespace Brightmoor.Desktop;
 /// would only show every picture a frame late; and the renderers that raster as they are drawn on (softpipe, the older software
 /// rasteriser) have nothing left to run by the swap, so they too would only show it later.
 /// </para>
+/// <para>
+/// The raster is often done well before the next turn. Where the context can say so, each started picture is given a fence, which
+/// the window asks about, without waiting, while it waits for the next frame: once the raster is done, and while there is room left
+/// for the swap before that frame is due, the picture is shown there and then, rather than up to a frame's interval later.
+/// </para>
 /// </summary>
 internal sealed class FramePresenter
 {
+    /// <summary>
+    /// The least room before the next frame is due in which a picture whose raster is done is shown early: its swap, copying it to
+    /// the display, takes about a millisecond on the software renderer.
+    /// </summary>
+    public static readonly TimeSpan RoomForEarlySwap = TimeSpan.FromMilliseconds(2);
+
     private const uint GlRenderer = 0x1F01;
+    private const uint GpuCommandsComplete = 0x9117;
+    private const uint AlreadySignaled = 0x911A;
+    private const uint ConditionSatisfied = 0x911C;
+    private const uint WaitFailed = 0x911D;
 
     private readonly Action swap;
     private readonly Action? startRaster;
+    private readonly RasterFences? fences;
+
+    // The fence of the pending picture's raster; 0 for none.
+    private nint fence;
 
     /// <param name="swap">Shows the window's back buffer.</param>
     /// <param name="startRaster">Has the renderer start on what was flushed to it, without waiting; null to show every picture at once.</param>
     public FramePresenter(Action swap, Action? startRaster)
+        : this(swap, startRaster, null)
+    {
+    }
+
+    /// <param name="swap">Shows the window's back buffer.</param>
+    /// <param name="startRaster">Has the renderer start on what was flushed to it, without waiting; null to show every picture at once.</param>
+    /// <param name="fences">Tells when a started raster is done; null to show each picture at the next frame's turn.</param>
+    public FramePresenter(Action swap, Action? startRaster, RasterFences? fences)
     {
         this.swap = swap;
         this.startRaster = startRaster;
+        this.fences = startRaster is null ? null : fences;
     }
+
+    /// <summary>What the presenter needs of the context to tell when a raster is done; each is called on the context's thread.</summary>
+    /// <param name="Make">Makes a fence after what has been drawn so far; 0 where none could be made.</param>
+    /// <param name="Wait">Asks after a fence without waiting: ALREADY_SIGNALED, CONDITION_SATISFIED, TIMEOUT_EXPIRED or WAIT_FAILED.</param>
+    /// <param name="Delete">Deletes a fence.</param>
+    public sealed record RasterFences(Func<nint> Make, Func<nint, uint> Wait, Action<nint> Delete);
+
+    /// <summary>Whether started pictures are given fences, to be shown as soon as their raster is done.</summary>
+    public bool Fencing => fences is not null;
+
+    /// <summary>Whether the pending picture's raster can be asked after, to be shown as soon as it is done.</summary>
+    public bool Watching => fence != 0;
+
+    /// <summary>Fences made for started rasters, for checks.</summary>
+    public long FencesMade { get; private set; }
+
+    /// <summary>Fences deleted, for checks: as many as were made once no picture is pending.</summary>
+    public long FencesDeleted { get; private set; }
+
+    /// <summary>Pictures shown as soon as their raster was done, before the next frame's turn; for checks.</summary>
+    public long ShownEarly { get; private set; }
 
     /// <summary>Whether pictures are shown at the next frame's turn.</summary>
     public bool Deferring => startRaster is not null;
@@ -60,6 +110,7 @@ internal sealed class FramePresenter
         if (Pending)
         {
             (Pending, Replaced) = (false, Replaced + 1);
+            ForgetFence();
         }
 
         if (startRaster is null || atOnce)
@@ -68,8 +119,49 @@ internal sealed class FramePresenter
             return;
         }
 
+        // Made before the flush that starts the raster, so that the flush hands the fence to the renderer with the picture.
+        if (fences is not null)
+        {
+            fence = fences.Make();
+            FencesMade += fence != 0 ? 1 : 0;
+        }
+
         startRaster();
         (Pending, Started) = (true, Started + 1);
+    }
+
+    /// <summary>
+    /// While the window waits for the next frame: shows the pending picture if its raster is done and <paramref name="untilDue"/>,
+    /// the room before the next frame is due, leaves <see cref="RoomForEarlySwap"/> for it. Asks nothing of the context otherwise.
+    /// Returns null where nothing was shown, else how far showing it ran past the moment the next frame was due, which that frame
+    /// is late by.
+    /// </summary>
+    public TimeSpan? ShowIfRastered(TimeSpan untilDue)
+    {
+        if (!Pending || fence == 0 || untilDue < RoomForEarlySwap)
+        {
+            return null;
+        }
+
+        var began = Stopwatch.GetTimestamp();
+        var answer = fences!.Wait(fence);
+        if (answer is not (AlreadySignaled or ConditionSatisfied))
+        {
+            // A fence that cannot be waited on never tells: the picture is shown at the turn, as without one.
+            if (answer == WaitFailed)
+            {
+                ForgetFence();
+            }
+
+            return null;
+        }
+
+        ForgetFence();
+        Pending = false;
+        ShownEarly++;
+        Show();
+        var late = Stopwatch.GetElapsedTime(began) - untilDue;
+        return late > TimeSpan.Zero ? late : TimeSpan.Zero;
     }
 
     /// <summary>
@@ -84,6 +176,7 @@ internal sealed class FramePresenter
         }
 
         Pending = false;
+        ForgetFence();
         Show();
         return true;
     }
@@ -94,6 +187,7 @@ internal sealed class FramePresenter
         if (Pending)
         {
             (Pending, Dropped) = (false, Dropped + 1);
+            ForgetFence();
         }
     }
 
@@ -103,12 +197,25 @@ internal sealed class FramePresenter
     /// </summary>
     public static FramePresenter ForCurrentContext(Action swap) => For(Renderer(GlFunctions.Find), GlFunctions.Find, swap);
 
-    /// <summary>The presenter for a context with the named renderer, whose GL functions <paramref name="find"/> finds (0 for none).</summary>
+    /// <summary>
+    /// The presenter for a context with the named renderer, whose GL functions <paramref name="find"/> finds (0 for none). Where the
+    /// context has no fences, pictures are shown at the next frame's turn.
+    /// </summary>
     public static unsafe FramePresenter For(string? renderer, Func<string, nint> find, Action swap)
     {
         // A flush hands the renderer's threads what was drawn and returns: it is all that starting the raster takes.
         var flush = (delegate* unmanaged<void>)find("glFlush");
-        return new FramePresenter(swap, RastersAtSwap(renderer) && flush != null ? () => flush() : null);
+        if (!RastersAtSwap(renderer) || flush == null)
+        {
+            return new FramePresenter(swap, null);
+        }
+
+        var make = (delegate* unmanaged<uint, uint, nint>)find("glFenceSync");
+        var wait = (delegate* unmanaged<nint, uint, ulong, uint>)find("glClientWaitSync");
+        var delete = (delegate* unmanaged<nint, void>)find("glDeleteSync");
+        var fences = make == null || wait == null || delete == null ? null
+            : new RasterFences(() => make(GpuCommandsComplete, 0), sync => wait(sync, 0, 0), sync => delete(sync));
+        return new FramePresenter(swap, () => flush(), fences);
     }
 
     /// <summary>
@@ -122,6 +229,15 @@ internal sealed class FramePresenter
     {
         var getString = (delegate* unmanaged<uint, byte*>)find("glGetString");
         return getString == null ? null : Marshal.PtrToStringUTF8((nint)getString(GlRenderer));
+    }
+
+    private void ForgetFence()
+    {
+        if (fence != 0)
+        {
+            fences!.Delete(fence);
+            (fence, FencesDeleted) = (0, FencesDeleted + 1);
+        }
     }
 
     private void Show()

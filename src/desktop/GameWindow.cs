@@ -173,6 +173,14 @@ public sealed class GameWindow : IDisposable
             last = now;
             if (!due)
             {
+                // The picture of the frame just drawn, as soon as its raster is done, if there is room for it before the next frame: what
+                // it ran past that moment makes the next frame late, as the work between frames does.
+                if (presenter.ShowIfRastered(pacer.UntilDue(MachineClock.Elapsed - last)) is { } late)
+                {
+                    collected += late;
+                    continue;
+                }
+
                 Thread.Sleep(1);
                 continue;
             }
@@ -181,6 +189,8 @@ public sealed class GameWindow : IDisposable
 
             // Between frames, once the cover that asks for it is on the screen, in the room that a frame leaves before the next is due;
             // what it takes beyond that room makes the next frame late, and its times say so. So with the work that waits for such room.
+            // Both come before the frame's picture is shown early: its raster has only just been started and runs on the renderer's own
+            // threads meanwhile, and the room they are given is the room the frame left, as where pictures are not shown early.
             collected = ManagedHeap.CompactIfAsked(pacer.UntilDue(MachineClock.Elapsed - last));
             collected += BetweenFrames.RunIfRoom(pacer.UntilDue(MachineClock.Elapsed - last));
         }

@@ -66,21 +66,101 @@ public sealed class FramePresenterTests
         Assert.Equal(["swap", "swap"], calls);
     }
 
+    [Fact]
+    public void APictureWhoseRasterIsDoneIsShownWhileTheWindowWaitsAndNotAgainAtTheTurn()
+    {
+        var (presenter, calls, fences) = Fenced();
+
+        presenter.Present();
+        Assert.Equal(["fence 1", "raster"], calls);
+        Assert.Null(presenter.ShowIfRastered(Frame));
+        Assert.True(presenter.Pending);
+
+        fences.Done = true;
+        Assert.Equal(TimeSpan.Zero, presenter.ShowIfRastered(Frame));
+        Assert.Null(presenter.ShowIfRastered(Frame));
+        Assert.False(presenter.ShowPending());
+        Assert.Equal(["fence 1", "raster", "wait 1", "wait 1", "delete 1", "swap"], calls);
+        Assert.Equal((1L, 1L, 1L, false), (presenter.Shown, presenter.ShownEarly, presenter.FencesDeleted, presenter.Pending));
+    }
+
+    // Not done yet, not room enough for the swap before the next frame, or a fence that cannot be waited on: shown at the turn, as before.
+    [Theory]
+    [InlineData(false, 16.0, 0x911Bu, "wait 1,wait 1,delete 1,swap")]
+    [InlineData(true, 1.9, 0u, "delete 1,swap")]
+    [InlineData(false, 16.0, 0x911Du, "wait 1,delete 1,swap")]
+    public void APictureNotShownEarlyIsShownAtTheTurn(bool done, double roomMs, uint answer, string expected)
+    {
+        var (presenter, calls, fences) = Fenced();
+        (fences.Done, fences.Answer) = (done, answer);
+
+        presenter.Present();
+        calls.Clear();
+        Assert.Null(presenter.ShowIfRastered(TimeSpan.FromMilliseconds(roomMs)));
+        Assert.Null(presenter.ShowIfRastered(TimeSpan.FromMilliseconds(roomMs)));
+        Assert.True(presenter.ShowPending());
+
+        Assert.Equal(expected.Split(','), calls);
+        Assert.Equal((0L, 1L, 1L, 1L), (presenter.ShownEarly, presenter.Shown, presenter.FencesMade, presenter.FencesDeleted));
+    }
+
+    // Every fence made is deleted, whichever way its picture goes: drawn over, dropped, shown at the turn or as its raster is done.
+    [Fact]
+    public void NoFenceIsLeftOnceNoPictureIsPending()
+    {
+        var (presenter, calls, fences) = Fenced();
+
+        presenter.Present();
+        presenter.Present();
+        presenter.Drop();
+        presenter.Present();
+        presenter.ShowPending();
+        presenter.Present();
+        presenter.Present(atOnce: true);
+        presenter.Present();
+        fences.Done = true;
+        presenter.ShowIfRastered(Frame);
+
+        Assert.Equal((5L, 5L, false), (presenter.FencesMade, presenter.FencesDeleted, presenter.Watching));
+        Assert.Equal(fences.Made, fences.Deleted.Order());
+        Assert.Equal((3L, 1L), (presenter.Shown, presenter.ShownEarly));
+        Assert.Equal(3, calls.Count(call => call == "swap"));
+    }
+
+    // What showing it early takes beyond the room before the next frame makes that frame late by as much; within the room, nothing.
+    [Fact]
+    public void AnEarlyShowThatRunsPastTheNextFrameIsChargedToIt()
+    {
+        var (presenter, _, fences) = Fenced(swap: () => Thread.Sleep(30));
+        fences.Done = true;
+
+        presenter.Present();
+        var late = presenter.ShowIfRastered(TimeSpan.FromMilliseconds(2));
+        Assert.NotNull(late);
+        Assert.InRange(late.Value, TimeSpan.FromMilliseconds(27), TimeSpan.MaxValue);
+
+        presenter.Present();
+        Assert.Equal(TimeSpan.Zero, presenter.ShowIfRastered(TimeSpan.FromHours(1)));
+    }
+
     // Only llvmpipe rasters at the swap; the others either draw as they are told to, or queue the swap on a graphics card.
     [Theory]
-    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", null, true)]
-    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", "glFlush", false)]
-    [InlineData("softpipe", null, false)]
-    [InlineData("Software Rasterizer", null, false)]
-    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", null, false)]
-    [InlineData("NVIDIA GeForce GTX 1060/PCIe/SSE2", null, false)]
-    [InlineData(null, null, false)]
-    public void PicturesAreShownATurnLaterOnlyWhereTheRendererRastersAtTheSwap(string? renderer, string? missing, bool deferring)
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", null, true, true)]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", "glFlush", false, false)]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", "glFenceSync", true, false)]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", "glClientWaitSync", true, false)]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", "glDeleteSync", true, false)]
+    [InlineData("softpipe", null, false, false)]
+    [InlineData("Software Rasterizer", null, false, false)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", null, false, false)]
+    [InlineData("NVIDIA GeForce GTX 1060/PCIe/SSE2", null, false, false)]
+    [InlineData(null, null, false, false)]
+    public void PicturesAreShownATurnLaterOnlyWhereTheRendererRastersAtTheSwap(string? renderer, string? missing, bool deferring, bool fencing)
     {
         var swapped = 0;
         var presenter = Presenter.For(renderer, name => name == missing ? 0 : 0x1000, () => swapped++);
 
-        Assert.Equal(deferring, presenter.Deferring);
+        Assert.Equal((deferring, fencing), (presenter.Deferring, presenter.Fencing));
         if (!deferring)
         {
             // Where the raster is not started apart, the picture is shown at once and nothing of GL's is called.
@@ -89,10 +169,55 @@ public sealed class FramePresenterTests
         }
     }
 
+    private static readonly TimeSpan Frame = TimeSpan.FromMilliseconds(16);
+
     private static (Presenter Presenter, List<string> Calls) Deferring()
     {
         var calls = new List<string>();
         return (Presenter.Make(() => calls.Add("swap"), () => calls.Add("raster")), calls);
+    }
+
+    private static (Presenter Presenter, List<string> Calls, Fences Fences) Fenced(Action? swap = null)
+    {
+        var calls = new List<string>();
+        var fences = new Fences(calls);
+        var presenter = Presenter.Make(() => { swap?.Invoke(); calls.Add("swap"); }, () => calls.Add("raster"), fences);
+        return (presenter, calls, fences);
+    }
+
+    /// <summary>A context's fences, numbered from 1, each signalled once <see cref="Done"/> is set.</summary>
+    internal sealed class Fences(List<string> calls)
+    {
+        public bool Done { get; set; }
+
+        /// <summary>What a fence not yet done answers: TIMEOUT_EXPIRED unless set.</summary>
+        public uint Answer { get; set; }
+
+        public List<nint> Made { get; } = [];
+
+        public List<nint> Deleted { get; } = [];
+
+        public nint Make()
+        {
+            Made.Add(Made.Count + 1);
+            calls.Add($"fence {Made.Count}");
+            return Made.Count;
+        }
+
+        public uint Wait(nint fence)
+        {
+            Assert.Contains(fence, Made);
+            Assert.DoesNotContain(fence, Deleted);
+            calls.Add($"wait {fence}");
+            return Done ? 0x911Au : Answer == 0 ? 0x911Bu : Answer;
+        }
+
+        public void Delete(nint fence)
+        {
+            Assert.DoesNotContain(fence, Deleted);
+            calls.Add($"delete {fence}");
+            Deleted.Add(fence);
+        }
     }
 
     /// <summary>The window program's presenter, reached as the program is loaded: the tests do not reference the program.</summary>
@@ -101,6 +226,16 @@ public sealed class FramePresenterTests
         private static readonly Type Type = ProgramAssembly().GetType("Brightmoor.Desktop.FramePresenter", throwOnError: true)!;
 
         public bool Deferring => Get<bool>(nameof(Deferring));
+
+        public bool Fencing => Get<bool>(nameof(Fencing));
+
+        public bool Watching => Get<bool>(nameof(Watching));
+
+        public long FencesMade => Get<long>(nameof(FencesMade));
+
+        public long FencesDeleted => Get<long>(nameof(FencesDeleted));
+
+        public long ShownEarly => Get<long>(nameof(ShownEarly));
 
         public bool Pending => Get<bool>(nameof(Pending));
 
@@ -113,6 +248,13 @@ public sealed class FramePresenterTests
         public long Replaced => Get<long>(nameof(Replaced));
 
         public static Presenter Make(Action swap, Action? startRaster) => new(Activator.CreateInstance(Type, swap, startRaster)!);
+
+        public static Presenter Make(Action swap, Action startRaster, Fences fences)
+        {
+            var made = Activator.CreateInstance(Type.GetNestedType("RasterFences")!, (Func<nint>)fences.Make, (Func<nint, uint>)fences.Wait,
+                (Action<nint>)fences.Delete);
+            return new(Activator.CreateInstance(Type, swap, startRaster, made)!);
+        }
 
         public static Presenter For(string? renderer, Func<string, nint> find, Action swap) =>
             new(Type.GetMethod("For")!.Invoke(null, [renderer, find, swap])!);
@@ -129,6 +271,8 @@ public sealed class FramePresenterTests
         public bool ShowPending() => (bool)Call(nameof(ShowPending))!;
 
         public void Drop() => Call(nameof(Drop));
+
+        public TimeSpan? ShowIfRastered(TimeSpan untilDue) => (TimeSpan?)Call(nameof(ShowIfRastered), untilDue);
 
         private T Get<T>(string property) => (T)Type.GetProperty(property)!.GetValue(presenter)!;
 

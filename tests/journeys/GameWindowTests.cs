@@ -129,6 +129,11 @@ public sealed unsafe partial class GameWindowTests
         Assert.Equal(deferring, presenter.Deferring);
         Assert.Equal((Frames, deferring ? Frames - 1 : 0, deferring ? Frames - 1 : 0), (presenter.Shown, presenter.Started, pendingAfterFrames));
         Assert.Equal((false, 0L, 0L), (presenter.Pending, presenter.Dropped, presenter.Replaced));
+
+        // The software renderer's context has fences: each started picture had one, none is left, and the small pictures here are
+        // rastered well within a frame, so some are shown before their turn.
+        Assert.Equal((deferring ? Frames - 1 : 0, deferring ? Frames - 1 : 0), (presenter.FencesMade, presenter.FencesDeleted));
+        Assert.InRange(presenter.ShownEarly, 1, presenter.Started);
     }
 
     private static VirtualDisplay OpenDisplay()

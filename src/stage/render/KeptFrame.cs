@@ -174,7 +174,7 @@ internal sealed class KeptFrame : IDisposable
         recordedUpper?.Dispose();
         recordedFirst?.Dispose();
         recordedMiddle?.Dispose();
-        (recorded, recordedUnder, recordedUpper, Upper, splitOrder, lagFrom, middleOwed) = (null, null, null, null, -1, null, null);
+        (recorded, recordedUnder, recordedUpper, Upper, splitOrder, lagFrom) = (null, null, null, null, -1, null);
         (recordedFirst, recordedMiddle, middle, middleOrder) = (null, null, null, -1);
         movesFrom = under is not null && underKeptFor is not null && splitVisual is not null && !ReferenceEquals(underKeptFor, splitVisual)
             ? underKeptFor : null;
@@ -273,8 +273,9 @@ internal sealed class KeptFrame : IDisposable
     }
 
     /// <summary>
-    /// Ends the recording, draws it again on the kept picture where the frame looks otherwise than the last, and tells whether it
-    /// does anywhere. <paramref name="scene"/> sums what lies outside the visuals, such as the backdrop and the cameras.
+    /// Ends the recording, notes where the frame looks otherwise than the last, where the kept picture then lags behind it until
+    /// <see cref="CatchUp"/>, and tells whether it does anywhere. <paramref name="scene"/> sums what lies outside the visuals, such as
+    /// the backdrop and the cameras.
     /// </summary>
     public bool EndFrame(GRRecordingContext? graphics, SKImageInfo window, long scene)
     {
@@ -363,21 +364,10 @@ internal sealed class KeptFrame : IDisposable
             return;
         }
 
-        var lagging = ReferenceEquals(lagOn, shown) && lagFrom is not null;
-        if (!lagging || !Whole(lag, lagWindow))
+        window.DrawSurface(shown, 0f, 0f, copy);
+        if (ReferenceEquals(lagOn, shown) && lagFrom is not null)
         {
-            window.DrawSurface(shown, 0f, 0f, copy);
-        }
-
-        // The recording sets every pixel that it is drawn over, as the picture's own drawing does: where the picture lags behind
-        // everywhere, as when it is made anew, nothing of it is copied.
-        if (lagging)
-        {
-            Draw(window, lagFrom!, lag);
-            if (middleOwed is not null)
-            {
-                window.DrawPicture(middleOwed);
-            }
+            Draw(window, lagFrom, lag);
         }
 
         if (ReferenceEquals(shown, under) && recordedUpper is not null)
@@ -392,22 +382,13 @@ internal sealed class KeptFrame : IDisposable
     /// </summary>
     public void CatchUp()
     {
-        if (lagOn is not null && lagFrom is not null && (middleOwed is not null || (lag.Count > 0 && Share(lag, lagWindow) > MostLagShare)))
+        if (lagOn is not null && lagFrom is not null && lag.Count > 0 && Share(lag, lagWindow) > MostLagShare)
         {
             Draw(lagOn.Canvas, lagFrom, lag);
-            if (middleOwed is not null)
-            {
-                lagOn.Canvas.DrawPicture(middleOwed);
-            }
-
-            (lagFrom, middleOwed) = (null, null);
             lag.Clear();
             DrawnAgain++;
         }
     }
-
-    private static bool Whole(List<SKRectI> places, SKImageInfo window) =>
-        places is [var only] && only.Left <= 0 && only.Top <= 0 && only.Right >= window.Width && only.Bottom >= window.Height;
 
     /// <summary>How many times a picture kept was drawn again in part to bring it up to the frame, for checks.</summary>
     public int DrawnAgain { get; private set; }
@@ -429,11 +410,10 @@ internal sealed class KeptFrame : IDisposable
     private SKPicture? lagFrom;
     private SKImageInfo lagWindow;
 
-    // Where the split has moved on, what lies between the visual that the picture under was kept for and the new one, which the
-    // picture is to have drawn over it once the window has been drawn.
-    private SKPicture? middleOwed;
-
-    /// <summary>Notes where this frame changed the picture, which lags behind there until it catches up.</summary>
+    /// <summary>
+    /// Notes where this frame changed the picture: drawn again at once where that is the whole picture, of which nothing is left to copy;
+    /// else the picture lags behind there.
+    /// </summary>
     private void DrawAgain(SKSurface kept, SKPicture from, List<SKRectI> places, SKImageInfo window)
     {
         if (!ReferenceEquals(lagOn, kept))
@@ -443,6 +423,13 @@ internal sealed class KeptFrame : IDisposable
         }
 
         lagFrom = from;
+        if (places is [var only] && only.Left <= 0 && only.Top <= 0 && only.Right >= window.Width && only.Bottom >= window.Height)
+        {
+            Draw(kept.Canvas, from, places);
+            lag.Clear();
+            return;
+        }
+
         foreach (var place in places)
         {
             Change(lag, place);
@@ -454,7 +441,7 @@ internal sealed class KeptFrame : IDisposable
     {
         if (kept is not null && ReferenceEquals(kept, lagOn))
         {
-            (lagOn, lagFrom, middleOwed) = (null, null, null);
+            (lagOn, lagFrom) = (null, null);
             lag.Clear();
         }
     }
@@ -551,7 +538,7 @@ internal sealed class KeptFrame : IDisposable
         var fits = under is not null && under.Context == graphics && under.Canvas.DeviceClipBounds.Size == window.Size;
         if (fits && !wholeNow && recordedMiddle is not null && ReferenceEquals(underKeptFor, movesFrom))
         {
-            MoveUnderOn(window);
+            MoveUnderOn();
             return false;
         }
 
@@ -592,24 +579,22 @@ internal sealed class KeptFrame : IDisposable
     /// The split has moved on to a visual later in the order: the picture of what lay under it before is brought up to this frame where
     /// that changed, and what lies between the two is drawn over it whole, which is far less than the whole picture drawn anew.
     /// </summary>
-    private void MoveUnderOn(SKImageInfo window)
+    private void MoveUnderOn()
     {
         var marks = CollectionsMarshal.AsSpan(now);
         FindChangedVisuals(marks[..middleOrder], lastUnder, underChanged);
-        if (!ReferenceEquals(lagOn, under))
+        // Where the picture lags behind, it is drawn again as well.
+        if (ReferenceEquals(lagOn, under))
         {
-            (lagOn, lagWindow) = (under, window);
-            lag.Clear();
+            foreach (var place in lag)
+            {
+                Change(underChanged, place);
+            }
         }
 
-        // Where what lay under before changed, or the picture lags behind, it is drawn again, and what lies between over it.
-        lagFrom = recordedFirst;
-        foreach (var place in underChanged)
-        {
-            Change(lag, place);
-        }
-
-        middleOwed = recordedMiddle;
+        Draw(under!.Canvas, recordedFirst!, underChanged);
+        under.Canvas.DrawPicture(recordedMiddle!);
+        Caught(under);
         underKeptFor = splitVisual;
         lastUnder.Clear();
         foreach (var mark in marks[..splitOrder])

@@ -116,13 +116,6 @@ public static class PictureWarmer
     }
 
     /// <summary>
-    /// While set, a still cover hides the window and waits for the pictures of what it uncovers: a frame leaves them to the room
-    /// between it and the next, as while <see cref="LargeHeldBack"/>, though none is held back. Handed over in a frame, the largest made
-    /// a long frame each of a cover that shows nothing new, where the room after each such frame is far longer than its own time.
-    /// </summary>
-    public static bool UnderStillCover { get; set; }
-
-    /// <summary>
     /// Queues pictures that are not decoded yet, and counts them all as readied for what comes next. Those that change as they are
     /// drawn are left alone, and so are those that already hold a texture of their own, such as a view's copies: a view that moves asks
     /// again for what it still shows, which would otherwise queue ahead of what it does not hold yet. One that has been drawn from a
@@ -372,15 +365,15 @@ public static class PictureWarmer
     /// While <see cref="LargeHeldBack"/>, a window's frame leaves all of that to the room between it and the next frame (see
     /// <see cref="BetweenFrames"/>): the screen played shows none of it on this frame, and handing a picture over costs the frame's
     /// drawing and its flush a millisecond or more for each megabyte. Only when that room has not come for a few frames do the frames
-    /// hand over as well. What was decoded ahead is for the next frame, and is handed over here as ever; so is everything on a canvas
-    /// drawn outside the window's frames. Under a still cover (<see cref="UnderStillCover"/>) the room between frames takes it too.
+    /// hand over as well. What was decoded ahead is for the next frame, and is handed over here as ever; so is everything under a
+    /// cover, which waits for it, and on a canvas drawn outside the window's frames.
     /// </remarks>
     /// <param name="frameSoFar">How long the frame's steps and its drawing have taken so far; zero without a window.</param>
     internal static void Step(GRRecordingContext? graphics, bool textured, TimeSpan frameSoFar)
     {
         // The part queued once waits while the rooms go to the parts queued before it, or are too short, as on a busy machine; after
         // a few frames the frames hand over as well, so that the pictures are made no later than a frame's warming would make them.
-        if ((LargeHeldBack || UnderStillCover) && frameSoFar > TimeSpan.Zero && Ahead.Count == 0 && framesWaited < MostFramesWaited)
+        if (LargeHeldBack && frameSoFar > TimeSpan.Zero && Ahead.Count == 0 && framesWaited < MostFramesWaited)
         {
             (frameGraphics, frameTextured) = (graphics, textured);
             if (handOverQueued)
@@ -634,7 +627,6 @@ public static class PictureWarmer
     private static void Clear()
     {
         (round, decodingApart, largeApart, handOverQueued, framesWaited, roomGivenBackAt) = (round + 1, 0, false, false, 0, float.NegativeInfinity);
-        UnderStillCover = false;
         (HandedOverInFrames, HandedOverBetweenFrames, RoomGivenBackInFrames, RoomGivenBackBetweenFrames) = (0, 0, 0, 0);
         while (DecodedApart.TryDequeue(out var stale))
         {

@@ -408,7 +408,7 @@ public class PictureWarmerTests
     /// While a screen is played, a window's frames hand nothing over in their drawing, where it would lengthen their drawing and flush:
     /// the room after each frame does, and gives the heap's free room back there; frames whose room has not come for a few frames hand
     /// over as well. What was decoded ahead for the next frame, a canvas drawn outside the window's frames and a frame under a cover
-    /// still hand over in the frame, but for a cover that stands still, whose rooms hand over as a played screen's do.
+    /// still hand over in the frame.
     /// </summary>
     [Fact]
     public void WhileAScreenIsPlayedAWindowsPicturesAreHandedOverBetweenFramesAndTheHeapsRoomGivenBackThere()
@@ -481,15 +481,6 @@ public class PictureWarmerTests
             PictureWarmer.Warm([covered]);
             WindowFrame(pacer, steps: TimeSpan.FromMilliseconds(1));
             Assert.Equal((true, 4, 5), (covered.IsDecoded, PictureWarmer.HandedOverInFrames, PictureWarmer.HandedOverBetweenFrames));
-
-            // Under a still cover, the room between its frames takes them again, and the largest are not held back.
-            PictureWarmer.UnderStillCover = true;
-            var still = Large("still");
-            PictureWarmer.Warm([still]);
-            WindowFrame(pacer, steps: TimeSpan.FromMilliseconds(1));
-            Assert.Equal((false, 4, 1), (still.IsDecoded, PictureWarmer.HandedOverInFrames, BetweenFrames.Pending));
-            BetweenFrames.RunIfRoom(TimeSpan.MaxValue);
-            Assert.Equal((true, 4, 6), (still.IsDecoded, PictureWarmer.HandedOverInFrames, PictureWarmer.HandedOverBetweenFrames));
         }
         finally
         {

@@ -57,11 +57,7 @@ public abstract class GameLoadingProcessor
 
     protected abstract IEnumerator Run();
 
-    protected void Finish()
-    {
-        (isDone, Process) = (true, 1f);
-        PictureWarmer.UnderStillCover = false;
-    }
+    protected void Finish() => (isDone, Process) = (true, 1f);
 
     /// <summary>
     /// In the window and under a cover, what only the level drew is given back before the rest of the home's pictures are made (its
@@ -83,9 +79,6 @@ public abstract class GameLoadingProcessor
         {
             yield break;
         }
-
-        // The cover stands still until the home is whole: what it waits for is handed over between its frames.
-        PictureWarmer.UnderStillCover = true;
 
         // The frame that took the level away ends by destroying the board and the result, which takes it most of a frame: what the home
         // draws is looked for in the next one.
