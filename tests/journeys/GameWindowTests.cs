@@ -131,9 +131,16 @@ public sealed unsafe partial class GameWindowTests
         Assert.Equal((false, 0L, 0L), (presenter.Pending, presenter.Dropped, presenter.Replaced));
 
         // The software renderer's context has fences: each started picture had one, none is left, and the small pictures here are
-        // rastered well within a frame, so some are shown before their turn.
+        // rastered well within a frame, so some are shown before their turn. Where pictures are shown at once, none waits for a turn.
         Assert.Equal((deferring ? Frames - 1 : 0, deferring ? Frames - 1 : 0), (presenter.FencesMade, presenter.FencesDeleted));
-        Assert.InRange(presenter.ShownEarly, 1, presenter.Started);
+        if (deferring)
+        {
+            Assert.InRange(presenter.ShownEarly, 1, presenter.Started);
+        }
+        else
+        {
+            Assert.Equal(0L, presenter.ShownEarly);
+        }
     }
 
     private static VirtualDisplay OpenDisplay()
