@@ -300,7 +300,7 @@ internal sealed class KeptFrame : IDisposable
     public bool EndFrame(GRRecordingContext? graphics, SKImageInfo window, long scene, SKSurface? onTheWindow = null)
     {
         recording = false;
-        onWindow = null;
+        (onWindow, drawnAtOnce) = (null, onTheWindow is not null);
         var split = Upper is not null;
         var first = recorder.EndRecording();
         var apart = middle is not null ? middleRecorder.EndRecording() : null;
@@ -492,6 +492,9 @@ internal sealed class KeptFrame : IDisposable
     /// </summary>
     private const float MostLagShare = 0.1f;
 
+    // Set while the frame is put on a window that keeps what was shown on it: a picture kept is drawn again at once where it changed.
+    private bool drawnAtOnce;
+
     // Where a picture kept lags behind the frame, which picture, the recording of the frame for it, and the window's size.
     private readonly List<SKRectI> lag = [];
     private SKSurface? lagOn;
@@ -511,6 +514,20 @@ internal sealed class KeptFrame : IDisposable
         }
 
         lagFrom = from;
+        if (drawnAtOnce)
+        {
+            // Put on the window only where the frame changed, the picture costs no copy elsewhere to spare it the drawing: what lags
+            // behind would be drawn on the window at every frame, and in the picture again once it had grown.
+            foreach (var place in places)
+            {
+                Change(lag, place);
+            }
+
+            Draw(kept.Canvas, from, lag);
+            lag.Clear();
+            return;
+        }
+
         if (places is [var only] && only.Left <= 0 && only.Top <= 0 && only.Right >= window.Width && only.Bottom >= window.Height)
         {
             Draw(kept.Canvas, from, places);

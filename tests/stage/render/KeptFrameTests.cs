@@ -129,6 +129,48 @@ public class KeptFrameTests
     }
 
     /// <summary>
+    /// Under rays that turn over a window that keeps what was shown on it, the picture of what lies under is drawn again at once where
+    /// that changes, with nothing left lagging behind to draw on the window at every frame, and the window looks as a frame drawn whole.
+    /// </summary>
+    [Fact]
+    public void UnderTurningRaysAWindowThatKeepsWhatWasShownHasThePictureUnderDrawnAgainAtOnce()
+    {
+        using var host = new TestHost();
+        using var window = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
+        var camera = new Node().Add<Camera>();
+        var scenery = Enumerable.Range(0, 12)
+            .Select(i => Square($"scenery{i}", (i % 4 - 1.5f) * 1.2f, Color.Rgb((uint)(0x203040 + i * 0x0B0905)), 0, 1.1f)).ToList();
+        var walker = Square("walker", -2f, Color.Rgb(0xFFCC00), 1, 0.4f);
+        var rays = Square("rays", 0f, Color.Rgb(0xFFE080).WithAlpha(0.7f), 3, 5f);
+        rays.Blend = Blend.Additive;
+        Square("panel", 0f, Color.Rgb(0xCC2244), 4, 1.5f);
+        Renderer.WindowKeepsShown = true;
+        try
+        {
+            for (var frame = 1; frame <= 40; frame++)
+            {
+                rays.Node.LocalEuler = new Vector3(0f, 0f, 0.25f * frame);
+                walker.Node.LocalPosition += new Vector3(3f / camera.PixelsPerUnit, 0f, 0f);
+                Renderer.DrawChanges(window);
+                using var drawnWhole = Renderer.Snapshot();
+                using var shown = window.Snapshot();
+                Assert.True(SamePixels(shown, drawnWhole), $"the window differs from a frame drawn whole at frame {frame}");
+                Assert.Equal(0, Renderer.PixelsKeptOtherwise());
+                Assert.Equal(0, Renderer.KeptLaggingPixels);
+            }
+
+            Assert.True(Renderer.LastKeptUnder);
+            Assert.InRange(Renderer.ShownPixels, 1, (long)Screen.Width * Screen.Height - 1);
+        }
+        finally
+        {
+            Renderer.WindowKeepsShown = false;
+        }
+
+        GC.KeepAlive(scenery);
+    }
+
+    /// <summary>
     /// The check of the picture kept draws the frame's recording a band at a time, moved up for each: that moves a slanted edge by a
     /// rounding error, and a pixel on it may fall on its other side. A picture kept just as a frame drawn whole is found to be so.
     /// </summary>
