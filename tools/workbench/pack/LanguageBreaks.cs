@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using Icu;
 using RuruvEzur;
 
@@ -114,19 +113,5 @@ public static class LanguageBreaks
 
             started = true;
         }
-    }
-
-    /// <summary>The text with a "|" wherever a line may break inside it, for messages.</summary>
-    public static string Marked(string text, string language)
-    {
-        var marked = new StringBuilder();
-        var start = 0;
-        foreach (var end in Of(text, language))
-        {
-            marked.Append(start > 0 ? "|" : "").Append(text[start..end]);
-            start = end;
-        }
-
-        return marked.ToString();
     }
 }
