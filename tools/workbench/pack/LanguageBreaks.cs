@@ -5,9 +5,10 @@ using RuruvEzur;
 namespace Brightmoor.Workbench;
 
 /// <summary>
-/// Where each of the game's languages lets a line break, as the Unicode library's break iterators with their dictionaries give it:
-/// Japanese between its phrases (a word and the particles that cling to it, as "宝箱を" and "開けよう"), Chinese between the words of
-/// its dictionary, the others at their spaces and hyphens. The library is the system's; the game never loads it (see
+/// Where each of the game's languages lets a line break: Japanese between its phrases (a word and the particles that cling to it, as
+/// "宝箱を" and "開けよう") and Chinese between the words of its dictionary, as the Unicode library's break iterators with their
+/// dictionaries give them; the languages written with spaces, Korean among them, after a space, or after a hyphen that no digit
+/// follows. The library is the system's and is loaded only for the languages written without spaces; the game never loads it (see
 /// <see cref="WordStep"/>), only the packing and the gallery's checks do.
 /// </summary>
 public static class LanguageBreaks
@@ -21,18 +22,36 @@ public static class LanguageBreaks
     /// <summary>The offsets in the text before which a line may begin, the text's end among them.</summary>
     public static SortedSet<int> Of(string text, string language)
     {
+        if (!Unspaced.Contains(language))
+        {
+            return Spaced(text);
+        }
+
         Start();
         var breaks = new SortedSet<int>();
         lock (Gate)
         {
             // A line break of Chinese falls between any two characters; between words is where the dictionary allows one.
             var line = Boundaries(BreakIterator.UBreakIteratorType.LINE, LineLocale(language), text);
-            breaks.UnionWith(language is "chSi" or "chTr"
-                ? line.Intersect(Boundaries(BreakIterator.UBreakIteratorType.WORD, WordLocale(language), text))
-                : line);
+            breaks.UnionWith(language == "jp" ? line : line.Intersect(Boundaries(BreakIterator.UBreakIteratorType.WORD, WordLocale(language), text)));
         }
 
         breaks.Add(text.Length);
+        return breaks;
+    }
+
+    private static SortedSet<int> Spaced(string text)
+    {
+        var breaks = new SortedSet<int> { text.Length };
+        for (var at = 1; at < text.Length; at++)
+        {
+            var (before, after) = (text[at - 1], text[at]);
+            if (!char.IsWhiteSpace(after) && (char.IsWhiteSpace(before) || (before == '-' && !char.IsDigit(after))))
+            {
+                breaks.Add(at);
+            }
+        }
+
         return breaks;
     }
 
@@ -74,11 +93,8 @@ public static class LanguageBreaks
     private static string LineLocale(string language) => language switch
     {
         "jp" => "ja@lw=phrase",
-        "chSi" => "zh_Hans",
         "chTr" => "zh_Hant",
-        "kr" => "ko",
-        "ita" => "it",
-        _ => language,
+        _ => "zh_Hans",
     };
 
     private static string WordLocale(string language) => language == "chTr" ? "zh_Hant" : "zh_Hans";

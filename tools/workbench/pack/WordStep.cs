@@ -1,5 +1,7 @@
 using System.Text;
+using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
+using Brightmoor.LocalServer;
 
 namespace Brightmoor.Workbench;
 
@@ -8,7 +10,7 @@ namespace Brightmoor.Workbench;
 /// that the game breaks their lines between words and never inside one. The dictionaries stay here, at pack time: the game reads a
 /// short list of the words that its own texts hold rather than loading the Unicode library and its data (some 20 MB held) for a
 /// language that writes without spaces. A placeholder's value is not known here; a number and the counter after it, as "1時間",
-/// the game keeps together by itself.
+/// the game keeps together by itself. The local server's players speak lines of their own, which are listed too.
 /// </summary>
 public sealed partial class WordStep : IContentStep
 {
@@ -29,6 +31,14 @@ public sealed partial class WordStep : IContentStep
             }
         }
 
+        foreach (var (language, text) in WorldTexts())
+        {
+            foreach (var piece in Pieces(text))
+            {
+                words.UnionWith(LanguageBreaks.Words(piece, language).Where(Words.HasUnspacedScript));
+            }
+        }
+
         var list = new StringBuilder("# The words of the texts in the languages that write without spaces, one a line.\n");
         foreach (var word in words)
         {
@@ -37,6 +47,26 @@ public sealed partial class WordStep : IContentStep
 
         context.Figures["words of the unspaced languages"] = words.Count;
         context.Output.AddData(Words.ListPath, list.ToString(), new SourceLine("text", 1));
+    }
+
+    /// <summary>What the world's players write (their chat, thanks and news) and the welcome mail, by the column of their language.</summary>
+    private static IEnumerable<(string Language, string Text)> WorldTexts()
+    {
+        (string Column, string World, string Country)[] languages = [("jp", "ja", "JP"), ("chSi", "zh-Hans", "CN"), ("chTr", "zh-Hant", "TW")];
+        foreach (var (column, world, country) in languages)
+        {
+            foreach (var kind in Enum.GetValues<TeamPhrases.Kind>())
+            {
+                foreach (var line in TeamPhrases.Lines(kind, world))
+                {
+                    yield return (column, line);
+                }
+            }
+
+            var mail = JsonNode.Parse(WelcomeMail.Content(country))!;
+            yield return (column, (string)mail["title"]!);
+            yield return (column, (string)mail["content"]!);
+        }
     }
 
     /// <summary>The stretches of a text between its line breaks, tags and placeholders, which stand for what the text is given.</summary>
