@@ -29,7 +29,7 @@ internal sealed class TextLayout
         this.lineSpacing = lineSpacing;
         Runes = runes;
         Glyphs = [.. runes.Select(styled => Stage.Glyphs.Find(typeface, styled.Rune))];
-        joins = Words.Joins([.. runes.Select(styled => styled.Rune)]);
+        joins = Words.Joins(runes);
     }
 
     public List<StyledRune> Runes { get; }

@@ -50,14 +50,15 @@ public static class Words
     /// For each character of the text, whether a line must not begin there because it would part a word: null when the text has no
     /// character of a script written without spaces, and so nothing to keep together.
     /// </summary>
-    internal static bool[]? Joins(IReadOnlyList<Rune> runes)
+    internal static bool[]? Joins(List<StyledRune> text)
     {
-        if (!runes.Any(IsUnspaced))
+        if (!text.Exists(styled => IsUnspaced(styled.Rune)))
         {
             return null;
         }
 
         Follow();
+        var runes = text.ConvertAll(styled => styled.Rune);
         var joins = new bool[runes.Count];
         for (var i = 1; i < runes.Count; i++)
         {
@@ -74,7 +75,7 @@ public static class Words
     }
 
     /// <summary>Every listed word found anywhere in the text, longer ones and overlapping ones alike, holds its characters together.</summary>
-    private static void JoinListedWords(IReadOnlyList<Rune> runes, bool[] joins)
+    private static void JoinListedWords(List<Rune> runes, bool[] joins)
     {
         var text = new StringBuilder();
         var runeAt = new List<int>();
