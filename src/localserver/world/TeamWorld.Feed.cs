@@ -400,7 +400,16 @@ public sealed partial class TeamWorld
                 return;
             }
 
-            var pick = alone.MinBy(player => WorldHash.Of(key, (ulong)player.Number, (ulong)j));
+            // Nobody comes whose name reads like a member's.
+            var names = Members(team.Id).Select(member => NameReading.Of(NickOf(member))).ToList();
+            var slot = (ulong)j;
+            var pick = alone.OrderBy(player => WorldHash.Of(key, (ulong)player.Number, slot))
+                .FirstOrDefault(player => !NameReading.Of(World.Players[(int)player.Number].Nickname).IsLikeAny(names));
+            if (pick.Id is null)
+            {
+                return;
+            }
+
             var bot = _server.Users.Find(pick.Id)!;
             SetTeam(bot, team.Id);
             Post(team.Id, TeamMessageKind.Join, bot, [], time, $"{team.Id}:join:{j}");
