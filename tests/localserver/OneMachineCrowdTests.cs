@@ -181,10 +181,20 @@ public sealed class OneMachineCrowdTests : IDisposable
         var board = Boards(server, honest);
         var seen = Boards(twin, honestTwin);
         Assert.Equal(seen.Players.Select(Standing), board.Players.Select(Standing));
-        Assert.Equal(seen.Players.Order(StringComparer.Ordinal), board.Players.Order(StringComparer.Ordinal));
+        Assert.Equal(AboveTheLastTie(seen.Players), AboveTheLastTie(board.Players));
         Assert.Equal(seen.Teams, [.. board.Teams.Where(team => team.Name != "Crowd Of One")]);
         Assert.DoesNotContain(PlayerRows(server, honest), md5 => crowdMd5s.Contains(md5));
         Assert.Equal((30, 0), board.Teams.Where(team => team.Name == "Crowd Of One").Select(team => (team.Members, team.Score)).Single());
+    }
+
+    /// <summary>
+    /// The rows of a page, in any order, but those alike with its last row: rows alike are ordered by their ids, which each server
+    /// draws at random, so which of them the page's end cuts off is the draw's.
+    /// </summary>
+    private static List<string> AboveTheLastTie(List<string> rows)
+    {
+        var ranked = rows.Where(row => !row.Contains("\"UserNick\":\"Honest\"", StringComparison.Ordinal)).ToList();
+        return [.. ranked.Where(row => Standing(row) != Standing(ranked[^1])).Order(StringComparer.Ordinal)];
     }
 
     /// <summary>What orders a row; rows alike in it are ordered by their ids, which each server draws at random.</summary>
