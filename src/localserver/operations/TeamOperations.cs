@@ -423,7 +423,8 @@ public sealed class TeamOperations : IOperations
                 throw new Refusal(TeamCode.NotAllowed);
             }
 
-            Mailbox.CountCardGift(_server.Db, user, _server.Now);
+            var asker = _server.World.FindByMd5(request.SenderMd5) is null ? Users.FindByMd5(request.SenderMd5) : null;
+            Mailbox.CountCardGift(_server.Db, user, asker, _server.Now);
         }
 
         given.Add(user.Md5);
