@@ -58,6 +58,7 @@ public sealed partial class PlayerManager
         playerPrefService.MarkLostRecords(local);
         CheckResolveAllZeroDeviceID(ref local);
         FixDeviceIdBug(playerPrefService);
+        KeepDeviceIdFile(local, isMissingOnly: false);
         unprocessedCloudData = playerPrefService.GetObject<Dictionary<string, string>>(UnreadCloudDataKey) ?? [];
         if (local.user_id.Length > 0)
         {
