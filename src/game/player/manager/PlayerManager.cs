@@ -95,7 +95,7 @@ public sealed partial class PlayerManager
             }
 
             isServerCopyUnseen = false;
-            if (!TryRegister(local, onInitialized, onServerRetry, TellOfTheServersLoss))
+            if (!TryRegister(local, onInitialized, onServerRetry, IsSaveFromElsewhere(local) ? TellOfForeignSave : TellOfTheServersLoss))
             {
                 InitialPlayerDataFinish(local, onInitialized);
             }
