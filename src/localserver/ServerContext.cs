@@ -55,9 +55,13 @@ public sealed class ServerContext
     {
         if (!Db.HasRoom(Options.MaxFileBytes, Options.DiskReserveBytes))
         {
+            RoomWanted = true;
             throw new Refusal(ResultCode.FileFull);
         }
     }
+
+    /// <summary>Something new was turned away for want of room: the upkeep runs soon, to free what nobody reaches any more.</summary>
+    public bool RoomWanted { get; set; }
 
     /// <summary>How many of the rows that <paramref name="sql"/> counts there are: its first column, a whole number.</summary>
     public int Count(FormattableString sql) => Db.Rows(sql, row => row.GetInt32(0)).Single();

@@ -50,6 +50,15 @@ public sealed class Users
                 PRIMARY KEY (user_id, mark)) WITHOUT ROWID;
             CREATE INDEX IF NOT EXISTS counted_changes_by_time ON counted_changes (user_id, time)
             """);
+
+        // Whether the user was seen again a day or more after it was made. The users of a file kept before it was noted were all
+        // players that the file had kept, and count as seen.
+        if (Db.Text($"SELECT name FROM pragma_table_info('users') WHERE name = 'came_back'") is null)
+        {
+            Db.Define("ALTER TABLE users ADD COLUMN came_back INTEGER NOT NULL DEFAULT 1");
+        }
+
+        Db.Define("CREATE INDEX IF NOT EXISTS users_not_back ON users (create_time) WHERE came_back = 0");
     }
 
     private Database Db => _server.Db;
@@ -86,11 +95,59 @@ public sealed class Users
 
     public User? FindByMd5(string md5) => First($"SELECT * FROM users WHERE md5 = {md5}");
 
-    public User Require(string id) => Find(id) ?? throw new Refusal(ResultCode.UnknownUser);
+    /// <summary>The user of the id, seen now; a refusal when there is none.</summary>
+    public User Require(string id)
+    {
+        var user = Find(id) ?? throw new Refusal(ResultCode.UnknownUser);
+        Db.Execute($"UPDATE users SET came_back = 1 WHERE id = {id} AND came_back = 0 AND create_time <= {_server.Now - Activity.DayMs}");
+        return user;
+    }
 
     /// <summary>
-    /// A new user. One address registers at most <see cref="ServerOptions.RegistrationsAnHour"/> in any hour, and nobody once the file
-    /// holds all that it may.
+    /// How long an account that nobody came back to is kept once the file is full: a week, in which a player who tried the game for
+    /// a day has had time to come back to it.
+    /// </summary>
+    public const long KeptUnplayed = 7 * Activity.DayMs;
+
+    /// <summary>How many such accounts one upkeep removes, the oldest first.</summary>
+    private const int ReclaimedAtOnce = 200;
+
+    /// <summary>What goes before a user is removed, such as its leaving its team: set by the family that keeps teams.</summary>
+    public Action<User> BeforeRemoval { get; set; } = _ => { };
+
+    /// <summary>
+    /// Once the file holds all that it may, removes accounts that were never seen again a day after they were made, a week old or
+    /// more, so that accounts made in bulk and left do not keep newcomers out for ever. A removed account is not remembered as
+    /// deleted: a game that comes back with it is unknown to the server, and registers and sends its progress again, as after a
+    /// lost file. The users removed.
+    /// </summary>
+    public int ReclaimUnplayed()
+    {
+        // The world's players are users too, once the world is made, and are never removed.
+        if (Db.HasRoom(_server.Options.MaxFileBytes, _server.Options.DiskReserveBytes)
+            || Db.Text($"SELECT name FROM sqlite_master WHERE type = 'table' AND name = 'world_players'") is null)
+        {
+            return 0;
+        }
+
+        var left = Db.Rows(
+            $"""
+            SELECT * FROM users WHERE came_back = 0 AND create_time < {_server.Now - KeptUnplayed}
+                AND id NOT IN (SELECT user_id FROM world_players) ORDER BY create_time LIMIT {ReclaimedAtOnce}
+            """,
+            Read);
+        foreach (var user in left)
+        {
+            BeforeRemoval(user);
+            Db.Execute($"DELETE FROM users WHERE id = {user.Id}");
+        }
+
+        return left.Count;
+    }
+
+    /// <summary>
+    /// A new user. One network (<see cref="Networks"/>) registers at most <see cref="ServerOptions.RegistrationsAnHour"/> in any hour,
+    /// and nobody once the file holds all that it may.
     /// </summary>
     public User Create(string country, string version)
     {
@@ -98,22 +155,23 @@ public sealed class Users
         _server.RequireRoom();
 
         // The table holds the last hour's registrations alone, few enough to be read whole.
+        // A machine answers on every address of its network, and a client may send from any of them.
         if (_server.From is { } address)
         {
-            var now = _server.Now;
+            var (network, now) = (Networks.Of(address), _server.Now);
             Db.Execute($"DELETE FROM registrations WHERE time <= {now - Hour}");
-            if (_server.Count($"SELECT count(*) FROM registrations WHERE address = {address}") >= _server.Options.RegistrationsAnHour)
+            if (_server.Count($"SELECT count(*) FROM registrations WHERE address = {network}") >= _server.Options.RegistrationsAnHour)
             {
                 throw new Refusal(ResultCode.TooMany);
             }
 
-            Db.Execute($"INSERT INTO registrations VALUES ({address}, {now})");
+            Db.Execute($"INSERT INTO registrations VALUES ({network}, {now})");
         }
 
         var id = _server.NewId(candidate => Find(candidate) is not null);
         Db.Execute($"""
-            INSERT INTO users (id, md5, country, version, create_time)
-            VALUES ({id}, {ServerContext.Md5(id)}, {country}, {version}, {_server.Now})
+            INSERT INTO users (id, md5, country, version, create_time, came_back)
+            VALUES ({id}, {ServerContext.Md5(id)}, {country}, {version}, {_server.Now}, 0)
             """);
         return Require(id);
     }

@@ -168,6 +168,46 @@ public sealed class BulkClientTests : IDisposable
         Assert.Equal(200, server.Send("v2/userSaveData", Body(player, """{"userData":{"PlayerLevel":"31"}}""", 2)).Code());
     }
 
+    /// <summary>
+    /// Accounts made in bulk, each saving all that a save may hold, fill the file, and newcomers are turned away; once they are a week
+    /// old and nobody came back to them, the upkeep removes them, and newcomers come in again. A player who came back a day or more
+    /// after registering keeps everything, and one of the removed accounts that comes back is unknown and may register again.
+    /// </summary>
+    [Fact]
+    public void AccountsMadeInBulkAndLeftDoNotKeepNewcomersOutOfAFullFileForEver()
+    {
+        server.Dispose();
+        server = Open(Options with { RegistrationsAnHour = 1000 });
+        var player = (string)server.SendFrom(Bulk, "v3/userUidLogin", DeviceLogin("player")).Payload()[0];
+        var bulk = new List<string>();
+        for (var n = 0; n < 40; n++)
+        {
+            bulk.Add((string)server.SendFrom(Bulk, "v3/userUidLogin", DeviceLogin($"bulk{n}")).Payload()[0]);
+            var payload = JsonNode.Parse("""{"userData":{}}""")!;
+            payload["userData"]!["R0"] = new string((char)('a' + (n % 26)), Users.MaxSaveBytes - 100);
+            Assert.Equal(200, server.Send("v2/userSaveData", Body(bulk[^1], payload.ToJsonString(), 2)).Code());
+        }
+
+        server.Dispose();
+        server = Open(Options with { RegistrationsAnHour = 1000, MaxFileBytes = new FileInfo(Options.DatabasePath!).Length / 2 });
+        Assert.Equal(ResultCode.FileFull, server.SendFrom(Bulk, "v3/userUidLogin", DeviceLogin("newcomer")).Code());
+
+        // The player comes back the next days; the bulk accounts never do.
+        clock.Now = clock.Now.AddDays(2);
+        Assert.Equal(200, server.Send("v2/userSaveData", Body(player, """{"userData":{"PlayerLevel":"31"}}""", 2)).Code());
+        clock.Now = clock.Now.AddDays(4.5);
+        Assert.Equal(200, server.Send("v4/userLogin", Body(player, "DE", 2, "1.0", true)).Code());
+        Assert.Equal(ResultCode.FileFull, server.SendFrom(Bulk, "v3/userUidLogin", DeviceLogin("newcomer")).Code());
+
+        // A week after they were made: the next requests find them gone and room for newcomers.
+        clock.Now = clock.Now.AddDays(0.6);
+        Assert.Equal(200, server.Send("v4/userLogin", Body(player, "DE", 2, "1.0", true)).Code());
+        Assert.Equal(200, server.SendFrom(Bulk, "v3/userUidLogin", DeviceLogin("newcomer")).Code());
+        Assert.Contains("\"PlayerLevel\":\"31\"", server.SavedData(player), StringComparison.Ordinal);
+        Assert.Equal(ResultCode.UnknownUser, server.Send("v4/userLogin", Body(bulk[0], "DE", 2, "1.0", true)).Code());
+        Assert.Equal(200, server.SendFrom(Bulk, "v3/userUidLogin", DeviceLogin("bulk0")).Code());
+    }
+
     [Fact]
     public void AFullDiskFreesWhatNobodyCanReachAndTheNextSaveFindsRoom()
     {

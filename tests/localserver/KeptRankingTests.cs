@@ -6,7 +6,8 @@ namespace Brightmoor.LocalServer.Tests;
 /// <summary>
 /// The boards served from the kept ranking against a plain reckoning over every user, after each kind of change a player can make:
 /// levels and countries saved, teams founded, joined, left, kicked from and emptied, accounts deleted, records replaced, and a
-/// refused request. The world is small, so every real player and team stands on the page and the whole order can be compared.
+/// refused request, and the day that lets the claims of young accounts onto the boards. The world is small, so every real player and
+/// team stands on the page and the whole order can be compared.
 /// </summary>
 public sealed class KeptRankingTests : IDisposable
 {
@@ -62,6 +63,10 @@ public sealed class KeptRankingTests : IDisposable
         }
 
         Check("teams joined");
+
+        // A day on, the accounts may show some two hundred levels more: those that claimed no more are on the boards.
+        clock.Now = clock.Now.AddDays(1);
+        Check("a day later");
 
         for (var round = 0; round < 6; round++)
         {
@@ -151,11 +156,17 @@ public sealed class KeptRankingTests : IDisposable
     {
         var everyone = database.Rows($"""
             SELECT u.id, u.md5, u.country, u.team_id, (SELECT value FROM records WHERE user_id = u.id AND name = 'PlayerLevel'),
-                u.id IN (SELECT user_id FROM world_players)
+                u.id IN (SELECT user_id FROM world_players), u.create_time
             FROM users u
             """, row => (Id: row.GetString(0), Md5: row.GetString(1), Country: row.GetString(2), Team: row.GetString(3),
-                Level: row.IsDBNull(4) ? 1 : Math.Max(1, int.Parse(row.GetString(4), CultureInfo.InvariantCulture)), World: row.GetBoolean(5)));
+                Level: row.IsDBNull(4) ? 1 : Math.Max(1, int.Parse(row.GetString(4), CultureInfo.InvariantCulture)), World: row.GetBoolean(5),
+                Made: row.GetInt64(6)));
         var real = everyone.Where(user => !user.World).ToList();
+
+        // An account shows no more wins, levels and cups together, than it could have had since it was made: 20, and 200 a day.
+        var now = clock.Now.ToUnixTimeMilliseconds();
+        bool IsHeld(string id) => real.Single(user => user.Id == id) is var user
+            && user.Level - 1 + leagues.GetValueOrDefault(user.Id).Cups > 20 + (200 * (now - user.Made) / 86_400_000);
         var worldTeams = everyone.Where(user => user.World && user.Team.Length > 0).Select(user => user.Team).ToHashSet();
         var teamNames = database.Rows($"SELECT id FROM teams", row => row.GetString(0)).ToHashSet();
 
@@ -168,10 +179,17 @@ public sealed class KeptRankingTests : IDisposable
             // The real players, in the order of their levels, then their ids; the world's players fall between them as they may.
             foreach (var (board, local) in new[] { (rows[0], false), (rows[1], true) })
             {
-                var expected = real.Where(user => !local || user.Country == me.Country)
+                var expected = real.Where(user => (!local || user.Country == me.Country) && !IsHeld(user.Id))
                     .OrderByDescending(user => user.Level).ThenByDescending(user => leagues.GetValueOrDefault(user.Id).End)
                     .ThenByDescending(user => leagues.GetValueOrDefault(user.Id).Cups).ThenBy(user => user.Md5, StringComparer.Ordinal)
                     .Select(user => (user.Md5, user.Team)).ToList();
+
+                // One held sees its own row after all the others.
+                if (IsHeld(me.Id))
+                {
+                    expected.Add((me.Md5, me.Team));
+                }
+
                 var served = board.Where(row => real.Any(user => user.Md5 == row[0])).Select(row => (row[0], row[2])).ToList();
                 Assert.True(expected.SequenceEqual(served), $"{after}: the {(local ? "country's" : "world's")} players differ");
             }
@@ -181,7 +199,7 @@ public sealed class KeptRankingTests : IDisposable
             {
                 var expected = everyone.Where(user => user.Team.Length > 0 && (teamNames.Contains(user.Team) || worldTeams.Contains(user.Team))).GroupBy(user => user.Team)
                     .Where(team => !local || team.Count(user => user.Country == me.Country) >= Math.Max(1, team.Count() * RankingIndex.LocalShare))
-                    .ToDictionary(team => team.Key, team => (Members: team.Count(), Levels: team.Sum(user => user.Level)));
+                    .ToDictionary(team => team.Key, team => (Members: team.Count(), Levels: team.Where(user => user.World || !IsHeld(user.Id)).Sum(user => user.Level)));
                 var served = board.ToDictionary(row => row[0], row => (Members: int.Parse(row[3], CultureInfo.InvariantCulture), Score: int.Parse(row[5], CultureInfo.InvariantCulture)));
                 Assert.True(expected.Keys.Where(team => !worldTeams.Contains(team)).ToHashSet()
                     .SetEquals(served.Keys.Where(team => !worldTeams.Contains(team))),
@@ -199,6 +217,7 @@ public sealed class KeptRankingTests : IDisposable
 
             // The same boards from a ranking that places every user again.
             database.Execute($"DELETE FROM board_players");
+            database.Execute($"DELETE FROM board_held");
             database.Execute($"DELETE FROM board_teams");
             database.Execute($"DELETE FROM board_team_countries");
             database.Execute($"INSERT INTO board_noted SELECT id FROM users WHERE id NOT IN (SELECT user_id FROM world_players)");

@@ -33,6 +33,9 @@ public sealed class KeptRankingUpgradeTests : IDisposable
             }
         }
 
+        // A day later every one of them stands on the boards at its level.
+        clock.Now = clock.Now.AddDays(1);
+
         var database = new Database(File);
         foreach (var (kind, name) in database.Rows($"SELECT type, name FROM sqlite_master WHERE name LIKE 'board%' AND type IN ('table', 'trigger')",
             row => (row.GetString(0), row.GetString(1))))

@@ -64,9 +64,11 @@ public sealed class LeagueBoardTests : IDisposable
         Assert.True(next.Max(row => Number(row, "LeagueCupNum")) < cups[0], "a new season starts the cups again");
     }
 
+    /// <summary>A player of long standing, whose account is old enough for any level that it saves.</summary>
     private User User(string records) => world.Atomically(() =>
     {
         var user = world.Server.Users.Create("DE", "1.0.0");
+        world.Server.Db.Execute($"UPDATE users SET create_time = {world.Now - (365 * Activity.DayMs)} WHERE id = {user.Id}");
         world.Server.Users.Save(user, $$"""{"country":"DE","userData":{{records}}}""");
         return world.Server.Users.Find(user.Id)!;
     });

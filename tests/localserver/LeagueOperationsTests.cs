@@ -105,6 +105,9 @@ public sealed class LeagueOperationsTests : IDisposable
     public void TheLeagueEndAndCupsThatSettleTiesAreThoseTheLeagueHolds()
     {
         var (honest, boaster, forger) = (server.Register("h"), server.Register("b"), server.Register("f"));
+
+        // Accounts two days old, which the boards show past the last level with some cups.
+        clock.Now = clock.Now.AddDays(2);
         var end = LeagueOperations.EndAsWritten(Convert.ToInt64(Join(honest)[7]));
         var boastersGroup = (string)Join(boaster)[0];
         clock.Now = clock.Now.AddMinutes(10);

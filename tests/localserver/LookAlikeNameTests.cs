@@ -56,15 +56,76 @@ public sealed class LookAlikeNameTests() : TeamOfTwo(300, 3, "Lanterns")
             Assert.Equal((name, 200), (name, Rename(member, name)));
         }
 
-        // A player of another team named as the member joins: both keep the name, and save it again unchanged.
         Assert.Equal(200, Rename(member, "Rowan"));
-        var namesake = Player("namesake");
-        Assert.Equal(200, Rename(namesake, "Rowan"));
-        Assert.Equal(200, server.Send("v2/joinTeam", Body(namesake, teamId)).Code());
-        Assert.Equal((200, 200), (Rename(namesake, "Rowan"), Rename(member, "Rowan")));
         Assert.Equal(ResultCode.BadRequest, Rename(leader, "rowan"));
         Assert.Equal(ResultCode.BadRequest, Rename(member, "Ana\u0410na"));
     }
+
+    /// <summary>
+    /// Unicode's confusables: letters of another alphabet, a Roman numeral, and letters and digits that read alike, against a
+    /// teammate's name; a name a letter away is taken.
+    /// </summary>
+    [Theory]
+    [InlineData("Sam", "\u13DA\u13AA\u13B7", "Pam")]
+    [InlineData("KATE", "\u13E6\u13AA\u13A2\u13AC", "KATIE")]
+    [InlineData("Sam", "SA\u216F", "SAL")]
+    [InlineData("Olivia", "0livia", "0livier")]
+    [InlineData("Olivia", "OIivia", "Olivio")]
+    [InlineData("Sam", "Sarn", "Sara")]
+    [InlineData("Bill", "BiII", "Bilal")]
+    [InlineData("Ian", "lAN", "Ivan")]
+    public void ANicknameThatReadsAsATeammatesByUnicodesConfusablesIsRefused(string teammate, string imitation, string another)
+    {
+        Assert.Equal(200, Rename(leader, teammate));
+
+        Assert.Equal(ResultCode.BadRequest, Rename(member, imitation));
+        Assert.Equal("Memember", Nick(member));
+        Assert.Equal(200, Rename(member, another));
+    }
+
+    /// <summary>
+    /// A name taken outside the team does not come into it by a join: the joiner is refused with a code of its own, stays where it
+    /// was, and joins once its name reads as nobody's there.
+    /// </summary>
+    [Theory]
+    [InlineData("Rowan")]
+    [InlineData("rowan")]
+    [InlineData("Row\u00E1n")]
+    public void AJoinThatBringsInATeammatesNameIsRefusedUntilTheNameChanges(string name)
+    {
+        Assert.Equal(200, Rename(member, "Rowan"));
+        var namesake = Player("namesake");
+        Assert.Equal(200, Rename(namesake, name));
+        var before = Members();
+
+        Assert.Equal(TeamCode.NameTaken, server.Send("v2/joinTeam", Body(namesake, teamId)).Code());
+        Assert.Equal(before, Members());
+        Assert.Equal(name, Nick(namesake));
+
+        Assert.Equal(200, Rename(namesake, "Rowena"));
+        Assert.Equal(200, server.Send("v2/joinTeam", Body(namesake, teamId)).Code());
+        Assert.Equal(before + 1, Members());
+    }
+
+    /// <summary>A chat line of marks alone shows nothing to read, and is refused as an empty one is; a mark on a letter is kept.</summary>
+    [Theory]
+    [InlineData("\u0301\u0301\u0301", false)]
+    [InlineData(" \u0300 \u20DD ", false)]
+    [InlineData("\u0E49\u0E49", false)]
+    [InlineData("e\u0301", true)]
+    [InlineData("\u0E01\u0E49", true)]
+    public void AChatLineOfMarksAloneIsRefused(string line, bool posted)
+    {
+        var before = BoardCount();
+
+        Assert.Equal(posted ? 200 : ResultCode.BadRequest, server.Send("v2/chatInTeam", Body(member, line, """{"userHead":"3"}""")).Code());
+        Assert.Equal(posted ? 1 : 0, BoardCount() - before);
+    }
+
+    private int Members() => ((Dictionary<object, object>)server.Send("v3/queryTeamInfo", Body(1, teamId))[11]).Count;
+
+    private int BoardCount() => ((object[])server.Send("v3/queryTeamMsg", Body(member, ""))[4])
+        .Cast<object[]>().Count(message => Convert.ToInt32(message[1]) == (int)TeamMessageKind.Chat);
 
     [Fact]
     public void TeamTextsLoseWhatCannotBeSeenAndANameOfNothingIsRefused()

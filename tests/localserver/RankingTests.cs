@@ -204,9 +204,11 @@ public sealed class RankingTests : IDisposable
         return [.. rows.Select(row => ((string)row[0], Convert.ToInt32(row[3]), Convert.ToInt32(row[5])))];
     }
 
+    /// <summary>A player of long standing, whose account is old enough for any level that it saves.</summary>
     private User User(string country, string records) => world.Atomically(() =>
     {
         var user = world.Server.Users.Create(country, "1.0.0");
+        world.Server.Db.Execute($"UPDATE users SET create_time = {world.Now - (20 * 365 * Activity.DayMs)} WHERE id = {user.Id}");
         world.Server.Users.Save(user, $$"""{"country":"{{country}}","userData":{{records}}}""");
         return world.Server.Users.Find(user.Id)!;
     });

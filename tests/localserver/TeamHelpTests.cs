@@ -17,7 +17,8 @@ public sealed class TeamHelpTests : IDisposable
 
     /// <summary>
     /// Looked at through a week and past its end: the members help as the week goes on, the team's count is theirs together with
-    /// those of any who left, a new week starts them again, and a restarted server shows the same figures.
+    /// those of any who left, a new week starts them again (by its first morning a member has given at most half of what it gave in
+    /// the week before), and a restarted server shows the same figures.
     /// </summary>
     [Fact]
     public void MembersHelpThroughTheWeekAndStartAgainOnMonday()
@@ -55,7 +56,7 @@ public sealed class TeamHelpTests : IDisposable
         Assert.True(sunday.Week >= sunday.Members.Count * 5, $"{sunday.Week} helps in a week among {sunday.Members.Count}");
         Assert.All(sunday.Members, member => Assert.InRange(member.Value, thursday.Members[member.Key], 400));
         Assert.True(sunday.Week > thursday.Week, $"{thursday.Week} by Thursday, {sunday.Week} by Sunday night");
-        Assert.All(next.Members, member => Assert.InRange(member.Value, 0, Math.Max(1, sunday.Members[member.Key] / 3)));
+        Assert.All(next.Members, member => Assert.True(member.Value <= Math.Max(1, sunday.Members[member.Key] / 2), $"{member.Value} on Monday morning, {sunday.Members[member.Key]} in the week before"));
 
         using var again = Server(DatabasePath);
         var restarted = Helps(again, teamId, looks[2]);

@@ -78,7 +78,8 @@ public sealed class TeamReplyTests : IDisposable
         }
 
         clock.Now = clock.Now.AddMinutes(10);
-        var lines = TeamPhrases.Lines(TeamPhrases.Kind.Answer, "en").Select(line => line.Replace("{0}", "Metalker")).ToHashSet();
+        var lines = new[] { TeamPhrases.Kind.Answer, TeamPhrases.Kind.JoyReply, TeamPhrases.Kind.CheerReply }
+            .SelectMany(kind => TeamPhrases.Lines(kind, "en")).Select(line => line.Replace("{0}", "Metalker")).ToHashSet();
         // Teammates answer one another too: the player's answers are those a few minutes after its lines, none, one or two each.
         var answers = Board(player).Where(message => message.Kind == ChatKind && message.Sender != Md5(player) && lines.Contains(message.Line)
             && written.Exists(time => message.Time - time is >= Minute and <= 8 * Minute)).ToList();
@@ -152,6 +153,69 @@ public sealed class TeamReplyTests : IDisposable
             ("Danke für die Karte!", TeamPhrases.Kind.ThanksReply), ("Brauche bitte ein Leben, danke", TeamPhrases.Kind.LivesReply),
         };
         Assert.All(players, said => Assert.Equal(said.Heard, TeamPhrases.ReplyTo(said.Line)));
+    }
+
+    /// <summary>
+    /// Lines as players write them, in the team's languages alike: a greeting that ends in a question greets, German and Japanese
+    /// greetings and good news are heard, a question of where the team stands is one, and a line's mood is answered in kind, never
+    /// against it.
+    /// </summary>
+    [Theory]
+    [InlineData("Hi everyone, how's it going?", TeamPhrases.Kind.GreetingReply)]
+    [InlineData("wie läuft's?", TeamPhrases.Kind.GreetingReply)]
+    [InlineData("調子どう？", TeamPhrases.Kind.GreetingReply)]
+    [InlineData("Hallo zusammen, wie geht's euch?", TeamPhrases.Kind.GreetingReply)]
+    [InlineData("Salut, ça va ?", TeamPhrases.Kind.GreetingReply)]
+    [InlineData("¿Qué tal, equipo?", TeamPhrases.Kind.GreetingReply)]
+    [InlineData("Ciao, come va?", TeamPhrases.Kind.GreetingReply)]
+    [InlineData("Oi gente, tudo bem?", TeamPhrases.Kind.GreetingReply)]
+    [InlineData("Привет всем, как дела?", TeamPhrases.Kind.GreetingReply)]
+    [InlineData("안녕하세요, 다들 잘 지내요?", TeamPhrases.Kind.GreetingReply)]
+    [InlineData("大家好，最近怎么样？", TeamPhrases.Kind.GreetingReply)]
+    [InlineData("Morgen zusammen!", TeamPhrases.Kind.GreetingReply)]
+    [InlineData("Moin!", TeamPhrases.Kind.GreetingReply)]
+    [InlineData("Guten Abend allerseits", TeamPhrases.Kind.GreetingReply)]
+    [InlineData("こんばんは！", TeamPhrases.Kind.GreetingReply)]
+    [InlineData("Hi, anyone stuck on level 40?", TeamPhrases.Kind.LevelReply)]
+    [InlineData("新しいエリア全部星3つ取った", TeamPhrases.Kind.NewsReply)]
+    [InlineData("Endlich alle drei Sterne!", TeamPhrases.Kind.NewsReply)]
+    [InlineData("みんな今どのレベル？", TeamPhrases.Kind.ProgressReply)]
+    [InlineData("What level are you all on?", TeamPhrases.Kind.ProgressReply)]
+    [InlineData("Welches Level habt ihr gerade?", TeamPhrases.Kind.ProgressReply)]
+    [InlineData("Out of moves by one. Again.", TeamPhrases.Kind.CheerReply)]
+    [InlineData("Ugh, lost that one again", TeamPhrases.Kind.CheerReply)]
+    [InlineData("That rainbow combo was amazing", TeamPhrases.Kind.JoyReply)]
+    [InlineData("Das war's für heute, bis morgen", TeamPhrases.Kind.NightReply)]
+    [InlineData("Playing on the bus again", TeamPhrases.Kind.Answer)]
+    [InlineData("Whatever works, enough for now", TeamPhrases.Kind.Answer)]
+    public void ALineIsHeardByItsKindAndMoodInEveryLanguage(string line, TeamPhrases.Kind heard) =>
+        Assert.Equal(heard, TeamPhrases.ReplyTo(line));
+
+    /// <summary>
+    /// The world's own lines are heard alike in every language: a good morning as a greeting, a good night as one, a line of a move
+    /// short or of chains as something gone wrong, and one of a rainbow combo or a pretty new area as delight.
+    /// </summary>
+    [Fact]
+    public void TheWorldsOwnLinesAreHeardAlikeInEveryLanguage()
+    {
+        var misheard = new List<string>();
+        foreach (var language in Nicknames.Languages.Select(language => language.Code))
+        {
+            var chat = TeamPhrases.Lines(TeamPhrases.Kind.Chat, language);
+            var expected = new (string Line, TeamPhrases.Kind Heard)[]
+            {
+                (TeamPhrases.Lines(TeamPhrases.Kind.Morning, language)[0], TeamPhrases.Kind.GreetingReply),
+                (TeamPhrases.Lines(TeamPhrases.Kind.Bedtime, language)[0], TeamPhrases.Kind.NightReply),
+                (TeamPhrases.Lines(TeamPhrases.Kind.Bedtime, language)[1], TeamPhrases.Kind.NightReply),
+                (chat[0], TeamPhrases.Kind.GreetingReply),
+                (chat[^6], TeamPhrases.Kind.CheerReply), (chat[^5], TeamPhrases.Kind.JoyReply),
+                (chat[^3], TeamPhrases.Kind.CheerReply), (chat[^1], TeamPhrases.Kind.JoyReply),
+            };
+            misheard.AddRange(expected.Where(said => TeamPhrases.ReplyTo(said.Line) != said.Heard)
+                .Select(said => $"{language} \"{said.Line}\" heard as {TeamPhrases.ReplyTo(said.Line)}"));
+        }
+
+        Assert.Empty(misheard);
     }
 
     /// <summary>

@@ -99,6 +99,79 @@ public sealed class TeamRequestTests : IDisposable
     }
 
     /// <summary>
+    /// Over twelve nights, lives asked for between 01:00 and 05:00 in Germany come in the morning at each giver's own minutes, as people
+    /// wake each at their own time: no more in the first five minutes of an hour or a half than at random, and few in a minute that another gift shares.
+    /// </summary>
+    [Fact]
+    public void LivesAskedAtNightComeInTheMorningAtEachGiversOwnMinutes()
+    {
+        var firstNight = new DateTimeOffset(2026, 3, 11, 0, 30, 0, TimeSpan.Zero);
+        clock.Now = firstNight.AddHours(-1);
+        var player = Player("nightly", "DE");
+        Join(player, Offered(player)[0]);
+        var gifts = new Dictionary<string, long>();
+        for (var night = 0; night < 12; night++)
+        {
+            // From 01:30 to 04:40 on the German clock, an hour ahead of UTC.
+            clock.Now = firstNight.AddDays(night).AddMinutes(night % 4 * 63);
+            Assert.Equal(200, server.Send("v4/applyHelpInTeam", Body(player, 5, Head, 1)).Code());
+
+            clock.Now = firstNight.AddDays(night).AddHours(15);
+            Board(player);
+            foreach (var mail in Mails(player).Where(mail => Convert.ToInt32(mail[1]) == Mailbox.TeamLife))
+            {
+                gifts[(string)mail[0]] = Convert.ToInt64(mail[4]);
+                Assert.Equal(200, server.Send("v1/completeUserEmail", Body(player, (string)mail[0], "{}")).Code());
+            }
+        }
+
+        var minutes = gifts.Values.Select(time => time / 60_000).ToList();
+        var early = minutes.Count(minute => minute % 30 < 5);
+        var shared = minutes.GroupBy(minute => minute).Where(group => group.Count() > 1).Sum(group => group.Count());
+        Assert.True(gifts.Count >= 40, $"{gifts.Count} gifts");
+        Assert.True(early <= gifts.Count / 3 && shared <= gifts.Count / 5,
+            $"of {gifts.Count} gifts, {early} in the first five minutes of an hour or a half and {shared} in a minute with another");
+    }
+
+    /// <summary>
+    /// Over two weeks of three teams' boards, looked at every half hour, no member of the world asks for lives again within three hours
+    /// of its last request, nor for a card within eight, as the game lets a player ask.
+    /// </summary>
+    [Fact]
+    public void TheWorldsMembersAskNoMoreOftenThanTheGameLetsAPlayer()
+    {
+        using var fixture = new WorldFixture(1200);
+        var (world, teams) = (fixture.World, new TeamWorld(fixture.Server));
+        var requests = new Dictionary<long, TeamMessage>();
+        foreach (var team in world.Teams.Take(3))
+        {
+            var row = teams.Require(team.Id);
+            for (var time = fixture.Now; time < WorldFixture.Start.AddDays(14).ToUnixTimeMilliseconds(); time += 30 * 60_000)
+            {
+                fixture.Clock.Now = DateTimeOffset.FromUnixTimeMilliseconds(time);
+                foreach (var message in fixture.Atomically(() =>
+                {
+                    teams.Advance(row);
+                    return teams.Board(team.Id).Messages;
+                }).Where(message => message.Kind is TeamMessageKind.LifeHelp or TeamMessageKind.CardHelp))
+                {
+                    requests[message.Number] = message;
+                }
+            }
+        }
+
+        var soon = requests.Values.GroupBy(request => (request.SenderMd5, request.Kind))
+            .SelectMany(asks => asks.OrderBy(ask => ask.Time).Zip(asks.OrderBy(ask => ask.Time).Skip(1))
+                .Where(pair => pair.Second.Time - pair.First.Time < (asks.Key.Kind == TeamMessageKind.LifeHelp
+                    ? TeamWorld.LifeAskSpacing : TeamWorld.CardAskSpacing))
+                .Select(pair => $"{asks.Key.Kind} {pair.First.Time}-{pair.Second.Time}"))
+            .ToList();
+        Assert.True(requests.Values.Count(request => request.Kind == TeamMessageKind.LifeHelp) >= 30, $"{requests.Count} requests");
+        Assert.True(requests.Values.Count(request => request.Kind == TeamMessageKind.CardHelp) >= 30, $"{requests.Count} requests");
+        Assert.True(soon.Count == 0, string.Join(", ", soon));
+    }
+
+    /// <summary>
     /// However fast the team answers, lives are asked for once in three hours and cards once in eight, as the game asks: in the same
     /// team or in the next one joined.
     /// </summary>

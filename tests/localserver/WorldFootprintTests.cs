@@ -157,7 +157,7 @@ public sealed class WorldFootprintTests
         }
 
         text.AppendJoin(',', world.LevelsAt(start + 12 * Day));
-        Assert.Equal("75D2316B2A89DE498A110D73658A5543", Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..32]);
+        Assert.Equal("D0628D70C979F4C026A2EE8C91559837", Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..32]);
     }
 
     /// <summary>The rivals of a race are drawn from the seed and the scope alone: in a world too small to choose from as in a large one.</summary>
@@ -179,6 +179,6 @@ public sealed class WorldFootprintTests
             }
         }
 
-        Assert.Equal("B6E677CF6AC1335853911971C8B31723", Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..32]);
+        Assert.Equal("6BC8A5FEE26F17A7DFD7D7F830C4CB31", Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..32]);
     }
 }

@@ -171,7 +171,7 @@ public sealed class WorldPeopleTests
             Assert.True(chat.Select(said => said.Line).Distinct().Count() >= 40, $"{chat.Select(said => said.Line).Distinct().Count()} lines");
             var (times, senders) = (own.GroupBy(said => said.Line).Select(line => line.Count()).Order().ToList(), bySenders.Order().ToList());
             Assert.True(times[times.Count / 2] <= 3 && senders[senders.Count / 2] <= 2,
-                $"a line said {times[times.Count / 2]} times, by {senders[senders.Count / 2]} members, in the median");
+                $"a line said {times[times.Count / 2]} times, by {senders[senders.Count / 2]} members, in the median ({language}, {own.Count} lines, {own.Select(said => said.Message.SenderMd5).Distinct().Count()} members, {times.Count} own lines)");
 
             // A member's question is answered by another within minutes, most of the time.
             var replies = Enum.GetValues<TeamPhrases.Kind>().Where(kind => kind.ToString().EndsWith("Reply", StringComparison.Ordinal))

@@ -133,13 +133,13 @@ public sealed class LoopbackHost : IDisposable
         var post = new Post(request.Path.Value ?? "", request.ContentType, body, address);
 
         // A request that names no user, or a user that the server has not yet been found to hold, shares its turns with every other
-        // such request from its address: made-up ids are as many as a client likes.
+        // such request from its network (every address of loopback is one machine): made-up ids are as many as a client likes.
         var user = _server.AskerOf(post);
         Answer answer;
         FairTurns.Turn turn;
         try
         {
-            turn = await _turns.Take(user, address, exchange.RequestAborted);
+            turn = await _turns.Take(user, Networks.Of(address), exchange.RequestAborted);
         }
         catch (OperationCanceledException)
         {

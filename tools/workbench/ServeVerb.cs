@@ -17,7 +17,7 @@ public sealed class ServeVerb : IVerb
         };
         var registrations = new Option<int>("--registrations-an-hour")
         {
-            Description = "The most users that one address registers in any hour; raise it for a client that makes many players.",
+            Description = "The most users that one network (all of loopback is one) registers in any hour; raise it for a client that makes many players.",
             DefaultValueFactory = _ => new ServerOptions().RegistrationsAnHour,
         };
         var command = new Command("serve", "Serves the local game server on loopback.") { port, data, scramble, registrations };

@@ -53,6 +53,7 @@ public sealed class AccountOperations : IOperations
         server.Routes["v1/queryUserCard"] = QueryCard;
         _teams = new TeamWorld(server);
         _teams.HandOnLeaderless();
+        server.Users.BeforeRemoval = user => _teams.Leave(user);
     }
 
     private Reply Register(RequestReader r)

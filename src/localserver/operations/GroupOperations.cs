@@ -120,14 +120,17 @@ public sealed class GroupOperations : IOperations
             group = null;
         }
 
+        // A join brings no more than the member could have won since it joined: a game that joins with a score carried from
+        // elsewhere (a group made anew) starts the group from what it can hold.
         if (group is not null)
         {
-            Db.Execute($"UPDATE race_members SET data = {data} WHERE group_id = {group.Id} AND user_id = {user.Id}");
+            var joined = JoinedAt(group, user) ?? _server.Now;
+            Db.Execute($"UPDATE race_members SET data = {WithinPlay(data, kind, joined, refuse: false)} WHERE group_id = {group.Id} AND user_id = {user.Id}");
         }
         else
         {
             group = Create(user, kind, start, end, level);
-            Db.Execute($"INSERT INTO race_members VALUES ({group.Id}, {user.Md5}, {user.Id}, {data}, {_server.Now})");
+            Db.Execute($"INSERT INTO race_members VALUES ({group.Id}, {user.Md5}, {user.Id}, {WithinPlay(data, kind, _server.Now, refuse: false)}, {_server.Now})");
         }
 
         return Answer(group, kind);
@@ -160,8 +163,40 @@ public sealed class GroupOperations : IOperations
             throw new Refusal(Ended);
         }
 
-        var changed = Db.Execute($"UPDATE race_members SET data = {data} WHERE group_id = {group.Id} AND user_id = {user.Id}");
-        return changed == 1 ? Reply.Ok() : throw new Refusal(NotMember);
+        var joined = JoinedAt(group, user) ?? throw new Refusal(NotMember);
+        Db.Execute($"UPDATE race_members SET data = {WithinPlay(data, KindOf(category), joined, refuse: true)} WHERE group_id = {group.Id} AND user_id = {user.Id}");
+        return Reply.Ok();
+    }
+
+    private long? JoinedAt(Group group, User user) => Db.Rows(
+        $"SELECT joined FROM race_members WHERE group_id = {group.Id} AND user_id = {user.Id}",
+        row => (long?)row.GetInt64(0)).FirstOrDefault();
+
+    /// <summary>
+    /// A member's data whose score is no more than it could have won since it joined, a win every <see cref="QuickestWin.Ms"/> and
+    /// one more, each scoring the most that a win can: past it a save is refused, and a join's score is brought down to it.
+    /// </summary>
+    private string WithinPlay(string data, RaceKind kind, long joined, bool refuse)
+    {
+        if (kind.MostPointsAWin is not { } most || ScoreIn(data, kind) is not { } score)
+        {
+            return data;
+        }
+
+        var allowed = QuickestWin.WinsSince(joined, _server.Now) * most;
+        if (score <= allowed)
+        {
+            return data;
+        }
+
+        if (refuse)
+        {
+            throw new Refusal(ResultCode.BadRequest);
+        }
+
+        var value = (JsonObject)JsonNode.Parse(data)!;
+        value[kind.ScoreName] = allowed;
+        return value.ToJsonString();
     }
 
     private RaceKind KindOf(int category) => Kinds.GetValueOrDefault(category) ?? throw new Refusal(ResultCode.BadRequest);

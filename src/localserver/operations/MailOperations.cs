@@ -38,6 +38,13 @@ public static class Mailbox
     /// </summary>
     public static readonly int MostCardsInADay = 2 * GameTables.CardsGivenADay;
 
+    /// <summary>
+    /// The most cards that one player may be given in any 24 hours, by request or by name, from all its teammates together: more
+    /// than its own asks bring (one card every eight hours) and what a few teammates send it to finish a deck, few enough that a
+    /// crowd of accounts in its team cannot fill its album for it.
+    /// </summary>
+    public static readonly int MostCardsReceivedInADay = 4 * GameTables.CardsGivenADay;
+
     private const long Day = 24 * 60 * 60 * 1000;
 
     /// <summary>A mail no longer than this is within every bound, whenever it was stored.</summary>
@@ -51,6 +58,8 @@ public static class Mailbox
         CREATE TABLE IF NOT EXISTS mail_welcomed (user_id TEXT PRIMARY KEY REFERENCES users ON DELETE CASCADE) WITHOUT ROWID;
         CREATE TABLE IF NOT EXISTS card_gifts (user_id TEXT NOT NULL REFERENCES users ON DELETE CASCADE, time INTEGER NOT NULL);
         CREATE INDEX IF NOT EXISTS card_gifts_user ON card_gifts (user_id, time);
+        CREATE TABLE IF NOT EXISTS card_receipts (user_id TEXT NOT NULL REFERENCES users ON DELETE CASCADE, time INTEGER NOT NULL);
+        CREATE INDEX IF NOT EXISTS card_receipts_user ON card_receipts (user_id, time);
         CREATE TABLE IF NOT EXISTS mail_claims (
             number INTEGER PRIMARY KEY REFERENCES mails ON DELETE CASCADE, mark TEXT NOT NULL) WITHOUT ROWID;
         CREATE TABLE IF NOT EXISTS card_gift_marks (
@@ -74,14 +83,29 @@ public static class Mailbox
         return db.Execute($"INSERT OR IGNORE INTO card_gift_marks VALUES ({user.Id}, {mark}, {now})") == 0;
     }
 
-    /// <summary>Counts a card that the user gives, or refuses it when the user has given the most in the last 24 hours.</summary>
-    public static void CountCardGift(Database db, User user, long now)
+    /// <summary>
+    /// Counts a card that the user gives to another player, or refuses it when the user has given the most in the last 24 hours, or
+    /// the receiver has been given the most. A receiver of the world's keeps no album here and is not counted.
+    /// </summary>
+    public static void CountCardGift(Database db, User user, User? receiver, long now)
     {
         db.Execute($"DELETE FROM card_gifts WHERE user_id = {user.Id} AND time <= {now - Day}");
         var given = db.Rows($"SELECT count(*) FROM card_gifts WHERE user_id = {user.Id}", row => row.GetInt32(0)).Single();
         if (given >= MostCardsInADay)
         {
             throw new Refusal(DailyLimit);
+        }
+
+        if (receiver is not null)
+        {
+            db.Execute($"DELETE FROM card_receipts WHERE user_id = {receiver.Id} AND time <= {now - Day}");
+            var received = db.Rows($"SELECT count(*) FROM card_receipts WHERE user_id = {receiver.Id}", row => row.GetInt32(0)).Single();
+            if (received >= MostCardsReceivedInADay)
+            {
+                throw new Refusal(DailyLimit);
+            }
+
+            db.Execute($"INSERT INTO card_receipts VALUES ({receiver.Id}, {now})");
         }
 
         db.Execute($"INSERT INTO card_gifts VALUES ({user.Id}, {now})");
@@ -236,8 +260,9 @@ public sealed class MailOperations : IOperations
             return Reply.Ok();
         }
 
-        Mailbox.CountCardGift(_server.Db, user, _server.Now);
-        if (_server.World.FindByMd5(target) is null)
+        var isReal = _server.World.FindByMd5(target) is null;
+        Mailbox.CountCardGift(_server.Db, user, isReal ? receiver : null, _server.Now);
+        if (isReal)
         {
             var nick = ProfileOperations.PublicRecordsOf(_server, user)["UserNick"]?.GetValue<string>() ?? "";
             var content = new JsonObject { ["param"] = gift, ["senderInfo"] = gift, ["nickname"] = nick };

@@ -10,6 +10,9 @@ namespace Brightmoor.LocalServer;
 /// inside one. So the kept rows are always what the records give, each change costs its own user's and team's worth, and a change
 /// that is undone takes its notes and its rows back with it. The world's players are left to the world, which has their levels at
 /// any time.
+/// A user whose levels and cups tell of more wins than its account could have had since it was made (<see cref="PlayedSince"/>) is
+/// held: kept off the player boards, and counted on its team's with no levels, until the time from which its age allows them, when
+/// it is placed again.
 /// </summary>
 public sealed class RankingIndex
 {
@@ -39,7 +42,8 @@ public sealed class RankingIndex
     private Database Db => _server.Db;
 
     /// <summary>One real user's place: what orders it on a board.</summary>
-    public readonly record struct Place(string UserId, string Md5, string Country, int Level, long LeagueEnd, int Cups);
+    /// <param name="Held">Its claim is more than its account could have played so far: the boards do not show it yet.</param>
+    public readonly record struct Place(string UserId, string Md5, string Country, int Level, long LeagueEnd, int Cups, bool Held);
 
     /// <summary>A team's real members, their levels summed, and how many of them live in a given country.</summary>
     public readonly record struct TeamShare(string TeamId, int Members, long Levels, int Here);
@@ -53,11 +57,11 @@ public sealed class RankingIndex
         Settle();
         return country is null
             ? Db.Rows($"""
-                SELECT user_id, md5, country, level, league_end, cups FROM board_players
+                SELECT user_id, md5, country, level, league_end, cups, held FROM board_players WHERE held = 0
                 ORDER BY level DESC, league_end DESC, cups DESC, md5 LIMIT {count}
                 """, ReadPlace)
             : Db.Rows($"""
-                SELECT user_id, md5, country, level, league_end, cups FROM board_players WHERE country = {country}
+                SELECT user_id, md5, country, level, league_end, cups, held FROM board_players WHERE country = {country} AND held = 0
                 ORDER BY level DESC, league_end DESC, cups DESC, md5 LIMIT {count}
                 """, ReadPlace);
     }
@@ -66,7 +70,7 @@ public sealed class RankingIndex
     public Place? PlaceOf(string userId)
     {
         Settle();
-        return Db.Rows($"SELECT user_id, md5, country, level, league_end, cups FROM board_players WHERE user_id = {userId}", ReadPlace)
+        return Db.Rows($"SELECT user_id, md5, country, level, league_end, cups, held FROM board_players WHERE user_id = {userId}", ReadPlace)
             .Select(place => (Place?)place).FirstOrDefault();
     }
 
@@ -101,6 +105,11 @@ public sealed class RankingIndex
     public void Settle()
     {
         Install();
+
+        // Those held whose time has come are placed again, shown now or held on for a claim made since.
+        var now = _server.Now;
+        Db.Execute($"INSERT OR IGNORE INTO board_noted SELECT user_id FROM board_held WHERE until <= {now}");
+        Db.Execute($"DELETE FROM board_held WHERE until <= {now}");
         var teams = new HashSet<string>(StringComparer.Ordinal);
         while (Db.Rows($"DELETE FROM board_noted WHERE user_id IN (SELECT user_id FROM board_noted LIMIT {Batch}) RETURNING user_id",
             row => row.GetString(0)) is { Count: > 0 } noted)
@@ -122,13 +131,27 @@ public sealed class RankingIndex
         }
 
         var isNew = Db.Text($"SELECT name FROM sqlite_master WHERE type = 'table' AND name = 'board_players'") is null;
+
+        // A file kept before the boards held back what an account could not have played yet has its users placed again, once.
+        var upgrading = !isNew && Db.Text($"SELECT name FROM pragma_table_info('board_players') WHERE name = 'held'") is null;
+        if (upgrading)
+        {
+            Db.Define("""
+                DROP INDEX IF EXISTS board_players_order;
+                DROP INDEX IF EXISTS board_players_local;
+                ALTER TABLE board_players ADD COLUMN held INTEGER NOT NULL DEFAULT 0
+                """);
+        }
+
         // A trigger's text takes no values: the placing records are written into it as they stand.
         Db.Define("""
             CREATE TABLE IF NOT EXISTS board_players (
                 user_id TEXT PRIMARY KEY, md5 TEXT NOT NULL, country TEXT NOT NULL, team_id TEXT NOT NULL, level INTEGER NOT NULL,
-                league_end INTEGER NOT NULL, cups INTEGER NOT NULL) WITHOUT ROWID;
-            CREATE INDEX IF NOT EXISTS board_players_order ON board_players (level DESC, league_end DESC, cups DESC, md5);
-            CREATE INDEX IF NOT EXISTS board_players_local ON board_players (country, level DESC, league_end DESC, cups DESC, md5);
+                league_end INTEGER NOT NULL, cups INTEGER NOT NULL, held INTEGER NOT NULL DEFAULT 0) WITHOUT ROWID;
+            CREATE INDEX IF NOT EXISTS board_players_shown ON board_players (held, level DESC, league_end DESC, cups DESC, md5);
+            CREATE INDEX IF NOT EXISTS board_players_local_shown ON board_players (country, held, level DESC, league_end DESC, cups DESC, md5);
+            CREATE TABLE IF NOT EXISTS board_held (user_id TEXT PRIMARY KEY, until INTEGER NOT NULL) WITHOUT ROWID;
+            CREATE INDEX IF NOT EXISTS board_held_until ON board_held (until);
             CREATE INDEX IF NOT EXISTS board_players_team ON board_players (team_id, country);
             CREATE TABLE IF NOT EXISTS board_teams (team_id TEXT PRIMARY KEY, members INTEGER NOT NULL, levels INTEGER NOT NULL) WITHOUT ROWID;
             CREATE INDEX IF NOT EXISTS board_teams_order ON board_teams (levels DESC, team_id);
@@ -167,7 +190,7 @@ public sealed class RankingIndex
         }
 
         // A file kept before the boards were indexed has its users placed once, here.
-        if (isNew)
+        if (isNew || upgrading)
         {
             Db.Execute($"INSERT OR IGNORE INTO board_noted SELECT id FROM users WHERE id NOT IN (SELECT user_id FROM world_players)");
         }
@@ -181,7 +204,7 @@ public sealed class RankingIndex
         // Each noted user as it is now (no row when gone or of the world), with its placing records and its place as last kept.
         var ids = JsonArrays.Of(userIds);
         var noted = Db.Rows($"""
-            SELECT j.value, u.md5, u.country, u.team_id, b.team_id, b.level, b.country,
+            SELECT j.value, u.md5, u.country, u.team_id, b.team_id, b.level, b.country, u.create_time, b.held,
                 (SELECT value FROM records WHERE user_id = u.id AND name = 'PlayerLevel'),
                 (SELECT value FROM records WHERE user_id = u.id AND name = 'LeagueEndTime'),
                 (SELECT value FROM records WHERE user_id = u.id AND name = 'LeagueCupNum')
@@ -189,9 +212,11 @@ public sealed class RankingIndex
             LEFT JOIN board_players b ON b.user_id = j.value
             """, row => (
                 Id: row.GetString(0),
-                User: row.IsDBNull(1) ? ((string Md5, string Country, string TeamId)?)null : (row.GetString(1), row.GetString(2), row.GetString(3)),
-                Before: row.IsDBNull(4) ? ((string TeamId, int Level, string Country)?)null : (row.GetString(4), row.GetInt32(5), row.GetString(6)),
-                Records: new[] { row.IsDBNull(7) ? null : row.GetString(7), row.IsDBNull(8) ? null : row.GetString(8), row.IsDBNull(9) ? null : row.GetString(9) }));
+                User: row.IsDBNull(1) ? ((string Md5, string Country, string TeamId, long Made)?)null
+                    : (row.GetString(1), row.GetString(2), row.GetString(3), row.GetInt64(7)),
+                Before: row.IsDBNull(4) ? ((string TeamId, int Level, string Country, bool Held)?)null
+                    : (row.GetString(4), row.GetInt32(5), row.GetString(6), row.GetBoolean(8)),
+                Records: new[] { row.IsDBNull(9) ? null : row.GetString(9), row.IsDBNull(10) ? null : row.GetString(10), row.IsDBNull(11) ? null : row.GetString(11) }));
 
         var rules = _server.Users.Rules;
         foreach (var (id, user, before, records) in noted)
@@ -202,6 +227,7 @@ public sealed class RankingIndex
                 if (before is { } gone)
                 {
                     Db.Execute($"DELETE FROM board_players WHERE user_id = {id}");
+                    Db.Execute($"DELETE FROM board_held WHERE user_id = {id}");
                     teams.Add(gone.TeamId);
                 }
 
@@ -214,12 +240,17 @@ public sealed class RankingIndex
                 .Where(record => record.Value is not null)
                 .Select(record => KeyValuePair.Create<string, JsonNode?>(record.name, record.Value))));
             long Number(string name) => rules.NumberOf(name, league[name]?.ToString()) ?? 0;
-            var level = rules.Level(records[0]);
+            var (level, cups) = (rules.Level(records[0]), (int)Number("LeagueCupNum"));
+            var shownFrom = PlayedSince.ShownFrom(now.Made, PlayedSince.WinsOf(level, cups));
+            var held = shownFrom > _server.Now;
             Db.Execute($"""
                 INSERT OR REPLACE INTO board_players
-                VALUES ({id}, {now.Md5}, {now.Country}, {now.TeamId}, {level}, {Number("LeagueEndTime")}, {(int)Number("LeagueCupNum")})
+                VALUES ({id}, {now.Md5}, {now.Country}, {now.TeamId}, {level}, {Number("LeagueEndTime")}, {cups}, {held})
                 """);
-            if (before != (now.TeamId, level, now.Country))
+            _ = held
+                ? Db.Execute($"INSERT OR REPLACE INTO board_held VALUES ({id}, {shownFrom})")
+                : Db.Execute($"DELETE FROM board_held WHERE user_id = {id}");
+            if (before != (now.TeamId, level, now.Country, held))
             {
                 teams.Add(now.TeamId);
                 teams.Add(before?.TeamId ?? "");
@@ -235,7 +266,10 @@ public sealed class RankingIndex
             return;
         }
 
-        var countries = Db.Rows($"SELECT country, count(*), sum(level) FROM board_players WHERE team_id = {teamId} GROUP BY country",
+        // A member held back counts with no levels until its account's age allows them.
+        var countries = Db.Rows($"""
+            SELECT country, count(*), sum(CASE WHEN held = 0 THEN level ELSE 0 END) FROM board_players WHERE team_id = {teamId} GROUP BY country
+            """,
             row => (Country: row.GetString(0), Members: row.GetInt32(1), Levels: row.GetInt64(2)));
         var (members, levels) = (countries.Sum(row => row.Members), countries.Sum(row => row.Levels));
         Db.Execute($"DELETE FROM board_team_countries WHERE team_id = {teamId}");
@@ -255,7 +289,7 @@ public sealed class RankingIndex
     }
 
     private static Place ReadPlace(Microsoft.Data.Sqlite.SqliteDataReader row) =>
-        new(row.GetString(0), row.GetString(1), row.GetString(2), row.GetInt32(3), row.GetInt64(4), row.GetInt32(5));
+        new(row.GetString(0), row.GetString(1), row.GetString(2), row.GetInt32(3), row.GetInt64(4), row.GetInt32(5), row.GetBoolean(6));
 
     private static TeamShare ReadShare(Microsoft.Data.Sqlite.SqliteDataReader row) =>
         new(row.GetString(0), row.GetInt32(1), row.GetInt64(2), row.GetInt32(3));

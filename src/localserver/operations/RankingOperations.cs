@@ -103,17 +103,25 @@ public sealed class RankingOperations : IOperations
             leaders.Add(own);
         }
 
+        // A player held off the boards is shown its own row all the same, after the page, where no rank is told.
         var real = _index.Leaders(PageSize, local ? asker.Country : null);
-        if (_index.PlaceOf(asker.Id) is { } place && !real.Contains(place))
+        var ownPlace = _index.PlaceOf(asker.Id);
+        if (ownPlace is { Held: false } place && !real.Contains(place))
         {
             real.Add(place);
         }
 
+        static Standing StandingOf(RankingIndex.Place user) => new(user.Md5, user.Level, user.LeagueEnd, user.Cups, -1, user.UserId);
         var standings = leaders
             .Select(player => new Standing(player.Md5, levels[player.Number], cups[player.Number] >= 0 ? seasonEnd : 0,
                 Math.Max(0, cups[player.Number]), player.Number, player.UserId))
-            .Concat(real.Select(user => new Standing(user.Md5, user.Level, user.LeagueEnd, user.Cups, -1, user.UserId)));
+            .Concat(real.Select(StandingOf));
         var page = Page(standings, PlayerOrder, standing => standing.Md5 == asker.Md5);
+        if (ownPlace is { Held: true } held && (!local || held.Country == asker.Country))
+        {
+            page.Add(StandingOf(held));
+        }
+
         return PlayerRows(page);
     }
 

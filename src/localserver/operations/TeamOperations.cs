@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json.Nodes;
 
 namespace Brightmoor.LocalServer;
@@ -64,8 +65,7 @@ public sealed class TeamOperations : IOperations
     {
         _server = server;
         _teams = new TeamWorld(server);
-        server.Users.ReadsAsAnother = (user, name) => user.TeamId.Length > 0
-            && _teams.Members(user.TeamId).Any(member => member.Id != user.Id && PlayerText.ReadsAs(name, _teams.NickOf(member)));
+        server.Users.ReadsAsAnother = (user, name) => user.TeamId.Length > 0 && ReadsAsAMember(user, name, user.TeamId);
         var routes = new Dictionary<string, Func<RequestReader, Reply>>();
         routes["v3/queryTeamInfo"] = QueryInfo;
         routes["v1/createTeam"] = Create;
@@ -179,11 +179,21 @@ public sealed class TeamOperations : IOperations
             throw new Refusal(TeamCode.LevelTooLow);
         }
 
+        // Two members never go by names that read alike: the joiner is told, and keeps its name to change before it tries again.
+        if (ReadsAsAMember(user, _teams.NickOf(user), team.Id))
+        {
+            throw new Refusal(TeamCode.NameTaken);
+        }
+
         RequireFewJoins(user);
 
         _teams.Join(user, team);
         return new Reply(ResultCode.Ok, TeamForm(_teams.Find(team.Id)!));
     }
+
+    /// <summary>Whether a member of the team other than the user goes by a name that reads as this one.</summary>
+    private bool ReadsAsAMember(User user, string name, string teamId) => name.Length > 0
+        && _teams.Members(teamId).Any(member => member.Id != user.Id && Confusables.ReadAlike(name, _teams.NickOf(member)));
 
     private Reply Leave(RequestReader r)
     {
@@ -302,7 +312,7 @@ public sealed class TeamOperations : IOperations
         var (user, content, param) = (Users.Require(r.Id()), r.Text(), r.Text());
         var team = OwnTeam(user);
         var line = IsTyped(content, MaxChat) ? PlayerText.Normalised(content) : "";
-        if (line.Length == 0)
+        if (!ShowsAnything(line))
         {
             throw new Refusal(ResultCode.BadRequest);
         }
@@ -316,6 +326,24 @@ public sealed class TeamOperations : IOperations
         _teams.Advance(team);
         _teams.Post(team.Id, TeamMessageKind.Chat, user, new JsonObject { ["chatContent"] = line, ["param"] = SenderParam(param) });
         return BoardReply(team);
+    }
+
+    /// <summary>
+    /// Whether a line holds something to read: a line of marks alone, with no letter or sign under them, shows nothing but the
+    /// marks stacked on the row above or below, and is refused as an empty one is.
+    /// </summary>
+    private static bool ShowsAnything(string line)
+    {
+        foreach (var rune in line.EnumerateRunes())
+        {
+            if (!Rune.IsWhiteSpace(rune) && Rune.GetUnicodeCategory(rune)
+                is not (UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark or UnicodeCategory.EnclosingMark))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>The messages of the kind that the user has posted since then, in any team.</summary>
@@ -395,7 +423,8 @@ public sealed class TeamOperations : IOperations
                 throw new Refusal(TeamCode.NotAllowed);
             }
 
-            Mailbox.CountCardGift(_server.Db, user, _server.Now);
+            var asker = _server.World.FindByMd5(request.SenderMd5) is null ? Users.FindByMd5(request.SenderMd5) : null;
+            Mailbox.CountCardGift(_server.Db, user, asker, _server.Now);
         }
 
         given.Add(user.Md5);

@@ -96,6 +96,24 @@ public static partial class Nicknames
         return letters.ToString();
     }
 
+    /// <summary>
+    /// The name that a name begins with, before its first digit, space or sign ("Linda" of "Linda52", "sophie" of "sophie63" and of
+    /// "Sophie_Maus"), as its likeness; none when that is shorter than three letters. Two members of one team who begin with one
+    /// name read as two of one name.
+    /// </summary>
+    public static string Stem(string name)
+    {
+        var end = 0;
+        while (end < name.Length && (char.IsLetter(name[end])
+            || char.GetUnicodeCategory(name[end]) is UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark))
+        {
+            end++;
+        }
+
+        var stem = Likeness(name[..end]);
+        return stem.Length >= 3 ? stem : "";
+    }
+
     public static readonly IReadOnlyList<PlayerLanguage> Languages =
     [
         new("en", 28, [("US", 50), ("GB", 22), ("CA", 12), ("AU", 10), ("IE", 3), ("NZ", 3)], Latin(Words.English), EnglishTeam),

@@ -18,6 +18,12 @@ public abstract class RaceKind
     /// <summary>More than any player can score in one group of this kind.</summary>
     public virtual long MostScore => 100_000;
 
+    /// <summary>
+    /// The most that one won level scores in this event, which bounds what a member can hold so long after it joined; none where the
+    /// score is not summed over wins.
+    /// </summary>
+    public virtual long? MostPointsAWin => null;
+
     /// <summary>The fewest members of a group, the player among them.</summary>
     public virtual int LeastMembers => 20;
 
@@ -84,6 +90,9 @@ public abstract class StarRaceKind : RaceKind
 
     public override string ScoreName => "starNum";
 
+    /// <summary>A super hard level's stars times the longest streak's multiple.</summary>
+    public override long? MostPointsAWin => SuperHardStars * Multiples.Max();
+
     /// <summary>The multiples of a streak, by the number of wins before it; the last one holds for every longer streak.</summary>
     protected abstract int[] Multiples { get; }
 
@@ -143,7 +152,9 @@ public abstract class StarRaceKind : RaceKind
     /// <summary>How likely a player is to win its next level without losing one first.</summary>
     private static double KeepStreak(double skill) => 0.45 + 0.45 * skill;
 
-    private static int Difficulty(double draw) => draw < SuperHardShare ? 5 : draw < SuperHardShare + HardShare ? 3 : 1;
+    private static int Difficulty(double draw) => draw < SuperHardShare ? SuperHardStars : draw < SuperHardShare + HardShare ? 3 : 1;
+
+    private const int SuperHardStars = 5;
 
     /// <summary>
     /// The chance of a streak of k or more wins before a win, for k from 1 to the last multiple's: each earlier win is kept with the

@@ -267,6 +267,8 @@ public static class Roster
             var nickname = language.Nickname(random);
             if (attempt > 3)
             {
+                // The number goes in place of any that the name had: nobody adds a second number to one ("Stern9032091").
+                nickname = nickname.TrimEnd("0123456789".ToCharArray());
                 var digits = random.Between(2, 9999).ToString(System.Globalization.CultureInfo.InvariantCulture);
                 if (nickname.Length + digits.Length > Nicknames.MaxNameLength && attempt < 40)
                 {
@@ -342,6 +344,7 @@ public static class Roster
         }
 
         var members = new int[teams.Count];
+        var names = teams.Select(_ => new List<NameReading>()).ToArray();
         foreach (var i in order)
         {
             if (random.NextDouble() >= (i < roster ? ShareInTeams : veteransJoin)
@@ -350,8 +353,19 @@ public static class Roster
                 continue;
             }
 
-            // Earlier teams fill up first, as a few teams of any game are the popular ones.
-            var team = own[(int)(own.Count * Math.Pow(random.NextDouble(), 1.5))];
+            // Earlier teams fill up first, as a few teams of any game are the popular ones. One that holds a name like the player's
+            // passes it to the next with room, as nobody joins a team in which another goes by its name; it stays alone where each does.
+            var drawn = (int)(own.Count * Math.Pow(random.NextDouble(), 1.5));
+            var reading = NameReading.Of(players[i].Nickname);
+            var place = Enumerable.Range(0, own.Count).Select(step => (drawn + step) % own.Count)
+                .FirstOrDefault(at => !reading.IsLikeAny(names[own[at].Number]), -1);
+            if (place < 0)
+            {
+                continue;
+            }
+
+            var team = own[place];
+            names[team.Number].Add(reading);
             if (++members[team.Number] == team.MaxMembers)
             {
                 own.Remove(team);

@@ -34,8 +34,9 @@ public static partial class TeamPhrases
 
     private static readonly string[] NightWords =
     [
-        "good night", "goodnight", "night all", "night team", "nite", "to bed", "gute nacht", "bonne nuit", "buenas noches",
-        "buonanotte", "boa noite", "спокойной ночи", "доброй ночи", "おやすみ", "잘 자", "잘자", "晚安", "睡了",
+        "good night", "goodnight", "night all", "night team", "nite", "to bed", "see you tomorrow", "gute nacht", "bis morgen",
+        "bonne nuit", "à demain", "buenas noches", "hasta mañana", "buonanotte", "a domani", "boa noite", "até amanhã",
+        "спокойной ночи", "доброй ночи", "до завтра", "おやすみ", "また明日", "잘 자", "잘자", "내일 봐요", "晚安", "睡了", "明天见", "明天見",
     ];
 
     /// <summary>Words of a question of how far someone is: in the album, or whether others are at the same level.</summary>
@@ -45,6 +46,9 @@ public static partial class TeamPhrases
         "welchem level", "où en", "en êtes", "d'autre au niveau", "quel niveau", "cómo vais", "más en el nivel", "qué nivel",
         "a che punto", "altro al livello", "che livello", "como vocês estão", "alguém no nível", "que nível", "как у вас",
         "ещё на уровне", "каком уровне", "どこまで", "の人いる", "어디까지", "레벨인 분", "到哪", "还有人在第", "還有人在第",
+        "what level", "level are you", "welches level", "wo seid ihr", "wo steht ihr", "quel niveau", "en qué nivel", "a che livello",
+        "em que nível", "какой у вас уровень", "どのレベル", "どのステージ", "何レベル", "レベルいくつ", "今どこ", "몇 레벨", "몇레벨",
+        "第几关", "第幾關", "几关", "幾關",
     ];
 
     /// <summary>Words of a question about a level or a piece of one.</summary>
@@ -66,26 +70,70 @@ public static partial class TeamPhrases
 
     private static readonly string[] GreetingWords =
     [
-        "hello", "morning", "bonjour", "buenos días", "buongiorno", "bom dia", "привет", "здравствуй", "доброе утро", "こんにち",
-        "おはよう", "안녕", "你好", "大家好", "早上好", "早安", "guten morgen",
+        "hello", "morning", "good evening", "evening all", "afternoon all", "bonjour", "bonsoir", "buenos días", "buenas tardes",
+        "buongiorno", "buonasera", "bom dia", "boa tarde", "привет", "здравствуй", "доброе утро", "добрый день", "добрый вечер",
+        "こんにち", "こんばんは", "おはよう", "やっほー", "はじめまして", "안녕", "좋은 아침", "반가워", "你好", "大家好", "早上好", "早安",
+        "晚上好", "guten morgen", "guten tag", "guten abend", "morgen zusammen", "hallo zusammen", "abend zusammen", "grüß",
     ];
 
     /// <summary>Greetings that are whole words only, since they are also parts of others ("hi" in "this").</summary>
-    private static readonly string[] GreetingTokens = ["hi", "hey", "hallo", "moin", "salut", "coucou", "hola", "ciao", "oi", "olá", "yo", "hiya"];
+    private static readonly string[] GreetingTokens =
+        ["hi", "hey", "hallo", "moin", "servus", "salut", "coucou", "hola", "buenas", "ciao", "oi", "olá", "yo", "hiya", "嗨"];
+
+    /// <summary>Greetings that open a line only, as "Morgen!" does, since they mean something else further in ("bis morgen").</summary>
+    private static readonly string[] OpeningGreetings = ["morgen", "mahlzeit", "n'abend", "abend"];
+
+    /// <summary>Words that ask how someone is: a greeting, though it ends in a question.</summary>
+    private static readonly string[] HowAreYouWords =
+    [
+        "how's it going", "how is it going", "how are you", "how are things", "how's everyone", "how is everyone", "what's up",
+        "how's your day", "wie geht", "wie läuft", "alles gut bei", "ça va", "comment allez", "comment vas", "qué tal", "cómo estás",
+        "cómo están", "come va", "come state", "come stai", "tudo bem", "como vai", "как дела", "как вы", "как поживаете", "調子",
+        "元気", "잘 지내", "어떻게 지내", "다들 어때", "怎么样", "怎麼樣", "你们好吗", "你們好嗎", "大家好吗", "大家好嗎",
+    ];
 
     private static readonly string[] NewsWords =
     [
         "passed", "finally", "beat it", "did it", "done", "yay", "woo", "stars", "geschafft", "endlich", "enfin", "réussi", "por fin",
         "lo logré", "finalmente", "ce l'ho fatta", "consegui", "наконец", "прошла", "прошёл", "やっと", "クリア", "드디어", "깼", "终于",
-        "終於", "过了", "過了", "!!",
+        "終於", "过了", "過了", "!!", "three stars", "all the stars", "new record", "got all", "cleared", "completed", "unlocked",
+        "drei sterne", "alle sterne", "juhu", "hurra", "trois étoiles", "youpi", "gagné", "tres estrellas", "gané", "tre stelle",
+        "evviva", "vinto", "três estrelas", "ganhei", "passei", "три звезды", "ура", "星3", "星３", "星みっつ", "全部", "できた", "取った",
+        "やった", "별 세 개", "클리어", "성공", "三星", "三顆星", "三颗星", "通关", "通關", "集齐", "集齊",
+    ];
+
+    /// <summary>Words of something gone wrong, which a teammate answers with good luck, not praise.</summary>
+    private static readonly string[] SadWords =
+    [
+        "out of moves", "one move short", "so close", "stuck", "drive me crazy", "drives me crazy", "driving me", "the worst",
+        "i hate", "hate this", "hate it", "annoying", "frustrat", "lost again", "failed", "no moves", "tough", "too hard", ":(",
+        "gefehlt", "schon wieder", "wahnsinnig", "schlimmste", "nervig", "verloren", "manquait", "encore raté", "le pire", "rend fou",
+        "rend folle", "perdu", "faltó", "otra vez", "lo peor", "vuelve loc", "perdí", "mancava", "di nuovo", "peggiori", "impazzire",
+        "ho perso", "faltou", "de novo", "piores", "louca", "louco", "perdi", "не хватило", "опять", "хуже", "с ума", "проиграл",
+        "足りなかった", "苦手",
+        "手強い", "負けた", "また…", "모자랐", "싫어", "어려워", "또.", "망했", "差一步", "就差", "又没", "又沒", "讨厌", "討厭",
+        "太难", "太難",
+    ];
+
+    /// <summary>Sighs that are whole words only, since they are also parts of others ("ugh" in "enough").</summary>
+    private static readonly string[] SadTokens = ["ugh", "argh", "meh", "noo", "nooo", "mist", "zut", "jeez"];
+
+    /// <summary>Words of delight, which a teammate shares.</summary>
+    private static readonly string[] GladWords =
+    [
+        "amazing", "awesome", "wow", "love", "pretty", "beautiful", "so good", "cool", "great", "fun", "genial", "toll", "schön",
+        "klasse", "super", "génial", "waouh", "adore", "belle", "joli", "increíble", "guau", "encanta", "precios", "bonit", "pazzesc",
+        "adoro", "bellissim", "incrível", "uau", "amo ", "linda", "lindo", "супер", "вау", "люблю", "красив", "最高", "すごい", "大好き", "きれい",
+        "楽しい", "대박", "최고", "예뻐", "좋아", "재밌", "太爽", "太棒", "爱这", "愛這", "漂亮", "好美", "好玩",
     ];
 
     /// <summary>
     /// The kind of answer that fits a line. A request for lives or a card is heard first, even when it ends with thanks, and is
     /// answered with how to ask; thanks, or a word that lives came, with a welcome; a good night with one; a question of how far
     /// someone is with where the answerer stands, one about a level or a piece with a tip, one of who is in with a yes or a no,
-    /// another question with a few words (<see cref="Kind.QuestionReply"/>); a greeting with one and good news with praise;
-    /// anything else with the few words of <see cref="Kind.Answer"/>.
+    /// another question with a few words (<see cref="Kind.QuestionReply"/>), unless it asks how the team is, which greets; a
+    /// greeting with one and good news with praise; a line of something gone wrong with good luck, one of delight with gladness, and
+    /// anything else with the few words of <see cref="Kind.Answer"/>, in the line's mood, never against it.
     /// </summary>
     public static Kind ReplyTo(string line)
     {
@@ -112,17 +160,24 @@ public static partial class TeamPhrases
             return lives ? Kind.LivesReply : Kind.CardReply;
         }
 
+        var tokens = text.Split([' ', ',', '.', '!', '?', '¡', '¿', ':', ';', '-', '\u3001', '\u3002', '\uff01', '\uff1f', '\uff0c'],
+            StringSplitOptions.RemoveEmptyEntries);
+        var greets = Has(GreetingWords) || Has(HowAreYouWords) || tokens.Any(token => GreetingTokens.Contains(token))
+            || (tokens.Length > 0 && OpeningGreetings.Contains(tokens[0]));
         if (Has(QuestionMarks))
         {
+            // "Hi all, how's it going?" greets; a greeting before a question of a known kind leaves it that question.
             return Has(FarWords) ? Kind.ProgressReply
                 : Has(LevelWords) ? Kind.LevelReply
                 : Has(WhoWords) ? Kind.YesNoReply
+                : greets ? Kind.GreetingReply
                 : Kind.QuestionReply;
         }
 
-        var tokens = text.Split([' ', ',', '.', '!', '?', ':', ';', '-', '\u3001', '\u3002', '\uff01'], StringSplitOptions.RemoveEmptyEntries);
-        return Has(GreetingWords) || tokens.Any(token => GreetingTokens.Contains(token)) ? Kind.GreetingReply
+        return greets ? Kind.GreetingReply
             : Has(NewsWords) ? Kind.NewsReply
+            : Has(SadWords) || tokens.Any(token => SadTokens.Contains(token)) ? Kind.CheerReply
+            : Has(GladWords) ? Kind.JoyReply
             : Kind.Answer;
     }
 
@@ -338,6 +393,34 @@ public static partial class TeamPhrases
             ["ko"] = ["좋은 질문이에요!", "{0}님 죄송해요, 잘 모르겠어요", "그런 것 같아요", "모르겠어요, 아는 분?"],
             ["zh-Hans"] = ["好问题！", "不太清楚，抱歉{0}", "应该是吧", "不知道，有人知道吗？"],
             ["zh-Hant"] = ["好問題！", "不太清楚，抱歉{0}", "應該是吧", "不知道，有人知道嗎？"],
+        },
+        [Kind.CheerReply] = new(StringComparer.Ordinal)
+        {
+            ["en"] = ["Good luck {0}!", "You can do it {0}", "Keep going, we're with you", "Oh no! Next time, {0}"],
+            ["de"] = ["Viel Glück, {0}!", "Du schaffst das, {0}", "Weiter so, wir sind bei dir!", "Oh nein! Nächstes Mal, {0}"],
+            ["fr"] = ["Bonne chance {0} !", "Tu vas y arriver, {0}", "Courage, on est avec toi !", "Oh non ! La prochaine fois, {0}"],
+            ["es"] = ["¡Suerte, {0}!", "Tú puedes, {0}", "¡Ánimo, estamos contigo!", "¡Oh no! La próxima vez, {0}"],
+            ["it"] = ["In bocca al lupo, {0}!", "Ce la fai, {0}", "Forza, siamo con te!", "Oh no! La prossima volta, {0}"],
+            ["pt"] = ["Boa sorte, {0}!", "Você consegue, {0}", "Força, estamos com você!", "Ah não! Na próxima, {0}"],
+            ["ru"] = ["Удачи, {0}!", "{0}, у тебя получится", "Держись, мы с тобой!", "Ой! В следующий раз получится, {0}"],
+            ["ja"] = ["{0}さん、がんばって！", "{0}さんならいける", "ファイト！応援してる", "ああ惜しい！次こそ、{0}さん"],
+            ["ko"] = ["{0}님 화이팅!", "{0}님은 할 수 있어요", "힘내요, 우리가 있잖아요!", "아쉽다! 다음엔 꼭, {0}님"],
+            ["zh-Hans"] = ["{0}加油！", "{0}你可以的", "坚持住，我们陪着你！", "哎呀！下次一定行，{0}"],
+            ["zh-Hant"] = ["{0}加油！", "{0}你可以的", "堅持住，我們陪著你！", "哎呀！下次一定行，{0}"],
+        },
+        [Kind.JoyReply] = new(StringComparer.Ordinal)
+        {
+            ["en"] = ["Nice one {0}!", "Love it!", "So cool!", "Right? So good {0}"],
+            ["de"] = ["Super, {0}!", "Herrlich!", "Wie cool!", "Oder? So schön, {0}"],
+            ["fr"] = ["Bravo {0} !", "J'adore !", "Trop cool !", "Hein ? Trop bien, {0}"],
+            ["es"] = ["¡Bien hecho, {0}!", "¡Me encanta!", "¡Qué guay!", "¿Verdad? Qué bueno, {0}"],
+            ["it"] = ["Brava {0}!", "Che bello!", "Troppo forte!", "Vero? Bellissimo, {0}"],
+            ["pt"] = ["Mandou bem, {0}!", "Amei!", "Que legal!", "Né? Muito bom, {0}"],
+            ["ru"] = ["Молодец, {0}!", "Обожаю!", "Как круто!", "Правда? Так здорово, {0}"],
+            ["ja"] = ["{0}さん、すごい！", "いいね！", "最高！", "だよね！{0}さん、いい感じ"],
+            ["ko"] = ["{0}님 멋져요!", "너무 좋아요!", "대박!", "그쵸? {0}님 최고예요"],
+            ["zh-Hans"] = ["{0}厉害！", "太喜欢了！", "好酷！", "对吧？{0}太棒了"],
+            ["zh-Hant"] = ["{0}厲害！", "太喜歡了！", "好酷！", "對吧？{0}太棒了"],
         },
         [Kind.NewsReply] = new(StringComparer.Ordinal)
         {

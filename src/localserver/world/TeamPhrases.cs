@@ -21,7 +21,7 @@ public static partial class TeamPhrases
         LifeThanks,
         CardThanks,
 
-        /// <summary>A few words in answer to a line of no kind below.</summary>
+        /// <summary>A few words in answer to a line of no kind below, of no mood either way.</summary>
         Answer,
 
         /// <summary>A line of what the speaker does: a level it passed or is stuck on, how many it played today.</summary>
@@ -51,6 +51,12 @@ public static partial class TeamPhrases
         /// <summary>A few words in answer to a question of no kind above, which only a real player's question gets.</summary>
         QuestionReply,
         NewsReply,
+
+        /// <summary>A few words to a line of something gone wrong: good luck, next time.</summary>
+        CheerReply,
+
+        /// <summary>A few words to a line of delight: glad with the speaker.</summary>
+        JoyReply,
     }
 
     /// <summary>The share of a kind's lines that a member of the world says: each has its own way of talking.</summary>

@@ -77,7 +77,7 @@ public sealed partial class TeamWorld
 
     /// <summary>
     /// Someone without a team comes to a team of the world that is open, has room and takes a newcomer now: of those who speak its
-    /// language, are up, not in a quiet spell and of its level, the one that the seed ranks first.
+    /// language, are up, not in a quiet spell, of its level and go by a name like no member's, the one that the seed ranks first.
     /// </summary>
     private void Come(TeamChange change, Pass pass)
     {
@@ -97,7 +97,8 @@ public sealed partial class TeamWorld
         {
             var rank = PlayerWorld.NewcomerRank(key, change, player);
             if (rank < best && Activity.IsAwake(seed, player, change.Time) && !QuietSpells.IsQuietAt(seed, player, change.Time)
-                && World.LevelAt(player, change.Time) - 1 >= team.MinJoinLevel)
+                && World.LevelAt(player, change.Time) - 1 >= team.MinJoinLevel
+                && !NameReading.Of(player.Nickname).IsLikeAny(pass.Names(team.Id)))
             {
                 (newcomer, best) = (player, rank);
             }
@@ -134,6 +135,7 @@ public sealed partial class TeamWorld
         private static readonly Comparer<Rival> ByNumber = Comparer<Rival>.Create((a, b) => a.Number.CompareTo(b.Number));
 
         private readonly Dictionary<string, List<Rival>> _alone = new(StringComparer.Ordinal);
+        private readonly Dictionary<string, Dictionary<string, NameReading>> _names = new(StringComparer.Ordinal);
         private readonly HashSet<string> _kept = new(StringComparer.Ordinal);
 
         public Pass(TeamWorld teams, long now)
@@ -187,9 +189,34 @@ public sealed partial class TeamWorld
             return alone;
         }
 
+        /// <summary>How the names of the team's members read, real players among them, by their MD5 ids, as the changes have left them.</summary>
+        public IEnumerable<NameReading> Names(string teamId) => NamesOf(teamId).Values;
+
+        private Dictionary<string, NameReading> NamesOf(string teamId)
+        {
+            if (!_names.TryGetValue(teamId, out var names))
+            {
+                _names[teamId] = names = _teams.Members(teamId)
+                    .ToDictionary(member => member.Md5, member => NameReading.Of(_teams.NickOf(member)), StringComparer.Ordinal);
+            }
+
+            return names;
+        }
+
         public void Moved(Rival player, string? from, string? to)
         {
             TeamIdOf[player.Number] = to;
+
+            // Names not read yet are read from the rows, which hold the move already.
+            if (from is not null && _names.TryGetValue(from, out var before))
+            {
+                before.Remove(player.Md5);
+            }
+
+            if (to is not null && _names.TryGetValue(to, out var after))
+            {
+                after[player.Md5] = NameReading.Of(player.Nickname);
+            }
 
             // A count not read yet is read from the rows, which hold the move already.
             if (from is not null && _counts.TryGetValue(from, out var left))

@@ -79,7 +79,7 @@ public sealed partial class TeamWorld
             // Those who were in the team at the slot's time speak in it, whoever has come or gone since.
             if (PresentAt(stays, slot * Slot) is { Count: > 0 } present)
             {
-                Happen(team, teamHash, slot, present, now, album, board);
+                Happen(team, teamHash, slot, present, now, album, board, stays);
             }
         }
 
@@ -90,9 +90,10 @@ public sealed partial class TeamWorld
 
     /// <summary>One slot's message of the world, if the slot has one and someone to send it is awake.</summary>
     private void Happen(
-        TeamRow team, ulong teamHash, long slot, List<(User User, Rival Rival)> ofWorld, long now, int album, RecentBoard board)
+        TeamRow team, ulong teamHash, long slot, List<(User User, Rival Rival)> ofWorld, long now, int album, RecentBoard board,
+        List<Stay> stays)
     {
-        if (SlotMessage(teamHash, slot, ofWorld, now, livesOnly: false) is not var (hash, draw, time, sender, rival))
+        if (SlotMessage(teamHash, slot, ofWorld, now, livesOnly: false, stays) is not var (hash, draw, time, sender, rival))
         {
             return;
         }
@@ -148,6 +149,48 @@ public sealed partial class TeamWorld
     /// lives, which is told from the draw before anyone's hours are looked at.
     /// </summary>
     private (ulong Hash, double Draw, long Time, User Sender, Rival Rival)? SlotMessage(
+        ulong teamHash, long slot, List<(User User, Rival Rival)> ofWorld, long now, bool livesOnly, List<Stay> stays)
+    {
+        if (DrawnMessage(teamHash, slot, ofWorld, now, livesOnly) is not var (hash, draw, time, sender, rival))
+        {
+            return null;
+        }
+
+        // A member asks no more often than the game lets a player: not within the spacing of a request that it was drawn to make.
+        var asks = IsLifeAsk(draw) ? TeamMessageKind.LifeHelp : IsCardAsk(draw) ? TeamMessageKind.CardHelp : TeamMessageKind.Chat;
+        if (asks != TeamMessageKind.Chat && AskedBefore(teamHash, slot, time, rival, asks, stays))
+        {
+            return null;
+        }
+
+        return (hash, draw, time, sender, rival);
+    }
+
+    /// <summary>
+    /// Whether a slot of the spacing before the time drew a request of the kind from the same member. Drawn requests are looked at,
+    /// not only those made, so what a slot holds follows from the slots before it in one step, however the board was looked at; two
+    /// requests of a member that are made are then always the spacing apart.
+    /// </summary>
+    private bool AskedBefore(ulong teamHash, long slot, long time, Rival rival, TeamMessageKind kind, List<Stay> stays)
+    {
+        var spacing = kind == TeamMessageKind.LifeHelp ? LifeAskSpacing : CardAskSpacing;
+        for (var earlier = slot - 1; (earlier + 1) * Slot > time - spacing; earlier--)
+        {
+            var draw = WorldHash.Unit(WorldHash.Of(teamHash, (ulong)earlier)) / Busier;
+            if ((kind == TeamMessageKind.LifeHelp ? IsLifeAsk(draw) : IsCardAsk(draw))
+                && PresentAt(stays, earlier * Slot) is { Count: > 0 } present
+                && DrawnMessage(teamHash, earlier, present, long.MaxValue, livesOnly: false) is var (_, _, asked, _, asker)
+                && asker.Number == rival.Number && asked > time - spacing)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>What the slot draws, before the spacing of a member's requests is looked at.</summary>
+    private (ulong Hash, double Draw, long Time, User Sender, Rival Rival)? DrawnMessage(
         ulong teamHash, long slot, List<(User User, Rival Rival)> ofWorld, long now, bool livesOnly)
     {
         var hash = WorldHash.Of(teamHash, (ulong)slot);
@@ -171,6 +214,9 @@ public sealed partial class TeamWorld
     private static string SlotKey(string teamId, long slot) => $"{teamId}:slot:{slot}";
 
     private static bool IsLifeAsk(double draw) => draw >= ChatShare && draw < ChatShare + LifeShare;
+
+    private static bool IsCardAsk(double draw) =>
+        draw >= ChatShare + LifeShare + WelfareShare && draw < ChatShare + LifeShare + WelfareShare + CardShare;
 
     /// <summary>The world's members who may answer a request, in the turns drawn for it from its hash.</summary>
     private static List<(User User, Rival Rival)> Answerers(
@@ -338,7 +384,7 @@ public sealed partial class TeamWorld
         {
             time += AnswerGap(hash, k);
             var at = Activity.NextAwake(World.Seed, answerers[k].Rival, time) is var woke && woke > time
-                ? woke + Soon(WorldHash.Of(hash, (ulong)k)) : time;
+                ? woke + UpFor(answerers[k].Rival, woke) + Soon(WorldHash.Of(hash, (ulong)k)) : time;
             if (at < asked + RequestLife)
             {
                 turns.Add((k, at));
@@ -349,6 +395,19 @@ public sealed partial class TeamWorld
         turns.Sort((a, b) => a.Time != b.Time ? a.Time.CompareTo(b.Time) : a.Answerer.CompareTo(b.Answerer));
         return turns;
     }
+
+    /// <summary>
+    /// How long after the hour at which its day's waking begins a member first looks at the game: minutes of its own, drawn for the
+    /// member and the day, as people wake and pick up their phones each at their own time. Why: gifts for requests of the night all
+    /// came one to four minutes past an hour, several in the same minute.
+    /// </summary>
+    private long UpFor(Rival rival, long woke) =>
+        (long)(WorldHash.Unit(WorldHash.Of(World.Seed, UpSalt, (ulong)rival.Number, (ulong)Activity.DayOf(rival, woke))) * MostUpFor);
+
+    /// <summary>The longest that a member is up before it first looks at the game in the morning.</summary>
+    private const long MostUpFor = 50 * Minute;
+
+    private static readonly ulong UpSalt = WorldHash.Of("up for");
 
     /// <summary>
     /// The players of the world who have no team and speak the language; when none is left, those who speak the world's first
@@ -400,7 +459,16 @@ public sealed partial class TeamWorld
                 return;
             }
 
-            var pick = alone.MinBy(player => WorldHash.Of(key, (ulong)player.Number, (ulong)j));
+            // Nobody comes whose name reads like a member's.
+            var names = Members(team.Id).Select(member => NameReading.Of(NickOf(member))).ToList();
+            var slot = (ulong)j;
+            var pick = alone.OrderBy(player => WorldHash.Of(key, (ulong)player.Number, slot))
+                .FirstOrDefault(player => !NameReading.Of(World.Players[(int)player.Number].Nickname).IsLikeAny(names));
+            if (pick.Id is null)
+            {
+                return;
+            }
+
             var bot = _server.Users.Find(pick.Id)!;
             SetTeam(bot, team.Id);
             Post(team.Id, TeamMessageKind.Join, bot, [], time, $"{team.Id}:join:{j}");

@@ -119,7 +119,7 @@ public sealed partial class TeamWorld
             }
 
             if (present.Count < 2
-                || SlotMessage(teamHash, slot, present, long.MaxValue, livesOnly: true) is not var (_, _, asked, asker, _))
+                || SlotMessage(teamHash, slot, present, long.MaxValue, livesOnly: true, stays) is not var (_, _, asked, asker, _))
             {
                 continue;
             }

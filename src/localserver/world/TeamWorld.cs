@@ -431,6 +431,9 @@ public static class TeamCode
     public const int AlreadyDone = 1013;
     public const int BadMessage = 1014;
 
+    /// <summary>For a join: a member of the team goes by a name that reads as the joiner's.</summary>
+    public const int NameTaken = 1019;
+
     /// <summary>A gift for the team names no paid, unspent purchase of its own.</summary>
     public const int NotPaid = 1015;
 }

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 using Microsoft.Data.Sqlite;
 
 namespace Stage;
@@ -31,12 +32,24 @@ public static class Prefs
     // How long the start waits for a file that another program holds before it says so.
     private const int OpenWaitSeconds = 5;
 
+    // After a write that failed, the save is opened again at most this often: a file that could only be opened for reading stays so
+    // for as long as it is open, however its permissions change.
+    private const float ReopenSeconds = 1f;
+
+    private const int UnixWriteAccess = 2;
+    private const int UnixNotPermitted = 1;
+
     private static readonly Dictionary<string, PrefStore> Stores = [];
     private static readonly HashSet<(PrefStore Store, string Key)> Changed = [];
     private static SqliteConnection? database;
 
     // The copy of a removed file that is still to be opened: until it is, writes fail and wait.
     private static string? reopening;
+
+    // The file that the save lives in while a data folder is open. Its connection may be closed meanwhile, after a write that failed.
+    private static string? saveFile;
+    private static bool mustReopen;
+    private static float lastReopened = float.NegativeInfinity;
 
     public static PrefStore Main { get; } = Store("");
 
@@ -65,23 +78,25 @@ public static class Prefs
     public static void Commit()
     {
         Log.Guard(Committing);
-        if (Changed.Count > 0)
+        if (Changed.Count > 0 && !IsWaitingToReopen)
         {
             try
             {
                 KeepFileInPlace();
+                ReopenAfterFailure();
                 WriteChanges();
                 Changed.Clear();
                 SetFault(null);
             }
             catch (SqliteException exception)
             {
-                var file = database?.DataSource;
-                Failed(exception.Message, FaultOf(exception, FreeBytes(file), IsChangeRefused(file)));
+                mustReopen = saveFile is not null;
+                Failed(exception.Message, FaultOf(exception, FreeBytes(saveFile), IsChangeRefused(saveFile)));
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
             {
-                Failed(exception.Message, PrefsFault.NotWritable);
+                mustReopen = saveFile is not null;
+                Failed(exception.Message, IsChangeRefused(saveFile) ? PrefsFault.Refused : PrefsFault.NotWritable);
             }
         }
 
@@ -94,35 +109,53 @@ public static class Prefs
     {
         SqliteFull => PrefsFault.DiskFull,
         _ when freeBytes < NearlyFullBytes => PrefsFault.DiskFull,
+        SqliteReadOnly or SqliteCannotOpen or SqliteInputOutput when isChangeRefused => PrefsFault.Refused,
         SqliteReadOnly or SqliteCannotOpen => PrefsFault.NotWritable,
-        SqliteInputOutput when isChangeRefused => PrefsFault.Refused,
         _ => PrefsFault.Other,
     };
 
     /// <summary>
-    /// Whether the system refuses to open one of the save's files for writing, as it does one marked unchangeable: the database
-    /// holds them open already, and a write that the system then refuses reaches it as an input or output error, as a failing disk
-    /// would.
+    /// Whether the system refuses to let one of the save's files be written whatever its permissions, as it does one marked
+    /// unchangeable. A file that the database holds open already then fails its writes as a failing disk would, and one that it
+    /// opens again is opened for reading alone, as a read-only one is. Where the system cannot tell the two apart, any file that may
+    /// not be opened for writing counts.
     /// </summary>
     public static bool IsChangeRefused(string? file)
     {
         foreach (var name in new[] { "", "-wal", "-shm" }.Select(suffix => file + suffix).Where(_ => file is { Length: > 0 }).Where(File.Exists))
         {
-            try
-            {
-                using var _ = new FileStream(name, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
-            }
-            catch (UnauthorizedAccessException)
+            if (OperatingSystem.IsWindows() ? !MayOpenForWriting(name) : IsWriteNotPermitted(name))
             {
                 return true;
-            }
-            catch (IOException)
-            {
             }
         }
 
         return false;
     }
+
+    private static bool MayOpenForWriting(string file)
+    {
+        try
+        {
+            using var _ = new FileStream(file, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
+            return true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+    }
+
+    // The system says "not permitted" of a file that nobody may change, and "denied" of one whose permissions keep this user out.
+    private static bool IsWriteNotPermitted(string file) =>
+        CheckAccess(file, UnixWriteAccess) != 0 && Marshal.GetLastPInvokeError() == UnixNotPermitted;
+
+    [DllImport("libc", EntryPoint = "access", SetLastError = true)]
+    private static extern int CheckAccess([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int mode);
 
     /// <summary>The bytes free on the disk that holds a file or folder; as good as unlimited when that cannot be told.</summary>
     public static long FreeBytes(string? path)
@@ -146,6 +179,41 @@ public static class Prefs
         }
 
         SetFault(fault);
+    }
+
+    // Until the next opening is due, a save whose connection a failed opening left closed has nothing to write through.
+    private static bool IsWaitingToReopen => mustReopen && database is null && Time.Unscaled - lastReopened < ReopenSeconds;
+
+    /// <summary>
+    /// After a write that failed, the save is opened again, so that whatever the file allows now is what the next writes meet: one
+    /// opened while it was read-only, or held open while the system refused its changes, would go on failing after it is writable.
+    /// What was not written waits in memory meanwhile, and an opening that fails is tried again later.
+    /// </summary>
+    private static void ReopenAfterFailure()
+    {
+        if (!mustReopen || saveFile is null || Time.Unscaled - lastReopened < ReopenSeconds)
+        {
+            return;
+        }
+
+        lastReopened = Time.Unscaled;
+        database?.Dispose();
+        database = null;
+
+        // Gone meanwhile, with its folder perhaps: what is in memory is the whole save, and is all written again.
+        var isGone = !File.Exists(saveFile);
+        if (isGone)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(saveFile))!);
+        }
+
+        database = Connect(saveFile);
+        mustReopen = false;
+        if (isGone)
+        {
+            Changed.UnionWith(Stores.Values.SelectMany(store => store.Values.Keys.Select(key => (store, key))));
+            Log.Warning($"The preferences file was removed while it could not be written; the save is written again as {saveFile}.");
+        }
     }
 
     /// <summary>
@@ -214,52 +282,45 @@ public static class Prefs
 
     internal static void MarkChanged(PrefStore store, string key) => Changed.Add((store, key));
 
+    /// <summary>
+    /// Runs a statement on the open save through its own connection, which holds the file alone while it is open: for tests, to look
+    /// at what the file holds or to change it as another program would.
+    /// </summary>
+    internal static object? ExecuteOnFile(string sql)
+    {
+        using var command = (database ?? throw new InvalidOperationException("No preferences file is open.")).CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
+    }
+
     internal static void Open(string file)
     {
         SetAsideAs = null;
         try
         {
-            LoadOrSetAside(file, isIndexInMemory: false);
-        }
-        catch (SqliteException exception) when (exception.SqliteErrorCode is SqliteInputOutput or SqliteFull
-            || FaultOf(exception, FreeBytes(file), IsChangeRefused(file)) is PrefsFault.DiskFull)
-        {
-            // With no room for the index that the database keeps in a file beside the save (a full disk), or a disk that will not
-            // take that file, it keeps the index in memory instead, which needs the save to itself: the game holds its folder alone
-            // anyway. The save reads whole, and writes that fail wait, telling the player, as any write that fails does.
-            Close();
-            try
-            {
-                LoadOrSetAside(file, isIndexInMemory: true);
-            }
-            catch (SqliteException again)
-            {
-                Close();
-                throw Refusal(again, file);
-            }
-
-            Log.Warning($"The preferences in {file} are read with the index of their journal in memory, since the disk would not take "
-                + $"its file ({exception.Message}).");
+            LoadOrSetAside(file);
         }
         catch (SqliteException exception)
         {
             Close();
             throw Refusal(exception, file);
         }
+
+        saveFile = file;
     }
 
-    private static void LoadOrSetAside(string file, bool isIndexInMemory)
+    private static void LoadOrSetAside(string file)
     {
         try
         {
-            Load(file, isIndexInMemory);
+            Load(file);
         }
         catch (Exception exception) when (IsUnreadableSave(exception))
         {
             Close();
             SetAsideAs = SetAside(file);
             Log.Warning($"The preferences file cannot be read whole ({exception.Message}) and was set aside as {SetAsideAs}.");
-            Load(file, isIndexInMemory);
+            Load(file);
         }
     }
 
@@ -291,7 +352,7 @@ public static class Prefs
     {
         Commit();
         database?.Dispose();
-        (database, reopening) = (null, null);
+        (database, reopening, saveFile, mustReopen, lastReopened) = (null, null, null, false, float.NegativeInfinity);
         Changed.Clear();
         Fault = null;
         foreach (var store in Stores.Values)
@@ -300,11 +361,13 @@ public static class Prefs
         }
     }
 
-    private static void Load(string file, bool isIndexInMemory)
+    private static bool IsReadOnly(SqliteConnection connection) => SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1;
+
+    private static void Load(string file)
     {
         Close();
         RequireUncut(file);
-        database = Connect(file, isIndexInMemory);
+        database = Connect(file, isReadOnlyRefused: false);
         RequireWholeFile(database);
         using var command = database.CreateCommand();
         command.CommandText = "SELECT store, key, value FROM prefs";
@@ -346,6 +409,14 @@ public static class Prefs
             {
                 Log.Warning($"The preferences hold {foreign} rows whose store or key is no text; they are left in the file, unread.");
             }
+        }
+
+        // Read whole, a file that may not be written is let go: the first write opens it again, to hold it alone once it may be.
+        if (IsReadOnly(database))
+        {
+            database.Dispose();
+            (database, mustReopen) = (null, true);
+            Log.Warning($"The preferences in {file} may only be read; their writes wait until the file may be written.");
         }
     }
 
@@ -428,20 +499,40 @@ public static class Prefs
         }
     }
 
-    /// <param name="isIndexInMemory">Keeps the index of the database's journal in memory, not in a file beside it, which holds the
-    /// file for this connection alone.</param>
-    private static SqliteConnection Connect(string file, bool isIndexInMemory = false)
+    /// <summary>
+    /// Opens the save with the index of its journal in the process's own memory, never in a file beside it that the database would
+    /// map into memory: a mapped file that the system stops letting be changed, as one marked unchangeable, or that another program
+    /// cuts short, kills the process at its next touch, with no error that could be caught. Kept in memory, the index needs the
+    /// save to itself, which the game has anyway: it holds its data folder alone. A disk with no room for that file reads the save
+    /// as well. Nor is the save itself mapped.
+    /// </summary>
+    /// <param name="isReadOnlyRefused">Refuses a file that the system lets be opened for reading alone, before anything of it is
+    /// read; otherwise it is opened so, to be read once, and shared, as a file held for reading cannot be held alone.</param>
+    private static SqliteConnection Connect(string file, bool isReadOnlyRefused = true)
     {
         var connection = new SqliteConnection(
             new SqliteConnectionStringBuilder { DataSource = file, Pooling = false, DefaultTimeout = OpenWaitSeconds }.ToString());
         try
         {
             connection.Open();
-            if (isIndexInMemory)
+            if (IsReadOnly(connection))
+            {
+                if (isReadOnlyRefused)
+                {
+                    throw new SqliteException($"The preferences file {file} may only be read.", SqliteReadOnly);
+                }
+            }
+            else
             {
                 using var alone = connection.CreateCommand();
                 alone.CommandText = "PRAGMA locking_mode = EXCLUSIVE";
                 alone.ExecuteNonQuery();
+            }
+
+            using (var unmapped = connection.CreateCommand())
+            {
+                unmapped.CommandText = "PRAGMA mmap_size = 0";
+                unmapped.ExecuteNonQuery();
             }
 
             RequireSave(connection);
@@ -480,7 +571,13 @@ public static class Prefs
     {
         if (database is null)
         {
-            return;
+            // With no data folder open, the values last as long as the process.
+            if (saveFile is null)
+            {
+                return;
+            }
+
+            throw new SqliteException("The preferences file is not open.", SqliteCannotOpen);
         }
 
         // Taken at once or not at all: through the driver, a file that another program holds would stall each frame for its wait.

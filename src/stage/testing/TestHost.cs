@@ -30,6 +30,12 @@ public sealed partial class TestHost : IDisposable
 
     public IReadOnlyList<string> Errors => errors;
 
+    /// <summary>
+    /// Runs a statement on the open preferences file through the game's own connection, which holds the file alone, and gives the
+    /// first column of its first row: to look at what the file holds, or to change it as another program would.
+    /// </summary>
+    public static object? ExecuteOnSaveFile(string sql) => Prefs.ExecuteOnFile(sql);
+
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)

@@ -210,15 +210,13 @@ public sealed class SettingsTests : PlatformGame
         Host.Run(0.5f);
         Assert.Contains("You are playing as a guest: your progress is kept on this device.", TestHost.Texts());
 
-        // With no account, the same button offers to sign in; its tap shows the loading overlay, which goes by itself and then
-        // says why nothing came of it.
+        // With no account, the same button offers to sign in; its tap says at once that there is nothing to sign in with, with
+        // no loading overlay to wait through first.
         Assert.Contains("Sign In", TestHost.Texts());
         var userId = Player.GetUserId();
         Host.Tap("facebookBtn");
-        Host.Run(1f);
-        Assert.NotNull(GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.LoadingWindow));
-        Host.RunUntil(() => GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.LoadingWindow) is null, 15f);
         Host.Run(0.5f);
+        Assert.Null(GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.LoadingWindow));
         Assert.Contains("This version has no accounts to sign in with: your progress is kept on this device.", TestHost.Texts());
         Assert.Equal((userId, false), (Player.GetUserId(), Player.IsAccountLogn));
         Assert.NotNull(TestHost.TapPoint("closeBtn"));

@@ -767,14 +767,17 @@ public sealed class SavingTests
     /// </summary>
     /// <summary>
     /// A journal that the system will not let be changed fails each write as a failing disk would, and was told as any fault; it is
-    /// told as what it is, at once and at the close, and the game saves once the system lets it.
+    /// told as what it is, at once and at the close, and the game saves once the system lets it. Every file of the save so marked
+    /// once killed the game at its next write.
     /// </summary>
-    [Fact]
-    public void AWriteThatTheSystemRefusesIsToldAsSuch()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AWriteThatTheSystemRefusesIsToldAsSuch(bool isEveryFile)
     {
         using var game = new HeadlessGame().RunUntilHome();
         game.Host.Run(1);
-        using (DeviceWrites.LockAgainstChanges(game.Host.DataPath))
+        using (DeviceWrites.LockAgainstChanges(game.Host.DataPath, isEveryFile))
         {
             Give(KnapsackItemType.Coin, 5);
             game.Host.Run(1);
@@ -789,9 +792,12 @@ public sealed class SavingTests
             Assert.Equal(GameEntry.LanguageService.GetLocalText(PlayerManager.UnsavedCloseRefusedText), warning.description.Text);
         }
 
-        game.Host.Run(1);
+        // Saved again within the retry's second, the warning that closing would lose the progress is gone with the fault.
+        game.Host.Run(1.5f);
         Assert.Null(Prefs.Fault);
         Assert.False(Prefs.HasUnsaved);
+        Assert.DoesNotContain(World.FindAll<HintWindow>(), window => window.Node.ActiveInHierarchy);
+        Assert.True(World.MayCloseWindow());
     }
 
     [Theory]

@@ -129,6 +129,29 @@ public class RewardScreenTests
     }
 
     [Fact]
+    public void EachLandingPunchesTheCounterAFifthLargerAndItComesBackToRest()
+    {
+        using var game = new HeadlessGame().RunUntilHome();
+        var counter = GameStart.GetGlobalCanvas().Node.Child("counter", 300, 800);
+        counter.Tag = "punched counter";
+        counter.LocalScale = new Vector3(1.5f);
+        var burst = ObjFlyAnimationComponent.Create("currency/coin", counter.Tag);
+        GameStart.GetGlobalCanvas().With(burst);
+        var (landed, largest, framesToPeak) = (false, 0f, 0);
+        burst.Init(1, null, () => landed = true, null);
+        game.Host.RunUntil(() => landed, 3f);
+        for (var frame = 1; frame <= 30; frame++)
+        {
+            game.Host.Step(1);
+            (largest, framesToPeak) = counter.LocalScale.X > largest ? (counter.LocalScale.X, frame) : (largest, framesToPeak);
+        }
+
+        Assert.InRange(largest / 1.5f, 1.2f, 1.35f);
+        Assert.InRange(framesToPeak, 2, 7);
+        Assert.Equal(new Vector3(1.5f), counter.LocalScale);
+    }
+
+    [Fact]
     public void ADeepCopySharesNoRecordAndKeepsItsLoops()
     {
         var item = new ItemTypeData(7, default, 3, "currency/coin", 0);

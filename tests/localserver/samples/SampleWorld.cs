@@ -27,9 +27,10 @@ public sealed class SampleWorld : IDisposable
         look.Open();
 
         (Leader, Member) = (Server.Register("leader"), Server.Register("member"));
-        foreach (var user in new[] { Leader, Member })
+        // Two members of one team go by names of their own.
+        foreach (var (user, nick) in new[] { (Leader, "Ada"), (Member, "Bea") })
         {
-            Call("v2/userSaveData", user, """{"country":"DE","version":"1.0","userData":{"PlayerLevel":"40","UserNick":"Ada"}}""", 2);
+            Call("v2/userSaveData", user, $$$"""{"country":"DE","version":"1.0","userData":{"PlayerLevel":"40","UserNick":"{{{nick}}}"}}""", 2);
         }
 
         TeamId = (string)Call("v1/createTeam", Leader, "100", "Moorland", "All welcome", 1, 0, "")[1];

@@ -130,6 +130,80 @@ public sealed class DataFolderTests : IDisposable
     }
 
     /// <summary>The log's last lines, finding no room on the disk, once made the close throw, and the game end with a crash.</summary>
+    /// <summary>
+    /// A save that the system let be read alone at the start was opened so for the whole run: once its file could be written again,
+    /// every write still failed, and the changes were lost at the close. A write that fails opens the save again, so the next ones
+    /// meet what the file allows then.
+    /// </summary>
+    [Fact]
+    public void ASaveThatCouldOnlyBeReadAtTheStartIsWrittenOnceItMayBe()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        using (var first = new TestHost(dataPath: path))
+        {
+            Prefs.Main.SetInt("coins", 5);
+            first.Step();
+        }
+
+        TestHost host;
+        using (new Unchangeable(Path.Combine(path, "preferences.db")))
+        {
+            host = new TestHost(dataPath: path);
+            Assert.Equal(5, Prefs.Main.GetInt("coins"));
+            Prefs.Main.SetInt("coins", 7);
+            host.Run(3);
+            Assert.Equal(PrefsFault.Refused, Prefs.Fault);
+            Assert.Single(host.TakeErrors());
+        }
+
+        using (host)
+        {
+            host.Run(1.1f);
+            Assert.Null(Prefs.Fault);
+            Assert.False(Prefs.HasUnsaved);
+            host.Restart();
+            Assert.Equal(7, Prefs.Main.GetInt("coins"));
+        }
+    }
+
+    /// <summary>
+    /// The save's files marked unchangeable while it was open once killed the process at the next write: the index of the journal
+    /// lay in a file mapped into memory, which the system then refused to let be touched. The writes fail, are told, and are made
+    /// once the files may be changed again.
+    /// </summary>
+    [Fact]
+    public void SaveFilesMadeUnchangeableWhileOpenFailTheirWritesAndTakeThemLater()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        using var host = new TestHost(dataPath: path);
+        Prefs.Main.SetInt("coins", 5);
+        host.Step();
+        using (new Unchangeable(Directory.GetFiles(path, "preferences.db*")))
+        {
+            for (var coins = 6; coins < 9; coins++)
+            {
+                Prefs.Main.SetInt("coins", coins);
+                host.Run(1);
+                Assert.Equal(PrefsFault.Refused, Prefs.Fault);
+            }
+
+            Assert.Single(host.TakeErrors());
+        }
+
+        host.Run(1.1f);
+        Assert.Null(Prefs.Fault);
+        host.Restart();
+        Assert.Equal(8, Prefs.Main.GetInt("coins"));
+    }
+
     [Fact]
     public void ALogThatFindsNoRoomStillCloses()
     {
@@ -482,6 +556,12 @@ public sealed class DataFolderTests : IDisposable
 
     private long RowsOnDisk()
     {
+        // The open save is held by the game's connection alone.
+        if (DataFolder.IsOpen)
+        {
+            return (long)TestHost.ExecuteOnSaveFile("SELECT count(*) FROM prefs")!;
+        }
+
         using var database = new SqliteConnection($"Data Source={Path.Combine(path, "preferences.db")};Pooling=false");
         database.Open();
         return (long)new SqliteCommand("SELECT count(*) FROM prefs", database).ExecuteScalar()!;

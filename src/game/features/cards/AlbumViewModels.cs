@@ -163,7 +163,7 @@ public sealed partial class CollectCardStarsViewModel : WindowViewModel
 
             box.Visible = true;
             box.SetItem(StarNum, row);
-            (box.OnClickExchangeRewardBtnEvent, box.OnClickBoxBtnEvent) = (OnClickExchange, OnClickBox);
+            (box.OnClickExchangeRewardBtnEvent, box.OnClickBoxBtnEvent, box.OnClickShortBtnEvent) = (OnClickExchange, OnClickBox, OnClickShort);
         }
     }
 
@@ -198,6 +198,16 @@ public sealed partial class CollectCardStarsViewModel : WindowViewModel
             StarNum = collectCardsService.StarNum;
             Interaction = true;
         });
+    }
+
+    /// <summary>A tap on a box whose cost the stars do not reach says how many more it needs.</summary>
+    public void OnClickShort(CollectCardStarItem box)
+    {
+        this.CardClick();
+        if (Interaction && box.StarDataItem is { } row && row.Cost > StarNum)
+        {
+            TipsToast.Show(string.Format(this.GetLocalText(CardTexts.StarsShort), row.Cost - StarNum));
+        }
     }
 
     public void OnClickBox(CollectCardStarItem box)

@@ -179,6 +179,9 @@ public sealed class CollectCardStarItem : Component
 {
     public Label[] starNumTexts = [];
     public Button buyButton = null!, boxButton = null!;
+
+    /// <summary>Over the buy button while the stars fall short of its cost, which greys it: a tap there is told how many more it needs.</summary>
+    public Button shortButton = null!;
     public Label nameText = null!;
 
     private bool isInit;
@@ -186,6 +189,7 @@ public sealed class CollectCardStarItem : Component
     public Tabula_CollectCardMisc.StarReward? StarDataItem { get; private set; }
     public Action<CollectCardStarItem>? OnClickExchangeRewardBtnEvent { get; set; }
     public Action<CollectCardStarItem>? OnClickBoxBtnEvent { get; set; }
+    public Action<CollectCardStarItem>? OnClickShortBtnEvent { get; set; }
 
     public bool Visible
     {
@@ -199,8 +203,10 @@ public sealed class CollectCardStarItem : Component
         Image("kit/card", 240f, 470f).With(Column(10f,
             Image(chest, 170f, 170f).AsButton().Out(out item.boxButton),
             Note("", 34f, 210f, 50f).Out(out item.nameText),
-            TextButton(ButtonStyle.Go, width: 210f, height: 110f, icon: "currency/star").OutCaption(out var cost).Named("buyBtn")
-                .Out(out item.buyButton))).Also(item);
+            Box(210f, 110f,
+                TextButton(ButtonStyle.Go, width: 210f, height: 110f, icon: "currency/star").OutCaption(out var cost).Named("buyBtn")
+                    .Out(out item.buyButton),
+                Box("short", 210f, 110f).AsButton().Out(out item.shortButton)))).Also(item);
         item.starNumTexts = [cost];
         return item;
     }
@@ -212,6 +218,7 @@ public sealed class CollectCardStarItem : Component
             isInit = true;
             buyButton.Clicked.Add(() => OnClickExchangeRewardBtnEvent?.Invoke(this));
             boxButton.Clicked.Add(() => OnClickBoxBtnEvent?.Invoke(this));
+            shortButton.Clicked.Add(() => OnClickShortBtnEvent?.Invoke(this));
         }
 
         StarDataItem = row;
@@ -236,6 +243,7 @@ public sealed class CollectCardStarItem : Component
         }
 
         buyButton.Interactable = affordable;
+        shortButton.Node.Active = !affordable;
     }
 }
 

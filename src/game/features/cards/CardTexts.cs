@@ -14,6 +14,7 @@ public static class CardTexts
     public const int StarsTip2 = 9230;
     public const int DeckRewardHint = 9232;
     public const int DeckCompleted = 9233;
+    public const int StarsShort = 9236;
     public const int NoNetworkTip = 9240;
     public const int NoNetworkTip1 = 9241;
     public const int DeckCompleteTitle = 9255;

@@ -206,10 +206,12 @@ public sealed class DedavIzuvRewardItem : Component
             }).Named("picture").Hidden(),
             Image("kit/rounded", Size, Size).Named("lock").With(Icon("icons/lock", 64f).Anchor(Anchors.TopRight, -26f, -26f))
                 .Tinted(Palette.Navy.Dark with { A = 0.3f }).OutNode(out cell.lockObj),
-            // A claimed reward is veiled under its tick, so that what is still to be taken stands out.
+            // A claimed reward is veiled under its tick, so that what is still to be taken stands out. The tick stands in the corner
+            // where a locked cell has its lock, clear of the count along the bottom.
             Box(Size, Size,
                 Image("kit/rounded", Size, Size).Tinted(Palette.Cream.Light with { A = 0.55f }),
-                Icon("icons/tick", 90f).Tinted(Palette.Green.Main).Anchor(Anchors.BottomRight, -20f, 20f)).OutNode(out cell.receiveObj),
+                Icon("icons/tick", 80f).Tinted(Palette.Green.Main).Anchor(Anchors.TopRight, -12f, -12f).Named("tick"))
+                .OutNode(out cell.receiveObj),
             // The label is part of the button: a tap on it claims as a tap on the picture does.
             Box(Size, Size,
                 Image("kit/pill", Size * 0.9f, 52f).Anchor(Anchors.Bottom, 0f, -12f).Set(pill => pill.RaycastTarget = true)

@@ -310,7 +310,7 @@ public sealed class TeamBattleItem : Component
 
     // Between the badge and the points: a long name takes a second line before it takes a smaller size.
     private const float NameSize = 34f;
-    private static readonly Vector2 NameRoom = new(210f, 96f);
+    private static readonly Vector2 NameRoom = new(236f, 96f);
 
     public SpriteSwitcher bgSwitcher = null!, collectInfoBgSwitcher = null!;
     public Label rankNumText = null!, teamNameText = null!, contributeNumText = null!;
@@ -336,14 +336,31 @@ public sealed class TeamBattleItem : Component
             Image((Sprite?)null, 96f, 96f).Set(image => image.KeepAspect = true).Out(out item.teamLogoSprite).Anchor(Anchors.Left, 180f, 0f),
             Lettering("", NameSize, Palette.Wood, NameRoom.X, NameRoom.Y).AsTyped().Aligned(TextAlignment.Left).Out(out item.teamNameText)
                 .Anchor(Anchors.Left, 240f + NameRoom.X / 2f, 0f),
-            Image("kit/pill", 150f, 64f).Also(item.collectInfoBgSwitcher = Switcher("kit/pill", "kit/pill_dark")).With(
-                Icon(TeamBattleLook.Picture, 44f).At(-46f, 0f),
-                Lettering("", 36f, Palette.Wood, 90f, 56f).Out(out item.contributeNumText).At(20f, 0f)).Anchor(Anchors.Right, -190f, 0f),
-            (item.rewardItem = RewardContentItem.Create(92f)).Anchor(Anchors.Right, -70f, 6f));
+            Image("kit/pill", 140f, 64f).Also(item.collectInfoBgSwitcher = Switcher("kit/pill", "kit/pill_dark")).With(
+                Icon(TeamBattleLook.Picture, 44f).At(-42f, 0f),
+                Lettering("", 36f, Palette.Wood, 84f, 56f).Out(out item.contributeNumText).At(20f, 0f)).Anchor(Anchors.Right, -172f, 0f),
+            (item.rewardItem = RowReward()).Anchor(Anchors.Right, -58f, 0f));
         unused.Node.SetActive(false);
         item.itemBtn = root.Add(new Button());
         root.Add(item);
     }
+
+    /// <summary>
+    /// A place's first reward at a row's end: the picture above and its count beneath, each whole, so that neither covers the other
+    /// and both stay inside the row.
+    /// </summary>
+    internal static RewardContentItem RowReward()
+    {
+        var reward = RewardContentItem.Create(RewardSize);
+        reward.rewardIcon.Node.Sized(RewardPicture, RewardPicture).At(0f, 16f);
+        reward.rewardNum.Node.At(0f, RewardCountY);
+        reward.timeTextBg.Node.At(0f, RewardCountY);
+        return reward;
+    }
+
+    private const float RewardSize = 92f;
+    private const float RewardPicture = 66f;
+    private const float RewardCountY = -34f;
 
     internal static SpriteSwitcher Switcher(params string[] sprites) => new() { spriteList = [.. sprites.Select(Assets.Sprite)] };
 
@@ -440,7 +457,7 @@ public sealed class TeamBattlePlayerItem : Component
                 (item.avatarFrame = PlayerAvatarFrame.Create(96f)).Anchor(Anchors.Left, 180f, 0f),
                 RankingRowParts.Names(out item.playerNameCtrls, out item.playerBadges).Anchor(Anchors.Left, 340f, 0f),
                 RankingRowParts.Count(TeamBattleLook.Picture, out var otherCount, out var ownCount).Anchor(Anchors.Right, -185f, 0f),
-                (item.rewardItem = RewardContentItem.Create(92f)).Anchor(Anchors.Right, -70f, 6f)).OutNode(out item.playerInfoGo),
+                (item.rewardItem = TeamBattleItem.RowReward()).Anchor(Anchors.Right, -58f, 0f)).OutNode(out item.playerInfoGo),
             Image("kit/pill_dark", TeamBattleMemberEntry.TipSize.X, TeamBattleMemberEntry.TipSize.Y).With(
                 Lettering("", 30f, null, TeamBattleMemberEntry.TipSize.X - 40f, 56f).Out(out item.notRewardTipText)).OutNode(out item.notRewardTipGo));
         (item.RankNumText, item.ContributeNumText) = ([otherRank, ownRank], [otherCount, ownCount]);

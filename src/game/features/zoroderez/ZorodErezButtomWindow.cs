@@ -9,6 +9,11 @@ public sealed class ZorodErezButtomItem : RaceBarItem
     public const float Width = 144f;
     public const float Height = 200f;
 
+    // A name keeps its outline inside the card, and reads on the bar: one too long for this size ends in an ellipsis, and the race's
+    // own window shows it whole.
+    private const float NameWidth = Width - 22f;
+    private const float NameSize = 28f;
+
     public int collectNum;
     public Label CollectNum = null!, RankNo = null!;
     public Node FirstRankGo = null!, otherRankGo = null!;
@@ -24,7 +29,7 @@ public sealed class ZorodErezButtomItem : RaceBarItem
                 Image("kit/disc_blue", 52f, 52f).With(Lettering("", 32f, Palette.Navy, 52f, 52f).Out(out item.RankNo)).OutNode(out item.otherRankGo))
                 .Anchor(Anchors.Top, 0f, -24f),
             (item.avatarFrame = PlayerAvatarFrame.Create(80f)).At(0f, 18f),
-            (item.playerName = PlayerName.Create(Width - 10f, 36f).KeepingOwnNamesWhole()).At(0f, -40f),
+            (item.playerName = PlayerName.Create(NameWidth, 44f).KeepingOwnNamesWhole().ShrinkingNoFurtherThan(NameSize)).At(0f, -38f),
             Image("kit/pill_dark", Width - 24f, 44f).Out(out item.countBackground)
                 .With(Icon("zoroderez/bolt", 34f).At(-36f, 0f), Lettering("", 30f, Palette.Cream, 70f, 40f).At(14f, 0f).Out(out item.CollectNum))
                 .At(0f, -78f)).Also(item);

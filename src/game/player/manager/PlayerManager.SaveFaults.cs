@@ -28,6 +28,7 @@ public sealed partial class PlayerManager
 
     private static bool isWatchingSaveFaults;
     private static bool isWarningOfUnsavedClose;
+    private static HintViewModel? unsavedCloseWarning;
 
     // A fault was told of, and its end has not been yet.
     private static bool isSaveFaultTold;
@@ -46,11 +47,14 @@ public sealed partial class PlayerManager
                 {
                     // What waited for the device goes to the server with the next batch, whether or not anything changes meanwhile.
                     ServiceMgr.Instance.Find<PlayerManager>()?.OpenTimerSaveData(false);
+
+                    // Saved, nothing would be lost by closing: the warning that it would be says so no longer.
+                    unsavedCloseWarning?.HideRequest.Raise();
                 }
             };
             Prefs.Committed += NoticeUntoldSaveFault;
-            World.Resetting += () =>
-                (lastSaveFaultNotice, isWarningOfUnsavedClose, isSaveFaultTold) = (float.NegativeInfinity, false, false);
+            World.Resetting += () => (lastSaveFaultNotice, isWarningOfUnsavedClose, isSaveFaultTold, unsavedCloseWarning) =
+                (float.NegativeInfinity, false, false, null);
             World.ClosingWindow = MayCloseWindow;
         }
     }
@@ -68,8 +72,13 @@ public sealed partial class PlayerManager
         }
 
         isWarningOfUnsavedClose = true;
-        GameEntry.UIManager.OpenHintWindow(_ => World.Quit(), _ => isWarningOfUnsavedClose = false,
-            UnsavedCloseTitleText, UnsavedCloseTextOf(fault), CloseAnywayText, KeepPlayingText);
+        GameEntry.UIManager.Open<HintViewModel>(UIWindowNameType.HintWindow, warning =>
+        {
+            (warning.onConfirm, warning.onWindowHide) = (_ => World.Quit(), _ => (isWarningOfUnsavedClose, unsavedCloseWarning) = (false, null));
+            (warning.langID_Title, warning.langID_Description) = (UnsavedCloseTitleText, UnsavedCloseTextOf(fault));
+            (warning.langID_ConfirmBtn, warning.langID_CancelBtn) = (CloseAnywayText, KeepPlayingText);
+            unsavedCloseWarning = warning;
+        });
         return false;
     }
 

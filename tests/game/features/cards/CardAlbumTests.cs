@@ -200,6 +200,25 @@ public sealed class CardAlbumTests : IDisposable
     }
 
     [Fact]
+    public void ATapOnABoxThatTheStarsDoNotReachSaysHowManyMoreItNeedsAndBuysNothing()
+    {
+        var cards = Open();
+        Player.SetStarNumInCollectCards(30);
+        cards.RefreshData();
+        var dear = cards.StarRewardData[2];
+        GameEntry.UIManager.OpenCollectCardStarsWindow(null);
+        game.Host.RunUntil(() => World.FindAll<CollectCardStarsWindow>().Any(window => window.Node.ActiveInHierarchy) && GameEntry.UIManager.IsSettled);
+        var box = World.FindAll<CollectCardStarItem>().Single(item => item.StarDataItem == dear);
+        Assert.False(box.buyButton.Interactable);
+
+        game.Host.Tap(box.shortButton);
+        game.Host.Run(0.2f);
+        var shortBy = string.Format(GameEntry.LanguageService.GetLocalText(CardTexts.StarsShort), dear.Cost - 30);
+        Assert.Contains(shortBy, TestHost.Texts());
+        Assert.Equal(30, cards.StarNum);
+    }
+
+    [Fact]
     public void ANewCardWeighsMoreInTheSeasonsLastDays()
     {
         var cards = Open();

@@ -113,6 +113,12 @@ public sealed class PassWindowTests : IDisposable
         Assert.Equal(Earn.Received, Pass.PassTasks[0].FreeActiveType);
         Assert.True(Coins > coins);
         Assert.False(reward.activityGlow.ActiveInHierarchy);
+
+        // The claimed reward's tick leaves its count whole.
+        var (tick, count) = (reward.receiveObj.Find("tick")!.Rect.WorldBounds, reward.rewardItem.rewardNum);
+        Assert.True(reward.receiveObj.ActiveInHierarchy && count.Node.ActiveInHierarchy);
+        var ink = Rect.Between(count.Node.ToWorld(count.TextBounds.Min.WithZ()).XY(), count.Node.ToWorld(count.TextBounds.Max.WithZ()).XY());
+        Assert.False(tick.Overlaps(ink), $"the tick {tick} covers {count.Text} at {ink}");
     }
 
     [Fact]

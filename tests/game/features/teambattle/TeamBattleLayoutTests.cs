@@ -73,6 +73,25 @@ public sealed class TeamBattleLayoutTests : IDisposable
         Assert.True(count.Min.Y >= card.Min.Y + rim, $"The count {count} sits on the rim of its card {card}");
     }
 
+    /// <summary>A place's first reward at a row's end: its count beneath its picture, covering none of it, and both inside the row.</summary>
+    [Fact]
+    public void ARowsRewardCountStandsBeneathItsPictureInsideTheRow()
+    {
+        var teamRow = Row(TeamBattleItem.Build).Require<TeamBattleItem>();
+        var memberRow = Row(TeamBattlePlayerItem.Build).Require<TeamBattlePlayerItem>();
+        foreach (var (row, reward) in new[] { (teamRow.Node, teamRow.rewardItem), (memberRow.Node, memberRow.rewardItem) })
+        {
+            reward.Show(GameEntry.RewardService.RewardItemToRewardInfo([new Item((int)KnapsackItemType.Coin, 300)])[0], true);
+            game.Host.Step();
+            var count = reward.timeText.Node.ActiveInHierarchy ? reward.timeText : reward.rewardNum;
+            var ink = Rect.Between(count.Node.ToWorld(count.TextBounds.Min.WithZ()).XY(), count.Node.ToWorld(count.TextBounds.Max.WithZ()).XY());
+            var (picture, edge) = (reward.rewardIcon.Node.Rect.WorldBounds, row.Rect.WorldBounds);
+            Assert.Equal("x300", count.Text);
+            Assert.False(ink.Overlaps(picture), $"{count.Text} at {ink} covers its picture at {picture}");
+            Assert.True(edge.Contains(ink.Min) && edge.Contains(ink.Max) && edge.Contains(picture.Min) && edge.Contains(picture.Max), $"{ink} {picture} in {edge}");
+        }
+    }
+
     private Node Row(Action<Node> build)
     {
         var root = new Node("row");

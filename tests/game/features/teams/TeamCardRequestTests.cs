@@ -28,18 +28,25 @@ public sealed class TeamCardRequestTests : IDisposable
     }
 
     [Fact]
-    public void TheChatRefusesAGoldCardOrTheLastCopyBeforeAskingTheServer()
+    public void ATapOnAGreyedGiveSaysWhyTheCardCannotGoAndAsksNoServer()
     {
-        var (single, _, gold) = Deck();
+        var (single, spare, gold) = Deck();
         var chat = OpenChat();
-        foreach (var (card, why) in new[] { (gold, CardTexts.GoldNotGiven), (single, CardTexts.KeepASpare) })
+        var row = TeamChatLooks.CreateRow();
+
+        // The row is tapped over whatever greets the player at home.
+        GameStart.GetGlobalCanvas().With(Layer(row).Also(new Canvas { OverrideSorting = true, SortingOrder = LoadingWindow.SortingOrder }));
+        var given = Request(spare);
+        given.isLoseEfficacy = true;
+        foreach (var (request, why) in new[] { (Request(gold), CardTexts.GoldNotGiven), (Request(single), CardTexts.KeepASpare), (given, 4025) })
         {
-            var held = card.number;
-            chat.OnClickHelpBtn(Request(card), default);
+            var held = request.CardInfo!.Number;
+            row.Get<TeamChatItem>()!.InitialView(request, chat.OnClickHelpBtn, _ => { });
+            game.Host.Tap(row.Get<TeamChatItem>()!.otherHelpCard.notClickHelpObj!.GetInChildren<Button>()!);
             game.Host.Run(0.2f);
             Assert.Contains(GameEntry.LanguageService.GetLocalText(why), TestHost.Texts());
             Assert.True(chat.Interaction);
-            Assert.Equal((held, 0), (card.number, Cards.GetHelpCardNumInToday()));
+            Assert.Equal((held, 0), (request.CardInfo.Number, Cards.GetHelpCardNumInToday()));
             game.Settle(4f);
         }
     }

@@ -1,3 +1,6 @@
+using Quillon.entry;
+using Zarn.Framework.RuruvEzur;
+
 namespace Brightmoor.Tests;
 
 /// <summary>The rules of the team windows that a player meets: the order of members and where the profile menu opens.</summary>
@@ -64,6 +67,31 @@ public sealed class TeamDialogTests : IDisposable
         // The labels that follow the language take it over the next frames, before the game closes.
         Host.Run(1f);
         Assert.Equal(ages.Select(age => (age.Language, age.Label)), shown);
+    }
+
+    [Fact]
+    public void TheTeamsMembersOfOneLevelStandByTheHelpTheyGaveThisWeekThePlayerAmongThem()
+    {
+        var own = GameEntry.PlayerHttpService.EncryUserId!;
+        string Member(string nick, int level, int helps) =>
+            TeamJson.Write(new TradeUnionPlayerInfo { UserNick = nick, PlayerLevel = level, weeklyHelps = helps });
+        var team = new Team
+        {
+            id = "moor",
+            memberDictionary = new()
+            {
+                [own] = Member("", 120, 0),
+                ["ada"] = Member("Ada", 120, 6),
+                ["cy"] = Member("Cy", 90, 9),
+                ["bo"] = Member("Bo", 120, 8),
+                ["di"] = Member("Di", 130, 0),
+                ["al"] = Member("Al", 120, 6),
+            },
+        };
+
+        var rows = TeamMembers.Rows(team);
+        Assert.Equal(["di", "bo", "ada", "al", own, "cy"], rows.Select(row => row.UserID));
+        Assert.Equal([1, 2, 3, 4, 5, 6], rows.Select(row => row.RankNo));
     }
 
     [Fact]

@@ -262,6 +262,15 @@ public sealed class MissionsTests : PlatformGame
         Host.RunUntil(() => vm.Interaction && Missions.GetRewardClaimedState(1), 10f);
         Host.Tap(Window.closeBtn);
         Host.RunUntil(() => Missions.CurrentState == State.End);
+
+        // With nothing left to take, the next start begins the next cycle, with its countdown on the entry.
+        var ended = Player.GetZaduvovUzazozaData().ActivityEndTime;
+        Later(TimeSpan.FromHours(1));
+        var record = Player.GetZaduvovUzazozaData();
+        Assert.Equal((State.Active, 0), (Missions.CurrentState, Missions.CompletedStages));
+        Assert.True(record.ActivityStartTime >= ended && record.ActivityEndTime > Missions.ServerTimeNow);
+        Host.RunUntil(() => World.FindAll<MainMenuServiceEntry>().Any(button => button.mainButton.Node.Name == "missionsButton"
+            && button.MainTextStr == GameUtils.TimeSpanToCountdownStr(Missions.ActivityCountdown!.RemainTimeSpan)));
     }
 
     [Fact]

@@ -16,6 +16,39 @@ public sealed class ZorodErezScheduleTests
             DateTime.Parse(now, System.Globalization.CultureInfo.InvariantCulture), [.. days.Split(' ').Select(int.Parse)]));
 }
 
+/// <summary>The names on the level window's bar of the hour race: inside their cards and large enough to read.</summary>
+public sealed class ZorodErezBarNameTests
+{
+    [Theory]
+    [InlineData("Sasha_2", "Sasha_2")]
+    [InlineData("sophie82", "sophie82")]
+    [InlineData("Linda_Kitty", "Linda_\u2026")]
+    [InlineData("WWWWWWWWWWWW", "WWW\u2026")]
+    public void ARacersNameStaysInsideItsCardAtAReadableSizeAndATooLongOneEndsInAnEllipsis(string name, string shown)
+    {
+        using var game = new HeadlessGame().RunUntilHome();
+        foreach (var style in new[] { 0, 1, 2 })
+        {
+            var racer = Zarn.Framework.RuruvEzur.ZorodErezButtomItem.Create();
+            GameStart.GetGlobalCanvas().With(racer);
+            racer.Fill(name, "1", 1, "rival", null, false);
+            racer.nameStyleID = style;
+            racer.Show();
+            game.Host.Run(0.1f);
+            var card = racer.background.Node.Rect.WorldBounds;
+            Assert.All(racer.playerName.Node.GetAllInChildren<Label>(), label =>
+            {
+                var ink = label.Node.Rect.WorldBounds;
+                Assert.Equal((shown, 1), (label.Text, label.LineCount));
+                Assert.InRange(label.FittedFontSize, 28f, 48f);
+                Assert.True(label.TextSize.X + (2f * label.OutlineWidth) <= Zarn.Framework.RuruvEzur.ZorodErezButtomItem.Width, $"{label.TextSize}");
+                Assert.InRange(ink.X, card.X, card.XMax - ink.Width);
+                Assert.InRange(ink.Y, card.Y, card.YMax - ink.Height);
+            });
+        }
+    }
+}
+
 /// <summary>The hour race against the local server: a join, points from wins, the table, and its end.</summary>
 public sealed class ZorodErezTests : IDisposable
 {

@@ -619,7 +619,7 @@ public sealed class ChatTeamView : TeamPanelView
     private void RequestTeamCardHelp(TeamChatItemModel item)
     {
         // Checked again as the player taps: the row may have been drawn before the last spare copy or the day's last gift went.
-        if (RefusedCardGift(item.CardInfo) is { } why)
+        if (RefusedCardGift(item) is { } why)
         {
             TeamLook.Toast(why);
             return;
@@ -654,12 +654,16 @@ public sealed class ChatTeamView : TeamPanelView
         }), () => Busy(false));
     }
 
-    /// <summary>Why a card may not go to a teammate now: a gold card, the player's last copy, or the day's gifts all given.</summary>
-    private static int? RefusedCardGift(TeamCardInfo? card) => card switch
+    /// <summary>
+    /// Why a card may not go to a teammate now: it went already, it is a gold card or the player's last copy (or one not held at all),
+    /// or the day's gifts are all given.
+    /// </summary>
+    private static int? RefusedCardGift(TeamChatItemModel item) => item.CardInfo switch
     {
         null => null,
+        _ when item.isLoseEfficacy => CardSentTextId,
         { IsCanGive: false } => CardTexts.GoldNotGiven,
-        _ when !TeamChatDetailItem.IsSpare(card) => CardTexts.KeepASpare,
+        _ when !TeamChatDetailItem.IsSpare(item.CardInfo) => CardTexts.KeepASpare,
         _ when TeamCardBook.Current is { } book && book.GetHelpCardNumInToday() >= book.GiveCardCountPerDay => CardTexts.DailyLimitReached,
         _ => null,
     };

@@ -153,10 +153,11 @@ public static class TeamChatLooks
             Note("", 30f, 200f, 44f).Anchor(Anchors.Right, -110f, 0f).Out(out var time),
             Box(220f, 110f, TextButton(ButtonStyle.Go, width: 190f, height: 100f).OutCaption(out var give).Out(out var giveButton))
                 .Anchor(Anchors.Right, -115f, 0f).OutNode(out var canClick),
-            // A card that may not be given shows its button greyed out, not a tick that would read as given.
+            // A card that may not be given shows its button greyed out, not a tick that would read as given; a tap on it asks the
+            // chat as the live button does, and the chat says why the card cannot go.
             Box(220f, 110f, TextButton(ButtonStyle.Disabled, width: 190f, height: 100f).OutCaption(out var greyed).Out(out var greyedButton))
                 .Anchor(Anchors.Right, -115f, 0f).OutNode(out var blocked));
-        greyedButton.Interactable = false;
+        greyedButton.Clicked.Add(part.OnClickHelpBtn);
         time.Node.SetActive(own);
         canClick.SetActive(!own);
         blocked.SetActive(!own);

@@ -40,7 +40,7 @@ public static class TeamMembers
             rows.Add(row);
         }
 
-        rows.Sort((a, b) => b.PlayerLevelNum.CompareTo(a.PlayerLevelNum));
+        rows.Sort(ByStanding);
         for (var i = 0; i < rows.Count; i++)
         {
             rows[i].RankNo = i + 1;
@@ -48,6 +48,13 @@ public static class TeamMembers
 
         return rows;
     }
+
+    // Highest level first. Members of one level, as the end of the game makes most of a team, stand by the help they gave this
+    // week, so that the list reads as a ranking, and then by name, so that it reads the same at every showing.
+    private static int ByStanding(TeamPlayerItemModel a, TeamPlayerItemModel b) =>
+        b.PlayerLevelNum != a.PlayerLevelNum ? b.PlayerLevelNum.CompareTo(a.PlayerLevelNum)
+        : b.Helps != a.Helps ? b.Helps.CompareTo(a.Helps)
+        : string.CompareOrdinal(a.PlayerName, b.PlayerName);
 
     /// <summary>A member's profile: the player's own card, or one made from what the row knows.</summary>
     public static void OpenProfile(TeamPlayerItemModel row, Action? onWindowHide) => OpenProfile(row, goldNameTick: 0, onWindowHide);

@@ -107,6 +107,47 @@ public sealed record CoinFlight
         }
     }
 
+    /// <summary>Each landing first punches the counter to this share of its scale at rest and back, quickly, under the swell.</summary>
+    public float PunchScale { get; init; } = 1.2f;
+
+    /// <summary>Each half of the punch; the two halves together are eased in.</summary>
+    public float PunchHalfTime { get; init; } = 0.049f;
+
+    /// <summary>
+    /// A landing's beat: the punch and the swell play together on the one scale, the swell added to the punch, so that both are seen
+    /// and the counter ends at <paramref name="rest"/>. The beat starts from the scale that the counter has, so a piece that lands
+    /// while the last beat still plays takes the counter on from where it is, without a jump.
+    /// </summary>
+    public Tween Beat(Node target, Vector3 rest)
+    {
+        var punchTime = 2f * PunchHalfTime;
+        var length = Math.Max(punchTime, _TargetZoomInOut + _TargetReduction);
+        Vector3? from = null;
+        return Tweens.Progress(length, share =>
+        {
+            from ??= target.LocalScale;
+            var time = share * length;
+            target.LocalScale = Punch(time) + new Vector3(Swell(time));
+        }).SetEase(Ease.Linear).SetTarget(target);
+
+        Vector3 Punch(float time)
+        {
+            if (time >= punchTime)
+            {
+                return rest;
+            }
+
+            var eased = Ease.InCubic.Apply(time / punchTime) * punchTime;
+            return eased < PunchHalfTime
+                ? Vector3.Lerp(from.Value, rest * PunchScale, Ease.OutQuad.Apply(eased / PunchHalfTime))
+                : Vector3.Lerp(rest * PunchScale, rest, Ease.OutQuad.Apply((eased - PunchHalfTime) / PunchHalfTime));
+        }
+
+        float Swell(float time) => time < _TargetZoomInOut
+            ? _TargetScale * Ease.OutQuad.Apply(time / Math.Max(_TargetZoomInOut, float.Epsilon))
+            : _TargetScale * (1f - Ease.OutQuad.Apply(Math.Min((time - _TargetZoomInOut) / Math.Max(_TargetReduction, float.Epsilon), 1f)));
+    }
+
     /// <summary>Swells a counter and brings it back to its scale at rest.</summary>
     public void Pulse(Node target, Vector3 rest) => Tweens.Sequence()
         .Append(target.ScaleTo(rest + new Vector3(_TargetScale), _TargetZoomInOut)).Append(target.ScaleTo(rest, _TargetReduction)).SetTarget(target);

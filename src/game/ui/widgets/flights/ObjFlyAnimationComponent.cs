@@ -28,6 +28,7 @@ public sealed class ObjFlyAnimationComponent : Component
     public string targetObjTag = "";
 
     private Vector3 _TargetCoinScale;
+    private Tween? beat;
     private int _ShowNum;
     private int _TotalShowNum;
 
@@ -86,7 +87,8 @@ public sealed class ObjFlyAnimationComponent : Component
 
         if (targetObj.IsAlive())
         {
-            flight.Pulse(targetObj, _TargetCoinScale);
+            beat?.Kill();
+            beat = flight.Beat(targetObj, _TargetCoinScale);
         }
     }
 

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Brightmoor;
 
 /// <summary>A player's name in one of the text styles: 0 plain, 1 gold, higher ones with an effect.</summary>
@@ -6,6 +8,7 @@ public sealed class PlayerName : Component
     public const string nameTextSubPath = "UI/PlayerProfile/NameText_";
 
     private const char dotSymbol = '.';
+    private const string Ellipsis = "\u2026";
 
     /// <summary>The longest name a player can give themselves.</summary>
     public const int LongestOwnName = 12;
@@ -14,6 +17,12 @@ public sealed class PlayerName : Component
     public const int RefusedNameTextId = 1857;
 
     public int characterLimit = 5;
+
+    /// <summary>
+    /// With a size, a name shrinks to fit its box no further than this, and one that is still too long is cut at the end with an
+    /// ellipsis; without, it shrinks as far as its label lets it.
+    /// </summary>
+    public float shortestSize;
 
     /// <summary>Applies <see cref="fontSize"/> and <see cref="alignment"/> in place of the style's own.</summary>
     public bool customTextParam;
@@ -37,6 +46,13 @@ public sealed class PlayerName : Component
         return this;
     }
 
+    /// <inheritdoc cref="shortestSize"/>
+    public PlayerName ShrinkingNoFurtherThan(float size)
+    {
+        shortestSize = size;
+        return this;
+    }
+
     public void SetTextStyle(int styleID)
     {
         currentStyle.Show($"{styleID}", Node);
@@ -50,6 +66,8 @@ public sealed class PlayerName : Component
         if (currentStyle.Instance?.Get<DynamicEffectText>() is { } effectText)
         {
             effectText.textOutline.RichText = effectText.textMask.RichText = false;
+            ApplyFit(effectText.textOutline);
+            effectText.textMask.MinFontSize = effectText.textOutline.MinFontSize;
             effectText.SetText(content);
             if (customTextParam)
             {
@@ -59,8 +77,44 @@ public sealed class PlayerName : Component
         else if (TextComponent is { } label)
         {
             (label.FontSize, label.Alignment) = customTextParam ? (fontSize, alignment) : (label.FontSize, label.Alignment);
-            (label.RichText, label.Text) = (false, content);
+            label.RichText = false;
+            ApplyFit(label);
+            label.Text = content;
             label.Get<GoldName>()?.SetText(content);
         }
+    }
+
+    /// <summary>Cuts <see cref="content"/> with an ellipsis to what fits on one line of the label at <see cref="shortestSize"/>.</summary>
+    private void ApplyFit(Label label)
+    {
+        if (shortestSize <= 0f)
+        {
+            return;
+        }
+
+        if (customTextParam)
+        {
+            label.FontSize = fontSize;
+        }
+
+        label.MinFontSize = Math.Min(shortestSize, label.FontSize);
+        var letters = StringInfo.GetTextElementEnumerator(content);
+        var ends = new List<int>();
+        while (letters.MoveNext())
+        {
+            ends.Add(letters.ElementIndex + letters.GetTextElement().Length);
+        }
+
+        var whole = content;
+        for (var kept = ends.Count - 1; kept >= 1 && !Fits(label, content); kept--)
+        {
+            content = whole[..ends[kept - 1]].TrimEnd() + Ellipsis;
+        }
+    }
+
+    private static bool Fits(Label label, string text)
+    {
+        label.Text = text;
+        return label.LineCount <= 1 && label.TextSize.X <= label.Node.Rect.Width + 1f;
     }
 }
