@@ -70,6 +70,53 @@ public sealed class LostServerTests : IDisposable
         session.Host.TakeErrors();
     }
 
+    /// <summary>
+    /// Another player's save copied into the folder, from a folder with a server of its own: it was told as a game that this
+    /// server had lost. It plays as that save's game, registered here, the player hears that it came from elsewhere and that this
+    /// device's own game is still on the server, and the device keeps its own id, which still finds that game.
+    /// </summary>
+    [Fact]
+    public void AnotherPlayersSaveCopiedInIsToldAsSuchAndTheDevicesOwnGameStaysOnTheServer()
+    {
+        var other = Directory.CreateTempSubdirectory("other-player-");
+        try
+        {
+            using (var theirs = new HeadlessGame(2, other.FullName).RunUntilHome())
+            {
+                Manager.SetPlayerLevel(14);
+                theirs.Host.Run(1f);
+            }
+
+            using (var first = new HeadlessGame(1, folder.FullName).RunUntilHome())
+            {
+                Manager.SetPlayerLevel(6);
+                first.Host.Run(1f);
+            }
+
+            var id = File.ReadAllText(Path.Combine(folder.FullName, "device-id"));
+            File.Copy(Path.Combine(other.FullName, "preferences.db"), Path.Combine(folder.FullName, "preferences.db"), overwrite: true);
+            File.Delete(Path.Combine(folder.FullName, "preferences.db-wal"));
+            using (var game = new HeadlessGame(1, folder.FullName).RunUntilHome())
+            {
+                game.Host.Run(1f);
+                Assert.Equal(14, Manager.GetPlayerLevel());
+                Assert.Equal([GameEntry.LanguageService.GetLocalText(PlayerManager.ForeignSaveText)], Toasts());
+                Assert.Equal("14", ServerCopy(game.Host)["PlayerLevel"]);
+                Assert.Equal(id, File.ReadAllText(Path.Combine(folder.FullName, "device-id")));
+                game.Host.TakeErrors();
+            }
+
+            // This device's own game comes back by its id once the copied save is gone.
+            File.Delete(Path.Combine(folder.FullName, "preferences.db"));
+            using var own = new HeadlessGame(1, folder.FullName).RunUntilHome();
+            Assert.Equal(6, Manager.GetPlayerLevel());
+        }
+        finally
+        {
+            other.Delete(recursive: true);
+        }
+    }
+
     private static string[] Toasts() =>
         [.. World.FindAll<TipsView>().Where(view => view.Visible).Select(view => view.tipsText.Text)];
 }

@@ -36,7 +36,7 @@ public sealed class WorldBenchmark : IBenchmark
             new("world.pick50.ms", Meter.Percentile(picking, 0.5), "ms"),
             new("world.tally50.ms", Meter.Percentile(tallying, 0.5), "ms"),
         };
-        return [.. timings, .. People(), .. Teams()];
+        return [.. timings, .. People(), .. Teams(), .. Teammates()];
     }
 
     /// <summary>The figure of the outcome furthest outside its goal.</summary>
@@ -102,17 +102,47 @@ public sealed class WorldBenchmark : IBenchmark
     /// </summary>
     private static IEnumerable<Measurement> Teams()
     {
-        // Goals: a median of 1 to 4 joins and of 1 to 4 leaves a month, and 0.8 or more of the leavers quiet before they left.
+        // Goals: a median of 1 to 4 joins and of 1 to 4 leaves a month, 0.8 or more of the leavers quiet before they left, no two
+        // names alike in any team on any day, and no name of the world ending in five digits or more.
         var outcome = WorldTeams.Watch();
         static string Spread(List<int> counts) => $"{counts.Min()}-{counts.Max()}, median {WorldTeams.Median(counts):0.#}";
         Console.Error.WriteLine(
             $"teams over {WorldTeams.Days} days: joins {Spread(outcome.Joins)}, leaves {Spread(outcome.Leaves)}, " +
-            $"quiet leavers {outcome.QuietLeavers:0.00}, sizes {outcome.Smallest}-{outcome.Largest}");
+            $"quiet leavers {outcome.QuietLeavers:0.00}, sizes {outcome.Smallest}-{outcome.Largest}, " +
+            $"most pairs of names alike in the teams on a day {outcome.AlikePairs}, names ending in five digits {outcome.LongNumbers:0.000}");
         return
         [
             new("world.teams.joins", WorldTeams.Median(outcome.Joins), ""),
             new("world.teams.leaves", WorldTeams.Median(outcome.Leaves), ""),
             new("world.teams.quietleavers", outcome.QuietLeavers, ""),
+            new("world.teams.alikenames", outcome.AlikePairs, ""),
+            new("world.names.longnumbers", outcome.LongNumbers, ""),
+        ];
+    }
+
+    /// <summary>
+    /// The world's teammates as a player meets them: the share of their answers to a player's lines in English, German and Japanese
+    /// that fit the line, the share of their requests made sooner after their last than the game lets a player ask again, and of
+    /// their gifts for requests of the night, the shares in the first five minutes of an hour or a half and in a minute that another
+    /// gift shares.
+    /// </summary>
+    private static IEnumerable<Measurement> Teammates()
+    {
+        // Goals: 0.9 or more of the answers fitting, no request within the game's spacing, and gifts at minutes of their own: in the
+        // first five of an hour or a half no oftener than a third of the time (a sixth at random), sharing a minute a fifth or less.
+        var (fitting, answers) = WorldChat.Replies();
+        var (soon, requests) = WorldChat.Asks();
+        var (early, shared, gifts) = WorldChat.NightGifts();
+        static double Share(int part, int whole) => whole == 0 ? 0 : part / (double)whole;
+        Console.Error.WriteLine(
+            $"teammates: {fitting} of {answers} answers fit, {soon} of {requests} requests within the game's spacing, " +
+            $"of {gifts} gifts for requests of the night {early} in the first five minutes of an hour or a half and {shared} in a shared minute");
+        return
+        [
+            new("world.replies.fit", Share(fitting, answers), ""),
+            new("world.asks.soon", Share(soon, requests), ""),
+            new("world.gifts.onthehour", Share(early, gifts), ""),
+            new("world.gifts.sameminute", Share(shared, gifts), ""),
         ];
     }
 }

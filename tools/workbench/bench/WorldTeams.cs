@@ -20,7 +20,8 @@ internal static class WorldTeams
     private const int QuietDays = 3;
 
     /// <summary>The joins and leaves of each team in the month, the share of leavers that were quiet first, and the sizes seen.</summary>
-    public sealed record Outcome(List<int> Joins, List<int> Leaves, double QuietLeavers, int Smallest, int Largest);
+    public sealed record Outcome(
+        List<int> Joins, List<int> Leaves, double QuietLeavers, int Smallest, int Largest, int AlikePairs, double LongNumbers);
 
     public static Outcome Watch()
     {
@@ -32,7 +33,7 @@ internal static class WorldTeams
         var start = server.Now;
         Dictionary<string, HashSet<string>>? seen = null;
         var (joins, leaves) = (teams.ToDictionary(team => team.Id, _ => 0), teams.ToDictionary(team => team.Id, _ => 0));
-        var (quiet, leavers, smallest, largest) = (0, 0, int.MaxValue, 0);
+        var (quiet, leavers, smallest, largest, alike) = (0, 0, int.MaxValue, 0, 0);
         for (var day = 0; day <= Days; day++)
         {
             clock.Now = DateTimeOffset.FromUnixTimeMilliseconds(start + day * Day);
@@ -50,10 +51,20 @@ internal static class WorldTeams
             }
 
             (smallest, largest) = (Math.Min(smallest, now.Values.Min(members => members.Count)), Math.Max(largest, now.Values.Max(members => members.Count)));
+            alike = Math.Max(alike, now.Values.Sum(members => AlikePairs(server, members)));
             seen = now;
         }
 
-        return new Outcome([.. joins.Values], [.. leaves.Values], leavers == 0 ? 0 : quiet / (double)leavers, smallest, largest);
+        var names = server.World.Players.Select(player => player.Nickname).ToList();
+        var longNumbers = names.Count(name => name.Reverse().TakeWhile(char.IsAsciiDigit).Count() >= 5) / (double)names.Count;
+        return new Outcome([.. joins.Values], [.. leaves.Values], leavers == 0 ? 0 : quiet / (double)leavers, smallest, largest, alike, longNumbers);
+    }
+
+    /// <summary>The pairs of the team's members of the world whose names read alike, as the world compares them.</summary>
+    private static int AlikePairs(ServerContext server, HashSet<string> members)
+    {
+        var readings = members.Select(server.World.FindByMd5).OfType<Rival>().Select(rival => NameReading.Of(rival.Nickname)).ToList();
+        return readings.SelectMany((reading, at) => readings.Skip(at + 1).Where(reading.IsLike)).Count();
     }
 
     private static HashSet<string> Members(ServerContext server, string teamId)

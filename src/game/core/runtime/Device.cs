@@ -47,7 +47,17 @@ public static class Device
                     return kept;
                 }
 
-                FileManager.Write(file, NewUniqueId());
+                // The save names its player by the id that registered it, which still finds that player once the save is lost.
+                if (PlayerManager.DeviceIdOfStoredPlayer() is { } named)
+                {
+                    WriteId(file, named);
+                    Log.Warning($"The device's id was missing from {file}, and was written again as the save names it.");
+                }
+                else
+                {
+                    WriteId(file, NewUniqueId());
+                }
+
                 return ReadId(file) ?? "";
             }
             catch (Exception error) when (error is IOException or UnauthorizedAccessException)
@@ -56,6 +66,44 @@ public static class Device
                 return "";
             }
         }
+    }
+
+    /// <summary>
+    /// Writes <paramref name="id"/>, the one that the save names the player by, into the device's file when the file holds none: when
+    /// it was removed, alone or with the data folder, or holds no id, which is moved aside. Once the save too is lost, that id is
+    /// what finds the player on the server. A file that holds an id is left as it is.
+    /// </summary>
+    /// <param name="isMissingOnly">Looks only whether the file is there, as cheaply as that, and reads nothing.</param>
+    public static void KeepId(string id, bool isMissingOnly = false)
+    {
+        if (!DataFolder.IsOpen)
+        {
+            return;
+        }
+
+        var file = Path.Combine(DataFolder.Root, "device-id");
+        try
+        {
+            if (isMissingOnly ? File.Exists(file) || !Directory.Exists(DataFolder.Root) : ReadId(DataFolder.FilePath("device-id")) is not null)
+            {
+                return;
+            }
+
+            WriteId(file, id);
+            Log.Warning($"The device's id was missing from {file}, and was written again as the save names it.");
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The device's id cannot be kept in {file}: {error.Message}");
+        }
+    }
+
+    /// <summary>Whole or not at all: a part of an id would find nobody.</summary>
+    private static void WriteId(string file, string id)
+    {
+        var written = file + ".writing";
+        FileManager.Write(written, id);
+        File.Move(written, file, overwrite: true);
     }
 
     /// <summary>The id that the file holds; none when there is no file, or none that is an id, which is then moved aside.</summary>

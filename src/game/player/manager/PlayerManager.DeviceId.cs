@@ -33,6 +33,29 @@ public sealed partial class PlayerManager
         return id;
     }
 
+    /// <summary>
+    /// The device's file keeps the id that the save names the player by, written again whenever it is missing: a save that is lost
+    /// later finds its player on the server by it, where a new id would make a new player.
+    /// </summary>
+    /// <param name="isMissingOnly">Only looks whether the file is there, for each batch of saves.</param>
+    private static void KeepDeviceIdFile(PlayerData data, bool isMissingOnly)
+    {
+        if (data is { user_id.Length: > 0, distinct_id: { Length: > 0 } id } && id is not (AllZeroDeviceId or BadDeviceId))
+        {
+            Device.KeepId(id, isMissingOnly);
+        }
+    }
+
+    /// <summary>The device id that the stored records name their player by, when they name a registered player; null otherwise.</summary>
+    public static string? DeviceIdOfStoredPlayer()
+    {
+        var stored = new MatchPrefs().UserPrefs;
+        var id = stored.GetString(MatchPrefs.KEY_DISTINCTID);
+        return stored.GetString(nameof(UserDataType.UserID)).Length > 0 && id.Length > 0 && id is not (AllZeroDeviceId or BadDeviceId)
+            ? id
+            : null;
+    }
+
     /// <summary>Every device that reports the all-zero id shares one user on the server, so such a save is not this player's.</summary>
     private void CheckResolveAllZeroDeviceID(ref PlayerData localPlayerData)
     {

@@ -111,6 +111,7 @@ public sealed partial class PlayerManager
         }
 
         playerPrefService.SetPlayerData(UserDataType.ChangeDataLastTime, UserData);
+        KeepDeviceIdFile(UserData, isMissingOnly: true);
     }
 
     /// <summary>

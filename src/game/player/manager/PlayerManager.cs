@@ -58,6 +58,7 @@ public sealed partial class PlayerManager
         playerPrefService.MarkLostRecords(local);
         CheckResolveAllZeroDeviceID(ref local);
         FixDeviceIdBug(playerPrefService);
+        KeepDeviceIdFile(local, isMissingOnly: false);
         unprocessedCloudData = playerPrefService.GetObject<Dictionary<string, string>>(UnreadCloudDataKey) ?? [];
         if (local.user_id.Length > 0)
         {
@@ -94,7 +95,7 @@ public sealed partial class PlayerManager
             }
 
             isServerCopyUnseen = false;
-            if (!TryRegister(local, onInitialized, onServerRetry, TellOfTheServersLoss))
+            if (!TryRegister(local, onInitialized, onServerRetry, IsSaveFromElsewhere(local) ? TellOfForeignSave : TellOfTheServersLoss))
             {
                 InitialPlayerDataFinish(local, onInitialized);
             }
