@@ -92,6 +92,12 @@ public class Label : Graphic, IPreferredSize
 
     public int LineCount => Laid.Lines.Count;
 
+    /// <summary>The text as drawn, without its tags.</summary>
+    public string DrawnText => Laid.Characters;
+
+    /// <summary>Where the label's width broke its text onto a new line: offsets in <see cref="DrawnText"/>, line feeds aside.</summary>
+    public IReadOnlyList<int> WrapOffsets => [.. Laid.Wraps];
+
     /// <summary>The room that the text takes as it is drawn.</summary>
     public Vector2 TextSize => Laid.Size;
 

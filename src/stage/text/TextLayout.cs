@@ -11,7 +11,7 @@ internal sealed class TextLayout
     // Lines are centred on their capitals, so that a caption sits in the middle of its button in any typeface.
     private const float CapHeight = 0.71f;
     private const float Tolerance = 0.01f;
-    private const string NeverStartsLine = "、。，．！？：；）」』】》ー…っゃゅょッャュョ!?,.:;)%";
+    private const string NeverStartsLine = "、。，．！？：；）」』】》ー・…っゃゅょッャュョ!?,.:;)%";
     private const string PauseMarks = "、。，．！？：；";
 
     // Chinese and Japanese lines are broken anywhere, so a last line of fewer characters than this, closing marks aside, is an orphan.
@@ -20,12 +20,16 @@ internal sealed class TextLayout
     private readonly float nominalSize;
     private readonly float lineSpacing;
 
+    // Where a line may not begin because it would part a word of a language written without spaces; null when the text has none.
+    private readonly bool[]? joins;
+
     public TextLayout(List<StyledRune> runes, SKTypeface typeface, float nominalSize, float lineSpacing)
     {
         this.nominalSize = nominalSize;
         this.lineSpacing = lineSpacing;
         Runes = runes;
         Glyphs = [.. runes.Select(styled => Stage.Glyphs.Find(typeface, styled.Rune))];
+        joins = Words.Joins(runes);
     }
 
     public List<StyledRune> Runes { get; }
@@ -44,6 +48,13 @@ internal sealed class TextLayout
 
     /// <summary>A word was too long for a line and had to be cut.</summary>
     public bool SplitsWord { get; private set; }
+
+    /// <summary>The characters that the lines hold, tags left out.</summary>
+    public string Characters => string.Concat(Runes.Select(styled => styled.Rune.ToString()));
+
+    /// <summary>Where the width broke the text: the offset in <see cref="Characters"/> of each line that no line feed began.</summary>
+    public IEnumerable<int> Wraps => Lines.Skip(1).Where(line => line.Start > 0 && Runes[line.Start - 1].Rune.Value != '\n')
+        .Select(line => Runes.Take(line.Start).Sum(styled => styled.Rune.Utf16SequenceLength));
 
     public float SizeOf(int index) => Runes[index].Size * FontSize / nominalSize ?? FontSize;
 
@@ -117,7 +128,7 @@ internal sealed class TextLayout
                 break;
             }
 
-            if (!MayBreakBetween(Runes[cut - 1].Rune, Runes[cut].Rune))
+            if (!MayBreakBefore(cut))
             {
                 continue;
             }
@@ -195,7 +206,7 @@ internal sealed class TextLayout
                 return i + 1;
             }
 
-            if (i > start && MayBreakBetween(Runes[i - 1].Rune, rune))
+            if (i > start && MayBreakBefore(i))
             {
                 lastBreak = i;
             }
@@ -233,12 +244,15 @@ internal sealed class TextLayout
 
     private static bool IsSpace(Rune rune) => rune.Value is ' ' or '\t' or '\n' or 0x3000;
 
-    /// <summary>Chinese and Japanese have no spaces and break between any two characters.</summary>
+    /// <summary>Chinese and Japanese have no spaces and break between any two characters that no word holds together.</summary>
     private static bool IsIdeographic(Rune rune) => rune.Value is (>= 0x2E80 and <= 0x9FFF) or (>= 0xFF00 and <= 0xFFEF);
+
+    /// <summary>Whether a line may begin at a character: between two words, and never inside one.</summary>
+    private bool MayBreakBefore(int index) => MayBreakBetween(Runes[index - 1].Rune, Runes[index].Rune) && joins?[index] != true;
 
     private static bool MayBreakBetween(Rune before, Rune after) =>
         !IsSpace(after) && !IsClosingMark(after) &&
-        (IsSpace(before) || before.Value == '-' || IsIdeographic(before) || IsIdeographic(after));
+        (IsSpace(before) || (before.Value == '-' && !Rune.IsDigit(after)) || IsIdeographic(before) || IsIdeographic(after));
 
     public readonly record struct Line(int Start, int End, float Width, float Baseline);
 }

@@ -26,7 +26,8 @@ public class LabelTests : UiFixture
     }
 
     /// <summary>
-    /// Chinese and Japanese break between any two characters, but a last line of fewer than four moves back: after a pause
+    /// Chinese and Japanese that no listed word holds together, as a player's message, break between any two characters, but a
+    /// last line of fewer than four moves back: after a pause
     /// mark whose rest fits, unless that leaves the line before as short, else far enough to hold four characters while the
     /// line before keeps as many.
     /// </summary>
@@ -49,12 +50,21 @@ public class LabelTests : UiFixture
     [InlineData("abcいう！", 4, "0 4")]
     public void AShortChineseOrJapaneseLastLineTakesABetterBreak(string text, int fitting, string lineStarts)
     {
-        var width = Label(text[..fitting], 40).PreferredWidth + 0.5f;
-        Show(Label(text, 40, width: width).Out(out var label));
-        var starts = Enumerable.Range(0, text.Length)
-            .Where(i => text[i] != '\n' && (i == 0 || label.PositionOf(i).Y != label.PositionOf(i - 1).Y));
-        Assert.Equal(lineStarts, string.Join(' ', starts));
-        Assert.True(label.TextSize.X <= width);
+        var shipped = Assets.Source!;
+        Assets.Source = new WordListSource(shipped);
+        try
+        {
+            var width = Label(text[..fitting], 40).PreferredWidth + 0.5f;
+            Show(Label(text, 40, width: width).Out(out var label));
+            var starts = Enumerable.Range(0, text.Length)
+                .Where(i => text[i] != '\n' && (i == 0 || label.PositionOf(i).Y != label.PositionOf(i - 1).Y));
+            Assert.Equal(lineStarts, string.Join(' ', starts));
+            Assert.True(label.TextSize.X <= width);
+        }
+        finally
+        {
+            Assets.Source = shipped;
+        }
     }
 
     [Fact]

@@ -5,7 +5,9 @@ namespace Brightmoor.Workbench;
 /// <summary>The developer console, locked and open at each of its pages, and the control panel.</summary>
 public sealed class ConsolePage : IGalleryPage
 {
-    public IEnumerable<GalleryShot> Shots =>
+    public IEnumerable<GalleryShot> Shots => Pictures.Select(shot => shot with { InEnglish = true });
+
+    private static IEnumerable<GalleryShot> Pictures =>
     [
         new("GMWindow-locked", ui => ui.OpenGMWindow()),
         new("GMWindow-code", ui =>

@@ -1,8 +1,19 @@
+using System.Text.RegularExpressions;
+using RuruvEzur;
+
 namespace Brightmoor.Workbench;
 
 /// <summary>What a picture of the gallery must not show.</summary>
-public static class GalleryCheck
+public static partial class GalleryCheck
 {
+    // The languages that have a script of their own, in which a word in Latin letters is English left in.
+    private static readonly string[] OwnScripts = ["jp", "chSi", "chTr", "kr", "ru"];
+
+    // The game's name, the times sign before a count, units of data, and what these languages' interfaces write in Latin letters.
+    private static readonly HashSet<string> LatinInEveryScript = ["Brightmoor", "x", "X", "KB", "MB", "GB", "OK", "ID"];
+
+    private static readonly Lazy<HashSet<string>> EnglishWords = new(ReadEnglishWords);
+
     /// <summary>The smallest type that the interface draws, in units of its reference screen: 10 pixels on the gallery's.</summary>
     public const float ReadableSize = 20f;
 
@@ -99,6 +110,86 @@ public static class GalleryCheck
            where missing.Length > 0
            select $"{label.Text} (no glyph for {missing})",
     ];
+
+    /// <summary>
+    /// The texts whose lines the width broke inside a word, as the language breaks its lines (see <see cref="LanguageBreaks"/>), each
+    /// with a "/" where it broke: "クラウ/ン連勝", or a word too long for its box and cut.
+    /// </summary>
+    public static string[] BrokenWords(SystemLanguage language) =>
+    [
+        .. from label in Shown()
+           let wraps = label.WrapOffsets
+           where wraps.Count > 0
+           let text = label.DrawnText
+           let breaks = LanguageBreaks.Of(text, LanguageBreaks.ColumnOf(language))
+           from at in wraps
+           where !breaks.Contains(at)
+           select OneLine($"{text[..at]}/{text[at..]}"),
+    ];
+
+    /// <summary>
+    /// The texts of a language with a script of its own that show English in Latin letters: a unit after a number ("11d", "1.5h"),
+    /// or a word of the game's English texts ("OFF", "hour") on its own or among the language's own script. A text wholly in Latin
+    /// letters of two words or more is a name or a player's message ("Night Owls", "Hello everyone!"), and a word with digits or an
+    /// underscore is a nickname ("tom97", "Liam_Bear", "Player-1353"): those are left alone, as are the few Latin words and units
+    /// that these languages write so themselves.
+    /// </summary>
+    public static string[] LatinWords(SystemLanguage language) => !OwnScripts.Contains(LanguageBreaks.ColumnOf(language))
+        ? []
+        :
+        [
+            .. from label in Shown()
+               let text = label.DrawnText
+               let latin = LatinWord().Matches(text)
+               let playersWords = !text.Any(IsOwnScript) && latin.Count > 1
+               let words = latin.Where(word => IsEnglish(text, word, playersWords)).Select(word => word.Value).ToArray()
+               where words.Length > 0
+               select $"{OneLine(text)} ({string.Join(", ", words)})",
+        ];
+
+    private static bool IsEnglish(string text, Match word, bool playersWords)
+    {
+        if (word.Index > 0 && char.IsDigit(text[word.Index - 1]))
+        {
+            return !LatinInEveryScript.Contains(word.Value);
+        }
+
+        var (start, end) = (text.LastIndexOf(' ', word.Index) + 1, text.IndexOf(' ', word.Index + word.Length));
+        var token = text[start..(end < 0 ? text.Length : end)];
+        var nickname = token.Any(character => character == '_' || char.IsDigit(character));
+        return !playersWords && !nickname && word.Length > 1 && !LatinInEveryScript.Contains(word.Value)
+            && EnglishWords.Value.Contains(word.Value);
+    }
+
+    // Letters of Chinese, Japanese, Korean and Russian: whatever is not Latin, a digit or a mark.
+    private static bool IsOwnScript(char character) =>
+        character is (>= '\u0400' and <= '\u04FF') or (>= '\u1100' and <= '\u11FF') or (>= '\u3040' and <= '\u9FFF')
+            or (>= '\uAC00' and <= '\uD7AF') or (>= '\uF900' and <= '\uFAFF');
+
+    // The words of the English texts as the content writes them, tags and placeholders aside.
+    private static HashSet<string> ReadEnglishWords()
+    {
+        var words = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        var context = new PackContext(Repository.Content, Repository.Packages);
+        foreach (var file in context.Files("text", "*.csv"))
+        {
+            foreach (var row in CsvSource.Read(context, file, "ID", "en").Rows)
+            {
+                var english = Markup().Replace(row["en"], " ");
+                words.UnionWith(LatinWord().Matches(english).Select(word => word.Value));
+            }
+        }
+
+        return words;
+    }
+
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ");
+
+    [GeneratedRegex(@"[A-Za-z\u00C0-\u024F]+")]
+    private static partial Regex LatinWord();
+
+    [GeneratedRegex(@"<[^<>]*>|\{\d+[^{}]*\}|\\n")]
+    private static partial Regex Markup();
 
     // The rectangles that clip what lies below them; a clip to a drawn shape is the board's, and holds no text.
     private static IEnumerable<Node> ClippingAreas(Node node)

@@ -54,7 +54,8 @@ public sealed class GalleryVerb : IVerb
         game.Host.Run(shot.Wait);
         game.Host.Shot(file);
         var found = new GalleryFindings(GalleryCheck.Overflowing(), GalleryCheck.CutByTheScreen(), GalleryCheck.CutByItsArea(),
-            GalleryCheck.IntoASibling(), GalleryCheck.TooSmallToRead(), GalleryCheck.MissingGlyphs());
+            GalleryCheck.IntoASibling(), GalleryCheck.TooSmallToRead(), GalleryCheck.MissingGlyphs(), GalleryCheck.BrokenWords(language),
+            shot.InEnglish ? [] : GalleryCheck.LatinWords(language));
 
         // A text that grows or shrinks from one frame to the next is flying or popping: its size counts once it holds still.
         game.Host.Step();
@@ -77,6 +78,8 @@ public sealed class GalleryVerb : IVerb
                 intoASibling = found.IntoASibling,
                 tooSmallToRead = found.TooSmallToRead,
                 missingGlyphs = found.MissingGlyphs,
+                brokenWords = found.BrokenWords,
+                latinWords = found.LatinWords,
             });
             foreach (var text in found.MissingGlyphs)
             {
@@ -94,12 +97,12 @@ public sealed class GalleryVerb : IVerb
 }
 
 /// <summary>
-/// What the gallery finds in a picture: the texts that overflow, are cut, reach into a neighbour or are too small to read, and those
-/// that a font lacks.
+/// What the gallery finds in a picture: the texts that overflow, are cut, reach into a neighbour or are too small to read, those
+/// that a font lacks, those whose lines break inside a word, and English left in a language with a script of its own.
 /// </summary>
 public sealed record GalleryFindings(string[] Overflowing, string[] CutByTheScreen, string[] CutByItsArea, string[] IntoASibling,
-    string[] TooSmallToRead, string[] MissingGlyphs)
+    string[] TooSmallToRead, string[] MissingGlyphs, string[] BrokenWords, string[] LatinWords)
 {
     public bool IsClean => Overflowing.Length + CutByTheScreen.Length + CutByItsArea.Length + IntoASibling.Length + TooSmallToRead.Length
-        + MissingGlyphs.Length == 0;
+        + MissingGlyphs.Length + BrokenWords.Length + LatinWords.Length == 0;
 }

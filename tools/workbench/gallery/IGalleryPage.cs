@@ -19,6 +19,9 @@ public sealed record GalleryShot(string Name, Action<UIManager, TestHost> Open)
     /// <summary>The seconds from the end of the window's opening to the picture.</summary>
     public float Wait { get; init; } = 1f;
 
+    /// <summary>The picture is of a page written in English in every language, as the developers' tools and the kit's samples.</summary>
+    public bool InEnglish { get; init; }
+
     /// <summary>Runs once the game has begun to start and before it reaches the main screen: to fill places of the features, say.</summary>
     public Action? BeforeHome { get; init; }
 }

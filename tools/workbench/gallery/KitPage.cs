@@ -16,11 +16,13 @@ public sealed class KitPage : IGalleryPage
         Shot("KitGuide", Guide),
     ];
 
+    // The kit's samples are written in English.
     private static GalleryShot Shot(string name, Func<Node> layout) => new(name, _ =>
     {
         var canvas = new Canvas { OverrideSorting = true, SortingOrder = LoadingWindow.SortingOrder };
         GameEntry.WindowService.WindowContainer.With(Layer(layout()).Also(canvas));
-    });
+    })
+    { InEnglish = true };
 
     private static Node Offer(Theme theme)
     {

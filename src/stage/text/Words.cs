@@ -1,0 +1,125 @@
+using System.Text;
+
+namespace Stage;
+
+/// <summary>
+/// The words of the languages that write without spaces, Chinese and Japanese, so that their lines break between words and never
+/// inside one ("クラウン連勝", not "クラウ" over "ン連勝"). The content lists them in <see cref="ListPath"/>, a word a line, as the
+/// languages' dictionaries found them in the game's own texts when it was packed; the list is read when such a text is first laid
+/// out. Besides the listed words, a run of katakana is one word, and a number keeps the counter or unit that follows it ("1時間").
+/// A text that the list does not know, as a player's message, still breaks between any two of its characters where no word holds.
+/// </summary>
+public static class Words
+{
+    public const string ListPath = "text/words";
+
+    private static HashSet<string> listed = [];
+    private static HashSet<string>.AlternateLookup<ReadOnlySpan<char>> lookup = listed.GetAlternateLookup<ReadOnlySpan<char>>();
+    private static int longest;
+    private static IAssetSource? readFrom;
+    private static bool read;
+
+    /// <summary>How many words the list holds; reading it if it was not read yet.</summary>
+    public static int Count
+    {
+        get
+        {
+            Follow();
+            return listed.Count;
+        }
+    }
+
+    /// <summary>Whether a text holds a character of a script that is written without spaces: the ideographs and the kana.</summary>
+    public static bool HasUnspacedScript(string text)
+    {
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (IsUnspaced(rune))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    internal static bool IsUnspaced(Rune rune) => rune.Value is (>= 0x2E80 and <= 0x9FFF) or (>= 0xF900 and <= 0xFAFF)
+        or (>= 0xFF00 and <= 0xFFEF) or (>= 0x20000 and <= 0x3FFFF);
+
+    /// <summary>
+    /// For each character of the text, whether a line must not begin there because it would part a word: null when the text has no
+    /// character of a script written without spaces, and so nothing to keep together.
+    /// </summary>
+    internal static bool[]? Joins(List<StyledRune> text)
+    {
+        if (!text.Exists(styled => IsUnspaced(styled.Rune)))
+        {
+            return null;
+        }
+
+        Follow();
+        var runes = text.ConvertAll(styled => styled.Rune);
+        var joins = new bool[runes.Count];
+        for (var i = 1; i < runes.Count; i++)
+        {
+            var (before, after) = (runes[i - 1], runes[i]);
+            joins[i] = (IsKatakana(before) && IsKatakana(after)) || (Rune.IsDigit(before) && IsUnspaced(after));
+        }
+
+        if (longest > 1)
+        {
+            JoinListedWords(runes, joins);
+        }
+
+        return joins;
+    }
+
+    /// <summary>Every listed word found anywhere in the text, longer ones and overlapping ones alike, holds its characters together.</summary>
+    private static void JoinListedWords(List<Rune> runes, bool[] joins)
+    {
+        var text = new StringBuilder();
+        var runeAt = new List<int>();
+        for (var i = 0; i < runes.Count; i++)
+        {
+            text.Append(runes[i].ToString());
+            runeAt.AddRange(Enumerable.Repeat(i, runes[i].Utf16SequenceLength));
+        }
+
+        var chars = text.ToString().AsSpan();
+        for (var start = 0; start < chars.Length; start++)
+        {
+            if (start > 0 && runeAt[start] == runeAt[start - 1])
+            {
+                continue;
+            }
+
+            for (var length = Math.Min(longest, chars.Length - start); length > 1; length--)
+            {
+                if (lookup.Contains(chars.Slice(start, length)))
+                {
+                    for (var inside = runeAt[start] + 1; inside <= runeAt[start + length - 1]; inside++)
+                    {
+                        joins[inside] = true;
+                    }
+                }
+            }
+        }
+    }
+
+    private static bool IsKatakana(Rune rune) => rune.Value is (>= 0x30A1 and <= 0x30FA) or 0x30FC or (>= 0xFF66 and <= 0xFF9F);
+
+    /// <summary>Reads the list anew when the content has changed.</summary>
+    private static void Follow()
+    {
+        if (read && ReferenceEquals(readFrom, Assets.Source))
+        {
+            return;
+        }
+
+        (read, readFrom) = (true, Assets.Source);
+        listed = [.. (Assets.FindText(ListPath) ?? "").Split('\n').Select(line => line.TrimEnd('\r'))
+            .Where(line => line.Length > 1 && !line.StartsWith('#'))];
+        lookup = listed.GetAlternateLookup<ReadOnlySpan<char>>();
+        longest = listed.Count == 0 ? 0 : listed.Max(word => word.Length);
+    }
+}
