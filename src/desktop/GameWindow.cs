@@ -62,6 +62,9 @@ public sealed class GameWindow : IDisposable
     {
         handedOver = aside ? default(GlContextHandover.Held) : null;
         OpenNativeWindow(title);
+
+        // Before the drawing library takes the context, which would not know of the state that the check sets.
+        Renderer.WindowKeepsShown = KeptBackBuffer.Check(FramePresenter.Renderer(GlFunctions.Find), GlFunctions.Find, Raylib.SwapScreenBuffer);
         var gl = (GraphicsPrograms.Counting ? CountingGl.Create() : null) ?? GRGlInterface.Create();
         graphics = GRContext.CreateGl(gl) ?? throw new StartupException("The display's OpenGL cannot be drawn on.");
         presenter = FramePresenter.ForCurrentContext(Raylib.SwapScreenBuffer);
@@ -346,12 +349,14 @@ public sealed class GameWindow : IDisposable
             presenter.ShowPending();
             World.NotifyPause(paused = !paused);
             showNext |= !paused;
+            Renderer.ForgetWindow();
         }
 
         if (focused != Raylib.IsWindowFocused())
         {
             focused = !focused;
             showNext = true;
+            Renderer.ForgetWindow();
         }
     }
 

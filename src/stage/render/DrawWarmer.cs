@@ -87,6 +87,7 @@ public static class DrawWarmer
     private static void DrawAndFlush(SKCanvas canvas, DrawKind kind)
     {
         Draw(canvas, kind);
+        Renderer.DrewOnWindow(SKRectI.Create((int)CornerPixels, (int)CornerPixels));
         (canvas.Context as GRContext)?.Flush();
     }
 

@@ -58,6 +58,10 @@ internal sealed class KeptFrame : IDisposable
     private readonly Dictionary<Visual, Mark> last = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Visual, Mark> lastUnder = new(ReferenceEqualityComparer.Instance);
     private readonly List<SKRectI> changed = [];
+
+    // Where the last frame differs from the one before it, for a window that still shows that one: a split frame's too, which the
+    // places changed count as drawn whole.
+    private readonly List<SKRectI> damage = [];
     private readonly List<SKRectI> underChanged = [];
     private SKSurface? picture;
     private SKPicture? recorded;
@@ -104,7 +108,12 @@ internal sealed class KeptFrame : IDisposable
     /// </summary>
     public (SKSurface Held, SKPicture Recorded)? Kept =>
         recordedUpper is not null ? (under is not null && recordedUnder is not null ? (under, recordedUnder) : null)
+        : onWindow is not null && recorded is not null ? (onWindow, recorded)
         : picture is not null && recorded is not null ? (picture, recorded) : null;
+
+    // The window's own surface, where it keeps what was shown on it and holds the frame before: the frame is drawn on it where it
+    // changed, and no picture of the whole is kept apart.
+    private SKSurface? onWindow;
 
     /// <summary>The canvas on which the visuals from the splitting one on are recorded, once it has been met in this frame's drawing.</summary>
     public SKCanvas? Upper { get; private set; }
@@ -162,11 +171,12 @@ internal sealed class KeptFrame : IDisposable
     /// <summary>A canvas on which the frame is recorded, of the window's size; none while the frames are drawn straight on the window.</summary>
     /// <param name="size">The window's size.</param>
     /// <param name="late">
-    /// The frame comes late already, after the game stopped for a while: unless the picture of the whole window is held, which makes
-    /// it cheap, it is drawn straight on the window, and the screen counts as busy until it has been calm again, rather than have a
-    /// picture made on this frame.
+    /// The frame comes late already, after the game stopped for a while: unless the picture of the whole window is held, or the
+    /// window itself serves as it, which makes it cheap, it is drawn straight on the window, and the screen counts as busy until it
+    /// has been calm again, rather than have a picture made on this frame.
     /// </param>
-    public SKCanvas? BeginFrame(SKSizeI size, bool late = false)
+    /// <param name="onTheWindow">The frame will be drawn on a window that holds the frame before (see <see cref="EndFrame"/>).</param>
+    public SKCanvas? BeginFrame(SKSizeI size, bool late = false, bool onTheWindow = false)
     {
         // Let go before the frame's drawing, which gives back the pictures that nothing draws any more.
         recorded?.Dispose();
@@ -178,7 +188,7 @@ internal sealed class KeptFrame : IDisposable
         (recordedFirst, recordedMiddle, middle, middleOrder) = (null, null, null, -1);
         movesFrom = under is not null && underKeptFor is not null && splitVisual is not null && !ReferenceEquals(underKeptFor, splitVisual)
             ? underKeptFor : null;
-        if (late && !Straight && picture is null)
+        if (late && !Straight && picture is null && !onTheWindow)
         {
             (Straight, busy, calm, splitCalm) = (true, 0, 0, 0);
         }
@@ -220,7 +230,11 @@ internal sealed class KeptFrame : IDisposable
     /// Ends a frame drawn straight on the window: tells where it changed from the last, and whether the screen has been calm long
     /// enough for the next frame to be kept.
     /// </summary>
-    public void EndStraightFrame(SKImageInfo window, long scene)
+    /// <param name="onTheWindow">
+    /// The next frame can be drawn on the window where it changes, with no picture made for it: then a few frames in a row that
+    /// change no more than a busy frame does are calm enough.
+    /// </param>
+    public void EndStraightFrame(SKImageInfo window, long scene, bool onTheWindow = false)
     {
         // What was drawn before the visual that the last frame would have split at, to tell whether it stood still since.
         underBefore.Clear();
@@ -237,6 +251,7 @@ internal sealed class KeptFrame : IDisposable
 
         FindChanges(window, scene);
         calm = ChangedShare(window) <= BusyShare / 3f ? calm + 1 : 0;
+        quietOnWindow = onTheWindow && ChangedShare(window) <= BusyShare ? quietOnWindow + 1 : 0;
 
         // One large visual changing over a still screen is drawn apart from what lies under it, which then stands still: a picture
         // of what lies under is made only once it has changed as little as a kept frame may for as long, for one drawn again over
@@ -246,15 +261,16 @@ internal sealed class KeptFrame : IDisposable
         splitCalm = underShare <= BusyShare ? splitCalm + 1 : 0;
         splitQuiet = underShare <= QuietUnderShare ? splitQuiet + 1 : 0;
         (splitBefore, splitOrderBefore) = (splitVisual, splitting ? splitOrderNow : -1);
-        if (calm >= CalmFrames || splitCalm >= SplitCalmFrames || splitQuiet >= SplitQuietFrames)
+        if (calm >= CalmFrames || splitCalm >= SplitCalmFrames || splitQuiet >= SplitQuietFrames || quietOnWindow >= BusyFrames)
         {
-            (Straight, calm, busy, splitCalm, splitQuiet) = (false, 0, 0, 0, 0);
+            (Straight, calm, busy, splitCalm, splitQuiet, quietOnWindow) = (false, 0, 0, 0, 0, 0);
         }
 
         NextFrame(whole: true, window);
     }
 
     private Visual? splitBefore;
+    private int quietOnWindow;
     private int splitCalm;
     private int splitQuiet;
 
@@ -277,9 +293,14 @@ internal sealed class KeptFrame : IDisposable
     /// <see cref="CatchUp"/>, and tells whether it does anywhere. <paramref name="scene"/> sums what lies outside the visuals, such as
     /// the backdrop and the cameras.
     /// </summary>
-    public bool EndFrame(GRRecordingContext? graphics, SKImageInfo window, long scene)
+    /// <param name="onTheWindow">
+    /// The window's surface, where it keeps what was shown on it and still shows the frame before: the frame is drawn on it where it
+    /// changed, rather than in a picture kept apart and copied onto it. Null where the window is to be shown a picture.
+    /// </param>
+    public bool EndFrame(GRRecordingContext? graphics, SKImageInfo window, long scene, SKSurface? onTheWindow = null)
     {
         recording = false;
+        (onWindow, drawnAtOnce) = (null, onTheWindow is not null);
         var split = Upper is not null;
         var first = recorder.EndRecording();
         var apart = middle is not null ? middleRecorder.EndRecording() : null;
@@ -307,7 +328,13 @@ internal sealed class KeptFrame : IDisposable
                 apart.Dispose();
             }
 
-            if (!Fits(picture, graphics, window))
+            if (onTheWindow is not null)
+            {
+                // The window holds the frame before, whether it was shown from a picture, split, or drawn straight on it.
+                LetGo(ref picture);
+                onWindow = onTheWindow;
+            }
+            else if (!Fits(picture, graphics, window))
             {
                 // The picture of what lies under, no longer needed, becomes the picture of the whole rather than a new one.
                 LetGo(ref picture);
@@ -326,6 +353,10 @@ internal sealed class KeptFrame : IDisposable
             share = DrawUnder(graphics, window) ? 0f : Share(underChanged, window);
             LetGo(ref picture);
         }
+        else if (onWindow is not null)
+        {
+            Draw(onWindow.Canvas, recorded!, changed);
+        }
         else
         {
             DrawAgain(picture!, recorded!, changed, window);
@@ -340,6 +371,8 @@ internal sealed class KeptFrame : IDisposable
         }
 
         var any = changed.Count > 0;
+        damage.Clear();
+        damage.AddRange(changed);
         if (split && any)
         {
             // Shown, such a frame is drawn on the window whole.
@@ -354,8 +387,63 @@ internal sealed class KeptFrame : IDisposable
     /// <summary>
     /// Puts the last frame on the window: the picture kept of it, or where it was split, the picture of what lies under and the rest over
     /// it. Where that picture lags behind the frame (<see cref="Lagging"/>), the frame's recording is drawn on the window over its copy.
+    /// With <paramref name="overLast"/>, the window still shows the frame before, and more places that were drawn on since: the frame
+    /// is put on it only where it differs from that one, and there.
     /// </summary>
-    public void Show(SKCanvas window)
+    public void Show(SKCanvas window, IReadOnlyList<SKRectI>? overLast = null)
+    {
+        if (onWindow is not null && recorded is not null)
+        {
+            // Drawn on the window already where it changed; where something else drew on it, the frame is drawn over that.
+            foreach (var place in overLast ?? [])
+            {
+                if (!Covers(changed, place))
+                {
+                    Change(shownAgain, place);
+                }
+            }
+
+            Draw(window, recorded, shownAgain);
+            ShownPixels = Pixels(changed) + Pixels(shownAgain);
+            shownAgain.Clear();
+            return;
+        }
+
+        if (overLast is null)
+        {
+            ShownPixels = (long)window.DeviceClipBounds.Width * window.DeviceClipBounds.Height;
+            Put(window);
+            return;
+        }
+
+        foreach (var place in damage)
+        {
+            Change(shownAgain, place);
+        }
+
+        foreach (var place in overLast)
+        {
+            Change(shownAgain, place);
+        }
+
+        foreach (var place in shownAgain)
+        {
+            var saved = window.Save();
+            window.ClipRect(place);
+            Put(window);
+            window.RestoreToCount(saved);
+        }
+
+        ShownPixels = Pixels(shownAgain);
+        shownAgain.Clear();
+    }
+
+    private readonly List<SKRectI> shownAgain = [];
+
+    /// <summary>How many pixels of the window the last frame shown was put on.</summary>
+    public long ShownPixels { get; private set; }
+
+    private void Put(SKCanvas window)
     {
         using var copy = new SKPaint { BlendMode = SKBlendMode.Src };
         var shown = recordedUpper is not null && under is not null ? under : picture;
@@ -404,6 +492,9 @@ internal sealed class KeptFrame : IDisposable
     /// </summary>
     private const float MostLagShare = 0.1f;
 
+    // Set while the frame is put on a window that keeps what was shown on it: a picture kept is drawn again at once where it changed.
+    private bool drawnAtOnce;
+
     // Where a picture kept lags behind the frame, which picture, the recording of the frame for it, and the window's size.
     private readonly List<SKRectI> lag = [];
     private SKSurface? lagOn;
@@ -423,6 +514,20 @@ internal sealed class KeptFrame : IDisposable
         }
 
         lagFrom = from;
+        if (drawnAtOnce)
+        {
+            // Put on the window only where the frame changed, the picture costs no copy elsewhere to spare it the drawing: what lags
+            // behind would be drawn on the window at every frame, and in the picture again once it had grown.
+            foreach (var place in places)
+            {
+                Change(lag, place);
+            }
+
+            Draw(kept.Canvas, from, lag);
+            lag.Clear();
+            return;
+        }
+
         if (places is [var only] && only.Left <= 0 && only.Top <= 0 && only.Right >= window.Width && only.Bottom >= window.Height)
         {
             Draw(kept.Canvas, from, places);
@@ -749,6 +854,18 @@ internal sealed class KeptFrame : IDisposable
     // The visuals that drew otherwise in this frame than in the last, came, or moved in the order.
     private readonly HashSet<Visual> changedNow = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>The visuals that drew otherwise in the last frame than in the one before, came, or moved in the order, with where they lie.</summary>
+    public IEnumerable<(Visual Visual, SKRectI Bounds)> ChangedVisuals()
+    {
+        foreach (var visual in changedNow)
+        {
+            if (last.TryGetValue(visual, out var mark))
+            {
+                yield return (visual, mark.Bounds);
+            }
+        }
+    }
+
     private void SpreadIntoMargins(SKImageInfo window)
     {
         if (Margins is not { } margins || changed.Count == 0)
@@ -768,7 +885,11 @@ internal sealed class KeptFrame : IDisposable
 
     private void Change(SKRectI place) => Change(changed, place);
 
-    /// <summary>Adds a place to draw again, joined with those it touches; past a few, all of them as one.</summary>
+    /// <summary>
+    /// Adds a place to draw again, joined with those it touches; past a few, the two that together cover the least beside what they
+    /// cover apart are joined, and so on: a few small changes far apart, as figures walking and a button pulsing, stay small, where
+    /// joining them all would draw again much of what lies between them.
+    /// </summary>
     private static void Change(List<SKRectI> changed, SKRectI place)
     {
         if (place.IsEmpty)
@@ -776,27 +897,73 @@ internal sealed class KeptFrame : IDisposable
             return;
         }
 
-        for (var i = changed.Count - 1; i >= 0; i--)
+        Join(changed, place);
+        while (changed.Count > MostPlaces)
         {
-            if (changed[i].IntersectsWith(place))
+            var (first, second, least) = (0, 1, long.MaxValue);
+            for (var i = 0; i < changed.Count; i++)
             {
-                place = SKRectI.Union(place, changed[i]);
-                changed.RemoveAt(i);
+                for (var j = i + 1; j < changed.Count; j++)
+                {
+                    var more = Pixels(SKRectI.Union(changed[i], changed[j])) - Pixels(changed[i]) - Pixels(changed[j]);
+                    if (more < least)
+                    {
+                        (first, second, least) = (i, j, more);
+                    }
+                }
+            }
+
+            var joined = SKRectI.Union(changed[first], changed[second]);
+            changed.RemoveAt(second);
+            changed.RemoveAt(first);
+            Join(changed, joined);
+        }
+    }
+
+    /// <summary>Adds a place, joined with those it touches, so that no two places overlap.</summary>
+    private static void Join(List<SKRectI> changed, SKRectI place)
+    {
+        for (var touched = true; touched;)
+        {
+            touched = false;
+            for (var i = changed.Count - 1; i >= 0; i--)
+            {
+                if (changed[i].IntersectsWith(place))
+                {
+                    place = SKRectI.Union(place, changed[i]);
+                    changed.RemoveAt(i);
+                    touched = true;
+                }
             }
         }
 
         changed.Add(place);
-        if (changed.Count > MostPlaces)
-        {
-            var all = changed[0];
-            foreach (var each in changed)
-            {
-                all = SKRectI.Union(all, each);
-            }
+    }
 
-            changed.Clear();
-            changed.Add(all);
+    private static long Pixels(SKRectI place) => (long)place.Width * place.Height;
+
+    private static bool Covers(List<SKRectI> places, SKRectI place)
+    {
+        foreach (var each in places)
+        {
+            if (each.Contains(place))
+            {
+                return true;
+            }
         }
+
+        return false;
+    }
+
+    private static long Pixels(List<SKRectI> places)
+    {
+        var pixels = 0L;
+        foreach (var place in places)
+        {
+            pixels += Pixels(place);
+        }
+
+        return pixels;
     }
 
     private static SKRectI Grown(SKRect bounds) =>

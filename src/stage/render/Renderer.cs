@@ -47,6 +47,8 @@ public static class Renderer
         LastViewDrawn = float.NegativeInfinity;
         kept?.Dispose();
         kept = null;
+        shownOn = null;
+        DrawnOnWindow.Clear();
     };
 
     /// <summary>When a view that draws from copies picked for it, such as the home's, last drew, in unscaled seconds.</summary>
@@ -77,12 +79,17 @@ public static class Renderer
     {
         var began = Stopwatch.GetTimestamp();
         kept ??= new KeptFrame();
+        ShownPixels = 0;
         // In the window's own format, so that the copy onto it is pixel for pixel.
         var format = window.Context is null ? SKImageInfo.PlatformColorType : SKColorType.Rgba8888;
         var info = new SKImageInfo(window.Canvas.DeviceClipBounds.Width, window.Canvas.DeviceClipBounds.Height, format, SKAlphaType.Premul);
         // The frame after a compaction of the heap makes no picture to keep: its time holds the compaction's already. Nor do those
         // under the cover that asks for one, until it is done: the compaction waits for a frame that leaves it room.
-        var recording = kept.BeginFrame(info.Size, late: ManagedHeap.CompactedBeforeFrame || ManagedHeap.CompactionAsked);
+        // A window that keeps what was shown on it, and holds the last frame, is drawn on where the frame changed: no picture of it is
+        // kept apart and copied onto it, which on a software renderer, shading every pixel put on the window on the processor, costs
+        // more than the rest of the frame.
+        var onTheWindow = WindowKeepsShown && ReferenceEquals(shownOn, window) && shownSize == info.Size;
+        var recording = kept.BeginFrame(info.Size, late: ManagedHeap.CompactedBeforeFrame || ManagedHeap.CompactionAsked, onTheWindow);
         ManagedHeap.CompactedBeforeFrame = false;
 
         // The margins show the views blown up and blurred: a change in them shows there too, spread by the blur.
@@ -99,20 +106,61 @@ public static class Renderer
 
         if (recording is null)
         {
-            kept.EndStraightFrame(info, SceneStamp());
+            kept.EndStraightFrame(info, SceneStamp(), onTheWindow: WindowKeepsShown);
+
+            // Drawn whole on the window, which then holds this frame.
+            (shownOn, shownSize, ShownPixels) = (window, info.Size, (long)info.Width * info.Height);
+            DrawnOnWindow.Clear();
             return true;
         }
 
-        var changed = kept.EndFrame(window.Context, info, SceneStamp());
+        var changed = kept.EndFrame(window.Context, info, SceneStamp(), onTheWindow ? window : null);
         if (changed || showAnyway)
         {
-            kept.Show(window.Canvas);
+            // A window that still shows the last frame put on it needs this one only where the two differ; shown anyway, it is shown
+            // as it stands.
+            kept.Show(window.Canvas, onTheWindow ? DrawnOnWindow : null);
+            (shownOn, shownSize, ShownPixels) = (window, info.Size, kept.ShownPixels);
+            DrawnOnWindow.Clear();
         }
 
         kept.CatchUp();
 
         return changed || showAnyway;
     }
+
+    /// <summary>
+    /// Whether the window's surface keeps what was last put on it from one frame to the next, its swap included: then a frame is put
+    /// on it only where it differs from the last one shown. Set by the window, which checks its surface for it as it opens.
+    /// </summary>
+    public static bool WindowKeepsShown { get; set; }
+
+    /// <summary>
+    /// Tells that something other than the frame drew on the window's surface, in that place: the next frame shown is put there too,
+    /// whether it changed there or not.
+    /// </summary>
+    public static void DrewOnWindow(SKRectI place)
+    {
+        if (!DrawnOnWindow.Contains(place))
+        {
+            DrawnOnWindow.Add(place);
+        }
+    }
+
+    /// <summary>How many pixels the last frame put on the window; none when it was not shown.</summary>
+    public static long ShownPixels { get; private set; }
+
+    /// <summary>
+    /// Tells that the window's surface may no longer hold what was last shown on it, as when the window comes back from being
+    /// minimised: the next frame is put on it whole.
+    /// </summary>
+    public static void ForgetWindow() => shownOn = null;
+
+    private static readonly List<SKRectI> DrawnOnWindow = [];
+
+    // The window that the last frame shown was put on, and its size then; none once a frame was drawn on it otherwise.
+    private static SKSurface? shownOn;
+    private static SKSizeI shownSize;
 
     /// <summary>
     /// Draws the last frame's recording whole, apart, and counts the pixels in which the picture kept for the window differs from it by
@@ -224,6 +272,12 @@ public static class Renderer
 
     /// <summary>The bytes of the pictures of the whole window kept between frames.</summary>
     public static long KeptBytes => kept?.HeldBytes ?? 0;
+
+    /// <summary>
+    /// The visuals of the last frame drawn for the window that drew otherwise than in the frame before, came, or moved in the order,
+    /// with where they lie: what made it draw again. For whoever watches what the keeping saves.
+    /// </summary>
+    public static IEnumerable<(Visual Visual, SKRectI Bounds)> LastChangedVisuals() => kept?.ChangedVisuals() ?? [];
 
     /// <summary>How many pixels the last frame drawn for the window drew again.</summary>
     public static long LastPixelsDrawn => kept?.Changed.Sum(static place => (long)place.Width * place.Height) ?? 0;

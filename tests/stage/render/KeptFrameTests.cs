@@ -62,6 +62,115 @@ public class KeptFrameTests
     }
 
     /// <summary>
+    /// A window whose surface keeps what was shown on it, as the software renderer's does, is drawn on only where the frame differs from
+    /// the one before, and where something else drew on it meanwhile, with no picture of it kept apart; a few small changes far apart
+    /// stay apart, where joining them would draw much of the window again. It looks as a frame drawn whole all along.
+    /// </summary>
+    [Fact]
+    public void AWindowThatKeepsWhatWasShownIsPutOnOnlyWhereTheFrameChanged()
+    {
+        using var host = new TestHost();
+        using var window = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
+        var camera = new Node().Add<Camera>();
+        Square("back", 0f, Color.Rgb(0x3A478D), 0, 30f);
+        var walkers = Enumerable.Range(0, 8).Select(i =>
+        {
+            var walker = Square($"walker{i}", 0f, Color.Rgb((uint)(0xFFCC00 - i * 0x101000)), 1, 0.3f);
+            walker.Node.LocalPosition = new Vector3(i % 2 == 0 ? -2f : 2f, (i / 2 - 1.5f) * 2.6f, 0f);
+            return walker;
+        }).ToList();
+        var whole = (long)Screen.Width * Screen.Height;
+        Renderer.WindowKeepsShown = true;
+        try
+        {
+            void Frame(bool showAnyway = false)
+            {
+                Renderer.DrawChanges(window, showAnyway);
+                using var drawnWhole = Renderer.Snapshot();
+                using var shown = window.Snapshot();
+                Assert.True(SamePixels(shown, drawnWhole), $"the window differs from a frame drawn whole, after {Renderer.ShownPixels} pixels put");
+                Assert.Equal(0, Renderer.PixelsKeptOtherwise());
+            }
+
+            Frame();
+            Assert.Equal(whole, Renderer.ShownPixels);
+            for (var step = 0; step < 5; step++)
+            {
+                walkers.ForEach(walker => walker.Node.LocalPosition += new Vector3(2f / camera.PixelsPerUnit, 0f, 0f));
+                Frame();
+                Assert.Null(Renderer.LastDrawnWholeFor);
+                Assert.InRange(Renderer.LastPixelsDrawn, 1, whole / 20);
+                Assert.Equal(Renderer.LastPixelsDrawn, Renderer.ShownPixels);
+            }
+
+            // The window serves as the picture kept: none is held beside it.
+            Assert.Equal(0, Renderer.KeptBytes);
+
+            // Something else drew in a corner of the window: the next frame shown is put there too.
+            var corner = SKRectI.Create(0, 0, 8, 8);
+            window.Canvas.DrawRect(corner, new SKPaint { Color = SKColors.Red });
+            Renderer.DrewOnWindow(corner);
+            walkers[0].Color = Color.Rgb(0x22AA44);
+            Frame();
+            Assert.InRange(Renderer.ShownPixels, 1, whole / 20);
+
+            // Shown anyway, the window is shown as it stands; once it may have lost what it held, it is drawn on whole.
+            Frame(showAnyway: true);
+            Assert.Equal(0, Renderer.ShownPixels);
+            window.Canvas.Clear(SKColors.Red);
+            Renderer.ForgetWindow();
+            Frame(showAnyway: true);
+            Assert.Equal(whole, Renderer.ShownPixels);
+        }
+        finally
+        {
+            Renderer.WindowKeepsShown = false;
+        }
+    }
+
+    /// <summary>
+    /// Under rays that turn over a window that keeps what was shown on it, the picture of what lies under is drawn again at once where
+    /// that changes, with nothing left lagging behind to draw on the window at every frame, and the window looks as a frame drawn whole.
+    /// </summary>
+    [Fact]
+    public void UnderTurningRaysAWindowThatKeepsWhatWasShownHasThePictureUnderDrawnAgainAtOnce()
+    {
+        using var host = new TestHost();
+        using var window = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
+        var camera = new Node().Add<Camera>();
+        var scenery = Enumerable.Range(0, 12)
+            .Select(i => Square($"scenery{i}", (i % 4 - 1.5f) * 1.2f, Color.Rgb((uint)(0x203040 + i * 0x0B0905)), 0, 1.1f)).ToList();
+        var walker = Square("walker", -2f, Color.Rgb(0xFFCC00), 1, 0.4f);
+        var rays = Square("rays", 0f, Color.Rgb(0xFFE080).WithAlpha(0.7f), 3, 5f);
+        rays.Blend = Blend.Additive;
+        Square("panel", 0f, Color.Rgb(0xCC2244), 4, 1.5f);
+        Renderer.WindowKeepsShown = true;
+        try
+        {
+            for (var frame = 1; frame <= 40; frame++)
+            {
+                rays.Node.LocalEuler = new Vector3(0f, 0f, 0.25f * frame);
+                walker.Node.LocalPosition += new Vector3(3f / camera.PixelsPerUnit, 0f, 0f);
+                Renderer.DrawChanges(window);
+                using var drawnWhole = Renderer.Snapshot();
+                using var shown = window.Snapshot();
+                Assert.True(SamePixels(shown, drawnWhole), $"the window differs from a frame drawn whole at frame {frame}");
+                Assert.Equal(0, Renderer.PixelsKeptOtherwise());
+                Assert.Equal(0, Renderer.KeptLaggingPixels);
+            }
+
+            Assert.True(Renderer.LastKeptUnder);
+            Assert.InRange(Renderer.ShownPixels, 1, (long)Screen.Width * Screen.Height - 1);
+        }
+        finally
+        {
+            Renderer.WindowKeepsShown = false;
+        }
+
+        GC.KeepAlive(scenery);
+    }
+
+    /// <summary>
     /// The check of the picture kept draws the frame's recording a band at a time, moved up for each: that moves a slanted edge by a
     /// rounding error, and a pixel on it may fall on its other side. A picture kept just as a frame drawn whole is found to be so.
     /// </summary>
@@ -318,6 +427,8 @@ public class KeptFrameTests
         Assert.InRange(Renderer.KeptLaggingPixels, 1, mostLagging);
 
         // Leaping about, it leaves places behind that the picture lags in, until it is drawn again there, now and then.
+        // Small places far apart are kept apart, so it is large enough for them to grow past what the window is drawn over at.
+        figure.Node.LocalScale = new Vector3(2.5f, 2.5f, 1f);
         var leap = 40f / camera.PixelsPerUnit;
         for (var i = 0; i < 12; i++)
         {

@@ -150,6 +150,19 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
     // Why the home's frames were drawn whole, where they were, and the pixels that they drew again.
     private readonly Dictionary<string, int> drawnWholeFor = [];
     private long homePixels;
+    private long homeShownPixels;
+
+    // The same under the pop-up, once it is timed.
+    private readonly Dictionary<string, int> popUpDrawn = [];
+    private long popUpPixels;
+    private long popUpShownPixels;
+    private int popUpFrames;
+    private int? underWholeAtPopUp;
+    private int homeFramesShown;
+
+    // What made the home's frames draw again: for each visual that changed, by where it lies in the scene, the frames and pixels.
+    private readonly Dictionary<Visual, (int Frames, long Pixels, string Path)> changers = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Visual, (int Frames, long Pixels, string Path)> popUpChangers = new(ReferenceEqualityComparer.Instance);
 
     // Now and then, while the pop-ups are led away and at the end, the window's kept frame is compared with one drawn whole.
     private const int FramesBetweenChecks = 20;
@@ -210,6 +223,17 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
             var why = Renderer.LastDrawnWholeFor ?? "nothing: only what changed";
             drawnWholeFor[why] = drawnWholeFor.GetValueOrDefault(why) + 1;
             homePixels += Renderer.LastPixelsDrawn;
+            (homeShownPixels, homeFramesShown) = (homeShownPixels + Renderer.ShownPixels, homeFramesShown + 1);
+            NoteTheChangers(changers);
+        }
+
+        if (phase == Phase.PopUp && popUpStart is { } timed && clock.Elapsed >= timed)
+        {
+            var why = Renderer.LastDrawnWholeFor ?? (Renderer.LastKeptUnder ? "kept under the rays" : "only what changed");
+            popUpDrawn[why] = popUpDrawn.GetValueOrDefault(why) + 1;
+            (popUpPixels, popUpShownPixels, popUpFrames) = (popUpPixels + Renderer.LastPixelsDrawn, popUpShownPixels + Renderer.ShownPixels, popUpFrames + 1);
+            underWholeAtPopUp ??= Renderer.UnderDrawnWhole;
+            NoteTheChangers(popUpChangers);
         }
 
         if (phase is Phase.Level or Phase.Result || (phase == Phase.Home && lateHome))
@@ -382,6 +406,46 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
         }
     }
 
+    // A few of the home's frames that drew much of the window again, with what changed in them.
+    private readonly List<string> largeFrames = [];
+    private string? lastWhy;
+
+    private void NoteTheChangers(Dictionary<Visual, (int Frames, long Pixels, string Path)> changers)
+    {
+        var why = Renderer.LastDrawnWholeFor;
+        var straightAgain = why is not null && why == lastWhy;
+        lastWhy = why;
+        if (Renderer.LastPixelsDrawn > Screen.Width * Screen.Height / 4 && !straightAgain && largeFrames.Count < 8 && phase == Phase.Home)
+        {
+            var largest = Renderer.LastChangedVisuals().OrderByDescending(change => change.Bounds.Width * change.Bounds.Height).Take(4)
+                .Select(change => $"{change.Visual.GetType().Name} on {change.Visual.Node.Path} ({change.Bounds})");
+            largeFrames.Add($"{frames.Count}: {Renderer.LastPixelsDrawn} pixels, {why ?? "only what changed"}: {string.Join("; ", largest)}");
+        }
+
+        foreach (var (visual, bounds) in Renderer.LastChangedVisuals())
+        {
+            // The path is taken once, as the visual is first seen: by the end of the run it may be gone.
+            var (frames, pixels, path) = changers.TryGetValue(visual, out var seen) ? seen : (0, 0L, $"{visual.GetType().Name} on {visual.Node.Path}");
+            changers[visual] = (frames + 1, pixels + (long)bounds.Width * bounds.Height, path);
+        }
+    }
+
+    /// <summary>The visuals that changed in most of the home's frames, with how often and over how much of the window.</summary>
+    private void TellTheChangers(int frameCount, Dictionary<Visual, (int Frames, long Pixels, string Path)> changers, string where)
+    {
+        var most = changers.OrderByDescending(pair => pair.Value.Frames * (double)pair.Value.Pixels).Take(12).ToList();
+        Console.Error.WriteLine($"What changed in {where}'s {frameCount} frames, the costliest first ({changers.Count} visuals changed):");
+        foreach (var (_, (frames, pixels, path)) in most)
+        {
+            Console.Error.WriteLine($"   {path}: in {frames} frames, {pixels / Math.Max(frames, 1)} pixels each");
+        }
+
+        foreach (var frame in changers == this.changers ? largeFrames : [])
+        {
+            Console.Error.WriteLine($"A large frame: {frame}");
+        }
+    }
+
     /// <exception cref="InvalidOperationException">The run did not reach the home screen.</exception>
     public IEnumerable<Measurement> Figures()
     {
@@ -409,7 +473,14 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
             var homeShare = TellTheSlowest(frames, "home");
             Console.Error.WriteLine($"The home's {frames.Count} frames drew {homePixels / Math.Max(frames.Count, 1)} pixels each on average; "
                 + $"they were drawn whole for {string.Join("; ", drawnWholeFor.OrderByDescending(pair => pair.Value).Take(5).Select(pair => $"{pair.Key} ({pair.Value})"))}.");
+            Console.Error.WriteLine($"Of the window, they put {homeShownPixels / Math.Max(homeFramesShown, 1)} pixels on it each on average"
+                + $" (the window {(Renderer.WindowKeepsShown ? "keeps" : "does not keep")} what was shown on it).");
             TellTheAverage(frames);
+            TellTheChangers(frames.Count, changers, "the home");
+            TellTheChangers(popUpFrames, popUpChangers, "the pop-up");
+            Console.Error.WriteLine($"Under the pop-up, {popUpFrames} frames drew {popUpPixels / Math.Max(popUpFrames, 1)} pixels each on average and put "
+                + $"{popUpShownPixels / Math.Max(popUpFrames, 1)} on the window; what lies under the rays was drawn whole {Renderer.UnderDrawnWhole - (underWholeAtPopUp ?? 0)} times; "
+                + string.Join("; ", popUpDrawn.OrderByDescending(pair => pair.Value).Select(pair => $"{pair.Key} ({pair.Value})")) + ".");
             // A split frame goes on the window whole, as the picture of what lies under the rays with the rest drawn over it.
             Console.Error.WriteLine("Under the pop-up, its last frame was drawn " + (popUpWhole is not null ? $"whole, for {popUpWhole}."
                 : popUpKeptUnder ? "whole on the window: the picture kept of what lies under the rays, then the rest over it."
