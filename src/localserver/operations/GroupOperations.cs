@@ -175,7 +175,8 @@ public sealed class GroupOperations : IOperations
 
     /// <summary>
     /// A member's data whose score is no more than it could have won since it joined, a win every <see cref="QuickestWin.Ms"/> and
-    /// one more, each scoring the most that a win can: past it a save is refused, and a join's score is brought down to it.
+    /// a first sitting's more (<see cref="PlayedSince.FirstWins"/>: a game may bring a run of wins that it had not yet sent), each
+    /// scoring the most that a win can: past it a save is refused, and a join's score is brought down to it.
     /// </summary>
     private string WithinPlay(string data, RaceKind kind, long joined, bool refuse)
     {
@@ -184,7 +185,7 @@ public sealed class GroupOperations : IOperations
             return data;
         }
 
-        var allowed = QuickestWin.WinsSince(joined, _server.Now) * most;
+        var allowed = (QuickestWin.WinsSince(joined, _server.Now) + PlayedSince.FirstWins) * most;
         if (score <= allowed)
         {
             return data;
