@@ -28,9 +28,9 @@ public sealed record ServerOptions
     public Action<string> Log { get; init; } = Console.Error.WriteLine;
 
     /// <summary>
-    /// The most users that one address may register in any hour: far more than the devices of one household, and few enough that
-    /// one client cannot fill the server with accounts. A request that came from no address, in the game's own process, is not
-    /// counted. Tests and tools that register many players from one machine raise it.
+    /// The most users that one network (<see cref="Networks"/>) may register in any hour: far more than the devices of one
+    /// household, and few enough that one client cannot fill the server with accounts. A request that came from no address, in the
+    /// game's own process, is not counted. Tests and tools that register many players from one machine raise it.
     /// </summary>
     public int RegistrationsAnHour { get; init; } = 30;
 

@@ -16,7 +16,7 @@ public sealed class GalleryWordTests : IDisposable
 
     /// <summary>
     /// A Chinese word that no listed word holds, in a box one character wide, is broken, and so is a word too long for a box that
-    /// does not shrink its text; lines that break between words are not named.
+    /// does not shrink its text; lines that break between words are not named, nor Chinese in a French picture, which is not French to break.
     /// </summary>
     [Fact]
     public void ALineThatEndsInsideAWordIsNamed()
@@ -27,6 +27,7 @@ public sealed class GalleryWordTests : IDisposable
             Label("大丈夫、もう一度", 40, width: Label("大丈夫、", 40).PreferredWidth + 0.5f));
 
         Assert.Contains("香/蕉很好吃", GalleryCheck.BrokenWords(SystemLanguage.ChineseSimplified));
+        Assert.DoesNotContain(GalleryCheck.BrokenWords(SystemLanguage.French), found => found.StartsWith("香"));
         Assert.Equal(["Wonder/ful"], GalleryCheck.BrokenWords(SystemLanguage.English).Where(found => found.Contains("Wo")));
         Assert.DoesNotContain(GalleryCheck.BrokenWords(SystemLanguage.Japanese), found => found.StartsWith("大丈夫"));
     }
@@ -35,7 +36,7 @@ public sealed class GalleryWordTests : IDisposable
     [Fact]
     public void EnglishInAScriptOfItsOwnIsNamedAndNamesAreNot()
     {
-        Show(Label("残り 11d 13h", 40), Label("60% OFF", 40), Label("Night Owls", 40), Label("tom97", 40), Label("Player-1353", 40),
+        Show(Label("残り 11d 13h", 40), Label("60% OFF", 40), Label("Night Owls", 40), Label("tom97", 40), Label("Player-1353", 40), Label("Player-…", 40),
             Label("IDをコピー", 40), Label("x20", 40), Label("1.7MB/s", 40), Label("Brightmoorへようこそ", 40));
 
         Assert.Equal(["残り 11d 13h (d, h)", "60% OFF (OFF)"], GalleryCheck.LatinWords(SystemLanguage.Japanese));

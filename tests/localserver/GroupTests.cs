@@ -98,8 +98,9 @@ public sealed class GroupTests
     }
 
     /// <summary>
-    /// A star race's member holds no more stars than it could have won since it joined: a win every 20 seconds, and one more, each a
-    /// super hard level at the longest streak. A save past it is refused and changes nothing; a join past it is brought down to it.
+    /// A star race's member holds no more stars than it could have won since it joined: a win every 20 seconds, one more and a
+    /// first sitting's twenty, each a super hard level at the longest streak. A save past it is refused and changes nothing; a join
+    /// past it is brought down to it.
     /// </summary>
     [Theory]
     [InlineData(WeeklyStarRace.Id, 50)]
@@ -108,16 +109,16 @@ public sealed class GroupTests
     {
         using var race = new Race();
         var group = race.Join("{}", category: category).GroupId!;
-        Assert.Equal(200, race.Save(group, $$"""{"starNum":{{mostAWin}}}""", category: category));
-        Assert.Equal(ResultCode.BadRequest, race.Save(group, $$"""{"starNum":{{mostAWin + 1}}}""", category: category));
-        Assert.Equal(mostAWin, StarsOf(race.Query(group, category: category).Members[race.Md5]));
+        Assert.Equal(200, race.Save(group, $$"""{"starNum":{{21 * mostAWin}}}""", category: category));
+        Assert.Equal(ResultCode.BadRequest, race.Save(group, $$"""{"starNum":{{(21 * mostAWin) + 1}}}""", category: category));
+        Assert.Equal(21 * mostAWin, StarsOf(race.Query(group, category: category).Members[race.Md5]));
 
         // Ten minutes on, thirty wins more.
         race.Clock.Now = race.Clock.Now.AddMinutes(10);
-        Assert.Equal(200, race.Save(group, $$"""{"starNum":{{31 * mostAWin}}}""", category: category));
-        Assert.Equal(ResultCode.BadRequest, race.Save(group, $$"""{"starNum":{{(31 * mostAWin) + 1}}}""", category: category));
+        Assert.Equal(200, race.Save(group, $$"""{"starNum":{{51 * mostAWin}}}""", category: category));
+        Assert.Equal(ResultCode.BadRequest, race.Save(group, $$"""{"starNum":{{(51 * mostAWin) + 1}}}""", category: category));
         Assert.Equal(group, race.Join("""{"starNum":99999}""", category: category).GroupId);
-        Assert.Equal(31 * mostAWin, StarsOf(race.Query(group, category: category).Members[race.Md5]));
+        Assert.Equal(51 * mostAWin, StarsOf(race.Query(group, category: category).Members[race.Md5]));
     }
 
     /// <summary>The same world and play give the same group on any machine, whatever its culture writes numbers with.</summary>

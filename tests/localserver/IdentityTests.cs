@@ -22,6 +22,24 @@ public sealed class IdentityTests : IDisposable
         Assert.Equal(ResultCode.UnknownUser, server.Send("v4/userLogin", Body(deleted + "1", "DE", 1, "1.0", false)).Code());
     }
 
+    /// <summary>
+    /// A device whose own id is not the one that registered its player joins that id to the player, so that it finds the player
+    /// once its save is lost; an id that leads to another player stays with that one, and the refusal does not name them.
+    /// </summary>
+    [Fact]
+    public void ADeviceIdJoinsItsPlayerOnlyWhileItLeadsToNobodyElse()
+    {
+        var player = server.Register("old-device");
+        Assert.Equal(ResultCode.Ok, server.Send("v1/userBind", Body("new-device", "deviceId", player, "1.0", 2, 1)).Code());
+        Assert.Equal(player, server.Register("new-device"));
+
+        var other = server.Register("their-device");
+        var refused = server.Handle(new Post("/quillonServer/v1/userBind", null, Body("their-device", "deviceId", player, "1.0", 2, 1))).Body;
+        Assert.Equal(ResultCode.BadRequest, server.Send("v1/userBind", Body("their-device", "deviceId", player, "1.0", 2, 1)).Code());
+        Assert.DoesNotContain(other, Encoding.UTF8.GetString(refused));
+        Assert.Equal(other, server.Register("their-device"));
+    }
+
     [Fact]
     public void IdsAreLongAndDoNotFollowTheServersSeed()
     {

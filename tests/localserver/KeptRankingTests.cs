@@ -64,7 +64,7 @@ public sealed class KeptRankingTests : IDisposable
 
         Check("teams joined");
 
-        // A day on, the accounts may show some two hundred levels more: those that claimed no more are on the boards.
+        // A day on, the accounts may show some hundred and fifty levels more: those that claimed no more are on the boards.
         clock.Now = clock.Now.AddDays(1);
         Check("a day later");
 
@@ -163,10 +163,10 @@ public sealed class KeptRankingTests : IDisposable
                 Made: row.GetInt64(6)));
         var real = everyone.Where(user => !user.World).ToList();
 
-        // An account shows no more wins, levels and cups together, than it could have had since it was made: 20, and 200 a day.
+        // An account shows no more wins, levels and cups together, than it could have had since it was made: 20, and 150 a day.
         var now = clock.Now.ToUnixTimeMilliseconds();
         bool IsHeld(string id) => real.Single(user => user.Id == id) is var user
-            && user.Level - 1 + leagues.GetValueOrDefault(user.Id).Cups > 20 + (200 * (now - user.Made) / 86_400_000);
+            && user.Level - 1 + leagues.GetValueOrDefault(user.Id).Cups > 20 + (150 * (now - user.Made) / 86_400_000);
         var worldTeams = everyone.Where(user => user.World && user.Team.Length > 0).Select(user => user.Team).ToHashSet();
         var teamNames = database.Rows($"SELECT id FROM teams", row => row.GetString(0)).ToHashSet();
 

@@ -66,6 +66,50 @@ public sealed class KeptRankingUpgradeTests : IDisposable
         Assert.Equal(expected, RealRows(server, players[0], players));
     }
 
+    /// <summary>
+    /// A file of the version before, whose boards showed every claim at once and which did not note who came back: its young
+    /// accounts' claims are held off the boards from the first request, and every user that it kept counts as come back.
+    /// </summary>
+    [Fact]
+    public void AFileOfTheVersionBeforeHoldsItsYoungClaimsOffTheBoardsAndCountsItsUsersAsComeBack()
+    {
+        using (var server = new GameServer(Options, new Database(File)))
+        {
+            for (var i = 0; i < 6; i++)
+            {
+                var player = server.Register("young" + i);
+                var payload = $$$"""{"country":"DE","version":"1.0","userData":{"PlayerLevel":"{{{100 + i}}}"}}""";
+                Assert.Equal(ResultCode.Ok, server.Send("v2/userSaveData", Body(player, payload, 2)).Code());
+                players.Add(player);
+            }
+
+            Assert.Empty(RealRows(server, players[0], players[1..]));
+        }
+
+        var database = new Database(File);
+        database.Define("""
+            DROP TABLE board_held;
+            DROP INDEX board_players_shown;
+            DROP INDEX board_players_local_shown;
+            UPDATE board_players SET held = 0;
+            ALTER TABLE board_players DROP COLUMN held;
+            CREATE INDEX board_players_order ON board_players (level DESC, league_end DESC, cups DESC, md5);
+            DROP INDEX users_not_back;
+            ALTER TABLE users DROP COLUMN came_back
+            """);
+        database.Dispose();
+
+        using (var server = new GameServer(Options, new Database(File)))
+        {
+            Assert.Empty(RealRows(server, players[0], players[1..]));
+            clock.Now = clock.Now.AddDays(1);
+            Assert.Equal(players.Count - 1, RealRows(server, players[0], players[1..]).Count);
+        }
+
+        using var reopened = new Database(File);
+        Assert.Equal(players.Count, reopened.Rows($"SELECT count(*) FROM users WHERE came_back = 1 AND id NOT IN (SELECT user_id FROM world_players)", row => row.GetInt32(0)).Single());
+    }
+
     [Fact]
     public void AFirstStartThatFindsTheDiskFullLeavesTheBoardsAndSavesWorkingOnceThereIsRoom()
     {

@@ -106,8 +106,8 @@ public sealed class LeagueOperationsTests : IDisposable
     {
         var (honest, boaster, forger) = (server.Register("h"), server.Register("b"), server.Register("f"));
 
-        // Accounts two days old, which the boards show past the last level with some cups.
-        clock.Now = clock.Now.AddDays(2);
+        // Accounts three days old, which the boards show past the last level with some cups.
+        clock.Now = clock.Now.AddDays(3);
         var end = LeagueOperations.EndAsWritten(Convert.ToInt64(Join(honest)[7]));
         var boastersGroup = (string)Join(boaster)[0];
         clock.Now = clock.Now.AddMinutes(10);

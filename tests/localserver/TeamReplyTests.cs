@@ -185,11 +185,31 @@ public sealed class TeamReplyTests : IDisposable
     [InlineData("Out of moves by one. Again.", TeamPhrases.Kind.CheerReply)]
     [InlineData("Ugh, lost that one again", TeamPhrases.Kind.CheerReply)]
     [InlineData("That rainbow combo was amazing", TeamPhrases.Kind.JoyReply)]
+    [InlineData("Nice!", TeamPhrases.Kind.JoyReply)]
+    [InlineData("Este nivel es imposible", TeamPhrases.Kind.CheerReply)]
+    [InlineData("又输了", TeamPhrases.Kind.CheerReply)]
+    [InlineData("このステージ難しすぎ", TeamPhrases.Kind.CheerReply)]
+    [InlineData("¿Cómo estáis?", TeamPhrases.Kind.GreetingReply)]
+    [InlineData("ty for the lives", TeamPhrases.Kind.ThanksReply)]
     [InlineData("Das war's für heute, bis morgen", TeamPhrases.Kind.NightReply)]
     [InlineData("Playing on the bus again", TeamPhrases.Kind.Answer)]
     [InlineData("Whatever works, enough for now", TeamPhrases.Kind.Answer)]
     public void ALineIsHeardByItsKindAndMoodInEveryLanguage(string line, TeamPhrases.Kind heard) =>
         Assert.Equal(heard, TeamPhrases.ReplyTo(line));
+
+    /// <summary>No answer is a line of two kinds in one language, so each answer says which kind it is.</summary>
+    [Fact]
+    public void EachAnswerBelongsToOneKind()
+    {
+        var answers = Enum.GetValues<TeamPhrases.Kind>().Where(kind => kind.ToString().EndsWith("Reply", StringComparison.Ordinal)
+            || kind == TeamPhrases.Kind.Answer).ToList();
+        var twice = (from language in Nicknames.Languages
+                     from line in answers.SelectMany(kind => TeamPhrases.Lines(kind, language.Code).Distinct())
+                     group line by (language.Code, line) into same
+                     where same.Count() > 1
+                     select $"{same.Key.Code} \"{same.Key.line}\"").ToList();
+        Assert.Empty(twice);
+    }
 
     /// <summary>
     /// The world's own lines are heard alike in every language: a good morning as a greeting, a good night as one, a line of a move

@@ -12,10 +12,11 @@ public static class PlayedSince
     public const int FirstWins = 20;
 
     /// <summary>
-    /// The wins of each day since: more than a keen player wins in a day of play, levels and league rounds together, and few enough
-    /// that a team of accounts a day old (each past 200) stands below the world's first teams, whose members stand near the last level.
+    /// The wins of each day since: more than a keen player wins in a day of play, levels and league rounds together (some seven
+    /// hours of levels won one after another), and few enough that a full team of accounts a day old, each at 170, stands below the
+    /// first team of the world and of each country of many players, whose members stand near the last level.
     /// </summary>
-    public const int WinsADay = 200;
+    public const int WinsADay = 150;
 
     /// <summary>The most wins that an account made at <paramref name="made"/> can show by <paramref name="now"/>.</summary>
     public static long MostWins(long made, long now) => FirstWins + (WinsADay * Math.Max(0, now - made) / Activity.DayMs);

@@ -23,6 +23,9 @@ public sealed class AccountOperations : IOperations
     /// <summary>The longest kind of id: the kinds are short words.</summary>
     private const int MaxCategory = 32;
 
+    /// <summary>The most device ids of one kind that may lead to one user: a player has a few devices, and each keeps its id.</summary>
+    private const int MaxDevicesPerUser = 8;
+
     private ServerContext _server = null!;
     private TeamWorld _teams = null!;
 
@@ -38,6 +41,9 @@ public sealed class AccountOperations : IOperations
                 uid TEXT NOT NULL, category TEXT NOT NULL, user_id TEXT NOT NULL REFERENCES users ON DELETE CASCADE,
                 PRIMARY KEY (uid, category))
             """);
+
+        // A user's own ids, counted when a device joins it.
+        Db.Execute($"CREATE INDEX IF NOT EXISTS identities_by_user ON identities (user_id, category)");
 
         // The public form of each deleted user's id, so that a device that still holds one is told that it was deleted.
         Db.Execute($"CREATE TABLE IF NOT EXISTS deleted_users (md5 TEXT PRIMARY KEY) WITHOUT ROWID");
@@ -122,6 +128,11 @@ public sealed class AccountOperations : IOperations
             ? (first, PlatformProof.Split(second))
             : (second, PlatformProof.Split(first));
         var user = Users.Require(userId);
+        if (!OutsideCategories.Contains(category))
+        {
+            return JoinDevice(account, category, user);
+        }
+
         account = ProvenAccount(account, proof, category);
         if (Owner(account, category) is not { } owner)
         {
@@ -130,6 +141,34 @@ public sealed class AccountOperations : IOperations
         }
 
         return owner == user ? new Reply(AlreadyBound) : new Reply(BoundToAnotherUser, (owner.Id, Users.Records(owner).ToJsonString()));
+    }
+
+    /// <summary>
+    /// A device that holds a save of the user, under an id that the server does not know (its own was lost and made anew while the
+    /// save lived): the id leads to the user from then on, so that the device still finds its player once that save is lost too.
+    /// A device's id is its own credential, as at a login by it; one that leads to another user stays with that user, and who that
+    /// is is not told.
+    /// </summary>
+    private Reply JoinDevice(string device, string category, User user)
+    {
+        if (device.Length is 0 or > MaxUid || category.Length > MaxCategory)
+        {
+            throw new Refusal(ResultCode.BadRequest);
+        }
+
+        if (Owner(device, category) is { } owner)
+        {
+            return owner == user ? new Reply(AlreadyBound) : throw new Refusal(ResultCode.BadRequest);
+        }
+
+        if (Db.Rows($"SELECT 1 FROM identities WHERE user_id = {user.Id} AND category = {category} LIMIT {MaxDevicesPerUser}", _ => 1).Count
+            >= MaxDevicesPerUser)
+        {
+            throw new Refusal(ResultCode.TooMany);
+        }
+
+        Link(device, category, user);
+        return Reply.Ok();
     }
 
     /// <summary>The account, when the proof is its login's for that kind of account.</summary>

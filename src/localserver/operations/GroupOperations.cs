@@ -124,13 +124,14 @@ public sealed class GroupOperations : IOperations
         // elsewhere (a group made anew) starts the group from what it can hold.
         if (group is not null)
         {
-            var joined = JoinedAt(group, user) ?? _server.Now;
-            Db.Execute($"UPDATE race_members SET data = {WithinPlay(data, kind, joined, refuse: false)} WHERE group_id = {group.Id} AND user_id = {user.Id}");
+            var held = WithinPlay(data, kind, JoinedAt(group, user) ?? _server.Now, refuse: false);
+            Db.Execute($"UPDATE race_members SET data = {held} WHERE group_id = {group.Id} AND user_id = {user.Id}");
         }
         else
         {
             group = Create(user, kind, start, end, level);
-            Db.Execute($"INSERT INTO race_members VALUES ({group.Id}, {user.Md5}, {user.Id}, {WithinPlay(data, kind, _server.Now, refuse: false)}, {_server.Now})");
+            var held = WithinPlay(data, kind, _server.Now, refuse: false);
+            Db.Execute($"INSERT INTO race_members VALUES ({group.Id}, {user.Md5}, {user.Id}, {held}, {_server.Now})");
         }
 
         return Answer(group, kind);
@@ -163,8 +164,8 @@ public sealed class GroupOperations : IOperations
             throw new Refusal(Ended);
         }
 
-        var joined = JoinedAt(group, user) ?? throw new Refusal(NotMember);
-        Db.Execute($"UPDATE race_members SET data = {WithinPlay(data, KindOf(category), joined, refuse: true)} WHERE group_id = {group.Id} AND user_id = {user.Id}");
+        var held = WithinPlay(data, KindOf(category), JoinedAt(group, user) ?? throw new Refusal(NotMember), refuse: true);
+        Db.Execute($"UPDATE race_members SET data = {held} WHERE group_id = {group.Id} AND user_id = {user.Id}");
         return Reply.Ok();
     }
 
@@ -174,7 +175,8 @@ public sealed class GroupOperations : IOperations
 
     /// <summary>
     /// A member's data whose score is no more than it could have won since it joined, a win every <see cref="QuickestWin.Ms"/> and
-    /// one more, each scoring the most that a win can: past it a save is refused, and a join's score is brought down to it.
+    /// a first sitting's more (<see cref="PlayedSince.FirstWins"/>: a game may bring a run of wins that it had not yet sent), each
+    /// scoring the most that a win can: past it a save is refused, and a join's score is brought down to it.
     /// </summary>
     private string WithinPlay(string data, RaceKind kind, long joined, bool refuse)
     {
@@ -183,7 +185,7 @@ public sealed class GroupOperations : IOperations
             return data;
         }
 
-        var allowed = QuickestWin.WinsSince(joined, _server.Now) * most;
+        var allowed = (QuickestWin.WinsSince(joined, _server.Now) + PlayedSince.FirstWins) * most;
         if (score <= allowed)
         {
             return data;

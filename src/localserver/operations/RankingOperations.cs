@@ -103,7 +103,7 @@ public sealed class RankingOperations : IOperations
             leaders.Add(own);
         }
 
-        // A player held off the boards is shown its own row all the same, after the page, where no rank is told.
+        // A player held off the boards is shown its own row all the same, after every other row of the page.
         var real = _index.Leaders(PageSize, local ? asker.Country : null);
         var ownPlace = _index.PlaceOf(asker.Id);
         if (ownPlace is { Held: false } place && !real.Contains(place))

@@ -26,6 +26,9 @@ public static partial class TeamPhrases
         "arrivate", "arrivati", "chegaram", "recebi", "пришли", "来た", "届", "왔어요", "받았", "到了", "收到", "full of", "꽉 찼", "満タン", "满了", "滿了",
     ];
 
+    /// <summary>Thanks that are whole words only, since they are also parts of others ("ty" in "pretty").</summary>
+    private static readonly string[] ThanksTokens = ["ty", "tyvm", "tysm", "thanx", "merci", "grazie", "danke"];
+
     private static readonly string[] ThanksWords =
     [
         "thank", "thx", "cheers", "danke", "merci", "gracias", "grazie", "obrigad", "valeu", "спасибо", "ありがと", "感謝", "고마", "감사",
@@ -88,7 +91,7 @@ public static partial class TeamPhrases
     [
         "how's it going", "how is it going", "how are you", "how are things", "how's everyone", "how is everyone", "what's up",
         "how's your day", "wie geht", "wie läuft", "alles gut bei", "ça va", "comment allez", "comment vas", "qué tal", "cómo estás",
-        "cómo están", "come va", "come state", "come stai", "tudo bem", "como vai", "как дела", "как вы", "как поживаете", "調子",
+        "cómo están", "cómo estáis", "cómo va", "come va", "come state", "come stai", "tudo bem", "como vai", "как дела", "как вы", "как поживаете", "調子",
         "元気", "잘 지내", "어떻게 지내", "다들 어때", "怎么样", "怎麼樣", "你们好吗", "你們好嗎", "大家好吗", "大家好嗎",
     ];
 
@@ -106,13 +109,13 @@ public static partial class TeamPhrases
     private static readonly string[] SadWords =
     [
         "out of moves", "one move short", "so close", "stuck", "drive me crazy", "drives me crazy", "driving me", "the worst",
-        "i hate", "hate this", "hate it", "annoying", "frustrat", "lost again", "failed", "no moves", "tough", "too hard", ":(",
-        "gefehlt", "schon wieder", "wahnsinnig", "schlimmste", "nervig", "verloren", "manquait", "encore raté", "le pire", "rend fou",
-        "rend folle", "perdu", "faltó", "otra vez", "lo peor", "vuelve loc", "perdí", "mancava", "di nuovo", "peggiori", "impazzire",
-        "ho perso", "faltou", "de novo", "piores", "louca", "louco", "perdi", "не хватило", "опять", "хуже", "с ума", "проиграл",
-        "足りなかった", "苦手",
-        "手強い", "負けた", "また…", "모자랐", "싫어", "어려워", "또.", "망했", "差一步", "就差", "又没", "又沒", "讨厌", "討厭",
-        "太难", "太難",
+        "i hate", "hate this", "hate it", "annoying", "frustrat", "lost again", "losing", "failed", "no moves", "tough", "hard",
+        "impossible", ":(", "gefehlt", "schon wieder", "wahnsinnig", "schlimmste", "nervig", "verloren", "schwer", "hänge fest",
+        "manquait", "encore raté", "le pire", "rend fou", "rend folle", "perdu", "trop dur", "très dur", "si dur", "difficile",
+        "faltó", "otra vez", "lo peor", "vuelve loc", "perdí", "difícil", "imposible", "mancava", "di nuovo", "peggiori", "impazzire",
+        "ho perso", "impossibile", "faltou", "de novo", "piores", "louca", "louco", "perdi", "impossível", "не хватило", "опять",
+        "хуже", "с ума", "проиграл", "сложн", "невозможно", "足りなかった", "苦手", "手強い", "負け", "難し", "また…", "모자랐", "싫어",
+        "어려워", "또.", "망했", "졌어", "힘들", "差一步", "就差", "又没", "又沒", "讨厌", "討厭", "太难", "太難", "输了", "輸了", "好难", "好難",
     ];
 
     /// <summary>Sighs that are whole words only, since they are also parts of others ("ugh" in "enough").</summary>
@@ -122,7 +125,7 @@ public static partial class TeamPhrases
     private static readonly string[] GladWords =
     [
         "amazing", "awesome", "wow", "love", "pretty", "beautiful", "so good", "cool", "great", "fun", "genial", "toll", "schön",
-        "klasse", "super", "génial", "waouh", "adore", "belle", "joli", "increíble", "guau", "encanta", "precios", "bonit", "pazzesc",
+        "klasse", "super", "nice", "génial", "waouh", "adore", "belle", "joli", "increíble", "guau", "encanta", "precios", "bonit", "pazzesc",
         "adoro", "bellissim", "incrível", "uau", "amo ", "linda", "lindo", "супер", "вау", "люблю", "красив", "最高", "すごい", "大好き", "きれい",
         "楽しい", "대박", "최고", "예뻐", "좋아", "재밌", "太爽", "太棒", "爱这", "愛這", "漂亮", "好美", "好玩",
     ];
@@ -145,7 +148,9 @@ public static partial class TeamPhrases
             return lives ? Kind.LivesReply : Kind.CardReply;
         }
 
-        if (Has(ThanksWords) || (lives && Has(CameWords)))
+        var tokens = text.Split([' ', ',', '.', '!', '?', '¡', '¿', ':', ';', '-', '\u3001', '\u3002', '\uff01', '\uff1f', '\uff0c'],
+            StringSplitOptions.RemoveEmptyEntries);
+        if (Has(ThanksWords) || tokens.Any(token => ThanksTokens.Contains(token)) || (lives && Has(CameWords)))
         {
             return Kind.ThanksReply;
         }
@@ -160,8 +165,6 @@ public static partial class TeamPhrases
             return lives ? Kind.LivesReply : Kind.CardReply;
         }
 
-        var tokens = text.Split([' ', ',', '.', '!', '?', '¡', '¿', ':', ';', '-', '\u3001', '\u3002', '\uff01', '\uff1f', '\uff0c'],
-            StringSplitOptions.RemoveEmptyEntries);
         var greets = Has(GreetingWords) || Has(HowAreYouWords) || tokens.Any(token => GreetingTokens.Contains(token))
             || (tokens.Length > 0 && OpeningGreetings.Contains(tokens[0]));
         if (Has(QuestionMarks))
@@ -413,11 +416,11 @@ public static partial class TeamPhrases
             ["en"] = ["Nice one {0}!", "Love it!", "So cool!", "Right? So good {0}"],
             ["de"] = ["Super, {0}!", "Herrlich!", "Wie cool!", "Oder? So schön, {0}"],
             ["fr"] = ["Bravo {0} !", "J'adore !", "Trop cool !", "Hein ? Trop bien, {0}"],
-            ["es"] = ["¡Bien hecho, {0}!", "¡Me encanta!", "¡Qué guay!", "¿Verdad? Qué bueno, {0}"],
+            ["es"] = ["¡Qué pasada, {0}!", "¡Me encanta!", "¡Qué guay!", "¿Verdad? Qué bueno, {0}"],
             ["it"] = ["Brava {0}!", "Che bello!", "Troppo forte!", "Vero? Bellissimo, {0}"],
             ["pt"] = ["Mandou bem, {0}!", "Amei!", "Que legal!", "Né? Muito bom, {0}"],
-            ["ru"] = ["Молодец, {0}!", "Обожаю!", "Как круто!", "Правда? Так здорово, {0}"],
-            ["ja"] = ["{0}さん、すごい！", "いいね！", "最高！", "だよね！{0}さん、いい感じ"],
+            ["ru"] = ["Класс, {0}!", "Обожаю!", "Как круто!", "Правда? Так здорово, {0}"],
+            ["ja"] = ["{0}さん、いいね！", "うれしい！", "最高！", "だよね！{0}さん、いい感じ"],
             ["ko"] = ["{0}님 멋져요!", "너무 좋아요!", "대박!", "그쵸? {0}님 최고예요"],
             ["zh-Hans"] = ["{0}厉害！", "太喜欢了！", "好酷！", "对吧？{0}太棒了"],
             ["zh-Hant"] = ["{0}厲害！", "太喜歡了！", "好酷！", "對吧？{0}太棒了"],

@@ -350,6 +350,8 @@ public static class Prefs
 
     internal static void Close()
     {
+        // The last chance to write what waits: the save is opened again for it however lately it was.
+        lastReopened = float.NegativeInfinity;
         Commit();
         database?.Dispose();
         (database, reopening, saveFile, mustReopen, lastReopened) = (null, null, null, false, float.NegativeInfinity);

@@ -51,7 +51,17 @@ public static class GameOrders
             "DedavIzuv DailyCollection VidizEviruder DazovuVadeduri DavivedEzirovo ZaduvovUzazoza WinterTrifecta NovicePack TravelDeal NoAds"),
     ];
 
-    /// <summary>Every place of these orders that stands out of its turn, in another phase or nowhere, with its feature.</summary>
+    /// <summary>Fails with every fault whole, each on its line and its feature first, where a list would be cut short.</summary>
+    public static void AssertNone(LivePoints points)
+    {
+        var faults = Faults(points).ToList();
+        if (faults.Count > 0)
+        {
+            Assert.Fail(string.Join('\n', faults));
+        }
+    }
+
+    /// <summary>Every place of these orders that stands out of its turn, in another phase or nowhere, with its feature first.</summary>
     public static IEnumerable<string> Faults(LivePoints points)
     {
         foreach (var (row, order) in Rows)
@@ -73,7 +83,7 @@ public static class GameOrders
             {
                 if (declared.FirstOrDefault(place => place.Name == name) is { Name: not null } place && place.Phase != phase)
                 {
-                    yield return $"{row}: {name} of {place.Owner} runs in {place.Phase}, where the game needs it in {phase}";
+                    yield return $"{place.Owner}: its {name} of {row} runs in {place.Phase}, where the game needs it in {phase}";
                 }
             }
         }
@@ -99,13 +109,13 @@ public static class GameOrders
             var at = now.FindIndex(place => place.Name == name);
             if (at < 0)
             {
-                yield return $"{row}: no feature declares {name} any more, which the game keeps in its turn";
+                yield return $"{name}: no feature declares it in {row} any more, where the game keeps it in its turn";
                 continue;
             }
 
             if (before is { } earlier && earlier.At > at)
             {
-                yield return $"{row}: {name} of {now[at].Owner} comes before {earlier.Name} of {now[earlier.At].Owner}, "
+                yield return $"{now[at].Owner}: its {name} of {row} comes before {earlier.Name} of {now[earlier.At].Owner}, "
                     + "where the game's order has it after";
             }
 

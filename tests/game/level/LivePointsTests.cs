@@ -69,7 +69,7 @@ public class LivePointsTests
         Assert.Equal(LiveFeatures.All.OrderBy(type => type.FullName, StringComparer.Ordinal), LiveFeatures.All);
         var points = LiveFeatures.RegisterAll();
         Assert.Empty(log.Lines);
-        Assert.Empty(GameOrders.Faults(points));
+        GameOrders.AssertNone(points);
     }
 
     /// <summary>A place that moved out of its turn, or went, is named with its feature.</summary>
@@ -83,12 +83,12 @@ public class LivePointsTests
 
         Assert.Equal(
             [
-                "Win: no feature declares ZorodErez any more, which the game keeps in its turn",
-                "FlowSteps: ZorodErez of MovedFeature comes before DazovuVadeduri of DazovuVadeduriFeature, where the game's order has it after",
-                "Startup: no feature declares CreateZorodErez any more, which the game keeps in its turn",
-                "CollectSources: no feature declares ZorodErez any more, which the game keeps in its turn",
-                "MainMenuEntries left column: ZorodErez of MovedFeature comes before RovezOrodedu of RovezOrodeduFeature, where the game's "
-                    + "order has it after",
+                "ZorodErez: no feature declares it in Win any more, where the game keeps it in its turn",
+                "MovedFeature: its ZorodErez of FlowSteps comes before DazovuVadeduri of DazovuVadeduriFeature, where the game's order has it after",
+                "CreateZorodErez: no feature declares it in Startup any more, where the game keeps it in its turn",
+                "ZorodErez: no feature declares it in CollectSources any more, where the game keeps it in its turn",
+                "MovedFeature: its ZorodErez of MainMenuEntries left column comes before RovezOrodedu of RovezOrodeduFeature, where the "
+                    + "game's order has it after",
             ],
             GameOrders.Faults(points));
     }

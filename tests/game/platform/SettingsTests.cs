@@ -210,13 +210,16 @@ public sealed class SettingsTests : PlatformGame
         Host.Run(0.5f);
         Assert.Contains("You are playing as a guest: your progress is kept on this device.", TestHost.Texts());
 
-        // With no account, the same button offers to sign in; its tap says at once that there is nothing to sign in with, with
-        // no loading overlay to wait through first.
+        // With no account, the same button offers to sign in; its tap shows the loading overlay for its full fifteen seconds,
+        // which then goes by itself and says why nothing came of it.
         Assert.Contains("Sign In", TestHost.Texts());
         var userId = Player.GetUserId();
         Host.Tap("facebookBtn");
+        Host.Run(14.5f);
+        Assert.NotNull(GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.LoadingWindow));
+        Assert.DoesNotContain("This version has no accounts to sign in with: your progress is kept on this device.", TestHost.Texts());
+        Host.RunUntil(() => GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.LoadingWindow) is null, 1.5f);
         Host.Run(0.5f);
-        Assert.Null(GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.LoadingWindow));
         Assert.Contains("This version has no accounts to sign in with: your progress is kept on this device.", TestHost.Texts());
         Assert.Equal((userId, false), (Player.GetUserId(), Player.IsAccountLogn));
         Assert.NotNull(TestHost.TapPoint("closeBtn"));

@@ -47,6 +47,25 @@ public sealed class LostDeviceIdTests
         Assert.Equal(800, Knapsack.GetCurPlayerCoins());
     }
 
+    /// <summary>
+    /// Older versions made the id anew when its file was lost while the save lived on, and the server never heard of it: once the
+    /// save was lost too, that id found nobody. Logged in, the device joins its id to the player, who is then found by it.
+    /// </summary>
+    [Fact]
+    public void AnIdMadeAnewWhileTheSaveLivedFindsThePlayerOnceTheSaveIsLost()
+    {
+        using var game = new HeadlessGame().RunUntilHome();
+        Knapsack.SetPlayerCoins(4321);
+        game.Host.Run(1);
+        var madeAnew = Guid.NewGuid().ToString();
+
+        game.Restart(whileShut: folder => File.WriteAllText(Path.Combine(folder, "device-id"), madeAnew)).RunUntilStarted();
+        game.Host.Run(1);
+        game.Restart(whileShut: Cut).RunUntilStarted();
+        game.Host.Run(1);
+        Assert.Equal((4321, madeAnew), (Knapsack.GetCurPlayerCoins(), IdFile(game.Host.DataPath)));
+    }
+
     private static string IdFile(string folder) => File.ReadAllText(Path.Combine(folder, "device-id")).Trim().TrimStart('\uFEFF');
 
     private static void Cut(string folder)

@@ -133,10 +133,12 @@ public sealed class DataFolderTests : IDisposable
     /// <summary>
     /// A save that the system let be read alone at the start was opened so for the whole run: once its file could be written again,
     /// every write still failed, and the changes were lost at the close. A write that fails opens the save again, so the next ones
-    /// meet what the file allows then.
+    /// meet what the file allows then, and so does the close, however soon it comes.
     /// </summary>
-    [Fact]
-    public void ASaveThatCouldOnlyBeReadAtTheStartIsWrittenOnceItMayBe()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASaveThatCouldOnlyBeReadAtTheStartIsWrittenOnceItMayBe(bool isClosedAtOnce)
     {
         if (!OperatingSystem.IsLinux())
         {
@@ -162,9 +164,13 @@ public sealed class DataFolderTests : IDisposable
 
         using (host)
         {
-            host.Run(1.1f);
-            Assert.Null(Prefs.Fault);
-            Assert.False(Prefs.HasUnsaved);
+            if (!isClosedAtOnce)
+            {
+                host.Run(1.1f);
+                Assert.Null(Prefs.Fault);
+                Assert.False(Prefs.HasUnsaved);
+            }
+
             host.Restart();
             Assert.Equal(7, Prefs.Main.GetInt("coins"));
         }

@@ -9,6 +9,7 @@ public sealed class ScriptRunner(HeadlessGame game)
     private const float Patience = 60f;
     private const float TapPatience = 20f;
     private const float LongestLevel = 900f;
+    private const float SteadyFor = 3f;
 
     private readonly Player player = new(game);
 
@@ -35,8 +36,11 @@ public sealed class ScriptRunner(HeadlessGame game)
             ["until", "carried", var actor] => () => Await(() => FamilyChecks.IsCarried(actor)),
             ["until", "walked", var actor] => () => Await(FamilyChecks.HasWalked(actor)),
             ["until", "said"] => () => Await(FamilyChecks.SomeoneSpeaks),
+            ["until", var figure, "above", "noted"] => () => Await(() => Player.Figure(figure) > noted.GetValueOrDefault(figure)),
             ["until", var figure, "above", var value] => () => Await(() => Player.Figure(figure) > Whole(value)),
             ["until", var figure, "noted"] => () => Await(() => Player.Figure(figure) == noted.GetValueOrDefault(figure)),
+            ["until", var figure, "noted", ['+' or '-', ..] change] => () => Await(() => Player.Figure(figure) == noted.GetValueOrDefault(figure) + Whole(change)),
+            ["until", var figure, "steady"] => () => AwaitSteady(figure),
             ["note", var figure] => () => noted[figure] = Player.Figure(figure),
             ["until", var figure, var value] => () => Await(() => Player.Figure(figure) == Whole(value)),
             ["tap", var x, var y] when IsNumber(x) && IsNumber(y) => () => Host.Tap(Point(x, y)),
@@ -105,6 +109,21 @@ public sealed class ScriptRunner(HeadlessGame game)
     }
 
     private void Await(Func<bool> condition) => Require(Host.TryRunUntil(condition, Patience));
+
+    /// <summary>Until a figure has stood still for a while: what flies to its counter has landed, whoever gave it.</summary>
+    private void AwaitSteady(string figure)
+    {
+        var (last, since) = (Player.Figure(figure), Time.Unscaled);
+        Await(() =>
+        {
+            if (Player.Figure(figure) != last)
+            {
+                (last, since) = (Player.Figure(figure), Time.Unscaled);
+            }
+
+            return Time.Unscaled - since >= SteadyFor;
+        });
+    }
 
     private void Decorate(int count, string style)
     {

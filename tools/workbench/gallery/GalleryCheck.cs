@@ -131,8 +131,8 @@ public static partial class GalleryCheck
     /// The texts of a language with a script of its own that show English in Latin letters: a unit after a number ("11d", "1.5h"),
     /// or a word of the game's English texts ("OFF", "hour") on its own or among the language's own script. A text wholly in Latin
     /// letters of two words or more is a name or a player's message ("Night Owls", "Hello everyone!"), and a word with digits or an
-    /// underscore is a nickname ("tom97", "Liam_Bear", "Player-1353"): those are left alone, as are the few Latin words and units
-    /// that these languages write so themselves.
+    /// underscore, or cut short, is a nickname ("tom97", "Liam_Bear", "Player-1353", "Player-…"): those are left alone, as are the
+    /// few Latin words and units that these languages write so themselves.
     /// </summary>
     public static string[] LatinWords(SystemLanguage language) => !OwnScripts.Contains(LanguageBreaks.ColumnOf(language))
         ? []
@@ -156,7 +156,7 @@ public static partial class GalleryCheck
 
         var (start, end) = (text.LastIndexOf(' ', word.Index) + 1, text.IndexOf(' ', word.Index + word.Length));
         var token = text[start..(end < 0 ? text.Length : end)];
-        var nickname = token.Any(character => character == '_' || char.IsDigit(character));
+        var nickname = token.Any(character => character == '_' || char.IsDigit(character)) || token.EndsWith('…');
         return !playersWords && !nickname && word.Length > 1 && !LatinInEveryScript.Contains(word.Value)
             && EnglishWords.Value.Contains(word.Value);
     }

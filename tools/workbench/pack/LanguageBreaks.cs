@@ -8,7 +8,7 @@ namespace Brightmoor.Workbench;
 /// Where each of the game's languages lets a line break: Japanese between its phrases (a word and the particles that cling to it, as
 /// "宝箱を" and "開けよう") and Chinese between the words of its dictionary, as the Unicode library's break iterators with their
 /// dictionaries give them; the languages written with spaces, Korean among them, after a space, or after a hyphen that no digit
-/// follows. The library is the system's and is loaded only for the languages written without spaces; the game never loads it (see
+/// follows (and anywhere beside a character of Chinese or Japanese that such a text holds). The library is the system's and is loaded only for the languages written without spaces; the game never loads it (see
 /// <see cref="WordStep"/>), only the packing and the gallery's checks do.
 /// </summary>
 public static class LanguageBreaks
@@ -40,13 +40,17 @@ public static class LanguageBreaks
         return breaks;
     }
 
+    // Chinese or Japanese inside a text of a language written with spaces, as the name of a language, is not that language's to break.
+    private static bool IsUnspaced(char character) => Stage.Words.HasUnspacedScript(character.ToString());
+
     private static SortedSet<int> Spaced(string text)
     {
         var breaks = new SortedSet<int> { text.Length };
         for (var at = 1; at < text.Length; at++)
         {
             var (before, after) = (text[at - 1], text[at]);
-            if (!char.IsWhiteSpace(after) && (char.IsWhiteSpace(before) || (before == '-' && !char.IsDigit(after))))
+            if (!char.IsWhiteSpace(after)
+                && (char.IsWhiteSpace(before) || (before == '-' && !char.IsDigit(after)) || IsUnspaced(before) || IsUnspaced(after)))
             {
                 breaks.Add(at);
             }
@@ -111,20 +115,22 @@ public static class LanguageBreaks
                 return;
             }
 
+            string version;
             try
             {
                 Wrapper.Init();
+                version = Wrapper.IcuVersion;
             }
-            catch (Exception error) when (error is DllNotFoundException or FileLoadException or EntryPointNotFoundException)
+            catch (Exception error)
             {
                 throw new InvalidOperationException(
-                    "The system's Unicode library (libicu, version 72 or later) is not installed: it gives the languages' word breaks.", error);
+                    "The system's Unicode library (libicu, version 72 or later) could not be loaded: it gives the languages' word breaks.", error);
             }
 
-            if (Version.TryParse(Wrapper.IcuVersion, out var version) && version.Major < 72)
+            if (!Version.TryParse(version, out var number) || number.Major < 72)
             {
                 throw new InvalidOperationException(
-                    $"The system's Unicode library is version {Wrapper.IcuVersion}: Japanese phrases need version 72 or later.");
+                    $"The system's Unicode library is version {version}: Japanese phrases need version 72 or later.");
             }
 
             started = true;

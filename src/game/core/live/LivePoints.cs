@@ -7,6 +7,7 @@ namespace Brightmoor;
 public sealed class LivePoints
 {
     private readonly List<Action<EliminateStatisticsData, bool>> levelFinished = [];
+    private readonly Dictionary<string, Type> madeServices = [];
 
     static LivePoints() => World.Resetting += () => Current = new LivePoints();
 
@@ -116,9 +117,16 @@ public sealed class LivePoints
     /// <summary>Told of every finished level, won (true) or lost, after its hooks, in the order of registering.</summary>
     public IReadOnlyList<Action<EliminateStatisticsData, bool>> LevelFinished => levelFinished;
 
+    /// <summary>The services that the features make at start-up, by the step that makes each.</summary>
+    public IReadOnlyDictionary<string, Type> MadeServices => madeServices;
+
     /// <summary>Makes the service at its start-up step and registers it under its type.</summary>
     public bool CreateService<T>(string step, StartupPhase phase, int position, Func<T> create)
-        where T : class => Startup.Fill(step, phase, position, () => ServiceMgr.Instance.Register(create()));
+        where T : class
+    {
+        madeServices.TryAdd(step, typeof(T));
+        return Startup.Fill(step, phase, position, () => ServiceMgr.Instance.Register(create()));
+    }
 
     /// <summary>Sets the service up at its start-up step.</summary>
     public bool InitializeService<T>(string step, StartupPhase phase, int position, Action<T> initialize)

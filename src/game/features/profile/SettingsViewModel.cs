@@ -104,14 +104,14 @@ public sealed partial class SettingViewModel : WindowViewModel
         }
     }
 
-    // Without an account there is nothing to sign out of, and this version has no account to sign in with: the tap says so at
-    // once, since there is nothing to wait for. The switch back to the device reports no result, so the window closes rather than
-    // waiting for one.
+    // Without an account there is nothing to sign out of, and no sign-in is offered here: the tap shows the loading overlay, which
+    // closes itself and then says why nothing came of it. The switch back to the device reports no result, so the window closes
+    // rather than waiting for one.
     private void OnClickFacebookBtn()
     {
         if (!GameEntry.PlayerManager.IsAccountLogn)
         {
-            TipsToast.Show(this.GetLocalText(NoSignInTextId));
+            GameEntry.LoadingService.OpenLoadingWindow(isShowMask: true, isDelayHide: true, () => TipsToast.Show(this.GetLocalText(NoSignInTextId)));
             return;
         }
 

@@ -56,6 +56,30 @@ public sealed partial class PlayerManager
             : null;
     }
 
+    /// <summary>
+    /// A device whose own id is not the one that its save names the player by (made anew while the save lived, as older versions
+    /// did when the id's file was lost) asks the server, once the player is logged in, to let its id lead to the player too: else,
+    /// once the save is lost as well, the id would find nobody and make a new player. An id that leads to another player, as a
+    /// save copied from another device's folder may find, stays with that one.
+    /// </summary>
+    private void JoinOwnDeviceId(PlayerData data)
+    {
+        if (data is not { user_id.Length: > 0, distinct_id: { Length: > 0 } named } || EngineDeviceId() is not { Length: > 0 } own
+            || own == named || own is AllZeroDeviceId or BadDeviceId)
+        {
+            return;
+        }
+
+        _ = Join(data.user_id, own);
+
+        static async Task Join(string userId, string own)
+        {
+            var reply = await Quillon.QuillonSdk.UserUidBind(userId, UidCategoryKey, own);
+            Log.Info($"#PlayerManager# The device's own id ...{LastCharacters(own)}, which the save does not name, "
+                + (reply?.code == Quillon.Constants.code_200 ? "now leads to the player too." : $"was not joined to the player ({reply?.code})."));
+        }
+    }
+
     /// <summary>Every device that reports the all-zero id shares one user on the server, so such a save is not this player's.</summary>
     private void CheckResolveAllZeroDeviceID(ref PlayerData localPlayerData)
     {

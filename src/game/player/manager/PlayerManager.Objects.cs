@@ -83,6 +83,37 @@ public sealed partial class PlayerManager
         return stored;
     }
 
+    /// <summary>
+    /// A value of the player's that is no class, such as a window's count of shows, stored as <see cref="SetObject"/> stores an
+    /// object and sent with the next batch: a save brought back from the server holds it, where it would have gone with the
+    /// device's.
+    /// </summary>
+    public void SetValueObject<T>(string key, T value) where T : struct
+    {
+        DropCloudText(key);
+        NoteObjectKey(key, isHome: false);
+        playerPrefService.SetObject(key, value);
+        WriteRecordsWithThisFrame();
+        customCloudDataList[key] = value;
+        OpenTimerSaveData(triggerResChangeEvent: false);
+    }
+
+    /// <summary>
+    /// Stores on the device the server's copy of a value object that no reader has taken yet, as a save brought back holds it.
+    /// Costs a lookup when there is none, which is nearly always.
+    /// </summary>
+    /// <returns>Whether there was one that could be read.</returns>
+    public bool TakeServerValue<T>(string key) where T : struct
+    {
+        if (!unprocessedCloudData.ContainsKey(key) || DropCloudText(key) is not { } encoded)
+        {
+            return false;
+        }
+
+        return playerPrefService.TryDecode(ServerCopyPrefix + key, encoded,
+            text => playerPrefService.SetObject(key, PlayerData.ParsingJsonData<T>(text)));
+    }
+
     /// <summary>The home map's objects live in the product's preferences and travel in a request of their own.</summary>
     public void SetObject_Map<T>(string key, T value, bool uploadToCloud = true, bool saveImmediately = false) where T : class
     {

@@ -119,6 +119,7 @@ public sealed partial class PlayerManager
             CompareWithServerCopy(local, (winner, isServerNewer) =>
             {
                 InitialPlayerDataFinish(winner, onInitialized);
+                JoinOwnDeviceId(winner);
                 if (isServerNewer)
                 {
                     RefreshActivityService();

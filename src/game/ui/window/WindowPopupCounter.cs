@@ -51,6 +51,7 @@ public sealed class WindowPopupCounter
     /// </summary>
     private WindowPopupCounterInfo Read(string key)
     {
+        ServiceMgr.Instance.Find<PlayerManager>()?.TakeServerValue<WindowPopupCounterInfo>(key);
         var store = GameEntry.PlayerPrefService.UserPrefs;
         if (store.GetValue(key) is string held && read.TryGetValue(key, out var known) && ReferenceEquals(known.Text, held))
         {
@@ -70,5 +71,16 @@ public sealed class WindowPopupCounter
         return info;
     }
 
-    private static void Write(string key, WindowPopupCounterInfo info) => GameEntry.PlayerPrefService.SetObject(key, info);
+    /// <summary>The player's, not the device's: a save brought back from the server still knows what was shown today.</summary>
+    private static void Write(string key, WindowPopupCounterInfo info)
+    {
+        if (ServiceMgr.Instance.Find<PlayerManager>() is { PlayerDataInitialized: true } player)
+        {
+            player.SetValueObject(key, info);
+        }
+        else
+        {
+            GameEntry.PlayerPrefService.SetObject(key, info);
+        }
+    }
 }

@@ -65,7 +65,7 @@ public class KiteFeatureTests : IDisposable
         using var log = new LogRecorder();
         var points = LiveFeatures.RegisterInto(LiveFeatures.RegisterAll(), [new KiteFeature()]);
         Assert.Empty(log.Lines);
-        Assert.Empty(GameOrders.Faults(points));
+        GameOrders.AssertNone(points);
 
         Assert.Empty(SheetChecks.Faults([KiteTable.File], Folder.Where(type => type.IsSubclassOf(typeof(SwzRowDataCollection)))));
         Assert.Single(Directory.GetFiles(KiteTable.Folder, "*.csv"));
