@@ -264,7 +264,7 @@ public sealed class Users
             return;
         }
 
-        if (!PlayerText.IsName(name) || ReadsAsAnother(user, name))
+        if (!PlayerText.IsName(name) || !VisibleText.ShowsAnything(name) || ReadsAsAnother(user, name))
         {
             throw new Refusal(ResultCode.BadRequest);
         }

@@ -122,6 +122,17 @@ public sealed class LookAlikeNameTests() : TeamOfTwo(300, 3, "Lanterns")
         Assert.Equal(posted ? 1 : 0, BoardCount() - before);
     }
 
+    /// <summary>A nickname or a team's name of marks alone has nothing to read, and is refused as one of nothing is.</summary>
+    [Theory]
+    [InlineData("\u0301\u0301\u0301")]
+    [InlineData("\u20DD")]
+    public void ANameOfMarksAloneIsRefused(string marks)
+    {
+        Assert.Equal(ResultCode.BadRequest, Rename(member, marks));
+        Assert.Equal("Memember", Nick(member));
+        Assert.Equal(ResultCode.BadRequest, server.Send("v1/createTeam", Body(Player("founder"), "1", marks, "", 1, 0, "")).Code());
+    }
+
     private int Members() => ((Dictionary<object, object>)server.Send("v3/queryTeamInfo", Body(1, teamId))[11]).Count;
 
     private int BoardCount() => ((object[])server.Send("v3/queryTeamMsg", Body(member, ""))[4])

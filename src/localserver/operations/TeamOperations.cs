@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Json.Nodes;
 
 namespace Brightmoor.LocalServer;
@@ -117,7 +116,7 @@ public sealed class TeamOperations : IOperations
 
         // What others read of the team loses what cannot be seen; a name with nothing left, or of two alphabets in a word, is none.
         (name, description) = (PlayerText.Normalised(name), PlayerText.Normalised(description));
-        if (name.Length == 0 || PlayerText.MixesScripts(name))
+        if (!VisibleText.ShowsAnything(name) || PlayerText.MixesScripts(name))
         {
             throw new Refusal(ResultCode.BadRequest);
         }
@@ -312,7 +311,7 @@ public sealed class TeamOperations : IOperations
         var (user, content, param) = (Users.Require(r.Id()), r.Text(), r.Text());
         var team = OwnTeam(user);
         var line = IsTyped(content, MaxChat) ? PlayerText.Normalised(content) : "";
-        if (!ShowsAnything(line))
+        if (!VisibleText.ShowsAnything(line))
         {
             throw new Refusal(ResultCode.BadRequest);
         }
@@ -326,24 +325,6 @@ public sealed class TeamOperations : IOperations
         _teams.Advance(team);
         _teams.Post(team.Id, TeamMessageKind.Chat, user, new JsonObject { ["chatContent"] = line, ["param"] = SenderParam(param) });
         return BoardReply(team);
-    }
-
-    /// <summary>
-    /// Whether a line holds something to read: a line of marks alone, with no letter or sign under them, shows nothing but the
-    /// marks stacked on the row above or below, and is refused as an empty one is.
-    /// </summary>
-    private static bool ShowsAnything(string line)
-    {
-        foreach (var rune in line.EnumerateRunes())
-        {
-            if (!Rune.IsWhiteSpace(rune) && Rune.GetUnicodeCategory(rune)
-                is not (UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark or UnicodeCategory.EnclosingMark))
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     /// <summary>The messages of the kind that the user has posted since then, in any team.</summary>
