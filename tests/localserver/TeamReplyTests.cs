@@ -197,6 +197,20 @@ public sealed class TeamReplyTests : IDisposable
     public void ALineIsHeardByItsKindAndMoodInEveryLanguage(string line, TeamPhrases.Kind heard) =>
         Assert.Equal(heard, TeamPhrases.ReplyTo(line));
 
+    /// <summary>No answer is a line of two kinds in one language, so each answer says which kind it is.</summary>
+    [Fact]
+    public void EachAnswerBelongsToOneKind()
+    {
+        var answers = Enum.GetValues<TeamPhrases.Kind>().Where(kind => kind.ToString().EndsWith("Reply", StringComparison.Ordinal)
+            || kind == TeamPhrases.Kind.Answer).ToList();
+        var twice = (from language in Nicknames.Languages
+                     from line in answers.SelectMany(kind => TeamPhrases.Lines(kind, language.Code).Distinct())
+                     group line by (language.Code, line) into same
+                     where same.Count() > 1
+                     select $"{same.Key.Code} \"{same.Key.line}\"").ToList();
+        Assert.Empty(twice);
+    }
+
     /// <summary>
     /// The world's own lines are heard alike in every language: a good morning as a greeting, a good night as one, a line of a move
     /// short or of chains as something gone wrong, and one of a rainbow combo or a pretty new area as delight.

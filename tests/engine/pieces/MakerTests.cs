@@ -24,6 +24,26 @@ public class MakerTests
         Assert.False(board["e5"].GetMatchItem()?.CanDestroy(All) ?? false);
     }
 
+    /// <summary>As the level's tip says: a popsicle comes wrapped, a hit of any kind tears the foil off, and the next one collects it.</summary>
+    [Theory]
+    [InlineData(PropType.Hammer)]
+    [InlineData(PropType.Horizon)]
+    [InlineData(PropType.Vertical)]
+    public void APopsicleTakesAHitToUnwrapAndAnotherToCollect(PropType hit)
+    {
+        using var board = new TestBoard("pgbpg\nbpgbp\ngbxpb\n\nx = Popsicle\ntargets Popsicle:3 red:99");
+        string Picture() => board["c3"].items.First(item => item?.itemType == Popsicle)!.Node.Subtree()
+            .Select(node => node.Get<SpriteRenderer>()?.Sprite?.Name).First(name => name is not null)!;
+        Assert.Equal("makers/popsicle_2", Picture());
+
+        board.UseBooster(hit, "c3");
+        board.Host.Run(1f);
+        Assert.Equal((1, 3, "makers/popsicle_1"), (board.Count(Popsicle), board.TargetLeft(Popsicle), Picture()));
+
+        board.UseBooster(PropType.Hammer, board.NameOf(board.Grids.First(cell => cell.items.Any(item => item?.itemType == Popsicle))));
+        Assert.Equal((0, 2), (board.Count(Popsicle), board.TargetLeft(Popsicle)));
+    }
+
     [Fact]
     public void IceCannonsLeaveOutTheIceThatIsAlreadyOnTheBoard()
     {

@@ -116,9 +116,18 @@ public sealed class BarsTests : IDisposable
         GameEntry.PlayerManager.AddDiamondResAmount(Tasks.CurrentTaskCost - 3 - GameEntry.PlayerManager.GetDiamondResAmount());
         var said = string.Format(GameEntry.LanguageService.GetLocalText(3013), 3);
 
+        // The reason is read on the main screen first: the level window opens as it goes, and it never stands over the window.
         Host.Tap("decorationTaskButton");
-        Host.RunUntil(() => GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.NormalLevelWindow) is not null);
+        Host.Run(0.5f);
         Assert.Contains(World.FindAll<TipsView>(), view => view.Visible && view.tipsText.Text == said);
+        Assert.Null(GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.NormalLevelWindow));
+        Host.RunUntil(() => GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.NormalLevelWindow) is not null, 5f);
+        for (var frame = 0; frame < 120; frame++)
+        {
+            Host.Step(1);
+            Assert.DoesNotContain(World.FindAll<TipsView>(), view => view.Visible && view.Node.ActiveInHierarchy && view.tipsText.Text == said);
+        }
+
         Assert.Equal(Tasks.CurrentTaskCost - 3, GameEntry.PlayerManager.GetDiamondResAmount());
     }
 

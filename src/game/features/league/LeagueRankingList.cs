@@ -21,6 +21,21 @@ public sealed class LeagueRankingList
 
     public RankingList? List => listView;
 
+    // A row stands in a cell this much taller than itself, in the cell's middle.
+    private const float RowGap = 10f;
+
+    /// <summary>A list tall enough for so many whole rows, with nothing of a row cut at its foot.</summary>
+    public static RankingList CreateList(float width, int rows) =>
+        RankingList.Create(width, rows * (LeagueItem.Height + RowGap), new Vector2(LeagueItem.Width, LeagueItem.Height + RowGap), LeagueItem.Row);
+
+    /// <summary>
+    /// The list over the whole of its box and the own row pinned over its last row. A list whose own row is in view so reaches the
+    /// box's foot, with no empty band below; the own row, scrolled in from below, comes up where the pinned one stood.
+    /// </summary>
+    public static Node Frame(float width, RankingList list, LeagueItem pinned, SceneObject spinner) =>
+        Box("ranking", width, list.Node.Rect.Height, list, spinner,
+            Box("pinned", width, LeagueItem.Height, pinned.Node).Anchor(Anchors.Bottom, 0f, (LeagueItem.Height + RowGap) / 2f));
+
     public void Init(RankingList list, LeagueItem pinned)
     {
         (listView, myRankingItem) = (list, pinned);

@@ -6,7 +6,7 @@ namespace Zarn.Framework.RuruvEzur;
 public sealed class LeagueRewardWindow : WindowBase<LeagueRewardViewModel>
 {
     private const float ListWidth = 740f;
-    private const float ListHeight = 600f;
+    private const int RowsInView = 6;
 
     public Label titleText = null!, countdownText = null!, continueBtnText = null!, myRankNoTitle = null!, myRankNoText = null!;
     public Label myRewardTitle = null!, myRewardNumText = null!, myRewardTip = null!;
@@ -39,12 +39,11 @@ public sealed class LeagueRewardWindow : WindowBase<LeagueRewardViewModel>
     [WindowTemplate<LeagueRewardWindow>(UIWindowNameType.LeagueRewardWindow)]
     private static Node Layout(LeagueRewardWindow w)
     {
-        w.listView = RankingList.Create(ListWidth, ListHeight, new Vector2(LeagueItem.Width, LeagueItem.Height + 10f), LeagueItem.Row);
+        w.listView = LeagueRankingList.CreateList(ListWidth, RowsInView);
         w.myRankingItem = LeagueItem.Row.Instantiate<LeagueItem>();
         return Dialog(w.Theme, out w.titleText,
             Countdown(out w.countdownText, 300f),
-            Box("ranking", ListWidth, ListHeight, w.listView, Spinner().OutNode(out w.loadingGo)),
-            Box("pinned", ListWidth, LeagueItem.Height, w.myRankingItem.Node),
+            LeagueRankingList.Frame(ListWidth, w.listView, w.myRankingItem, Spinner().OutNode(out w.loadingGo)),
             Well(Row(40f,
                 Column(4f, Note(size: 34f, width: 220f).Out(out w.myRankNoTitle), Lettering("", 64f, Palette.Gold, 220f, 80f).Out(out w.myRankNoText)),
                 Column(4f, Note(size: 34f, width: 320f).Out(out w.myRewardTitle),

@@ -95,7 +95,7 @@ public static class RankingSlide
 public sealed class LeagueWindow : WindowBase<LeagueViewModel>
 {
     private const float ListWidth = 740f;
-    private const float ListHeight = 760f;
+    private const int RowsInView = 7;
 
     public Label titleText = null!, countdownText = null!, myRankNoText = null!;
     public Button closeBtn = null!, ruleButton = null!;
@@ -119,12 +119,11 @@ public sealed class LeagueWindow : WindowBase<LeagueViewModel>
     [WindowTemplate<LeagueWindow>(UIWindowNameType.LeagueWindow)]
     private static Node Layout(LeagueWindow w)
     {
-        w.listView = RankingList.Create(ListWidth, ListHeight, new Vector2(LeagueItem.Width, LeagueItem.Height + 10f), LeagueItem.Row);
+        w.listView = LeagueRankingList.CreateList(ListWidth, RowsInView);
         w.myRankingItem = LeagueItem.Row.Instantiate<LeagueItem>();
         return Dialog(w.Theme, out w.titleText, out w.closeBtn,
             Row(20f, OwnPlace(out w.myRankNoText, Palette.Gold, 180f), Countdown(out w.countdownText, 300f),
                 IconButton("icons/info", size: 96f).Out(out w.ruleButton)),
-            Box("ranking", ListWidth, ListHeight, w.listView, Spinner().OutNode(out w.loadingGo)),
-            Box("pinned", ListWidth, LeagueItem.Height, w.myRankingItem.Node));
+            LeagueRankingList.Frame(ListWidth, w.listView, w.myRankingItem, Spinner().OutNode(out w.loadingGo)));
     }
 }

@@ -116,10 +116,11 @@ public sealed class FamilyTalk : Component
     /// <summary>
     /// Whether the point that a speaker's bubble points at stands on the open map, between the main screen's bars, and clear of the
     /// button that floats over the next task: neither the speaker nor the room above it, where its bubble goes, lies under that button.
+    /// While an area's pieces are offered to restyle, their buttons stand all over it, and nobody is in sight.
     /// </summary>
     public bool IsInSight(Node actor)
     {
-        if (actor.GetInChildren<LarkChatAnchor>() is not { } anchor || IsoCamera.Instance?.Camera is not { } camera
+        if (MapAreaWindow.PiecesOffered || actor.GetInChildren<LarkChatAnchor>() is not { } anchor || IsoCamera.Instance?.Camera is not { } camera
             || Bubbles.Node.Rect.Size is not { X: > 0f, Y: > 0f } canvas)
         {
             return false;

@@ -25,6 +25,9 @@ public sealed class MapAreaWindow : WindowBase
     private readonly List<FurnitureButtonData> spawnedButtonDataList = [];
     private bool buttonViewActive;
 
+    /// <summary>An area's pieces are offered to restyle, each under its button: the family holds its lines meanwhile.</summary>
+    public static bool PiecesOffered { get; private set; }
+
     /// <summary>Whether the pager shows, or is heading for, this page: an area opened from a page on its way out would hide the tabs for good.</summary>
     private bool isCurrentPage;
 
@@ -77,6 +80,12 @@ public sealed class MapAreaWindow : WindowBase
     {
         base.OnShow();
         RefreshList();
+    }
+
+    protected override void OnDestroy()
+    {
+        PiecesOffered &= !buttonViewActive;
+        base.OnDestroy();
     }
 
     /// <summary>The main screen comes back on its home page, so a hidden list is nobody's current page.</summary>
@@ -209,7 +218,7 @@ public sealed class MapAreaWindow : WindowBase
     private void SetButtonViewActive(bool isActive)
     {
         furnitureButtonParent.Active = furnitureButtonView.Active = isActive;
-        IsoCamera.Instance.IsAllowInput = buttonViewActive = isActive;
+        IsoCamera.Instance.IsAllowInput = buttonViewActive = PiecesOffered = isActive;
         viewModel.UpdateResView();
     }
 

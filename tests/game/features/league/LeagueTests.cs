@@ -55,10 +55,19 @@ public sealed class LeagueTests : IDisposable
         Assert.Equal(Enumerable.Range(1, 30), vm.Items.Select(item => item.RankNo));
         Assert.Single(vm.Items, item => item.IsMySelf);
         var own = vm.Items.FindIndex(item => item.IsMySelf);
-        Assert.Equal(own >= 6, vm.IsPinnedRowShown);
+        Assert.Equal(own >= 7, vm.IsPinnedRowShown);
+
+        // Seven whole rows fill the list down to its foot, and the pinned row stands over the seventh, where the own row comes up.
+        var window = World.FindAll<LeagueWindow>().Single();
+        game.Host.Run(1.5f);
+        var (list, pinned) = (window.listView.Node.Rect.WorldBounds, window.myRankingItem.Node.Rect.WorldBounds);
+        var seventh = window.listView.LiveRows[6].Rect.WorldBounds;
+        Assert.Equal(list.Min.Y, window.listView.Node.Parent!.Rect.WorldBounds.Min.Y, 1f);
+        Assert.Equal(seventh.Min.Y, pinned.Min.Y, 1f);
+        Assert.Equal(seventh.Max.Y, pinned.Max.Y, 1f);
+        Assert.True(seventh.Min.Y >= list.Min.Y, $"the seventh row {seventh} is cut by the list's foot {list}");
         Assert.Equal((own + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), vm.MyRankNoStr);
         // Above the list the place is written as the reward window writes it, under its caption.
-        var window = World.FindAll<LeagueWindow>().Single();
         Assert.Equal($"#{own + 1}", window.myRankNoText.Text);
         Assert.Equal("Your place", window.myRankNoText.Node.Parent!.Children[0].Get<Label>()!.Text);
 

@@ -55,6 +55,29 @@ public sealed class BubblesUnderPagesTests
 /// <summary>The family speaks where the player sees the speaker: never from behind the main screen's bars, and not on once there.</summary>
 public sealed class FamilyTalkInSightTests
 {
+    /// <summary>A piece's button to restyle it stands where a bubble would: the family holds its lines, and speaks again after.</summary>
+    [Fact]
+    public void NobodySpeaksWhileAnAreasPiecesAreOfferedToRestyle()
+    {
+        using var game = new HeadlessGame(seed: 1).RunUntilHome();
+        HomeStaging.Restore(game.Host, 0);
+        FamilySoak.SendEveryoneWalking(game.Host);
+        var bubbles = IsoMap.instance.ChatBubbles!;
+        game.Host.Tap("tab1409");
+        game.Host.Run(2f);
+        World.FindAll<MapAreaWindow>().First().Node.GetInChildren<ScrollView>()!.VerticalPosition = 0f;
+        game.Host.Tap("decorationButton");
+        for (var frame = 0; frame < 60 * 3 * FamilyTalk.MostSeconds; frame++)
+        {
+            game.Host.Step(1);
+            Assert.Empty(bubbles.ActorBubbleDic);
+        }
+
+        game.Host.Tap("backToAreaViewButton");
+        game.Host.Tap("tab1414");
+        Assert.True(game.Host.TryRunUntil(() => bubbles.ActorBubbleDic.Count > 0, 6f * FamilyTalk.MostSeconds), "Nobody spoke again.");
+    }
+
     [Fact]
     public void NobodySpeaksFromBehindTheBottomBarAndALineEndsWhenItsSpeakerWalksThere()
     {
