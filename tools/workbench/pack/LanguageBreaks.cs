@@ -115,20 +115,22 @@ public static class LanguageBreaks
                 return;
             }
 
+            string version;
             try
             {
                 Wrapper.Init();
+                version = Wrapper.IcuVersion;
             }
-            catch (Exception error) when (error is DllNotFoundException or FileLoadException or EntryPointNotFoundException)
+            catch (Exception error)
             {
                 throw new InvalidOperationException(
-                    "The system's Unicode library (libicu, version 72 or later) is not installed: it gives the languages' word breaks.", error);
+                    "The system's Unicode library (libicu, version 72 or later) could not be loaded: it gives the languages' word breaks.", error);
             }
 
-            if (Version.TryParse(Wrapper.IcuVersion, out var version) && version.Major < 72)
+            if (!Version.TryParse(version, out var number) || number.Major < 72)
             {
                 throw new InvalidOperationException(
-                    $"The system's Unicode library is version {Wrapper.IcuVersion}: Japanese phrases need version 72 or later.");
+                    $"The system's Unicode library is version {version}: Japanese phrases need version 72 or later.");
             }
 
             started = true;
