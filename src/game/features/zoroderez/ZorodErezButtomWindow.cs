@@ -11,7 +11,7 @@ public sealed class ZorodErezButtomItem : RaceBarItem
 
     // A name keeps its outline inside the card, and reads on the bar: one too long for this size ends in an ellipsis, and the race's
     // own window shows it whole.
-    private const float NameWidth = Width - 22f;
+    private const float NameWidth = Width - 16f;
     private const float NameSize = 28f;
 
     public int collectNum;

@@ -22,7 +22,7 @@ public sealed class ZorodErezBarNameTests
     [Theory]
     [InlineData("Sasha_2", "Sasha_2")]
     [InlineData("sophie82", "sophie82")]
-    [InlineData("Linda_Kitty", "Linda_\u2026")]
+    [InlineData("Linda_Kitty", "Linda_K\u2026")]
     [InlineData("WWWWWWWWWWWW", "WWW\u2026")]
     public void ARacersNameStaysInsideItsCardAtAReadableSizeAndATooLongOneEndsInAnEllipsis(string name, string shown)
     {
