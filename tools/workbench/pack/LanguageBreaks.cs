@@ -1,4 +1,3 @@
-using System.Globalization;
 using Icu;
 using RuruvEzur;
 
@@ -57,25 +56,6 @@ public static class LanguageBreaks
         }
 
         return breaks;
-    }
-
-    /// <summary>
-    /// The stretches of a text that no line may break inside, as the language reads them, with the spaces after them left off;
-    /// those of more than one character.
-    /// </summary>
-    public static IEnumerable<string> Words(string text, string language)
-    {
-        var start = 0;
-        foreach (var end in Of(text, language))
-        {
-            var word = text[start..end].TrimEnd();
-            if (new StringInfo(word).LengthInTextElements > 1)
-            {
-                yield return word;
-            }
-
-            start = end;
-        }
     }
 
     /// <summary>The column of the texts table that a language's texts are in.</summary>
