@@ -103,17 +103,21 @@ public static class LanguageBreaks
             }
             catch (Exception error)
             {
-                throw new InvalidOperationException(
-                    "The system's Unicode library (libicu, version 72 or later) could not be loaded: it gives the languages' word breaks.", error);
+                throw new UnavailableException(
+                    $"the system's Unicode library (libicu, version 72 or later) could not be loaded ({error.Message}): its dictionaries give"
+                    + " Chinese and Japanese their word breaks. Install it (libicu72 or libicu-dev on Debian and Ubuntu) and build again.", error);
             }
 
             if (!Version.TryParse(version, out var number) || number.Major < 72)
             {
-                throw new InvalidOperationException(
-                    $"The system's Unicode library is version {version}: Japanese phrases need version 72 or later.");
+                throw new UnavailableException(
+                    $"the system's Unicode library is version {version}: Japanese phrases need version 72 or later.", null);
             }
 
             started = true;
         }
     }
+
+    /// <summary>The system's Unicode library cannot give the breaks: missing, or too old.</summary>
+    public sealed class UnavailableException(string message, Exception? inner) : Exception(message, inner);
 }
