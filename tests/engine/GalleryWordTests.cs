@@ -46,6 +46,17 @@ public sealed class GalleryWordTests : IDisposable
         Assert.Empty(GalleryCheck.LatinWords(SystemLanguage.German));
     }
 
+    /// <summary>The gallery takes a language by its name or by its column of the texts tables; anything else is refused.</summary>
+    [Theory]
+    [InlineData("jp", SystemLanguage.Japanese)]
+    [InlineData("Japanese", SystemLanguage.Japanese)]
+    [InlineData("chTr", SystemLanguage.ChineseTraditional)]
+    [InlineData("ita", SystemLanguage.Italian)]
+    [InlineData("xx", null)]
+    [InlineData("7", null)]
+    public void TheGalleryTakesALanguageByNameOrByItsColumn(string text, SystemLanguage? language) =>
+        Assert.Equal(language, GalleryVerb.ParseLanguage(text));
+
     private void Show(params Label[] labels)
     {
         new Node("canvas").Also(new Canvas()).With([.. labels.Select((label, i) => (SceneObject)label.At(0f, 800f - i * 120f))]);
