@@ -134,7 +134,7 @@ public sealed class TeamRequestTests : IDisposable
     }
 
     /// <summary>
-    /// Over two weeks of three teams' boards, looked at every half hour, no member of the world asks for lives again within three hours
+    /// Over two weeks of six teams' boards, each looked at every half hour, no member of the world asks for lives again within three hours
     /// of its last request, nor for a card within eight, as the game lets a player ask.
     /// </summary>
     [Fact]
