@@ -116,8 +116,8 @@ public sealed class Users
     public Action<User> BeforeRemoval { get; set; } = _ => { };
 
     /// <summary>
-    /// Once the file holds all that it may, removes accounts that were never seen again a day after they were made, a week old or
-    /// more, so that accounts made in bulk and left do not keep newcomers out for ever. A removed account is not remembered as
+    /// Once the file holds all that it may, removes accounts made over the network that were never seen again a day after they were
+    /// made, a week old or more, so that accounts made in bulk and left do not keep newcomers out for ever. A removed account is not remembered as
     /// deleted: a game that comes back with it is unknown to the server, and registers and sends its progress again, as after a
     /// lost file. The users removed.
     /// </summary>
@@ -168,10 +168,13 @@ public sealed class Users
             Db.Execute($"INSERT INTO registrations VALUES ({network}, {now})");
         }
 
+        // Only what a client over the network made waits to be seen again: the game's own process serves its one player, who takes
+        // nobody's room, and keeps its account however long it stays away.
         var id = _server.NewId(candidate => Find(candidate) is not null);
+        var seen = _server.From is null;
         Db.Execute($"""
             INSERT INTO users (id, md5, country, version, create_time, came_back)
-            VALUES ({id}, {ServerContext.Md5(id)}, {country}, {version}, {_server.Now}, 0)
+            VALUES ({id}, {ServerContext.Md5(id)}, {country}, {version}, {_server.Now}, {seen})
             """);
         return Require(id);
     }

@@ -209,6 +209,28 @@ public sealed class BulkClientTests : IDisposable
     }
 
     [Fact]
+    public void ThePlayerOfTheGamesOwnProcessIsKeptOnAFullDiskHoweverLongItWasAway()
+    {
+        // A player tries the game for an evening and comes back nine days later to a disk that has almost no room left.
+        var own = (string)server.Send("v3/userUidLogin", DeviceLogin("own device")).Payload()[0];
+        var bulk = (string)server.SendFrom(Bulk, "v3/userUidLogin", DeviceLogin("bulk")).Payload()[0];
+        foreach (var user in new[] { own, bulk })
+        {
+            Assert.Equal(200, server.Send("v2/userSaveData", Body(user, """{"userData":{"PlayerLevel":"12"}}""", 2)).Code());
+        }
+
+        server.Dispose();
+        clock.Now = clock.Now.AddDays(9);
+        server = Open(Options with { DiskReserveBytes = long.MaxValue / 4 });
+        clock.Now = clock.Now.AddHours(2);
+
+        // Only what a client over the network made and left is taken back: the game's own player has nobody else's room to take.
+        Assert.Equal(200, server.Send("v4/userLogin", Body(own, "DE", 2, "1.0", true)).Code());
+        Assert.Contains("\"PlayerLevel\":\"12\"", server.SavedData(own), StringComparison.Ordinal);
+        Assert.Equal(ResultCode.UnknownUser, server.Send("v4/userLogin", Body(bulk, "DE", 2, "1.0", true)).Code());
+    }
+
+    [Fact]
     public void AFullDiskFreesWhatNobodyCanReachAndTheNextSaveFindsRoom()
     {
         var player = server.Register("player");
