@@ -47,6 +47,9 @@ internal sealed class KeptFrame : IDisposable
     /// <summary>A visual whose change covers this share of the window is worth drawing apart from what lies under it.</summary>
     private const float SplitShare = 0.2f;
 
+    /// <summary>As <see cref="SplitShare"/>, for a frame put on the window only where it changed.</summary>
+    private const float SplitShareOnTheWindow = 0.04f;
+
     /// <summary>So many visuals at least come before a split, or the picture kept of them would save little.</summary>
     private const int MostUnderFirst = 8;
 
@@ -736,6 +739,23 @@ internal sealed class KeptFrame : IDisposable
 
         var windowPixels = MathF.Max((float)window.Width * window.Height, 1f);
         var marks = CollectionsMarshal.AsSpan(now);
+        if (drawnAtOnce)
+        {
+            // Put on the window only where it changed, a frame is worth splitting at a smaller visual: over a picture of what lies under
+            // it, such a place costs a copy and what lies over it, where drawn again it costs every picture that the view shows there.
+            // The last such visual is taken, so that what changes under it is drawn once into the picture of what lies under.
+            for (var i = marks.Length - 1; i >= MostUnderFirst; i--)
+            {
+                if (changedNow.Contains(marks[i].Visual) && Area(marks[i].Bounds) / windowPixels >= SplitShareOnTheWindow)
+                {
+                    (splitVisual, splitOrderNow) = (marks[i].Visual, i);
+                    return true;
+                }
+            }
+
+            return false;
+        }
+
         for (var i = MostUnderFirst; i < marks.Length; i++)
         {
             if (changedNow.Contains(marks[i].Visual) && Area(marks[i].Bounds) / windowPixels >= SplitShare)
@@ -853,6 +873,18 @@ internal sealed class KeptFrame : IDisposable
 
     // The visuals that drew otherwise in this frame than in the last, came, or moved in the order.
     private readonly HashSet<Visual> changedNow = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The visuals of the last frame that could touch the place, with where they could, in the order drawn.</summary>
+    public IEnumerable<(Visual Visual, SKRectI Bounds)> VisualsOver(SKRectI place)
+    {
+        foreach (var mark in last.Values.OrderBy(mark => mark.Order))
+        {
+            if (mark.Bounds.IntersectsWith(place))
+            {
+                yield return (mark.Visual, mark.Bounds);
+            }
+        }
+    }
 
     /// <summary>The visuals that drew otherwise in the last frame than in the one before, came, or moved in the order, with where they lie.</summary>
     public IEnumerable<(Visual Visual, SKRectI Bounds)> ChangedVisuals()

@@ -279,6 +279,9 @@ public static class Renderer
     /// </summary>
     public static IEnumerable<(Visual Visual, SKRectI Bounds)> LastChangedVisuals() => kept?.ChangedVisuals() ?? [];
 
+    /// <summary>The visuals of the last frame drawn for the window that could touch the place, in the order drawn: what drawing it again draws.</summary>
+    public static IEnumerable<(Visual Visual, SKRectI Bounds)> LastVisualsOver(SKRectI place) => kept?.VisualsOver(place) ?? [];
+
     /// <summary>How many pixels the last frame drawn for the window drew again.</summary>
     public static long LastPixelsDrawn => kept?.Changed.Sum(static place => (long)place.Width * place.Height) ?? 0;
 

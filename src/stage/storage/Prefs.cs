@@ -151,8 +151,17 @@ public static class Prefs
     }
 
     // The system says "not permitted" of a file that nobody may change, and "denied" of one whose permissions keep this user out.
-    private static bool IsWriteNotPermitted(string file) =>
-        CheckAccess(file, UnixWriteAccess) != 0 && Marshal.GetLastPInvokeError() == UnixNotPermitted;
+    private static bool IsWriteNotPermitted(string file)
+    {
+        try
+        {
+            return CheckAccess(file, UnixWriteAccess) != 0 && Marshal.GetLastPInvokeError() == UnixNotPermitted;
+        }
+        catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return !MayOpenForWriting(file);
+        }
+    }
 
     [DllImport("libc", EntryPoint = "access", SetLastError = true)]
     private static extern int CheckAccess([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int mode);

@@ -14,7 +14,8 @@ internal sealed class TextLayout
     private const string NeverStartsLine = "、。，．！？：；）」』】》ー・…っゃゅょッャュョ!?,.:;)%";
     private const string PauseMarks = "、。，．！？：；";
 
-    // Chinese and Japanese lines are broken anywhere, so a last line of fewer characters than this, closing marks aside, is an orphan.
+    // Chinese and Japanese lines break between short words or anywhere, so a last line of fewer characters than this, closing marks
+    // aside, is an orphan.
     private const int ShortestLastLine = 4;
 
     private readonly float nominalSize;

@@ -131,9 +131,13 @@ public class KeptFrameTests
     /// <summary>
     /// Under rays that turn over a window that keeps what was shown on it, the picture of what lies under is drawn again at once where
     /// that changes, with nothing left lagging behind to draw on the window at every frame, and the window looks as a frame drawn whole.
+    /// There a smaller visual that changes at every frame, as a glow that pulses behind a button, is split at too.
     /// </summary>
-    [Fact]
-    public void UnderTurningRaysAWindowThatKeepsWhatWasShownHasThePictureUnderDrawnAgainAtOnce()
+    /// <param name="size">The rays' side, in units: across most of the window, or a twentieth of it.</param>
+    [Theory]
+    [InlineData(5f)]
+    [InlineData(1.6f)]
+    public void UnderTurningRaysAWindowThatKeepsWhatWasShownHasThePictureUnderDrawnAgainAtOnce(float size)
     {
         using var host = new TestHost();
         using var window = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
@@ -141,7 +145,7 @@ public class KeptFrameTests
         var scenery = Enumerable.Range(0, 12)
             .Select(i => Square($"scenery{i}", (i % 4 - 1.5f) * 1.2f, Color.Rgb((uint)(0x203040 + i * 0x0B0905)), 0, 1.1f)).ToList();
         var walker = Square("walker", -2f, Color.Rgb(0xFFCC00), 1, 0.4f);
-        var rays = Square("rays", 0f, Color.Rgb(0xFFE080).WithAlpha(0.7f), 3, 5f);
+        var rays = Square("rays", 0f, Color.Rgb(0xFFE080).WithAlpha(0.7f), 3, size);
         rays.Blend = Blend.Additive;
         Square("panel", 0f, Color.Rgb(0xCC2244), 4, 1.5f);
         Renderer.WindowKeepsShown = true;

@@ -96,7 +96,9 @@ public sealed class BoardBenchmark : IBenchmark
             return (calm, Frames(ClearingFrames).ToList());
         }
 
-        IEnumerable<double> Frames(int count) => Enumerable.Range(0, count).Select(_ => Meter.Milliseconds(() =>
+        // In the processor time of the game's thread, as the board's speed is: a frame that another process kept waiting for a core
+        // says nothing of the board, and on a shared machine the slowest hundredth of the clock's frames is mostly such waits.
+        IEnumerable<double> Frames(int count) => Enumerable.Range(0, count).Select(_ => Meter.ThreadMilliseconds(() =>
         {
             World.Step();
             Renderer.Draw(surface.Canvas);

@@ -281,6 +281,8 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
                     idleCores = (ProcessorTime() - processorAtHome) / (clock.Elapsed - homeStart);
                     peakAtHome = peakAtLastFrame;
                     CheckTheKeptFrame();
+                    KeepAPicture("home");
+                    TellWhatLiesUnderTheCostliest();
                     OpenThePopUp();
                     break;
                 }
@@ -327,6 +329,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
             popUpWhole = Renderer.LastDrawnWholeFor;
             popUpKeptUnder = Renderer.LastKeptUnder;
             CheckTheKeptFrame();
+            KeepAPicture("popup");
             World.Quit();
         }
     }
@@ -554,6 +557,36 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
             (int)slowest.Average(times => times.Visuals), (int)slowest.Average(times => times.Clips), Mean(times => times.Collecting));
         Console.Error.WriteLine($"The slowest {slowest.Count} frames of the {where}, on average: {mean.Total.TotalMilliseconds:F1} ms, {mean}.");
         return (mean.Collecting + mean.Stepping + mean.Drawing) / mean.Total;
+    }
+
+    /// <summary>What drawing the place of the home's costliest change again draws: each visual that could touch it, and over how much.</summary>
+    private void TellWhatLiesUnderTheCostliest()
+    {
+        if (changers.Count == 0 || changers.MaxBy(pair => pair.Value.Frames * (double)pair.Value.Pixels).Key is not { } costliest
+            || Renderer.LastChangedVisuals().FirstOrDefault(change => ReferenceEquals(change.Visual, costliest)) is not { Visual: not null } now)
+        {
+            return;
+        }
+
+        var over = Renderer.LastVisualsOver(now.Bounds).ToList();
+        var pixels = over.Sum(visual => (long)SkiaSharp.SKRectI.Intersect(visual.Bounds, now.Bounds).Width * SkiaSharp.SKRectI.Intersect(visual.Bounds, now.Bounds).Height);
+        Console.Error.WriteLine($"Drawing again where {costliest.GetType().Name} on {costliest.Node.Name} lies ({now.Bounds}) draws {over.Count} visuals, "
+            + $"{pixels / Math.Max((double)now.Bounds.Width * now.Bounds.Height, 1):F1} times its pixels: "
+            + string.Join("; ", over.Select(visual => $"{visual.Visual.GetType().Name} {visual.Visual.Node.Path.Replace("GameStart/Canvas/UIRoot/NavigationWindow/widget/widget/widget/widget/", "…/", StringComparison.Ordinal)} {visual.Bounds.Width}x{visual.Bounds.Height}")));
+    }
+
+    /// <summary>Where <see cref="KeepAPicture"/> writes, when it is set.</summary>
+    public const string PicturesSetting = "BENCH_PICTURES";
+
+    /// <summary>With <see cref="PicturesSetting"/> set to a folder, writes the last frame there, drawn whole, to be looked at.</summary>
+    private static void KeepAPicture(string name)
+    {
+        if (Environment.GetEnvironmentVariable(PicturesSetting) is { Length: > 0 } folder)
+        {
+            using var picture = Renderer.Snapshot();
+            using var png = picture.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
+            File.WriteAllBytes(Path.Combine(folder, $"{name}-{Environment.ProcessId}.png"), png.ToArray());
+        }
     }
 
     private void CheckTheKeptFrame()
