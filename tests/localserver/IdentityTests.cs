@@ -40,6 +40,25 @@ public sealed class IdentityTests : IDisposable
         Assert.Equal(other, server.Register("their-device"));
     }
 
+    /// <summary>
+    /// Only a device's id joins a player so, and no more than a few of them: kinds of id that no login knows, or ids without end,
+    /// would let one player fill the file.
+    /// </summary>
+    [Fact]
+    public void APlayerJoinsAFewDeviceIdsAndNoOtherKindOfId()
+    {
+        var player = server.Register("phone");
+        int Join(string id, string category) =>
+            server.Send("v1/userBind", Body(id, category, player, "1.0", 2, 1)).Code();
+
+        Assert.Equal(ResultCode.BadRequest, Join("x", "laptop"));
+        Assert.Equal(ResultCode.BadRequest, Join("phone", "Deviceid"));
+        Assert.All(Enumerable.Range(2, 7), device => Assert.Equal(ResultCode.Ok, Join($"device-{device}", "deviceId")));
+        Assert.Equal(ResultCode.TooMany, Join("device-9", "deviceId"));
+        Assert.Equal(player, server.Register("device-8"));
+        Assert.NotEqual(player, server.Register("device-9"));
+    }
+
     [Fact]
     public void IdsAreLongAndDoNotFollowTheServersSeed()
     {

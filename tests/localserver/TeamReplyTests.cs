@@ -194,6 +194,15 @@ public sealed class TeamReplyTests : IDisposable
     [InlineData("Das war's für heute, bis morgen", TeamPhrases.Kind.NightReply)]
     [InlineData("Playing on the bus again", TeamPhrases.Kind.Answer)]
     [InlineData("Whatever works, enough for now", TeamPhrases.Kind.Answer)]
+    [InlineData("This level is no fun", TeamPhrases.Kind.CheerReply)]
+    [InlineData("Not so nice of level 80", TeamPhrases.Kind.CheerReply)]
+    [InlineData("that board isn't cool at all", TeamPhrases.Kind.CheerReply)]
+    [InlineData("Das ist nicht mehr schön", TeamPhrases.Kind.CheerReply)]
+    [InlineData("c'est pas génial", TeamPhrases.Kind.CheerReply)]
+    [InlineData("Questo livello non è bellissimo", TeamPhrases.Kind.CheerReply)]
+    [InlineData("这关一点都不好玩", TeamPhrases.Kind.CheerReply)]
+    [InlineData("это не круто и не красиво", TeamPhrases.Kind.CheerReply)]
+    [InlineData("Not bad, I love this team", TeamPhrases.Kind.JoyReply)]
     public void ALineIsHeardByItsKindAndMoodInEveryLanguage(string line, TeamPhrases.Kind heard) =>
         Assert.Equal(heard, TeamPhrases.ReplyTo(line));
 

@@ -134,7 +134,7 @@ public sealed class TeamRequestTests : IDisposable
     }
 
     /// <summary>
-    /// Over two weeks of three teams' boards, looked at every half hour, no member of the world asks for lives again within three hours
+    /// Over two weeks of six teams' boards, each looked at every half hour, no member of the world asks for lives again within three hours
     /// of its last request, nor for a card within eight, as the game lets a player ask.
     /// </summary>
     [Fact]
@@ -143,16 +143,18 @@ public sealed class TeamRequestTests : IDisposable
         using var fixture = new WorldFixture(1200);
         var (world, teams) = (fixture.World, new TeamWorld(fixture.Server));
         var requests = new Dictionary<long, TeamMessage>();
-        foreach (var team in world.Teams.Take(3))
+
+        // Each team is looked at every half hour of the two weeks, the teams in turn, so that a member who moves is seen in both.
+        var rows = world.Teams.Take(6).Select(team => teams.Require(team.Id)).ToList();
+        for (var time = fixture.Now; time < WorldFixture.Start.AddDays(14).ToUnixTimeMilliseconds(); time += 30 * 60_000)
         {
-            var row = teams.Require(team.Id);
-            for (var time = fixture.Now; time < WorldFixture.Start.AddDays(14).ToUnixTimeMilliseconds(); time += 30 * 60_000)
+            fixture.Clock.Now = DateTimeOffset.FromUnixTimeMilliseconds(time);
+            foreach (var row in rows)
             {
-                fixture.Clock.Now = DateTimeOffset.FromUnixTimeMilliseconds(time);
                 foreach (var message in fixture.Atomically(() =>
                 {
                     teams.Advance(row);
-                    return teams.Board(team.Id).Messages;
+                    return teams.Board(row.Id).Messages;
                 }).Where(message => message.Kind is TeamMessageKind.LifeHelp or TeamMessageKind.CardHelp))
                 {
                     requests[message.Number] = message;

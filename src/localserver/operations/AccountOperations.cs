@@ -23,8 +23,11 @@ public sealed class AccountOperations : IOperations
     /// <summary>The longest kind of id: the kinds are short words.</summary>
     private const int MaxCategory = 32;
 
-    /// <summary>The most device ids of one kind that may lead to one user: a player has a few devices, and each keeps its id.</summary>
+    /// <summary>The most device ids that may lead to one user: a player has a few devices, and each keeps its id.</summary>
     private const int MaxDevicesPerUser = 8;
+
+    /// <summary>The kind of id that a game logs in by when it has no outside account: its device's.</summary>
+    private const string DeviceCategory = "deviceId";
 
     private ServerContext _server = null!;
     private TeamWorld _teams = null!;
@@ -151,7 +154,8 @@ public sealed class AccountOperations : IOperations
     /// </summary>
     private Reply JoinDevice(string device, string category, User user)
     {
-        if (device.Length is 0 or > MaxUid || category.Length > MaxCategory)
+        // Only a device's id joins so: a kind of its own for each join would let one user add ids without end.
+        if (device.Length is 0 or > MaxUid || category != DeviceCategory)
         {
             throw new Refusal(ResultCode.BadRequest);
         }

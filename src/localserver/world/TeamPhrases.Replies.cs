@@ -180,8 +180,45 @@ public static partial class TeamPhrases
         return greets ? Kind.GreetingReply
             : Has(NewsWords) ? Kind.NewsReply
             : Has(SadWords) || tokens.Any(token => SadTokens.Contains(token)) ? Kind.CheerReply
-            : Has(GladWords) ? Kind.JoyReply
+            : Has(GladWords) ? (Denied(text) ? Kind.CheerReply : Kind.JoyReply)
             : Kind.Answer;
+    }
+
+    /// <summary>Words that deny what follows them in the same part of a line: "no fun", "not so nice", "pas génial".</summary>
+    private static readonly string[] DenyingTokens =
+    [
+        "not", "no", "isn't", "wasn't", "aren't", "never", "nicht", "kein", "keine", "keinen", "nie", "pas", "jamais", "n'est",
+        "nada", "nunca", "non", "mai", "não", "nem", "не", "ни",
+    ];
+
+    /// <summary>Marks that deny the word that they stand before, where words are not spaced: 不好玩, 안 좋아.</summary>
+    private static readonly string[] DenyingMarks = ["不", "没", "沒", "안 "];
+
+    /// <summary>
+    /// Whether a word of delight in the line is denied: a denying word up to three words before it in the same part of the line (up
+    /// to a comma or a stop), or a denying mark just before it. Such a line tells of something gone wrong, and is answered so.
+    /// </summary>
+    private static bool Denied(string text)
+    {
+        if (GladWords.Any(word => DenyingMarks.Any(mark => text.Contains(mark + word, StringComparison.Ordinal))))
+        {
+            return true;
+        }
+
+        foreach (var part in text.Split([',', '.', '!', '?', ';', ':', '\u3001', '\u3002', '\uff01', '\uff1f', '\uff0c'], StringSplitOptions.RemoveEmptyEntries))
+        {
+            var words = part.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            for (var i = 0; i < words.Length; i++)
+            {
+                var after = string.Join(' ', words.Skip(i + 1).Take(3));
+                if (DenyingTokens.Contains(words[i]) && GladWords.Any(word => after.Contains(word, StringComparison.Ordinal)))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
     }
 
     private static readonly Dictionary<Kind, Dictionary<string, string[]>> DoingTables = new()

@@ -81,7 +81,7 @@ public sealed partial class SetPlayerInfoViewModel : WindowViewModel
 
     private static PlayerManager Player => GameEntry.PlayerManager;
 
-    /// <summary>Keeps the letters, digits and single spaces of a typed name, within the limit.</summary>
+    /// <summary>Keeps the letters, digits and single spaces of a typed name, within the limit; marks with no letter are no name.</summary>
     public static string CleanName(string? typed)
     {
         var kept = new System.Text.StringBuilder();
@@ -95,6 +95,11 @@ public sealed partial class SetPlayerInfoViewModel : WindowViewModel
         }
 
         var name = PlayerText.Normalised(kept.ToString());
+        if (!ReadableText.ShowsAnything(name))
+        {
+            return "";
+        }
+
         return name.Length > NameCharacterLimit ? name[..NameCharacterLimit].TrimEnd() : name;
     }
 

@@ -22,6 +22,9 @@ public sealed partial class TradeUnionService
     private const int LeftAlready = 1005;
     private const int JoinedAlready = 1007;
 
+    /// <summary>A join refused because a member of the team goes by a name that reads as the player's.</summary>
+    public const int JoinNameTaken = 1019;
+
     private readonly PlayerManager playerManager;
     private readonly PlayerHttpService playerHttpService;
     private Team? currentTradeUnionInfo;
@@ -166,16 +169,25 @@ public sealed partial class TradeUnionService
     /// A reply that counts as joined but carries no team is followed by a look at the team asked for: the player holds that team
     /// when it lists the player, and the join fails otherwise, so no empty team is ever kept as the player's.
     /// </summary>
-    public void JoinTeam(string teamId, Action<bool, bool, Team?>? onCallback) =>
-        playerManager.AfterSavesSent(() => Join(teamId, onCallback));
+    public void JoinTeam(string teamId, Action<bool, bool, Team?>? onCallback) => JoinTeam(teamId, onCallback, null);
+
+    /// <summary>As <see cref="JoinTeam(string, Action{bool, bool, Team?}?)"/>; a refusal's code is told first, so that the window can
+    /// say why.</summary>
+    public void JoinTeam(string teamId, Action<bool, bool, Team?>? onCallback, Action<int>? onRefused) =>
+        playerManager.AfterSavesSent(() => Join(teamId, onCallback, onRefused));
 
     // The server greets the newcomer under the name it holds, so the name given just before joining goes first.
-    private void Join(string teamId, Action<bool, bool, Team?>? onCallback)
+    private void Join(string teamId, Action<bool, bool, Team?>? onCallback, Action<int>? onRefused)
     {
         Ask(QuillonSdk.TeamJoin(playerManager.GetUserId(), teamId), reply =>
         {
             if (Outcome(reply, Constants.code_200, JoinedAlready) is not true)
             {
+                if (reply is not null)
+                {
+                    onRefused?.Invoke(reply.code);
+                }
+
                 Fail(reply, onCallback);
                 return;
             }

@@ -272,13 +272,13 @@ public sealed class ChatTeamView : TeamPanelView
     }
 
     /// <summary>
-    /// Enter sends what was typed, as the board will show it; an empty line, or one of spaces or of what cannot be seen alone, sends
-    /// nothing.
+    /// Enter sends what was typed, as the board will show it; an empty line, or one of spaces, marks or what cannot be seen alone,
+    /// sends nothing.
     /// </summary>
     public void OnMessageInputEnd(string text)
     {
         text = PlayerText.Normalised(text);
-        if (text.Length == 0)
+        if (!ReadableText.ShowsAnything(text))
         {
             return;
         }

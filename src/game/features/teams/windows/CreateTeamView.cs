@@ -181,8 +181,8 @@ public sealed class CreateTeamView : TeamPanelView
             return;
         }
 
-        // A name or description of spaces alone is as good as none, and the server would refuse it.
-        if (string.IsNullOrWhiteSpace(teamName) || string.IsNullOrWhiteSpace(teamDescribe))
+        // A name or description of spaces alone, or a name of marks alone, is as good as none, and the server would refuse it.
+        if (!ReadableText.ShowsAnything(teamName) || string.IsNullOrWhiteSpace(teamDescribe))
         {
             TeamLook.Toast(MissingTextId);
             return;

@@ -13,6 +13,10 @@ public sealed partial class TeamJoinViewModel : WindowViewModel
     private const int TitleTextId = 2101, MembersTextId = 2102, ScoreTextId = 2103, MinLevelTextId = 2104, HelpsTextId = 2105;
     private const int TypeTextId = 2106, OpenTextId = 2107, ClosedTextId = 2108, JoinTextId = 2109;
     private const int NoReplyTextId = 2006, LevelTextId = 2410, FullTextId = 2409, JoinRefusedTextId = 2008, LeaveRefusedTextId = 2305;
+    public const int NameTakenTextId = 2014;
+
+    // Long enough to read why, and what to do about it.
+    private const float NameTakenToastSeconds = 4f;
 
     private TeamListView? listView;
     private ButtonPopUp? listButtonPopUp;
@@ -183,7 +187,10 @@ public sealed partial class TeamJoinViewModel : WindowViewModel
         });
     }
 
-    /// <summary>The level and the room are tested here first; the server has the last word.</summary>
+    /// <summary>
+    /// The level and the room are tested here first; the server has the last word, and a name of the player's that reads as a member's
+    /// is told as such, since renaming lets the player in.
+    /// </summary>
     public void RequestJoinTeam()
     {
         var team = currentTradeUnionInfo!;
@@ -204,13 +211,22 @@ public sealed partial class TeamJoinViewModel : WindowViewModel
 
         Interaction = false;
         GameEntry.LoadingService.OpenLoadingWindow(false, true, null, true);
+        var refusal = 0;
         Teams.JoinTeam(team.id ?? "", (answered, _, joined) =>
         {
             GameEntry.LoadingService.CloseLoadingWindow();
             if (joined is null)
             {
                 Interaction = true;
-                TeamLook.Toast(answered ? JoinRefusedTextId : NoReplyTextId);
+                if (refusal == TradeUnionService.JoinNameTaken)
+                {
+                    TipsToast.Show(this.GetLocalText(NameTakenTextId), NameTakenToastSeconds);
+                }
+                else
+                {
+                    TeamLook.Toast(answered ? JoinRefusedTextId : NoReplyTextId);
+                }
+
                 return;
             }
 
@@ -219,7 +235,7 @@ public sealed partial class TeamJoinViewModel : WindowViewModel
             GameEntry.KivoProTracker.TrackEventTeamChange(joined.id ?? "");
             HideRequest.Raise();
             GameEntry.UIManager.OpenTeamWindow(null, null);
-        });
+        }, code => refusal = code);
     }
 
     public void OnClickEditorBtn()
