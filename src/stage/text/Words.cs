@@ -4,10 +4,10 @@ namespace Stage;
 
 /// <summary>
 /// The words of the languages that write without spaces, Chinese and Japanese, so that their lines break between words and never
-/// inside one ("クラウン連勝", not "クラウ" over "ン連勝"). The content lists them in <see cref="ListPath"/>: the game's own texts,
-/// a text a line with a "|" wherever a line may begin in it, as the languages' dictionaries found them when it was packed; the
-/// list is read when such a text is first laid out. A line of the text that the list holds whole breaks just where its marks say;
-/// any other is kept together wherever a listed word stands in it. Besides, a run of katakana is one word, and a number keeps the
+/// inside one ("クラウン連勝", not "クラウ" over "ン連勝"). The content lists them in <see cref="ListPath"/>, a word a line, as the
+/// languages' dictionaries found them in the game's own texts when it was packed, and whole, with a "|" wherever a line may begin,
+/// the texts whose breaks the words of other texts would hide; the list is read when such a text is first laid out. A line of a
+/// text that the list holds whole breaks just where its marks say; any other is kept together wherever a listed word stands in it. Besides, a run of katakana is one word, and a number keeps the
 /// counter or unit that follows it ("1時間"). A text that the list does not know, as a player's message, still breaks between any
 /// two of its characters where no word holds.
 /// </summary>
