@@ -32,16 +32,30 @@ public sealed class GalleryWordTests : IDisposable
         Assert.DoesNotContain(GalleryCheck.BrokenWords(SystemLanguage.Japanese), found => found.StartsWith("大丈夫"));
     }
 
-    /// <summary>Units after numbers and the game's English words are named in Japanese; names, messages and common Latin are not.</summary>
+    /// <summary>
+    /// Units after numbers, the game's English words and a whole English text left untranslated are named in Japanese; names,
+    /// messages and common Latin are not.
+    /// </summary>
     [Fact]
     public void EnglishInAScriptOfItsOwnIsNamedAndNamesAreNot()
     {
         Show(Label("残り 11d 13h", 40), Label("60% OFF", 40), Label("Night Owls", 40), Label("tom97", 40), Label("Player-1353", 40), Label("Player-…", 40),
-            Label("IDをコピー", 40), Label("x20", 40), Label("1.7MB/s", 40), Label("Brightmoorへようこそ", 40));
+            Label("IDをコピー", 40), Label("x20", 40), Label("1.7MB/s", 40), Label("Brightmoorへようこそ", 40), Label("Ask for lives", 40));
 
-        Assert.Equal(["残り 11d 13h (d, h)", "60% OFF (OFF)"], GalleryCheck.LatinWords(SystemLanguage.Japanese));
+        Assert.Equal(["残り 11d 13h (d, h)", "60% OFF (OFF)", "Ask for lives (Ask, for, lives)"], GalleryCheck.LatinWords(SystemLanguage.Japanese));
         Assert.Empty(GalleryCheck.LatinWords(SystemLanguage.German));
     }
+
+    /// <summary>The gallery takes a language by its name or by its column of the texts tables; anything else is refused.</summary>
+    [Theory]
+    [InlineData("jp", SystemLanguage.Japanese)]
+    [InlineData("Japanese", SystemLanguage.Japanese)]
+    [InlineData("chTr", SystemLanguage.ChineseTraditional)]
+    [InlineData("ita", SystemLanguage.Italian)]
+    [InlineData("xx", null)]
+    [InlineData("7", null)]
+    public void TheGalleryTakesALanguageByNameOrByItsColumn(string text, SystemLanguage? language) =>
+        Assert.Equal(language, GalleryVerb.ParseLanguage(text));
 
     private void Show(params Label[] labels)
     {

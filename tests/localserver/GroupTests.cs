@@ -99,12 +99,13 @@ public sealed class GroupTests
 
     /// <summary>
     /// A star race's member holds no more stars than it could have won since it joined: a win every 20 seconds, one more and a
-    /// first sitting's twenty, each a super hard level at the longest streak. A save past it is refused and changes nothing; a join
-    /// past it is brought down to it.
+    /// first sitting's twenty, each a super hard level at the longest streak on a day of the daily collection's double (2 x 5 x 10
+    /// in the weekly race, 2 x 5 x 5 in the arena's, as the game counts a win's stars). A save past it is refused and changes
+    /// nothing; a join past it is brought down to it.
     /// </summary>
     [Theory]
-    [InlineData(WeeklyStarRace.Id, 50)]
-    [InlineData(ArenaStarRace.Id, 25)]
+    [InlineData(WeeklyStarRace.Id, 100)]
+    [InlineData(ArenaStarRace.Id, 50)]
     public void AStarRaceHoldsNoMoreStarsThanWinsSinceTheJoinCouldBring(int category, int mostAWin)
     {
         using var race = new Race();

@@ -63,7 +63,7 @@ public static class SharedOptions
 
     private static Option<DirectoryInfo?> Folder(string name, string description) => new(name) { Description = description };
 
-    private static T Failed<T>(ArgumentResult result, string message)
+    internal static T Failed<T>(ArgumentResult result, string message)
     {
         result.AddError(message);
         return default!;

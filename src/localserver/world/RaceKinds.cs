@@ -90,8 +90,14 @@ public abstract class StarRaceKind : RaceKind
 
     public override string ScoreName => "starNum";
 
-    /// <summary>A super hard level's stars times the longest streak's multiple.</summary>
-    public override long? MostPointsAWin => SuperHardStars * Multiples.Max();
+    /// <summary>
+    /// A super hard level's stars times the longest streak's multiple, doubled on a day that the player holds the daily collection's
+    /// double, which doubles every win's stars.
+    /// </summary>
+    public override long? MostPointsAWin => DailyDouble * SuperHardStars * Multiples.Max();
+
+    /// <summary>What the daily collection's double multiplies a win's stars by.</summary>
+    private const int DailyDouble = 2;
 
     /// <summary>The multiples of a streak, by the number of wins before it; the last one holds for every longer streak.</summary>
     protected abstract int[] Multiples { get; }

@@ -4,10 +4,12 @@ namespace Stage;
 
 /// <summary>
 /// The words of the languages that write without spaces, Chinese and Japanese, so that their lines break between words and never
-/// inside one ("クラウン連勝", not "クラウ" over "ン連勝"). The content lists them in <see cref="ListPath"/>, a word a line, as the
-/// languages' dictionaries found them in the game's own texts when it was packed; the list is read when such a text is first laid
-/// out. Besides the listed words, a run of katakana is one word, and a number keeps the counter or unit that follows it ("1時間").
-/// A text that the list does not know, as a player's message, still breaks between any two of its characters where no word holds.
+/// inside one ("クラウン連勝", not "クラウ" over "ン連勝"). The content lists them in <see cref="ListPath"/>: the game's own texts,
+/// a text a line with a "|" wherever a line may begin in it, as the languages' dictionaries found them when it was packed; the
+/// list is read when such a text is first laid out. A line of the text that the list holds whole breaks just where its marks say;
+/// any other is kept together wherever a listed word stands in it. Besides, a run of katakana is one word, and a number keeps the
+/// counter or unit that follows it ("1時間"). A text that the list does not know, as a player's message, still breaks between any
+/// two of its characters where no word holds.
 /// </summary>
 public static class Words
 {
@@ -15,6 +17,10 @@ public static class Words
 
     private static HashSet<string> listed = [];
     private static HashSet<string>.AlternateLookup<ReadOnlySpan<char>> lookup = listed.GetAlternateLookup<ReadOnlySpan<char>>();
+
+    // The listed texts, each with the offsets inside it where a line may begin.
+    private static Dictionary<string, int[]> texts = [];
+    private static Dictionary<string, int[]>.AlternateLookup<ReadOnlySpan<char>> textLookup = texts.GetAlternateLookup<ReadOnlySpan<char>>();
     private static int longest;
     private static IAssetSource? readFrom;
     private static bool read;
@@ -86,16 +92,35 @@ public static class Words
         }
 
         var chars = text.ToString().AsSpan();
+        var known = new bool[chars.Length];
+        for (var from = 0; from < chars.Length;)
+        {
+            var to = chars[from..].IndexOf('\n') is var feed and >= 0 ? from + feed : chars.Length;
+            var line = chars[from..to];
+            var lead = line.Length - line.TrimStart().Length;
+            if (textLookup.TryGetValue(line.Trim(), out var breaks))
+            {
+                var first = from + lead;
+                for (var at = first + 1; at < first + line.Trim().Length; at++)
+                {
+                    known[at] = true;
+                    joins[runeAt[at]] |= runeAt[at] != runeAt[at - 1] && Array.BinarySearch(breaks, at - first) < 0;
+                }
+            }
+
+            from = to + 1;
+        }
+
         for (var start = 0; start < chars.Length; start++)
         {
-            if (start > 0 && runeAt[start] == runeAt[start - 1])
+            if ((start > 0 && runeAt[start] == runeAt[start - 1]) || known[start])
             {
                 continue;
             }
 
             for (var length = Math.Min(longest, chars.Length - start); length > 1; length--)
             {
-                if (lookup.Contains(chars.Slice(start, length)))
+                if (!known[start + length - 1] && lookup.Contains(chars.Slice(start, length)))
                 {
                     for (var inside = runeAt[start] + 1; inside <= runeAt[start + length - 1]; inside++)
                     {
@@ -117,9 +142,24 @@ public static class Words
         }
 
         (read, readFrom) = (true, Assets.Source);
-        listed = [.. (Assets.FindText(ListPath) ?? "").Split('\n').Select(line => line.TrimEnd('\r'))
-            .Where(line => line.Length > 1 && !line.StartsWith('#'))];
+        var lines = (Assets.FindText(ListPath) ?? "").Split('\n').Select(line => line.TrimEnd('\r'))
+            .Where(line => line.Length > 1 && !line.StartsWith('#')).ToArray();
+        listed = [.. lines.SelectMany(line => line.Split('|')).Select(word => word.TrimEnd()).Where(word => word.Length > 1 && HasUnspacedScript(word))];
         lookup = listed.GetAlternateLookup<ReadOnlySpan<char>>();
+        texts = [];
+        foreach (var line in lines.Where(line => line.Contains('|')))
+        {
+            var words = line.Split('|');
+            var offsets = new int[words.Length - 1];
+            for (var i = 1; i < words.Length; i++)
+            {
+                offsets[i - 1] = (i > 1 ? offsets[i - 2] : 0) + words[i - 1].Length;
+            }
+
+            texts.TryAdd(string.Concat(words), offsets);
+        }
+
+        textLookup = texts.GetAlternateLookup<ReadOnlySpan<char>>();
         longest = listed.Count == 0 ? 0 : listed.Max(word => word.Length);
     }
 }

@@ -69,29 +69,49 @@ public sealed partial class FeatureOmissionTests
 
     /// <summary>
     /// A feature whose code credits goods has a payout, so that the kills cut its payment short: one of the workbench's payouts is
-    /// named after the feature's folder, or names something that only that folder declares.
+    /// named after the feature's folder, or its code names a type that only that folder declares.
     /// </summary>
     [Fact]
     public void EveryFeatureThatPaysHasAPayout()
     {
-        var payoutNames = Payout.Kinds.Select(kind => kind.Name.Replace("-", "", StringComparison.Ordinal)).ToList();
-        var payouts = string.Join('\n', Directory.EnumerateFiles(PayoutsFolder, "*.cs").Select(File.ReadAllText));
-        var folders = Directory.EnumerateDirectories(FeaturesFolder).ToDictionary(folder => folder, Sources);
+        var folders = Directory.EnumerateDirectories(FeaturesFolder).ToDictionary(folder => Path.GetFileName(folder), Sources);
+        Assert.Contains(folders, folder => folder.Key == "lottery" && folder.Value.Any(Credits.IsMatch));
+        Faults(Unpaid(folders, Directory.EnumerateFiles(PayoutsFolder, "*.cs").Select(File.ReadAllText), Payout.Kinds.Select(kind => kind.Name)));
+    }
+
+    /// <summary>
+    /// A paying feature is not taken for paid out because a payout happens to name a member that only its folder declares, as a
+    /// method "Select", or a word in a comment: only the types of its folder, in the payouts' code, count.
+    /// </summary>
+    [Fact]
+    public void APayoutCountsOnlyWhereItsCodeNamesTheFeaturesOwnType()
+    {
+        var beacon = "sealed class BeaconFeature : LiveFeature { }\npublic sealed class BeaconService { public void Select() => IssueReward(null); }";
+        Dictionary<string, List<string>> folders = new() { ["beacon"] = [beacon], ["shop"] = ["public sealed class ShopService { }"] };
+
+        Assert.Equal(["BeaconFeature: credits goods"], Unpaid(folders, ["sealed class Shop { void Pay() => Select(); } // BeaconService"], []).Select(Head));
+        Assert.Empty(Unpaid(folders, ["sealed class Beacon { void Pay() => Get<BeaconService>(); }"], []));
+        Assert.Empty(Unpaid(folders, [], ["beacon-chest"]));
+    }
+
+    /// <summary>The faults of the paying features that no payout names, from each folder's name and sources.</summary>
+    private static IEnumerable<string> Unpaid(Dictionary<string, List<string>> folders, IEnumerable<string> payouts, IEnumerable<string> payoutNames)
+    {
+        var kinds = payoutNames.Select(name => name.Replace("-", "", StringComparison.Ordinal)).ToList();
         var declaredBy = folders
-            .SelectMany(folder => folder.Value.SelectMany(Declared).Distinct().Select(name => (Name: name, Folder: folder.Key)))
+            .SelectMany(folder => folder.Value.SelectMany(DeclaredTypes).Distinct().Select(name => (Name: name, Folder: folder.Key)))
             .GroupBy(declared => declared.Name)
             .Where(name => name.Count() == 1)
             .ToLookup(name => name.Single().Folder, name => name.Key);
-        var named = Identifiers().Matches(payouts).Select(found => found.Value).ToHashSet();
-
-        var paying = folders.Where(folder => folder.Value.Any(Credits.IsMatch)).Select(folder => folder.Key).ToList();
-        Assert.Contains(paying, folder => Path.GetFileName(folder) == "lottery");
-        Faults(paying
-            .Where(folder => !payoutNames.Any(name => name.StartsWith(Path.GetFileName(folder), StringComparison.Ordinal))
-                && !declaredBy[folder].Any(named.Contains))
-            .Select(folder => $"{FeatureIn(folder)}: credits goods, and no payout of tools/workbench/game/payouts names it, so no kill cuts its "
-                + "payment short: add a Payout class there (docs/workbench.md, killing the game)"));
+        var named = payouts.SelectMany(source => Identifiers().Matches(Comments().Replace(source, " ")).Select(found => found.Value)).ToHashSet();
+        return folders
+            .Where(folder => folder.Value.Any(Credits.IsMatch)
+                && !kinds.Any(name => name.StartsWith(folder.Key, StringComparison.Ordinal)) && !declaredBy[folder.Key].Any(named.Contains))
+            .Select(folder => $"{FeatureIn(folder.Key, folder.Value)}: credits goods, and no payout of tools/workbench/game/payouts names it, so no "
+                + "kill cuts its payment short: add a Payout class there (docs/workbench.md, killing the game)");
     }
+
+    private static string Head(string fault) => fault[..fault.IndexOf(',', StringComparison.Ordinal)];
 
     /// <summary>One failure for all the faults, whole, each on its line.</summary>
     private static void Faults(IEnumerable<string> faults)
@@ -137,23 +157,25 @@ public sealed partial class FeatureOmissionTests
     private static List<string> Sources(string folder) =>
         [.. Directory.EnumerateFiles(folder, "*.cs", SearchOption.AllDirectories).Select(File.ReadAllText)];
 
-    /// <summary>The types and members that a source declares.</summary>
-    private static IEnumerable<string> Declared(string source) =>
-        Declarations().Matches(source).Select(found => found.Groups["type"].Success ? found.Groups["type"].Value : found.Groups["member"].Value);
+    /// <summary>The types that a source declares.</summary>
+    private static IEnumerable<string> DeclaredTypes(string source) => TypeDeclarations().Matches(source).Select(found => found.Groups["type"].Value);
 
     /// <summary>The feature class of the folder that declares a type, or else the type's own name.</summary>
     private static string FeatureDeclaring(string type) =>
         Directory.EnumerateDirectories(FeaturesFolder)
             .FirstOrDefault(folder => Sources(folder).Any(source => Regex.IsMatch(source, $@"\b(class|record|struct)\s+{type}\b")))
-            is { } found ? FeatureIn(found) : type;
+            is { } found ? FeatureIn(Path.GetFileName(found), Sources(found)) : type;
 
     /// <summary>The feature classes of a folder, or the folder's name where it has none.</summary>
-    private static string FeatureIn(string folder) =>
-        string.Join(" and ", Sources(folder).SelectMany(source => FeatureClasses().Matches(source).Select(found => found.Groups[1].Value)).Order())
-            is { Length: > 0 } features ? features : Path.GetFileName(folder);
+    private static string FeatureIn(string folder, List<string> sources) =>
+        string.Join(" and ", sources.SelectMany(source => FeatureClasses().Matches(source).Select(found => found.Groups[1].Value)).Order())
+            is { Length: > 0 } features ? features : folder;
 
-    [GeneratedRegex(@"\b(?:class|record|struct|enum|interface)\s+(?<type>[A-Z]\w*)|\b(?:public|internal)\s+(?:(?:static|override|virtual|sealed|abstract|partial|async|new|readonly)\s+)*[\w<>\[\],?.]+(?:\s*<[^>]*>)?\s+(?<member>[A-Z]\w*)\s*(?:\(|\{|=>)")]
-    private static partial Regex Declarations();
+    [GeneratedRegex(@"\b(?:class|record|struct|enum|interface)\s+(?<type>[A-Z]\w*)")]
+    private static partial Regex TypeDeclarations();
+
+    [GeneratedRegex(@"//[^\n]*|/\*.*?\*/", RegexOptions.Singleline)]
+    private static partial Regex Comments();
 
     [GeneratedRegex(@"\b[A-Z]\w*\b")]
     private static partial Regex Identifiers();

@@ -14,6 +14,10 @@ public static partial class GalleryCheck
 
     private static readonly Lazy<HashSet<string>> EnglishWords = new(ReadEnglishWords);
 
+    // By language, the game's English texts of more than one word whose own text in that language differs: shown whole, they were
+    // left untranslated, and no name or player's message.
+    private static readonly Lazy<Dictionary<string, HashSet<string>>> EnglishTexts = new(ReadEnglishTexts);
+
     /// <summary>The smallest type that the interface draws, in units of its reference screen: 10 pixels on the gallery's.</summary>
     public const float ReadableSize = 20f;
 
@@ -142,7 +146,8 @@ public static partial class GalleryCheck
                let text = label.DrawnText
                let latin = LatinWord().Matches(text)
                let playersWords = !text.Any(IsOwnScript) && latin.Count > 1
-               let words = latin.Where(word => IsEnglish(text, word, playersWords)).Select(word => word.Value).ToArray()
+               let untranslated = playersWords && EnglishTexts.Value[LanguageBreaks.ColumnOf(language)].Contains(Collapsed(text))
+               let words = latin.Where(word => untranslated || IsEnglish(text, word, playersWords)).Select(word => word.Value).ToArray()
                where words.Length > 0
                select $"{OneLine(text)} ({string.Join(", ", words)})",
         ];
@@ -183,6 +188,30 @@ public static partial class GalleryCheck
         return words;
     }
 
+    // Each language's English texts that its own column says otherwise, as a label draws them: tags left out, lines run together.
+    private static Dictionary<string, HashSet<string>> ReadEnglishTexts()
+    {
+        var texts = OwnScripts.ToDictionary(column => column, _ => new HashSet<string>(StringComparer.Ordinal));
+        var context = new PackContext(Repository.Content, Repository.Packages);
+        foreach (var row in context.Files("text", "*.csv").SelectMany(file => CsvSource.Read(context, file, "ID", "en").Rows))
+        {
+            var english = Collapsed(Tag().Replace(row["en"].Replace("\\n", " "), ""));
+            if (english.Contains('{') || LatinWord().Matches(english).Count < 2)
+            {
+                continue;
+            }
+
+            foreach (var column in OwnScripts.Where(column => row.Cells.TryGetValue(column, out var own) && own != row["en"]))
+            {
+                texts[column].Add(english);
+            }
+        }
+
+        return texts;
+    }
+
+    private static string Collapsed(string text) => string.Join(' ', text.Split((char[])[' ', '\n', '\r', '\t'], StringSplitOptions.RemoveEmptyEntries));
+
     private static string OneLine(string text) => text.ReplaceLineEndings(" ");
 
     [GeneratedRegex(@"[A-Za-z\u00C0-\u024F]+")]
@@ -190,6 +219,9 @@ public static partial class GalleryCheck
 
     [GeneratedRegex(@"<[^<>]*>|\{\d+[^{}]*\}|\\n")]
     private static partial Regex Markup();
+
+    [GeneratedRegex(@"<[^<>]*>")]
+    private static partial Regex Tag();
 
     // The rectangles that clip what lies below them; a clip to a drawn shape is the board's, and holds no text.
     private static IEnumerable<Node> ClippingAreas(Node node)

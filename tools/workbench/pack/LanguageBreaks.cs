@@ -1,4 +1,3 @@
-using System.Globalization;
 using Icu;
 using RuruvEzur;
 
@@ -59,25 +58,6 @@ public static class LanguageBreaks
         return breaks;
     }
 
-    /// <summary>
-    /// The stretches of a text that no line may break inside, as the language reads them, with the spaces after them left off;
-    /// those of more than one character.
-    /// </summary>
-    public static IEnumerable<string> Words(string text, string language)
-    {
-        var start = 0;
-        foreach (var end in Of(text, language))
-        {
-            var word = text[start..end].TrimEnd();
-            if (new StringInfo(word).LengthInTextElements > 1)
-            {
-                yield return word;
-            }
-
-            start = end;
-        }
-    }
-
     /// <summary>The column of the texts table that a language's texts are in.</summary>
     public static string ColumnOf(SystemLanguage language) => language switch
     {
@@ -123,17 +103,21 @@ public static class LanguageBreaks
             }
             catch (Exception error)
             {
-                throw new InvalidOperationException(
-                    "The system's Unicode library (libicu, version 72 or later) could not be loaded: it gives the languages' word breaks.", error);
+                throw new UnavailableException(
+                    $"the system's Unicode library (libicu, version 72 or later) could not be loaded ({error.Message}): its dictionaries give"
+                    + " Chinese and Japanese their word breaks. Install it (libicu72 or libicu-dev on Debian and Ubuntu) and build again.", error);
             }
 
             if (!Version.TryParse(version, out var number) || number.Major < 72)
             {
-                throw new InvalidOperationException(
-                    $"The system's Unicode library is version {version}: Japanese phrases need version 72 or later.");
+                throw new UnavailableException(
+                    $"the system's Unicode library is version {version}: Japanese phrases need version 72 or later.", null);
             }
 
             started = true;
         }
     }
+
+    /// <summary>The system's Unicode library cannot give the breaks: missing, or too old.</summary>
+    public sealed class UnavailableException(string message, Exception? inner) : Exception(message, inner);
 }

@@ -47,7 +47,16 @@ public sealed class PackVerb : IVerb
     {
         var clock = Stopwatch.StartNew();
         var context = new PackContext(Repository.Content, Repository.Packages) { EveryLanguage = true };
-        Pack(context, Discovery.All<IContentStep>(), new ContentWriter(Repository.PackedContent, ContentWriter.UserCache), Console.Error.WriteLine);
+        try
+        {
+            Pack(context, Discovery.All<IContentStep>(), new ContentWriter(Repository.PackedContent, ContentWriter.UserCache), Console.Error.WriteLine);
+        }
+        catch (LanguageBreaks.UnavailableException missing)
+        {
+            Console.Error.WriteLine($"pack: nothing was written: {missing.Message}");
+            return 1;
+        }
+
         if (context.Errors.Count == 0)
         {
             context.Figures["bundles written"] = BundleWriter.WriteShipped(Repository.PackedContent);

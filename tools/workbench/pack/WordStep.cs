@@ -23,23 +23,17 @@ public sealed partial class WordStep : IContentStep
             {
                 foreach (var language in LanguageBreaks.Unspaced)
                 {
-                    foreach (var piece in Pieces(row[language]))
-                    {
-                        words.UnionWith(LanguageBreaks.Words(piece, language).Where(Words.HasUnspacedScript));
-                    }
+                    words.UnionWith(Pieces(row[language]).Select(piece => Marked(piece, language)).OfType<string>());
                 }
             }
         }
 
         foreach (var (language, text) in WorldTexts())
         {
-            foreach (var piece in Pieces(text))
-            {
-                words.UnionWith(LanguageBreaks.Words(piece, language).Where(Words.HasUnspacedScript));
-            }
+            words.UnionWith(Pieces(text).Select(piece => Marked(piece, language)).OfType<string>());
         }
 
-        var list = new StringBuilder("# The words of the texts in the languages that write without spaces, one a line.\n");
+        var list = new StringBuilder("# The texts of the languages that write without spaces, one a line, with a \"|\" between their words.\n");
         foreach (var word in words)
         {
             list.Append(word).Append('\n');
@@ -67,6 +61,30 @@ public sealed partial class WordStep : IContentStep
             yield return (column, (string)mail["title"]!);
             yield return (column, (string)mail["content"]!);
         }
+    }
+
+    /// <summary>
+    /// A stretch of Chinese or Japanese with a "|" wherever a line may begin in it, as "ライフを|もらう": the game keeps its words
+    /// together in any text, and breaks this very text where its language breaks it, for a word found here may be part of a longer
+    /// one in another text ("ライフをもら" in "チームメイトにライフをもらおう"). Null for a stretch without such characters.
+    /// </summary>
+    private static string? Marked(string piece, string language)
+    {
+        var text = piece.Trim();
+        if (!Words.HasUnspacedScript(text))
+        {
+            return null;
+        }
+
+        var marked = new StringBuilder();
+        var start = 0;
+        foreach (var end in LanguageBreaks.Of(text, language))
+        {
+            marked.Append(start > 0 ? "|" : "").Append(text[start..end]);
+            start = end;
+        }
+
+        return marked.ToString();
     }
 
     /// <summary>The stretches of a text between its line breaks, tags and placeholders, which stand for what the text is given.</summary>

@@ -22,7 +22,7 @@ public sealed class TeamChatAgeTests : TeamBoardGame
 
         var part = World.FindAll<TeamChatItem>().Select(row => row.myChat).Single(part => part.Node.ActiveInHierarchy && part.ItemModel.chatContent == Line);
         var early = part.timeText!.Text;
-        Assert.EndsWith(" second", early, StringComparison.Ordinal);
+        Assert.EndsWith("s ago", early, StringComparison.Ordinal);
 
         Host.Run(20f);
         var later = part.timeText.Text;
@@ -30,6 +30,6 @@ public sealed class TeamChatAgeTests : TeamBoardGame
         Assert.Equal(TeamChatDetailItem.DateStringFromNow(GameEntry.PlayerHttpService.ServerNowTimeUtc_8, part.ItemModel.createTime), later);
 
         Host.Run(40f);
-        Assert.Equal("1 min", part.timeText.Text);
+        Assert.Equal("1 min ago", part.timeText.Text);
     }
 }

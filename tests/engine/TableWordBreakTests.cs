@@ -1,0 +1,90 @@
+using System.Text.RegularExpressions;
+using Brightmoor.Workbench;
+using Stage;
+using static Stage.Ui;
+
+namespace EliminateModule.Tests;
+
+/// <summary>
+/// Every Chinese and Japanese text of the tables, at widths from its widest word to its whole length, breaks its lines only where
+/// the language's dictionaries allow: a word found in one text must not hold another text together where its own words part, or
+/// the line is cut wherever the width runs out ("ライフをも" over "らう", "谁想喝茶" over "？"). Here with the gallery's checks, as
+/// the dictionaries load the system's Unicode library.
+/// </summary>
+public sealed partial class TableWordBreakTests : IDisposable
+{
+    private readonly TestHost host = new(width: 1080, height: 1920);
+
+    public void Dispose() => host.Dispose();
+
+    [Theory]
+    [InlineData("jp")]
+    [InlineData("chSi")]
+    [InlineData("chTr")]
+    public void EveryTextBreaksOnlyBetweenItsWords(string language)
+    {
+        var context = new PackContext(Repository.Content, Repository.Packages);
+        var texts = context.Files("text", "*.csv").SelectMany(file => CsvSource.Read(context, file, "ID", "en").Rows)
+            .SelectMany(row => Pieces().Split(row[language])).Select(piece => piece.Trim())
+            .Where(piece => piece.Length >= 3 && Words.HasUnspacedScript(piece)).Distinct().ToList();
+        Assert.True(texts.Count > 500, $"only {texts.Count} texts in {language}");
+
+        var faults = new List<string>();
+        foreach (var some in texts.Chunk(200))
+        {
+            var canvas = new Node("canvas").Also(new Canvas());
+            var laid = new List<Label>();
+            foreach (var text in some)
+            {
+                var (widest, whole) = (Widest(text, language), Label(text, 40).PreferredWidth);
+                for (var step = 0; step < 6; step++)
+                {
+                    var width = widest + 1f + (whole - widest) * step / 6f;
+                    if (width < whole)
+                    {
+                        laid.Add(Label(text, 40, width: width).Set(label => label.BestFit = false));
+                        canvas.With([laid[^1]]);
+                    }
+                }
+            }
+
+            host.Step();
+            faults.AddRange(from label in laid
+                            let text = label.DrawnText
+                            let allowed = LanguageBreaks.Of(text, language)
+                            from at in label.WrapOffsets
+                            where !allowed.Contains(at)
+                            select $"{text[..at]}/{text[at..]}");
+            canvas.Destroy();
+            host.Step();
+        }
+
+        Assert.True(faults.Count == 0, $"{faults.Count} lines end inside a word: {string.Join("  ", faults.Distinct().Take(20))}");
+    }
+
+    // The marks that never begin a line, though the dictionaries may break before them ("ばぶ" over "ー！").
+    private const string NeverStartLine = "、。，．！？：；）」』】》ー・…っゃゅょッャュョ!?,.:;)%";
+
+    // The widest stretch that the game must keep on one line: a word, with a number and the counter after it held as one ("3关"),
+    // and the marks that may not begin a line held to what stands before them.
+    private static float Widest(string text, string language)
+    {
+        var (start, widest) = (0, 0f);
+        foreach (var end in LanguageBreaks.Of(text, language))
+        {
+            if (end < text.Length && end > 0 && (char.IsDigit(text[end - 1]) || NeverStartLine.Contains(text[end])))
+            {
+                continue;
+            }
+
+            var word = text[start..end].TrimEnd();
+            widest = word.Length > 0 ? MathF.Max(widest, Label(word, 40).PreferredWidth) : widest;
+            start = end;
+        }
+
+        return widest;
+    }
+
+    [GeneratedRegex(@"\\n|\n|<[^<>]*>|\{\d+[^{}]*\}")]
+    private static partial Regex Pieces();
+}
