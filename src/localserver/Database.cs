@@ -7,6 +7,7 @@ public sealed class Database : IDisposable
 {
     private const int SqliteBusy = 5;
     private const int SqliteLocked = 6;
+    private const int SqliteReadOnly = 8;
     private const int SqliteInputOutput = 10;
     private const int SqliteCorrupt = 11;
     private const int SqliteFull = 13;
@@ -51,7 +52,7 @@ public sealed class Database : IDisposable
 
             // A folder, or a link round in a circle, where the file or its journal belongs would stop every start. Such a journal
             // holds nothing, and goes alone.
-            foreach (var journal in new[] { "-wal", "-shm" }.Select(suffix => path + suffix).Where(SetAsideFile.IsNoFile))
+            foreach (var journal in new[] { "-journal", "-wal", "-shm" }.Select(suffix => path + suffix).Where(SetAsideFile.IsNoFile))
             {
                 JournalsSetAside.Add(SetAsideFile.Move(journal));
             }
@@ -113,6 +114,12 @@ public sealed class Database : IDisposable
 
     /// <summary>True for the failure of a statement that found the file held by another program.</summary>
     public static bool IsHeld(SqliteException error) => error.SqliteErrorCode is SqliteBusy or SqliteLocked;
+
+    /// <summary>
+    /// True for the failure of a write that the system would not make: the file or its journal marked unchangeable, a file that may no
+    /// longer be written, or a disk that failed to take it. Nothing of the transaction is kept, and the next one writes again.
+    /// </summary>
+    public static bool IsRefused(SqliteException error) => error.SqliteErrorCode is SqliteInputOutput or SqliteReadOnly;
 
     /// <summary>
     /// Runs <paramref name="work"/> as one transaction: an exception undoes all of it. The file is taken for writing at once or not
@@ -309,8 +316,19 @@ public sealed class Database : IDisposable
             // The file's pages are cached by the system already, and the world's players are read into objects once: a page cache of
             // its own as large as the whole file (2 MB as it comes) only held a second copy of them for as long as the game ran.
             var cache = path is null ? "" : $"PRAGMA cache_size = -{FilePageCacheKilobytes}; ";
-            var alone = isIndexInMemory ? "PRAGMA locking_mode = EXCLUSIVE; " : "";
-            command.CommandText = alone + cache + "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; SELECT count(*) FROM sqlite_master";
+
+            // The file's journal is one that rolls back, which keeps nothing mapped into memory: the journal that writes ahead keeps its
+            // index in a file beside the database mapped into memory, and once the system lets nobody change that file (marked
+            // unchangeable) the next write to the mapping kills the whole process, the game with it, where a write refused through a
+            // file's handle only fails. Nor is the file itself mapped. A file left in the other journal's form by an earlier version is
+            // turned at the opening, taken alone for that moment, so that even then its index is kept in this process's memory and
+            // the file beside it is never mapped; other programs may then open the file as before. Only the index kept in memory after
+            // a full disk keeps that journal, holding the file alone for as long as the server runs. The journal's form is read from
+            // the file at its first reading, and only then can it be turned.
+            command.CommandText = "PRAGMA mmap_size = 0; " + cache + "PRAGMA locking_mode = EXCLUSIVE; SELECT count(*) FROM sqlite_master";
+            command.ExecuteNonQuery();
+            command.CommandText = (isIndexInMemory ? "PRAGMA journal_mode = WAL; " : "PRAGMA journal_mode = TRUNCATE; PRAGMA locking_mode = NORMAL; ")
+                + "PRAGMA synchronous = NORMAL; SELECT count(*) FROM sqlite_master";
             command.ExecuteScalar();
 
             // A page damaged inside is found only when it is read; reading every page now tells it at the start, not in a request.
@@ -387,7 +405,7 @@ public sealed class Database : IDisposable
     private static string SetAside(string path)
     {
         var aside = SetAsideFile.FreeName(path);
-        foreach (var suffix in new[] { "", "-wal", "-shm" }.Where(suffix => File.Exists(path + suffix) || SetAsideFile.IsNoFile(path + suffix)))
+        foreach (var suffix in new[] { "", "-journal", "-wal", "-shm" }.Where(suffix => File.Exists(path + suffix) || SetAsideFile.IsNoFile(path + suffix)))
         {
             if (SetAsideFile.IsNoFile(path + suffix))
             {

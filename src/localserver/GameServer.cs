@@ -20,7 +20,10 @@ public sealed class GameServer : IDisposable
 
     private const string PathPrefix = "/quillonServer/";
 
-    /// <summary>The seconds after which a request turned away for a file that another program holds may be sent again.</summary>
+    /// <summary>
+    /// The seconds after which a request turned away for a file that another program holds, or that the system refuses to write, may be
+    /// sent again.
+    /// </summary>
     private const string HeldRetrySeconds = "5";
 
     private static readonly Lock FamiliesGate = new();
@@ -33,6 +36,9 @@ public sealed class GameServer : IDisposable
 
     // The file was found held by another program, and has not been written since: that is told once, not at every request.
     private bool _heldTold;
+
+    // A write was refused by the system, and none has been made since: told once the same way.
+    private bool _refusedTold;
 
     // A damaged page was found: that is told once for as long as the server runs, since every request that reads it meets it again.
     private bool _damageTold;
@@ -270,7 +276,7 @@ public sealed class GameServer : IDisposable
             try
             {
                 var done = _server.Db.Atomically(work);
-                _heldTold = false;
+                (_heldTold, _refusedTold) = (false, false);
                 return done;
             }
             catch (Refusal refusal)
@@ -301,6 +307,18 @@ public sealed class GameServer : IDisposable
                     _heldTold = true;
                     _server.Options.Log("The server's database is held by another program: requests are turned away, and nothing of "
                         + $"them kept, until it lets the file go. {error.Message}");
+                }
+
+                throw new Held();
+            }
+            catch (SqliteException error) when (Database.IsRefused(error))
+            {
+                if (!_refusedTold)
+                {
+                    _refusedTold = true;
+                    _server.Options.Log("The system refuses to write the server's database (its files may be marked unchangeable, or its "
+                        + "disk failing): requests that write are turned away, and nothing of them kept, until it may be written again. "
+                        + error.Message);
                 }
 
                 throw new Held();

@@ -120,6 +120,7 @@ public sealed class DatabaseTests : IDisposable
     [InlineData("", "loop")]
     [InlineData("-wal", "folder")]
     [InlineData("-shm", "loop")]
+    [InlineData("-journal", "folder")]
     public void AFileInAFormNothingCanOpenIsSetAsideAndANewOneServes(string suffix, string form)
     {
         var path = Path.Combine(folder, GameServer.DatabaseName);

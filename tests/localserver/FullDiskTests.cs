@@ -86,8 +86,11 @@ public sealed class NoRoomOpeningTests : IDisposable
         {
             using var server = new GameServer(Unscrambled with { DatabasePath = path, Log = said.Add });
             Assert.Equal(ResultCode.Ok, server.Send("v2/queryUserData", Body(userId, 2)).Code());
+            var big = "{\"country\":\"DE\",\"version\":\"1.0\",\"userData\":{\"R0\":\"" + new string('x', 200_000) + "\"}}";
+            var answer = server.Handle(new Post("/quillonServer/v2/userSaveData", null, Body(userId, big, 2)));
+            Assert.Equal(HttpStatusCode.ServiceUnavailable, answer.Status);
         }
 
-        Assert.Contains("disk is full", said[0]);
+        Assert.Contains("refuses to write", Assert.Single(said));
     }
 }

@@ -4,10 +4,10 @@ namespace Stage;
 
 /// <summary>
 /// The words of the languages that write without spaces, Chinese and Japanese, so that their lines break between words and never
-/// inside one ("クラウン連勝", not "クラウ" over "ン連勝"). The content lists them in <see cref="ListPath"/>: the game's own texts,
-/// a text a line with a "|" wherever a line may begin in it, as the languages' dictionaries found them when it was packed; the
-/// list is read when such a text is first laid out. A line of the text that the list holds whole breaks just where its marks say;
-/// any other is kept together wherever a listed word stands in it. Besides, a run of katakana is one word, and a number keeps the
+/// inside one ("クラウン連勝", not "クラウ" over "ン連勝"). The content lists them in <see cref="ListPath"/>, a word a line, as the
+/// languages' dictionaries found them in the game's own texts when it was packed, and whole, with a "|" wherever a line may begin,
+/// the texts whose breaks the words of other texts would hide; the list is read when such a text is first laid out. A line of a
+/// text that the list holds whole breaks just where its marks say; any other is kept together wherever a listed word stands in it. Besides, a run of katakana is one word, and a number keeps the
 /// counter or unit that follows it ("1時間"). A text that the list does not know, as a player's message, still breaks between any
 /// two of its characters where no word holds.
 /// </summary>
@@ -74,14 +74,15 @@ public static class Words
 
         if (longest > 1)
         {
-            JoinListedWords(runes, joins);
+            JoinListedWords(runes, joins, lookup, longest, textLookup);
         }
 
         return joins;
     }
 
     /// <summary>Every listed word found anywhere in the text, longer ones and overlapping ones alike, holds its characters together.</summary>
-    private static void JoinListedWords(List<Rune> runes, bool[] joins)
+    private static void JoinListedWords(List<Rune> runes, bool[] joins, HashSet<string>.AlternateLookup<ReadOnlySpan<char>> lookup, int longest,
+        Dictionary<string, int[]>.AlternateLookup<ReadOnlySpan<char>>? textLookup)
     {
         var text = new StringBuilder();
         var runeAt = new List<int>();
@@ -98,7 +99,7 @@ public static class Words
             var to = chars[from..].IndexOf('\n') is var feed and >= 0 ? from + feed : chars.Length;
             var line = chars[from..to];
             var lead = line.Length - line.TrimStart().Length;
-            if (textLookup.TryGetValue(line.Trim(), out var breaks))
+            if (textLookup is { } texts && texts.TryGetValue(line.Trim(), out var breaks))
             {
                 var first = from + lead;
                 for (var at = first + 1; at < first + line.Trim().Length; at++)
@@ -129,6 +130,31 @@ public static class Words
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// The offsets inside a text before which some of the words hold a line from beginning, as the game keeps them together in a text
+    /// that the list does not hold whole; the scripts' own rules aside. The content's packing asks it, to list whole only the texts
+    /// whose own breaks the words would hide.
+    /// </summary>
+    public static SortedSet<int> HeldTogether(string text, IReadOnlyCollection<string> words)
+    {
+        var runes = text.EnumerateRunes().ToList();
+        var joins = new bool[runes.Count];
+        var set = new HashSet<string>(words.Where(word => word.Length > 1));
+        if (set.Count > 0)
+        {
+            JoinListedWords(runes, joins, set.GetAlternateLookup<ReadOnlySpan<char>>(), set.Max(word => word.Length), null);
+        }
+
+        var (held, at) = (new SortedSet<int>(), 0);
+        for (var i = 0; i < runes.Count; i++)
+        {
+            _ = joins[i] && held.Add(at);
+            at += runes[i].Utf16SequenceLength;
+        }
+
+        return held;
     }
 
     private static bool IsKatakana(Rune rune) => rune.Value is (>= 0x30A1 and <= 0x30FA) or 0x30FC or (>= 0xFF66 and <= 0xFF9F);

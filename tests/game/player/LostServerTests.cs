@@ -51,6 +51,57 @@ public sealed class LostServerTests : IDisposable
     /// A server deleted the player, and later lost its file with the deletion: the device remembers the deletion, so the player is
     /// not made again there, and the device's copy is not sent.
     /// </summary>
+    /// <summary>
+    /// The game's own server's files marked unchangeable while the game runs once killed the whole game at the server's next write,
+    /// with no word said: the game goes on, and the progress reaches the server once its files may be changed again.
+    /// </summary>
+    [Fact]
+    public void AServerFileMadeUnchangeableWhileTheGameRunsLeavesTheGamePlayingAndTakesTheProgressLater()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        using var game = new HeadlessGame(1, folder.FullName).RunUntilHome();
+        Manager.SetPlayerLevel(5);
+        Assert.Equal("5", ServerLevelWithin(game.Host, "5"));
+        var files = Directory.GetFiles(folder.FullName, LocalServer.GameServer.DatabaseName + "*");
+        Assert.NotEmpty(files);
+        using var log = new LogRecorder();
+        using (new Unchangeable(files))
+        {
+            Manager.SetPlayerLevel(6);
+            for (var waited = 0; waited < 60 && !log.Lines.Any(Refused); waited++)
+            {
+                game.Host.Run(1f);
+            }
+
+            Assert.Contains(log.Lines, Refused);
+            Assert.Equal("5", ServerCopy(game.Host)["PlayerLevel"]);
+            Assert.Equal(6, Manager.GetPlayerLevel());
+        }
+
+        Manager.SetPlayerLevel(7);
+        Assert.Equal("7", ServerLevelWithin(game.Host, "7"));
+        game.Host.TakeErrors();
+    }
+
+    private static bool Refused(string line) => line.Contains("refuses to write the server's database", StringComparison.Ordinal);
+
+    /// <summary>The level that the server holds once it holds <paramref name="level"/>, or after two minutes of the game's time.</summary>
+    private static string ServerLevelWithin(TestHost host, string level)
+    {
+        var held = ServerCopy(host)["PlayerLevel"];
+        for (var waited = 0; waited < 120 && held != level; waited += 5)
+        {
+            host.Run(5f);
+            held = ServerCopy(host)["PlayerLevel"];
+        }
+
+        return held;
+    }
+
     [Fact]
     public void ADeletedPlayerIsNotMadeAgainByAServerThatLostTheDeletion()
     {

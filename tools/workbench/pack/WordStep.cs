@@ -16,31 +16,58 @@ public sealed partial class WordStep : IContentStep
 {
     public void Run(PackContext context)
     {
-        var words = new SortedSet<string>(StringComparer.Ordinal);
+        var texts = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var file in context.Files("text", "*.csv"))
         {
             foreach (var row in CsvSource.Read(context, file, "ID", "en").Rows)
             {
                 foreach (var language in LanguageBreaks.Unspaced)
                 {
-                    words.UnionWith(Pieces(row[language]).Select(piece => Marked(piece, language)).OfType<string>());
+                    texts.UnionWith(Pieces(row[language]).Select(piece => Marked(piece, language)).OfType<string>());
                 }
             }
         }
 
         foreach (var (language, text) in WorldTexts())
         {
-            words.UnionWith(Pieces(text).Select(piece => Marked(piece, language)).OfType<string>());
+            texts.UnionWith(Pieces(text).Select(piece => Marked(piece, language)).OfType<string>());
         }
 
-        var list = new StringBuilder("# The texts of the languages that write without spaces, one a line, with a \"|\" between their words.\n");
-        foreach (var word in words)
+        // Every word, and whole only the texts whose own breaks the words of other texts would hide, as "ライフを|もらう" under
+        // "ライフをもら" (of "チームメイトにライフをもらおう"): the list is read wherever such a script is shown, in English too, as a
+        // nickname or a language's name, so it holds no more than it must.
+        var words = new SortedSet<string>(texts.SelectMany(text => text.Split('|')).Select(word => word.TrimEnd())
+            .Where(word => word.Length > 1 && Words.HasUnspacedScript(word)), StringComparer.Ordinal);
+        var hidden = texts.Where(text => text.Contains('|') && HidesItsBreaks(text, words)).ToList();
+
+        var list = new StringBuilder("# The words of the languages that write without spaces, one a line; and the texts whose breaks, each marked");
+        list.Append(" with a \"|\", the words alone would hide.\n");
+        foreach (var line in words.Concat(hidden))
         {
-            list.Append(word).Append('\n');
+            list.Append(line).Append('\n');
         }
 
         context.Figures["words of the unspaced languages"] = words.Count;
+        context.Figures["texts listed whole"] = hidden.Count;
         context.Output.AddData(Words.ListPath, list.ToString(), new SourceLine("text", 1));
+    }
+
+    /// <summary>Whether the words held together in the text keep a line from beginning where the text's own language breaks it.</summary>
+    private static bool HidesItsBreaks(string marked, IReadOnlyCollection<string> words)
+    {
+        var text = marked.Replace("|", "", StringComparison.Ordinal);
+        var held = Words.HeldTogether(text, words);
+        var at = 0;
+        foreach (var word in marked.Split('|')[..^1])
+        {
+            at += word.Length;
+            if (held.Contains(at))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>What the world's players write (their chat, thanks and news) and the welcome mail, by the column of their language.</summary>
