@@ -107,8 +107,9 @@ public sealed class ServerThreadTests
     [Fact]
     public void AnAnswerNotMadeWithinTheLimitFailsItsRequestAndTheThreadGoesOn()
     {
+        var clock = new ManualClock(Start);
         var noted = new NotingClock();
-        using var server = new ServerThread(time => new GameServer(Unscrambled with { Clock = noted.Over(time) }), TimeProvider.System,
+        using var server = new ServerThread(time => new GameServer(Unscrambled with { Clock = noted.Over(time) }), clock,
             answerLimit: TimeSpan.FromSeconds(1));
         using var invoker = new HttpMessageInvoker(server);
         using var frames = new Frames();
@@ -121,10 +122,19 @@ public sealed class ServerThreadTests
         Assert.All([Assert.IsType<HttpRequestException>(slow.Exception?.InnerException), inTheCall],
             failure => Assert.Contains("did not answer /quillonServer/v1/queryServerTime within 1 s", failure.Message));
 
+        // Once let go, the thread still has the held request and the one waited for in the call to answer before the next: on a busy
+        // machine that alone can outlast the limit. What is looked at is that the next is answered once the thread is done, so the frame
+        // that takes it comes after the thread has read the time of a request sent behind it, and so has made the next one's answer.
         held.Set();
+        clock.Now += TimeSpan.FromSeconds(1);
         var later = invoker.SendAsync(Post("v1/queryServerTime", Body()), CancellationToken.None);
+        clock.Now += TimeSpan.FromSeconds(1);
+        _ = Task.Run(() => invoker.SendAsync(Post("v1/queryServerTime", Body()), CancellationToken.None));
+        Assert.True(SpinWait.SpinUntil(() => noted.Reads.Any(read => read.Time == clock.Now), Patience));
+        Assert.False(later.IsCompleted);
         frames.RunPosted();
         Assert.True(later.IsCompletedSuccessfully);
+        Assert.Equal((Start + TimeSpan.FromSeconds(1)).ToUnixTimeMilliseconds(), Convert.ToInt64(Read(later.Result)[1]));
     }
 
     /// <summary>

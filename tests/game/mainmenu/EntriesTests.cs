@@ -55,6 +55,27 @@ public sealed class EntriesTests : IDisposable
             Assert.True(TestHost.TapPoint(entry.Get<MainMenuEntryBase>()!.mainButton.Node) is not null, $"{entry.Name} shows, but a tap cannot reach it"));
     }
 
+    [Fact]
+    public void AnEntryThatShowsItselfAgainLaterStillStaysWithinItsColumnsSix()
+    {
+        // The team battle shows its entry again whenever its ranking comes in, without asking the columns to count.
+        Start(
+            Race("League"), Race("RiroDuvo"), Race("ZedavuzAzevi"),
+            Race("RovezOrodedu"), Race("ZorodErez"), Race("Dedizad"),
+            Race("TeamBattle"));
+        Assert.Equal(["League", "RiroDuvo", "ZedavuzAzevi", "RovezOrodedu", "ZorodErez", "Dedizad"], Shown(Columns.entryShowOrder_Left));
+
+        probes["TeamBattle"].Visible = true;
+        Host.Run(0.1f);
+        Assert.Equal(["League", "RiroDuvo", "ZedavuzAzevi", "RovezOrodedu", "ZorodErez", "Dedizad"], Shown(Columns.entryShowOrder_Left));
+
+        // Once an entry above it closes, it takes the room again when it next shows itself.
+        probes["League"].Visible = false;
+        probes["TeamBattle"].Visible = true;
+        Host.Run(0.1f);
+        Assert.Equal(["RiroDuvo", "ZedavuzAzevi", "RovezOrodedu", "ZorodErez", "Dedizad", "TeamBattle"], Shown(Columns.entryShowOrder_Left));
+    }
+
     /// <summary>A column shows no more than fit above the buttons at the foot, and what it shows stays clear of them and of the other column.</summary>
     [Theory]
     [InlineData(540, 960, 6)]

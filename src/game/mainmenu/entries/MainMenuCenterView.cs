@@ -90,6 +90,10 @@ public sealed class MainMenuCenterView : View
         Limit(entryShowOrder_Right);
     }
 
+    // An entry may show itself again as its feature's figures come in (a race's ranking, say) without asking for the count; the
+    // columns count again at each frame's end, so that such an entry never stands past the room, over the foot's buttons.
+    protected override void LateUpdate() => OnLimitVisibleEntryRequest();
+
     /// <summary>A screen narrower than 9:16 has room for the columns at full size, a little lower.</summary>
     public void OnShow()
     {

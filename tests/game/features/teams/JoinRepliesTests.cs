@@ -12,6 +12,7 @@ public sealed class JoinRepliesTests
     public void AJoinAnsweredWithoutItsTeamLoadsTheRealTeamOrFails(bool serverJoined)
     {
         var server = new JoinAnsweredWithoutTeam { ServerJoins = serverJoined };
+        using var said = new LogRecorder();
         using var game = new LevelGame(30, options: new GameOptions { Server = server });
         List<TeamBaseInfo>? offered = null;
         GameEntry.TeamService.QueryTeam((_, _, teams) => offered = teams);
@@ -21,7 +22,10 @@ public sealed class JoinRepliesTests
         GameEntry.TeamService.JoinTeam(offered![0].id!, (answered, accepted, team) => result = (answered, accepted, team));
         game.Host.RunUntil(() => result is not null);
 
-        Assert.Equal((true, serverJoined), (result!.Value.Answered, result.Value.Accepted));
+        // A reply that never came reads as (false, false): what the game logged of the failed request says why.
+        Assert.True((result!.Value.Answered, result.Value.Accepted) == (true, serverJoined),
+            $"Expected (True, {serverJoined}), was {(result.Value.Answered, result.Value.Accepted)}; logged:\n"
+            + string.Join("\n", said.Lines.Where(line => line.Contains("###", StringComparison.Ordinal) || line.Contains("fail", StringComparison.OrdinalIgnoreCase))));
         Assert.Equal(serverJoined ? offered[0].id : null, result.Value.Team?.id);
         Assert.Equal(serverJoined ? offered[0].id : "", GameEntry.PlayerManager.GetTradeUnionTeamId());
         Assert.Equal(serverJoined, GameEntry.TeamService.IsExistSelfTeam());
