@@ -7,9 +7,8 @@ namespace Stage;
 /// inside one ("クラウン連勝", not "クラウ" over "ン連勝"). The content lists them in <see cref="ListPath"/>, a word a line, as the
 /// languages' dictionaries found them in the game's own texts when it was packed, and whole, with a "|" wherever a line may begin,
 /// the texts whose breaks the words of other texts would hide; the list is read when such a text is first laid out. A line of a
-/// text that the list holds whole breaks just where its marks say; any other is kept together wherever a listed word stands in it.
-/// Besides, a run of katakana is one word, a kanji keeps the hiragana after it ("乾かして"), and a number keeps the counter or unit
-/// that follows it ("1時間"). A text that the list does not know, as a player's message, still breaks between any
+/// text that the list holds whole breaks just where its marks say; any other is kept together wherever a listed word stands in it. Besides, a run of katakana is one word, and a number keeps the
+/// counter or unit that follows it ("1時間"). A text that the list does not know, as a player's message, still breaks between any
 /// two of its characters where no word holds.
 /// </summary>
 public static class Words
@@ -70,8 +69,7 @@ public static class Words
         for (var i = 1; i < runes.Count; i++)
         {
             var (before, after) = (runes[i - 1], runes[i]);
-            joins[i] = (IsKatakana(before) && IsKatakana(after)) || (IsKanji(before) && IsHiragana(after))
-                || (Rune.IsDigit(before) && IsUnspaced(after));
+            joins[i] = (IsKatakana(before) && IsKatakana(after)) || (Rune.IsDigit(before) && IsUnspaced(after));
         }
 
         if (longest > 1)
@@ -158,11 +156,6 @@ public static class Words
 
         return held;
     }
-
-    // The kana after a kanji are its word's own ending or a particle that belongs to it ("乾かして", "宝箱を"); neither begins a line.
-    private static bool IsKanji(Rune rune) => rune.Value is (>= 0x4E00 and <= 0x9FFF) or (>= 0x3400 and <= 0x4DBF) or (>= 0xF900 and <= 0xFAFF) or 0x3005;
-
-    private static bool IsHiragana(Rune rune) => rune.Value is >= 0x3041 and <= 0x309F;
 
     private static bool IsKatakana(Rune rune) => rune.Value is (>= 0x30A1 and <= 0x30FA) or 0x30FC or (>= 0xFF66 and <= 0xFF9F);
 

@@ -9,15 +9,13 @@ public sealed class WordBreakTests : UiFixture, IDisposable
 
     /// <summary>
     /// At every width from a few characters to the whole text, a line begins only where a listed word or a rule allows: a run of
-    /// katakana is one word, a kanji keeps the hiragana after it, and a number keeps the counter after it. "|" marks where a line may begin.
+    /// katakana is one word, and a number keeps the counter after it. "|" marks where a line may begin.
     /// </summary>
     [Theory]
     [InlineData("クラウン|連勝で|宝箱を|開けよう！", "連勝で 宝箱を 開けよう")]
     [InlineData("ライトニングアワー|まで|残り|1時間", "まで 残り 時間")]
     [InlineData("残り|10日、|あと|3個", "")]
     [InlineData("皇冠|连胜|开始|了！", "皇冠 连胜 开始")]
-    // The dictionary parts a verb from its kana ("乾|かして"); a kanji keeps the hiragana that follows it all the same.
-    [InlineData("薪は|乾かして、|靴下は|もっと|乾かしてね。", "薪は かして 靴下は もっと かしてね")]
     public void ALineBeginsOnlyBetweenWords(string marked, string words)
     {
         Assets.Source = new WordListSource(shipped, words.Split(' ', StringSplitOptions.RemoveEmptyEntries));
