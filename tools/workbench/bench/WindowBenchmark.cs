@@ -135,6 +135,12 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
     private TimeSpan processorAtHome;
     private double idleCores = double.NaN;
 
+    // The same by the kind of thread that worked it, told on standard error.
+    private ThreadTimes? threadsAtHome;
+    private ThreadTimes? threadsAtPopUp;
+    private string homeThreads = "";
+    private string popUpThreads = "";
+
     // The same while a pop-up with turning rays stands over it.
     private const double PopUpSeconds = 5;
     private const double PopUpSettlingSeconds = 1;
@@ -279,6 +285,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
                 if (lateHome)
                 {
                     idleCores = (ProcessorTime() - processorAtHome) / (clock.Elapsed - homeStart);
+                    homeThreads = ThreadTimes.Now().Since(threadsAtHome!, clock.Elapsed - homeStart);
                     peakAtHome = peakAtLastFrame;
                     CheckTheKeptFrame();
                     KeepAPicture("home");
@@ -321,11 +328,12 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
 
         if (processorAtPopUp == TimeSpan.Zero && clock.Elapsed >= popUpStart)
         {
-            processorAtPopUp = ProcessorTime();
+            (processorAtPopUp, threadsAtPopUp) = (ProcessorTime(), ThreadTimes.Now());
         }
         else if (processorAtPopUp != TimeSpan.Zero && clock.Elapsed - popUpStart > TimeSpan.FromSeconds(PopUpSeconds))
         {
             popUpCores = (ProcessorTime() - processorAtPopUp) / (clock.Elapsed - popUpStart.Value);
+            popUpThreads = ThreadTimes.Now().Since(threadsAtPopUp!, clock.Elapsed - popUpStart.Value);
             popUpWhole = Renderer.LastDrawnWholeFor;
             popUpKeptUnder = Renderer.LastKeptUnder;
             CheckTheKeptFrame();
@@ -479,6 +487,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
             Console.Error.WriteLine($"Of the window, they put {homeShownPixels / Math.Max(homeFramesShown, 1)} pixels on it each on average"
                 + $" (the window {(Renderer.WindowKeepsShown ? "keeps" : "does not keep")} what was shown on it).");
             TellTheAverage(frames);
+            Console.Error.WriteLine($"The home's cores by thread: {homeThreads}; the pop-up's: {popUpThreads}.");
             TellTheChangers(frames.Count, changers, "the home");
             TellTheChangers(popUpFrames, popUpChangers, "the pop-up");
             Console.Error.WriteLine($"Under the pop-up, {popUpFrames} frames drew {popUpPixels / Math.Max(popUpFrames, 1)} pixels each on average and put "
@@ -699,7 +708,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
         {
             Console.Error.WriteLine($"{SinceStart.TotalSeconds:F2} s: the home is settled, holding {resident:F0} MB; the most while the pop-ups "
                 + $"were led away was {mostSettling.Megabytes:F0} MB at {mostSettling.At.TotalSeconds:F2} s, with {mostSettling.Windows}: {mostSettling.Split}.");
-            (phase, homeStart, processorAtHome) = (Phase.Home, clock.Elapsed, ProcessorTime());
+            (phase, homeStart, processorAtHome, threadsAtHome) = (Phase.Home, clock.Elapsed, ProcessorTime(), ThreadTimes.Now());
         }
     }
 
