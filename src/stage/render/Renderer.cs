@@ -186,6 +186,27 @@ public static class Renderer
         return differing == 0 ? 0 : CountOtherwise(picture, recorded, lagging, size.Height);
     }
 
+    /// <summary>
+    /// Draws the last frame's recording whole, apart, and counts the pixels in which the window's own surface, as that frame left it,
+    /// differs from it by more than a step of colour: what the window shows, whether the frame was drawn on it whole, only where it
+    /// changed, or over a picture of what lies under. Null where the frame was drawn straight on the window, with nothing recorded to
+    /// compare it with. For checks: reading the window waits for its drawing to be done.
+    /// </summary>
+    public static long? PixelsShownOtherwise()
+    {
+        if (shownOn is null || kept?.WholeRecording() is not { } whole)
+        {
+            return null;
+        }
+
+        using (whole)
+        {
+            const int BandRows = 64;
+            var differing = CountOtherwise(shownOn, whole, [], BandRows);
+            return differing == 0 ? 0 : CountOtherwise(shownOn, whole, [], shownOn.Canvas.DeviceClipBounds.Height);
+        }
+    }
+
     /// <param name="lagging">Where the picture lags behind the recording: the window shows the recording drawn over it there.</param>
     private static long CountOtherwise(SKSurface picture, SKPicture recorded, IReadOnlyList<SKRectI> lagging, int bandRows)
     {

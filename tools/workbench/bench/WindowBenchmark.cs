@@ -173,6 +173,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
     // Now and then, while the pop-ups are led away and at the end, the window's kept frame is compared with one drawn whole.
     private const int FramesBetweenChecks = 20;
     private int settlingFrames;
+    private int allFrames;
     private int framesChecked;
     private long mostKeptOtherwise;
     private TimeSpan lastTap = -TimeSpan.FromHours(1);
@@ -242,6 +243,11 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
             NoteTheChangers(popUpChangers);
         }
 
+        if (CheckEvery is { } every && lateHome && phase is Phase.Settling or Phase.Home or Phase.PopUp && allFrames++ % every == 0)
+        {
+            CheckTheKeptFrame();
+        }
+
         if (phase is Phase.Level or Phase.Result || (phase == Phase.Home && lateHome))
         {
             var compiling = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
@@ -267,7 +273,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
                 WaitForBoard();
                 break;
             case Phase.Settling:
-                if (settlingFrames++ % FramesBetweenChecks == 0)
+                if (CheckEvery is null && settlingFrames++ % FramesBetweenChecks == 0)
                 {
                     CheckTheKeptFrame();
                 }
@@ -506,7 +512,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
                 new("idle.cpu.popup", popUpCores, "cores"),
 
                 // The window draws again only what changed: the most pixels in which a frame it showed differed from one drawn whole.
-                new("home.kept.otherwise", mostKeptOtherwise, $"pixels, of {framesChecked} frames checked"),
+                new("home.kept.otherwise", mostKeptOtherwise, $"pixels, of {framesChecked} frames checked, {windowsChecked} of them on the window itself"),
                 new("frame.game.share.home", homeShare, "of the slowest frames"),
                 new("frame.max.home", frames.Max(frame => frame.Milliseconds), "ms"),
                 new("memory.window.peak.home", peakAtHome, "MB"),
@@ -598,11 +604,35 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
         }
     }
 
+    /// <summary>
+    /// Compares the picture that the window keeps, and the window itself as the frame left it, with the frame's recording drawn whole.
+    /// A frame drawn straight on the window, with nothing recorded, has only its picture kept compared, which then holds nothing.
+    /// </summary>
     private void CheckTheKeptFrame()
     {
         framesChecked++;
-        mostKeptOtherwise = Math.Max(mostKeptOtherwise, Renderer.PixelsKeptOtherwise());
+        var shown = Renderer.PixelsShownOtherwise();
+        windowsChecked += shown is null ? 0 : 1;
+        mostKeptOtherwise = Math.Max(mostKeptOtherwise, Math.Max(Renderer.PixelsKeptOtherwise(), shown ?? 0));
+        if (shown > 0 && firstShownOtherwise is null)
+        {
+            firstShownOtherwise = $"{shown} pixels at {phase} frame {frames.Count}, {Renderer.LastDrawnWholeFor ?? "drawn where it changed"}";
+            Console.Error.WriteLine($"The window differed from its frame drawn whole by {firstShownOtherwise}.");
+        }
     }
+
+    private int windowsChecked;
+    private string? firstShownOtherwise;
+
+    /// <summary>
+    /// With this setting at N, the window is checked against its frame drawn whole at every Nth frame of the late home's run, while
+    /// it is timed too: a check over hundreds of frames that nothing that changed went unseen, whose processor figures then count the
+    /// checks.
+    /// </summary>
+    public const string ChecksSetting = "BENCH_KEPT_CHECKS";
+
+    private static readonly int? CheckEvery =
+        int.TryParse(Environment.GetEnvironmentVariable(ChecksSetting), out var every) && every > 0 ? every : null;
 
     private static void TellTheAverage(List<Frame> frames)
     {
