@@ -111,6 +111,7 @@ public class KeptFrameTests
             var corner = SKRectI.Create(0, 0, 8, 8);
             window.Canvas.DrawRect(corner, new SKPaint { Color = SKColors.Red });
             Renderer.DrewOnWindow(corner);
+            Assert.Equal(0, Renderer.PixelsShownOtherwise());
             walkers[0].Color = Color.Rgb(0x22AA44);
             Frame();
             Assert.InRange(Renderer.ShownPixels, 1, whole / 20);

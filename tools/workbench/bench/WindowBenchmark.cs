@@ -616,7 +616,8 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
         mostKeptOtherwise = Math.Max(mostKeptOtherwise, Math.Max(Renderer.PixelsKeptOtherwise(), shown ?? 0));
         if (shown > 0 && firstShownOtherwise is null)
         {
-            firstShownOtherwise = $"{shown} pixels at {phase} frame {frames.Count}, {Renderer.LastDrawnWholeFor ?? "drawn where it changed"}";
+            firstShownOtherwise = $"{shown} pixels at {phase} frame {frames.Count}, {Renderer.LastDrawnWholeFor ?? "drawn where it changed"}, "
+                + $"the first at {Renderer.FirstOtherwise}";
             Console.Error.WriteLine($"The window differed from its frame drawn whole by {firstShownOtherwise}.");
         }
     }
