@@ -82,13 +82,14 @@ public static class LanguageBreaks
     }
 
     /// <summary>
-    /// The breaks between the Chinese dictionary's words that the phrase model does not see: where the two disagree, one of them
-    /// has parted a word ("关|卡" by the dictionary, "免|费道|具" by the model). A break after a mark stands.
+    /// The breaks between two of the Chinese dictionary's words that the phrase model does not see: where the two disagree, one of
+    /// them has parted a word ("关|卡" by the dictionary, "免|费道|具" by the model). A break beside anything but a Chinese character,
+    /// as a mark, a number or kana, stands.
     /// </summary>
     private static List<int> NotBetweenWords(string text, SortedSet<int> breaks, string language)
     {
         var confirmed = PhraseModel.Of(language).Boundaries(text);
-        return [.. breaks.Where(at => at > 0 && at < text.Length && !confirmed.Contains(at) && !IsMark(text[at - 1]))];
+        return [.. breaks.Where(at => at > 0 && at < text.Length && !confirmed.Contains(at) && IsKanji(text[at - 1]) && IsKanji(text[at]))];
     }
 
     private static bool IsHiragana(char character) => character is >= '\u3041' and <= '\u309F';
