@@ -14,9 +14,14 @@ public sealed class TipsToast
     /// <summary>The gap between toasts that are up at once: a later one comes in below those still shown, never over them.</summary>
     private const float StackGap = 16f;
 
+    private const float RenewedScale = 1.06f;
+    private const float RenewTime = 0.15f;
+
     private static readonly List<TipsToast> Shown = [];
 
     private readonly WindowContainer viewGroup;
+    private Routine? waiting;
+    private bool leaving;
 
     private TipsToast(TipsView view, WindowContainer viewGroup, string text, float duration) =>
         (View, this.viewGroup, Text, Duration) = (view, viewGroup, text, duration);
@@ -33,12 +38,23 @@ public sealed class TipsToast
 
     public static TipsToast Show(string text, float duration = UsualDuration) => Show(null, null, text, duration);
 
+    /// <summary>
+    /// Shows the text, unless the same text is up already in that group: that toast then stays, its time begun again, rather than a
+    /// copy under it, so that two quick taps on one thing say it once.
+    /// </summary>
     /// <exception cref="NotFoundException">There is no such view.</exception>
     public static TipsToast Show(string? viewName, WindowContainer? viewGroup, string text, float duration)
     {
+        var group = viewGroup ?? GetCurrentViewGroup();
+        if (Shown.Find(toast => toast.viewGroup == group && toast.Text == text && toast.IsUp) is { } up)
+        {
+            up.Renew(duration);
+            return up;
+        }
+
         var view = GameEntry.WindowService.UIViewLocator.LoadView<TipsView>(string.IsNullOrEmpty(viewName) ? ViewName : viewName)
             ?? throw new NotFoundException("Not found the \"ToastView\".");
-        var toast = new TipsToast(view, viewGroup ?? GetCurrentViewGroup(), text, duration);
+        var toast = new TipsToast(view, group, text, duration);
         toast.Show();
         return toast;
     }
@@ -49,7 +65,7 @@ public sealed class TipsToast
         (View.Visible, View.tipsText.Text) = (true, Text);
         StackBelowThoseShown();
         View.EnterAnimation?.Play();
-        View.StartRoutine(DelayDismiss(Duration));
+        waiting = View.StartRoutine(DelayDismiss(Duration));
     }
 
     public void Cancel()
@@ -58,6 +74,8 @@ public sealed class TipsToast
         {
             return;
         }
+
+        leaving = true;
 
         if (View.Visible && View.ExitAnimation is { } exit)
         {
@@ -73,6 +91,21 @@ public sealed class TipsToast
     {
         yield return Wait.RealSeconds(duration);
         Cancel();
+    }
+
+    /// <summary>On screen and not on its way out.</summary>
+    private bool IsUp => !leaving && !View.IsDestroyed && View.Visible;
+
+    private void Renew(float duration)
+    {
+        waiting?.Stop();
+        waiting = View.StartRoutine(DelayDismiss(duration));
+        if (View.box is { } box)
+        {
+            // A small bump, so that the tap is seen to be heard.
+            box.SetScale(RenewedScale);
+            box.ScaleTo(1f, RenewTime);
+        }
     }
 
     private void Remove()
