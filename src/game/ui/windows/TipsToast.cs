@@ -119,9 +119,9 @@ public sealed class TipsToast
     private void StackBelowThoseShown()
     {
         Shown.RemoveAll(toast => toast.View.IsDestroyed || !toast.View.Visible);
-        var above = Shown.Where(toast => toast.View.box is not null).ToList();
+        var above = Shown.Where(toast => toast.View is { box: not null, Stacks: true }).ToList();
         Shown.Add(this);
-        if (View.box is not { } box || above.Count == 0)
+        if (View.box is not { } box || !View.Stacks || above.Count == 0)
         {
             return;
         }
@@ -154,22 +154,45 @@ public sealed class TipsView : View
 {
     public const string Path = GameConst.Window + "Common/TipsView";
 
+    /// <summary>A toast low on the screen, for words that come with a window, which leaves that band free for them.</summary>
+    public const string LowPath = GameConst.Window + "Common/TipsViewLow";
+
     /// <summary>Where the first toast stands, above the screen's middle.</summary>
     public const float Top = 260f;
+
+    /// <summary>How far the middle of a low toast stands above the screen's foot.</summary>
+    public const float LowAboveFoot = 120f;
 
     public Label tipsText = null!;
 
     /// <summary>The toast's panel, which a toast shown while others are up moves down below them.</summary>
     public Node? box;
 
+    /// <summary>Whether a later toast goes below this one; a low toast stands at the foot, alone.</summary>
+    public bool Stacks { get; private set; } = true;
+
     private sealed class Layout : ITemplateSet
     {
-        public void Register() => Templates.Register(Path, root =>
+        public void Register()
+        {
+            Templates.Register(Path, root => Build(root).With(Toast(out View(root).tipsText).At(0f, Top).Entering(EntranceStyle.Pop)
+                .OutNode(out View(root).box)));
+            Templates.Register(LowPath, root =>
+            {
+                Build(root).With(Toast(out View(root).tipsText).Anchor(Anchors.Bottom, 0f, LowAboveFoot).Entering(EntranceStyle.Pop)
+                    .OutNode(out View(root).box));
+                View(root).Stacks = false;
+            });
+        }
+
+        private static Node Build(Node root)
         {
             root.Add(new Canvas { OverrideSorting = true, SortingOrder = LoadingWindow.SortingOrder + 1 });
             WindowMotion.AddTo(root);
-            var view = root.Add<TipsView>();
-            root.With(Toast(out view.tipsText).At(0f, Top).Entering(EntranceStyle.Pop).OutNode(out view.box));
-        });
+            root.Add<TipsView>();
+            return root;
+        }
+
+        private static TipsView View(Node root) => root.Get<TipsView>()!;
     }
 }
