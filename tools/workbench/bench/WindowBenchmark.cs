@@ -163,11 +163,23 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
     private long popUpPixels;
     private long popUpShownPixels;
 
-    // What the frames drew again of the picture kept of what lies under the visual that they were split at, and the visuals' pixels there.
-    private long homeUnderPixels;
-    private long homeUnderDrawn;
-    private long popUpUnderPixels;
-    private long popUpUnderDrawn;
+    // What the frames drew again of the picture kept of what lies under the visual that they were split at, and on every twentieth frame,
+    // which it costs a walk over every visual, the visuals' pixels there.
+    private (long Pixels, long SampledPixels, long SampledDrawn) homeUnder;
+    private (long Pixels, long SampledPixels, long SampledDrawn) popUpUnder;
+
+    private static void NoteTheUnder(ref (long Pixels, long SampledPixels, long SampledDrawn) under, int frame)
+    {
+        var pixels = Renderer.LastUnderPixels;
+        under.Pixels += pixels;
+        if (frame % FramesBetweenChecks == 0)
+        {
+            (under.SampledPixels, under.SampledDrawn) = (under.SampledPixels + pixels, under.SampledDrawn + Renderer.LastUnderDrawn());
+        }
+    }
+
+    private static string Depth((long Pixels, long SampledPixels, long SampledDrawn) under) =>
+        under.SampledPixels == 0 ? "none" : $"{under.SampledDrawn / (double)under.SampledPixels:F1} times";
     private int popUpFrames;
     private int? underWholeAtPopUp;
     private int homeFramesShown;
@@ -236,8 +248,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
             var why = Renderer.LastDrawnWholeFor ?? "nothing: only what changed";
             drawnWholeFor[why] = drawnWholeFor.GetValueOrDefault(why) + 1;
             homePixels += Renderer.LastPixelsDrawn;
-            var (under, underDrawn) = Renderer.LastUnderDrawn;
-            (homeUnderPixels, homeUnderDrawn) = (homeUnderPixels + under, homeUnderDrawn + underDrawn);
+            NoteTheUnder(ref homeUnder, homeFramesShown);
             (homeShownPixels, homeFramesShown) = (homeShownPixels + Renderer.ShownPixels, homeFramesShown + 1);
             NoteTheChangers(changers);
         }
@@ -247,8 +258,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
             var why = Renderer.LastDrawnWholeFor ?? (Renderer.LastKeptUnder ? "kept under the rays" : "only what changed");
             popUpDrawn[why] = popUpDrawn.GetValueOrDefault(why) + 1;
             (popUpPixels, popUpShownPixels, popUpFrames) = (popUpPixels + Renderer.LastPixelsDrawn, popUpShownPixels + Renderer.ShownPixels, popUpFrames + 1);
-            var (under, underDrawn) = Renderer.LastUnderDrawn;
-            (popUpUnderPixels, popUpUnderDrawn) = (popUpUnderPixels + under, popUpUnderDrawn + underDrawn);
+            NoteTheUnder(ref popUpUnder, popUpFrames);
             underWholeAtPopUp ??= Renderer.UnderDrawnWhole;
             NoteTheChangers(popUpChangers);
         }
@@ -505,9 +515,8 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
             TellTheAverage(frames);
             Console.Error.WriteLine($"The home's cores by thread: {homeThreads}; the pop-up's: {popUpThreads}.");
             Console.Error.WriteLine($"Of the picture kept of what lies under the visual that they were split at, the home's frames drew "
-                + $"{homeUnderPixels / Math.Max(frames.Count, 1)} pixels again each on average, over which its visuals drew "
-                + $"{homeUnderDrawn / Math.Max(frames.Count, 1)}; the pop-up's {popUpUnderPixels / Math.Max(popUpFrames, 1)}, and "
-                + $"{popUpUnderDrawn / Math.Max(popUpFrames, 1)}.");
+                + $"{homeUnder.Pixels / Math.Max(homeFramesShown, 1)} pixels again each on average, which its visuals drew over {Depth(homeUnder)}; "
+                + $"the pop-up's {popUpUnder.Pixels / Math.Max(popUpFrames, 1)}, {Depth(popUpUnder)}.");
             TellTheChangers(frames.Count, changers, "the home");
             TellTheChangers(popUpFrames, popUpChangers, "the pop-up");
             Console.Error.WriteLine($"Under the pop-up, {popUpFrames} frames drew {popUpPixels / Math.Max(popUpFrames, 1)} pixels each on average and put "
