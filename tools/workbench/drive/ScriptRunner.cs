@@ -56,6 +56,7 @@ public sealed class ScriptRunner(HeadlessGame game)
             ["win"] => () => new Tour(game).PlayUntilWon(),
             ["onward"] => () => Require(new Tour(game).ReturnToTheMainScreen()),
             ["onward", "until", var window] => () => Require(new Tour(game).LeadOnUntil(window)),
+            ["onward", "without", var window] => () => Require(new Tour(game).ReturnToTheMainScreen(window)),
             ["onward", "until", var window, "restarting"] => () => Require(new Tour(game).LeadOnUntil(window, MostStarts)),
             ["greetings", var count] => () => CheckGreetings(Whole(count)),
             ["tasks"] => () => Require(new Tour(game).BuyTasks()),

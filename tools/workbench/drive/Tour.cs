@@ -107,12 +107,18 @@ public sealed class Tour(HeadlessGame game)
 
     /// <summary>Leads on through results, rewards, pop-ups and tutorials until the main screen takes a start; the windows it met on
     /// the way go to standard error, in the order they came.</summary>
-    public bool ReturnToTheMainScreen()
+    /// <param name="unwanted">A window that must not show on the way (a reward already paid): it stops the walk as a failure.</param>
+    public bool ReturnToTheMainScreen(string? unwanted = null)
     {
         var (before, met) = (Player.Windows.Concat(Screens).ToHashSet(), new List<string>());
         var reached = Host.TryRunUntil(() =>
         {
             met.AddRange(Player.Windows.Where(window => !before.Contains(window) && !met.Contains(window)));
+            if (unwanted is not null && Player.IsOpen(unwanted))
+            {
+                throw new InvalidOperationException($"{unwanted} showed on the way to the main screen, after: {string.Join(", ", met)}.");
+            }
+
             if (TakesAStart())
             {
                 return true;
