@@ -62,6 +62,36 @@ public sealed partial class TableWordBreakTests : IDisposable
         Assert.True(faults.Count == 0, $"{faults.Count} lines end inside a word: {string.Join("  ", faults.Distinct().Take(20))}");
     }
 
+    /// <summary>
+    /// Words that the Unicode library's dictionary parts, kept here by hand so that the breaks that the game and the gallery go by
+    /// are checked against something besides that dictionary: no Japanese text of the tables, nor a sentence made for a word that
+    /// they lack, may break inside one.
+    /// </summary>
+    [Fact]
+    public void TheWordsThatTheDictionaryPartsStayWhole()
+    {
+        string[] words = ["ください", "下さい", "ごほうび", "乾かして", "受け取", "読み込", "使える", "すごく", "しましょう", "お届け", "勝とう",
+            "選ぼう", "見つけ", "か月", "つ目", "宝箱", "クラウン", "ライトニング"];
+        string[] made = ["こちらを使って下さい。", "この鍵はまだ使えるよ。"];
+        var context = new PackContext(Repository.Content, Repository.Packages);
+        var texts = context.Files("text", "*.csv").SelectMany(file => CsvSource.Read(context, file, "ID", "en").Rows)
+            .SelectMany(row => Pieces().Split(row["jp"])).Select(piece => piece.Trim()).Concat(made).Distinct().ToList();
+
+        var faults = new List<string>();
+        foreach (var word in words)
+        {
+            var holding = texts.Where(text => text.Contains(word, StringComparison.Ordinal)).ToList();
+            Assert.True(holding.Count > 0, $"no text holds {word}");
+            faults.AddRange(from text in holding
+                            from at in LanguageBreaks.Of(text, "jp")
+                            where Enumerable.Range(Math.Max(0, at - word.Length + 1), word.Length - 1)
+                                .Any(start => start < at && string.CompareOrdinal(text, start, word, 0, word.Length) == 0)
+                            select $"{text[..at]}/{text[at..]}");
+        }
+
+        Assert.True(faults.Count == 0, $"{faults.Count} breaks inside a word: {string.Join("  ", faults.Distinct().Take(20))}");
+    }
+
     // The marks that never begin a line, though the dictionaries may break before them ("ばぶ" over "ー！").
     private const string NeverStartLine = "、。，．！？：；）」』】》ー・…っゃゅょッャュョ!?,.:;)%";
 

@@ -78,14 +78,18 @@ public sealed class Tour(HeadlessGame game)
     /// reached after them.</summary>
     public bool BuyTasks()
     {
-        var isStuck = false;
-        while (!isStuck && GameEntry.DecorationTaskManager.HasSufficientResForNextTask)
+        var (isStuck, tasks) = (false, GameEntry.DecorationTaskManager);
+        while (!isStuck && tasks.HasSufficientResForNextTask && !IsHomeFinished())
         {
             isStuck = !new Decorator(Host).PlayTask();
         }
 
         return ReturnToTheMainScreen() && !isStuck;
     }
+
+    // Once every task is done the last stays the next one, which the diamonds go on paying for.
+    private static bool IsHomeFinished() =>
+        GameEntry.DecorationTaskManager is var tasks && tasks.LastCompletedTaskID == tasks.NextUnlockTaskID && tasks.NextUnlockTaskID > 0;
 
     /// <summary>Buys a pack of coins in the shop, from the main screen, and goes back there.</summary>
     /// <exception cref="TimeoutException">Something on the way did not come.</exception>

@@ -121,6 +121,28 @@ public sealed class PassWindowTests : IDisposable
         Assert.False(tick.Overlaps(ink), $"the tick {tick} covers {count.Text} at {ink}");
     }
 
+    /// <summary>The weekend discount's badge and its countdown stand clear of the header below them and of the season's countdown.</summary>
+    [Fact]
+    public void TheDiscountStandsBesideTheSeasonsCountdownAndCoversNoneOfTheHeader()
+    {
+        Pass.SetIAPTestActive(true);
+        Collect(Pass.PassTasks[0].TokenNum);
+        Pass.OnPlayUnlockAnimFinish();
+        var vm = OpenPass();
+        game.Host.RunUntil(() => vm.Interaction, 10f);
+        var window = (DedavIzuvWindow)Ui.FindWindowInShowDictionary(UIWindowNameType.GamePassWindow)!;
+        Assert.True(vm.DiscountActive && window.discountGo.ActiveInHierarchy, "the discount shows");
+
+        // The button's box, the row of the three, and the well round them.
+        var header = window.buyBtn.Node.Parent!.Parent!.Parent!.Parent!.Rect.WorldBounds;
+        var (badge, season) = (window.discountGo.Rect.WorldBounds, window.activityCountdownText.Node.Parent!.Rect.WorldBounds);
+        Assert.False(badge.Overlaps(header), $"the discount {badge} lies over the header {header}");
+        Assert.False(badge.Overlaps(season), $"the discount {badge} lies over the season's countdown {season}");
+        Assert.False(badge.Overlaps(window.ruleBtn.Node.Rect.WorldBounds), "the discount lies over the rules' button");
+        var panel = window.closeButton.Node.Parent!.Rect.WorldBounds;
+        Assert.True(panel.Contains(badge.Min) && panel.Contains(badge.Max), $"the discount {badge} leaves the window's panel {panel}");
+    }
+
     [Fact]
     public void TheFirstPaidRewardOpensThePurchaseWhichUnlocksThePaidTrackInTheStore()
     {
