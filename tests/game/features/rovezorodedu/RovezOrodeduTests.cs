@@ -146,6 +146,39 @@ public sealed class RovezOrodeduTests : IDisposable
         Assert.Equal(["next"], ran);
     }
 
+    /// <summary>
+    /// A won race's window, popped up, pays its chest and leads on to the next stage's start window: the walk waits for that one too,
+    /// so that a later step's window never opens over it or beneath it.
+    /// </summary>
+    [Fact]
+    public void APopUpOfTheWonRaceWaitsForTheNextStagesStartWindowBeforeTheNextStep()
+    {
+        Join();
+        for (var win = 0; win < 3; win++)
+        {
+            Rovez.GameCalculate(Win());
+            game.Host.Run(1f);
+        }
+
+        game.Host.RunUntil(() => Rovez.ActivityState == RovezOrodeduService.RovezOrodeduStateType.RaceFinishUnReward, 10f);
+        var (ran, endings) = (new List<string>(), new List<bool>());
+        new FlowProcessService().AddFlowProcessor(new RovezOrodeduFlowProcessor()).AddFlowProcessor(new FlowStep("next", ran))
+            .StartFlow(endings.Add, isStartOnLaunch: false);
+        game.Host.RunUntil(() => Player.IsOpen("RovezOrodeduWindow"), 10f);
+        game.Host.Run(3f);
+        ((RovezOrodeduViewModel)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.RovezOrodeduWindow)!.DataContext!).SendRewardWin();
+        game.Host.RunUntil(() => Player.IsOpen("RewardUIForm2"), 10f);
+        game.Host.Run(3f);
+        game.Host.Tap(Screen.Size / 2);
+        game.Host.RunUntil(() => Player.IsOpen("RovezOrodeduStartWindow"), 20f);
+        game.Host.Run(1f);
+        Assert.Empty(ran);
+
+        game.Tap("closeBtn");
+        game.Host.RunUntil(() => endings.Count == 1, 20f);
+        Assert.Equal(["next"], ran);
+    }
+
     [Fact]
     public void EachStagesGoalReadsAtFullSizeInEveryLanguage()
     {
