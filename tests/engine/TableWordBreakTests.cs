@@ -63,33 +63,34 @@ public sealed partial class TableWordBreakTests : IDisposable
     }
 
     /// <summary>
-    /// Words that the Unicode library's dictionary parts, kept here by hand so that the breaks that the game and the gallery go by
-    /// are checked against something besides that dictionary: no Japanese text of the tables, nor a sentence made for a word that
-    /// they lack, may break inside one.
+    /// Words that the Unicode library's dictionaries part, kept here by hand so that the breaks that the game and the gallery go by
+    /// are checked against something besides those dictionaries: no text of the tables, nor a sentence made for a word that they
+    /// lack, may break inside one.
     /// </summary>
-    [Fact]
-    public void TheWordsThatTheDictionaryPartsStayWhole()
+    [Theory]
+    [InlineData("jp", "ください 下さい ごほうび 乾かして 受け取 読み込 使える すごく しましょう お届け 勝とう 選ぼう 見つけ か月 つ目 宝箱 クラウン ライトニング")]
+    [InlineData("chSi", "关卡 卡牌 卡册 战队 队友 通行证 服务器 三明治 头像 账号 管理员 步数 道具 金币 赛季 礼包 彩球 奖励 连胜")]
+    [InlineData("chTr", "關卡 卡牌 卡冊 戰隊 隊友 通行證 伺服器 三明治 頭像 帳號 管理員 步數 道具 金幣 賽季 禮包 彩球 獎勵 連勝")]
+    public void TheWordsThatTheDictionaryPartsStayWhole(string language, string listed)
     {
-        string[] words = ["ください", "下さい", "ごほうび", "乾かして", "受け取", "読み込", "使える", "すごく", "しましょう", "お届け", "勝とう",
-            "選ぼう", "見つけ", "か月", "つ目", "宝箱", "クラウン", "ライトニング"];
         string[] made = ["こちらを使って下さい。", "この鍵はまだ使えるよ。"];
         var context = new PackContext(Repository.Content, Repository.Packages);
         var texts = context.Files("text", "*.csv").SelectMany(file => CsvSource.Read(context, file, "ID", "en").Rows)
-            .SelectMany(row => Pieces().Split(row["jp"])).Select(piece => piece.Trim()).Concat(made).Distinct().ToList();
+            .SelectMany(row => Pieces().Split(row[language])).Select(piece => piece.Trim()).Concat(language == "jp" ? made : []).Distinct().ToList();
 
         var faults = new List<string>();
-        foreach (var word in words)
+        foreach (var word in listed.Split(' '))
         {
             var holding = texts.Where(text => text.Contains(word, StringComparison.Ordinal)).ToList();
             Assert.True(holding.Count > 0, $"no text holds {word}");
             faults.AddRange(from text in holding
-                            from at in LanguageBreaks.Of(text, "jp")
+                            from at in LanguageBreaks.Of(text, language)
                             where Enumerable.Range(Math.Max(0, at - word.Length + 1), word.Length - 1)
                                 .Any(start => start < at && string.CompareOrdinal(text, start, word, 0, word.Length) == 0)
                             select $"{text[..at]}/{text[at..]}");
         }
 
-        Assert.True(faults.Count == 0, $"{faults.Count} breaks inside a word: {string.Join("  ", faults.Distinct().Take(20))}");
+        Assert.True(faults.Count == 0, $"{faults.Count} breaks inside a word: {string.Join("  ", faults.Distinct().Take(30))}");
     }
 
     // The marks that never begin a line, though the dictionaries may break before them ("ばぶ" over "ー！").

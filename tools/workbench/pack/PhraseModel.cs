@@ -3,10 +3,11 @@ using System.Text.Json.Nodes;
 namespace Brightmoor.Workbench;
 
 /// <summary>
-/// A second judge of where a Japanese line may break, learnt from text rather than read from a dictionary: the weights of the npm
-/// package budoux (Apache-2.0), scored here by us. Each place between two characters sums the weights of the one, two and three
-/// characters around it; a place that scores above zero begins a phrase. The Unicode library's dictionary lacks many verbs and
-/// parts them after their stem ("乾|かして") or inside an ending ("くだ|さい"), where this model keeps them whole.
+/// A second judge of where a Chinese or Japanese line may break, learnt from text rather than read from a dictionary: the weights of
+/// the npm package budoux (Apache-2.0), scored here by us. Each place between two characters sums the weights of the one, two and
+/// three characters around it; a place that scores above zero begins a phrase. The Unicode library's dictionaries lack many Japanese
+/// verbs and part them after their stem ("乾|かして") or inside an ending ("くだ|さい"), and many of the game's Chinese words ("关|卡",
+/// "战|队"), where this model keeps them whole.
 /// </summary>
 public sealed class PhraseModel
 {
@@ -18,7 +19,12 @@ public sealed class PhraseModel
         ("TW1", -3, 3), ("TW2", -2, 3), ("TW3", -1, 3), ("TW4", 0, 3),
     ];
 
-    private static readonly Lazy<PhraseModel> JapaneseModel = new(() => Read(Path.Combine(Repository.Packages, "budoux", "dist", "data", "models", "ja.js")));
+    private static readonly Dictionary<string, Lazy<PhraseModel>> Models = new()
+    {
+        ["jp"] = new(() => Read(ModelPath("ja"))),
+        ["chSi"] = new(() => Read(ModelPath("zh-hans"))),
+        ["chTr"] = new(() => Read(ModelPath("zh-hant"))),
+    };
 
     private readonly Dictionary<string, double>.AlternateLookup<ReadOnlySpan<char>>[] weights;
     private readonly double baseScore;
@@ -29,8 +35,10 @@ public sealed class PhraseModel
         baseScore = -0.5 * model.Values.Sum(group => group.Values.Sum());
     }
 
-    /// <summary>The model of Japanese, read from the installed package the first time it is asked for.</summary>
-    public static PhraseModel Japanese => JapaneseModel.Value;
+    /// <summary>The model of a language written without spaces, by its column of the texts tables, read from the installed package the first time it is asked for.</summary>
+    public static PhraseModel Of(string language) => Models[language].Value;
+
+    private static string ModelPath(string name) => Path.Combine(Repository.Packages, "budoux", "dist", "data", "models", name + ".js");
 
     /// <summary>The offsets inside the text before which a phrase begins (neither 0 nor the text's end).</summary>
     public SortedSet<int> Boundaries(string text)
@@ -61,7 +69,7 @@ public sealed class PhraseModel
         if (!File.Exists(path))
         {
             throw new LanguageBreaks.UnavailableException(
-                $"the phrase model of Japanese, {path}, is missing: it comes with the npm packages, which the build installs.", null);
+                $"the phrase model {path} is missing: it comes with the npm packages, which the build installs.", null);
         }
 
         var script = File.ReadAllText(path);
@@ -71,6 +79,6 @@ public sealed class PhraseModel
             : JsonNode.Parse(script[(start + 2)..(end + 1)])?.AsObject().ToDictionary(
                 group => group.Key, group => group.Value!.AsObject().ToDictionary(weight => weight.Key, weight => (double)weight.Value!));
         return model is { Count: > 0 } ? new PhraseModel(model)
-            : throw new LanguageBreaks.UnavailableException($"the phrase model of Japanese, {path}, holds no weights that can be read.", null);
+            : throw new LanguageBreaks.UnavailableException($"the phrase model {path} holds no weights that can be read.", null);
     }
 }
