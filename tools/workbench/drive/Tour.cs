@@ -75,11 +75,11 @@ public sealed class Tour(HeadlessGame game)
     }
 
     /// <summary>Buys the tasks of the home that the diamonds pay for; false when one of them got stuck or the main screen was not
-    /// reached after them.</summary>
+    /// reached after them. Once the whole home is restored there is none to buy, though the last task's cost still reads as paid.</summary>
     public bool BuyTasks()
     {
         var isStuck = false;
-        while (!isStuck && GameEntry.DecorationTaskManager.HasSufficientResForNextTask)
+        while (!isStuck && GameEntry.DecorationTaskManager is { HasNextUnlockTask: true, HasSufficientResForNextTask: true })
         {
             isStuck = !new Decorator(Host).PlayTask();
         }
