@@ -7,8 +7,8 @@ namespace EliminateModule.Tests;
 
 /// <summary>
 /// Every Chinese and Japanese text of the tables, at widths from its widest word to its whole length, breaks its lines only where
-/// the language's dictionaries allow: a word found in one text must not hold another text together where its own words part, or
-/// the line is cut wherever the width runs out ("ライフをも" over "らう", "谁想喝茶" over "？"). Here with the gallery's checks, as
+/// the language's dictionaries and phrase models allow: a word found in one text must not hold another text together where its own
+/// words part, or the line is cut wherever the width runs out ("ライフをも" over "らう", "谁想喝茶" over "？"). Here with the gallery's checks, as
 /// the dictionaries load the system's Unicode library.
 /// </summary>
 public sealed partial class TableWordBreakTests : IDisposable
@@ -76,7 +76,8 @@ public sealed partial class TableWordBreakTests : IDisposable
         string[] made = ["こちらを使って下さい。", "この鍵はまだ使えるよ。"];
         var context = new PackContext(Repository.Content, Repository.Packages);
         var texts = context.Files("text", "*.csv").SelectMany(file => CsvSource.Read(context, file, "ID", "en").Rows)
-            .SelectMany(row => Pieces().Split(row[language])).Select(piece => piece.Trim()).Concat(language == "jp" ? made : []).Distinct().ToList();
+            .SelectMany(row => Pieces().Split(row[language])).Select(piece => piece.Trim()).Concat(language == "jp" ? made : [])
+            .Distinct().ToList();
 
         var faults = new List<string>();
         foreach (var word in listed.Split(' '))
