@@ -332,6 +332,33 @@ public class LevelFlowTests
         Assert.InRange(close.X - title.XMax, -close.Width, close.Width / 2f);
     }
 
+    /// <summary>A closing pop-up's title and rewards are gone while its shade still dims what lies beneath, frame by frame.</summary>
+    [Fact]
+    public void TheCommonRewardsWordsGoBeforeItsShadeAsItCloses()
+    {
+        using var game = new LevelGame(3);
+        var rewards = GameEntry.RewardService.RewardItemToRewardInfo(GameUtils.ParseRewardString("1:50"));
+        GameEntry.UIManager.OpenRewardGetCommonWindow(rewards, 3, "test", null, "", false, 1813);
+        game.Await("RewardGetCommon");
+        game.Host.Run(2f);
+        var window = World.FindAll<RewardGetCommonWindow>().Single();
+        var shade = window.Node.Subtree().First(node => node.Name == "shade");
+        var content = window.titleText.Node.Parent!.Parent!;
+
+        game.Tap("bgBtn");
+        var frames = 0;
+        for (; window.Visible && frames < 60; frames++)
+        {
+            game.Host.Step(1);
+            if (window.Visible && content.Alpha > 0f)
+            {
+                Assert.True(shade.Alpha >= 0.7f, $"frame {frames}: the words at {content.Alpha:0.00} over a shade of {shade.Alpha:0.00}");
+            }
+        }
+
+        Assert.InRange(frames, 2, 59);
+    }
+
     [Fact]
     public void AVideoThatNeverRewardsGivesTheSuccessWindowBackAfterTwoSecondsWithTheCoinsSingle()
     {

@@ -143,6 +143,26 @@ public sealed class PassWindowTests : IDisposable
         Assert.True(panel.Contains(badge.Min) && panel.Contains(badge.Max), $"the discount {badge} leaves the window's panel {panel}");
     }
 
+    /// <summary>The purchase, opened from the pass, covers the pass's panel: one title is read, not the pass's peeking out above.</summary>
+    [Fact]
+    public void ThePurchaseOpenedFromThePassCoversThePasssTitle()
+    {
+        Collect(Pass.PassTasks[0].TokenNum);
+        Pass.OnPlayUnlockAnimFinish();
+        var vm = OpenPass();
+        game.Host.RunUntil(() => vm.Interaction, 10f);
+        var pass = (DedavIzuvWindow)Ui.FindWindowInShowDictionary(UIWindowNameType.GamePassWindow)!;
+        game.Host.Tap(pass.buyBtn.Node.ScreenCenter());
+        game.Host.RunUntil(() => Ui.FindWindowInShowDictionary(UIWindowNameType.GamePassBuyTokenWindow) is { Activated: true }, 10f);
+        var buy = (DedavIzuvBuyTokenWindow)Ui.FindWindowInShowDictionary(UIWindowNameType.GamePassBuyTokenWindow)!;
+        Assert.True(pass.Shown, "the pass stays beneath, as its buy button leaves it");
+
+        var (under, over) = (pass.titleText.Node.Parent!.Rect.WorldBounds, buy.closeButton.Node.Parent!.Rect.WorldBounds);
+        var cover = Rect.Between(over.Min, over.Max + new Vector2(0f, buy.titleText.Node.Parent!.Rect.WorldBounds.YMax - over.YMax));
+        Assert.True(cover.Contains(under.Min) && cover.Contains(under.Max - new Vector2(0.01f)),
+            $"the pass's title {under} shows beside the purchase {cover}");
+    }
+
     [Fact]
     public void TheFirstPaidRewardOpensThePurchaseWhichUnlocksThePaidTrackInTheStore()
     {
