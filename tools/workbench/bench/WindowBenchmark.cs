@@ -135,6 +135,12 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
     private TimeSpan processorAtHome;
     private double idleCores = double.NaN;
 
+    // The same by the kind of thread that worked it, told on standard error.
+    private ThreadTimes? threadsAtHome;
+    private ThreadTimes? threadsAtPopUp;
+    private string homeThreads = "";
+    private string popUpThreads = "";
+
     // The same while a pop-up with turning rays stands over it.
     private const double PopUpSeconds = 5;
     private const double PopUpSettlingSeconds = 1;
@@ -167,6 +173,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
     // Now and then, while the pop-ups are led away and at the end, the window's kept frame is compared with one drawn whole.
     private const int FramesBetweenChecks = 20;
     private int settlingFrames;
+    private int allFrames;
     private int framesChecked;
     private long mostKeptOtherwise;
     private TimeSpan lastTap = -TimeSpan.FromHours(1);
@@ -236,6 +243,11 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
             NoteTheChangers(popUpChangers);
         }
 
+        if (CheckEvery is { } every && lateHome && phase is Phase.Settling or Phase.Home or Phase.PopUp && allFrames++ % every == 0)
+        {
+            CheckTheKeptFrame();
+        }
+
         if (phase is Phase.Level or Phase.Result || (phase == Phase.Home && lateHome))
         {
             var compiling = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
@@ -261,7 +273,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
                 WaitForBoard();
                 break;
             case Phase.Settling:
-                if (settlingFrames++ % FramesBetweenChecks == 0)
+                if (CheckEvery is null && settlingFrames++ % FramesBetweenChecks == 0)
                 {
                     CheckTheKeptFrame();
                 }
@@ -279,6 +291,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
                 if (lateHome)
                 {
                     idleCores = (ProcessorTime() - processorAtHome) / (clock.Elapsed - homeStart);
+                    homeThreads = ThreadTimes.Now().Since(threadsAtHome!, clock.Elapsed - homeStart);
                     peakAtHome = peakAtLastFrame;
                     CheckTheKeptFrame();
                     KeepAPicture("home");
@@ -321,11 +334,12 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
 
         if (processorAtPopUp == TimeSpan.Zero && clock.Elapsed >= popUpStart)
         {
-            processorAtPopUp = ProcessorTime();
+            (processorAtPopUp, threadsAtPopUp) = (ProcessorTime(), ThreadTimes.Now());
         }
         else if (processorAtPopUp != TimeSpan.Zero && clock.Elapsed - popUpStart > TimeSpan.FromSeconds(PopUpSeconds))
         {
             popUpCores = (ProcessorTime() - processorAtPopUp) / (clock.Elapsed - popUpStart.Value);
+            popUpThreads = ThreadTimes.Now().Since(threadsAtPopUp!, clock.Elapsed - popUpStart.Value);
             popUpWhole = Renderer.LastDrawnWholeFor;
             popUpKeptUnder = Renderer.LastKeptUnder;
             CheckTheKeptFrame();
@@ -479,6 +493,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
             Console.Error.WriteLine($"Of the window, they put {homeShownPixels / Math.Max(homeFramesShown, 1)} pixels on it each on average"
                 + $" (the window {(Renderer.WindowKeepsShown ? "keeps" : "does not keep")} what was shown on it).");
             TellTheAverage(frames);
+            Console.Error.WriteLine($"The home's cores by thread: {homeThreads}; the pop-up's: {popUpThreads}.");
             TellTheChangers(frames.Count, changers, "the home");
             TellTheChangers(popUpFrames, popUpChangers, "the pop-up");
             Console.Error.WriteLine($"Under the pop-up, {popUpFrames} frames drew {popUpPixels / Math.Max(popUpFrames, 1)} pixels each on average and put "
@@ -497,7 +512,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
                 new("idle.cpu.popup", popUpCores, "cores"),
 
                 // The window draws again only what changed: the most pixels in which a frame it showed differed from one drawn whole.
-                new("home.kept.otherwise", mostKeptOtherwise, $"pixels, of {framesChecked} frames checked"),
+                new("home.kept.otherwise", mostKeptOtherwise, $"pixels, of {framesChecked} frames checked, {windowsChecked} of them on the window itself"),
                 new("frame.game.share.home", homeShare, "of the slowest frames"),
                 new("frame.max.home", frames.Max(frame => frame.Milliseconds), "ms"),
                 new("memory.window.peak.home", peakAtHome, "MB"),
@@ -589,11 +604,36 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
         }
     }
 
+    /// <summary>
+    /// Compares the picture that the window keeps, and the window itself as the frame left it, with the frame's recording drawn whole.
+    /// A frame drawn straight on the window, with nothing recorded, has only its picture kept compared, which then holds nothing.
+    /// </summary>
     private void CheckTheKeptFrame()
     {
         framesChecked++;
-        mostKeptOtherwise = Math.Max(mostKeptOtherwise, Renderer.PixelsKeptOtherwise());
+        var shown = Renderer.PixelsShownOtherwise();
+        windowsChecked += shown is null ? 0 : 1;
+        mostKeptOtherwise = Math.Max(mostKeptOtherwise, Math.Max(Renderer.PixelsKeptOtherwise(), shown ?? 0));
+        if (shown > 0 && firstShownOtherwise is null)
+        {
+            firstShownOtherwise = $"{shown} pixels at {phase} frame {frames.Count}, {Renderer.LastDrawnWholeFor ?? "drawn where it changed"}, "
+                + $"the first at {Renderer.FirstOtherwise}";
+            Console.Error.WriteLine($"The window differed from its frame drawn whole by {firstShownOtherwise}.");
+        }
     }
+
+    private int windowsChecked;
+    private string? firstShownOtherwise;
+
+    /// <summary>
+    /// With this setting at N, the window is checked against its frame drawn whole at every Nth frame of the late home's run, while
+    /// it is timed too: a check over hundreds of frames that nothing that changed went unseen, whose processor figures then count the
+    /// checks.
+    /// </summary>
+    public const string ChecksSetting = "BENCH_KEPT_CHECKS";
+
+    private static readonly int? CheckEvery =
+        int.TryParse(Environment.GetEnvironmentVariable(ChecksSetting), out var every) && every > 0 ? every : null;
 
     private static void TellTheAverage(List<Frame> frames)
     {
@@ -699,7 +739,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
         {
             Console.Error.WriteLine($"{SinceStart.TotalSeconds:F2} s: the home is settled, holding {resident:F0} MB; the most while the pop-ups "
                 + $"were led away was {mostSettling.Megabytes:F0} MB at {mostSettling.At.TotalSeconds:F2} s, with {mostSettling.Windows}: {mostSettling.Split}.");
-            (phase, homeStart, processorAtHome) = (Phase.Home, clock.Elapsed, ProcessorTime());
+            (phase, homeStart, processorAtHome, threadsAtHome) = (Phase.Home, clock.Elapsed, ProcessorTime(), ThreadTimes.Now());
         }
     }
 
