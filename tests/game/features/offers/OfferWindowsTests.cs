@@ -84,6 +84,31 @@ public sealed class OfferWindowsTests : IDisposable
         Assert.False(pack.IsOpenActivity);
     }
 
+    /// <summary>
+    /// The offer's pop-up step, bought from: the step lasts through the reward and the thanks, which hold its callback, so that the
+    /// walk's next window does not open over them.
+    /// </summary>
+    [Fact]
+    public void TheRemoveAdsStepBoughtFromLastsUntilTheThanksAreClosed()
+    {
+        var step = new RemoveAdsFlowProcessor();
+        step.Initialize();
+        step.Process();
+        game.Host.RunUntil(() => GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.RemoveAdsWindow) is { Activated: true });
+        game.Host.Tap("sureButton");
+        game.Host.Tap("storeBuyBtn");
+        game.Host.RunUntil(() => Player.GetHasBuyRemoveAds());
+        game.Host.RunUntil(() =>
+        {
+            Assert.False(step.IsDone, "the step ended with the reward or the thanks still to come");
+            game.Host.Tap(new Vector2(5f, 5f));
+            return GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.RemoveAdsSuccessWindow) is { Activated: true };
+        });
+        Assert.False(step.IsDone);
+        game.Host.Tap("sureButton");
+        game.Host.RunUntil(() => step.IsDone);
+    }
+
     /// <summary>The light gold of "Best value" is read against what lies beside it, as large text must be: at least 3 to 1.</summary>
     [Fact]
     public void TheOneOfThreePacksBestValueStandsOutFromItsGround()

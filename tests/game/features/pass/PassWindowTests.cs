@@ -25,6 +25,10 @@ public sealed class PassWindowTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
+    // Where a label's letters are drawn, in the world.
+    private static Rect Ink(Label label) =>
+        Rect.Between(label.Node.ToWorld(label.TextBounds.Min.WithZ()).XY(), label.Node.ToWorld(label.TextBounds.Max.WithZ()).XY());
+
     [Fact]
     public void TheWindowPlaysTheUnlocksSinceItsLastShowingThenTakesInputWithThePlayedIndexMovedOn()
     {
@@ -105,6 +109,11 @@ public sealed class PassWindowTests : IDisposable
         var reward = vm.Items[0].FreeRewardItem!;
         Assert.True(reward.activityGlow.ActiveInHierarchy && reward.rewardBtnText.Node.ActiveInHierarchy);
         Assert.True(reward.activityGlow.SiblingIndex < reward.rewardTrans.SiblingIndex, "the shine covers the reward");
+
+        // The label stays inside its rung and off the count it claims.
+        var (pill, rung) = (reward.rewardBtnText.Node.Parent!.Rect.WorldBounds, vm.Items[0].DedavIzuvItemView!.Node.Children[0].Rect.WorldBounds);
+        Assert.True(pill.Y >= rung.Y && pill.YMax <= rung.YMax, $"the label {pill} leaves its rung {rung}");
+        Assert.False(pill.Overlaps(Ink(reward.rewardItem.rewardNum)), $"the label {pill} covers {reward.rewardItem.rewardNum.Text}");
         var coins = Coins;
 
         // Right on the label's middle, where a player's finger goes.
@@ -117,8 +126,7 @@ public sealed class PassWindowTests : IDisposable
         // The claimed reward's tick leaves its count whole.
         var (tick, count) = (reward.receiveObj.Find("tick")!.Rect.WorldBounds, reward.rewardItem.rewardNum);
         Assert.True(reward.receiveObj.ActiveInHierarchy && count.Node.ActiveInHierarchy);
-        var ink = Rect.Between(count.Node.ToWorld(count.TextBounds.Min.WithZ()).XY(), count.Node.ToWorld(count.TextBounds.Max.WithZ()).XY());
-        Assert.False(tick.Overlaps(ink), $"the tick {tick} covers {count.Text} at {ink}");
+        Assert.False(tick.Overlaps(Ink(count)), $"the tick {tick} covers {count.Text} at {Ink(count)}");
     }
 
     /// <summary>The weekend discount's badge and its countdown stand clear of the header below them and of the season's countdown.</summary>

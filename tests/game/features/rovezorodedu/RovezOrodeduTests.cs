@@ -147,29 +147,51 @@ public sealed class RovezOrodeduTests : IDisposable
     }
 
     /// <summary>
-    /// A won race's window, popped up, pays its chest and leads on to the next stage's start window: the walk waits for that one too,
-    /// so that a later step's window never opens over it or beneath it.
+    /// A settled race's window, popped up, leads on to the next stage's start window, whether the player's chest is paid or the
+    /// race was lost and the window closed: the walk waits for that one too, so that a later step's window never opens over it or
+    /// beneath it.
     /// </summary>
-    [Fact]
-    public void APopUpOfTheWonRaceWaitsForTheNextStagesStartWindowBeforeTheNextStep()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void APopUpOfTheSettledRaceWaitsForTheNextStagesStartWindowBeforeTheNextStep(bool won)
     {
         Join();
-        for (var win = 0; win < 3; win++)
+        if (won)
         {
-            Rovez.GameCalculate(Win());
+            for (var win = 0; win < 3; win++)
+            {
+                Rovez.GameCalculate(Win());
+                game.Host.Run(1f);
+            }
+        }
+        else
+        {
+            // Rivals win their three while the player sits.
+            Time.Skip(12 * 3600);
             game.Host.Run(1f);
+            Rovez.RefreshDateState();
         }
 
-        game.Host.RunUntil(() => Rovez.ActivityState == RovezOrodeduService.RovezOrodeduStateType.RaceFinishUnReward, 10f);
+        game.Host.RunUntil(() => Rovez.ActivityState == RovezOrodeduService.RovezOrodeduStateType.RaceFinishUnReward, 30f);
+        Assert.Equal(won, Rovez.MySelfRankNo == 0);
         var (ran, endings) = (new List<string>(), new List<bool>());
         new FlowProcessService().AddFlowProcessor(new RovezOrodeduFlowProcessor()).AddFlowProcessor(new FlowStep("next", ran))
             .StartFlow(endings.Add, isStartOnLaunch: false);
         game.Host.RunUntil(() => Player.IsOpen("RovezOrodeduWindow"), 10f);
         game.Host.Run(3f);
-        ((RovezOrodeduViewModel)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.RovezOrodeduWindow)!.DataContext!).SendRewardWin();
-        game.Host.RunUntil(() => Player.IsOpen("RewardUIForm2"), 10f);
-        game.Host.Run(3f);
-        game.Host.Tap(Screen.Size / 2);
+        if (won)
+        {
+            ((RovezOrodeduViewModel)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.RovezOrodeduWindow)!.DataContext!).SendRewardWin();
+            game.Host.RunUntil(() => Player.IsOpen("RewardUIForm2"), 10f);
+            game.Host.Run(3f);
+            game.Host.Tap(Screen.Size / 2);
+        }
+        else
+        {
+            game.Tap("closeBtn");
+        }
+
         game.Host.RunUntil(() => Player.IsOpen("RovezOrodeduStartWindow"), 20f);
         game.Host.Run(1f);
         Assert.Empty(ran);
