@@ -30,6 +30,9 @@ public sealed class GameWindow : IDisposable
 
     private readonly GRContext graphics;
     private readonly FramePresenter presenter;
+
+    // Checks again that the back buffer keeps what was shown, once it may have been made anew or lost it; none where it never did.
+    private readonly KeptBackBuffer.Recheck? recheck;
     private readonly WindowInput input = new();
     private readonly StepPacer pacer = new();
     private readonly PosixSignalRegistration[] signals;
@@ -65,6 +68,7 @@ public sealed class GameWindow : IDisposable
 
         // Before the drawing library takes the context, which would not know of the state that the check sets.
         Renderer.WindowKeepsShown = KeptBackBuffer.Check(FramePresenter.Renderer(GlFunctions.Find), GlFunctions.Find, Raylib.SwapScreenBuffer);
+        recheck = Renderer.WindowKeepsShown ? KeptBackBuffer.RecheckFor(GlFunctions.Find) : null;
         var gl = (GraphicsPrograms.Counting ? CountingGl.Create() : null) ?? GRGlInterface.Create();
         graphics = GRContext.CreateGl(gl) ?? throw new StartupException("The display's OpenGL cannot be drawn on.");
         presenter = FramePresenter.ForCurrentContext(Raylib.SwapScreenBuffer);
@@ -286,6 +290,7 @@ public sealed class GameWindow : IDisposable
         // The last frame's picture first, before the window's size is read again and anything is drawn over it.
         var turn = Stopwatch.GetTimestamp();
         presenter.ShowPending();
+        CheckBackBufferKept();
         var started = Stopwatch.GetTimestamp();
         FitToWindow();
         var steps = pacer.RunFrame(World.Step, () => Stopwatch.GetElapsedTime(started));
@@ -312,6 +317,11 @@ public sealed class GameWindow : IDisposable
             flushed = Stopwatch.GetTimestamp();
             if (shown)
             {
+                if (recheck?.BeforePresent(presenter.Shown) == true)
+                {
+                    graphics.ResetContext();
+                }
+
                 // The first picture, the launch screen, is shown at once: the start's first frames are long.
                 presenter.Present(atOnce: !shownOnce);
                 (lastShown, showNext) = (MachineClock.Elapsed, false);
@@ -341,6 +351,26 @@ public sealed class GameWindow : IDisposable
         }
     }
 
+    /// <summary>
+    /// Once a re-check's marked frame has been swapped: a back buffer that no longer keeps what was shown has every frame from now on
+    /// put on the window whole; either way the pixel marked is drawn again with the next frame.
+    /// </summary>
+    private void CheckBackBufferKept()
+    {
+        if (recheck?.AfterSwap(presenter.Shown) is not { } kept)
+        {
+            return;
+        }
+
+        if (!kept && Renderer.WindowKeepsShown)
+        {
+            Log.Warning("The window's back buffer no longer keeps what was shown on it, so every frame is put on it whole from now on.");
+            Renderer.WindowKeepsShown = false;
+        }
+
+        Renderer.DrewOnWindow(SKRectI.Create(0, target!.Height - 1, 1, 1));
+    }
+
     private void NoticePause()
     {
         if (paused != Raylib.IsWindowMinimized())
@@ -350,6 +380,7 @@ public sealed class GameWindow : IDisposable
             World.NotifyPause(paused = !paused);
             showNext |= !paused;
             Renderer.ForgetWindow();
+            recheck?.Arm();
         }
 
         if (focused != Raylib.IsWindowFocused())
@@ -357,6 +388,7 @@ public sealed class GameWindow : IDisposable
             focused = !focused;
             showNext = true;
             Renderer.ForgetWindow();
+            recheck?.Arm();
         }
     }
 
@@ -372,6 +404,7 @@ public sealed class GameWindow : IDisposable
         target?.Dispose();
         target = new GRBackendRenderTarget(width, height, 0, StencilBits, new GRGlFramebufferInfo(0, Rgba8));
         surface = SKSurface.Create(graphics, target, GRSurfaceOrigin.BottomLeft, SKColorType.Rgba8888);
+        recheck?.Arm();
         if (handedOver is null)
         {
             Screen.Fit(width, height);

@@ -44,4 +44,101 @@ internal static unsafe class KeptBackBuffer
         clearColor(0f, 0f, 0f, 0f);
         return pixel[0] == Marker[0] && pixel[1] == Marker[1] && pixel[2] == Marker[2];
     }
+
+    /// <summary>
+    /// A re-check of the same, made without a frame of its own, for a window whose back buffer may have been made anew (resized) or
+    /// lost what it held (shown again): see <see cref="Recheck"/>. Null where the context lacks what it needs.
+    /// </summary>
+    public static Recheck? RecheckFor(Func<string, nint> find)
+    {
+        var readPixels = (delegate* unmanaged<int, int, int, int, uint, uint, void*, void>)find("glReadPixels");
+        var readBuffer = (delegate* unmanaged<uint, void>)find("glReadBuffer");
+        var clearColor = (delegate* unmanaged<float, float, float, float, void>)find("glClearColor");
+        var clear = (delegate* unmanaged<uint, void>)find("glClear");
+        var enable = (delegate* unmanaged<uint, void>)find("glEnable");
+        var disable = (delegate* unmanaged<uint, void>)find("glDisable");
+        var scissor = (delegate* unmanaged<int, int, int, int, void>)find("glScissor");
+        if (readPixels == null || readBuffer == null || clearColor == null || clear == null || enable == null || disable == null
+            || scissor == null)
+        {
+            return null;
+        }
+
+        return new Recheck(
+            () =>
+            {
+                var pixel = stackalloc byte[4];
+                readBuffer(Back);
+                readPixels(0, 0, 1, 1, Rgba, UnsignedByte, pixel);
+                return (uint)(pixel[0] | (pixel[1] << 8) | (pixel[2] << 16));
+            },
+            colour =>
+            {
+                enable(ScissorTest);
+                scissor(0, 0, 1, 1);
+                clearColor((colour & 0xFF) / 255f, ((colour >> 8) & 0xFF) / 255f, ((colour >> 16) & 0xFF) / 255f, 1f);
+                clear(ColorBufferBit);
+                disable(ScissorTest);
+            });
+    }
+
+    private const uint ScissorTest = 0x0C11;
+
+    /// <summary>
+    /// Checks again that the back buffer keeps what was shown, across the window's own frames: once armed, the next frame to be shown
+    /// has its first pixel (the bottom left one) changed by one step of blue, which no eye tells, before it is swapped; after the swap
+    /// the pixel is read back. A buffer that keeps what it showed holds that step; one handed back from an older frame, or made anew,
+    /// does not. Either way the window draws that pixel again with its next frame.
+    /// </summary>
+    /// <param name="read">Reads the back buffer's first pixel, red in the lowest byte.</param>
+    /// <param name="mark">Sets the back buffer's first pixel to the colour given so, and nothing else.</param>
+    internal sealed class Recheck(Func<uint> read, Action<uint> mark)
+    {
+        private const uint OneStepOfBlue = 1u << 16;
+
+        private bool armed;
+
+        // The colour marked, and how many pictures the window had shown then; none while no mark waits for its swap.
+        private (uint Colour, long Shown)? marked;
+
+        /// <summary>Asks for the check with the next frame shown.</summary>
+        public void Arm() => armed = true;
+
+        /// <summary>Whether a check is asked for or under way.</summary>
+        public bool Busy => armed || marked is not null;
+
+        /// <summary>
+        /// Just before a frame that is to be shown is handed over: marks it if the check was asked for. True when it did, which
+        /// changed the context's state behind the drawing library's back.
+        /// </summary>
+        /// <param name="shown">How many pictures the window has shown so far.</param>
+        public bool BeforePresent(long shown)
+        {
+            if (!armed || marked is not null)
+            {
+                return false;
+            }
+
+            var colour = read() ^ OneStepOfBlue;
+            mark(colour);
+            (armed, marked) = (false, (colour, shown));
+            return true;
+        }
+
+        /// <summary>
+        /// Once the window has shown more pictures than when the mark was made, so that the marked one was swapped: whether the back
+        /// buffer still holds it. Null while there is nothing to tell.
+        /// </summary>
+        /// <param name="shown">How many pictures the window has shown so far.</param>
+        public bool? AfterSwap(long shown)
+        {
+            if (marked is not { } mark || shown <= mark.Shown)
+            {
+                return null;
+            }
+
+            marked = null;
+            return read() == mark.Colour;
+        }
+    }
 }

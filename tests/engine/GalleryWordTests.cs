@@ -55,7 +55,7 @@ public sealed class GalleryWordTests : IDisposable
     [InlineData("xx", null)]
     [InlineData("7", null)]
     public void TheGalleryTakesALanguageByNameOrByItsColumn(string text, SystemLanguage? language) =>
-        Assert.Equal(language, GalleryVerb.ParseLanguage(text));
+        Assert.Equal(language, SharedOptions.ParseLanguage(text));
 
     private void Show(params Label[] labels)
     {

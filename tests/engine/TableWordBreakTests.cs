@@ -7,8 +7,8 @@ namespace EliminateModule.Tests;
 
 /// <summary>
 /// Every Chinese and Japanese text of the tables, at widths from its widest word to its whole length, breaks its lines only where
-/// the language's dictionaries allow: a word found in one text must not hold another text together where its own words part, or
-/// the line is cut wherever the width runs out ("ライフをも" over "らう", "谁想喝茶" over "？"). Here with the gallery's checks, as
+/// the language's dictionaries and phrase models allow: a word found in one text must not hold another text together where its own
+/// words part, or the line is cut wherever the width runs out ("ライフをも" over "らう", "谁想喝茶" over "？"). Here with the gallery's checks, as
 /// the dictionaries load the system's Unicode library.
 /// </summary>
 public sealed partial class TableWordBreakTests : IDisposable
@@ -60,6 +60,50 @@ public sealed partial class TableWordBreakTests : IDisposable
         }
 
         Assert.True(faults.Count == 0, $"{faults.Count} lines end inside a word: {string.Join("  ", faults.Distinct().Take(20))}");
+    }
+
+    /// <summary>
+    /// Words that the Unicode library's dictionaries part, kept here by hand so that the breaks that the game and the gallery go by
+    /// are checked against something besides those dictionaries: no text of the tables, nor a sentence made for a word that they
+    /// lack, may break inside one.
+    /// </summary>
+    [Theory]
+    [InlineData("jp", "ください 下さい ごほうび 乾かして 受け取 読み込 使える すごく しましょう お届け 勝とう 選ぼう 見つけ か月 つ目 宝箱 クラウン ライトニング")]
+    [InlineData("chSi", "关卡 卡牌 卡册 战队 队友 通行证 服务器 三明治 头像 账号 管理员 步数 道具 金币 赛季 礼包 彩球 奖励 连胜")]
+    [InlineData("chTr", "關卡 卡牌 卡冊 戰隊 隊友 通行證 伺服器 三明治 頭像 帳號 管理員 步數 道具 金幣 賽季 禮包 彩球 獎勵 連勝")]
+    public void TheWordsThatTheDictionaryPartsStayWhole(string language, string listed)
+    {
+        string[] made = ["こちらを使って下さい。", "この鍵はまだ使えるよ。"];
+        var context = new PackContext(Repository.Content, Repository.Packages);
+        var texts = context.Files("text", "*.csv").SelectMany(file => CsvSource.Read(context, file, "ID", "en").Rows)
+            .SelectMany(row => Pieces().Split(row[language])).Select(piece => piece.Trim()).Concat(language == "jp" ? made : [])
+            .Distinct().ToList();
+
+        var faults = new List<string>();
+        foreach (var word in listed.Split(' '))
+        {
+            var holding = texts.Where(text => text.Contains(word, StringComparison.Ordinal)).ToList();
+            Assert.True(holding.Count > 0, $"no text holds {word}");
+            faults.AddRange(from text in holding
+                            from at in LanguageBreaks.Of(text, language)
+                            where Enumerable.Range(Math.Max(0, at - word.Length + 1), word.Length - 1)
+                                .Any(start => start < at && string.CompareOrdinal(text, start, word, 0, word.Length) == 0)
+                            select $"{text[..at]}/{text[at..]}");
+        }
+
+        Assert.True(faults.Count == 0, $"{faults.Count} breaks inside a word: {string.Join("  ", faults.Distinct().Take(30))}");
+    }
+
+    /// <summary>The phrase models part a text just where their package's own parser parts it (its output, written down).</summary>
+    [Theory]
+    [InlineData("jp", "まず|届いている|ライフを|受け取ってください。")]
+    [InlineData("chSi", "你|已|通关|所有关|卡！|现在|在|联赛|回合中|与|其他|冠军|比拼吧。")]
+    [InlineData("chTr", "依|次|挑戰|聯賽|的|回合：|每|個|回合|都|是|你|熟悉|的|關卡。")]
+    public void ThePhraseModelsPartATextAsTheirPackageDoes(string language, string parted)
+    {
+        var text = parted.Replace("|", "", StringComparison.Ordinal);
+        var boundaries = PhraseModel.Of(language).Boundaries(text);
+        Assert.Equal(parted, string.Concat(text.Select((character, at) => (boundaries.Contains(at) ? "|" : "") + character)));
     }
 
     // The marks that never begin a line, though the dictionaries may break before them ("ばぶ" over "ー！").

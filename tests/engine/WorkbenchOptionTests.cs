@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Brightmoor.Workbench;
+using RuruvEzur;
 
 namespace EliminateModule.Tests;
 
@@ -58,6 +59,55 @@ public class WorkbenchOptionTests
         {
             Assert.Empty(parsed.Errors);
             Assert.Equal(jobs, parsed.GetValue(option));
+        }
+    }
+
+    /// <summary>A drive's clock starts at an ISO date, or a date and a time, in UTC unless the text names its offset.</summary>
+    [Theory]
+    [InlineData("--now 2026-12-01", "2026-12-01T00:00:00+00:00")]
+    [InlineData("--now 2026-12-01T18:30", "2026-12-01T18:30:00+00:00")]
+    [InlineData("--now 2026-12-01T18:30:15Z", "2026-12-01T18:30:15+00:00")]
+    [InlineData("--now 2026-12-01T18:30+09:00", "2026-12-01T09:30:00+00:00")]
+    [InlineData("", null)]
+    [InlineData("--now 12/01/2026", "error")]
+    [InlineData("--now 2026-13-01", "error")]
+    [InlineData("--now tomorrow", "error")]
+    public void ADrivesClockStartsAtAnIsoMoment(string line, string? moment)
+    {
+        var now = DriveVerb.Now();
+        var parsed = new RootCommand { now }.Parse(line);
+
+        if (moment == "error")
+        {
+            Assert.Contains(parsed.Errors, error => error.Message.Contains("as 2026-12-01 or 2026-12-01T18:30"));
+        }
+        else
+        {
+            Assert.Empty(parsed.Errors);
+            Assert.Equal(moment is null ? null : DateTimeOffset.Parse(moment, System.Globalization.CultureInfo.InvariantCulture), parsed.GetValue(now));
+        }
+    }
+
+    /// <summary>The drive and the gallery take a language alike: by its name or its column, anything else refused with the columns.</summary>
+    [Theory]
+    [InlineData("drive", "--language de", SystemLanguage.German)]
+    [InlineData("drive", "--language Japanese", SystemLanguage.Japanese)]
+    [InlineData("gallery", "--language chTr", SystemLanguage.ChineseTraditional)]
+    [InlineData("drive", "", SystemLanguage.English)]
+    [InlineData("drive", "--language Klingon", null)]
+    public void TheDriveAndTheGalleryTakeALanguageAlike(string verb, string line, SystemLanguage? language)
+    {
+        var option = Discovery.All<IVerb>().Select(each => each.Build()).Single(each => each.Name == verb).Options.OfType<Option<SystemLanguage>>().Single();
+        var parsed = new RootCommand { option }.Parse(line);
+
+        if (language is null)
+        {
+            Assert.Contains(parsed.Errors, error => error.Message.Contains("en, chSi, jp, kr, fr, ru, de, ita, es, chTr"));
+        }
+        else
+        {
+            Assert.Empty(parsed.Errors);
+            Assert.Equal(language, parsed.GetValue(option));
         }
     }
 

@@ -1,5 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using System.Globalization;
+using RuruvEzur;
 
 namespace Brightmoor.Workbench;
 
@@ -50,6 +52,29 @@ public static class SharedOptions
         DefaultValueFactory = _ => Environment.ProcessorCount,
     };
 
+    /// <summary>The ten languages that the texts tables hold, in the order of their columns.</summary>
+    public static readonly SystemLanguage[] Languages =
+    [
+        SystemLanguage.English, SystemLanguage.ChineseSimplified, SystemLanguage.Japanese, SystemLanguage.Korean, SystemLanguage.French,
+        SystemLanguage.Russian, SystemLanguage.German, SystemLanguage.Italian, SystemLanguage.Spanish, SystemLanguage.ChineseTraditional,
+    ];
+
+    /// <summary>"--language NAME": by its name (Japanese) or by the column of the texts tables that holds its texts (jp).</summary>
+    public static Option<SystemLanguage> Language(string of) => new("--language")
+    {
+        Description = $"{of}, by its name (Japanese) or by its column of the texts tables (jp); English unless given.",
+        CustomParser = result => ParseLanguage(result.Tokens.Count == 1 ? result.Tokens[0].Value : "") is { } found
+            ? found
+            : Failed<SystemLanguage>(result, "--language takes a language's name, as Japanese, or its column of the texts"
+                + $" tables: {string.Join(", ", Languages.Select(LanguageBreaks.ColumnOf).Distinct())}."),
+        DefaultValueFactory = _ => SystemLanguage.English,
+    };
+
+    /// <summary>A language by its name or by the column of the texts tables that holds its texts.</summary>
+    public static SystemLanguage? ParseLanguage(string text) =>
+        Enum.TryParse<SystemLanguage>(text, ignoreCase: true, out var named) && Enum.IsDefined(named) && !int.TryParse(text, out _) ? named
+        : Languages.Where(language => string.Equals(LanguageBreaks.ColumnOf(language), text, StringComparison.OrdinalIgnoreCase)).Cast<SystemLanguage?>().FirstOrDefault();
+
     /// <summary>Whether a name passes an "--only" list; every name passes an empty one.</summary>
     public static bool IsWanted(string[] only, string name) =>
         only.Length == 0 || only.Any(part => name.Contains(part, StringComparison.OrdinalIgnoreCase));
@@ -60,6 +85,19 @@ public static class SharedOptions
         && x is >= Fewest and <= Most && y is >= Fewest and <= Most
             ? new Int2(x, y)
             : null;
+
+    /// <summary>
+    /// A moment written as ISO 8601 has it: a date, or a date and a time of day to the minute or the second, in UTC unless it names
+    /// its offset (2026-12-01, 2026-12-01T18:30, 2026-12-01T18:30:00+09:00).
+    /// </summary>
+    public static DateTimeOffset? ParseMoment(string text) =>
+        DateTimeOffset.TryParseExact(text.Trim(), MomentForms, CultureInfo.InvariantCulture,
+            DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out var moment)
+            ? moment
+            : null;
+
+    private static readonly string[] MomentForms =
+        ["yyyy-MM-dd", "yyyy-MM-dd'T'HH:mm", "yyyy-MM-dd'T'HH:mm:ss", "yyyy-MM-dd'T'HH:mmK", "yyyy-MM-dd'T'HH:mm:ssK"];
 
     private static Option<DirectoryInfo?> Folder(string name, string description) => new(name) { Description = description };
 

@@ -206,27 +206,16 @@ public sealed partial class MainMenuViewModel : ObservableObject
     {
         if (GameEntry.GuideService.GetGuideStatus(GlobalDefine.Guide_GainDiamondHint))
         {
-            // The player is sent to the next level, and told why: a task the diamonds do not pay for. The reason is read on the main
-            // screen, which takes no tap meanwhile, and the level window opens as it goes, so that it never stands over the window.
+            // The player is sent to the next level at once, and told why: a task the diamonds do not pay for. The reason stands low
+            // on the screen, in the band that the level window leaves free, so that it covers none of that window.
             var missing = decorationTaskManager.CurrentTaskCost - GameEntry.PlayerManager.GetDiamondResAmount();
-            if (missing <= 0)
+            if (missing > 0)
             {
-                MainMenuBottomViewModel.StartBtnCommand.Execute(null);
-                return;
+                TipsToast.Show(TipsView.LowPath + GlobalDefine.FileSuffix_template, null,
+                    string.Format(CultureInfo.InvariantCulture, this.GetLocalText(MoreDiamondsTextId), missing), TipsToast.UsualDuration);
             }
 
-            var reason = TipsToast.Show(string.Format(CultureInfo.InvariantCulture, this.GetLocalText(MoreDiamondsTextId), missing), TipsToast.UsualDuration);
-            var windows = GameEntry.UIManager.GetShowNormalWindow();
-            SetUIInteraction(false);
-            VisionTimer.In(reason.Duration + WindowMotion.ClosingTime, () =>
-            {
-                SetUIInteraction(true);
-                // A window that opened meanwhile, as a pop-up of the main screen's own, is left alone.
-                if (GameEntry.UIManager.GetShowNormalWindow() == windows)
-                {
-                    MainMenuBottomViewModel.StartBtnCommand.Execute(null);
-                }
-            });
+            MainMenuBottomViewModel.StartBtnCommand.Execute(null);
         }
         else
         {

@@ -102,6 +102,10 @@ public static class Assets
             Time.Unscaled - IdlePixelSeconds, Time.Unscaled - SupersededSeconds, viewing ? Time.Unscaled - OutOfViewSeconds : float.NegativeInfinity);
     }
 
+    /// <summary>Every picture, and every reduced copy, lets go of what it holds.</summary>
+    internal static void ForgetAllPixels() =>
+        ForgetPixelsOfAllUnusedSince(float.PositiveInfinity, float.PositiveInfinity, float.PositiveInfinity);
+
     /// <summary>The pictures, and their reduced copies, that have not been drawn since <paramref name="time"/> let go of what they hold.</summary>
     internal static void ForgetPicturesUnusedSince(float time) => ForgetPixelsOfAllUnusedSince(time, time, float.NegativeInfinity);
 

@@ -34,8 +34,11 @@ public static class World
     /// <summary>Empties the world and starts it afresh, with the calling thread as its main thread.</summary>
     public static void Reset(int seed = 0, DateTimeOffset? now = null, TimeZoneInfo? zone = null)
     {
-        NativeHeap.GiveLargeBlocksBack();
         DestroyAll(static _ => true);
+
+        // Nothing of the old world draws any more, and its pictures' times were the old clock's: a new world decodes what it draws.
+        Assets.ForgetAllPixels();
+        NativeHeap.GiveLargeBlocksBack();
         Starting.Clear();
         Doomed.Clear();
         Routines.Clear();

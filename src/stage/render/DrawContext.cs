@@ -245,7 +245,7 @@ public sealed class DrawContext
         if (Marking)
         {
             mark.Add(radiance.Stamp);
-            Mark(null, default, area);
+            MarkRound(area, radiance.Reach);
         }
 
         ShapePixels += PixelsCovered(area);
@@ -638,6 +638,40 @@ public sealed class DrawContext
         mark.Add(matrix);
         mark.Add(paintStamp);
         Touch(matrix.MapRect(area));
+    }
+
+    /// <summary>
+    /// As <see cref="Mark"/> for a drawing that lies within the ellipse inscribed in the area, grown by <paramref name="reach"/>: it can
+    /// touch only that ellipse's bounds, which stay as they are however the drawing is turned, where the turned area's corners reach
+    /// far wider.
+    /// </summary>
+    private void MarkRound(SKRect area, float reach)
+    {
+        var matrix = Canvas.TotalMatrix;
+        mark.Add(0u);
+        mark.Add(default(SKRect));
+        mark.Add(area);
+        mark.Add(matrix);
+        mark.Add(paintStamp);
+        Touch(RoundBounds(matrix, area, reach));
+    }
+
+    /// <summary>The bounds in pixels of the ellipse inscribed in <paramref name="area"/>, its half axes grown by <paramref name="reach"/>.</summary>
+    internal static SKRect RoundBounds(in SKMatrix matrix, SKRect area, float reach)
+    {
+        if (matrix.Persp0 != 0f || matrix.Persp1 != 0f || matrix.Persp2 != 1f)
+        {
+            var (grownX, grownY) = (area.Width * (reach - 1f) / 2f, area.Height * (reach - 1f) / 2f);
+            return matrix.MapRect(reach > 1f ? SKRect.Inflate(area, grownX, grownY) : area);
+        }
+
+        // The ellipse is the unit circle taken by the matrix times its half axes: each side of its bounds lies as far from its middle
+        // as the length of that row of the product.
+        var (halfX, halfY) = (MathF.Abs(area.Width) / 2f * reach, MathF.Abs(area.Height) / 2f * reach);
+        var middle = matrix.MapPoint(area.MidX, area.MidY);
+        var spanX = MathF.Sqrt((matrix.ScaleX * halfX * matrix.ScaleX * halfX) + (matrix.SkewX * halfY * matrix.SkewX * halfY));
+        var spanY = MathF.Sqrt((matrix.SkewY * halfX * matrix.SkewY * halfX) + (matrix.ScaleY * halfY * matrix.ScaleY * halfY));
+        return new SKRect(middle.X - spanX, middle.Y - spanY, middle.X + spanX, middle.Y + spanY);
     }
 
     private void MarkCopies(SKImage image, SKRect[] parts, SKRotationScaleMatrix[] placements, SKColor[] colors)

@@ -627,12 +627,25 @@ internal sealed class KeptFrame : IDisposable
         // In the window's own format and origin, so that the programs that draw into it are those that the window's drawing warmed.
         graphics is null ? SKSurface.Create(window) : SKSurface.Create(graphics, budgeted: true, window, 0, GRSurfaceOrigin.BottomLeft);
 
+    /// <summary>
+    /// The last frame's recording whole, as the window shows it, for the caller to dispose of: where it was split, what lies under and
+    /// the rest over it. None where the frame was drawn straight on the window, and not recorded.
+    /// </summary>
+    public SKPicture? WholeRecording() =>
+        recordedUpper is not null && recordedUnder is not null ? Joined(recordedUnder, recordedUpper)
+        : recorded is not null ? Joined(recorded, null)
+        : null;
+
     /// <summary>One recording that draws two, one after the other.</summary>
-    private SKPicture Joined(SKPicture first, SKPicture second)
+    private SKPicture Joined(SKPicture first, SKPicture? second)
     {
         var canvas = joinRecorder.BeginRecording(frameBounds);
         canvas.DrawPicture(first);
-        canvas.DrawPicture(second);
+        if (second is not null)
+        {
+            canvas.DrawPicture(second);
+        }
+
         return joinRecorder.EndRecording();
     }
 
@@ -710,6 +723,9 @@ internal sealed class KeptFrame : IDisposable
             lastUnder[mark.Visual] = mark;
         }
     }
+
+    /// <summary>The places of the picture of what lies under the splitting visual drawn again in the last frame.</summary>
+    public IReadOnlyList<SKRectI> UnderChanged => underChanged;
 
     /// <summary>How many times the picture of what lies under the splitting visual has been drawn whole, for checks.</summary>
     public int UnderDrawnWhole { get; private set; }
@@ -875,9 +891,10 @@ internal sealed class KeptFrame : IDisposable
     private readonly HashSet<Visual> changedNow = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The visuals of the last frame that could touch the place, with where they could, in the order drawn.</summary>
-    public IEnumerable<(Visual Visual, SKRectI Bounds)> VisualsOver(SKRectI place)
+    /// <param name="underOnly">Only those under the visual that the frame was split at.</param>
+    public IEnumerable<(Visual Visual, SKRectI Bounds)> VisualsOver(SKRectI place, bool underOnly = false)
     {
-        foreach (var mark in last.Values.OrderBy(mark => mark.Order))
+        foreach (var mark in (underOnly ? lastUnder : last).Values.OrderBy(mark => mark.Order))
         {
             if (mark.Bounds.IntersectsWith(place))
             {
@@ -948,12 +965,64 @@ internal sealed class KeptFrame : IDisposable
             var joined = SKRectI.Union(changed[first], changed[second]);
             changed.RemoveAt(second);
             changed.RemoveAt(first);
-            Join(changed, joined);
+            JoinWhole(changed, joined);
         }
     }
 
-    /// <summary>Adds a place, joined with those it touches, so that no two places overlap.</summary>
-    private static void Join(List<SKRectI> changed, SKRectI place)
+    /// <summary>
+    /// Adds a place, so that no two places overlap: joined with those it touches where the box around both holds little that neither
+    /// does; where it would hold much more, as a figure walking out from under a pop-up's turning rays, only what lies outside the
+    /// place it touches is added, in up to four pieces.
+    /// </summary>
+    private static void Join(List<SKRectI> changed, SKRectI place, int depth = 0)
+    {
+        // Pieces of pieces are few; past a few levels the place is joined whole, as it always may be.
+        const int DeepestPieces = 4;
+        if (depth > DeepestPieces)
+        {
+            JoinWhole(changed, place);
+            return;
+        }
+
+        for (var touched = true; touched;)
+        {
+            touched = false;
+            for (var i = changed.Count - 1; i >= 0; i--)
+            {
+                var other = changed[i];
+                if (!other.IntersectsWith(place))
+                {
+                    continue;
+                }
+
+                if (other.Contains(place))
+                {
+                    return;
+                }
+
+                var union = SKRectI.Union(place, other);
+                var covered = Pixels(place) + Pixels(other) - Pixels(SKRectI.Intersect(place, other));
+                if (!place.Contains(other) && Pixels(union) - covered > Math.Min(Pixels(place), Pixels(other)))
+                {
+                    foreach (var piece in Outside(place, other))
+                    {
+                        Join(changed, piece, depth + 1);
+                    }
+
+                    return;
+                }
+
+                place = union;
+                changed.RemoveAt(i);
+                touched = true;
+            }
+        }
+
+        changed.Add(place);
+    }
+
+    /// <summary>Adds a place joined with every place it touches, which it then takes in.</summary>
+    private static void JoinWhole(List<SKRectI> changed, SKRectI place)
     {
         for (var touched = true; touched;)
         {
@@ -970,6 +1039,31 @@ internal sealed class KeptFrame : IDisposable
         }
 
         changed.Add(place);
+    }
+
+    /// <summary>The parts of <paramref name="place"/> outside <paramref name="other"/>, which it overlaps: bands above and below, then sides.</summary>
+    private static IEnumerable<SKRectI> Outside(SKRectI place, SKRectI other)
+    {
+        var (top, bottom) = (Math.Max(place.Top, other.Top), Math.Min(place.Bottom, other.Bottom));
+        if (other.Top > place.Top)
+        {
+            yield return new SKRectI(place.Left, place.Top, place.Right, other.Top);
+        }
+
+        if (other.Bottom < place.Bottom)
+        {
+            yield return new SKRectI(place.Left, other.Bottom, place.Right, place.Bottom);
+        }
+
+        if (other.Left > place.Left)
+        {
+            yield return new SKRectI(place.Left, top, other.Left, bottom);
+        }
+
+        if (other.Right < place.Right)
+        {
+            yield return new SKRectI(other.Right, top, place.Right, bottom);
+        }
     }
 
     private static long Pixels(SKRectI place) => (long)place.Width * place.Height;

@@ -186,8 +186,48 @@ public static class Renderer
         return differing == 0 ? 0 : CountOtherwise(picture, recorded, lagging, size.Height);
     }
 
+    /// <summary>
+    /// Draws the last frame's recording whole, apart, and counts the pixels in which the window's own surface, as that frame left it,
+    /// differs from it by more than a step of colour: what the window shows, whether the frame was drawn on it whole, only where it
+    /// changed, or over a picture of what lies under. Null where the frame was drawn straight on the window, with nothing recorded to
+    /// compare it with. For checks: reading the window waits for its drawing to be done.
+    /// </summary>
+    public static long? PixelsShownOtherwise()
+    {
+        if (shownOn is null || kept?.WholeRecording() is not { } whole)
+        {
+            return null;
+        }
+
+        using (whole)
+        {
+            const int BandRows = 64;
+            // What else drew on the window since the last frame shown is drawn over by the next one shown, before anyone sees it.
+            var differing = CountOtherwise(shownOn, whole, [], BandRows, DrawnOnWindow);
+            return differing == 0 ? 0 : CountOtherwise(shownOn, whole, [], shownOn.Canvas.DeviceClipBounds.Height, DrawnOnWindow);
+        }
+    }
+
+    private static bool IsIn(IReadOnlyList<SKRectI> places, int x, int y)
+    {
+        foreach (var place in places)
+        {
+            if (place.Contains(x, y))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Where the last check that found pixels otherwise found the first, in the window's pixels from the top left, with its colour drawn whole and as held.</summary>
+    public static (SKPointI At, SKColor Drawn, SKColor Held)? FirstOtherwise { get; private set; }
+
     /// <param name="lagging">Where the picture lags behind the recording: the window shows the recording drawn over it there.</param>
-    private static long CountOtherwise(SKSurface picture, SKPicture recorded, IReadOnlyList<SKRectI> lagging, int bandRows)
+    /// <param name="unseen">Places whose pixels are left out of the count.</param>
+    private static long CountOtherwise(SKSurface picture, SKPicture recorded, IReadOnlyList<SKRectI> lagging, int bandRows,
+        IReadOnlyList<SKRectI>? unseen = null)
     {
         var size = picture.Canvas.DeviceClipBounds.Size;
         var band = new SKImageInfo(size.Width, bandRows, SKColorType.Rgba8888, SKAlphaType.Premul);
@@ -239,7 +279,18 @@ public static class Renderer
                 {
                     if (Math.Abs(drawn[i + channel] - held[i + channel]) > 1)
                     {
-                        differing++;
+                        var at = i / 4;
+                        if (unseen is not null && IsIn(unseen, at % size.Width, top + (at / size.Width)))
+                        {
+                            break;
+                        }
+
+                        if (differing++ == 0)
+                        {
+                            FirstOtherwise = (new SKPointI(at % size.Width, top + (at / size.Width)),
+                                new SKColor(drawn[i], drawn[i + 1], drawn[i + 2], drawn[i + 3]), new SKColor(held[i], held[i + 1], held[i + 2], held[i + 3]));
+                        }
+
                         break;
                     }
                 }
@@ -281,6 +332,28 @@ public static class Renderer
 
     /// <summary>The visuals of the last frame drawn for the window that could touch the place, in the order drawn: what drawing it again draws.</summary>
     public static IEnumerable<(Visual Visual, SKRectI Bounds)> LastVisualsOver(SKRectI place) => kept?.VisualsOver(place) ?? [];
+
+    /// <summary>How many pixels of the picture kept of what lies under a visual that changes at every frame the last frame drew again.</summary>
+    public static long LastUnderPixels => kept is { KeepsUnder: true } frame ? frame.UnderChanged.Sum(static place => (long)place.Width * place.Height) : 0;
+
+    /// <summary>
+    /// What the last frame drew where it drew the picture of what lies under again: the pixels, within those places, of each visual before
+    /// the one split at that could touch them. Slow: it walks every visual for each place.
+    /// </summary>
+    public static long LastUnderDrawn()
+    {
+        var drawn = 0L;
+        foreach (var place in kept is { KeepsUnder: true } frame ? frame.UnderChanged : [])
+        {
+            foreach (var (_, bounds) in kept!.VisualsOver(place, underOnly: true))
+            {
+                var within = SKRectI.Intersect(bounds, place);
+                drawn += (long)within.Width * within.Height;
+            }
+        }
+
+        return drawn;
+    }
 
     /// <summary>How many pixels the last frame drawn for the window drew again.</summary>
     public static long LastPixelsDrawn => kept?.Changed.Sum(static place => (long)place.Width * place.Height) ?? 0;

@@ -121,10 +121,6 @@ public class TaskTests
     public void TheChoiceOfStylesForALargePieceDecodesOnlyTheStyleOnTheMapAtItsFullSize()
     {
         using var home = new TestHome();
-
-        // A picture that an earlier test's game drew can still be decoded in this one, so that what ran before decided the outcome:
-        // the piece looked at is one of which nothing is decoded yet.
-        var before = Assets.DecodedPictures().Select(picture => picture.Name).ToList();
         const float Large = 1000f;
         Furniture piece;
         while (true)
@@ -133,8 +129,7 @@ public class TaskTests
             {
                 home.EndTask();
             }
-            else if (Assets.Sprite(MapThing.SpriteOf(next.Node.Name, Const.FurnitureState_Old)).PixelSize.X < Large
-                || before.Exists(name => name.StartsWith(MapThing.SpriteOf(next.Node.Name) + "/", StringComparison.Ordinal)))
+            else if (Assets.Sprite(MapThing.SpriteOf(next.Node.Name, Const.FurnitureState_Old)).PixelSize.X < Large)
             {
                 home.Choose(next.GetConfigRowData()!.Styles[0]);
             }

@@ -332,6 +332,60 @@ public class LevelFlowTests
         Assert.InRange(close.X - title.XMax, -close.Width, close.Width / 2f);
     }
 
+    /// <summary>A closing pop-up's title and rewards are gone while its shade still dims what lies beneath, frame by frame.</summary>
+    [Fact]
+    public void TheCommonRewardsWordsGoBeforeItsShadeAsItCloses()
+    {
+        using var game = new LevelGame(3);
+        var rewards = GameEntry.RewardService.RewardItemToRewardInfo(GameUtils.ParseRewardString("1:50"));
+        GameEntry.UIManager.OpenRewardGetCommonWindow(rewards, 3, "test", null, "", false, 1813);
+        game.Await("RewardGetCommon");
+        game.Host.Run(2f);
+        var window = World.FindAll<RewardGetCommonWindow>().Single();
+        var shade = window.Node.Subtree().First(node => node.Name == "shade");
+        var content = window.titleText.Node.Parent!.Parent!;
+
+        game.Tap("bgBtn");
+        var frames = 0;
+        for (; window.Visible && frames < 60; frames++)
+        {
+            game.Host.Step(1);
+            if (window.Visible && content.Alpha > 0f)
+            {
+                Assert.True(shade.Alpha >= 0.7f, $"frame {frames}: the words at {content.Alpha:0.00} over a shade of {shade.Alpha:0.00}");
+            }
+        }
+
+        Assert.InRange(frames, 2, 59);
+    }
+
+    /// <summary>The rewards' window, tapped: its title and prompt are gone before its dimming is half gone; the rewards fly on.</summary>
+    [Fact]
+    public void TheRewardsWindowsWordsGoBeforeItsDimmingAsItCloses()
+    {
+        using var game = new LevelGame(3);
+        GameEntry.RewardService.IssueReward(GameEntry.RewardService.RewardItemToRewardInfo(GameUtils.ParseRewardString("1:500")), "test", false,
+            RewardBoxSkin.None, null);
+        game.Host.RunUntil(() => GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.OpenRewardUIForm2) is { Activated: true }, 10f);
+        game.Host.Run(3f);
+        // The title in its ribbon, in the layer of the window's words, beside the dimming laid first.
+        var title = World.FindAll<RewardUIForm2>().Single().Node.Subtree().Select(node => node.Get<Label>())
+            .First(label => label?.Text == GameEntry.LanguageService.GetLocalText(90500))!;
+        var words = title.Node.Parent!.Parent!;
+        var mask = words.Parent!.Children[0];
+        var full = mask.Alpha;
+
+        game.Host.Tap(Screen.Size / 2);
+        for (var frame = 0; frame < 30 && mask.Alpha > 0f; frame++)
+        {
+            game.Host.Step(1);
+            if (words.Alpha > 0f)
+            {
+                Assert.True(mask.Alpha >= full / 2f, $"frame {frame}: the words at {words.Alpha:0.00} over a dimming of {mask.Alpha:0.00}");
+            }
+        }
+    }
+
     [Fact]
     public void AVideoThatNeverRewardsGivesTheSuccessWindowBackAfterTwoSecondsWithTheCoinsSingle()
     {

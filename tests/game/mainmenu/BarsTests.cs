@@ -116,17 +116,18 @@ public sealed class BarsTests : IDisposable
         GameEntry.PlayerManager.AddDiamondResAmount(Tasks.CurrentTaskCost - 3 - GameEntry.PlayerManager.GetDiamondResAmount());
         var said = string.Format(GameEntry.LanguageService.GetLocalText(3013), 3);
 
-        // The reason is read on the main screen first: the level window opens as it goes, and it never stands over the window.
+        // The level window opens at once, and the reason is read beside it, never over it.
         Host.Tap("decorationTaskButton");
-        Host.Run(0.5f);
-        Assert.Contains(World.FindAll<TipsView>(), view => view.Visible && view.tipsText.Text == said);
-        Assert.Null(GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.NormalLevelWindow));
-        Host.RunUntil(() => GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.NormalLevelWindow) is not null, 5f);
-        for (var frame = 0; frame < 120; frame++)
-        {
-            Host.Step(1);
-            Assert.DoesNotContain(World.FindAll<TipsView>(), view => view.Visible && view.Node.ActiveInHierarchy && view.tipsText.Text == said);
-        }
+        Host.Run(0.1f);
+        Assert.True(GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.NormalLevelWindow), "the level starts at once");
+        var reason = Assert.Single(World.FindAll<TipsView>(), view => view.Visible && view.tipsText.Text == said);
+        Host.RunUntil(() => GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.NormalLevelWindow) is { Activated: true }, 5f);
+        Assert.True(reason.Visible, "the reason is still up as the level window takes input");
+        var panel = GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.NormalLevelWindow)!.Node.Subtree().First(node => node.Name == Kit.PanelName).Rect.WorldBounds;
+        var words = reason.box!.Rect.WorldBounds;
+        Assert.False(words.Overlaps(panel), $"the reason {words} stands over the level window {panel}");
+        Host.Run(TipsToast.UsualDuration);
+        Assert.False(reason.IsAlive() && reason.Visible, "the reason goes by itself");
 
         Assert.Equal(Tasks.CurrentTaskCost - 3, GameEntry.PlayerManager.GetDiamondResAmount());
     }

@@ -365,6 +365,30 @@ public sealed class WindowManagerTests : IDisposable
         Assert.DoesNotContain("two", TestHost.Texts());
     }
 
+    /// <summary>Two quick taps on one thing say it once: the toast up stays for its time from the second, with no copy under it.</summary>
+    [Fact]
+    public void TheSameTextShownAgainWhileUpIsOneToastThatStaysItsTimeFromTheLast()
+    {
+        var first = TipsToast.Show("not yet");
+        Host.Run(1f);
+        var again = TipsToast.Show("not yet");
+        Host.Run(0.2f);
+        Assert.Same(first, again);
+        Assert.Single(TestHost.Texts(), text => text == "not yet");
+
+        // Past the first one's time, within the second's; then gone.
+        Host.Run(0.8f);
+        Assert.Contains("not yet", TestHost.Texts());
+        Host.Run(1f);
+        Assert.DoesNotContain("not yet", TestHost.Texts());
+
+        // Once gone, or on its way out, the text comes as a toast of its own again.
+        var later = TipsToast.Show("not yet");
+        Assert.NotSame(first, later);
+        later.Cancel();
+        Assert.NotSame(later, TipsToast.Show("not yet"));
+    }
+
     /// <summary>Toasts up at once are read one under the other, the first where a lone toast stands, whatever their lengths.</summary>
     [Fact]
     public void ToastsUpAtOnceStandOneUnderTheOther()

@@ -90,6 +90,7 @@ public class KeptFrameTests
                 using var shown = window.Snapshot();
                 Assert.True(SamePixels(shown, drawnWhole), $"the window differs from a frame drawn whole, after {Renderer.ShownPixels} pixels put");
                 Assert.Equal(0, Renderer.PixelsKeptOtherwise());
+                Assert.Equal(0, Renderer.PixelsShownOtherwise());
             }
 
             Frame();
@@ -110,6 +111,7 @@ public class KeptFrameTests
             var corner = SKRectI.Create(0, 0, 8, 8);
             window.Canvas.DrawRect(corner, new SKPaint { Color = SKColors.Red });
             Renderer.DrewOnWindow(corner);
+            Assert.Equal(0, Renderer.PixelsShownOtherwise());
             walkers[0].Color = Color.Rgb(0x22AA44);
             Frame();
             Assert.InRange(Renderer.ShownPixels, 1, whole / 20);
@@ -117,6 +119,10 @@ public class KeptFrameTests
             // Shown anyway, the window is shown as it stands; once it may have lost what it held, it is drawn on whole.
             Frame(showAnyway: true);
             Assert.Equal(0, Renderer.ShownPixels);
+
+            // What drew on the window untold is found by the check of what it shows, until it is drawn on whole.
+            window.Canvas.DrawRect(SKRectI.Create(20, 30, 4, 4), new SKPaint { Color = SKColors.Red });
+            Assert.Equal(16, Renderer.PixelsShownOtherwise());
             window.Canvas.Clear(SKColors.Red);
             Renderer.ForgetWindow();
             Frame(showAnyway: true);
@@ -125,6 +131,37 @@ public class KeptFrameTests
         finally
         {
             Renderer.WindowKeepsShown = false;
+        }
+    }
+
+    /// <summary>
+    /// A small figure walking along the edge of a large place that changes at every frame adds only what of it lies outside that
+    /// place, not the band as wide as the place that the box around both would draw again; the window looks as a frame drawn whole.
+    /// </summary>
+    [Fact]
+    public void ASmallChangeAtTheEdgeOfALargeOneAddsOnlyWhatLiesOutsideIt()
+    {
+        using var host = new TestHost();
+        using var window = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
+        var camera = new Node().Add<Camera>();
+        Square("back", 0f, Color.Rgb(0x3A478D), 0, 30f);
+        var large = Square("large", 0f, Color.Rgb(0xFFE080), 1, 3f);
+        var walker = Square("walker", 0f, Color.Rgb(0xCC2244), 2, 0.4f);
+        walker.Node.LocalPosition = new Vector3(-1f, -1.5f, 0f);
+        Renderer.DrawChanges(window);
+
+        // Each square's side in pixels, with the couple that a smoothed drawing may bleed on each side.
+        long Pixels(SpriteRenderer square) => (long)MathF.Pow((square.Size.X * camera.PixelsPerUnit) + 6f, 2f);
+        var (largePixels, walkerPixels) = (Pixels(large), Pixels(walker));
+        for (var frame = 1; frame <= 6; frame++)
+        {
+            large.Color = Color.Rgb((uint)(0xFFE080 - (frame * 0x080400)));
+            walker.Node.LocalPosition += new Vector3(3f / camera.PixelsPerUnit, 0f, 0f);
+            Renderer.DrawChanges(window);
+            using var drawnWhole = Renderer.Snapshot();
+            using var shown = window.Snapshot();
+            Assert.True(SamePixels(shown, drawnWhole), $"the window differs from a frame drawn whole at frame {frame}");
+            Assert.InRange(Renderer.LastPixelsDrawn, 1, largePixels + walkerPixels);
         }
     }
 
@@ -160,6 +197,7 @@ public class KeptFrameTests
                 using var shown = window.Snapshot();
                 Assert.True(SamePixels(shown, drawnWhole), $"the window differs from a frame drawn whole at frame {frame}");
                 Assert.Equal(0, Renderer.PixelsKeptOtherwise());
+                Assert.Equal(0, Renderer.PixelsShownOtherwise());
                 Assert.Equal(0, Renderer.KeptLaggingPixels);
             }
 

@@ -74,6 +74,46 @@ public class RadianceTests
         }
     }
 
+    /// <summary>
+    /// A burst lies within the circle inscribed in its square, whose bounds stay as they are however it turns: turned by 45 degrees,
+    /// it is drawn again within that circle's bounds, not over the turned square's, which reach 41 % further each way; turned
+    /// from there by a step, only as much again. Every frame looks as one drawn whole.
+    /// </summary>
+    [Fact]
+    public void ATurningBurstIsDrawnAgainOnlyWithinItsInscribedCircle()
+    {
+        using var host = new TestHost();
+        using var window = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
+        var picture = new Sprite("test/burst", 64, 64, () => throw new InvalidOperationException("A burst's picture is never read."));
+        Radiance.DrawAs(picture.Name, Burst);
+        try
+        {
+            var node = new Node().Add<Canvas>().Node.Child("burst");
+            node.Rect.Size = new(400f, 400f);
+            node.Add(new Image { Sprite = picture, Color = Color.Rgb(0xFFCC00) });
+            var side = 400f * Screen.Width / 1080f;
+
+            // The circle's side, with the couple of pixels that a smoothed drawing may bleed on each side.
+            var most = (long)MathF.Pow(side + 6f, 2f);
+            foreach (var angle in new[] { 0f, 45f, 47f, 80f })
+            {
+                node.LocalAngle = angle;
+                Renderer.DrawChanges(window);
+                using var drawnWhole = Renderer.Snapshot();
+                using var kept = window.Snapshot();
+                Assert.True(SamePixels(kept, drawnWhole), $"the burst turned by {angle} degrees differs from one drawn whole");
+                if (angle > 0f)
+                {
+                    Assert.InRange(Renderer.LastPixelsDrawn, 1, most);
+                }
+            }
+        }
+        finally
+        {
+            Radiance.DrawAs(picture.Name, null);
+        }
+    }
+
     [Fact]
     public void MeshesAreKeptForAFewSizesAtOnce()
     {

@@ -132,6 +132,34 @@ public class RendererTests
         }
     }
 
+    /// <summary>A test process plays one game after another: what the game before drew must not stay decoded into the next.</summary>
+    [Fact]
+    public void ANewWorldHoldsNoneOfTheOldOnesPicturesDecodedAndDecodesWhatItDraws()
+    {
+        var (source, previous) = (new CountingSource(), Assets.Source);
+        try
+        {
+            Sprite picture;
+            using (new TestHost())
+            {
+                Assets.Source = source;
+                new Node().Add<Camera>();
+                picture = new Node().Add(new SpriteRenderer { Sprite = Assets.Sprite("picture"), Size = new(2f, 2f) }).Sprite!;
+                Assert.Equal((Blue.ToSkia(), true), (PixelAt(270, 480), picture.IsDecoded));
+            }
+
+            using var next = new TestHost();
+            Assert.Equal((false, 0L), (picture.IsDecoded, Assets.DecodedPictures().Sum(held => held.Bytes)));
+            new Node().Add<Camera>();
+            new Node().Add(new SpriteRenderer { Sprite = Assets.Sprite("picture"), Size = new(2f, 2f) });
+            Assert.Equal((Blue.ToSkia(), 2), (PixelAt(270, 480), source.Decodes));
+        }
+        finally
+        {
+            Assets.Source = previous;
+        }
+    }
+
     [Fact]
     public void APackedPictureOpenedApartFromTheAssetCacheGivesItsPixelsBackToo()
     {

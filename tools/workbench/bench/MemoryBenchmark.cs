@@ -3,13 +3,21 @@ using System.Runtime;
 namespace Brightmoor.Workbench;
 
 /// <summary>
-/// A new player's first hundred levels through the whole game, each played by the bot from the main screen, with the home's tasks
-/// bought as the diamonds allow. The memory held after ten levels and after a hundred shows what each level leaves behind.
+/// A new player's first three hundred levels through the whole game, each played by the bot from the main screen, with the home's
+/// tasks bought as the diamonds allow. The first hundred warm the process up: the features open one after another, and the runtime
+/// loads and compiles their code and makes its optimised copies of what runs often, once for the session. What the levels after that
+/// leave behind is what a leak would show: the memory held every ten levels from the hundredth on, and the line through those points.
 /// </summary>
 public sealed class MemoryBenchmark : ISeparateBenchmark
 {
     private const int FewLevels = 10;
     private const int ManyLevels = 100;
+
+    /// <summary>The last level played: the growth is measured from <see cref="ManyLevels"/> to here.</summary>
+    private const int LastLevel = 300;
+
+    /// <summary>How often the memory held is read past <see cref="ManyLevels"/>, in levels.</summary>
+    private const int LevelsBetweenPoints = 10;
     private const double Megabyte = 1024.0 * 1024.0;
     private const string AssetsLine = "Asset:";
 
@@ -22,7 +30,7 @@ public sealed class MemoryBenchmark : ISeparateBenchmark
 
     public IEnumerable<Measurement> Measure()
     {
-        Console.Error.WriteLine($"The memory figures come from {ManyLevels} levels played through the whole game, without a window.");
+        Console.Error.WriteLine($"The memory figures come from {LastLevel} levels played through the whole game, without a window.");
         return BenchProcess.Run(this, LongestRun);
     }
 
@@ -38,7 +46,9 @@ public sealed class MemoryBenchmark : ISeparateBenchmark
         var listFile = Environment.GetEnvironmentVariable(TypesListSetting);
         using var types = new TypeLoads(keepNames: listFile is not null);
         var (afterFew, typesAfterFew) = (default(Holdings), 0);
-        for (var played = 1; played <= ManyLevels; played++)
+        var (afterMany, typesAfterMany) = (default(Holdings), 0);
+        var steady = new List<(int Level, double Resident)>();
+        for (var played = 1; played <= LastLevel; played++)
         {
             tour.WinNextLevel();
             if (!tour.BuyTasks())
@@ -62,30 +72,84 @@ public sealed class MemoryBenchmark : ISeparateBenchmark
             {
                 (afterFew, typesAfterFew) = (Settled(), types.Count);
             }
+            else if (played == ManyLevels)
+            {
+                (afterMany, typesAfterMany) = (Settled(), types.Count);
+                steady.Add((played, afterMany.Resident));
+                if (listFile is not null)
+                {
+                    File.WriteAllLines(listFile, types.NamesSince(typesAfterFew));
+                }
+            }
+            else if (played > ManyLevels && played < LastLevel && played % LevelsBetweenPoints == 0)
+            {
+                steady.Add((played, SettledResident()));
+                Console.Error.WriteLine($"Resident {steady[^1].Resident:F1} MB after level {played}, read as the heap settled.");
+            }
         }
 
-        var (afterMany, typesLoaded) = (Settled(), types.Count - typesAfterFew);
-        if (listFile is not null)
-        {
-            File.WriteAllLines(listFile, types.NamesSince(typesAfterFew));
-        }
+        var (afterLast, typesAfterLast) = (Settled(), types.Count);
+        steady.Add((LastLevel, afterLast.Resident));
+        var line = Line.Through(steady);
+        var growth = line.At(LastLevel) / line.At(ManyLevels) - 1;
         Console.Error.WriteLine($"Reached level {Player.Figure("level")} with {Player.Figure("areas")} areas of the home finished.");
-        Console.Error.WriteLine($"From level {FewLevels} to level {ManyLevels}: {afterMany.Growth(afterFew)}, {typesLoaded} types loaded.");
+        Console.Error.WriteLine($"From level {FewLevels} to level {ManyLevels}, warming up: {afterMany.Growth(afterFew)}, "
+            + $"{typesAfterMany - typesAfterFew} types loaded.");
         Console.Error.WriteLine($"The mappings that grew the most: {afterMany.MappingGrowth(afterFew)}.");
+        Console.Error.WriteLine($"From level {ManyLevels} to level {LastLevel}: {afterLast.Growth(afterMany)}, "
+            + $"{typesAfterLast - typesAfterMany} types loaded.");
+        Console.Error.WriteLine($"The mappings that grew the most: {afterLast.MappingGrowth(afterMany)}.");
+        Console.Error.WriteLine($"The line through the {steady.Count} points from level {ManyLevels} on: {line.Slope * 1024:+0.0;-0.0} kB a level, "
+            + $"{line.At(ManyLevels):F1} MB at level {ManyLevels} and {line.At(LastLevel):F1} MB at level {LastLevel}; "
+            + $"the points lie within {line.Spread(steady):F1} MB of it.");
         return
         [
             new("memory.peak", BenchProcess.PeakMegabytes(), "MB"),
             new($"memory.after{FewLevels}", afterFew.Resident, "MB"),
             new($"memory.after{ManyLevels}", afterMany.Resident, "MB"),
-            new("memory.growth", (afterMany.Resident / afterFew.Resident - 1) * 100, "%"),
-            new("memory.managed.growth", (afterMany.Managed / afterFew.Managed - 1) * 100, "%"),
+            new($"memory.after{LastLevel}", afterLast.Resident, "MB"),
 
-            // Most of the growth has been the runtime's: the code compiled as features open, and its records of their types (the
-            // types loaded count the runtime's loads, a generic type's instance over each new argument among them).
-            new("memory.growth.code", afterMany.Code - afterFew.Code, "MB"),
-            new("memory.growth.methods", afterMany.Methods - afterFew.Methods, "methods"),
-            new("memory.growth.types", typesLoaded, "types"),
+            // What the levels leave behind once the process is warm, as a share of what it holds by then.
+            new("memory.growth", growth * 100, "%"),
+            new("memory.managed.growth", (afterLast.Managed / afterMany.Managed - 1) * 100, "%"),
+            new("memory.growth.code", afterLast.Code - afterMany.Code, "MB"),
+            new("memory.growth.methods", afterLast.Methods - afterMany.Methods, "methods"),
+            new("memory.growth.types", typesAfterLast - typesAfterMany, "types"),
+
+            // The warming up, once for a session: mostly the runtime's, the code compiled as features open and its records of their
+            // types (the types loaded count the runtime's loads, a generic type's instance over each new argument among them).
+            new("memory.warmup", (afterMany.Resident / afterFew.Resident - 1) * 100, "%"),
+            new("memory.warmup.code", afterMany.Code - afterFew.Code, "MB"),
+            new("memory.warmup.methods", afterMany.Methods - afterFew.Methods, "methods"),
+            new("memory.warmup.types", typesAfterMany - typesAfterFew, "types"),
         ];
+    }
+
+    /// <summary>The line that fits points of the memory held best, by least squares: its slope in MB a level.</summary>
+    internal readonly record struct Line(double Slope, double Intercept)
+    {
+        public static Line Through(IReadOnlyList<(int Level, double Resident)> points)
+        {
+            var (meanLevel, meanResident) = (points.Average(point => (double)point.Level), points.Average(point => point.Resident));
+            var (covariance, variance) = (0.0, 0.0);
+            foreach (var (level, resident) in points)
+            {
+                covariance += (level - meanLevel) * (resident - meanResident);
+                variance += (level - meanLevel) * (level - meanLevel);
+            }
+
+            var slope = variance > 0 ? covariance / variance : 0;
+            return new(slope, meanResident - slope * meanLevel);
+        }
+
+        public double At(int level) => Intercept + Slope * level;
+
+        /// <summary>How far the farthest point lies from the line, in MB.</summary>
+        public double Spread(IEnumerable<(int Level, double Resident)> points)
+        {
+            var line = this;
+            return points.Max(point => Math.Abs(point.Resident - line.At(point.Level)));
+        }
     }
 
     /// <summary>
@@ -107,21 +171,11 @@ public sealed class MemoryBenchmark : ISeparateBenchmark
     /// </summary>
     private static Holdings Settled()
     {
-        WaitForCompilerToRest();
-        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
-        GC.WaitForPendingFinalizers();
-
-        // The room that the collector leaves free goes back to the system, as the game's own compaction under each level's cover gives
-        // it back: a forced collection keeps whatever room the moment's allocations had it budget, a few MB more at one point than at
-        // the other from run to run.
-        ManagedHeap.CompactUnderCover();
-        ManagedHeap.CompactIfAsked();
-
         // The resident figure is read first, before anything here allocates: reading the system's lists of mappings makes a few MB of
         // texts, which land in room that the collector has just given back, and how much of it is still held at the reading moves
         // by a few MB between the two points and between runs.
-        var (resident, anonymous, files, shared) = (BenchProcess.ResidentMegabytes(), BenchProcess.StatusField("RssAnon") / 1024.0,
+        var resident = SettledResident();
+        var (anonymous, files, shared) = (BenchProcess.StatusField("RssAnon") / 1024.0,
             BenchProcess.StatusField("RssFile") / 1024.0, BenchProcess.StatusField("RssShmem") / 1024.0);
         var holdings = new Holdings(
             resident,
@@ -141,6 +195,22 @@ public sealed class MemoryBenchmark : ISeparateBenchmark
         WindowMemory.TellCHeap();
         Console.Error.WriteLine(RuntimeHoldings());
         return holdings;
+    }
+
+    /// <summary>What the process holds once everything that can go has gone, in MB, read before anything else allocates.</summary>
+    private static double SettledResident()
+    {
+        WaitForCompilerToRest();
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+
+        // The room that the collector leaves free goes back to the system, as the game's own compaction under each level's cover gives
+        // it back: a forced collection keeps whatever room the moment's allocations had it budget, a few MB more at one point than at
+        // the other from run to run.
+        ManagedHeap.CompactUnderCover();
+        ManagedHeap.CompactIfAsked();
+        return BenchProcess.ResidentMegabytes();
     }
 
     /// <summary>

@@ -135,6 +135,12 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
     private TimeSpan processorAtHome;
     private double idleCores = double.NaN;
 
+    // The same by the kind of thread that worked it, told on standard error.
+    private ThreadTimes? threadsAtHome;
+    private ThreadTimes? threadsAtPopUp;
+    private string homeThreads = "";
+    private string popUpThreads = "";
+
     // The same while a pop-up with turning rays stands over it.
     private const double PopUpSeconds = 5;
     private const double PopUpSettlingSeconds = 1;
@@ -156,6 +162,24 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
     private readonly Dictionary<string, int> popUpDrawn = [];
     private long popUpPixels;
     private long popUpShownPixels;
+
+    // What the frames drew again of the picture kept of what lies under the visual that they were split at, and on every twentieth frame,
+    // which it costs a walk over every visual, the visuals' pixels there.
+    private (long Pixels, long SampledPixels, long SampledDrawn) homeUnder;
+    private (long Pixels, long SampledPixels, long SampledDrawn) popUpUnder;
+
+    private static void NoteTheUnder(ref (long Pixels, long SampledPixels, long SampledDrawn) under, int frame)
+    {
+        var pixels = Renderer.LastUnderPixels;
+        under.Pixels += pixels;
+        if (frame % FramesBetweenChecks == 0)
+        {
+            (under.SampledPixels, under.SampledDrawn) = (under.SampledPixels + pixels, under.SampledDrawn + Renderer.LastUnderDrawn());
+        }
+    }
+
+    private static string Depth((long Pixels, long SampledPixels, long SampledDrawn) under) =>
+        under.SampledPixels == 0 ? "none" : $"{under.SampledDrawn / (double)under.SampledPixels:F1} times";
     private int popUpFrames;
     private int? underWholeAtPopUp;
     private int homeFramesShown;
@@ -167,6 +191,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
     // Now and then, while the pop-ups are led away and at the end, the window's kept frame is compared with one drawn whole.
     private const int FramesBetweenChecks = 20;
     private int settlingFrames;
+    private int allFrames;
     private int framesChecked;
     private long mostKeptOtherwise;
     private TimeSpan lastTap = -TimeSpan.FromHours(1);
@@ -223,6 +248,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
             var why = Renderer.LastDrawnWholeFor ?? "nothing: only what changed";
             drawnWholeFor[why] = drawnWholeFor.GetValueOrDefault(why) + 1;
             homePixels += Renderer.LastPixelsDrawn;
+            NoteTheUnder(ref homeUnder, homeFramesShown);
             (homeShownPixels, homeFramesShown) = (homeShownPixels + Renderer.ShownPixels, homeFramesShown + 1);
             NoteTheChangers(changers);
         }
@@ -232,8 +258,14 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
             var why = Renderer.LastDrawnWholeFor ?? (Renderer.LastKeptUnder ? "kept under the rays" : "only what changed");
             popUpDrawn[why] = popUpDrawn.GetValueOrDefault(why) + 1;
             (popUpPixels, popUpShownPixels, popUpFrames) = (popUpPixels + Renderer.LastPixelsDrawn, popUpShownPixels + Renderer.ShownPixels, popUpFrames + 1);
+            NoteTheUnder(ref popUpUnder, popUpFrames);
             underWholeAtPopUp ??= Renderer.UnderDrawnWhole;
             NoteTheChangers(popUpChangers);
+        }
+
+        if (CheckEvery is { } every && lateHome && phase is Phase.Settling or Phase.Home or Phase.PopUp && allFrames++ % every == 0)
+        {
+            CheckTheKeptFrame();
         }
 
         if (phase is Phase.Level or Phase.Result || (phase == Phase.Home && lateHome))
@@ -261,7 +293,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
                 WaitForBoard();
                 break;
             case Phase.Settling:
-                if (settlingFrames++ % FramesBetweenChecks == 0)
+                if (CheckEvery is null && settlingFrames++ % FramesBetweenChecks == 0)
                 {
                     CheckTheKeptFrame();
                 }
@@ -279,6 +311,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
                 if (lateHome)
                 {
                     idleCores = (ProcessorTime() - processorAtHome) / (clock.Elapsed - homeStart);
+                    homeThreads = ThreadTimes.Now().Since(threadsAtHome!, clock.Elapsed - homeStart);
                     peakAtHome = peakAtLastFrame;
                     CheckTheKeptFrame();
                     KeepAPicture("home");
@@ -321,11 +354,12 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
 
         if (processorAtPopUp == TimeSpan.Zero && clock.Elapsed >= popUpStart)
         {
-            processorAtPopUp = ProcessorTime();
+            (processorAtPopUp, threadsAtPopUp) = (ProcessorTime(), ThreadTimes.Now());
         }
         else if (processorAtPopUp != TimeSpan.Zero && clock.Elapsed - popUpStart > TimeSpan.FromSeconds(PopUpSeconds))
         {
             popUpCores = (ProcessorTime() - processorAtPopUp) / (clock.Elapsed - popUpStart.Value);
+            popUpThreads = ThreadTimes.Now().Since(threadsAtPopUp!, clock.Elapsed - popUpStart.Value);
             popUpWhole = Renderer.LastDrawnWholeFor;
             popUpKeptUnder = Renderer.LastKeptUnder;
             CheckTheKeptFrame();
@@ -479,6 +513,10 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
             Console.Error.WriteLine($"Of the window, they put {homeShownPixels / Math.Max(homeFramesShown, 1)} pixels on it each on average"
                 + $" (the window {(Renderer.WindowKeepsShown ? "keeps" : "does not keep")} what was shown on it).");
             TellTheAverage(frames);
+            Console.Error.WriteLine($"The home's cores by thread: {homeThreads}; the pop-up's: {popUpThreads}.");
+            Console.Error.WriteLine($"Of the picture kept of what lies under the visual that they were split at, the home's frames drew "
+                + $"{homeUnder.Pixels / Math.Max(homeFramesShown, 1)} pixels again each on average, which its visuals drew over {Depth(homeUnder)}; "
+                + $"the pop-up's {popUpUnder.Pixels / Math.Max(popUpFrames, 1)}, {Depth(popUpUnder)}.");
             TellTheChangers(frames.Count, changers, "the home");
             TellTheChangers(popUpFrames, popUpChangers, "the pop-up");
             Console.Error.WriteLine($"Under the pop-up, {popUpFrames} frames drew {popUpPixels / Math.Max(popUpFrames, 1)} pixels each on average and put "
@@ -497,7 +535,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
                 new("idle.cpu.popup", popUpCores, "cores"),
 
                 // The window draws again only what changed: the most pixels in which a frame it showed differed from one drawn whole.
-                new("home.kept.otherwise", mostKeptOtherwise, $"pixels, of {framesChecked} frames checked"),
+                new("home.kept.otherwise", mostKeptOtherwise, $"pixels, of {framesChecked} frames checked, {windowsChecked} of them on the window itself"),
                 new("frame.game.share.home", homeShare, "of the slowest frames"),
                 new("frame.max.home", frames.Max(frame => frame.Milliseconds), "ms"),
                 new("memory.window.peak.home", peakAtHome, "MB"),
@@ -589,11 +627,39 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
         }
     }
 
+    /// <summary>
+    /// Compares the picture that the window keeps, and the window itself as the frame left it, with the frame's recording drawn whole.
+    /// A frame drawn straight on the window, with nothing recorded, has only its picture kept compared, which then holds nothing.
+    /// </summary>
     private void CheckTheKeptFrame()
     {
         framesChecked++;
-        mostKeptOtherwise = Math.Max(mostKeptOtherwise, Renderer.PixelsKeptOtherwise());
+        var shown = Renderer.PixelsShownOtherwise();
+        windowsChecked += shown is null ? 0 : 1;
+        mostKeptOtherwise = Math.Max(mostKeptOtherwise, Math.Max(Renderer.PixelsKeptOtherwise(), shown ?? 0));
+        if (shown > 0 && firstShownOtherwise is null)
+        {
+            firstShownOtherwise = $"{shown} pixels at {phase} frame {frames.Count}, {Renderer.LastDrawnWholeFor ?? "drawn where it changed"}, "
+                + $"the first at {Renderer.FirstOtherwise}, under "
+                + string.Join("; ", Renderer.FirstOtherwise is { } first
+                    ? Renderer.LastVisualsOver(SkiaSharp.SKRectI.Create(first.At.X, first.At.Y, 1, 1)).Select(visual => $"{visual.Visual.GetType().Name} on {visual.Visual.Node.Path} {visual.Bounds}")
+                    : []);
+            Console.Error.WriteLine($"The window differed from its frame drawn whole by {firstShownOtherwise}.");
+        }
     }
+
+    private int windowsChecked;
+    private string? firstShownOtherwise;
+
+    /// <summary>
+    /// With this setting at N, the window is checked against its frame drawn whole at every Nth frame of the late home's run, while
+    /// it is timed too: a check over hundreds of frames that nothing that changed went unseen, whose processor figures then count the
+    /// checks.
+    /// </summary>
+    public const string ChecksSetting = "BENCH_KEPT_CHECKS";
+
+    private static readonly int? CheckEvery =
+        int.TryParse(Environment.GetEnvironmentVariable(ChecksSetting), out var every) && every > 0 ? every : null;
 
     private static void TellTheAverage(List<Frame> frames)
     {
@@ -699,7 +765,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
         {
             Console.Error.WriteLine($"{SinceStart.TotalSeconds:F2} s: the home is settled, holding {resident:F0} MB; the most while the pop-ups "
                 + $"were led away was {mostSettling.Megabytes:F0} MB at {mostSettling.At.TotalSeconds:F2} s, with {mostSettling.Windows}: {mostSettling.Split}.");
-            (phase, homeStart, processorAtHome) = (Phase.Home, clock.Elapsed, ProcessorTime());
+            (phase, homeStart, processorAtHome, threadsAtHome) = (Phase.Home, clock.Elapsed, ProcessorTime(), ThreadTimes.Now());
         }
     }
 

@@ -1,4 +1,6 @@
 using System.CommandLine;
+using System.Globalization;
+using RuruvEzur;
 
 namespace Brightmoor.Workbench;
 
@@ -16,15 +18,18 @@ public sealed class DriveVerb : IVerb
         {
             Description = "Talks to the local server over a loopback port of its own, as to a host; the script's clock moves it too.",
         };
-        var command = new Command("drive", "Plays the whole game from a script.") { script, data, seed, offline, size, pictures, serve };
+        var language = SharedOptions.Language("The device's language, and the player's if they chose one");
+        var now = Now();
+        var command = new Command("drive", "Plays the whole game from a script.") { script, data, seed, offline, size, pictures, serve, language, now };
         command.SetAction(arguments =>
         {
             try
             {
                 var window = arguments.GetRequiredValue(size);
                 var firstSights = arguments.GetValue(pictures) is { } folder ? new FirstSights(folder) : null;
+                var start = new DriveStart(arguments.GetResult(language) is { Implicit: false } ? arguments.GetValue(language) : null, arguments.GetValue(now));
                 ServedServer? served = null;
-                var host = new TestHost(arguments.GetValue(seed), arguments.GetValue(data)?.FullName, window.X, window.Y)
+                var host = new TestHost(arguments.GetValue(seed), arguments.GetValue(data)?.FullName, window.X, window.Y, start.Now)
                 {
                     Frame = () =>
                     {
@@ -36,9 +41,11 @@ public sealed class DriveVerb : IVerb
                 };
                 using (served = arguments.GetValue(serve) ? new ServedServer(arguments.GetValue(seed)) : null)
                 {
+                    start.ChooseLanguage();
                     var options = new GameOptions
                     {
                         Offline = arguments.GetValue(offline),
+                        Culture = start.Culture,
 
                         // The drive runs faster than real time; a server that answers in real time is given as long as in the window.
                         RequestClock = TimeProvider.System,
@@ -56,6 +63,16 @@ public sealed class DriveVerb : IVerb
         });
         return command;
     }
+
+    /// <summary>"--now": where the game's calendar starts, which `clock` and `restart` move on from.</summary>
+    public static Option<DateTimeOffset?> Now() => new("--now")
+    {
+        Description = $"Where the game's clock starts, as an ISO date and time, in UTC unless it names its offset (default {World.DefaultLaunchTime:yyyy-MM-dd'T'HH:mm}).",
+        CustomParser = result => SharedOptions.ParseMoment(result.Tokens.Count == 1 ? result.Tokens[0].Value : "") is { } moment
+            ? moment
+            : SharedOptions.Failed<DateTimeOffset?>(result, "--now takes an ISO date, or a date and a time, as 2026-12-01 or 2026-12-01T18:30"
+                + " (UTC unless it names its offset, as 2026-12-01T18:30+09:00)."),
+    };
 
     private static int Drive(HeadlessGame game, FileInfo script)
     {
@@ -80,6 +97,47 @@ public sealed class DriveVerb : IVerb
                 runner.Print();
                 return false;
             }
+        }
+    }
+}
+
+/// <summary>
+/// How a drive's game is set up beside its script: the language (null: the system's, which the game reads as English) and the moment
+/// its clock starts (null: <see cref="World.DefaultLaunchTime"/>).
+/// </summary>
+public sealed record DriveStart(SystemLanguage? Language, DateTimeOffset? Now)
+{
+    /// <summary>A culture of each language, which a device in that language would report.</summary>
+    private static readonly Dictionary<SystemLanguage, string> Cultures = new()
+    {
+        [SystemLanguage.English] = "en-US",
+        [SystemLanguage.ChineseSimplified] = "zh-CN",
+        [SystemLanguage.ChineseTraditional] = "zh-TW",
+        [SystemLanguage.Japanese] = "ja-JP",
+        [SystemLanguage.Korean] = "ko-KR",
+        [SystemLanguage.French] = "fr-FR",
+        [SystemLanguage.Russian] = "ru-RU",
+        [SystemLanguage.German] = "de-DE",
+        [SystemLanguage.Italian] = "it-IT",
+        [SystemLanguage.Spanish] = "es-ES",
+    };
+
+    /// <summary>The system's culture: a new player plays in its language as on a device set to it, and a player from its country.</summary>
+    public CultureInfo Culture => Language is { } language ? CultureInfo.GetCultureInfo(Cultures[language]) : CultureInfo.InvariantCulture;
+
+    /// <summary>
+    /// Before the first start, on the data folder that the host has opened: a player who chose a language in the settings has chosen
+    /// this one instead. So does a new player where no device's language gives it (the game reads any Chinese system as Simplified).
+    /// Later choices in the settings hold across the script's restarts.
+    /// </summary>
+    public void ChooseLanguage()
+    {
+        var prefs = new RuruvEzur.PlayerPrefService();
+        if (Language is { } language && (prefs.HadSetLanguage() || Device.LanguageOf(Culture) != language))
+        {
+            prefs.SetInt(RuruvEzur.PlayerPrefService.KEY_CURRENT_LANGUAGE, (int)language);
+            prefs.SetHadSetLanguageState(true);
+            Prefs.Commit();
         }
     }
 }

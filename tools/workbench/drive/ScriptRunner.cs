@@ -11,6 +11,10 @@ public sealed class ScriptRunner(HeadlessGame game)
     private const float LongestLevel = 900f;
     private const float SteadyFor = 3f;
 
+    /// <summary>How many starts <c>onward until NAME restarting</c> leads through: a greeting that the pop-ups' limit holds back
+    /// comes at the next.</summary>
+    private const int MostStarts = 3;
+
     private readonly Player player = new(game);
 
     /// <summary>Figures written down by <c>note</c>, for a later line to wait until they stand so again.</summary>
@@ -52,6 +56,9 @@ public sealed class ScriptRunner(HeadlessGame game)
             ["win"] => () => new Tour(game).PlayUntilWon(),
             ["onward"] => () => Require(new Tour(game).ReturnToTheMainScreen()),
             ["onward", "until", var window] => () => Require(new Tour(game).LeadOnUntil(window)),
+            ["onward", "without", var window] => () => Require(new Tour(game).ReturnToTheMainScreen(window)),
+            ["onward", "until", var window, "restarting"] => () => Require(new Tour(game).LeadOnUntil(window, MostStarts)),
+            ["greetings", var count] => () => CheckGreetings(Whole(count)),
             ["tasks"] => () => Require(new Tour(game).BuyTasks()),
             ["decorate", var count, var style] => () => Decorate(Whole(count), style),
             ["until", "style", var piece, var style] => () => Await(() => MapDecoration.IsoMap.instance?.GetActiveFurnitureStyle(piece) == style),
@@ -108,6 +115,17 @@ public sealed class ScriptRunner(HeadlessGame game)
         }
     }
 
+    /// <summary>The windows that the main screen's walk of pop-ups has counted towards its limit, whichever features showed them.</summary>
+    private static void CheckGreetings(int count)
+    {
+        var play = GameEntry.EliminateService;
+        if (play.FlowWindowsCounted != count)
+        {
+            throw new InvalidOperationException($"The pop-ups counted {play.FlowWindowsCounted} windows towards their limit, not {count}; "
+                + $"the steps that showed: {string.Join(", ", play.FlowStepsShown.Select(step => step.GetType().Name))}.");
+        }
+    }
+
     private void Await(Func<bool> condition) => Require(Host.TryRunUntil(condition, Patience));
 
     /// <summary>Until a figure has stood still for a while: what flies to its counter has landed, whoever gave it.</summary>
@@ -129,6 +147,11 @@ public sealed class ScriptRunner(HeadlessGame game)
     {
         for (int i = 0; i < count; i++)
         {
+            if (!GameEntry.DecorationTaskManager.HasNextUnlockTask && !GameEntry.DecorationTaskManager.CurrentTaskUnrewarded)
+            {
+                throw new InvalidOperationException($"There is no task left to decorate: every task of the home is done ({i} of {count} played).");
+            }
+
             Require(new Decorator(Host).PlayTask(style));
         }
     }

@@ -78,14 +78,18 @@ public sealed class Tour(HeadlessGame game)
     /// reached after them.</summary>
     public bool BuyTasks()
     {
-        var isStuck = false;
-        while (!isStuck && GameEntry.DecorationTaskManager.HasSufficientResForNextTask)
+        var (isStuck, tasks) = (false, GameEntry.DecorationTaskManager);
+        while (!isStuck && tasks.HasSufficientResForNextTask && !IsHomeFinished())
         {
             isStuck = !new Decorator(Host).PlayTask();
         }
 
         return ReturnToTheMainScreen() && !isStuck;
     }
+
+    // Once every task is done the last stays the next one, which the diamonds go on paying for.
+    private static bool IsHomeFinished() =>
+        GameEntry.DecorationTaskManager is var tasks && tasks.LastCompletedTaskID == tasks.NextUnlockTaskID && tasks.NextUnlockTaskID > 0;
 
     /// <summary>Buys a pack of coins in the shop, from the main screen, and goes back there.</summary>
     /// <exception cref="TimeoutException">Something on the way did not come.</exception>
@@ -107,13 +111,19 @@ public sealed class Tour(HeadlessGame game)
 
     /// <summary>Leads on through results, rewards, pop-ups and tutorials until the main screen takes a start; the windows it met on
     /// the way go to standard error, in the order they came.</summary>
-    public bool ReturnToTheMainScreen()
+    /// <param name="unwanted">A window that must not show on the way (a reward already paid): it stops the walk as a failure.</param>
+    public bool ReturnToTheMainScreen(string? unwanted = null)
     {
         var (before, met) = (Player.Windows.Concat(Screens).ToHashSet(), new List<string>());
         var reached = Host.TryRunUntil(() =>
         {
             met.AddRange(Player.Windows.Where(window => !before.Contains(window) && !met.Contains(window)));
-            if (Player.IsOpen("MainMenu") && GameEntry.UIManager.IsSettled && TestHost.TapPoint("StartButtons") is not null)
+            if (unwanted is not null && Player.IsOpen(unwanted))
+            {
+                throw new InvalidOperationException($"{unwanted} showed on the way to the main screen, after: {string.Join(", ", met)}.");
+            }
+
+            if (TakesAStart())
             {
                 return true;
             }
@@ -131,6 +141,27 @@ public sealed class Tour(HeadlessGame game)
 
     /// <summary>Leads on through pop-ups and tutorials until a window shows; false when it did not come in time.</summary>
     public bool LeadOnUntil(string window) => Host.TryRunUntil(() => Player.IsOpen(window) || TapWayOn(), WayOnPatience);
+
+    /// <summary>Leads on until a window shows, starting the game again each time that the main screen takes a start without it,
+    /// up to <paramref name="starts"/> starts in all: the pop-ups' limit holds a greeting back until a later start.</summary>
+    public bool LeadOnUntil(string window, int starts)
+    {
+        for (var start = 1; ; start++)
+        {
+            Host.TryRunUntil(() => Player.IsOpen(window) || TakesAStart() || TapWayOn(), WayOnPatience);
+            if (Player.IsOpen(window) || start == starts || !TakesAStart())
+            {
+                return Player.IsOpen(window);
+            }
+
+            Console.Error.WriteLine($"onward: no {window} by the end of the pop-ups; starting again");
+            game.Restart();
+        }
+    }
+
+    /// <summary>The walk of pop-ups is over: the main screen takes a start.</summary>
+    private static bool TakesAStart() =>
+        Player.IsOpen("MainMenu") && GameEntry.UIManager.IsSettled && TestHost.TapPoint("StartButtons") is not null;
 
     private static Button? CoinButton() => World.FindAll<MainMenuTopView>().FirstOrDefault()?.CoinMenu_AddBtn;
 

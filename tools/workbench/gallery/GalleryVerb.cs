@@ -11,32 +11,13 @@ public sealed class GalleryVerb : IVerb
     {
         var folder = new Argument<string>("DIR") { Description = "Where the pictures go." };
         var only = SharedOptions.Only("pictures");
-        var language = new Option<SystemLanguage>("--language")
-        {
-            Description = "The language, by its name (Japanese) or by its column of the texts tables (jp).",
-            CustomParser = result => ParseLanguage(result.Tokens.Count == 1 ? result.Tokens[0].Value : "") is { } found
-                ? found
-                : SharedOptions.Failed<SystemLanguage>(result, "--language takes a language's name, as Japanese, or its column of the texts"
-                    + $" tables: {string.Join(", ", Languages.Select(LanguageBreaks.ColumnOf).Distinct())}."),
-            DefaultValueFactory = _ => SystemLanguage.English,
-        };
+        var language = SharedOptions.Language("The language of the pictures");
         var size = SharedOptions.Size("The window", new Int2(Screen.DefaultWidth, Screen.DefaultHeight));
         var command = new Command("gallery", "Draws every window, and every kind of piece.") { folder, only, language, size };
         command.SetAction(arguments => Run(
             arguments.GetValue(folder)!, arguments.GetRequiredValue(only), arguments.GetValue(language), arguments.GetValue(size)));
         return command;
     }
-
-    private static readonly SystemLanguage[] Languages =
-    [
-        SystemLanguage.English, SystemLanguage.ChineseSimplified, SystemLanguage.Japanese, SystemLanguage.Korean, SystemLanguage.French,
-        SystemLanguage.Russian, SystemLanguage.German, SystemLanguage.Italian, SystemLanguage.Spanish, SystemLanguage.ChineseTraditional,
-    ];
-
-    /// <summary>A language by its name or by the column of the texts tables that holds its texts.</summary>
-    public static SystemLanguage? ParseLanguage(string text) =>
-        Enum.TryParse<SystemLanguage>(text, ignoreCase: true, out var named) && Enum.IsDefined(named) && !int.TryParse(text, out _) ? named
-        : Languages.Where(language => string.Equals(LanguageBreaks.ColumnOf(language), text, StringComparison.OrdinalIgnoreCase)).Cast<SystemLanguage?>().FirstOrDefault();
 
     private static int Run(string folder, string[] only, SystemLanguage language, Int2 size)
     {

@@ -2,7 +2,7 @@ using Quillon.Game.UI;
 
 namespace Brightmoor.Workbench;
 
-/// <summary>The season pass part-way through its month, the purchase with the weekend discount, both moments of its notice, and its rules.</summary>
+/// <summary>The season pass part-way through its month, with and without the weekend discount, the purchase with the weekend discount, both moments of its notice, and its rules.</summary>
 public sealed class PassPage : IGalleryPage
 {
     private const int Level = 45;
@@ -10,6 +10,8 @@ public sealed class PassPage : IGalleryPage
     public IEnumerable<GalleryShot> Shots =>
     [
         new("DedavIzuvWindow", ui => Running(() => ui.OpenDedavIzuvWindow(null), unlockedTasks: 5, bought: false)) { Wait = 2.5f },
+        // The weekend discount: its badge and countdown over the header, beside the purchase button.
+        new("DedavIzuvWindowDiscount", ui => Running(() => ui.OpenDedavIzuvWindow(null), unlockedTasks: 5, bought: false, discount: true)) { Wait = 2.5f },
         new("DedavIzuvWindowBought", ui => Running(() => ui.OpenDedavIzuvWindow(null), unlockedTasks: 4, bought: true)) { Wait = 2.5f },
         // The top of the list: rewards claimed beside rewards still to claim.
         new("DedavIzuvWindowClaimed", ui => Running(() =>

@@ -6,9 +6,10 @@ namespace Brightmoor.Workbench;
 /// <summary>
 /// Where each of the game's languages lets a line break: Japanese between its phrases (a word and the particles that cling to it, as
 /// "宝箱を" and "開けよう") and Chinese between the words of its dictionary, as the Unicode library's break iterators with their
-/// dictionaries give them; the languages written with spaces, Korean among them, after a space, or after a hyphen that no digit
-/// follows (and anywhere beside a character of Chinese or Japanese that such a text holds). The library is the system's and is loaded only for the languages written without spaces; the game never loads it (see
-/// <see cref="WordStep"/>), only the packing and the gallery's checks do.
+/// dictionaries give them, where the <see cref="PhraseModel"/> agrees (in Japanese, beside a hiragana); the languages written with
+/// spaces, Korean among them, after a space, or after a hyphen that no digit follows (and anywhere beside a character of Chinese or
+/// Japanese that such a text holds). The library is the system's and is loaded only for the languages written without spaces; the
+/// game never loads it (see <see cref="WordStep"/>), only the packing and the gallery's checks do.
 /// </summary>
 public static class LanguageBreaks
 {
@@ -35,9 +36,68 @@ public static class LanguageBreaks
             breaks.UnionWith(language == "jp" ? line : line.Intersect(Boundaries(BreakIterator.UBreakIteratorType.WORD, WordLocale(language), text)));
         }
 
+        breaks.ExceptWith(language == "jp" ? Unconfirmed(text, breaks) : NotBetweenWords(text, breaks, language));
+
+        breaks.ExceptWith(breaks.Where(at => Unbroken.Any(word => Inside(text, at, word))).ToList());
         breaks.Add(text.Length);
         return breaks;
     }
+
+    /// <summary>
+    /// Words that both judges part and a line must still not: in Japanese "1か|月", a number of months, and "1つ|目", the first (the
+    /// kana of a counter are no word of their own, and the kanji after them no new one); in Chinese the game's own words that
+    /// neither the dictionary nor the model knows.
+    /// </summary>
+    public static readonly string[] Unbroken =
+    [
+        "か月", "ヶ月", "カ月", "つ目",
+        "关卡", "關卡", "卡册", "卡冊", "战队", "戰隊", "通行证", "通行證", "头像", "頭像", "步数", "步數", "赛季", "賽季", "连胜", "連勝", "三明治",
+    ];
+
+    private static bool Inside(string text, int at, string word)
+    {
+        for (var from = Math.Max(0, at - word.Length + 1); from < at; from++)
+        {
+            if (string.CompareOrdinal(text, from, word, 0, word.Length) == 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// The breaks of the dictionary's phrases that part a word it does not know, where the phrase model sees no break either: before
+    /// a hiragana, which parts a verb from its ending ("乾|かして", "勝|とう"), an ending inside ("くだ|さい", "しま|しょう") or a word
+    /// that the dictionary lacks ("ご|ほうび"); and before a kanji, after the one kana of a compound's first verb ("受け|取る", "読み|込む")
+    /// or after the prefix "お" or "ご" ("お|届け", "ご|意見"). Breaks after a mark, and the others, stand as the dictionary gives them:
+    /// between the words of a phrase that the model holds longer ("タップして|壊そう"), a line may still break.
+    /// </summary>
+    private static List<int> Unconfirmed(string text, SortedSet<int> breaks)
+    {
+        var confirmed = PhraseModel.Of("jp").Boundaries(text);
+        return [.. breaks.Where(at => at > 0 && at < text.Length && !confirmed.Contains(at) && !IsMark(text[at - 1])
+            && (IsHiragana(text[at]) || (IsHiragana(text[at - 1]) && IsKanji(text[at])
+                && (text[at - 1] is 'お' or 'ご' || (at >= 2 && IsKanji(text[at - 2]))))))];
+    }
+
+    /// <summary>
+    /// The breaks between two of the Chinese dictionary's words that the phrase model does not see: where the two disagree, one of
+    /// them has parted a word ("关|卡" by the dictionary, "免|费道|具" by the model). A break beside anything but a Chinese character,
+    /// as a mark, a number or kana, stands.
+    /// </summary>
+    private static List<int> NotBetweenWords(string text, SortedSet<int> breaks, string language)
+    {
+        var confirmed = PhraseModel.Of(language).Boundaries(text);
+        return [.. breaks.Where(at => at > 0 && at < text.Length && !confirmed.Contains(at) && IsKanji(text[at - 1]) && IsKanji(text[at]))];
+    }
+
+    private static bool IsHiragana(char character) => character is >= '\u3041' and <= '\u309F';
+
+    private static bool IsKanji(char character) => character is (>= '\u4E00' and <= '\u9FFF') or (>= '\u3400' and <= '\u4DBF') or '々';
+
+    private static bool IsMark(char character) => char.IsPunctuation(character) || char.IsWhiteSpace(character) || char.IsSymbol(character);
 
     // Chinese or Japanese inside a text of a language written with spaces, as the name of a language, is not that language's to break.
     private static bool IsUnspaced(char character) => Stage.Words.HasUnspacedScript(character.ToString());

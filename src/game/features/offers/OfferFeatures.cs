@@ -76,8 +76,11 @@ public sealed class RemoveAdsFlowProcessor : FlowProcessor
         && ServiceMgr.Instance.Find<AdsService>() is { } ads && ads.RemoveAdWindowPopUpActive()
         && WindowBase.PopupCounter.GetPopupCountToday(UIWindowNameType.RemoveAdsWindow) == 0;
 
-    public override void Process() =>
-        ShowWindow(UIWindowNameType.RemoveAdsWindow, done => GameEntry.UIManager.OpenRemoveAdsWindow(_ => done(), null, false));
+    // Bought from, the offer pays its coins and then thanks the player, and the thanks have the callback.
+    public override void Process() => ShowWindow(UIWindowNameType.RemoveAdsWindow,
+        [UIWindowNameType.OpenRewardUIForm2, UIWindowNameType.RewardAnimationUIForm2, UIWindowNameType.CollectCardRewardWindow,
+            UIWindowNameType.RemoveAdsSuccessWindow],
+        done => GameEntry.UIManager.OpenRemoveAdsWindow(_ => done(), null, false));
 }
 
 /// <summary>The button that opens the offer while the ads can still be removed.</summary>

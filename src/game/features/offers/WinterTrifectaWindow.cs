@@ -101,7 +101,8 @@ public sealed class WinterTrifectaWindow : WindowBase<WinterTrifectaViewModel>
             Paragraph(width: 700f).Out(out w.tipText),
             Countdown(out w.countdownText, 420f),
             Row(14f, w.giftItems),
-            Paragraph(width: 700f).Out(out w.buyTipText),
+            // "Best value" comes in a light gold of its own, which cream would swallow: the line stands on a dark pill.
+            Row(0f, Image("kit/pill_dark").Stretch(), Lettering("", 40f).MaxWidth(680f, wrap: true).Out(out w.buyTipText)).Padded(34f, 12f, 34f, 16f),
             TextButton(ButtonStyle.Go, "", 520f).OutCaption(out w.ContinueBtnText).Out(out w.ContinueBtn).Pulsing());
     }
 }

@@ -11,6 +11,9 @@ public sealed class DedavIzuvBuyTokenWindow : WindowBase<DedavIzuvBuyTokenViewMo
     public Button buyBtn = null!, closeButton = null!;
     public Node discountHint = null!;
 
+    // Opened from the pass, whose title is its own: the pass's would show above it.
+    protected override bool CoversDialogBeneath => true;
+
     protected override void BindingSetWindow(Bindings<DedavIzuvBuyTokenViewModel> bind) => bind
         .Click(closeButton, vm => vm.CloseCommand)
         .Click(buyBtn, vm => vm.BuyTokenCommand)

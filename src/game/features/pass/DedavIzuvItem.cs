@@ -132,6 +132,9 @@ public sealed class DedavIzuvRewardItem : Component
 {
     public const float Size = 170f;
 
+    // A reward to claim wears its label across the card's foot, inside the rung, so the reward steps up and in to keep its count clear.
+    private const float PillHeight = 38f, PillRise = 7f, ClaimableRise = 16f, ClaimableScale = 0.85f;
+
     /// <summary>The pictures that a task may show in place of its reward, chosen by the reward's icon id.</summary>
     public static readonly string[] Pictures = ["pass/perks", "chests/gold", "chests/purple"];
 
@@ -154,6 +157,9 @@ public sealed class DedavIzuvRewardItem : Component
             receiveObj.SetActive(value == DedavIzuvService.EarnType.Received);
             lockObj.SetActive(value == DedavIzuvService.EarnType.Unavailable);
             ActivityGoVisible = value == DedavIzuvService.EarnType.Active;
+            var claimable = value == DedavIzuvService.EarnType.Active;
+            rewardTrans.LocalPosition = rewardTrans.LocalPosition with { Y = claimable ? ClaimableRise : 0f };
+            rewardTrans.SetScale(claimable ? ClaimableScale : 1f);
         }
     }
 
@@ -214,8 +220,8 @@ public sealed class DedavIzuvRewardItem : Component
                 .OutNode(out cell.receiveObj),
             // The label is part of the button: a tap on it claims as a tap on the picture does.
             Box(Size, Size,
-                Image("kit/pill", Size * 0.9f, 52f).Anchor(Anchors.Bottom, 0f, -12f).Set(pill => pill.RaycastTarget = true)
-                    .With(Lettering("", 30f, Palette.Green, Size * 0.8f).Out(out cell.rewardBtnText))).OutNode(out cell.activityObj))
+                Image("kit/pill", Size * 0.9f, PillHeight).Anchor(Anchors.Bottom, 0f, PillRise).Set(pill => pill.RaycastTarget = true)
+                    .With(Lettering("", 30f, Palette.Green, Size * 0.8f, PillHeight).Out(out cell.rewardBtnText))).OutNode(out cell.activityObj))
             .Also(cell);
         cell.rewardItem = content;
         cell.rewardTrans = reward;

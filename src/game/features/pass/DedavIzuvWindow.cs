@@ -129,7 +129,10 @@ public sealed class DedavIzuvWindow : WindowBase<DedavIzuvViewModel>
         (w.textHint_Free, w.textHint_Token, w.textHint_Center) = (TextHintPopUp.Create(420f), TextHintPopUp.Create(420f), TextHintPopUp.Create(480f));
         w.clickRewardGuideItem = GuideItemView.Create(GlobalDefine.GuideNames[DedavIzuvViewModel.GuideTourIndex], GuideType.Forced, 200f, 200f);
         return Dialog(w.Theme, out w.titleText, out w.closeButton,
-            Row(20f, Countdown(out w.activityCountdownText, 280f), IconButton("icons/info", size: 90f).Out(out w.ruleBtn)),
+            Row(20f,
+                Countdown(out w.activityCountdownText, 260f),
+                IconButton("icons/info", size: 90f).Out(out w.ruleBtn),
+                Row(6f, Tag(out w.discountText, 160f), Countdown(out w.discountCountdownText, 220f)).OutNode(out w.discountGo)),
             Header(w),
             Row(0f,
                 Lettering("", 40f, Palette.Green, ListWidth / 2f).Out(out w.freeTitleText),
@@ -138,7 +141,8 @@ public sealed class DedavIzuvWindow : WindowBase<DedavIzuvViewModel>
             w.getRewardEntry, w.rewardDetailView, w.textHint_Free, w.textHint_Token, w.textHint_Center, w.clickRewardGuideItem);
     }
 
-    // The running task's number (or the bank's coins) and bar, and the purchase with its discount or, once bought, its mark.
+    // The running task's number (or the bank's coins) and bar, and the purchase or, once bought, its mark. A discount stands in the
+    // row above, beside the season's countdown, so that it covers none of this.
     private static Node Header(DedavIzuvWindow w) => Well(Row(18f,
         Box(130f, 130f,
             Box(130f, 130f, Icon("currency/star", 130f), Lettering("", 48f, Palette.Wood).Out(out w.targetNumText)).OutNode(out w.targetGo),
@@ -146,6 +150,5 @@ public sealed class DedavIzuvWindow : WindowBase<DedavIzuvViewModel>
         Box(300f, 80f, ProgressBar(300f, 60f, "yellow").Out(out w.progressBar), Lettering("", 36f).Out(out w.progressRateText)),
         Box(250f, 130f,
             TextButton(ButtonStyle.Offer, "", 250f, 110f).OutCaption(out w.buyBtnText).Named("buyBtn").Out(out w.buyBtn).Pulsing(),
-            Column(4f, Icon("pass/perks", 90f), Note("", 30f, 240f).Localized(PremiumTextId)).OutNode(out w.buyTokenTipGo),
-            Row(6f, Tag(out w.discountText, 160f), Countdown(out w.discountCountdownText, 150f)).Anchor(Anchors.Top, 0f, 40f).OutNode(out w.discountGo)))).Node;
+            Column(4f, Icon("pass/perks", 90f), Note("", 30f, 240f).Localized(PremiumTextId)).OutNode(out w.buyTokenTipGo)))).Node;
 }

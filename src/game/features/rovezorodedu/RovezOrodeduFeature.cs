@@ -128,7 +128,9 @@ public sealed class RovezOrodeduFlowProcessor : FlowProcessor
                     done => GameEntry.UIManager.OpenRovezOrodeduStartWindow(_ => done(), true));
                 break;
             case RovezOrodeduService.RovezOrodeduStateType.RaceFinishUnReward or RovezOrodeduService.RovezOrodeduStateType.ActivityFinishUnReward:
-                ShowWindow(UIWindowNameType.RovezOrodeduWindow, done => GameEntry.UIManager.OpenRovezOrodeduWindow(_ => done()));
+                // A settled race leads on to the next stage's start window, which then has the callback.
+                ShowWindow(UIWindowNameType.RovezOrodeduWindow, [UIWindowNameType.RovezOrodeduStartWindow],
+                    done => GameEntry.UIManager.OpenRovezOrodeduWindow(_ => done()));
                 break;
             default:
                 Finish();

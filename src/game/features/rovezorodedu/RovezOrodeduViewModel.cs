@@ -15,6 +15,7 @@ public sealed partial class RovezOrodeduViewModel : WindowViewModel<RovezOrodedu
     private readonly List<int> ranker_num = [5, 4, 3];
     private readonly Dictionary<string, int> Items_place = [];
     private bool needReward;
+    private bool dismissed;
     private List<RovezOrodeduRewardInfo>? myrewards;
 
     public RovezOrodeduViewModel()
@@ -68,13 +69,21 @@ public sealed partial class RovezOrodeduViewModel : WindowViewModel<RovezOrodedu
     public override void Hide()
     {
         StopListening();
+        if (dismissed)
+        {
+            // The hide of a window that is going for good tells the opener nothing: its callback has been handed on, or is called
+            // by whoever dismissed it.
+            Interaction = false;
+            return;
+        }
+
         base.Hide();
     }
 
     public void Dismiss()
     {
         StopListening();
-        Interaction = false;
+        (Interaction, dismissed) = (false, true);
         DestroyRequest.Raise();
     }
 

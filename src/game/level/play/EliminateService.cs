@@ -74,6 +74,12 @@ public sealed partial class EliminateService
     /// <summary>The pop-up step whose window the main screen's walk waits on now, or null.</summary>
     public FlowProcessor? WaitingFlowStep => flowProcessService.Waiting;
 
+    /// <summary>How many windows of the main screen's walk going on, or of its last, have counted towards the walk's limit.</summary>
+    public int FlowWindowsCounted => flowProcessService.Counted;
+
+    /// <summary>The pop-up steps that have shown something in the main screen's walk going on, or in its last, in their order.</summary>
+    public IReadOnlyList<FlowProcessor> FlowStepsShown => flowProcessService.Shown;
+
     public void PushLevelPanel(bool isStartOnLaunch) => flowProcessService.StartFlow(OnPanelsPushed, isStartOnLaunch);
 
     /// <summary>From the main screen into a level. Like the next three, it answers false and changes nothing when it is refused.</summary>

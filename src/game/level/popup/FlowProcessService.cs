@@ -6,11 +6,18 @@ namespace Brightmoor;
 public sealed class FlowProcessService
 {
     private readonly List<FlowProcessor> flowProcessors = [];
+    private readonly List<FlowProcessor> shown = [];
     private Action<bool>? onFlowProcessCompleted;
     private bool isWalking;
 
     /// <summary>The step whose window the walk waits on now, or null: what holds the main screen's greeting back.</summary>
     public FlowProcessor? Waiting { get; private set; }
+
+    /// <summary>How many windows of the walk going on, or of the last one, have counted towards its limit.</summary>
+    public int Counted { get; private set; }
+
+    /// <summary>The steps that have shown something in the walk going on, or in the last one, in their order.</summary>
+    public IReadOnlyList<FlowProcessor> Shown => shown;
 
     public FlowProcessService AddFlowProcessor(FlowProcessor processor)
     {
@@ -63,7 +70,9 @@ public sealed class FlowProcessService
 
     private IEnumerator Walk(bool isStartOnLaunch)
     {
-        var (count, isEarlyEnd) = (0, false);
+        var isEarlyEnd = false;
+        Counted = 0;
+        shown.Clear();
         for (var index = 0; index < flowProcessors.Count && !isEarlyEnd; index++)
         {
             // A step's window may lead to a level's start window. The walk waits while the player chooses, and ends if a level is
@@ -80,12 +89,13 @@ public sealed class FlowProcessService
             }
 
             var step = flowProcessors[index];
-            if (!TryStart(step, isStartOnLaunch, count))
+            if (!TryStart(step, isStartOnLaunch, Counted))
             {
                 continue;
             }
 
             Waiting = step;
+            shown.Add(step);
             while (!step.IsDone)
             {
                 yield return null;
@@ -99,7 +109,7 @@ public sealed class FlowProcessService
             }
             else if (step.IsAddCount)
             {
-                count++;
+                Counted++;
             }
 
             isEarlyEnd = step.NeedToStopFlowProcess();

@@ -174,7 +174,8 @@ public sealed class RewardUIForm2 : WindowBase
             chest.DoChestSpineGraphicFadeOut(_MaskFadeIn);
         }
 
-        texts.FadeTo(0f, _MaskFadeIn);
+        // The words go first and fast, so that they are gone while the screen beneath is still dimmed.
+        texts.FadeTo(0f, _MaskFadeIn / 4f);
         mask.Node.FadeTo(0f, _MaskFadeIn).OnComplete(HandOver);
     }
 

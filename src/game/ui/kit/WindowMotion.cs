@@ -20,13 +20,14 @@ public sealed class Entrance : Component
 
     public EntranceStyle Style { get; set; }
 
-    /// <summary>Poses the part from 0, gone, to 1, in its place.</summary>
-    public void Pose(float presence)
+    /// <summary>Poses the part from 0, gone, to 1, in its place. Coming, a shade is there before what it dims; going, what it dims
+    /// has gone by the middle of the way, while the shade is still there, so that nothing of a closing window is seen undimmed.</summary>
+    public void Pose(float presence, bool leaving = false)
     {
         var away = 1f - Ease.OutBack.Apply(presence);
         var nextScale = Style == EntranceStyle.Pop ? float.Lerp(1f, SmallestScale, away) : 1f;
         var nextShift = away * SlideDistance * Style switch { EntranceStyle.FromTop => 1f, EntranceStyle.FromBottom => -1f, _ => 0f };
-        Node.Alpha = Maths.Clamp01(presence * (Style == EntranceStyle.Fade ? 1.4f : 3f));
+        Node.Alpha = Maths.Clamp01(Style == EntranceStyle.Fade ? presence * 1.4f : leaving ? (presence * 2f) - 1f : presence * 3f);
         Node.LocalScale *= nextScale / scale;
         Node.LocalPosition += Vector3.UnitY * (nextShift - shift);
         (scale, shift) = (nextScale, nextShift);
@@ -59,10 +60,10 @@ public sealed class WindowMotion : ViewAnimation
             .SetEase(Ease.Linear).SetUnscaled().SetTarget(Node).OnComplete(Finish);
         return this;
 
-        void Pose(float presence) => parts.ForEach(part => part.Pose(presence));
+        void Pose(float presence) => parts.ForEach(part => part.Pose(presence, Kind == ViewAnimationKind.Exit));
     }
 
-    public override void Skip() => OwnParts().ForEach(part => part.Pose(EndPresence));
+    public override void Skip() => OwnParts().ForEach(part => part.Pose(EndPresence, Kind == ViewAnimationKind.Exit));
 
     /// <summary>A window that lies within this one moves its parts itself.</summary>
     private List<Entrance> OwnParts() =>

@@ -14,9 +14,14 @@ public sealed class TipsToast
     /// <summary>The gap between toasts that are up at once: a later one comes in below those still shown, never over them.</summary>
     private const float StackGap = 16f;
 
+    private const float RenewedScale = 1.06f;
+    private const float RenewTime = 0.15f;
+
     private static readonly List<TipsToast> Shown = [];
 
     private readonly WindowContainer viewGroup;
+    private Routine? waiting;
+    private bool leaving;
 
     private TipsToast(TipsView view, WindowContainer viewGroup, string text, float duration) =>
         (View, this.viewGroup, Text, Duration) = (view, viewGroup, text, duration);
@@ -33,12 +38,23 @@ public sealed class TipsToast
 
     public static TipsToast Show(string text, float duration = UsualDuration) => Show(null, null, text, duration);
 
+    /// <summary>
+    /// Shows the text, unless the same text is up already in that group: that toast then stays, its time begun again, rather than a
+    /// copy under it, so that two quick taps on one thing say it once.
+    /// </summary>
     /// <exception cref="NotFoundException">There is no such view.</exception>
     public static TipsToast Show(string? viewName, WindowContainer? viewGroup, string text, float duration)
     {
+        var group = viewGroup ?? GetCurrentViewGroup();
+        if (Shown.Find(toast => toast.viewGroup == group && toast.Text == text && toast.IsUp) is { } up)
+        {
+            up.Renew(duration);
+            return up;
+        }
+
         var view = GameEntry.WindowService.UIViewLocator.LoadView<TipsView>(string.IsNullOrEmpty(viewName) ? ViewName : viewName)
             ?? throw new NotFoundException("Not found the \"ToastView\".");
-        var toast = new TipsToast(view, viewGroup ?? GetCurrentViewGroup(), text, duration);
+        var toast = new TipsToast(view, group, text, duration);
         toast.Show();
         return toast;
     }
@@ -49,7 +65,7 @@ public sealed class TipsToast
         (View.Visible, View.tipsText.Text) = (true, Text);
         StackBelowThoseShown();
         View.EnterAnimation?.Play();
-        View.StartRoutine(DelayDismiss(Duration));
+        waiting = View.StartRoutine(DelayDismiss(Duration));
     }
 
     public void Cancel()
@@ -58,6 +74,8 @@ public sealed class TipsToast
         {
             return;
         }
+
+        leaving = true;
 
         if (View.Visible && View.ExitAnimation is { } exit)
         {
@@ -75,6 +93,21 @@ public sealed class TipsToast
         Cancel();
     }
 
+    /// <summary>On screen and not on its way out.</summary>
+    private bool IsUp => !leaving && !View.IsDestroyed && View.Visible;
+
+    private void Renew(float duration)
+    {
+        waiting?.Stop();
+        waiting = View.StartRoutine(DelayDismiss(duration));
+        if (View.box is { } box)
+        {
+            // A small bump, so that the tap is seen to be heard.
+            box.SetScale(RenewedScale);
+            box.ScaleTo(1f, RenewTime);
+        }
+    }
+
     private void Remove()
     {
         Shown.Remove(this);
@@ -86,9 +119,9 @@ public sealed class TipsToast
     private void StackBelowThoseShown()
     {
         Shown.RemoveAll(toast => toast.View.IsDestroyed || !toast.View.Visible);
-        var above = Shown.Where(toast => toast.View.box is not null).ToList();
+        var above = Shown.Where(toast => toast.View is { box: not null, Stacks: true }).ToList();
         Shown.Add(this);
-        if (View.box is not { } box || above.Count == 0)
+        if (View.box is not { } box || !View.Stacks || above.Count == 0)
         {
             return;
         }
@@ -121,22 +154,45 @@ public sealed class TipsView : View
 {
     public const string Path = GameConst.Window + "Common/TipsView";
 
+    /// <summary>A toast low on the screen, for words that come with a window, which leaves that band free for them.</summary>
+    public const string LowPath = GameConst.Window + "Common/TipsViewLow";
+
     /// <summary>Where the first toast stands, above the screen's middle.</summary>
     public const float Top = 260f;
+
+    /// <summary>How far the middle of a low toast stands above the screen's foot.</summary>
+    public const float LowAboveFoot = 120f;
 
     public Label tipsText = null!;
 
     /// <summary>The toast's panel, which a toast shown while others are up moves down below them.</summary>
     public Node? box;
 
+    /// <summary>Whether a later toast goes below this one; a low toast stands at the foot, alone.</summary>
+    public bool Stacks { get; private set; } = true;
+
     private sealed class Layout : ITemplateSet
     {
-        public void Register() => Templates.Register(Path, root =>
+        public void Register()
+        {
+            Templates.Register(Path, root => Build(root).With(Toast(out View(root).tipsText).At(0f, Top).Entering(EntranceStyle.Pop)
+                .OutNode(out View(root).box)));
+            Templates.Register(LowPath, root =>
+            {
+                Build(root).With(Toast(out View(root).tipsText).Anchor(Anchors.Bottom, 0f, LowAboveFoot).Entering(EntranceStyle.Pop)
+                    .OutNode(out View(root).box));
+                View(root).Stacks = false;
+            });
+        }
+
+        private static Node Build(Node root)
         {
             root.Add(new Canvas { OverrideSorting = true, SortingOrder = LoadingWindow.SortingOrder + 1 });
             WindowMotion.AddTo(root);
-            var view = root.Add<TipsView>();
-            root.With(Toast(out view.tipsText).At(0f, Top).Entering(EntranceStyle.Pop).OutNode(out view.box));
-        });
+            root.Add<TipsView>();
+            return root;
+        }
+
+        private static TipsView View(Node root) => root.Get<TipsView>()!;
     }
 }

@@ -84,6 +84,65 @@ public sealed class OfferWindowsTests : IDisposable
         Assert.False(pack.IsOpenActivity);
     }
 
+    /// <summary>
+    /// The offer's pop-up step, bought from: the step lasts through the reward and the thanks, which hold its callback, so that the
+    /// walk's next window does not open over them.
+    /// </summary>
+    [Fact]
+    public void TheRemoveAdsStepBoughtFromLastsUntilTheThanksAreClosed()
+    {
+        var step = new RemoveAdsFlowProcessor();
+        step.Initialize();
+        step.Process();
+        game.Host.RunUntil(() => GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.RemoveAdsWindow) is { Activated: true });
+        game.Host.Tap("sureButton");
+        game.Host.Tap("storeBuyBtn");
+        game.Host.RunUntil(() => Player.GetHasBuyRemoveAds());
+        game.Host.RunUntil(() =>
+        {
+            Assert.False(step.IsDone, "the step ended with the reward or the thanks still to come");
+            game.Host.Tap(new Vector2(5f, 5f));
+            return GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.RemoveAdsSuccessWindow) is { Activated: true };
+        });
+        Assert.False(step.IsDone);
+        game.Host.Tap("sureButton");
+        game.Host.RunUntil(() => step.IsDone);
+    }
+
+    /// <summary>The light gold of "Best value" is read against what lies beside it, as large text must be: at least 3 to 1.</summary>
+    [Fact]
+    public void TheOneOfThreePacksBestValueStandsOutFromItsGround()
+    {
+        Player.SetPlayerLevel(30);
+        Player.SetPlayerContinueWinLevel(3);
+        GameEntry.OneOfThreePackService.RefreshData();
+        GameEntry.UIManager.OpenOneOfThreePackWindow(null);
+        game.Host.RunUntil(() => GameEntry.UIManager.IsSettled && GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.OneOfThreePackWindow));
+        game.Host.Run(1f);
+        var tip = ((WinterTrifectaWindow)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.OneOfThreePackWindow)!).buyTipText;
+        Assert.Contains("<color=#FAEC2D>", tip.Text, StringComparison.Ordinal);
+
+        // Just past the end of the line, where the gold words are, on the line's middle.
+        var end = tip.Node.ToScreen(new Vector2(tip.TextBounds.Max.X, tip.TextBounds.Center.Y));
+        using var image = Renderer.Snapshot();
+        using var pixels = SkiaSharp.SKBitmap.FromImage(image);
+        var ground = pixels.GetPixel(Screen.Margin + (int)end.X + 8, Screen.Height - (int)end.Y);
+        var contrast = Contrast(new SkiaSharp.SKColor(0xFA, 0xEC, 0x2D), ground);
+        Assert.True(contrast >= 3.0, $"the gold words on {ground} have a contrast of {contrast:0.00}");
+    }
+
+    private static double Contrast(SkiaSharp.SKColor a, SkiaSharp.SKColor b)
+    {
+        static double Luminance(SkiaSharp.SKColor c)
+        {
+            static double Linear(byte v) => v / 255.0 <= 0.03928 ? v / 255.0 / 12.92 : Math.Pow(((v / 255.0) + 0.055) / 1.055, 2.4);
+            return (0.2126 * Linear(c.Red)) + (0.7152 * Linear(c.Green)) + (0.0722 * Linear(c.Blue));
+        }
+
+        var (light, dark) = (Math.Max(Luminance(a), Luminance(b)), Math.Min(Luminance(a), Luminance(b)));
+        return (light + 0.05) / (dark + 0.05);
+    }
+
     [Fact]
     public void ClaimsPopUpWhereTheyWerePressedAndTheViewHidesWhenTheLastHasGone()
     {

@@ -25,6 +25,10 @@ public sealed class PassWindowTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
+    // Where a label's letters are drawn, in the world.
+    private static Rect Ink(Label label) =>
+        Rect.Between(label.Node.ToWorld(label.TextBounds.Min.WithZ()).XY(), label.Node.ToWorld(label.TextBounds.Max.WithZ()).XY());
+
     [Fact]
     public void TheWindowPlaysTheUnlocksSinceItsLastShowingThenTakesInputWithThePlayedIndexMovedOn()
     {
@@ -105,6 +109,11 @@ public sealed class PassWindowTests : IDisposable
         var reward = vm.Items[0].FreeRewardItem!;
         Assert.True(reward.activityGlow.ActiveInHierarchy && reward.rewardBtnText.Node.ActiveInHierarchy);
         Assert.True(reward.activityGlow.SiblingIndex < reward.rewardTrans.SiblingIndex, "the shine covers the reward");
+
+        // The label stays inside its rung and off the count it claims.
+        var (pill, rung) = (reward.rewardBtnText.Node.Parent!.Rect.WorldBounds, vm.Items[0].DedavIzuvItemView!.Node.Children[0].Rect.WorldBounds);
+        Assert.True(pill.Y >= rung.Y && pill.YMax <= rung.YMax, $"the label {pill} leaves its rung {rung}");
+        Assert.False(pill.Overlaps(Ink(reward.rewardItem.rewardNum)), $"the label {pill} covers {reward.rewardItem.rewardNum.Text}");
         var coins = Coins;
 
         // Right on the label's middle, where a player's finger goes.
@@ -117,8 +126,49 @@ public sealed class PassWindowTests : IDisposable
         // The claimed reward's tick leaves its count whole.
         var (tick, count) = (reward.receiveObj.Find("tick")!.Rect.WorldBounds, reward.rewardItem.rewardNum);
         Assert.True(reward.receiveObj.ActiveInHierarchy && count.Node.ActiveInHierarchy);
-        var ink = Rect.Between(count.Node.ToWorld(count.TextBounds.Min.WithZ()).XY(), count.Node.ToWorld(count.TextBounds.Max.WithZ()).XY());
-        Assert.False(tick.Overlaps(ink), $"the tick {tick} covers {count.Text} at {ink}");
+        Assert.False(tick.Overlaps(Ink(count)), $"the tick {tick} covers {count.Text} at {Ink(count)}");
+    }
+
+    /// <summary>The weekend discount's badge and its countdown stand clear of the header below them and of the season's countdown.</summary>
+    [Fact]
+    public void TheDiscountStandsBesideTheSeasonsCountdownAndCoversNoneOfTheHeader()
+    {
+        Pass.SetIAPTestActive(true);
+        Collect(Pass.PassTasks[0].TokenNum);
+        Pass.OnPlayUnlockAnimFinish();
+        var vm = OpenPass();
+        game.Host.RunUntil(() => vm.Interaction, 10f);
+        var window = (DedavIzuvWindow)Ui.FindWindowInShowDictionary(UIWindowNameType.GamePassWindow)!;
+        Assert.True(vm.DiscountActive && window.discountGo.ActiveInHierarchy, "the discount shows");
+
+        // The button's box, the row of the three, and the well round them.
+        var header = window.buyBtn.Node.Parent!.Parent!.Parent!.Parent!.Rect.WorldBounds;
+        var (badge, season) = (window.discountGo.Rect.WorldBounds, window.activityCountdownText.Node.Parent!.Rect.WorldBounds);
+        Assert.False(badge.Overlaps(header), $"the discount {badge} lies over the header {header}");
+        Assert.False(badge.Overlaps(season), $"the discount {badge} lies over the season's countdown {season}");
+        Assert.False(badge.Overlaps(window.ruleBtn.Node.Rect.WorldBounds), "the discount lies over the rules' button");
+        var panel = window.closeButton.Node.Parent!.Rect.WorldBounds;
+        Assert.True(panel.Contains(badge.Min) && panel.Contains(badge.Max), $"the discount {badge} leaves the window's panel {panel}");
+    }
+
+    /// <summary>The purchase, opened from the pass, covers the pass's panel: one title is read, not the pass's peeking out above.</summary>
+    [Fact]
+    public void ThePurchaseOpenedFromThePassCoversThePasssTitle()
+    {
+        Collect(Pass.PassTasks[0].TokenNum);
+        Pass.OnPlayUnlockAnimFinish();
+        var vm = OpenPass();
+        game.Host.RunUntil(() => vm.Interaction, 10f);
+        var pass = (DedavIzuvWindow)Ui.FindWindowInShowDictionary(UIWindowNameType.GamePassWindow)!;
+        game.Host.Tap(pass.buyBtn.Node.ScreenCenter());
+        game.Host.RunUntil(() => Ui.FindWindowInShowDictionary(UIWindowNameType.GamePassBuyTokenWindow) is { Activated: true }, 10f);
+        var buy = (DedavIzuvBuyTokenWindow)Ui.FindWindowInShowDictionary(UIWindowNameType.GamePassBuyTokenWindow)!;
+        Assert.True(pass.Shown, "the pass stays beneath, as its buy button leaves it");
+
+        var (under, over) = (pass.titleText.Node.Parent!.Rect.WorldBounds, buy.closeButton.Node.Parent!.Rect.WorldBounds);
+        var cover = Rect.Between(over.Min, over.Max + new Vector2(0f, buy.titleText.Node.Parent!.Rect.WorldBounds.YMax - over.YMax));
+        Assert.True(cover.Contains(under.Min) && cover.Contains(under.Max - new Vector2(0.01f)),
+            $"the pass's title {under} shows beside the purchase {cover}");
     }
 
     [Fact]

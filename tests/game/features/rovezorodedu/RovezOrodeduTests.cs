@@ -146,6 +146,61 @@ public sealed class RovezOrodeduTests : IDisposable
         Assert.Equal(["next"], ran);
     }
 
+    /// <summary>
+    /// A settled race's window, popped up, leads on to the next stage's start window, whether the player's chest is paid or the
+    /// race was lost and the window closed: the walk waits for that one too, so that a later step's window never opens over it or
+    /// beneath it.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void APopUpOfTheSettledRaceWaitsForTheNextStagesStartWindowBeforeTheNextStep(bool won)
+    {
+        Join();
+        if (won)
+        {
+            for (var win = 0; win < 3; win++)
+            {
+                Rovez.GameCalculate(Win());
+                game.Host.Run(1f);
+            }
+        }
+        else
+        {
+            // Rivals win their three while the player sits.
+            Time.Skip(12 * 3600);
+            game.Host.Run(1f);
+            Rovez.RefreshDateState();
+        }
+
+        game.Host.RunUntil(() => Rovez.ActivityState == RovezOrodeduService.RovezOrodeduStateType.RaceFinishUnReward, 30f);
+        Assert.Equal(won, Rovez.MySelfRankNo == 0);
+        var (ran, endings) = (new List<string>(), new List<bool>());
+        new FlowProcessService().AddFlowProcessor(new RovezOrodeduFlowProcessor()).AddFlowProcessor(new FlowStep("next", ran))
+            .StartFlow(endings.Add, isStartOnLaunch: false);
+        game.Host.RunUntil(() => Player.IsOpen("RovezOrodeduWindow"), 10f);
+        game.Host.Run(3f);
+        if (won)
+        {
+            ((RovezOrodeduViewModel)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.RovezOrodeduWindow)!.DataContext!).SendRewardWin();
+            game.Host.RunUntil(() => Player.IsOpen("RewardUIForm2"), 10f);
+            game.Host.Run(3f);
+            game.Host.Tap(Screen.Size / 2);
+        }
+        else
+        {
+            game.Tap("closeBtn");
+        }
+
+        game.Host.RunUntil(() => Player.IsOpen("RovezOrodeduStartWindow"), 20f);
+        game.Host.Run(1f);
+        Assert.Empty(ran);
+
+        game.Tap("closeBtn");
+        game.Host.RunUntil(() => endings.Count == 1, 20f);
+        Assert.Equal(["next"], ran);
+    }
+
     [Fact]
     public void EachStagesGoalReadsAtFullSizeInEveryLanguage()
     {
