@@ -45,7 +45,9 @@ public sealed class Tour(HeadlessGame game)
     /// is won once its result window opens.</summary>
     /// <exception cref="TimeoutException">The level was not won, or the game could not be brought to it.</exception>
     /// <exception cref="InvalidOperationException">No board is showing and every level has been won.</exception>
-    public void PlayUntilWon()
+    /// <param name="spareMoves">Moves given to each board before the bot plays it, so that a run of wins does not hang on what the
+    /// boards deal (which anything drawn from the game's chance before them moves).</param>
+    public void PlayUntilWon(int spareMoves = 0)
     {
         var level = Player.Figure("level");
         var isReplay = false;
@@ -57,6 +59,11 @@ public sealed class Tour(HeadlessGame game)
             }
 
             isReplay = GameEntry.EliminateService.PlayingLevel < level;
+            if (spareMoves > 0)
+            {
+                Player.SetFigure("moves", Player.Figure("moves")!.Value + spareMoves);
+            }
+
             script.Run("autoplay");
             if (Host.TryRunUntil(() => IsWon() || Player.Board is null or { isLose: true }, Patience) && IsWon())
             {
