@@ -7,8 +7,8 @@ namespace EliminateModule.Tests;
 
 /// <summary>
 /// Every Chinese and Japanese text of the tables, at widths from its widest word to its whole length, breaks its lines only where
-/// the language's dictionaries allow: a word found in one text must not hold another text together where its own words part, or
-/// the line is cut wherever the width runs out ("ライフをも" over "らう", "谁想喝茶" over "？"). Here with the gallery's checks, as
+/// the language's dictionaries and phrase models allow: a word found in one text must not hold another text together where its own
+/// words part, or the line is cut wherever the width runs out ("ライフをも" over "らう", "谁想喝茶" over "？"). Here with the gallery's checks, as
 /// the dictionaries load the system's Unicode library.
 /// </summary>
 public sealed partial class TableWordBreakTests : IDisposable
@@ -76,7 +76,8 @@ public sealed partial class TableWordBreakTests : IDisposable
         string[] made = ["こちらを使って下さい。", "この鍵はまだ使えるよ。"];
         var context = new PackContext(Repository.Content, Repository.Packages);
         var texts = context.Files("text", "*.csv").SelectMany(file => CsvSource.Read(context, file, "ID", "en").Rows)
-            .SelectMany(row => Pieces().Split(row[language])).Select(piece => piece.Trim()).Concat(language == "jp" ? made : []).Distinct().ToList();
+            .SelectMany(row => Pieces().Split(row[language])).Select(piece => piece.Trim()).Concat(language == "jp" ? made : [])
+            .Distinct().ToList();
 
         var faults = new List<string>();
         foreach (var word in listed.Split(' '))
@@ -91,6 +92,18 @@ public sealed partial class TableWordBreakTests : IDisposable
         }
 
         Assert.True(faults.Count == 0, $"{faults.Count} breaks inside a word: {string.Join("  ", faults.Distinct().Take(30))}");
+    }
+
+    /// <summary>The phrase models part a text just where their package's own parser parts it (its output, written down).</summary>
+    [Theory]
+    [InlineData("jp", "まず|届いている|ライフを|受け取ってください。")]
+    [InlineData("chSi", "你|已|通关|所有关|卡！|现在|在|联赛|回合中|与|其他|冠军|比拼吧。")]
+    [InlineData("chTr", "依|次|挑戰|聯賽|的|回合：|每|個|回合|都|是|你|熟悉|的|關卡。")]
+    public void ThePhraseModelsPartATextAsTheirPackageDoes(string language, string parted)
+    {
+        var text = parted.Replace("|", "", StringComparison.Ordinal);
+        var boundaries = PhraseModel.Of(language).Boundaries(text);
+        Assert.Equal(parted, string.Concat(text.Select((character, at) => (boundaries.Contains(at) ? "|" : "") + character)));
     }
 
     // The marks that never begin a line, though the dictionaries may break before them ("ばぶ" over "ー！").

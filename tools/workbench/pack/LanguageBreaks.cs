@@ -6,9 +6,10 @@ namespace Brightmoor.Workbench;
 /// <summary>
 /// Where each of the game's languages lets a line break: Japanese between its phrases (a word and the particles that cling to it, as
 /// "宝箱を" and "開けよう") and Chinese between the words of its dictionary, as the Unicode library's break iterators with their
-/// dictionaries give them, where the <see cref="PhraseModel"/> agrees (in Japanese, beside a hiragana); the languages written with spaces, Korean among them, after a space, or after a hyphen that no digit
-/// follows (and anywhere beside a character of Chinese or Japanese that such a text holds). The library is the system's and is loaded only for the languages written without spaces; the game never loads it (see
-/// <see cref="WordStep"/>), only the packing and the gallery's checks do.
+/// dictionaries give them, where the <see cref="PhraseModel"/> agrees (in Japanese, beside a hiragana); the languages written with
+/// spaces, Korean among them, after a space, or after a hyphen that no digit follows (and anywhere beside a character of Chinese or
+/// Japanese that such a text holds). The library is the system's and is loaded only for the languages written without spaces; the
+/// game never loads it (see <see cref="WordStep"/>), only the packing and the gallery's checks do.
 /// </summary>
 public static class LanguageBreaks
 {

@@ -35,7 +35,10 @@ public sealed class PhraseModel
         baseScore = -0.5 * model.Values.Sum(group => group.Values.Sum());
     }
 
-    /// <summary>The model of a language written without spaces, by its column of the texts tables, read from the installed package the first time it is asked for.</summary>
+    /// <summary>
+    /// The model of a language written without spaces, by its column of the texts tables, read from the installed package the first
+    /// time it is asked for.
+    /// </summary>
     public static PhraseModel Of(string language) => Models[language].Value;
 
     private static string ModelPath(string name) => Path.Combine(Repository.Packages, "budoux", "dist", "data", "models", name + ".js");
@@ -51,7 +54,8 @@ public sealed class PhraseModel
             for (var i = 0; i < Features.Length; i++)
             {
                 var (_, from, length) = Features[i];
-                if (at + from >= 0 && at + from + length <= text.Length && weights[i].TryGetValue(span.Slice(at + from, length), out var weight))
+                if (at + from >= 0 && at + from + length <= text.Length
+                    && weights[i].TryGetValue(span.Slice(at + from, length), out var weight))
                 {
                     score += weight;
                 }

@@ -6,10 +6,10 @@ using Brightmoor.LocalServer;
 namespace Brightmoor.Workbench;
 
 /// <summary>
-/// Writes <see cref="Words.ListPath"/>: every word of the Chinese and Japanese texts, as the languages' dictionaries find them, so
-/// that the game breaks their lines between words and never inside one. The dictionaries stay here, at pack time: the game reads a
-/// short list of the words that its own texts hold rather than loading the Unicode library and its data (some 20 MB held) for a
-/// language that writes without spaces. A placeholder's value is not known here; a number and the counter after it, as "1時間",
+/// Writes <see cref="Words.ListPath"/>: every word of the Chinese and Japanese texts, as the languages' dictionaries and phrase
+/// models find them (<see cref="LanguageBreaks"/>), so that the game breaks their lines between words and never inside one. The
+/// dictionaries stay here, at pack time: the game reads a short list of the words that its own texts hold rather than loading the
+/// Unicode library and its data (some 20 MB held) for a language that writes without spaces. A placeholder's value is not known here; a number and the counter after it, as "1時間",
 /// the game keeps together by itself. The local server's players speak lines of their own, which are listed too.
 /// </summary>
 public sealed partial class WordStep : IContentStep
