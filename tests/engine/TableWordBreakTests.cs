@@ -117,6 +117,20 @@ public sealed partial class TableWordBreakTests : IDisposable
         return widest;
     }
 
+    /// <summary>
+    /// A particle that closes a word ends a phrase, and a line may still begin after it, though the verb that follows starts with a
+    /// hiragana: a sentence of a toast or a tip held whole from its noun to its end is wider than many a box, which then cuts it.
+    /// </summary>
+    [Theory]
+    [InlineData("ゴールドカードは|あげられません。")]
+    [InlineData("余ったカードをチームメイトに|あげたりできます。")]
+    [InlineData("スターがコインバンクに|たまります。")]
+    public void APhraseEndsAfterTheParticleThatClosesItsWord(string marked)
+    {
+        var (text, at) = (marked.Replace("|", "", StringComparison.Ordinal), marked.IndexOf('|', StringComparison.Ordinal));
+        Assert.True(LanguageBreaks.Of(text, "jp").Contains(at), $"no line may begin at {marked}");
+    }
+
     [GeneratedRegex(@"\\n|\n|<[^<>]*>|\{\d+[^{}]*\}")]
     private static partial Regex Pieces();
 }
