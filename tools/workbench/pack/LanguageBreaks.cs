@@ -50,12 +50,13 @@ public static class LanguageBreaks
 
     /// <summary>
     /// Words that both judges part and a line must still not: in Japanese "1か|月", a number of months, and "1つ|目", the first (the
-    /// kana of a counter are no word of their own, and the kanji after them no new one); in Chinese the game's own words that
+    /// kana of a counter are no word of their own, and the kanji after them no new one), and "満|タン", full, a kanji and a katakana
+    /// word that are one; in Chinese the game's own words that
     /// neither the dictionary nor the model knows.
     /// </summary>
     public static readonly string[] Unbroken =
     [
-        "か月", "ヶ月", "カ月", "つ目",
+        "か月", "ヶ月", "カ月", "つ目", "満タン",
         "关卡", "關卡", "卡册", "卡冊", "战队", "戰隊", "通行证", "通行證", "头像", "頭像", "步数", "步數", "赛季", "賽季", "连胜", "連勝", "三明治",
     ];
 
