@@ -94,6 +94,18 @@ public sealed partial class TableWordBreakTests : IDisposable
         Assert.True(faults.Count == 0, $"{faults.Count} breaks inside a word: {string.Join("  ", faults.Distinct().Take(30))}");
     }
 
+    /// <summary>The phrase models part a text just where their package's own parser parts it (its output, written down).</summary>
+    [Theory]
+    [InlineData("jp", "まず|届いている|ライフを|受け取ってください。")]
+    [InlineData("chSi", "你|已|通关|所有关|卡！|现在|在|联赛|回合中|与|其他|冠军|比拼吧。")]
+    [InlineData("chTr", "依|次|挑戰|聯賽|的|回合：|每|個|回合|都|是|你|熟悉|的|關卡。")]
+    public void ThePhraseModelsPartATextAsTheirPackageDoes(string language, string parted)
+    {
+        var text = parted.Replace("|", "", StringComparison.Ordinal);
+        var boundaries = PhraseModel.Of(language).Boundaries(text);
+        Assert.Equal(parted, string.Concat(text.Select((character, at) => (boundaries.Contains(at) ? "|" : "") + character)));
+    }
+
     // The marks that never begin a line, though the dictionaries may break before them ("ばぶ" over "ー！").
     private const string NeverStartLine = "、。，．！？：；）」』】》ー・…っゃゅょッャュョ!?,.:;)%";
 

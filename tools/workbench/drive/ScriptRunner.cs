@@ -147,6 +147,11 @@ public sealed class ScriptRunner(HeadlessGame game)
     {
         for (int i = 0; i < count; i++)
         {
+            if (!GameEntry.DecorationTaskManager.HasNextUnlockTask && !GameEntry.DecorationTaskManager.CurrentTaskUnrewarded)
+            {
+                throw new InvalidOperationException($"There is no task left to decorate: every task of the home is done ({i} of {count} played).");
+            }
+
             Require(new Decorator(Host).PlayTask(style));
         }
     }

@@ -33,6 +33,10 @@ public sealed class GuideItemView : Component, IPointerDownHandler, IPointerUpHa
     private const float WidestHole = 1500f;
     private const float NarrowingTime = 0.7f;
     private const float ArrowTravel = -30f;
+    private const float ArrowSize = 150f;
+
+    /// <summary>How far above its hole the bobbing arrow reaches: a text laid out there would be read under it.</summary>
+    public const float ArrowReach = ArrowSize - ArrowTravel;
     private const float ArrowTime = 0.5f;
 
     /// <summary>Empty for a step that is never recorded.</summary>
@@ -75,7 +79,6 @@ public sealed class GuideItemView : Component, IPointerDownHandler, IPointerUpHa
     /// <summary>A hidden step, to go last in a window's layout. A hole with no height is a circle, with the arrow above it.</summary>
     public static GuideItemView Create(string guideName, GuideType type, float holeWidth, float holeHeight = 0f)
     {
-        const float ArrowSize = 150f;
         var view = new GuideItemView
         {
             guideName = guideName,

@@ -60,6 +60,17 @@ public sealed class ConstructTests : IDisposable
         game.Host.Run(2f);
         var window = World.FindAll<ConstructRuleWindow>().Single();
         Assert.False(window.closeBtn.Node.Active);
+
+        // Over a whole bob of the tutorial's arrow, the tip above the button is never under it.
+        var tip = window.tipText;
+        var ink = Rect.Between(tip.Node.ToWorld(tip.TextBounds.Min.WithZ()).XY(), tip.Node.ToWorld(tip.TextBounds.Max.WithZ()).XY());
+        for (var step = 0; step < 60; step++)
+        {
+            Assert.True(window.guideItem.arrowImage.ActiveInHierarchy, "the arrow points at the button");
+            Assert.False(window.guideItem.arrowImage.Rect.WorldBounds.Overlaps(ink), $"the arrow covers the tip at {ink}");
+            game.Host.Run(1f / 60f);
+        }
+
         game.Host.Tap(window.continueBtn.Node.ScreenCenter());
         game.Host.RunUntil(() => Player.IsOpen("NormalLevel"));
         Assert.True(window.guideItem.Completed);

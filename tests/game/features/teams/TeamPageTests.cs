@@ -40,6 +40,35 @@ public sealed class TeamPageTests : IDisposable
         Assert.True(EndOf(search.teamNameInput.Label) < clear.X);
     }
 
+    /// <summary>The team's five figures are named in every language at a size that reads, on at most two lines of their small cards.</summary>
+    [Fact]
+    public void TheTeamsFiguresAreNamedReadablyInEveryLanguage()
+    {
+        // A name may give up a little of its size to stay on its card, never so much that it reads as small print.
+        const float Readable = 24f;
+        game.OpenPage();
+        game.Host.Tap("teamInfoButton");
+        game.Settle();
+        var join = (TeamJoinWindow)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.TeamJoinWindow)!;
+        Label[] names = [join.membersTitle, join.teamScoreTitle, join.teamMinLevelTitle, join.teamHelpNumTitle, join.teamTypeTitle];
+        int[] texts = [2102, 2103, 2104, 2105, 2106];
+        foreach (var language in Enum.GetValues<SystemLanguage>().Where(language => language != SystemLanguage.Chinese))
+        {
+            GameEntry.LanguageService.SetLanguage(language);
+            foreach (var (name, text) in names.Zip(texts))
+            {
+                name.Text = GameEntry.LanguageService.GetLocalText(text);
+            }
+
+            game.Host.Step(2);
+            foreach (var name in names)
+            {
+                Assert.True(name.FittedFontSize >= Readable, $"{language}: \"{name.Text}\" is drawn at {name.FittedFontSize}");
+                Assert.InRange(name.LineCount, 1, 2);
+            }
+        }
+    }
+
     [Fact]
     public void JoiningFromTheInfoWindowMovesThePageToTheChatWhereATypedLineIsSentByEnter()
     {

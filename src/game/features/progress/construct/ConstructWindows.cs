@@ -43,12 +43,15 @@ public sealed class ConstructRuleWindow : WindowBase<ConstructRuleViewModel>
             Well(Row(16f, Icon("currency/star", 160f), Step(), Icon("currency/diamond", 190f).Bobbing(), Step(), Icon("icons/house", 160f))
                 .Aligned(Anchors.Center).Padded(0f, 40f)),
             Paragraph().Out(out w.tipText),
-            Gap(100f),
+            // The tutorial's arrow bobs above the button: the tip stands clear of all its travel.
+            Gap(GuideItemView.ArrowReach + (HoleMargin / 2f)),
             TextButton(ButtonStyle.Go).OutCaption(out w.continueBtnText).Out(out w.continueBtn)),
-        GuideItemView.Create(GlobalDefine.Guide_GainDiamondHint, GuideType.Forced, ButtonWidth + 40f, ButtonHeight + 40f)
+        GuideItemView.Create(GlobalDefine.Guide_GainDiamondHint, GuideType.Forced, ButtonWidth + HoleMargin, ButtonHeight + HoleMargin)
             .Set(guide => (guide.target, guide.targetButton) = (w.continueBtn.Node, w.continueBtn))
             .Set(guide => guide.bgImage.Color = Color.Clear) // The tip has to stay readable.
             .Out(out w.guideItem));
+
+    private const float HoleMargin = 40f;
 
     private static Image Step() => Icon("icons/next", 60f).Tinted(Palette.SoftInk);
 }

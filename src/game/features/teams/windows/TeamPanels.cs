@@ -5,6 +5,13 @@ public static class TeamPanels
 {
     public const int Figures5 = 5;
 
+    /// <summary>The size of a figure's name, which wraps to a second line rather than shrinking.</summary>
+    public const float FigureNameSize = 26f;
+
+    // Five cards fill the content's width, each as wide as it can be for a name of six ideographs or a long word.
+    private const float FigureGap = 5f;
+    private const float FigureWidth = (ContentWidth - ((Figures5 - 1) * FigureGap)) / Figures5;
+
     private const int ProfileTextId = 2055;
 
     /// <summary>The logo beside the name and the description, both shown as the team's founder typed them.</summary>
@@ -22,14 +29,14 @@ public static class TeamPanels
         string[] icons = ["icons/team", "icons/trophy", "currency/star", "currency/life", "icons/lock"];
         for (var i = 0; i < Figures5; i++)
         {
-            cards[i] = Card(144f, 170f).With(Column(2f,
-                Icon(icons[i], 52f),
-                Note("", 26f, 130f, 50f).Out(out names[i]),
+            cards[i] = Card(FigureWidth, 176f).With(Column(0f,
+                Icon(icons[i], 44f),
+                Note("", FigureNameSize, FigureWidth - 4f, FigureNameSize * 2.5f).Out(out names[i]),
                 Lettering("", 36f, Palette.Navy, 130f, 48f).Out(out numbers[i])));
         }
 
         (titles, values) = (names, numbers);
-        return Row(10f, cards);
+        return Row(FigureGap, cards);
     }
 
     /// <summary>The little menu by a member's avatar, with the button to the member's profile.</summary>
