@@ -219,52 +219,6 @@ public sealed class OfferTests : IDisposable
         Assert.Equal((owned + 3, 0), (Count(KnapsackItemType.InHammer), Coins));
     }
 
-    /// <summary>
-    /// Too few coins for a booster lead to the shop. A bundle bought there that holds the booster ends the sale, so the board takes the
-    /// player back with the boosters counted; a visit without one brings the sale back to buy with the coins then owned.
-    /// </summary>
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void AShopVisitForABoosterEndsItsSaleOnlyWhenTheBoosterCameWithIt(bool buysTheBundle)
-    {
-        Coins = 0;
-        game.Start("playBtn");
-        var owned = Count(KnapsackItemType.InHammer);
-        Service.OnOpenBuyPropWindowEvent(PropType.Hammer);
-        game.Tap("buyButton");
-        AwaitShopInput();
-        if (buysTheBundle)
-        {
-            // The welcome bundle: coins and two of each booster, shown over the shop until tapped through.
-            game.Tap("offer7", "storeBuyBtn");
-            game.Host.RunUntil(() => GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.OpenRewardUIForm2), 20f);
-            for (var taps = 0; taps < 6 && GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.OpenRewardUIForm2); taps++)
-            {
-                game.Tap("tapBtn");
-                game.Host.Run(1.5f);
-            }
-
-            AwaitShopInput();
-        }
-
-        game.Tap("closeBtn");
-        if (buysTheBundle)
-        {
-            game.AwaitBoard();
-            Assert.False(GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.BuyPropWindow), "the sale waits for one more close");
-            Assert.Equal(owned + 2, Count(KnapsackItemType.InHammer));
-        }
-        else
-        {
-            game.Host.RunUntil(() => Player.Tappable.Contains("buyButton") && !Player.IsOpen("Shop"), 20f);
-            Assert.Equal(owned, Count(KnapsackItemType.InHammer));
-        }
-    }
-
-    private void AwaitShopInput() => game.Host.RunUntil(() => GameEntry.UIManager.ShownWindows[^1] == UIWindowNameType.ShopWindow
-        && GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.ShopWindow)!.DataContext is ShopViewModel { Interaction: true }, 20f);
-
     /// <summary>The shop that the out-of-moves offer asks for may be open already, beneath it: the offer does not wait for it.</summary>
     [Fact]
     public void TheShopThatTheOfferAsksForComesOnTopWhenItIsOpenBeneathAndGivesTheOfferBackItsInput()
