@@ -219,6 +219,43 @@ public sealed class OfferTests : IDisposable
         Assert.Equal((owned + 3, 0), (Count(KnapsackItemType.InHammer), Coins));
     }
 
+    /// <summary>
+    /// Too few coins for a booster lead to the shop. Whatever was bought there, a bundle that holds the booster too, the sale comes
+    /// back to buy with the coins then owned, and the boosters the bundle brought are counted.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AShopVisitForABoosterBringsItsSaleBackWithTheCoinsThenOwned(bool buysTheBundle)
+    {
+        Coins = 0;
+        game.Start("playBtn");
+        var owned = Count(KnapsackItemType.InHammer);
+        Service.OnOpenBuyPropWindowEvent(PropType.Hammer);
+        game.Tap("buyButton");
+        AwaitShopInput();
+        if (buysTheBundle)
+        {
+            // The welcome bundle: coins and two of each booster, shown over the shop until tapped through.
+            game.Tap("offer7", "storeBuyBtn");
+            game.Host.RunUntil(() => GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.OpenRewardUIForm2), 20f);
+            for (var taps = 0; taps < 6 && GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.OpenRewardUIForm2); taps++)
+            {
+                game.Tap("tapBtn");
+                game.Host.Run(1.5f);
+            }
+
+            AwaitShopInput();
+        }
+
+        game.Tap("closeBtn");
+        game.Host.RunUntil(() => Player.Tappable.Contains("buyButton") && !Player.IsOpen("Shop"), 20f);
+        Assert.Equal(owned + (buysTheBundle ? 2 : 0), Count(KnapsackItemType.InHammer));
+    }
+
+    private void AwaitShopInput() => game.Host.RunUntil(() => GameEntry.UIManager.ShownWindows[^1] == UIWindowNameType.ShopWindow
+        && GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.ShopWindow)!.DataContext is ShopViewModel { Interaction: true }, 20f);
+
     /// <summary>The shop that the out-of-moves offer asks for may be open already, beneath it: the offer does not wait for it.</summary>
     [Fact]
     public void TheShopThatTheOfferAsksForComesOnTopWhenItIsOpenBeneathAndGivesTheOfferBackItsInput()
