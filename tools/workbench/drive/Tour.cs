@@ -150,7 +150,9 @@ public sealed class Tour(HeadlessGame game)
     public bool LeadOnUntil(string window) => Host.TryRunUntil(() => Player.IsOpen(window) || TapWayOn(), WayOnPatience);
 
     /// <summary>Leads on until a window shows, starting the game again each time that the main screen takes a start without it,
-    /// up to <paramref name="starts"/> starts in all: the pop-ups' limit holds a greeting back until a later start.</summary>
+    /// up to <paramref name="starts"/> starts in all: the pop-ups' limit holds a greeting back until a later start. A walk that
+    /// ended below its limit held nothing back, so a window that it did not show is a failure, not a reason to start again.</summary>
+    /// <exception cref="InvalidOperationException">The walk ended below its limit without the window.</exception>
     public bool LeadOnUntil(string window, int starts)
     {
         for (var start = 1; ; start++)
@@ -159,6 +161,14 @@ public sealed class Tour(HeadlessGame game)
             if (Player.IsOpen(window) || start == starts || !TakesAStart())
             {
                 return Player.IsOpen(window);
+            }
+
+            var play = GameEntry.EliminateService;
+            if (play.FlowWindowsCounted < GameConst.MaxAutomaticOpenPanelCount)
+            {
+                throw new InvalidOperationException($"{window} did not show, though the pop-ups counted only {play.FlowWindowsCounted} "
+                    + $"windows towards their limit of {GameConst.MaxAutomaticOpenPanelCount}; the steps that showed: "
+                    + $"{string.Join(", ", play.FlowStepsShown.Select(step => step.GetType().Name))}.");
             }
 
             Console.Error.WriteLine($"onward: no {window} by the end of the pop-ups; starting again");
