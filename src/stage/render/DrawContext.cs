@@ -18,6 +18,9 @@ public sealed class DrawContext
 
     private const float BrightnessSteps = 32f;
 
+    /// <summary>A picture is drawn around its plain middle only where it covers this many pixels of the canvas, or more.</summary>
+    private const float LeastPlainPixels = 1024f;
+
     /// <summary>A picture whose visible part holds more of it than this is drawn whole: what leaving out the rest saves is too little.</summary>
     private const float MostOfTheWhole = 0.9f;
 
@@ -156,9 +159,71 @@ public sealed class DrawContext
             var sampling = SamplingOf(shown, shown.Region, to);
             var (source, drawn) = VisiblePart(sprite, shown, to, sampling);
             Mark(image, shown.Region, to);
+            if (PlainMiddle(shown, source, drawn, sampling) is { } middle)
+            {
+                DrawAroundPlainMiddle(image, source, drawn, sampling, middle);
+                return;
+            }
+
             PicturePixels += PixelsCovered(drawn);
             Canvas.DrawImage(image, source, drawn, sampling, imagePaint);
         }
+    }
+
+    /// <summary>
+    /// Where a picture drawn upright on a canvas drawn by the processor reads nothing but its plain middle (see
+    /// <see cref="Sprite.FlatCore"/>): whole pixels of the canvas, with that colour. Null elsewhere, or where it would save little.
+    /// </summary>
+    private (SKRect Pixels, SKColor Color)? PlainMiddle(Sprite shown, SKRect source, SKRect drawn, SKSamplingOptions sampling)
+    {
+        var matrix = Canvas.TotalMatrix;
+        if (Graphics is not null || Textured || matrix.SkewX != 0f || matrix.SkewY != 0f || matrix.Persp0 != 0f || matrix.Persp1 != 0f
+            || MathF.Abs(drawn.Width * drawn.Height * matrix.ScaleX * matrix.ScaleY) < LeastPlainPixels || shown.FlatCore is not { } core)
+        {
+            return null;
+        }
+
+        // A filtered read reaches a pixel of the picture beyond the one it lands on; one of a smaller copy that the library made of it
+        // reaches as far as that copy's pixel and those it was made from.
+        var (unitsX, unitsY) = (drawn.Width / source.Width, drawn.Height / source.Height);
+        var shrink = MathF.Min(MathF.Abs(unitsX * matrix.ScaleX), MathF.Abs(unitsY * matrix.ScaleY));
+        var copyPixels = sampling.Mipmap == SKMipmapMode.None || shrink >= 1f ? 1f : MathF.Pow(2f, MathF.Ceiling(MathF.Log2(1f / shrink)));
+        var reach = 2f + 2f * copyPixels;
+        var inner = SKRect.Intersect(core.Rect, source);
+        inner = new SKRect(inner.Left + reach, inner.Top + reach, inner.Right - reach, inner.Bottom - reach);
+        if (inner.Width <= 0f || inner.Height <= 0f)
+        {
+            return null;
+        }
+
+        var placed = matrix.MapRect(new SKRect(
+            drawn.Left + (inner.Left - source.Left) * unitsX, drawn.Top + (inner.Top - source.Top) * unitsY,
+            drawn.Left + (inner.Right - source.Left) * unitsX, drawn.Top + (inner.Bottom - source.Top) * unitsY));
+        var pixels = new SKRect(MathF.Ceiling(placed.Left), MathF.Ceiling(placed.Top), MathF.Floor(placed.Right), MathF.Floor(placed.Bottom));
+        return pixels.Width * pixels.Height >= LeastPlainPixels / 2f ? (pixels, core.Color) : null;
+    }
+
+    /// <summary>
+    /// Draws the picture but for its plain middle, and fills that with its colour through the same paint: the same pixels, for a fill
+    /// in place of the filtered reads there.
+    /// </summary>
+    private void DrawAroundPlainMiddle(SKImage image, SKRect source, SKRect drawn, SKSamplingOptions sampling, (SKRect Pixels, SKColor Color) middle)
+    {
+        var matrix = Canvas.TotalMatrix;
+        PicturePixels += CountsPixels ? PixelsCovered(drawn) - (long)(middle.Pixels.Width * middle.Pixels.Height) : 0;
+        var saved = Canvas.Save();
+        Canvas.ResetMatrix();
+        Canvas.ClipRect(middle.Pixels, SKClipOperation.Difference, antialias: false);
+        Canvas.SetMatrix(in matrix);
+        Canvas.DrawImage(image, source, drawn, sampling, paint);
+        Canvas.RestoreToCount(saved);
+
+        // The paint's colour gives only the opacity of a picture drawn with it; drawn alone, it gives the picture's colour there too.
+        Canvas.ResetMatrix();
+        paint.Color = middle.Color.WithAlpha(paintColor.Alpha);
+        Canvas.DrawRect(middle.Pixels, paint);
+        paint.Color = paintColor;
+        Canvas.SetMatrix(in matrix);
     }
 
     /// <summary>

@@ -724,6 +724,9 @@ internal sealed class KeptFrame : IDisposable
         }
     }
 
+    /// <summary>The places of the picture of what lies under the splitting visual drawn again in the last frame.</summary>
+    public IReadOnlyList<SKRectI> UnderChanged => underChanged;
+
     /// <summary>How many times the picture of what lies under the splitting visual has been drawn whole, for checks.</summary>
     public int UnderDrawnWhole { get; private set; }
 
@@ -888,9 +891,10 @@ internal sealed class KeptFrame : IDisposable
     private readonly HashSet<Visual> changedNow = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The visuals of the last frame that could touch the place, with where they could, in the order drawn.</summary>
-    public IEnumerable<(Visual Visual, SKRectI Bounds)> VisualsOver(SKRectI place)
+    /// <param name="underOnly">Only those under the visual that the frame was split at.</param>
+    public IEnumerable<(Visual Visual, SKRectI Bounds)> VisualsOver(SKRectI place, bool underOnly = false)
     {
-        foreach (var mark in last.Values.OrderBy(mark => mark.Order))
+        foreach (var mark in (underOnly ? lastUnder : last).Values.OrderBy(mark => mark.Order))
         {
             if (mark.Bounds.IntersectsWith(place))
             {

@@ -333,6 +333,28 @@ public static class Renderer
     /// <summary>The visuals of the last frame drawn for the window that could touch the place, in the order drawn: what drawing it again draws.</summary>
     public static IEnumerable<(Visual Visual, SKRectI Bounds)> LastVisualsOver(SKRectI place) => kept?.VisualsOver(place) ?? [];
 
+    /// <summary>How many pixels of the picture kept of what lies under a visual that changes at every frame the last frame drew again.</summary>
+    public static long LastUnderPixels => kept is { KeepsUnder: true } frame ? frame.UnderChanged.Sum(static place => (long)place.Width * place.Height) : 0;
+
+    /// <summary>
+    /// What the last frame drew where it drew the picture of what lies under again: the pixels, within those places, of each visual before
+    /// the one split at that could touch them. Slow: it walks every visual for each place.
+    /// </summary>
+    public static long LastUnderDrawn()
+    {
+        var drawn = 0L;
+        foreach (var place in kept is { KeepsUnder: true } frame ? frame.UnderChanged : [])
+        {
+            foreach (var (_, bounds) in kept!.VisualsOver(place, underOnly: true))
+            {
+                var within = SKRectI.Intersect(bounds, place);
+                drawn += (long)within.Width * within.Height;
+            }
+        }
+
+        return drawn;
+    }
+
     /// <summary>How many pixels the last frame drawn for the window drew again.</summary>
     public static long LastPixelsDrawn => kept?.Changed.Sum(static place => (long)place.Width * place.Height) ?? 0;
 

@@ -119,6 +119,72 @@ public class DrawContextTests
         }
     }
 
+    public static TheoryData<string, float, float, float, Color, Blend> PlainMiddles => new()
+    {
+        // As a cell's flash is drawn: fading over the board, smaller than its picture and between pixels; and larger, tinted and added.
+        { "a flash", 60.3f, 0.37f, 0f, Color.White.WithAlpha(0.45f), Blend.Normal },
+        { "at its own size", 128f, 0f, 0f, Color.White, Blend.Normal },
+        { "tinted, added, larger", 201.7f, 0.61f, 0.25f, Color.Rgb(0xFFC060).WithAlpha(0.7f), Blend.Additive },
+        { "far smaller", 33.2f, 0.5f, 0.5f, Color.White, Blend.Multiply },
+        { "turned", 90f, 0.2f, 0.7f, Color.White, Blend.Normal },
+    };
+
+    /// <summary>
+    /// A picture of one plain colour but for its rounded edge is drawn the same with its middle filled by that colour as read from
+    /// the picture, which a processor does for far less: only its edge is read.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(PlainMiddles))]
+    public void APictureWithAPlainMiddleLooksAsReadWhole(string placement, float pixels, float offset, float turn, Color color, Blend blend)
+    {
+        using var host = new TestHost();
+        using var white = new SKPaint { Color = SKColors.White, IsAntialias = true };
+        void Tile(SKCanvas canvas) => canvas.DrawRoundRect(1.3f, 1.3f, 125.4f, 125.4f, 11.5f, 11.5f, white);
+        var plain = Sprite.Paint("tile", 128, 128, Tile);
+        var live = new Sprite("tile, live", 128, 128, () =>
+        {
+            using var surface = SKSurface.Create(new SKImageInfo(128, 128));
+            Tile(surface.Canvas);
+            return surface.Snapshot();
+        })
+        {
+            IsLive = true,
+        };
+        var camera = new Node().Add<Camera>();
+        new Node("ground").Add(new SpriteRenderer { Sprite = Sprite.White, Color = new Color(0.2f, 0.4f, 0.6f, 1f), Size = new(20f, 20f) });
+        var tile = new Node("tile").Add(new SpriteRenderer { Sprite = plain, Color = color, Blend = blend, SortingOrder = 1 });
+        var size = pixels / camera.PixelsPerUnit;
+        (tile.Size, tile.Node.LocalPosition, tile.Node.LocalAngle) = (new(size, size), new Vector3(offset, offset * 0.7f, 0f) / camera.PixelsPerUnit, turn * 40f);
+
+        (DrawContext.CountsPixels, DrawContext.PicturePixels) = (true, 0);
+        using var drawn = SKBitmap.FromImage(Renderer.Snapshot());
+        var read = DrawContext.PicturePixels;
+        tile.Sprite = live;
+        DrawContext.PicturePixels = 0;
+        using var whole = SKBitmap.FromImage(Renderer.Snapshot());
+        var readWhole = DrawContext.PicturePixels;
+        DrawContext.CountsPixels = false;
+
+        var differing = 0;
+        for (var y = 0; y < drawn.Height; y++)
+        {
+            for (var x = 0; x < drawn.Width; x++)
+            {
+                differing += Near(drawn.GetPixel(x, y), whole.GetPixel(x, y)) ? 0 : 1;
+            }
+        }
+
+        Assert.True(differing == 0, $"{placement}: {differing} pixels differ");
+        if (turn == 0f)
+        {
+            Assert.True(read < readWhole * 0.6f, $"{placement}: {read} of {readWhole} pixels read");
+        }
+        else
+        {
+            Assert.Equal(readWhole, read);
+        }
+    }
+
     private static SKImage Checked()
     {
         using var bitmap = new SKBitmap(Side, Side);

@@ -11,6 +11,7 @@ public sealed class BoardBenchmark : IBenchmark
     private const int SettledFrames = 120;
     private const int ClearingFrames = 300;
     private const int MeasuredClears = 3;
+    private const int SlowestTold = 12;
 
     public IEnumerable<Measurement> Measure() =>
     [
@@ -86,6 +87,7 @@ public sealed class BoardBenchmark : IBenchmark
             clearing.AddRange(busy);
         }
 
+        TellSlowest(clearing, Meter.Percentile(settled, 0.5));
         return Meter.Percentile(clearing, 0.99) / Meter.Percentile(settled, 0.5);
 
         (List<double> Settled, List<double> Clearing) ClearBoard()
@@ -94,6 +96,15 @@ public sealed class BoardBenchmark : IBenchmark
             var calm = Frames(SettledFrames).ToList();
             board.Drag(board.Page.grids[4, 3]!, board.Page.grids[4, 4]!);
             return (calm, Frames(ClearingFrames).ToList());
+        }
+
+        // The frames of one clear are numbered from the swap, so that the slowest of several clears can be told apart by what they show.
+        static void TellSlowest(List<double> clearing, double settledMedian)
+        {
+            var slowest = clearing.Index().OrderByDescending(frame => frame.Item).Take(SlowestTold)
+                .Select(frame => $"{frame.Index % ClearingFrames} ({frame.Item:F1} ms)");
+            Console.Error.WriteLine(
+                $"board.peak.ratio: a settled frame takes {settledMedian:F2} ms; the slowest clearing frames, by their number after the swap: {string.Join(", ", slowest)}");
         }
 
         // In the processor time of the game's thread, as the board's speed is: a frame that another process kept waiting for a core

@@ -162,6 +162,24 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
     private readonly Dictionary<string, int> popUpDrawn = [];
     private long popUpPixels;
     private long popUpShownPixels;
+
+    // What the frames drew again of the picture kept of what lies under the visual that they were split at, and on every twentieth frame,
+    // which it costs a walk over every visual, the visuals' pixels there.
+    private (long Pixels, long SampledPixels, long SampledDrawn) homeUnder;
+    private (long Pixels, long SampledPixels, long SampledDrawn) popUpUnder;
+
+    private static void NoteTheUnder(ref (long Pixels, long SampledPixels, long SampledDrawn) under, int frame)
+    {
+        var pixels = Renderer.LastUnderPixels;
+        under.Pixels += pixels;
+        if (frame % FramesBetweenChecks == 0)
+        {
+            (under.SampledPixels, under.SampledDrawn) = (under.SampledPixels + pixels, under.SampledDrawn + Renderer.LastUnderDrawn());
+        }
+    }
+
+    private static string Depth((long Pixels, long SampledPixels, long SampledDrawn) under) =>
+        under.SampledPixels == 0 ? "none" : $"{under.SampledDrawn / (double)under.SampledPixels:F1} times";
     private int popUpFrames;
     private int? underWholeAtPopUp;
     private int homeFramesShown;
@@ -230,6 +248,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
             var why = Renderer.LastDrawnWholeFor ?? "nothing: only what changed";
             drawnWholeFor[why] = drawnWholeFor.GetValueOrDefault(why) + 1;
             homePixels += Renderer.LastPixelsDrawn;
+            NoteTheUnder(ref homeUnder, homeFramesShown);
             (homeShownPixels, homeFramesShown) = (homeShownPixels + Renderer.ShownPixels, homeFramesShown + 1);
             NoteTheChangers(changers);
         }
@@ -239,6 +258,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
             var why = Renderer.LastDrawnWholeFor ?? (Renderer.LastKeptUnder ? "kept under the rays" : "only what changed");
             popUpDrawn[why] = popUpDrawn.GetValueOrDefault(why) + 1;
             (popUpPixels, popUpShownPixels, popUpFrames) = (popUpPixels + Renderer.LastPixelsDrawn, popUpShownPixels + Renderer.ShownPixels, popUpFrames + 1);
+            NoteTheUnder(ref popUpUnder, popUpFrames);
             underWholeAtPopUp ??= Renderer.UnderDrawnWhole;
             NoteTheChangers(popUpChangers);
         }
@@ -494,6 +514,9 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
                 + $" (the window {(Renderer.WindowKeepsShown ? "keeps" : "does not keep")} what was shown on it).");
             TellTheAverage(frames);
             Console.Error.WriteLine($"The home's cores by thread: {homeThreads}; the pop-up's: {popUpThreads}.");
+            Console.Error.WriteLine($"Of the picture kept of what lies under the visual that they were split at, the home's frames drew "
+                + $"{homeUnder.Pixels / Math.Max(homeFramesShown, 1)} pixels again each on average, which its visuals drew over {Depth(homeUnder)}; "
+                + $"the pop-up's {popUpUnder.Pixels / Math.Max(popUpFrames, 1)}, {Depth(popUpUnder)}.");
             TellTheChangers(frames.Count, changers, "the home");
             TellTheChangers(popUpFrames, popUpChangers, "the pop-up");
             Console.Error.WriteLine($"Under the pop-up, {popUpFrames} frames drew {popUpPixels / Math.Max(popUpFrames, 1)} pixels each on average and put "
@@ -617,7 +640,10 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
         if (shown > 0 && firstShownOtherwise is null)
         {
             firstShownOtherwise = $"{shown} pixels at {phase} frame {frames.Count}, {Renderer.LastDrawnWholeFor ?? "drawn where it changed"}, "
-                + $"the first at {Renderer.FirstOtherwise}";
+                + $"the first at {Renderer.FirstOtherwise}, under "
+                + string.Join("; ", Renderer.FirstOtherwise is { } first
+                    ? Renderer.LastVisualsOver(SkiaSharp.SKRectI.Create(first.At.X, first.At.Y, 1, 1)).Select(visual => $"{visual.Visual.GetType().Name} on {visual.Visual.Node.Path} {visual.Bounds}")
+                    : []);
             Console.Error.WriteLine($"The window differed from its frame drawn whole by {firstShownOtherwise}.");
         }
     }

@@ -1,0 +1,157 @@
+using SkiaSharp;
+
+namespace Stage;
+
+// A picture that is mostly one opaque colour, as a cell's flash is, reads the same colour at every pixel of its middle.
+public sealed partial class Sprite
+{
+    /// <summary>A core smaller than this share of the region saves too little to be worth a draw of its own.</summary>
+    private const float LeastCore = 0.4f;
+
+    private (SKRect Rect, SKColor Color)? flatCore;
+    private bool flatCoreFound;
+
+    /// <summary>
+    /// The largest rectangle about the middle of <see cref="Region"/> whose pixels are all one opaque colour, in the picture's pixels,
+    /// with that colour, premultiplied as it is stored: a draw can fill what it covers with the colour rather than read it, as far
+    /// within it as its filtered reads stay inside. None for a live picture, a reduced copy, or one whose middle is not so plain.
+    /// </summary>
+    internal (SKRect Rect, SKColor Color)? FlatCore
+    {
+        get
+        {
+            if (!flatCoreFound)
+            {
+                (flatCore, flatCoreFound) = (IsLive || whole is not null ? null : WithWholePixels(FindFlatCore), true);
+            }
+
+            return flatCore;
+        }
+    }
+
+    private (SKRect Rect, SKColor Color)? FindFlatCore(SKImage source)
+    {
+        var (width, height) = ((int)Region.Width, (int)Region.Height);
+        if (width < 8 || height < 8)
+        {
+            return null;
+        }
+
+        var pixels = new uint[width * height];
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var pinned = System.Runtime.InteropServices.GCHandle.Alloc(pixels, System.Runtime.InteropServices.GCHandleType.Pinned);
+        try
+        {
+            if (!source.ReadPixels(info, pinned.AddrOfPinnedObject(), width * 4, (int)Region.Left, (int)Region.Top))
+            {
+                return null;
+            }
+        }
+        finally
+        {
+            pinned.Free();
+        }
+
+        var (middleX, middleY) = (width / 2, height / 2);
+        var colour = pixels[middleY * width + middleX];
+        if (colour >> 24 != byte.MaxValue)
+        {
+            return null;
+        }
+
+        // The run along the middle row, then as many rows above and below as hold the colour all along it; and the same the other way
+        // round, from the middle column. The larger of the two is the core.
+        var across = Grown(pixels, width, height, colour, middleX, middleY, rowsFirst: true);
+        var down = Grown(pixels, width, height, colour, middleX, middleY, rowsFirst: false);
+        var core = across.Width * across.Height >= down.Width * down.Height ? across : down;
+        if (core.Width * core.Height < LeastCore * width * height)
+        {
+            return null;
+        }
+
+        var stored = new SKColor((byte)colour, (byte)(colour >> 8), (byte)(colour >> 16), (byte)(colour >> 24));
+        return (SKRect.Create(Region.Left + core.Left, Region.Top + core.Top, core.Width, core.Height), stored);
+    }
+
+    private static SKRectI Grown(uint[] pixels, int width, int height, uint colour, int middleX, int middleY, bool rowsFirst)
+    {
+        bool Is(int x, int y) => pixels[y * width + x] == colour;
+
+        if (rowsFirst)
+        {
+            var (left, right) = (middleX, middleX + 1);
+            while (left > 0 && Is(left - 1, middleY))
+            {
+                left--;
+            }
+
+            while (right < width && Is(right, middleY))
+            {
+                right++;
+            }
+
+            bool RowHolds(int y)
+            {
+                for (var x = left; x < right; x++)
+                {
+                    if (!Is(x, y))
+                    {
+                        return false;
+                    }
+                }
+
+                return true;
+            }
+
+            var (top, bottom) = (middleY, middleY + 1);
+            while (top > 0 && RowHolds(top - 1))
+            {
+                top--;
+            }
+
+            while (bottom < height && RowHolds(bottom))
+            {
+                bottom++;
+            }
+
+            return new SKRectI(left, top, right, bottom);
+        }
+
+        var (upper, lower) = (middleY, middleY + 1);
+        while (upper > 0 && Is(middleX, upper - 1))
+        {
+            upper--;
+        }
+
+        while (lower < height && Is(middleX, lower))
+        {
+            lower++;
+        }
+
+        bool ColumnHolds(int x)
+        {
+            for (var y = upper; y < lower; y++)
+            {
+                if (!Is(x, y))
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+
+        var (first, last) = (middleX, middleX + 1);
+        while (first > 0 && ColumnHolds(first - 1))
+        {
+            first--;
+        }
+
+        while (last < width && ColumnHolds(last))
+        {
+            last++;
+        }
+
+        return new SKRectI(first, upper, last, lower);
+    }
+}
