@@ -68,7 +68,7 @@ public sealed partial class TableWordBreakTests : IDisposable
     /// lack, may break inside one.
     /// </summary>
     [Theory]
-    [InlineData("jp", "ください 下さい ごほうび 乾かして 受け取 読み込 使える すごく しましょう お届け 勝とう 選ぼう 見つけ か月 つ目 宝箱 クラウン ライトニング")]
+    [InlineData("jp", "ください 下さい ごほうび 乾かして 受け取 読み込 使える すごく しましょう お届け 勝とう 選ぼう 見つけ か月 つ目 満タン 宝箱 クラウン ライトニング")]
     [InlineData("chSi", "关卡 卡牌 卡册 战队 队友 通行证 服务器 三明治 头像 账号 管理员 步数 道具 金币 赛季 礼包 彩球 奖励 连胜")]
     [InlineData("chTr", "關卡 卡牌 卡冊 戰隊 隊友 通行證 伺服器 三明治 頭像 帳號 管理員 步數 道具 金幣 賽季 禮包 彩球 獎勵 連勝")]
     public void TheWordsThatTheDictionaryPartsStayWhole(string language, string listed)
@@ -127,6 +127,20 @@ public sealed partial class TableWordBreakTests : IDisposable
         }
 
         return widest;
+    }
+
+    /// <summary>
+    /// A particle that closes a word ends a phrase, and a line may still begin after it, though the verb that follows starts with a
+    /// hiragana: a sentence of a toast or a tip held whole from its noun to its end is wider than many a box, which then cuts it.
+    /// </summary>
+    [Theory]
+    [InlineData("ゴールドカードは|あげられません。")]
+    [InlineData("余ったカードをチームメイトに|あげたりできます。")]
+    [InlineData("スターがコインバンクに|たまります。")]
+    public void APhraseEndsAfterTheParticleThatClosesItsWord(string marked)
+    {
+        var (text, at) = (marked.Replace("|", "", StringComparison.Ordinal), marked.IndexOf('|', StringComparison.Ordinal));
+        Assert.True(LanguageBreaks.Of(text, "jp").Contains(at), $"no line may begin at {marked}");
     }
 
     [GeneratedRegex(@"\\n|\n|<[^<>]*>|\{\d+[^{}]*\}")]

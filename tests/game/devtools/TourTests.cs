@@ -23,4 +23,16 @@ public sealed class TourTests : IDisposable
         Assert.True(tasks.HasSufficientResForNextTask);
         Assert.True(new Tour(game).BuyTasks());
     }
+
+    /// <summary>Starting again is for a greeting that the pop-ups' limit held back: a walk that ended below it held nothing back.</summary>
+    [Fact]
+    public void LeadingOnAcrossStartsFailsAtOnceWhenTheWalkHeldNothingBack()
+    {
+        Assert.True(new Tour(game).ReturnToTheMainScreen());
+        var counted = GameEntry.EliminateService.FlowWindowsCounted;
+        Assert.InRange(counted, 0, GameConst.MaxAutomaticOpenPanelCount - 1);
+
+        var failure = Assert.Throws<InvalidOperationException>(() => new Tour(game).LeadOnUntil("NoSuchWindow", 3));
+        Assert.StartsWith("NoSuchWindow did not show, though the pop-ups counted only", failure.Message);
+    }
 }

@@ -56,16 +56,22 @@ public sealed class WholeGameKillTests : IDisposable
         Assert.Null(killed.FaultAfter(before, 100));
     }
 
-    /// <summary>A killed process never removes the runtime's diagnostic socket and debugger pipes; a victim is started without them.</summary>
+    /// <summary>
+    /// A killed process never removes the runtime's diagnostic socket and debugger pipes; a victim is started without them. Their
+    /// names carry the process's id and its start time, and only the victim's own count: a process long gone that had the same id
+    /// may have left its own behind.
+    /// </summary>
     [Fact]
     public void AKilledVictimLeavesNoSocketOrPipeInTheTemporaryFolder()
     {
         var launch = Victim.Launch(["kill", "--victim", folder]);
         launch.RedirectStandardOutput = true;
         using var victim = System.Diagnostics.Process.Start(launch)!;
+        string started;
         try
         {
             Assert.NotNull(victim.StandardOutput.ReadLine());
+            started = StartTime(victim.Id);
         }
         finally
         {
@@ -73,9 +79,16 @@ public sealed class WholeGameKillTests : IDisposable
             victim.WaitForExit();
         }
 
-        Assert.Empty(Directory.GetFiles(Path.GetTempPath(), $"*-{victim.Id}-*").Where(file =>
+        Assert.Empty(Directory.GetFiles(Path.GetTempPath(), $"*-{victim.Id}-{started}-*").Where(file =>
             Path.GetFileName(file).StartsWith("dotnet-diagnostic-", StringComparison.Ordinal)
             || Path.GetFileName(file).StartsWith("clr-debug-pipe-", StringComparison.Ordinal)));
+    }
+
+    /// <summary>The process's start in the system's ticks since boot, the 22nd field of its stat line, as the runtime names its pipes.</summary>
+    private static string StartTime(int process)
+    {
+        var stat = File.ReadAllText($"/proc/{process}/stat");
+        return stat[(stat.LastIndexOf(')') + 2)..].Split(' ')[19];
     }
 
     /// <summary>Writes a run's records as the game's analytics do, the last of them ten seconds in, and takes them back.</summary>

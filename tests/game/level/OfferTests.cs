@@ -220,13 +220,13 @@ public sealed class OfferTests : IDisposable
     }
 
     /// <summary>
-    /// Too few coins for a booster lead to the shop. A bundle bought there that holds the booster ends the sale, so the board takes the
-    /// player back with the boosters counted; a visit without one brings the sale back to buy with the coins then owned.
+    /// Too few coins for a booster lead to the shop. Whatever was bought there, a bundle that holds the booster too, the sale comes
+    /// back to buy with the coins then owned, and the boosters the bundle brought are counted.
     /// </summary>
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void AShopVisitForABoosterEndsItsSaleOnlyWhenTheBoosterCameWithIt(bool buysTheBundle)
+    public void AShopVisitForABoosterBringsItsSaleBackWithTheCoinsThenOwned(bool buysTheBundle)
     {
         Coins = 0;
         game.Start("playBtn");
@@ -249,17 +249,8 @@ public sealed class OfferTests : IDisposable
         }
 
         game.Tap("closeBtn");
-        if (buysTheBundle)
-        {
-            game.AwaitBoard();
-            Assert.False(GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.BuyPropWindow), "the sale waits for one more close");
-            Assert.Equal(owned + 2, Count(KnapsackItemType.InHammer));
-        }
-        else
-        {
-            game.Host.RunUntil(() => Player.Tappable.Contains("buyButton") && !Player.IsOpen("Shop"), 20f);
-            Assert.Equal(owned, Count(KnapsackItemType.InHammer));
-        }
+        game.Host.RunUntil(() => Player.Tappable.Contains("buyButton") && !Player.IsOpen("Shop"), 20f);
+        Assert.Equal(owned + (buysTheBundle ? 2 : 0), Count(KnapsackItemType.InHammer));
     }
 
     private void AwaitShopInput() => game.Host.RunUntil(() => GameEntry.UIManager.ShownWindows[^1] == UIWindowNameType.ShopWindow

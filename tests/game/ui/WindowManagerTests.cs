@@ -387,6 +387,13 @@ public sealed class WindowManagerTests : IDisposable
         Assert.NotSame(first, later);
         later.Cancel();
         Assert.NotSame(later, TipsToast.Show("not yet"));
+
+        // The same words in another view, which stands elsewhere, are a toast of their own there.
+        var top = TipsToast.Show("elsewhere");
+        var low = TipsToast.Show(TipsView.LowPath + GlobalDefine.FileSuffix_template, null, "elsewhere", TipsToast.UsualDuration);
+        Assert.NotSame(top, low);
+        Host.Run(0.2f);
+        Assert.True(top.View.Visible && low.View.Visible, "both the toast and the low one are up");
     }
 
     /// <summary>Toasts up at once are read one under the other, the first where a lone toast stands, whatever their lengths.</summary>

@@ -15,6 +15,9 @@ public sealed class ScriptRunner(HeadlessGame game)
     /// comes at the next.</summary>
     private const int MostStarts = 3;
 
+    /// <summary>The moves that <c>win surely</c> gives each board: enough that the bot does not lose one.</summary>
+    private const int SpareMoves = 30;
+
     private readonly Player player = new(game);
 
     /// <summary>Figures written down by <c>note</c>, for a later line to wait until they stand so again.</summary>
@@ -54,6 +57,7 @@ public sealed class ScriptRunner(HeadlessGame game)
             ["swap", var r1, var c1, var r2, var c2] => () => player.Swap(Whole(r1), Whole(c1), Whole(r2), Whole(c2)),
             ["autoplay"] => PlayToTheEnd,
             ["win"] => () => new Tour(game).PlayUntilWon(),
+            ["win", "surely"] => () => new Tour(game).PlayUntilWon(SpareMoves),
             ["onward"] => () => Require(new Tour(game).ReturnToTheMainScreen()),
             ["onward", "until", var window] => () => Require(new Tour(game).LeadOnUntil(window)),
             ["onward", "without", var window] => () => Require(new Tour(game).ReturnToTheMainScreen(window)),

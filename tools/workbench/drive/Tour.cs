@@ -45,7 +45,9 @@ public sealed class Tour(HeadlessGame game)
     /// is won once its result window opens.</summary>
     /// <exception cref="TimeoutException">The level was not won, or the game could not be brought to it.</exception>
     /// <exception cref="InvalidOperationException">No board is showing and every level has been won.</exception>
-    public void PlayUntilWon()
+    /// <param name="spareMoves">Moves given to each board before the bot plays it, so that a run of wins does not hang on what the
+    /// boards deal (which anything drawn from the game's chance before them moves).</param>
+    public void PlayUntilWon(int spareMoves = 0)
     {
         var level = Player.Figure("level");
         var isReplay = false;
@@ -57,6 +59,11 @@ public sealed class Tour(HeadlessGame game)
             }
 
             isReplay = GameEntry.EliminateService.PlayingLevel < level;
+            if (spareMoves > 0)
+            {
+                Player.SetFigure("moves", Player.Figure("moves")!.Value + spareMoves);
+            }
+
             script.Run("autoplay");
             if (Host.TryRunUntil(() => IsWon() || Player.Board is null or { isLose: true }, Patience) && IsWon())
             {
@@ -143,7 +150,9 @@ public sealed class Tour(HeadlessGame game)
     public bool LeadOnUntil(string window) => Host.TryRunUntil(() => Player.IsOpen(window) || TapWayOn(), WayOnPatience);
 
     /// <summary>Leads on until a window shows, starting the game again each time that the main screen takes a start without it,
-    /// up to <paramref name="starts"/> starts in all: the pop-ups' limit holds a greeting back until a later start.</summary>
+    /// up to <paramref name="starts"/> starts in all: the pop-ups' limit holds a greeting back until a later start. A walk that
+    /// ended below its limit held nothing back, so a window that it did not show is a failure, not a reason to start again.</summary>
+    /// <exception cref="InvalidOperationException">The walk ended below its limit without the window.</exception>
     public bool LeadOnUntil(string window, int starts)
     {
         for (var start = 1; ; start++)
@@ -152,6 +161,14 @@ public sealed class Tour(HeadlessGame game)
             if (Player.IsOpen(window) || start == starts || !TakesAStart())
             {
                 return Player.IsOpen(window);
+            }
+
+            var play = GameEntry.EliminateService;
+            if (play.FlowWindowsCounted < GameConst.MaxAutomaticOpenPanelCount)
+            {
+                throw new InvalidOperationException($"{window} did not show, though the pop-ups counted only {play.FlowWindowsCounted} "
+                    + $"windows towards their limit of {GameConst.MaxAutomaticOpenPanelCount}; the steps that showed: "
+                    + $"{string.Join(", ", play.FlowStepsShown.Select(step => step.GetType().Name))}.");
             }
 
             Console.Error.WriteLine($"onward: no {window} by the end of the pop-ups; starting again");

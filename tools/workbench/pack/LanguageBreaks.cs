@@ -37,6 +37,11 @@ public static class LanguageBreaks
         }
 
         breaks.ExceptWith(language == "jp" ? Unconfirmed(text, breaks) : NotBetweenWords(text, breaks, language));
+        if (language == "jp")
+        {
+            // The dictionary holds a particle to the verb after it ("カードはあげる"), where the phrase model ends the phrase.
+            breaks.UnionWith(PhraseModel.Of("jp").Boundaries(text).Where(at => at < text.Length && AfterParticle(text, at)));
+        }
 
         breaks.ExceptWith(breaks.Where(at => Unbroken.Any(word => Inside(text, at, word))).ToList());
         breaks.Add(text.Length);
@@ -45,12 +50,13 @@ public static class LanguageBreaks
 
     /// <summary>
     /// Words that both judges part and a line must still not: in Japanese "1か|月", a number of months, and "1つ|目", the first (the
-    /// kana of a counter are no word of their own, and the kanji after them no new one); in Chinese the game's own words that
+    /// kana of a counter are no word of their own, and the kanji after them no new one), and "満|タン", full, a kanji and a katakana
+    /// word that are one; in Chinese the game's own words that
     /// neither the dictionary nor the model knows.
     /// </summary>
     public static readonly string[] Unbroken =
     [
-        "か月", "ヶ月", "カ月", "つ目",
+        "か月", "ヶ月", "カ月", "つ目", "満タン",
         "关卡", "關卡", "卡册", "卡冊", "战队", "戰隊", "通行证", "通行證", "头像", "頭像", "步数", "步數", "赛季", "賽季", "连胜", "連勝", "三明治",
     ];
 
@@ -77,7 +83,7 @@ public static class LanguageBreaks
     private static List<int> Unconfirmed(string text, SortedSet<int> breaks)
     {
         var confirmed = PhraseModel.Of("jp").Boundaries(text);
-        return [.. breaks.Where(at => at > 0 && at < text.Length && !confirmed.Contains(at) && !IsMark(text[at - 1])
+        return [.. breaks.Where(at => at > 0 && at < text.Length && !confirmed.Contains(at) && !IsMark(text[at - 1]) && !AfterParticle(text, at)
             && (IsHiragana(text[at]) || (IsHiragana(text[at - 1]) && IsKanji(text[at])
                 && (text[at - 1] is 'お' or 'ご' || (at >= 2 && IsKanji(text[at - 2]))))))];
     }
@@ -92,6 +98,16 @@ public static class LanguageBreaks
         var confirmed = PhraseModel.Of(language).Boundaries(text);
         return [.. breaks.Where(at => at > 0 && at < text.Length && !confirmed.Contains(at) && IsKanji(text[at - 1]) && IsKanji(text[at]))];
     }
+
+    /// <summary>
+    /// Whether the break follows a particle that closes a word of kanji or katakana ("カードは|あげる", "バンクに|たまる"): where either
+    /// judge sees a break there, it ends a phrase, whatever begins the next. "と" and "で" are left out, as they also end a verb's stem
+    /// ("勝と|う").
+    /// </summary>
+    private static bool AfterParticle(string text, int at) =>
+        at >= 2 && text[at - 1] is 'は' or 'が' or 'を' or 'に' or 'へ' or 'も' && (IsKanji(text[at - 2]) || IsKatakana(text[at - 2]));
+
+    private static bool IsKatakana(char character) => character is (>= '\u30A1' and <= '\u30FA') or 'ー';
 
     private static bool IsHiragana(char character) => character is >= '\u3041' and <= '\u309F';
 

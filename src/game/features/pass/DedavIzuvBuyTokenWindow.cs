@@ -38,7 +38,8 @@ public sealed class DedavIzuvBuyTokenWindow : WindowBase<DedavIzuvBuyTokenViewMo
     {
         w.tipTexts = new Label[5];
         var tips = Column(10f,
-            Paragraph(size: 44f, width: 640f).Out(out w.tipTexts[0]),
+            // The first line names the pass in a light gold of its own, which cream would swallow: the line stands on a dark pill.
+            Row(0f, Image("kit/pill_dark").Stretch(), Lettering("", 42f).MaxWidth(600f, wrap: true).Out(out w.tipTexts[0])).Padded(34f, 12f, 34f, 16f),
             Perk("icons/gift", out w.tipTexts[1]),
             Perk("icons/crown", out w.tipTexts[2]),
             Perk("currency/life", out w.tipTexts[3]),

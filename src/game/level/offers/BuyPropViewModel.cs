@@ -64,29 +64,12 @@ public sealed partial class BuyPropViewModel : WindowViewModel
         if (!Payments.TrySpendCoins(ConsumeCoinNum, level, Reason + PropType))
         {
             Interaction = false;
-            var owned = Owned;
-            GameEntry.UIManager.OpenShopWindow(KivoProParam.BuyPropWindow, () => AfterShop(owned));
+            GameEntry.UIManager.OpenShopWindow(KivoProParam.BuyPropWindow, () => Interaction = true);
             return;
         }
 
         Boosters.Change(PropType, PropNum, level, Reason);
         EventManager.TriggerEvent(EventTypeDefine.GameBuyPropInPanelEvent, PropType, PropNum);
-        Finish();
-    }
-
-    private int Owned => GameEntry.KnapsackItemMgr.GetPropCountByItemType(PropType);
-
-    // A bundle bought in the shop may hold the booster itself: then the player has what they came for, as after a purchase here.
-    private void AfterShop(int ownedBefore)
-    {
-        var gained = Owned - ownedBefore;
-        if (gained <= 0)
-        {
-            Interaction = true;
-            return;
-        }
-
-        EventManager.TriggerEvent(EventTypeDefine.GameBuyPropInPanelEvent, PropType, gained);
         Finish();
     }
 

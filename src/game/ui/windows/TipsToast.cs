@@ -20,11 +20,12 @@ public sealed class TipsToast
     private static readonly List<TipsToast> Shown = [];
 
     private readonly WindowContainer viewGroup;
+    private readonly string viewPath;
     private Routine? waiting;
     private bool leaving;
 
-    private TipsToast(TipsView view, WindowContainer viewGroup, string text, float duration) =>
-        (View, this.viewGroup, Text, Duration) = (view, viewGroup, text, duration);
+    private TipsToast(TipsView view, string viewPath, WindowContainer viewGroup, string text, float duration) =>
+        (View, this.viewPath, this.viewGroup, Text, Duration) = (view, viewPath, viewGroup, text, duration);
 
     public static string ViewName => string.IsNullOrEmpty(viewName) ? TipsView.Path + GlobalDefine.FileSuffix_template : viewName;
 
@@ -39,22 +40,22 @@ public sealed class TipsToast
     public static TipsToast Show(string text, float duration = UsualDuration) => Show(null, null, text, duration);
 
     /// <summary>
-    /// Shows the text, unless the same text is up already in that group: that toast then stays, its time begun again, rather than a
+    /// Shows the text, unless the same text is up already in that view and group: that toast then stays, its time begun again, rather than a
     /// copy under it, so that two quick taps on one thing say it once.
     /// </summary>
     /// <exception cref="NotFoundException">There is no such view.</exception>
     public static TipsToast Show(string? viewName, WindowContainer? viewGroup, string text, float duration)
     {
-        var group = viewGroup ?? GetCurrentViewGroup();
-        if (Shown.Find(toast => toast.viewGroup == group && toast.Text == text && toast.IsUp) is { } up)
+        var (path, group) = (string.IsNullOrEmpty(viewName) ? ViewName : viewName, viewGroup ?? GetCurrentViewGroup());
+        if (Shown.Find(toast => toast.viewPath == path && toast.viewGroup == group && toast.Text == text && toast.IsUp) is { } up)
         {
             up.Renew(duration);
             return up;
         }
 
-        var view = GameEntry.WindowService.UIViewLocator.LoadView<TipsView>(string.IsNullOrEmpty(viewName) ? ViewName : viewName)
+        var view = GameEntry.WindowService.UIViewLocator.LoadView<TipsView>(path)
             ?? throw new NotFoundException("Not found the \"ToastView\".");
-        var toast = new TipsToast(view, group, text, duration);
+        var toast = new TipsToast(view, path, group, text, duration);
         toast.Show();
         return toast;
     }

@@ -122,25 +122,10 @@ public sealed class OfferWindowsTests : IDisposable
         var tip = ((WinterTrifectaWindow)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.OneOfThreePackWindow)!).buyTipText;
         Assert.Contains("<color=#FAEC2D>", tip.Text, StringComparison.Ordinal);
 
-        // Just past the end of the line, where the gold words are, on the line's middle.
-        var end = tip.Node.ToScreen(new Vector2(tip.TextBounds.Max.X, tip.TextBounds.Center.Y));
-        using var image = Renderer.Snapshot();
-        using var pixels = SkiaSharp.SKBitmap.FromImage(image);
-        var ground = pixels.GetPixel(Screen.Margin + (int)end.X + 8, Screen.Height - (int)end.Y);
-        var contrast = Contrast(new SkiaSharp.SKColor(0xFA, 0xEC, 0x2D), ground);
+        // Just past the end of the line, where the gold words are.
+        var ground = Legibility.GroundPastTheEnd(tip);
+        var contrast = Legibility.Contrast(new SkiaSharp.SKColor(0xFA, 0xEC, 0x2D), ground);
         Assert.True(contrast >= 3.0, $"the gold words on {ground} have a contrast of {contrast:0.00}");
-    }
-
-    private static double Contrast(SkiaSharp.SKColor a, SkiaSharp.SKColor b)
-    {
-        static double Luminance(SkiaSharp.SKColor c)
-        {
-            static double Linear(byte v) => v / 255.0 <= 0.03928 ? v / 255.0 / 12.92 : Math.Pow(((v / 255.0) + 0.055) / 1.055, 2.4);
-            return (0.2126 * Linear(c.Red)) + (0.7152 * Linear(c.Green)) + (0.0722 * Linear(c.Blue));
-        }
-
-        var (light, dark) = (Math.Max(Luminance(a), Luminance(b)), Math.Min(Luminance(a), Luminance(b)));
-        return (light + 0.05) / (dark + 0.05);
     }
 
     [Fact]

@@ -171,6 +171,21 @@ public sealed class PassWindowTests : IDisposable
             $"the pass's title {under} shows beside the purchase {cover}");
     }
 
+    /// <summary>The purchase's first line names the pass in its light gold, on a ground dark enough for it to read.</summary>
+    [Fact]
+    public void ThePurchasesFirstLineShowsThePasssGoldTitleOnAGroundItStandsOutFrom()
+    {
+        Ui.OpenDedavIzuvBuyWindow(null);
+        game.Host.RunUntil(() => Ui.FindWindowInShowDictionary(UIWindowNameType.GamePassBuyTokenWindow) is { Activated: true }, 10f);
+        game.Host.Run(1f);
+        var line = ((DedavIzuvBuyTokenWindow)Ui.FindWindowInShowDictionary(UIWindowNameType.GamePassBuyTokenWindow)!).tipTexts[0];
+        Assert.Contains("<color=#FFD201>", line.Text, StringComparison.Ordinal);
+
+        var ground = Legibility.GroundPastTheEnd(line);
+        var contrast = Legibility.Contrast(new SkiaSharp.SKColor(0xFF, 0xD2, 0x01), ground);
+        Assert.True(contrast >= 3.0, $"the gold title on {ground} has a contrast of {contrast:0.00}");
+    }
+
     [Fact]
     public void TheFirstPaidRewardOpensThePurchaseWhichUnlocksThePaidTrackInTheStore()
     {

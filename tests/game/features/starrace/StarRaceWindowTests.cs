@@ -177,4 +177,48 @@ public sealed class StarRaceWindowTests() : StarRaceTestGame(seed: 8)
         Assert.Same(rule, Await(rules));
         Assert.True(Math.Abs(TitleOf(rule).Y - covering.Y) > 40f, $"the rules alone keep the race window's height: {TitleOf(rule)} {covering}");
     }
+
+    /// <summary>
+    /// The gift for joining comes in over the race's window as soon as that has opened: from then on a tap where the race's buttons
+    /// are goes to nothing beneath it, in whatever frame it is pressed or let go; so does the back key.
+    /// </summary>
+    [Theory]
+    [InlineData(UIWindowNameType.RiroDuvoWindow, 0, false)]
+    [InlineData(UIWindowNameType.RiroDuvoWindow, 1, false)]
+    [InlineData(UIWindowNameType.ZedavuzAzeviWindow, 0, false)]
+    [InlineData(UIWindowNameType.ZedavuzAzeviWindow, 1, false)]
+    [InlineData(UIWindowNameType.RiroDuvoWindow, 0, true)]
+    public void TapsWhileTheJoinGiftComesInReachNoneOfTheRacesButtons(UIWindowNameType name, int offset, bool backKey)
+    {
+        JoinedAfterAWin(name);
+        OpenMainWindow(name);
+        var ui = GameEntry.UIManager;
+        Game.Host.RunUntil(() => ui.FindWindowInShowDictionary(name) is { Visible: true });
+        var main = ui.FindWindowInShowDictionary(name)!;
+        var buttons = main.Node.Subtree().Where(node => node.Name is "closeBtn" or "ruleBtn").Select(node => node.Get<Button>()!).ToList();
+        Assert.Equal(2, buttons.Count);
+        var answered = new List<string>();
+        buttons.ForEach(button => button.Clicked.Add(() => answered.Add(button.Node.Name)));
+        Game.Host.Step(offset);
+        var trace = new List<string>();
+        // Each tap takes two frames, pressed in one and let go in the next: the offset starts them on either.
+        for (var tap = 0; tap < 120 && ui.FindWindowInShowDictionary(UIWindowNameType.RewardGetCommonWindow) is not { Activated: true }; tap++)
+        {
+            var gift = ui.FindWindowInShowDictionary(UIWindowNameType.RewardGetCommonWindow);
+            trace.Add($"{tap}: race {(main.Activated ? "takes input" : "opening")}, gift {(gift is null ? "none" : gift.Visible ? "visible" : "asked")}");
+            if (backKey)
+            {
+                Game.Host.Press(Key.Escape);
+            }
+            else
+            {
+                Game.Host.Tap(buttons[tap % 2].Node.ScreenCenter());
+            }
+
+            Assert.True(answered.Count == 0, $"{string.Join(", ", answered)} answered:\n" + string.Join("\n", trace));
+        }
+
+        Assert.True(backKey || ui.IsWindowDisplaying(UIWindowNameType.RewardGetCommonWindow), string.Join("\n", trace));
+        Assert.True(main.Shown && main.Activated);
+    }
 }
