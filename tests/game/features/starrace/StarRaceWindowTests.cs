@@ -180,14 +180,15 @@ public sealed class StarRaceWindowTests() : StarRaceTestGame(seed: 8)
 
     /// <summary>
     /// The gift for joining comes in over the race's window as soon as that has opened: from then on a tap where the race's buttons
-    /// are goes to nothing beneath it, in whatever frame it is pressed or let go.
+    /// are goes to nothing beneath it, in whatever frame it is pressed or let go; so does the back key.
     /// </summary>
     [Theory]
-    [InlineData(UIWindowNameType.RiroDuvoWindow, 0)]
-    [InlineData(UIWindowNameType.RiroDuvoWindow, 1)]
-    [InlineData(UIWindowNameType.ZedavuzAzeviWindow, 0)]
-    [InlineData(UIWindowNameType.ZedavuzAzeviWindow, 1)]
-    public void TapsWhileTheJoinGiftComesInReachNoneOfTheRacesButtons(UIWindowNameType name, int offset)
+    [InlineData(UIWindowNameType.RiroDuvoWindow, 0, false)]
+    [InlineData(UIWindowNameType.RiroDuvoWindow, 1, false)]
+    [InlineData(UIWindowNameType.ZedavuzAzeviWindow, 0, false)]
+    [InlineData(UIWindowNameType.ZedavuzAzeviWindow, 1, false)]
+    [InlineData(UIWindowNameType.RiroDuvoWindow, 0, true)]
+    public void TapsWhileTheJoinGiftComesInReachNoneOfTheRacesButtons(UIWindowNameType name, int offset, bool backKey)
     {
         JoinedAfterAWin(name);
         OpenMainWindow(name);
@@ -205,11 +206,19 @@ public sealed class StarRaceWindowTests() : StarRaceTestGame(seed: 8)
         {
             var gift = ui.FindWindowInShowDictionary(UIWindowNameType.RewardGetCommonWindow);
             trace.Add($"{tap}: race {(main.Activated ? "takes input" : "opening")}, gift {(gift is null ? "none" : gift.Visible ? "visible" : "asked")}");
-            Game.Host.Tap(buttons[tap % 2].Node.ScreenCenter());
+            if (backKey)
+            {
+                Game.Host.Press(Key.Escape);
+            }
+            else
+            {
+                Game.Host.Tap(buttons[tap % 2].Node.ScreenCenter());
+            }
+
             Assert.True(answered.Count == 0, $"{string.Join(", ", answered)} answered:\n" + string.Join("\n", trace));
         }
 
-        Assert.True(ui.IsWindowDisplaying(UIWindowNameType.RewardGetCommonWindow), string.Join("\n", trace));
+        Assert.True(backKey || ui.IsWindowDisplaying(UIWindowNameType.RewardGetCommonWindow), string.Join("\n", trace));
         Assert.True(main.Shown && main.Activated);
     }
 }
