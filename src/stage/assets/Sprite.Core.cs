@@ -37,27 +37,22 @@ public sealed partial class Sprite
             return null;
         }
 
-        var pixels = new uint[width * height];
-        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        var pinned = System.Runtime.InteropServices.GCHandle.Alloc(pixels, System.Runtime.InteropServices.GCHandleType.Pinned);
-        try
-        {
-            if (!source.ReadPixels(info, pinned.AddrOfPinnedObject(), width * 4, (int)Region.Left, (int)Region.Top))
-            {
-                return null;
-            }
-        }
-        finally
-        {
-            pinned.Free();
-        }
-
+        // Every core crosses the middle row within the run of the middle's colour there, so a short run rules a core out before the
+        // whole picture is read.
         var (middleX, middleY) = (width / 2, height / 2);
-        var colour = pixels[middleY * width + middleX];
-        if (colour >> 24 != byte.MaxValue)
+        var row = new uint[width];
+        if (!Read(source, row, width, 1, middleY) || row[middleX] >> 24 != byte.MaxValue || RunAbout(row, middleX) < LeastCore * width)
         {
             return null;
         }
+
+        var pixels = new uint[width * height];
+        if (!Read(source, pixels, width, height, 0))
+        {
+            return null;
+        }
+
+        var colour = pixels[middleY * width + middleX];
 
         // The run along the middle row, then as many rows above and below as hold the colour all along it; and the same the other way
         // round, from the middle column. The larger of the two is the core.
@@ -71,6 +66,37 @@ public sealed partial class Sprite
 
         var stored = new SKColor((byte)colour, (byte)(colour >> 8), (byte)(colour >> 16), (byte)(colour >> 24));
         return (SKRect.Create(Region.Left + core.Left, Region.Top + core.Top, core.Width, core.Height), stored);
+    }
+
+    /// <summary>Reads rows of the region, from <paramref name="top"/> down, as premultiplied bytes.</summary>
+    private bool Read(SKImage source, uint[] pixels, int width, int rows, int top)
+    {
+        var info = new SKImageInfo(width, rows, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var pinned = System.Runtime.InteropServices.GCHandle.Alloc(pixels, System.Runtime.InteropServices.GCHandleType.Pinned);
+        try
+        {
+            return source.ReadPixels(info, pinned.AddrOfPinnedObject(), width * 4, (int)Region.Left, (int)Region.Top + top);
+        }
+        finally
+        {
+            pinned.Free();
+        }
+    }
+
+    private static int RunAbout(uint[] row, int middle)
+    {
+        var (left, right) = (middle, middle + 1);
+        while (left > 0 && row[left - 1] == row[middle])
+        {
+            left--;
+        }
+
+        while (right < row.Length && row[right] == row[middle])
+        {
+            right++;
+        }
+
+        return right - left;
     }
 
     private static SKRectI Grown(uint[] pixels, int width, int height, uint colour, int middleX, int middleY, bool rowsFirst)
