@@ -46,7 +46,7 @@ public static class GameOrders
             + "Dedizad TravelDeal NovicePack TeamBattle TeamGift WinterTrifecta ZorodErez VidizEviruder Email League DavivedEzirovo "
             + "ZaduvovUzazoza"),
         ("left column", entries => entries.Column(EntryColumn.Left),
-            "League RiroDuvo ZedavuzAzevi RovezOrodedu ZorodErez Dedizad TeamBattle TeamGift Email Lottery"),
+            "League Email RiroDuvo ZedavuzAzevi RovezOrodedu ZorodErez Dedizad TeamBattle TeamGift Lottery"),
         ("right column", entries => entries.Column(EntryColumn.Right),
             "DedavIzuv DailyCollection VidizEviruder DazovuVadeduri DavivedEzirovo ZaduvovUzazoza WinterTrifecta NovicePack TravelDeal NoAds"),
     ];

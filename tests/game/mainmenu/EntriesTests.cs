@@ -37,7 +37,7 @@ public sealed class EntriesTests : IDisposable
         Start(
             Closed("League"), Race("RiroDuvo"), Race("ZedavuzAzevi"),
             Race("RovezOrodedu"), Closed("ZorodErez"), Race("Dedizad"),
-            Race("TeamBattle"), Race("TeamGift"), Race("Email"),
+            Race("TeamBattle"), Race("TeamGift"), Race("Lottery"),
             Race("DedavIzuv"), Absent("NoAds"));
 
         Assert.Equal(["RiroDuvo", "ZedavuzAzevi", "RovezOrodedu", "Dedizad", "TeamBattle", "TeamGift"], Shown(Columns.entryShowOrder_Left));
@@ -53,6 +53,21 @@ public sealed class EntriesTests : IDisposable
         Host.Run(0.5f);
         Assert.All(Columns.entryShowOrder_Left.Where(entry => entry.Active), entry =>
             Assert.True(TestHost.TapPoint(entry.Get<MainMenuEntryBase>()!.mainButton.Node) is not null, $"{entry.Name} shows, but a tap cannot reach it"));
+    }
+
+    [Fact]
+    public void AWaitingMailKeepsItsEntryInAColumnFullOfEvents()
+    {
+        // Every event of the left column is open; the mail's entry is the player's only way from home to their mail.
+        Start(
+            Race("League"), Race("RiroDuvo"), Race("ZedavuzAzevi"), Race("RovezOrodedu"), Race("ZorodErez"),
+            Race("Dedizad"), Race("TeamBattle"), Race("TeamGift"), Race("Email"), Race("Lottery"));
+        Assert.Equal(["League", "Email", "RiroDuvo", "ZedavuzAzevi", "RovezOrodedu", "ZorodErez"], Shown(Columns.entryShowOrder_Left));
+
+        // Once the mail is read, the next event takes its place as the screen shows again.
+        probes["Email"].open = false;
+        Center.RefreshUI();
+        Assert.Equal(["League", "RiroDuvo", "ZedavuzAzevi", "RovezOrodedu", "ZorodErez", "Dedizad"], Shown(Columns.entryShowOrder_Left));
     }
 
     [Fact]

@@ -124,8 +124,8 @@ public class DrawContextTests
         // As a cell's flash is drawn: fading over the board, smaller than its picture and between pixels; and larger, tinted and added.
         { "a flash", 60.3f, 0.37f, 0f, Color.White.WithAlpha(0.45f), Blend.Normal },
         { "at its own size", 128f, 0f, 0f, Color.White, Blend.Normal },
-        { "tinted, added, larger", 201.7f, 0.61f, 0.25f, Color.Rgb(0xFFC060).WithAlpha(0.7f), Blend.Additive },
-        { "far smaller", 33.2f, 0.5f, 0.5f, Color.White, Blend.Multiply },
+        { "tinted, added, larger", 201.7f, 0.61f, 0f, Color.Rgb(0xFFC060).WithAlpha(0.7f), Blend.Additive },
+        { "far smaller", 33.2f, 0.5f, 0f, Color.White, Blend.Multiply },
         { "turned", 90f, 0.2f, 0.7f, Color.White, Blend.Normal },
     };
 

@@ -12,7 +12,9 @@ public sealed class MailFeature : LiveFeature
         points.InitializeService<EmailServices>("InitEmail", StartupPhase.PurchasesReady, 270, mail =>
             mail.Init(OpenLevel, GameEntry.PlayerManager.GetPlayerLevel, GameEntry.PlayerManager.GetUserId));
         points.MainScreenReads.Fill("Email", 10, () => ServiceMgr.Instance.Find<EmailServices>()?.EmailQuery());
-        points.MainMenuEntries.Fill("Email", new EntryPlace(SetUp: 170, EntryColumn.Left, InColumn: 90, Show: 170, Hide: 170), () => new EmailEntry());
+        // The entry is the only way from home to a waiting mail, and it goes once the mail is read: it stands right under the
+        // League, so that a column full of events never hides it.
+        points.MainMenuEntries.Fill("Email", new EntryPlace(SetUp: 170, EntryColumn.Left, InColumn: 15, Show: 170, Hide: 170), () => new EmailEntry());
     }
 }
 

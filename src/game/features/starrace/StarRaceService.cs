@@ -98,6 +98,9 @@ public interface IStarRace
 
     void SetRewardState();
 
+    /// <summary>An ended race whose result is taken, with nothing else waiting, gives way to the next one (see the service).</summary>
+    void MoveOnFromTakenRace();
+
     /// <summary>The gift for joining a group waits to be given.</summary>
     bool IsHaveJoinReward { get; }
 
@@ -360,6 +363,26 @@ public abstract class StarRaceService<TService, TMember> : IStarRace
         StoredIsReward = true;
         ActivityStateChanged.Invoke(Self);
     }
+
+    /// <summary>
+    /// Once the reward window of an ended race is done with and its result taken, the race is evaluated again at once, as the next
+    /// start would: today's race begins (or, on a day without one, the race closes), so that the main screen does not go on reading
+    /// "ended" over a race with nothing left in it until the next start or won level. A race that still holds something for the
+    /// player stays as it is.
+    /// </summary>
+    public void MoveOnFromTakenRace()
+    {
+        if (State != StarRaceState.FinishUnReward || !IsReward || !OpenActivity || HoldsAfterItsEnd)
+        {
+            return;
+        }
+
+        InitialTaskDatas(0);
+        ActivityStateChanged.Invoke(Self);
+    }
+
+    /// <summary>Something of the ended race still waits for the player, beyond its reward.</summary>
+    protected virtual bool HoldsAfterItsEnd => false;
 
     /// <summary>Asks the server for the group, unless a query is under way or there is no group.</summary>
     public void QueryGroup()

@@ -309,6 +309,7 @@ public abstract partial class StarRaceRewardViewModel : StarRaceListViewModel
         if (IsReward)
         {
             OnWindowDone();
+            Race.MoveOnFromTakenRace();
         }
     }
 
@@ -389,6 +390,7 @@ public abstract partial class StarRaceRewardViewModel : StarRaceListViewModel
         var list = Race.Ranking ?? [];
         int StarsAt(int index) => index < list.Count ? list[index].starNum : 0;
         TrackEnd(StarsAt(0), StarsAt(1), StarsAt(2), Race.GetCollectStarNum());
+        Race.MoveOnFromTakenRace();
     }
 }
 

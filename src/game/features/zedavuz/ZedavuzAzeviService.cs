@@ -218,6 +218,9 @@ public sealed partial class ZedavuzAzeviService : StarRaceService<ZedavuzAzeviSe
 
     protected override void OnEvaluated() => InitialSubTaskDatas();
 
+    /// <summary>Stars collected for the tasks, or a task ready to pay, keep the ended cycle until the player has them.</summary>
+    protected override bool HoldsAfterItsEnd => HasUnsettledCollectionTask || HasUnrewardedCollectionTask;
+
     protected override void OnCountdownChanged() => CollectionCountdownChanged.Invoke(this);
 
     protected override void OnCountdownFinished() => CollectionStateChanged.Invoke(this);

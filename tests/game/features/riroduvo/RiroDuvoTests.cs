@@ -306,6 +306,20 @@ public sealed class RiroDuvoTests : StarRaceTestGame
     }
 
     [Fact]
+    public void AnEndedRaceWhoseRewardIsTakenGivesWayToTodaysRaceAtOnce()
+    {
+        for (var win = 0; win < 12; win++)
+        {
+            WinAndWait(Won(EliminateLevelType.SuperHardLevel));
+        }
+
+        SkipPastEnd(Records.GetRiroDuvoActivityEndTime());
+        Game.Host.RunUntil(() => Service.ActivityState == State.ActivityFinishUnReward && Service.RankList is not null);
+        TheEntryGoesOnToTodaysRace("RiroDuvo", UIWindowNameType.RiroDuvoRewardWindow, () => GameEntry.UIManager.OpenRiroDuvoRewardWindow(null));
+        Assert.Equal((State.ActivityCollect, ""), (Service.ActivityState, Records.GetRiroDuvoId()));
+    }
+
+    [Fact]
     public void AnEndedRaceWhoseRankingHasNotComeGivesNothingUp()
     {
         WinAndWait(Won());

@@ -168,6 +168,21 @@ public sealed class ZedavuzAzeviTests : StarRaceTestGame
         Assert.Equal(coins + reward, Coins);
         Assert.True(Records.GetZedavuzAzeviRewardState() || Service.ActivityState == State.Collect);
     }
+
+    [Fact]
+    public void AnEndedCycleWhoseRewardIsTakenGivesWayToTodaysCycleAtOnce()
+    {
+        for (var win = 0; win < 10; win++)
+        {
+            WinAndWait(Won(EliminateLevelType.SuperHardLevel));
+        }
+
+        SkipPastEnd(Records.GetZedavuzAzeviActivityEndTime());
+        Game.Host.RunUntil(() => Service.ActivityState == State.FinishUnReward && Service.RankList is not null);
+        TheEntryGoesOnToTodaysRace("ZedavuzAzevi", UIWindowNameType.ZedavuzAzeviRewardWindow,
+            () => GameEntry.UIManager.OpenZedavuzAzeviRewardWindow(null));
+        Assert.Equal((State.Collect, ""), (Service.ActivityState, Records.GetZedavuzAzeviId()));
+    }
 }
 
 public sealed class ZedavuzAzeviWindowTests() : StarRaceTestGame(seed: 6)
