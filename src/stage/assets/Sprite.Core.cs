@@ -101,64 +101,36 @@ public sealed partial class Sprite
 
     private static SKRectI Grown(uint[] pixels, int width, int height, uint colour, int middleX, int middleY, bool rowsFirst)
     {
-        bool Is(int x, int y) => pixels[y * width + x] == colour;
-
         if (rowsFirst)
         {
-            var (left, right) = (middleX, middleX + 1);
-            while (left > 0 && Is(left - 1, middleY))
-            {
-                left--;
-            }
-
-            while (right < width && Is(right, middleY))
-            {
-                right++;
-            }
-
-            bool RowHolds(int y)
-            {
-                for (var x = left; x < right; x++)
-                {
-                    if (!Is(x, y))
-                    {
-                        return false;
-                    }
-                }
-
-                return true;
-            }
-
-            var (top, bottom) = (middleY, middleY + 1);
-            while (top > 0 && RowHolds(top - 1))
-            {
-                top--;
-            }
-
-            while (bottom < height && RowHolds(bottom))
-            {
-                bottom++;
-            }
-
+            var (left, right, top, bottom) = Spread((x, y) => pixels[y * width + x] == colour, width, height, middleX, middleY);
             return new SKRectI(left, top, right, bottom);
         }
 
-        var (upper, lower) = (middleY, middleY + 1);
-        while (upper > 0 && Is(middleX, upper - 1))
+        var (upper, lower, first, last) = Spread((y, x) => pixels[y * width + x] == colour, height, width, middleY, middleX);
+        return new SKRectI(first, upper, last, lower);
+    }
+
+    // Spreads the run through the middle along the first axis, then spreads that whole run along the second axis for as long as
+    // every one of its places still holds; the ends are exclusive. Called with the axes swapped, it grows columns first.
+    private static (int Start, int End, int Low, int High) Spread(Func<int, int, bool> holds, int length, int depth, int along, int across)
+    {
+        var (start, end) = (along, along + 1);
+        while (start > 0 && holds(start - 1, across))
         {
-            upper--;
+            start--;
         }
 
-        while (lower < height && Is(middleX, lower))
+        while (end < length && holds(end, across))
         {
-            lower++;
+            end++;
         }
 
-        bool ColumnHolds(int x)
+        bool RunHolds(int at)
         {
-            for (var y = upper; y < lower; y++)
+            for (var i = start; i < end; i++)
             {
-                if (!Is(x, y))
+                if (!holds(i, at))
                 {
                     return false;
                 }
@@ -167,17 +139,17 @@ public sealed partial class Sprite
             return true;
         }
 
-        var (first, last) = (middleX, middleX + 1);
-        while (first > 0 && ColumnHolds(first - 1))
+        var (low, high) = (across, across + 1);
+        while (low > 0 && RunHolds(low - 1))
         {
-            first--;
+            low--;
         }
 
-        while (last < width && ColumnHolds(last))
+        while (high < depth && RunHolds(high))
         {
-            last++;
+            high++;
         }
 
-        return new SKRectI(first, upper, last, lower);
+        return (start, end, low, high);
     }
 }
