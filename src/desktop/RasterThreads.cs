@@ -21,8 +21,9 @@ internal static partial class RasterThreads
     public const int Asked = 4;
 
     /// <summary>
-    /// Asks for <see cref="Asked"/> threads where nothing has said how many, and returns what the renderer will read; null where the
-    /// system has no such environment to set. The renderer reads the C environment, which the runtime's own setter does not reach.
+    /// Asks for <see cref="Asked"/> threads, or one for each core where there are fewer, where nothing has said how many, and returns
+    /// what the renderer will read; null where the system has no such environment to set. The renderer reads the C environment, which
+    /// the runtime's own setter does not reach.
     /// </summary>
     public static string? AskForFew()
     {
@@ -32,7 +33,8 @@ internal static partial class RasterThreads
         }
 
         // Not overwritten: a count that the player set stands.
-        _ = SetEnvironment(Variable, Asked.ToString(CultureInfo.InvariantCulture), overwrite: 0);
+        var threads = Math.Min(Asked, Environment.ProcessorCount);
+        _ = SetEnvironment(Variable, threads.ToString(CultureInfo.InvariantCulture), overwrite: 0);
         return Read();
     }
 

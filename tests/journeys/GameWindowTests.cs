@@ -150,6 +150,9 @@ public sealed unsafe partial class GameWindowTests
     public void TheSoftwareRendererRastersOnFewThreadsUnlessTheEnvironmentSaysHowMany(string? set, int threads)
     {
         const string Variable = "LP_NUM_THREADS";
+
+        // Never more than there are cores to run them.
+        threads = set is null ? Math.Min(threads, Environment.ProcessorCount) : threads;
         using var display = OpenDisplay();
         var before = Marshal.PtrToStringUTF8(GetEnvironment(Variable));
         Assert.Equal(0, set is null ? UnsetEnvironment(Variable) : SetEnvironment(Variable, set, 1));
