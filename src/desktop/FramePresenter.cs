@@ -63,12 +63,9 @@ internal sealed class FramePresenter
 
     /// <summary>What the presenter needs of the context to tell when a raster is done; each is called on the context's thread.</summary>
     /// <param name="Make">Makes a fence after what has been drawn so far; 0 where none could be made.</param>
-    /// <param name="Wait">
-    /// Asks after a fence, waiting at most so long for it (not at all for zero): ALREADY_SIGNALED, CONDITION_SATISFIED, TIMEOUT_EXPIRED
-    /// or WAIT_FAILED.
-    /// </param>
+    /// <param name="Wait">Asks after a fence without waiting: ALREADY_SIGNALED, CONDITION_SATISFIED, TIMEOUT_EXPIRED or WAIT_FAILED.</param>
     /// <param name="Delete">Deletes a fence.</param>
-    public sealed record RasterFences(Func<nint> Make, Func<nint, TimeSpan, uint> Wait, Action<nint> Delete);
+    public sealed record RasterFences(Func<nint> Make, Func<nint, uint> Wait, Action<nint> Delete);
 
     /// <summary>Whether started pictures are given fences, to be shown as soon as their raster is done.</summary>
     public bool Fencing => fences is not null;
@@ -147,7 +144,7 @@ internal sealed class FramePresenter
         }
 
         var began = Stopwatch.GetTimestamp();
-        var answer = fences!.Wait(fence, TimeSpan.Zero);
+        var answer = fences!.Wait(fence);
         if (answer is not (AlreadySignaled or ConditionSatisfied))
         {
             // A fence that cannot be waited on never tells: the picture is shown at the turn, as without one.
@@ -165,28 +162,6 @@ internal sealed class FramePresenter
         Show();
         var late = Stopwatch.GetElapsedTime(began) - untilDue;
         return late > TimeSpan.Zero ? late : TimeSpan.Zero;
-    }
-
-    /// <summary>
-    /// While the window waits for the next frame: waits for the pending picture's raster, at most <paramref name="longest"/>, where its
-    /// fence can be waited on, so that the thread sleeps until the renderer's threads are done rather than asking after them again and
-    /// again. Returns whether the raster is done (<see cref="ShowIfRastered"/> then shows the picture); false at once where nothing is
-    /// watched.
-    /// </summary>
-    public bool WaitForRaster(TimeSpan longest)
-    {
-        if (!Pending || fence == 0 || longest <= TimeSpan.Zero)
-        {
-            return false;
-        }
-
-        var answer = fences!.Wait(fence, longest);
-        if (answer == WaitFailed)
-        {
-            ForgetFence();
-        }
-
-        return answer is AlreadySignaled or ConditionSatisfied;
     }
 
     /// <summary>
@@ -239,7 +214,7 @@ internal sealed class FramePresenter
         var wait = (delegate* unmanaged<nint, uint, ulong, uint>)find("glClientWaitSync");
         var delete = (delegate* unmanaged<nint, void>)find("glDeleteSync");
         var fences = make == null || wait == null || delete == null ? null
-            : new RasterFences(() => make(GpuCommandsComplete, 0), (sync, longest) => wait(sync, 0, Nanoseconds(longest)), sync => delete(sync));
+            : new RasterFences(() => make(GpuCommandsComplete, 0), sync => wait(sync, 0, 0), sync => delete(sync));
         return new FramePresenter(swap, () => flush(), fences);
     }
 
@@ -255,8 +230,6 @@ internal sealed class FramePresenter
         var getString = (delegate* unmanaged<uint, byte*>)find("glGetString");
         return getString == null ? null : Marshal.PtrToStringUTF8((nint)getString(GlRenderer));
     }
-
-    private static ulong Nanoseconds(TimeSpan span) => span <= TimeSpan.Zero ? 0 : (ulong)span.Ticks * (ulong)(1_000_000_000 / TimeSpan.TicksPerSecond);
 
     private void ForgetFence()
     {

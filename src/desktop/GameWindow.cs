@@ -182,14 +182,13 @@ public sealed class GameWindow : IDisposable
             {
                 // The picture of the frame just drawn, as soon as its raster is done, if there is room for it before the next frame: what
                 // it ran past that moment makes the next frame late, as the work between frames does.
-                var untilDue = pacer.UntilDue(MachineClock.Elapsed - last);
-                if (presenter.ShowIfRastered(untilDue) is { } late)
+                if (presenter.ShowIfRastered(pacer.UntilDue(MachineClock.Elapsed - last)) is { } late)
                 {
                     collected += late;
                     continue;
                 }
 
-                Rest(untilDue);
+                Thread.Sleep(1);
                 continue;
             }
 
@@ -213,28 +212,6 @@ public sealed class GameWindow : IDisposable
             presenter.ShowPending();
         }
     }
-
-    /// <summary>
-    /// Waits for the next frame: until the raster of the picture pending is done, where its renderer can say so, with room left to show
-    /// it; else until shortly before the frame is due, then a millisecond at a time. Each time the thread wakes costs the processor
-    /// tens of microseconds on a virtual machine, so a thousand wakes a second were a share of what an idle screen costs.
-    /// </summary>
-    private void Rest(TimeSpan untilDue)
-    {
-        if (presenter.Watching && untilDue > FramePresenter.RoomForEarlySwap)
-        {
-            presenter.WaitForRaster(untilDue - FramePresenter.RoomForEarlySwap);
-            return;
-        }
-
-        var rest = untilDue - WokenBeforeDue;
-        Thread.Sleep(rest > OneMillisecond ? rest : OneMillisecond);
-    }
-
-    /// <summary>How long before a frame is due a long rest ends: a sleep can run over by about a millisecond.</summary>
-    private static readonly TimeSpan WokenBeforeDue = TimeSpan.FromMilliseconds(2);
-
-    private static readonly TimeSpan OneMillisecond = TimeSpan.FromMilliseconds(1);
 
     /// <summary>Shows why the game cannot start until the player closes the window or the process is asked to end.</summary>
     public void ShowProblem(string message)

@@ -104,30 +104,6 @@ public sealed class FramePresenterTests
         Assert.Equal((0L, 1L, 1L, 1L), (presenter.ShownEarly, presenter.Shown, presenter.FencesMade, presenter.FencesDeleted));
     }
 
-    // The window sleeps until the raster is done rather than asking after it every millisecond; once done, it is shown early, and a
-    // fence that cannot be waited on is given up.
-    [Fact]
-    public void TheWindowWaitsForAPendingRasterAtMostSoLong()
-    {
-        var (presenter, calls, fences) = Fenced();
-        Assert.False(presenter.WaitForRaster(Frame));
-
-        presenter.Present();
-        calls.Clear();
-        Assert.False(presenter.WaitForRaster(TimeSpan.FromMilliseconds(5)));
-        Assert.False(presenter.WaitForRaster(TimeSpan.Zero));
-        fences.Done = true;
-        Assert.True(presenter.WaitForRaster(TimeSpan.FromMilliseconds(12)));
-        Assert.Equal(TimeSpan.Zero, presenter.ShowIfRastered(Frame));
-        Assert.Equal(["wait 1 for 5 ms", "wait 1 for 12 ms", "wait 1", "delete 1", "swap"], calls);
-
-        (fences.Done, fences.Answer) = (false, 0x911Du);
-        presenter.Present();
-        Assert.False(presenter.WaitForRaster(Frame));
-        Assert.False(presenter.Watching);
-        Assert.True(presenter.ShowPending());
-    }
-
     // Every fence made is deleted, whichever way its picture goes: drawn over, dropped, shown at the turn or as its raster is done.
     [Fact]
     public void NoFenceIsLeftOnceNoPictureIsPending()
@@ -228,11 +204,11 @@ public sealed class FramePresenterTests
             return Made.Count;
         }
 
-        public uint Wait(nint fence, TimeSpan longest)
+        public uint Wait(nint fence)
         {
             Assert.Contains(fence, Made);
             Assert.DoesNotContain(fence, Deleted);
-            calls.Add(longest == TimeSpan.Zero ? $"wait {fence}" : $"wait {fence} for {longest.TotalMilliseconds} ms");
+            calls.Add($"wait {fence}");
             return Done ? 0x911Au : Answer == 0 ? 0x911Bu : Answer;
         }
 
@@ -275,7 +251,7 @@ public sealed class FramePresenterTests
 
         public static Presenter Make(Action swap, Action startRaster, Fences fences)
         {
-            var made = Activator.CreateInstance(Type.GetNestedType("RasterFences")!, (Func<nint>)fences.Make, (Func<nint, TimeSpan, uint>)fences.Wait,
+            var made = Activator.CreateInstance(Type.GetNestedType("RasterFences")!, (Func<nint>)fences.Make, (Func<nint, uint>)fences.Wait,
                 (Action<nint>)fences.Delete);
             return new(Activator.CreateInstance(Type, swap, startRaster, made)!);
         }
@@ -297,8 +273,6 @@ public sealed class FramePresenterTests
         public void Drop() => Call(nameof(Drop));
 
         public TimeSpan? ShowIfRastered(TimeSpan untilDue) => (TimeSpan?)Call(nameof(ShowIfRastered), untilDue);
-
-        public bool WaitForRaster(TimeSpan longest) => (bool)Call(nameof(WaitForRaster), longest)!;
 
         private T Get<T>(string property) => (T)Type.GetProperty(property)!.GetValue(presenter)!;
 
