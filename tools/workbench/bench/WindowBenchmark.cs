@@ -371,36 +371,23 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
     /// <summary>
     /// Notes the windows shown, by their classes' names, and gives those that opened at this frame. Each frame is watched so, and a
     /// collection of what the watching made would fall in the game's frames and count in their times: it makes nothing unless the
-    /// windows changed.
+    /// windows changed. Nor does the watching walk the scene, whose processor time would count in the figures: a window is shown
+    /// only through its container, so the container's windows are asked, once the game has made it.
     /// </summary>
     private string NoteTheWindows()
     {
         (windowsBefore, windows) = (windows, windowsBefore);
         windows.Clear();
-        foreach (var root in World.Roots)
+        if (ServiceMgr.Instance.Find<Quillon.Game.UI.WindowService>()?.WindowContainer is { } container)
         {
-            AddShownWindows(root, windows);
+            ShownWindows.AddFrom(container, windows);
+        }
+        else
+        {
+            ShownWindows.AddFromScene(windows);
         }
 
         return windows.SetEquals(windowsBefore) ? "" : string.Join(' ', windows.Except(windowsBefore));
-    }
-
-    private static void AddShownWindows(Node node, HashSet<string> shown)
-    {
-        if (!node.ActiveInHierarchy)
-        {
-            return;
-        }
-
-        if (node.Get<Window>() is { Shown: true } window)
-        {
-            shown.Add(window.GetType().Name);
-        }
-
-        for (var i = 0; i < node.Children.Count; i++)
-        {
-            AddShownWindows(node.Children[i], shown);
-        }
     }
 
     /// <summary>
