@@ -62,6 +62,13 @@ internal sealed class DrawList
         clips.Clear();
     }
 
+    // The roles that the walk asks of a node's components as it enters it, and as it takes what the node draws and clips.
+    private const int OrderingRoles = 1 << (int)DrawRole.Canvas | 1 << (int)DrawRole.SortingGroup;
+    private const int ContentRoles = 1 << (int)DrawRole.Clipper | 1 << (int)DrawRole.CanvasGroup | 1 << (int)DrawRole.OnScreenOnly
+        | 1 << (int)DrawRole.StillLayer | 1 << (int)DrawRole.Visual;
+
+    private static readonly List<Component> NoComponents = [];
+
     private void Visit(Node node, Scope scope)
     {
         if (!node.ActiveInHierarchy)
@@ -70,7 +77,7 @@ internal sealed class DrawList
         }
 
         Sorted? group = null;
-        foreach (var component in node.ComponentList)
+        foreach (var component in (node.DrawRoleBits & OrderingRoles) != 0 ? node.ComponentList : NoComponents)
         {
             if (component.DrawRole == DrawRole.Canvas)
             {
@@ -113,7 +120,7 @@ internal sealed class DrawList
         var first = entries.Count;
         scope = scope with { Alpha = scope.Alpha * node.Alpha };
         var (visuals, stillLayer) = (false, (StillLayer?)null);
-        foreach (var component in node.ComponentList)
+        foreach (var component in (node.DrawRoleBits & ContentRoles) != 0 ? node.ComponentList : NoComponents)
         {
             switch (component.DrawRole)
             {

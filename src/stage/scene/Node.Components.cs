@@ -8,6 +8,15 @@ public sealed partial class Node
 
     internal List<Component> ComponentList => components;
 
+    /// <summary>
+    /// A bit for each <see cref="DrawRole"/> that one of its components has, so that a frame's walk of the scene looks into the
+    /// components only of the nodes that draw, clip or order something.
+    /// </summary>
+    internal int DrawRoleBits { get; private set; }
+
+    /// <summary>Notes a component put on the list.</summary>
+    internal void Joined(Component component) => DrawRoleBits |= 1 << (int)component.DrawRole;
+
     /// <summary>On an active node the component's creation callback runs inside this call.</summary>
     public T Add<T>()
         where T : Component, new() => Add(new T());
@@ -17,6 +26,7 @@ public sealed partial class Node
         where T : Component
     {
         components.Add(component);
+        Joined(component);
         component.AttachTo(this);
         component.Refresh();
         return component;
@@ -88,7 +98,15 @@ public sealed partial class Node
         return taken;
     }
 
-    internal void Detach(Component component) => components.Remove(component);
+    internal void Detach(Component component)
+    {
+        components.Remove(component);
+        DrawRoleBits = 0;
+        foreach (var left in components)
+        {
+            Joined(left);
+        }
+    }
 
     private void Gather<T>(List<T> found, bool includeInactive)
     {
