@@ -264,6 +264,8 @@ public sealed class GameWindow : IDisposable
             throw new StartupException("There is no display to open a window on.");
         }
 
+        // Before the context is made, which is when the software renderer starts its threads.
+        RasterThreads.AskForFew();
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(Screen.DefaultWidth, Screen.DefaultHeight, title);

@@ -96,6 +96,56 @@ public class TilePictureTests
         Assert.Equal(redrawn, tiles.Redrawn);
     }
 
+    /// <summary>
+    /// Every shake moves the view by whole pixels from where it stood, so the board and all on it move together and look on each shaken
+    /// frame as they do at rest, moved: its tiles' picture, shown pixel for pixel, is what its tiles drawn one by one there give.
+    /// </summary>
+    [Theory]
+    [InlineData(ScreenShakeArea.HorizonReaction, "nudge")]
+    [InlineData(ScreenShakeArea.BombReaction, "shake")]
+    [InlineData(ScreenShakeArea.TwoExchangeReaction, "quake")]
+    public void AShakeMovesTheBoardByWholePixels(ScreenShakeArea area, string state)
+    {
+        using var board = new TestBoard("""
+            page
+            targets red:3
+            board
+            gyrbgy
+            rrbgyb
+            bgyrrg
+            ygbbyr
+            """, settle: false);
+        for (var frame = 0; frame < 200; frame++)
+        {
+            board.Host.Step();
+            Picture().Dispose();
+        }
+
+        var camera = World.FindAll<Camera>().Single(camera => camera.Node.Get<EliminateScreenShake>() is not null);
+        var rest = camera.Node.Position;
+        board.Manager.ShakeScreen(area, isScreenShake: true, isVibrate: false);
+        var (shaken, moved) = (0, 0);
+        while (camera.Node.Require<Animator>().State == state)
+        {
+            board.Host.Step();
+            var offset = (camera.Node.Position - rest) * camera.PixelsPerUnit;
+            Assert.True(
+                MathF.Abs(offset.X - MathF.Round(offset.X)) < 1e-3f && MathF.Abs(offset.Y - MathF.Round(offset.Y)) < 1e-3f,
+                $"shaken frame {shaken}: the view stands {offset.X}, {offset.Y} pixels from where it stood");
+            moved += offset.XY() == Vector2.Zero ? 0 : 1;
+            using var shown = Picture();
+            var layers = World.FindAll<StillLayer>().ToList();
+            layers.ForEach(layer => layer.Enabled = false);
+            using var oneByOne = Picture();
+            layers.ForEach(layer => layer.Enabled = true);
+            Assert.True(Differing(shown, oneByOne) == 0, $"shaken frame {shaken}: {Differing(shown, oneByOne)} pixels differ");
+            shaken++;
+        }
+
+        Assert.True(moved >= shaken / 2, $"{moved} of {shaken} shaken frames moved the view");
+        Assert.Equal(rest, camera.Node.Position);
+    }
+
     /// <summary>The pixels that pictures and sprites are drawn over in the next frame.</summary>
     private static long PixelsDrawn(TestBoard board)
     {

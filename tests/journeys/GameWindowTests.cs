@@ -143,6 +143,60 @@ public sealed unsafe partial class GameWindowTests
         }
     }
 
+    // The software renderer starts its raster threads as the window's context is made, and names them after itself.
+    [Theory]
+    [InlineData(null, 4)]
+    [InlineData("3", 3)]
+    public void TheSoftwareRendererRastersOnFewThreadsUnlessTheEnvironmentSaysHowMany(string? set, int threads)
+    {
+        const string Variable = "LP_NUM_THREADS";
+        using var display = OpenDisplay();
+        var before = Marshal.PtrToStringUTF8(GetEnvironment(Variable));
+        Assert.Equal(0, set is null ? UnsetEnvironment(Variable) : SetEnvironment(Variable, set, 1));
+        try
+        {
+            var earlier = RasterThreads();
+            using var window = DesktopWindow.OpenAside("Brightmoor").GetAwaiter().GetResult().TakeOver();
+            var renderer = Marshal.PtrToStringUTF8((nint)((delegate* unmanaged<uint, byte*>)Gl("glGetString"))(0x1F01));
+            Assert.StartsWith("llvmpipe", renderer, StringComparison.Ordinal);
+
+            // A thread names itself once it runs, which may come a moment after the context is made.
+            var started = System.Diagnostics.Stopwatch.StartNew();
+            var made = RasterThreads().Except(earlier).Count();
+            while (made < threads && started.Elapsed < TimeSpan.FromSeconds(5))
+            {
+                Thread.Yield();
+                made = RasterThreads().Except(earlier).Count();
+            }
+
+            Assert.Equal(threads, made);
+            Assert.Equal(threads.ToString(System.Globalization.CultureInfo.InvariantCulture), Marshal.PtrToStringUTF8(GetEnvironment(Variable)));
+        }
+        finally
+        {
+            _ = before is null ? UnsetEnvironment(Variable) : SetEnvironment(Variable, before, 1);
+        }
+    }
+
+    /// <summary>The threads of this process that the software renderer named as its own.</summary>
+    private static HashSet<string> RasterThreads() =>
+        [.. Directory.EnumerateDirectories("/proc/self/task")
+            .Where(task => File.Exists(Path.Combine(task, "comm")) && ReadName(task).StartsWith("llvmpipe", StringComparison.Ordinal))
+            .Select(task => Path.GetFileName(task))];
+
+    private static string ReadName(string task)
+    {
+        try
+        {
+            return File.ReadAllText(Path.Combine(task, "comm")).Trim();
+        }
+        catch (IOException)
+        {
+            // A thread that ended meanwhile.
+            return "";
+        }
+    }
+
     private static VirtualDisplay OpenDisplay()
     {
         var display = VirtualDisplay.TryOpen();
@@ -180,4 +234,10 @@ public sealed unsafe partial class GameWindowTests
 
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int SetEnvironment(string name, string value, int overwrite);
+
+    [LibraryImport("libc", EntryPoint = "unsetenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int UnsetEnvironment(string name);
+
+    [LibraryImport("libc", EntryPoint = "getenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nint GetEnvironment(string name);
 }

@@ -70,9 +70,13 @@ public sealed class SessionTemplates : ITemplateSet
         ];
     }
 
-    /// <summary>Swings that die away, out of step on the two axes.</summary>
+    /// <summary>
+    /// Swings that die away, out of step on the two axes. The view moves by whole pixels, so the board and all on it move together as
+    /// they are, not read between their pixels: the same pictures at rest and shaken, for far less work on a processor's canvas.
+    /// </summary>
     private static Clip ShakeClip(string name, float seconds, float reach) =>
-        new Clip(name, seconds).ShiftX("", Swings(seconds, reach * 0.7f, 5)).ShiftY("", Swings(seconds, reach, 7));
+        new Clip(name, seconds).ShiftX("", Camera.PixelOf, Swings(seconds, reach * 0.7f, 5))
+            .ShiftY("", Camera.PixelOf, Swings(seconds, reach, 7));
 
     private static Keyframe<float>[] Swings(float seconds, float reach, int count) =>
     [

@@ -36,6 +36,17 @@ public sealed class Clip(string name, float length, bool loop = false)
     /// <summary>Moves along y, counted from where the node was found.</summary>
     public Clip ShiftY(string path, params Keyframe<float>[] keys) => Add(path, Channel.Y, keys, relative: true);
 
+    /// <summary>
+    /// As <see cref="ShiftX(string, Keyframe{float}[])"/>, by whole steps of the length that <paramref name="step"/> gives for the
+    /// node as it is posed, such as a camera's pixel.
+    /// </summary>
+    public Clip ShiftX(string path, Func<Node, float> step, params Keyframe<float>[] keys) =>
+        Add(path, Channel.X, keys, relative: true, step: step);
+
+    /// <inheritdoc cref="ShiftX(string, Func{Node, float}, Keyframe{float}[])"/>
+    public Clip ShiftY(string path, Func<Node, float> step, params Keyframe<float>[] keys) =>
+        Add(path, Channel.Y, keys, relative: true, step: step);
+
     public Clip Angle(string path, params Keyframe<float>[] keys) => Add(path, Channel.Angle, keys);
 
     public Clip Scale(string path, params Keyframe<float>[] keys) => ScaleX(path, keys).ScaleY(path, keys);
@@ -70,19 +81,27 @@ public sealed class Clip(string name, float length, bool loop = false)
     /// <summary>An event on the clip's last moment.</summary>
     public Clip EndEvent(string method, int argument = 0) => Event(length, method, argument);
 
-    private Clip Add(string path, Channel channel, Keyframe<float>[] keys, bool relative = false, bool stepped = false)
+    private Clip Add(
+        string path, Channel channel, Keyframe<float>[] keys, bool relative = false, bool stepped = false, Func<Node, float>? step = null)
     {
-        tracks.Add(new Track(path, channel, keys, relative, stepped));
+        tracks.Add(new Track(path, channel, keys, relative, stepped, step));
         return this;
     }
 }
 
-internal sealed record Track(string Path, Channel Channel, Keyframe<float>[] Keys, bool Relative, bool Stepped)
+internal sealed record Track(string Path, Channel Channel, Keyframe<float>[] Keys, bool Relative, bool Stepped, Func<Node, float>? Step = null)
 {
     public float Evaluate(float time)
     {
         var (from, to, t) = Curve.Between(Keys, time);
         return Stepped ? from : from + (to - from) * t;
+    }
+
+    /// <summary>The value at the time, on the node's whole steps where the track moves by them.</summary>
+    public float Evaluate(float time, Node node)
+    {
+        var value = Evaluate(time);
+        return Step?.Invoke(node) is > 0f and var step ? MathF.Round(value / step) * step : value;
     }
 }
 

@@ -60,7 +60,7 @@ internal sealed class ClipPlayer
         for (var i = 0; i < bound.Count; i++)
         {
             var (track, node, found) = bound[i];
-            track.Channel.Set(node, track.Evaluate(loopTime) + (track.Relative ? found : 0f));
+            track.Channel.Set(node, track.Evaluate(loopTime, node) + (track.Relative ? found : 0f));
         }
     }
 

@@ -41,6 +41,12 @@ public sealed class Camera : Component
 
     public float PixelsPerUnit => Screen.Height / (2f * Size);
 
+    /// <summary>
+    /// The world length of one screen pixel: a camera moved by whole steps of it moves everything that it shows by whole pixels, so
+    /// that each picture lands on the same fraction of a pixel as before and reads the same pixels.
+    /// </summary>
+    public static float PixelOf(Node camera) => 1f / camera.Require<Camera>().PixelsPerUnit;
+
     /// <summary>From the world to screen pixels, with z the distance in front of the camera.</summary>
     internal Matrix4x4 WorldToScreenMatrix =>
         Matrix4x4.CreateTranslation(-Node.Position)

@@ -44,8 +44,8 @@ public sealed class DrawContext
     private readonly SKPaint paint = new();
     private readonly SKPaint copiesPaint = new();
 
-    /// <summary>Filters by the look's colour with its opacity, its brightness step and greyness.</summary>
-    private readonly Dictionary<(SKColor Tint, int Brightness, bool Grey), SKColorFilter> filters = [];
+    /// <summary>Filters by the look's colour with its opacity, its brightness step, greyness and whether it multiplies in bytes.</summary>
+    private readonly Dictionary<(SKColor Tint, int Brightness, bool Grey, bool Bytes), SKColorFilter> filters = [];
     private Visual? visual;
     private SKColorFilter? paintFilter;
     private SKBlendMode paintBlend = SKBlendMode.SrcOver;
@@ -790,12 +790,17 @@ public sealed class DrawContext
 
     private SKColorFilter? FilterFor(Color tint, bool filtered)
     {
-        var key = (Tint: tint.ToSkia(), Brightness: BrightnessStep(), Grey: visual?.Greyscale ?? false);
-        if (!filtered && key with { Tint = key.Tint.WithAlpha(byte.MaxValue) } == (SKColors.White, BrightnessSteps, false))
+        var (color, brightness, grey) = (tint.ToSkia(), BrightnessStep(), visual?.Greyscale ?? false);
+        var plain = brightness == BrightnessSteps && !grey;
+        if (!filtered && plain && color.WithAlpha(byte.MaxValue) == SKColors.White)
         {
             return null;
         }
 
+        // On a canvas that the processor draws, a colour matrix sends every pixel of the draw through the library's floating point
+        // stages; multiplying by the colour keeps it in bytes, twice as fast, within a step of 255 of the same colours.
+        var bytes = plain && !filtered && Graphics is null && !Textured && MathF.Max(tint.R, MathF.Max(tint.G, tint.B)) <= 1f;
+        var key = (Tint: color, Brightness: brightness, Grey: grey, Bytes: bytes);
         if (!filters.TryGetValue(key, out var filter))
         {
             if (filters.Count >= MostFiltersKept)
@@ -803,7 +808,9 @@ public sealed class DrawContext
                 filters.Clear();
             }
 
-            filters[key] = filter = MakeFilter(tint, key.Brightness / BrightnessSteps, key.Grey, key.Tint.Alpha / 255f);
+            filters[key] = filter = key.Bytes
+                ? SKColorFilter.CreateBlendMode(color, SKBlendMode.Modulate)
+                : MakeFilter(tint, brightness / BrightnessSteps, grey, color.Alpha / 255f);
         }
 
         return filter;

@@ -85,6 +85,18 @@ internal sealed class KeptFrame : IDisposable
     private SKPicture? recordedMiddle;
     private int middleOrder = -1;
     private SKCanvas? middle;
+
+    // Where a second visual that changes at every frame lies under the one split at, as a button's glow under a pop-up's rays, what is
+    // drawn before that one is kept in a picture of its own as well: the picture of what lies under the split is then drawn again,
+    // where it changes, as a copy of that deeper picture with what lies between the two drawn over it, rather than from the bottom up.
+    // The deeper picture is drawn again only where what lies under the second visual changes.
+    private SKSurface? deep;
+    private Visual? deepVisual;
+    private Visual? deepFrom;
+    private Visual? deepKeptFor;
+    private bool deepDrawn;
+    private readonly Dictionary<Visual, Mark> lastDeep = new(ReferenceEqualityComparer.Instance);
+    private readonly List<SKRectI> deepChanged = [];
     private long sceneStamp;
     private bool wholeNow;
     private int busy;
@@ -131,6 +143,7 @@ internal sealed class KeptFrame : IDisposable
     {
         picture?.Dispose();
         under?.Dispose();
+        deep?.Dispose();
         recorded?.Dispose();
         recordedUnder?.Dispose();
         recordedUpper?.Dispose();
@@ -161,7 +174,7 @@ internal sealed class KeptFrame : IDisposable
             return true;
         }
 
-        if (middle is null && movesFrom is not null && ReferenceEquals(visual, movesFrom))
+        if (middle is null && (movesFrom ?? deepFrom) is { } from && ReferenceEquals(visual, from))
         {
             middleOrder = now.Count;
             middle = middleRecorder.BeginRecording(frameBounds, useRTree: true);
@@ -191,6 +204,8 @@ internal sealed class KeptFrame : IDisposable
         (recordedFirst, recordedMiddle, middle, middleOrder) = (null, null, null, -1);
         movesFrom = under is not null && underKeptFor is not null && splitVisual is not null && !ReferenceEquals(underKeptFor, splitVisual)
             ? underKeptFor : null;
+        deepFrom = movesFrom is null && under is not null && splitVisual is not null && ReferenceEquals(underKeptFor, splitVisual) ? deepVisual : null;
+        deepDrawn = false;
         if (late && !Straight && picture is null && !onTheWindow)
         {
             (Straight, busy, calm, splitCalm) = (true, 0, 0, 0);
@@ -363,6 +378,11 @@ internal sealed class KeptFrame : IDisposable
         else
         {
             DrawAgain(picture!, recorded!, changed, window);
+        }
+
+        if (!deepDrawn)
+        {
+            LetGoOfDeep();
         }
 
         GiveBackLetGo(graphics);
@@ -566,7 +586,7 @@ internal sealed class KeptFrame : IDisposable
     }
 
     /// <summary>The bytes of the pictures of the whole window kept now.</summary>
-    public long HeldBytes => Bytes(picture) + Bytes(under);
+    public long HeldBytes => Bytes(picture) + Bytes(under) + Bytes(deep);
 
     private static long Bytes(SKSurface? kept) =>
         kept is null ? 0 : (long)kept.Canvas.DeviceClipBounds.Width * kept.Canvas.DeviceClipBounds.Height * 4;
@@ -657,9 +677,15 @@ internal sealed class KeptFrame : IDisposable
     {
         underChanged.Clear();
         var fits = under is not null && under.Context == graphics && under.Canvas.DeviceClipBounds.Size == window.Size;
-        if (fits && !wholeNow && recordedMiddle is not null && ReferenceEquals(underKeptFor, movesFrom))
+        if (fits && !wholeNow && recordedMiddle is not null && movesFrom is not null && ReferenceEquals(underKeptFor, movesFrom))
         {
             MoveUnderOn();
+            return false;
+        }
+
+        if (fits && !wholeNow && recordedMiddle is not null && deepFrom is not null && ReferenceEquals(underKeptFor, splitVisual))
+        {
+            DrawUnderOverDeep(graphics, window);
             return false;
         }
 
@@ -735,6 +761,116 @@ internal sealed class KeptFrame : IDisposable
         LetGo(ref under);
         underKeptFor = null;
         lastUnder.Clear();
+        LetGoOfDeep();
+    }
+
+    private void LetGoOfDeep()
+    {
+        LetGo(ref deep);
+        deepKeptFor = null;
+        lastDeep.Clear();
+        deepChanged.Clear();
+    }
+
+    /// <summary>
+    /// Brings the picture of what lies under the splitting visual up to this frame where that changed, as a copy of the deeper picture,
+    /// of what lies under the second visual that changes at every frame, with what lies between the two drawn over it; the deeper picture
+    /// first, where what it holds changed, and whole where it is made anew.
+    /// </summary>
+    private void DrawUnderOverDeep(GRRecordingContext? graphics, SKImageInfo window)
+    {
+        var marks = CollectionsMarshal.AsSpan(now);
+        deepChanged.Clear();
+        if (!Fits(deep, graphics, window) || !ReferenceEquals(deepKeptFor, deepFrom))
+        {
+            if (!Fits(deep, graphics, window))
+            {
+                LetGo(ref deep);
+                deep = NewPicture(graphics, window);
+                PicturesMade++;
+            }
+
+            deep!.Canvas.Clear(SKColors.Transparent);
+            deepKeptFor = deepFrom;
+            deepChanged.Add(SKRectI.Create(window.Width, window.Height));
+        }
+        else
+        {
+            FindChangedVisuals(marks[..middleOrder], lastDeep, deepChanged);
+        }
+
+        lastDeep.Clear();
+        foreach (var mark in marks[..middleOrder])
+        {
+            lastDeep[mark.Visual] = mark;
+        }
+
+        Draw(deep!.Canvas, recordedFirst!, deepChanged);
+
+        FindChangedVisuals(marks[..splitOrder], lastUnder, underChanged);
+        lastUnder.Clear();
+        foreach (var mark in marks[..splitOrder])
+        {
+            lastUnder[mark.Visual] = mark;
+        }
+
+        // Where the picture lags behind, it is drawn again as well, and then lags nowhere.
+        if (ReferenceEquals(lagOn, under))
+        {
+            foreach (var place in lag)
+            {
+                Change(underChanged, place);
+            }
+        }
+
+        Caught(under);
+        using var copy = new SKPaint { BlendMode = SKBlendMode.Src };
+        foreach (var place in underChanged)
+        {
+            var saved = under!.Canvas.Save();
+            under.Canvas.ClipRect(place);
+            under.Canvas.DrawSurface(deep, 0f, 0f, copy);
+            under.Canvas.DrawPicture(recordedMiddle!);
+            under.Canvas.RestoreToCount(saved);
+        }
+
+        deepDrawn = true;
+    }
+
+    /// <summary>Whether the last frame drew the picture of what lies under the splitting visual over a deeper picture kept as well.</summary>
+    public bool KeepsDeeper => deepDrawn && deep is not null;
+
+    /// <summary>
+    /// What the last frame drew where it drew the picture of what lies under again: the pixels, within those places, of each visual that
+    /// could touch them, and where that was drawn over the deeper picture, of the copy of that one and of each visual between the two, and
+    /// what drawing the deeper picture again drew. Slow: it walks every visual for each place.
+    /// </summary>
+    public long UnderDrawn()
+    {
+        if (!KeepsUnder)
+        {
+            return 0;
+        }
+
+        var (drawn, between) = (0L, KeepsDeeper ? lastDeep.Count : 0);
+        foreach (var place in underChanged)
+        {
+            drawn += between > 0 ? Pixels(place) : 0;
+            foreach (var (_, bounds) in VisualsOver(place, underOnly: true, from: between))
+            {
+                drawn += Pixels(SKRectI.Intersect(bounds, place));
+            }
+        }
+
+        foreach (var place in KeepsDeeper ? deepChanged : [])
+        {
+            foreach (var mark in lastDeep.Values)
+            {
+                drawn += mark.Bounds.IntersectsWith(place) ? Pixels(SKRectI.Intersect(mark.Bounds, place)) : 0;
+            }
+        }
+
+        return drawn;
     }
 
     /// <summary>
@@ -751,7 +887,7 @@ internal sealed class KeptFrame : IDisposable
             return splitVisual is not null;
         }
 
-        splitVisual = null;
+        (splitVisual, deepVisual) = (null, null);
 
         var windowPixels = MathF.Max((float)window.Width * window.Height, 1f);
         var marks = CollectionsMarshal.AsSpan(now);
@@ -760,16 +896,24 @@ internal sealed class KeptFrame : IDisposable
             // Put on the window only where it changed, a frame is worth splitting at a smaller visual: over a picture of what lies under
             // it, such a place costs a copy and what lies over it, where drawn again it costs every picture that the view shows there.
             // The last such visual is taken, so that what changes under it is drawn once into the picture of what lies under.
+            // A visual before it that changes as much is kept under in a picture of its own as well.
             for (var i = marks.Length - 1; i >= MostUnderFirst; i--)
             {
                 if (changedNow.Contains(marks[i].Visual) && Area(marks[i].Bounds) / windowPixels >= SplitShareOnTheWindow)
                 {
-                    (splitVisual, splitOrderNow) = (marks[i].Visual, i);
-                    return true;
+                    if (splitVisual is null)
+                    {
+                        (splitVisual, splitOrderNow) = (marks[i].Visual, i);
+                    }
+                    else
+                    {
+                        deepVisual = marks[i].Visual;
+                        return true;
+                    }
                 }
             }
 
-            return false;
+            return splitVisual is not null;
         }
 
         for (var i = MostUnderFirst; i < marks.Length; i++)
@@ -892,11 +1036,12 @@ internal sealed class KeptFrame : IDisposable
 
     /// <summary>The visuals of the last frame that could touch the place, with where they could, in the order drawn.</summary>
     /// <param name="underOnly">Only those under the visual that the frame was split at.</param>
-    public IEnumerable<(Visual Visual, SKRectI Bounds)> VisualsOver(SKRectI place, bool underOnly = false)
+    /// <param name="from">Only those from this one in the order on.</param>
+    public IEnumerable<(Visual Visual, SKRectI Bounds)> VisualsOver(SKRectI place, bool underOnly = false, int from = 0)
     {
         foreach (var mark in (underOnly ? lastUnder : last).Values.OrderBy(mark => mark.Order))
         {
-            if (mark.Bounds.IntersectsWith(place))
+            if (mark.Order >= from && mark.Bounds.IntersectsWith(place))
             {
                 yield return (mark.Visual, mark.Bounds);
             }

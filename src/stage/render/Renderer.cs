@@ -231,12 +231,15 @@ public static class Renderer
     {
         var size = picture.Canvas.DeviceClipBounds.Size;
         var band = new SKImageInfo(size.Width, bandRows, SKColorType.Rgba8888, SKAlphaType.Premul);
+
+        // Drawn in the picture's own format, as it was drawn: a raster canvas blends one format in ways that round otherwise than another.
+        var drawnAs = band.WithColorType(picture.Context is null ? SKImageInfo.PlatformColorType : SKColorType.Rgba8888);
         using var whole = picture.Context is { } graphics
-            ? SKSurface.Create(graphics, budgeted: false, band, 0, GRSurfaceOrigin.BottomLeft)
-            : SKSurface.Create(band);
+            ? SKSurface.Create(graphics, budgeted: false, drawnAs, 0, GRSurfaceOrigin.BottomLeft)
+            : SKSurface.Create(drawnAs);
         using var shown = lagging.Count == 0 ? null
-            : picture.Context is { } context ? SKSurface.Create(context, budgeted: false, band, 0, GRSurfaceOrigin.BottomLeft)
-            : SKSurface.Create(band);
+            : picture.Context is { } context ? SKSurface.Create(context, budgeted: false, drawnAs, 0, GRSurfaceOrigin.BottomLeft)
+            : SKSurface.Create(drawnAs);
         using var copy = new SKPaint { BlendMode = SKBlendMode.Src };
         using var drawnPixels = new SKBitmap(band);
         using var heldPixels = new SKBitmap(band);
@@ -309,6 +312,12 @@ public static class Renderer
     /// </summary>
     public static bool LastKeptUnder => kept?.KeepsUnder ?? false;
 
+    /// <summary>
+    /// Whether the last frame drawn for the window drew what lies under the visual split at over a deeper picture, kept of what lies
+    /// under a second visual that changes at every frame.
+    /// </summary>
+    public static bool LastKeptDeeper => kept?.KeepsDeeper ?? false;
+
     /// <summary>How many times the picture kept of what lies under a visual that changes at every frame was drawn whole, for checks.</summary>
     public static int UnderDrawnWhole => kept?.UnderDrawnWhole ?? 0;
 
@@ -338,22 +347,10 @@ public static class Renderer
 
     /// <summary>
     /// What the last frame drew where it drew the picture of what lies under again: the pixels, within those places, of each visual before
-    /// the one split at that could touch them. Slow: it walks every visual for each place.
+    /// the one split at that could touch them, or of the deeper picture's copy and what lies over it, where one is kept. Slow: it walks
+    /// every visual for each place.
     /// </summary>
-    public static long LastUnderDrawn()
-    {
-        var drawn = 0L;
-        foreach (var place in kept is { KeepsUnder: true } frame ? frame.UnderChanged : [])
-        {
-            foreach (var (_, bounds) in kept!.VisualsOver(place, underOnly: true))
-            {
-                var within = SKRectI.Intersect(bounds, place);
-                drawn += (long)within.Width * within.Height;
-            }
-        }
-
-        return drawn;
-    }
+    public static long LastUnderDrawn() => kept?.UnderDrawn() ?? 0;
 
     /// <summary>How many pixels the last frame drawn for the window drew again.</summary>
     public static long LastPixelsDrawn => kept?.Changed.Sum(static place => (long)place.Width * place.Height) ?? 0;

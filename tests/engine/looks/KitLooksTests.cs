@@ -38,11 +38,13 @@ public class KitLooksTests
             var (_, painted, art) = Counted();
             Assert.Equal(shapes, painted);
 
-            // Alike but where a ray's smoothed edge falls a fraction of a pixel otherwise.
-            var (largest, far, sum) = Differences(drawn, art);
+            // Alike but where a ray's smoothed edge falls a fraction of a pixel otherwise. The tinted art is drawn in bytes and the
+            // shapes in floats, so each pixel may round a step or two apart; what the edges move lies beyond that.
+            var (largest, far, _) = Differences(drawn, art);
             Assert.True(largest <= most, $"{name}: a pixel differs by {largest}");
             Assert.True(far < drawn.Width * drawn.Height / 2000, $"{name}: {far} pixels differ by more than 16");
-            Assert.True(sum < drawn.Width * drawn.Height / 2, $"{name}: the pixels differ by {sum} in all");
+            var beyondRounding = Differences(drawn, art, rounding: 2).Sum;
+            Assert.True(beyondRounding < drawn.Width * drawn.Height / 10, $"{name}: the pixels differ by {beyondRounding} in all beyond rounding");
             art.Dispose();
         }
         finally
@@ -123,7 +125,8 @@ public class KitLooksTests
         }
     }
 
-    private static (int Largest, int Far, long Sum) Differences(SKBitmap a, SKBitmap b)
+    /// <summary>The largest difference of a channel, the pixels that differ by more than 16, and the differences beyond <paramref name="rounding"/> summed.</summary>
+    private static (int Largest, int Far, long Sum) Differences(SKBitmap a, SKBitmap b, int rounding = 0)
     {
         var (largest, far, sum) = (0, 0, 0L);
         for (var y = 0; y < a.Height; y++)
@@ -133,7 +136,7 @@ public class KitLooksTests
                 var (p, q) = (a.GetPixel(x, y), b.GetPixel(x, y));
                 var difference = Math.Max(
                     Math.Max(Math.Abs(p.Red - q.Red), Math.Abs(p.Green - q.Green)), Math.Max(Math.Abs(p.Blue - q.Blue), Math.Abs(p.Alpha - q.Alpha)));
-                (largest, far, sum) = (Math.Max(largest, difference), far + (difference > 16 ? 1 : 0), sum + difference);
+                (largest, far, sum) = (Math.Max(largest, difference), far + (difference > 16 ? 1 : 0), sum + Math.Max(difference - rounding, 0));
             }
         }
 

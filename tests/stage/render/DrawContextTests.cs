@@ -185,6 +185,84 @@ public class DrawContextTests
         }
     }
 
+    public static TheoryData<string, Color, Blend, float, float> TintedLooks => new()
+    {
+        // As the two balls' rays and glow are drawn, turned and larger than their picture; and fading, smaller, multiplied.
+        { "tinted", Color.Rgb(0xFFC060), Blend.Normal, 1.7f, 0f },
+        { "tinted and fading", Color.Rgb(0x60C0FF).WithAlpha(0.55f), Blend.Normal, 2.3f, 17f },
+        { "added and turned", Color.Rgb(0xFFD080).WithAlpha(0.8f), Blend.Additive, 3.1f, 33f },
+        { "smaller, multiplied", Color.Rgb(0xC080FF).WithAlpha(0.9f), Blend.Multiply, 0.6f, 8f },
+    };
+
+    /// <summary>
+    /// A tinted picture, as a canvas that the processor draws multiplies it by its colour, looks within a step of 255 of the picture
+    /// as read untinted, multiplied by that colour and laid over the ground by hand.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(TintedLooks))]
+    public void ATintedPictureLooksAsItsPictureTimesItsColour(string look, Color tint, Blend blend, float scale, float turn)
+    {
+        using var host = new TestHost();
+        var glow = Sprite.Paint("glow", 96, 96, canvas =>
+        {
+            using var shader = SKShader.CreateRadialGradient(
+                new SKPoint(48f, 48f), 46f, [SKColors.White, new SKColor(0xFF, 0xE0, 0x90, 0xC0), SKColors.Transparent], [0f, 0.4f, 1f], SKShaderTileMode.Clamp);
+            using var paint = new SKPaint { Shader = shader };
+            canvas.DrawRect(0f, 0f, 96f, 96f, paint);
+        });
+        var camera = new Node().Add<Camera>();
+        var groundColor = new Color(0.2f, 0.4f, 0.6f, 1f);
+        var ground = new Node("ground").Add(new SpriteRenderer { Sprite = Sprite.White, Color = groundColor, Size = new(20f, 20f) });
+        var picture = new Node("glow").Add(new SpriteRenderer { Sprite = glow, Color = tint, Blend = blend, SortingOrder = 1 });
+        var size = 96f * scale / camera.PixelsPerUnit;
+        (picture.Size, picture.Node.LocalPosition, picture.Node.LocalAngle) = (new(size, size), new Vector3(0.37f, 0.21f, 0f) / camera.PixelsPerUnit, turn);
+        using var drawn = SKBitmap.FromImage(Renderer.Snapshot());
+
+        // Untinted over black and over white: its colour, premultiplied, and how much of the ground it covers.
+        (ground.Color, picture.Color, picture.Blend) = (Color.Black, Color.White, Blend.Normal);
+        using var overBlack = SKBitmap.FromImage(Renderer.Snapshot());
+        ground.Color = Color.White;
+        using var overWhite = SKBitmap.FromImage(Renderer.Snapshot());
+
+        var (largest, at) = (0, (X: 0, Y: 0));
+        for (var y = 0; y < drawn.Height; y++)
+        {
+            for (var x = 0; x < drawn.Width; x++)
+            {
+                var wanted = Over(overBlack.GetPixel(x, y), overWhite.GetPixel(x, y), tint, blend, groundColor);
+                var shown = drawn.GetPixel(x, y);
+                var difference = Math.Max(
+                    Math.Max(Math.Abs(shown.Red - wanted.R), Math.Abs(shown.Green - wanted.G)), Math.Abs(shown.Blue - wanted.B));
+                (largest, at) = difference > largest ? (difference, (x, y)) : (largest, at);
+            }
+        }
+
+        Assert.True(largest <= 2, $"{look}: the pixel at {at.X}, {at.Y} differs by {largest}");
+
+        // The picture's colour, premultiplied, times the tint and its opacity, over the opaque ground.
+        static (int R, int G, int B) Over(SKColor black, SKColor white, Color tint, Blend blend, Color ground)
+        {
+            var covered = 1.0 - ((white.Red - black.Red + white.Green - black.Green + white.Blue - black.Blue) / (3 * 255.0));
+            var alpha = covered * tint.A;
+            double[] source = [black.Red / 255.0 * tint.R * tint.A, black.Green / 255.0 * tint.G * tint.A, black.Blue / 255.0 * tint.B * tint.A];
+            double[] under = [ground.R, ground.G, ground.B];
+            var result = new int[3];
+            for (var c = 0; c < 3; c++)
+            {
+                var (s, d) = (source[c], under[c]);
+                var blended = blend switch
+                {
+                    Blend.Additive => Math.Min(1.0, s + d),
+                    Blend.Multiply => (s * d) + (d * (1.0 - alpha)),
+                    _ => s + (d * (1.0 - alpha)),
+                };
+                result[c] = (int)Math.Round(blended * 255.0);
+            }
+
+            return (result[0], result[1], result[2]);
+        }
+    }
+
     private static SKImage Checked()
     {
         using var bitmap = new SKBitmap(Side, Side);

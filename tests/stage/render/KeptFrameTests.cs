@@ -213,6 +213,103 @@ public class KeptFrameTests
     }
 
     /// <summary>
+    /// Under turning rays, a glow that pulses under them over deep scenery, as a button's under a pop-up, has the picture of what lies
+    /// under the rays drawn again at every frame: from a deeper picture kept of what lies under the glow, which is drawn again only where
+    /// a figure walks, rather than through all the scenery. Whatever changes, deep or between the two, the window looks as a frame
+    /// drawn whole, and so does the picture kept.
+    /// </summary>
+    [Fact]
+    public void AGlowPulsingUnderTurningRaysIsDrawnAgainOverAPictureKeptOfWhatLiesUnderIt()
+    {
+        using var host = new TestHost();
+        using var window = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
+        var camera = new Node().Add<Camera>();
+        var scenery = Enumerable.Range(0, 12)
+            .Select(i => Square($"scenery{i}", (i % 4 - 1.5f) * 0.4f, Color.Rgb((uint)(0x203040 + i * 0x0B0905)), 0, 2.5f)).ToList();
+        var walker = Square("walker", -0.8f, Color.Rgb(0xFFCC00), 1, 0.4f);
+        var glow = Square("glow", 0.3f, Color.Rgb(0x80FFC0).WithAlpha(0.5f), 2, 1.8f);
+        var shade = Square("shade", 0f, Color.Rgb(0x101626).WithAlpha(0.5f), 3, 20f);
+        var rays = Square("rays", 0f, Color.Rgb(0xFFE080).WithAlpha(0.7f), 4, 5f);
+        rays.Blend = Blend.Additive;
+        var panel = Square("panel", 0f, Color.Rgb(0xCC2244), 5, 1.5f);
+        Renderer.WindowKeepsShown = true;
+        var (frames, deeper, drawnOver) = (0, 0, 0L);
+        void Frame(Action? change = null)
+        {
+            rays.Node.LocalEuler = new Vector3(0f, 0f, 0.25f * ++frames);
+            glow.Color = glow.Color.WithAlpha(0.3f + (0.05f * (frames % 6)));
+            walker.Node.LocalPosition += new Vector3(2f / camera.PixelsPerUnit, 0f, 0f);
+            change?.Invoke();
+            Renderer.DrawChanges(window);
+            using var drawnWhole = Renderer.Snapshot();
+            using var shown = window.Snapshot();
+            Assert.True(SamePixels(shown, drawnWhole), $"the window differs from a frame drawn whole at frame {frames}");
+            Assert.Equal(0, Renderer.PixelsKeptOtherwise());
+            Assert.Equal(0, Renderer.PixelsShownOtherwise());
+            deeper += Renderer.LastKeptDeeper ? 1 : 0;
+        }
+
+        try
+        {
+            for (var i = 0; i < 30; i++)
+            {
+                Frame();
+            }
+
+            Assert.True(Renderer.LastKeptUnder);
+            Assert.InRange(deeper, 15, 30);
+            Assert.Null(Renderer.LastDrawnWholeFor);
+
+            // The deeper picture is held beside the one of what lies under the rays, while the window keeps what was shown on it.
+            Assert.Equal(2L * Screen.Width * Screen.Height * 4, Renderer.KeptBytes);
+
+            // Through the scenery, each frame would draw again the glow's pixels a dozen times and more; over the deeper picture, a few.
+            for (var i = 0; i < 10; i++)
+            {
+                Frame();
+                drawnOver += Renderer.LastUnderDrawn();
+            }
+
+            Assert.InRange(drawnOver / 10, 1, 5 * Renderer.LastUnderPixels);
+
+            // What changes deep under the glow, between it and the rays, or in the order, is drawn again in the pictures kept.
+            var changes = new Action[]
+            {
+                () => scenery[5].Color = Color.Rgb(0x22AA44),
+                () => scenery[7].Node.Active = false,
+                () => scenery[7].Node.Active = true,
+                () => (walker.SortingOrder, scenery[0].SortingOrder) = (0, 1),
+                () => shade.Color = Color.Rgb(0x101626).WithAlpha(0.4f),
+                () => glow.Node.LocalPosition += new Vector3(0.2f, 0f, 0f),
+                () => panel.Node.LocalScale = new Vector3(1.2f, 1f, 1f),
+            };
+            foreach (var change in changes)
+            {
+                Frame(change);
+                Frame();
+            }
+
+            // A change over the rays splits there for a frame or two, then the rays are split at again.
+            Frame();
+            Frame();
+            Assert.True(Renderer.LastKeptDeeper);
+
+            // Once the glow is gone, no deeper picture is kept.
+            glow.Node.Active = false;
+            Frame();
+            Frame();
+            Assert.False(Renderer.LastKeptDeeper);
+            Assert.Equal((long)Screen.Width * Screen.Height * 4, Renderer.KeptBytes);
+        }
+        finally
+        {
+            Renderer.WindowKeepsShown = false;
+        }
+
+        GC.KeepAlive(scenery);
+    }
+
+    /// <summary>
     /// The check of the picture kept draws the frame's recording a band at a time, moved up for each: that moves a slanted edge by a
     /// rounding error, and a pixel on it may fall on its other side. A picture kept just as a frame drawn whole is found to be so.
     /// </summary>
