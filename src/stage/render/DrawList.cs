@@ -71,7 +71,8 @@ internal sealed class DrawList
 
     private void Visit(Node node, Scope scope)
     {
-        if (!node.ActiveInHierarchy)
+        // The overlay draws only what canvases hold.
+        if (!node.ActiveInHierarchy || (camera is null && !scope.OnCanvas && node.CanvasesBelow == 0))
         {
             return;
         }

@@ -14,8 +14,30 @@ public sealed partial class Node
     /// </summary>
     internal int DrawRoleBits { get; private set; }
 
+    /// <summary>
+    /// How many canvases lie on this node and below it, so that the overlay's walk of a frame passes by the subtrees, such as a map's,
+    /// that hold none: outside a canvas it draws nothing.
+    /// </summary>
+    internal int CanvasesBelow { get; private set; }
+
     /// <summary>Notes a component put on the list.</summary>
-    internal void Joined(Component component) => DrawRoleBits |= 1 << (int)component.DrawRole;
+    internal void Joined(Component component)
+    {
+        DrawRoleBits |= 1 << (int)component.DrawRole;
+        if (component.DrawRole == DrawRole.Canvas)
+        {
+            CountCanvases(1);
+        }
+    }
+
+    /// <summary>Counts canvases come or gone on this node, or below it, here and above.</summary>
+    internal void CountCanvases(int change)
+    {
+        for (var node = this; node is not null; node = node.Parent)
+        {
+            node.CanvasesBelow += change;
+        }
+    }
 
     /// <summary>On an active node the component's creation callback runs inside this call.</summary>
     public T Add<T>()
@@ -100,11 +122,20 @@ public sealed partial class Node
 
     internal void Detach(Component component)
     {
-        components.Remove(component);
+        if (!components.Remove(component))
+        {
+            return;
+        }
+
+        if (component.DrawRole == DrawRole.Canvas)
+        {
+            CountCanvases(-1);
+        }
+
         DrawRoleBits = 0;
         foreach (var left in components)
         {
-            Joined(left);
+            DrawRoleBits |= 1 << (int)left.DrawRole;
         }
     }
 
