@@ -683,7 +683,8 @@ internal sealed class KeptFrame : IDisposable
             return false;
         }
 
-        if (fits && !wholeNow && recordedMiddle is not null && deepFrom is not null && ReferenceEquals(underKeptFor, splitVisual))
+        if (fits && !wholeNow && recordedMiddle is not null && deepFrom is not null && ReferenceEquals(underKeptFor, splitVisual)
+            && !now[middleOrder].Bounds.IsEmpty)
         {
             DrawUnderOverDeep(graphics, window);
             return false;
@@ -773,26 +774,31 @@ internal sealed class KeptFrame : IDisposable
     }
 
     /// <summary>
-    /// Brings the picture of what lies under the splitting visual up to this frame where that changed, as a copy of the deeper picture,
-    /// of what lies under the second visual that changes at every frame, with what lies between the two drawn over it; the deeper picture
-    /// first, where what it holds changed, and whole where it is made anew.
+    /// Brings the picture of what lies under the splitting visual up to this frame where that changed: within the deeper picture's
+    /// area, as a copy of it with what lies between the second visual that changes at every frame and the split drawn over it; outside,
+    /// as before. The deeper picture is brought up first, where what it holds changed, and drawn whole where it is made anew.
     /// </summary>
     private void DrawUnderOverDeep(GRRecordingContext? graphics, SKImageInfo window)
     {
         var marks = CollectionsMarshal.AsSpan(now);
+        var windowArea = SKRectI.Create(window.Width, window.Height);
+        var deepBounds = marks[middleOrder].Bounds;
         deepChanged.Clear();
-        if (!Fits(deep, graphics, window) || !ReferenceEquals(deepKeptFor, deepFrom))
+        if (deep is null || deep.Context != graphics || !ReferenceEquals(deepKeptFor, deepFrom) || !deepArea.Contains(deepBounds)
+            || !windowArea.Contains(deepArea))
         {
-            if (!Fits(deep, graphics, window))
+            // Kept of the second visual's place and a little room around it, which the picture under the split is mostly drawn again in:
+            // a picture of the whole window would hold 2 MB more, for places that change seldom, and deep down no more than elsewhere.
+            var area = SKRectI.Intersect(SKRectI.Inflate(deepBounds, DeepRoom, DeepRoom), windowArea);
+            if (deep is null || deep.Context != graphics || deep.Canvas.DeviceClipBounds.Size != area.Size)
             {
                 LetGo(ref deep);
-                deep = NewPicture(graphics, window);
-                PicturesMade++;
+                deep = NewPicture(graphics, window.WithSize(area.Size));
             }
 
-            deep!.Canvas.Clear(SKColors.Transparent);
-            deepKeptFor = deepFrom;
-            deepChanged.Add(SKRectI.Create(window.Width, window.Height));
+            deep.Canvas.Clear(SKColors.Transparent);
+            (deepKeptFor, deepArea) = (deepFrom, area);
+            deepChanged.Add(area);
         }
         else
         {
@@ -805,8 +811,20 @@ internal sealed class KeptFrame : IDisposable
             lastDeep[mark.Visual] = mark;
         }
 
-        Draw(deep!.Canvas, recordedFirst!, deepChanged);
+        var canvas = deep.Canvas;
+        canvas.SetMatrix(SKMatrix.CreateTranslation(-deepArea.Left, -deepArea.Top));
+        foreach (var place in deepChanged)
+        {
+            if (SKRectI.Intersect(place, deepArea) is { IsEmpty: false } within)
+            {
+                var saved = canvas.Save();
+                canvas.ClipRect(within);
+                canvas.DrawPicture(recordedFirst!);
+                canvas.RestoreToCount(saved);
+            }
+        }
 
+        canvas.ResetMatrix();
         FindChangedVisuals(marks[..splitOrder], lastUnder, underChanged);
         lastUnder.Clear();
         foreach (var mark in marks[..splitOrder])
@@ -825,16 +843,54 @@ internal sealed class KeptFrame : IDisposable
 
         Caught(under);
         using var copy = new SKPaint { BlendMode = SKBlendMode.Src };
+        var target = under!.Canvas;
         foreach (var place in underChanged)
         {
-            var saved = under!.Canvas.Save();
-            under.Canvas.ClipRect(place);
-            under.Canvas.DrawSurface(deep, 0f, 0f, copy);
-            under.Canvas.DrawPicture(recordedMiddle!);
-            under.Canvas.RestoreToCount(saved);
+            var within = SKRectI.Intersect(place, deepArea);
+            if (within.IsEmpty)
+            {
+                Draw(target, recordedUnder!, place);
+                continue;
+            }
+
+            var saved = target.Save();
+            target.ClipRect(within);
+            target.DrawSurface(deep, deepArea.Left, deepArea.Top, copy);
+            target.DrawPicture(recordedMiddle!);
+            target.RestoreToCount(saved);
+            foreach (var piece in Outside(place, deepArea))
+            {
+                Draw(target, recordedUnder!, piece);
+            }
         }
 
         deepDrawn = true;
+    }
+
+    /// <summary>The room kept around the second visual in the deeper picture, so that a visual that pulses does not make it anew.</summary>
+    private const int DeepRoom = 8;
+
+    // The deeper picture's place in the window.
+    private SKRectI deepArea;
+
+    private static void Draw(SKCanvas canvas, SKPicture from, SKRectI place)
+    {
+        var saved = canvas.Save();
+        canvas.ClipRect(place);
+        canvas.DrawPicture(from);
+        canvas.RestoreToCount(saved);
+    }
+
+    /// <summary>The pixels that the visuals under the split from <paramref name="from"/> on in the order draw within the place.</summary>
+    private long DrawnOver(SKRectI place, int from)
+    {
+        var drawn = 0L;
+        foreach (var (_, bounds) in VisualsOver(place, underOnly: true, from: from))
+        {
+            drawn += Pixels(SKRectI.Intersect(bounds, place));
+        }
+
+        return drawn;
     }
 
     /// <summary>Whether the last frame drew the picture of what lies under the splitting visual over a deeper picture kept as well.</summary>
@@ -852,21 +908,30 @@ internal sealed class KeptFrame : IDisposable
             return 0;
         }
 
-        var (drawn, between) = (0L, KeepsDeeper ? lastDeep.Count : 0);
+        var drawn = 0L;
+        var between = KeepsDeeper ? lastDeep.Count : int.MaxValue;
         foreach (var place in underChanged)
         {
-            drawn += between > 0 ? Pixels(place) : 0;
-            foreach (var (_, bounds) in VisualsOver(place, underOnly: true, from: between))
+            var within = KeepsDeeper ? SKRectI.Intersect(place, deepArea) : SKRectI.Empty;
+            if (within.IsEmpty)
             {
-                drawn += Pixels(SKRectI.Intersect(bounds, place));
+                drawn += DrawnOver(place, 0);
+                continue;
+            }
+
+            drawn += Pixels(within) + DrawnOver(within, between);
+            foreach (var piece in Outside(place, deepArea))
+            {
+                drawn += DrawnOver(piece, 0);
             }
         }
 
         foreach (var place in KeepsDeeper ? deepChanged : [])
         {
+            var within = SKRectI.Intersect(place, deepArea);
             foreach (var mark in lastDeep.Values)
             {
-                drawn += mark.Bounds.IntersectsWith(place) ? Pixels(SKRectI.Intersect(mark.Bounds, place)) : 0;
+                drawn += Pixels(SKRectI.Intersect(mark.Bounds, within));
             }
         }
 

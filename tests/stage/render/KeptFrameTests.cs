@@ -260,8 +260,10 @@ public class KeptFrameTests
             Assert.InRange(deeper, 15, 30);
             Assert.Null(Renderer.LastDrawnWholeFor);
 
-            // The deeper picture is held beside the one of what lies under the rays, while the window keeps what was shown on it.
-            Assert.Equal(2L * Screen.Width * Screen.Height * 4, Renderer.KeptBytes);
+            // The deeper picture, of the glow's place alone, is held beside the one of what lies under the rays, while the window keeps
+            // what was shown on it.
+            var windowBytes = (long)Screen.Width * Screen.Height * 4;
+            Assert.InRange(Renderer.KeptBytes - windowBytes, 1, windowBytes / 8);
 
             // Through the scenery, each frame would draw again the glow's pixels a dozen times and more; over the deeper picture, a few.
             for (var i = 0; i < 10; i++)
@@ -299,7 +301,7 @@ public class KeptFrameTests
             Frame();
             Frame();
             Assert.False(Renderer.LastKeptDeeper);
-            Assert.Equal((long)Screen.Width * Screen.Height * 4, Renderer.KeptBytes);
+            Assert.Equal(windowBytes, Renderer.KeptBytes);
         }
         finally
         {
