@@ -1,4 +1,5 @@
 using EliminateModule;
+using Zarn.Framework.RuruvEzur;
 
 namespace Brightmoor.Workbench;
 
@@ -24,6 +25,11 @@ public sealed class Player(HeadlessGame game)
     /// <summary>A figure of the player's state; null before that state is loaded.</summary>
     public static int? Figure(string name) => GameStart.Instance is not { IsAllModuleInited: true } ? null : name switch
     {
+        "boardcoins" => GameEntry.EliminateService.GameStatisticsData?.collectCoinNum ?? 0,
+        "welcomegift" => Gains.Of(ReturningPlayerService.RewardReason, KnapsackItemType.Coin),
+        "wheelprizes" => Gains.CountOf(LotteryViewModel.DrawRewardReason),
+        "dailypieces" => GameEntry.DailyCollectionService.CurrentCollectionTargetNum,
+        "dailytarget" => GameEntry.PlayerManager.GetTargetIdIndexInCollectionActivity(),
         "level" => GameEntry.PlayerManager.GetPlayerLevel(),
         "lives" => GameEntry.PlayerLifeService.Life,
         "areas" => GameEntry.DecorationTaskManager.CompletedTaskAreaCount,
@@ -71,6 +77,18 @@ public sealed class Player(HeadlessGame game)
                 break;
             case "cards":
                 GameEntry.CollectCardsService.Debug_CollectCards(value);
+                break;
+            case "stars":
+                GameEntry.PlayerManager.SetStarNumInCollectCards(value);
+                GameEntry.CollectCardsService.RefreshData();
+                break;
+            case "dailypieces":
+                GameEntry.PlayerManager.SetTargetNumInCollectionActivity(value);
+                GameEntry.DailyCollectionService.RefreshData();
+                break;
+            case "dailytarget":
+                GameEntry.PlayerManager.SetTargetIdIndexInCollectionActivity(value);
+                GameEntry.DailyCollectionService.RefreshData();
                 break;
             default:
                 GameEntry.KnapsackItemMgr.SetPlayerPropNum(ItemNamed(name), value);
