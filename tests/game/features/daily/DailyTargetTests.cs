@@ -29,8 +29,8 @@ public sealed class DailyTargetTests : IDisposable
                 var missed = levels.Where(level => level.Level > activity.UnlockLevel && !CanGather(row, level.Colours)).ToList();
                 if (missed.Count > 0)
                 {
-                    faults.Add($"week day {string.Join('|', activity.activityTimes)} draws item {id} ({Describe(row)}), which {missed.Count} levels"
-                        + $" lack: {string.Join(", ", missed.Take(8).Select(level => level.Level))}{(missed.Count > 8 ? "..." : "")}");
+                    faults.Add($"week day {string.Join('|', activity.activityTimes)} draws item {id} ({Describe(row)}), which levels"
+                        + $" {string.Join(", ", missed.Take(8).Select(level => level.Level))}{(missed.Count > 8 ? "..." : "")} lack ({missed.Count} in all)");
                 }
             }
         }
