@@ -188,7 +188,9 @@ public sealed class GameWindow : IDisposable
                     continue;
                 }
 
-                Thread.Sleep(1);
+                // Then asleep until the frame is due, in whole milliseconds short of it and a last one past it, rather than waking every
+                // millisecond to ask again: input waits for the frame's steps in any case.
+                Thread.Sleep(Math.Max(1, (int)pacer.UntilDue(MachineClock.Elapsed - last).TotalMilliseconds));
                 continue;
             }
 
