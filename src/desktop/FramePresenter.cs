@@ -20,8 +20,8 @@ namespace Brightmoor.Desktop;
 /// <para>
 /// The raster is often done well before the next turn. Where the context can say so, each started picture is given a fence, which
 /// the window waits on while it waits for the next frame, for as long as there would still be room for the swap before that frame
-/// is due: once the raster is done the picture is shown there and then, rather than up to a frame's interval later. The wait sleeps
-/// in the driver until the raster threads are done, rather than waking every millisecond to ask.
+/// is due: once the raster is done the picture is shown there and then, rather than up to a frame's interval later. While the screen
+/// is calm the wait sleeps in the driver until the raster threads are done, rather than waking every millisecond to ask.
 /// </para>
 /// </summary>
 internal sealed class FramePresenter
@@ -137,10 +137,11 @@ internal sealed class FramePresenter
     /// <summary>
     /// While the window waits for the next frame: waits for the pending picture's raster for as long as <paramref name="untilDue"/>,
     /// the room before the next frame is due, leaves <see cref="RoomForEarlySwap"/> for it, and shows the picture if it is done by
-    /// then. Asks nothing of the context where there is no such room. Returns null where nothing was shown, else how far showing it
-    /// ran past the moment the next frame was due, which that frame is late by.
+    /// then; or, unless <paramref name="waiting"/>, only asks whether it is done. Asks nothing of the context where there is no such
+    /// room. Returns null where nothing was shown, else how far showing it ran past the moment the next frame was due, which that
+    /// frame is late by.
     /// </summary>
-    public TimeSpan? ShowIfRastered(TimeSpan untilDue)
+    public TimeSpan? ShowIfRastered(TimeSpan untilDue, bool waiting = true)
     {
         if (!Pending || fence == 0 || untilDue < RoomForEarlySwap)
         {
@@ -148,7 +149,7 @@ internal sealed class FramePresenter
         }
 
         var began = Stopwatch.GetTimestamp();
-        var answer = fences!.Wait(fence, untilDue - RoomForEarlySwap);
+        var answer = fences!.Wait(fence, waiting ? untilDue - RoomForEarlySwap : TimeSpan.Zero);
         if (answer is not (AlreadySignaled or ConditionSatisfied))
         {
             // A fence that cannot be waited on never tells: the picture is shown at the turn, as without one.

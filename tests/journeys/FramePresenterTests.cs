@@ -84,7 +84,8 @@ public sealed class FramePresenterTests
         Assert.Equal((1L, 1L, 1L, false), (presenter.Shown, presenter.ShownEarly, presenter.FencesDeleted, presenter.Pending));
     }
 
-    // The window sleeps in the wait until the raster is done, for as long as the swap would still fit before the next frame.
+    // On a calm screen the window sleeps in the wait until the raster is done, for as long as the swap would still fit before the next
+    // frame; on a busy one it only asks.
     [Fact]
     public void TheWaitForTheRasterLeavesRoomForTheSwap()
     {
@@ -92,10 +93,11 @@ public sealed class FramePresenterTests
 
         presenter.Present();
         Assert.Null(presenter.ShowIfRastered(TimeSpan.FromMilliseconds(12)));
+        Assert.Null(presenter.ShowIfRastered(TimeSpan.FromMilliseconds(12), waiting: false));
         Assert.Null(presenter.ShowIfRastered(TimeSpan.FromMilliseconds(1)));
         fences.Done = true;
         Assert.Equal(TimeSpan.Zero, presenter.ShowIfRastered(TimeSpan.FromMilliseconds(2)));
-        Assert.Equal([TimeSpan.FromMilliseconds(10), TimeSpan.Zero], fences.Waits);
+        Assert.Equal([TimeSpan.FromMilliseconds(10), TimeSpan.Zero, TimeSpan.Zero], fences.Waits);
     }
 
     // Not done yet, not room enough for the swap before the next frame, or a fence that cannot be waited on: shown at the turn, as before.
@@ -290,7 +292,7 @@ public sealed class FramePresenterTests
 
         public void Drop() => Call(nameof(Drop));
 
-        public TimeSpan? ShowIfRastered(TimeSpan untilDue) => (TimeSpan?)Call(nameof(ShowIfRastered), untilDue);
+        public TimeSpan? ShowIfRastered(TimeSpan untilDue, bool waiting = true) => (TimeSpan?)Call(nameof(ShowIfRastered), untilDue, waiting);
 
         private T Get<T>(string property) => (T)Type.GetProperty(property)!.GetValue(presenter)!;
 
