@@ -30,6 +30,8 @@ public sealed class Player(HeadlessGame game)
         "wheelprizes" => Gains.CountOf(LotteryViewModel.DrawRewardReason),
         "dailypieces" => GameEntry.DailyCollectionService.CurrentCollectionTargetNum,
         "dailytarget" => GameEntry.PlayerManager.GetTargetIdIndexInCollectionActivity(),
+        "dailychest" => GameEntry.PlayerManager.GetSubTaskIndexInCollectionActivity(),
+        "dailygathered" => GameEntry.EliminateService.GameStatisticsData?.dailyCollectActivityCount ?? 0,
         "level" => GameEntry.PlayerManager.GetPlayerLevel(),
         "lives" => GameEntry.PlayerLifeService.Life,
         "areas" => GameEntry.DecorationTaskManager.CompletedTaskAreaCount,
@@ -88,6 +90,10 @@ public sealed class Player(HeadlessGame game)
                 break;
             case "dailytarget":
                 GameEntry.PlayerManager.SetTargetIdIndexInCollectionActivity(value);
+                GameEntry.DailyCollectionService.RefreshData();
+                break;
+            case "dailychest":
+                GameEntry.PlayerManager.SetSubTaskIndexInCollectionActivity(value);
                 GameEntry.DailyCollectionService.RefreshData();
                 break;
             default:
