@@ -47,6 +47,8 @@ public sealed class ScriptRunner(HeadlessGame game)
             ["until", var figure, "above", var value] => () => Await(() => Player.Figure(figure) > Whole(value)),
             ["until", var figure, "noted"] => () => Await(() => Player.Figure(figure) == noted.GetValueOrDefault(figure)),
             ["until", var figure, "noted", ['+' or '-', ..] change] => () => Await(() => Player.Figure(figure) == noted.GetValueOrDefault(figure) + Change(change)),
+            ["until", var figure, "noted", ['+' or '-', ..] change, "or", "more"] => () => Await(() => Player.Figure(figure) >= noted.GetValueOrDefault(figure) + Change(change)),
+            ["until", var figure, "moved", "as", ['+' or '-', ..] other] => () => Await(() => Moved(figure) == (other[0] == '-' ? -1 : 1) * Moved(other[1..])),
             ["until", var figure, "steady"] => () => AwaitSteady(figure),
             ["note", var figure] => () => noted[figure] = Player.Figure(figure),
             ["until", var figure, var value] => () => Await(() => Player.Figure(figure) == Whole(value)),
@@ -110,6 +112,9 @@ public sealed class ScriptRunner(HeadlessGame game)
     private static int Whole(string word) => int.Parse(word, CultureInfo.InvariantCulture);
 
     /// <summary>A signed number, or a sign and a figure (+boardcoins): a change that the game itself counted.</summary>
+    // How far a figure has moved since it was noted.
+    private int? Moved(string figure) => Player.Figure(figure) - noted.GetValueOrDefault(figure);
+
     private static int? Change(string word) => word is [var sign, >= 'a' and <= 'z', ..]
         ? (sign == '-' ? -1 : 1) * Player.Figure(word[1..])
         : Whole(word);
