@@ -134,10 +134,6 @@ public class KeptFrameTests
         }
     }
 
-    /// <summary>
-    /// A small figure walking along the edge of a large place that changes at every frame adds only what of it lies outside that
-    /// place, not the band as wide as the place that the box around both would draw again; the window looks as a frame drawn whole.
-    /// </summary>
     // The window sleeps through a calm screen's frames, whose interval is mostly free, and keeps asking after the raster on a busy one.
     [Fact]
     public void AScreenIsCalmWhileItsFramesAreKeptAndNotWhileMostOfItChangesAtEveryFrame()
@@ -162,6 +158,10 @@ public class KeptFrameTests
         Assert.False(Renderer.ScreenIsCalm);
     }
 
+    /// <summary>
+    /// A small figure walking along the edge of a large place that changes at every frame adds only what of it lies outside that
+    /// place, not the band as wide as the place that the box around both would draw again; the window looks as a frame drawn whole.
+    /// </summary>
     [Fact]
     public void ASmallChangeAtTheEdgeOfALargeOneAddsOnlyWhatLiesOutsideIt()
     {

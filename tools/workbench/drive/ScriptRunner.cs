@@ -111,10 +111,10 @@ public sealed class ScriptRunner(HeadlessGame game)
 
     private static int Whole(string word) => int.Parse(word, CultureInfo.InvariantCulture);
 
-    /// <summary>A signed number, or a sign and a figure (+boardcoins): a change that the game itself counted.</summary>
     // How far a figure has moved since it was noted.
     private int? Moved(string figure) => Player.Figure(figure) - noted.GetValueOrDefault(figure);
 
+    /// <summary>A signed number, or a sign and a figure (+boardcoins): a change that the game itself counted.</summary>
     private static int? Change(string word) => word is [var sign, >= 'a' and <= 'z', ..]
         ? (sign == '-' ? -1 : 1) * Player.Figure(word[1..])
         : Whole(word);
