@@ -19,8 +19,9 @@ namespace Brightmoor.Desktop;
 /// </para>
 /// <para>
 /// The raster is often done well before the next turn. Where the context can say so, each started picture is given a fence, which
-/// the window asks about, without waiting, while it waits for the next frame: once the raster is done, and while there is room left
-/// for the swap before that frame is due, the picture is shown there and then, rather than up to a frame's interval later.
+/// the window waits on while it waits for the next frame, for as long as there would still be room for the swap before that frame
+/// is due: once the raster is done the picture is shown there and then, rather than up to a frame's interval later. While the screen
+/// is calm the wait sleeps in the driver until the raster threads are done, rather than waking every millisecond to ask.
 /// </para>
 /// </summary>
 internal sealed class FramePresenter
@@ -63,9 +64,12 @@ internal sealed class FramePresenter
 
     /// <summary>What the presenter needs of the context to tell when a raster is done; each is called on the context's thread.</summary>
     /// <param name="Make">Makes a fence after what has been drawn so far; 0 where none could be made.</param>
-    /// <param name="Wait">Asks after a fence without waiting: ALREADY_SIGNALED, CONDITION_SATISFIED, TIMEOUT_EXPIRED or WAIT_FAILED.</param>
+    /// <param name="Wait">
+    /// Waits on a fence for at most the time given, none to only ask: ALREADY_SIGNALED, CONDITION_SATISFIED, TIMEOUT_EXPIRED or
+    /// WAIT_FAILED.
+    /// </param>
     /// <param name="Delete">Deletes a fence.</param>
-    public sealed record RasterFences(Func<nint> Make, Func<nint, uint> Wait, Action<nint> Delete);
+    public sealed record RasterFences(Func<nint> Make, Func<nint, TimeSpan, uint> Wait, Action<nint> Delete);
 
     /// <summary>Whether started pictures are given fences, to be shown as soon as their raster is done.</summary>
     public bool Fencing => fences is not null;
@@ -131,12 +135,13 @@ internal sealed class FramePresenter
     }
 
     /// <summary>
-    /// While the window waits for the next frame: shows the pending picture if its raster is done and <paramref name="untilDue"/>,
-    /// the room before the next frame is due, leaves <see cref="RoomForEarlySwap"/> for it. Asks nothing of the context otherwise.
-    /// Returns null where nothing was shown, else how far showing it ran past the moment the next frame was due, which that frame
-    /// is late by.
+    /// While the window waits for the next frame: waits for the pending picture's raster for as long as <paramref name="untilDue"/>,
+    /// the room before the next frame is due, leaves <see cref="RoomForEarlySwap"/> for it, and shows the picture if it is done by
+    /// then; or, unless <paramref name="waiting"/>, only asks whether it is done. Asks nothing of the context where there is no such
+    /// room. Returns null where nothing was shown, else how far showing it ran past the moment the next frame was due, which that
+    /// frame is late by.
     /// </summary>
-    public TimeSpan? ShowIfRastered(TimeSpan untilDue)
+    public TimeSpan? ShowIfRastered(TimeSpan untilDue, bool waiting = true)
     {
         if (!Pending || fence == 0 || untilDue < RoomForEarlySwap)
         {
@@ -144,7 +149,7 @@ internal sealed class FramePresenter
         }
 
         var began = Stopwatch.GetTimestamp();
-        var answer = fences!.Wait(fence);
+        var answer = fences!.Wait(fence, waiting ? untilDue - RoomForEarlySwap : TimeSpan.Zero);
         if (answer is not (AlreadySignaled or ConditionSatisfied))
         {
             // A fence that cannot be waited on never tells: the picture is shown at the turn, as without one.
@@ -214,7 +219,7 @@ internal sealed class FramePresenter
         var wait = (delegate* unmanaged<nint, uint, ulong, uint>)find("glClientWaitSync");
         var delete = (delegate* unmanaged<nint, void>)find("glDeleteSync");
         var fences = make == null || wait == null || delete == null ? null
-            : new RasterFences(() => make(GpuCommandsComplete, 0), sync => wait(sync, 0, 0), sync => delete(sync));
+            : new RasterFences(() => make(GpuCommandsComplete, 0), (sync, longest) => wait(sync, 0, Nanoseconds(longest)), sync => delete(sync));
         return new FramePresenter(swap, () => flush(), fences);
     }
 
@@ -230,6 +235,8 @@ internal sealed class FramePresenter
         var getString = (delegate* unmanaged<uint, byte*>)find("glGetString");
         return getString == null ? null : Marshal.PtrToStringUTF8((nint)getString(GlRenderer));
     }
+
+    private static ulong Nanoseconds(TimeSpan span) => span <= TimeSpan.Zero ? 0 : (ulong)span.Ticks * (1_000_000_000 / TimeSpan.TicksPerSecond);
 
     private void ForgetFence()
     {

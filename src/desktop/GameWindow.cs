@@ -182,13 +182,17 @@ public sealed class GameWindow : IDisposable
             {
                 // The picture of the frame just drawn, as soon as its raster is done, if there is room for it before the next frame: what
                 // it ran past that moment makes the next frame late, as the work between frames does.
-                if (presenter.ShowIfRastered(pacer.UntilDue(MachineClock.Elapsed - last)) is { } late)
+                // While the screen is calm, most of a frame's interval is left over: the window sleeps in the wait for the raster, and
+                // then until the frame is due, in whole milliseconds short of it and a last one past it, rather than waking every
+                // millisecond to ask again, as it does on a busy screen. Input waits for the frame's steps in any case.
+                var calm = Renderer.ScreenIsCalm;
+                if (presenter.ShowIfRastered(pacer.UntilDue(MachineClock.Elapsed - last), waiting: calm) is { } late)
                 {
                     collected += late;
                     continue;
                 }
 
-                Thread.Sleep(1);
+                Thread.Sleep(calm ? Math.Max(1, (int)pacer.UntilDue(MachineClock.Elapsed - last).TotalMilliseconds) : 1);
                 continue;
             }
 

@@ -28,6 +28,17 @@ public partial class EngineFolderTests
         Assert.Empty(Breaches(sources));
     }
 
+    /// <summary>A board's chance is its own: a draw from the game's generator would let what other screens drew change the deal.</summary>
+    [Fact]
+    public void NoCodeOfTheEngineDrawsFromTheGamesGeneratorButTheBoardsOwn()
+    {
+        string engine = Path.Combine(RepositoryRoot(), "src", "engine");
+        var drawing = Directory.EnumerateFiles(engine, "*.cs", SearchOption.AllDirectories)
+            .Where(file => Path.GetFileName(file) != "EliminateRandom.cs" && GameGenerator().IsMatch(CodeOnly(File.ReadAllText(file))))
+            .Select(file => Path.GetRelativePath(engine, file).Replace('\\', '/'));
+        Assert.Empty(drawing);
+    }
+
     [Fact]
     public void ATypeNamedInCodeIsAReachButOneInACommentATextOrAfterADotIsNot()
     {
@@ -90,6 +101,9 @@ public partial class EngineFolderTests
 
     [GeneratedRegex(@"(?<![.\w])[A-Z]\w*\b")]
     private static partial Regex Named();
+
+    [GeneratedRegex(@"(?<![.\w])(?:Stage\.)?Rng\.")]
+    private static partial Regex GameGenerator();
 
     [GeneratedRegex(@"//[^\n]*|/\*.*?\*/", RegexOptions.Singleline)]
     private static partial Regex Comments();

@@ -84,6 +84,22 @@ public sealed class FramePresenterTests
         Assert.Equal((1L, 1L, 1L, false), (presenter.Shown, presenter.ShownEarly, presenter.FencesDeleted, presenter.Pending));
     }
 
+    // On a calm screen the window sleeps in the wait until the raster is done, for as long as the swap would still fit before the next
+    // frame; on a busy one it only asks.
+    [Fact]
+    public void TheWaitForTheRasterLeavesRoomForTheSwap()
+    {
+        var (presenter, _, fences) = Fenced();
+
+        presenter.Present();
+        Assert.Null(presenter.ShowIfRastered(TimeSpan.FromMilliseconds(12)));
+        Assert.Null(presenter.ShowIfRastered(TimeSpan.FromMilliseconds(12), waiting: false));
+        Assert.Null(presenter.ShowIfRastered(TimeSpan.FromMilliseconds(1)));
+        fences.Done = true;
+        Assert.Equal(TimeSpan.Zero, presenter.ShowIfRastered(TimeSpan.FromMilliseconds(2)));
+        Assert.Equal([TimeSpan.FromMilliseconds(10), TimeSpan.Zero, TimeSpan.Zero], fences.Waits);
+    }
+
     // Not done yet, not room enough for the swap before the next frame, or a fence that cannot be waited on: shown at the turn, as before.
     [Theory]
     [InlineData(false, 16.0, 0x911Bu, "wait 1,wait 1,delete 1,swap")]
@@ -204,11 +220,15 @@ public sealed class FramePresenterTests
             return Made.Count;
         }
 
-        public uint Wait(nint fence)
+        /// <summary>How long each wait was allowed to take.</summary>
+        public List<TimeSpan> Waits { get; } = [];
+
+        public uint Wait(nint fence, TimeSpan longest)
         {
             Assert.Contains(fence, Made);
             Assert.DoesNotContain(fence, Deleted);
             calls.Add($"wait {fence}");
+            Waits.Add(longest);
             return Done ? 0x911Au : Answer == 0 ? 0x911Bu : Answer;
         }
 
@@ -251,7 +271,7 @@ public sealed class FramePresenterTests
 
         public static Presenter Make(Action swap, Action startRaster, Fences fences)
         {
-            var made = Activator.CreateInstance(Type.GetNestedType("RasterFences")!, (Func<nint>)fences.Make, (Func<nint, uint>)fences.Wait,
+            var made = Activator.CreateInstance(Type.GetNestedType("RasterFences")!, (Func<nint>)fences.Make, (Func<nint, TimeSpan, uint>)fences.Wait,
                 (Action<nint>)fences.Delete);
             return new(Activator.CreateInstance(Type, swap, startRaster, made)!);
         }
@@ -272,7 +292,7 @@ public sealed class FramePresenterTests
 
         public void Drop() => Call(nameof(Drop));
 
-        public TimeSpan? ShowIfRastered(TimeSpan untilDue) => (TimeSpan?)Call(nameof(ShowIfRastered), untilDue);
+        public TimeSpan? ShowIfRastered(TimeSpan untilDue, bool waiting = true) => (TimeSpan?)Call(nameof(ShowIfRastered), untilDue, waiting);
 
         private T Get<T>(string property) => (T)Type.GetProperty(property)!.GetValue(presenter)!;
 

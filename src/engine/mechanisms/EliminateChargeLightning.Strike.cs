@@ -74,7 +74,7 @@ public sealed partial class EliminateChargeLightning
         lightedItemSet.Add(struck);
         var way = struck.lightningEndPosition - start;
         struck.lightningStartToEndLength = way.XY().Length();
-        var offset = new Vector2(Rng.Range(0, BoltOffsetRange), 0);
+        var offset = new Vector2(EliminateRandom.Range(0, BoltOffsetRange), 0);
         struck.lightningEffectRenderers = Array.ConvertAll(lightningEffectGOs, template =>
         {
             var line = CopyEffect(template, start).Require<LineRenderer>();

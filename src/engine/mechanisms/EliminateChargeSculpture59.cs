@@ -52,7 +52,7 @@ public sealed class EliminateChargeSculpture59 : Component
         manager.PlaySound(EliminateSoundType.SculptureCharger59Trigger, start);
         var trail = manager.GetEffect(PARTICLE_CHARGE_SCULPTURE59_TRAIL, false)!;
         var end = targetTransform.Position;
-        float seconds = TrailTime + Rng.Range(-TrailTimeSpread, TrailTimeSpread);
+        float seconds = TrailTime + EliminateRandom.Range(-TrailTimeSpread, TrailTimeSpread);
         manager.BesierMoveN(trail, [start.XY(), Bend(start, end), end.XY()], seconds, -1, false, 1, 0, trailMoveCurve, Land, false);
         item.parentGrid.parentPage.ChargeSculpture59CheckChargeDone();
 
@@ -74,7 +74,7 @@ public sealed class EliminateChargeSculpture59 : Component
     private static Vector2 Bend(Vector3 charger, Vector3 sculpture)
     {
         var (high, low) = charger.Y > sculpture.Y ? (charger, sculpture) : (sculpture, charger);
-        return new Vector2(high.X + (high.X - low.X) * Rng.Range(0, TrailBend), low.Y - (high.Y - low.Y) * Rng.Range(0, TrailBend));
+        return new Vector2(high.X + (high.X - low.X) * EliminateRandom.Range(0, TrailBend), low.Y - (high.Y - low.Y) * EliminateRandom.Range(0, TrailBend));
     }
 
     private void TakeCharge()

@@ -27,7 +27,7 @@ public sealed class EliminateDoughnutBear : Component
         animator = Get<Skeleton>();
         if (animator is { Rig.Skins: { Count: > 0 } skins })
         {
-            skinIndex = Rng.Range(0, skins.Count);
+            skinIndex = EliminateRandom.Range(0, skins.Count);
             animator.StartSkin = skins[skinIndex].Name;
         }
 
@@ -43,7 +43,7 @@ public sealed class EliminateDoughnutBear : Component
         }
 
         waveLeftTime = waveThreshold;
-        if (Rng.Value < WaveChance && animator?.Rig.FindClip(animaNameRandom) is { } wave)
+        if (EliminateRandom.Value < WaveChance && animator?.Rig.FindClip(animaNameRandom) is { } wave)
         {
             animator.ClearTracks();
             animator.Play(0, wave, false);

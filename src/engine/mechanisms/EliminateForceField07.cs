@@ -148,7 +148,7 @@ public sealed class EliminateForceField07 : Component
         return edge;
     }
 
-    private float FlickerGap() => lightningGapTime + Rng.Range(-lightningGapTimeRandomRange, lightningGapTimeRandomRange);
+    private float FlickerGap() => lightningGapTime + EliminateRandom.Range(-lightningGapTimeRandomRange, lightningGapTimeRandomRange);
 
     private void ShowLightning()
     {
@@ -161,10 +161,10 @@ public sealed class EliminateForceField07 : Component
 
             listener.lightningCounter = FlickerGap();
             var positionLightning = listener.position - listener.piece.Outward.WithZ() * FlickerInset;
-            if (Rng.Value <= lightningShowRate
+            if (EliminateRandom.Value <= lightningShowRate
                 && manager.ShowBaseParticle(PARTICLE_FORCE_FIELD07_LIGHTNING, positionLightning) is { } flicker)
             {
-                ShowOnly(flicker.Node, Rng.Range(1, FlickerLooks + 1));
+                ShowOnly(flicker.Node, EliminateRandom.Range(1, FlickerLooks + 1));
             }
         }
     }
@@ -241,10 +241,10 @@ public sealed class EliminateForceField07 : Component
         private const float Scatter = 0.1f;
         private const float Curl = 0.6f;
 
-        private readonly float startDelay = Rng.Range(0, 0.1f);
-        private readonly float outScale = Rng.Range(1.1f, 1.2f);
-        private readonly float outAngle = Rng.Range(-10f, 10f);
-        private readonly float outToCenterSpeed = Rng.Range(1.1f, 1.5f);
+        private readonly float startDelay = EliminateRandom.Range(0, 0.1f);
+        private readonly float outScale = EliminateRandom.Range(1.1f, 1.2f);
+        private readonly float outAngle = EliminateRandom.Range(-10f, 10f);
+        private readonly float outToCenterSpeed = EliminateRandom.Range(1.1f, 1.5f);
         private readonly Node edge;
         private readonly float restAngle;
         private readonly Vector3 positionStart;
@@ -256,7 +256,7 @@ public sealed class EliminateForceField07 : Component
         {
             (this.edge, this.middle, restAngle, positionStart) = (edge, middle, edge.LocalAngle, edge.Position.WithZ(0));
             var way = (positionStart - middle).Normalized();
-            positionOut = positionStart + way * OutDistance + new Vector3(Rng.Range(-Scatter, Scatter), Rng.Range(-Scatter, Scatter), 0);
+            positionOut = positionStart + way * OutDistance + new Vector3(EliminateRandom.Range(-Scatter, Scatter), EliminateRandom.Range(-Scatter, Scatter), 0);
             positionCorner = (positionOut + middle) / 2 + new Vector3(-way.Y, way.X, 0) * Vector3.Distance(middle, positionOut) * Curl;
         }
 

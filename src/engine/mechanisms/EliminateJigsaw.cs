@@ -83,12 +83,12 @@ public sealed class EliminateJigsaw : Component
             return;
         }
 
-        var slot = Rng.Pick(frame.slots.FindAll(slot => slot.state == PieceState.Empty));
+        var slot = EliminateRandom.Pick(frame.slots.FindAll(slot => slot.state == PieceState.Empty));
         slot.state = PieceState.Lock;
         frame.leftCount--;
         var (start, end) = (jigsawItem.parentGrid.Position, slot.piece.Position);
-        float swing = Rng.Range(0.5f, 1f) * (jigsawItem.parentGrid.wIndex < RightHalf ? 1 : -1);
-        var corner = new Vector3((start.X + end.X) / 2 + swing, end.Y + Rng.Range(1f, 2f), 0);
+        float swing = EliminateRandom.Range(0.5f, 1f) * (jigsawItem.parentGrid.wIndex < RightHalf ? 1 : -1);
+        var corner = new Vector3((start.X + end.X) / 2 + swing, end.Y + EliminateRandom.Range(1f, 2f), 0);
         float seconds = 1 + FlightSecondsPerUnit * (Vector3.Distance(start, corner) + Vector3.Distance(corner, end));
         var flight = manager.GetEffect(GetFlyItemName(EliminateItemType.JigsawBox), false)!;
         somethingFlying.Raise();

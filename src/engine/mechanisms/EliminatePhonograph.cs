@@ -162,11 +162,11 @@ public sealed class EliminatePhonograph : Component
 
     private void NoteInitialize()
     {
-        noteWaveRanges = Array.ConvertAll(notes, _ => noteWaveRange * (1 + SwingSpread * Rng.Value));
-        noteWaveSpeeds = Array.ConvertAll(notes, _ => noteWaveSpeed * (1 + SpeedSpread * Rng.Value) * (Rng.Value < 0.5f ? -1 : 1));
+        noteWaveRanges = Array.ConvertAll(notes, _ => noteWaveRange * (1 + SwingSpread * EliminateRandom.Value));
+        noteWaveSpeeds = Array.ConvertAll(notes, _ => noteWaveSpeed * (1 + SpeedSpread * EliminateRandom.Value) * (EliminateRandom.Value < 0.5f ? -1 : 1));
         foreach (var (note, swing) in notes.Zip(noteWaveRanges))
         {
-            note.LocalPosition = new Vector3(0, Rng.Range(-swing, swing), 0);
+            note.LocalPosition = new Vector3(0, EliminateRandom.Range(-swing, swing), 0);
             note.Alpha = 0;
         }
     }

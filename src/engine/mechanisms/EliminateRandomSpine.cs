@@ -53,7 +53,7 @@ public sealed class EliminateRandomSpine : Component
             PlayAfter(delay, group.clips.Length, group.defaultClip, looping: true);
         }
 
-        time = group.timeTotal + Rng.Range(group.timeGap.X, group.timeGap.Y);
+        time = group.timeTotal + EliminateRandom.Range(group.timeGap.X, group.timeGap.Y);
         if (!group.infinite && --group.playTimes <= 0)
         {
             groupList.RemoveAt(groupIndex--);
@@ -77,7 +77,7 @@ public sealed class EliminateRandomSpine : Component
             return;
         }
 
-        groupIndex = random ? Rng.Range(0, groupList.Count) : groupIndex + 1;
+        groupIndex = random ? EliminateRandom.Range(0, groupList.Count) : groupIndex + 1;
         stopPlay = groupIndex >= groupList.Count && !loop;
         if (!stopPlay)
         {

@@ -143,7 +143,7 @@ public sealed class EliminateSlots : Component
             yield return null;
         }
 
-        var specials = Array.ConvertAll(propShowPoints, _ => Offer == Vertical && Rng.Range(0, 2) == 1 ? Horizon : Offer);
+        var specials = Array.ConvertAll(propShowPoints, _ => Offer == Vertical && EliminateRandom.Range(0, 2) == 1 ? Horizon : Offer);
         manager.SlotsGenerateItems(specials, Array.ConvertAll(propShowPoints, point => point.Position));
         manager.ShowBaseParticle(PARTICLE_SLOTS_BODY, Node.Position);
         item.ForceDestroy(-1, -1);

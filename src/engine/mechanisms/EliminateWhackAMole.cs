@@ -79,7 +79,7 @@ public sealed class EliminateWhackAMole : Component
             if (index < 0 || i == index)
             {
                 var range = variedIdleCircle[i < variedIdleCircle.Length ? i : 0];
-                idleCircleTimeLeft[i] = range.X < range.Y ? Rng.Range(range.X, range.Y) : range.X;
+                idleCircleTimeLeft[i] = range.X < range.Y ? EliminateRandom.Range(range.X, range.Y) : range.X;
             }
         }
     }

@@ -67,7 +67,7 @@ public sealed partial class EliminateReact
 
         return plan.Count > 0;
 
-        static (EliminateItemType, EliminateReactType) RandomKind() => Rng.Pick(BonusKinds);
+        static (EliminateItemType, EliminateReactType) RandomKind() => EliminateRandom.Pick(BonusKinds);
     }
 
     /// <summary>A random cell that no special placed so far covers.</summary>

@@ -23,7 +23,7 @@ public sealed partial class EliminateReact
         var hosts = OpenCells().Select(BubbleHost).OfType<EliminateItem>().ToList();
         for (var i = 0; i < Volley && hosts.Count > 0; i++)
         {
-            var host = Rng.Take(hosts);
+            var host = EliminateRandom.Take(hosts);
             GenerateOneBubbleItemFly(DrawDyeColour(except: host.itemType), destroyedItem.Node.Position, host.parentGrid);
         }
     }

@@ -87,7 +87,7 @@ public sealed partial class EliminateReact
     private void Discard(EliminateItem item, EliminateItemType type) => manager.ReleaseItemInstance(item.Node, null, type);
 
     private static T? PickOrNull<T>(IEnumerable<T> candidates)
-        where T : class => candidates.ToList() is { Count: > 0 } list ? Rng.Pick(list) : null;
+        where T : class => candidates.ToList() is { Count: > 0 } list ? EliminateRandom.Pick(list) : null;
 
     private static T TakeAt<T>(List<T> list, int index)
     {

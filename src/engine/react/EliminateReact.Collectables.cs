@@ -52,7 +52,7 @@ public sealed partial class EliminateReact
             .ToList();
         if (refuges.Count > 0)
         {
-            var refuge = Rng.Take(refuges);
+            var refuge = EliminateRandom.Take(refuges);
             refuge.SetFish(fish);
             fishBowl.SetFish(null);
             fish.AddPath(refuge.parentGrid.Position, refuge.parentGrid.wIndex);

@@ -139,7 +139,7 @@ public sealed partial class EliminateReact
                 piece.ExchangeShine();
                 run.shineCount++;
                 StartRoutine(ExchangeBallShootReaction(run.exchangeGrid, piece.parentGrid, piece, hit => OnShotLanded(run, hit)));
-                foreach (var frame in Frames.For(ShineTimeGap * Rng.Range(0.9f, 1.1f)))
+                foreach (var frame in Frames.For(ShineTimeGap * EliminateRandom.Range(0.9f, 1.1f)))
                 {
                     yield return frame;
                 }

@@ -44,7 +44,7 @@ public sealed partial class EliminateReact
                 TurnIntoSpecial(run, piece, Missle);
                 break;
             case EliminateReactType.lineBall:
-                TurnIntoSpecial(run, piece, Rng.Pick(LineTypes));
+                TurnIntoSpecial(run, piece, EliminateRandom.Pick(LineTypes));
                 break;
             case EliminateReactType.bombBall:
                 TurnIntoSpecial(run, piece, Bomb);

@@ -69,7 +69,7 @@ public sealed partial class EliminateReact
         var start = OnPlane(generatorGrid.Position) + ToBlockCentre;
         for (var i = 0; i < Volley && candidates.Count > 0; i++)
         {
-            GenerateOneItemFly(GrassGenerator, Grass, None, start, [Rng.Take(candidates)], TakeEffect(FLY_GRASS), null);
+            GenerateOneItemFly(GrassGenerator, Grass, None, start, [EliminateRandom.Take(candidates)], TakeEffect(FLY_GRASS), null);
         }
     }
 

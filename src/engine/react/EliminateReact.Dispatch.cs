@@ -26,7 +26,7 @@ public sealed partial class EliminateReact
         var report = AfterAll(count, OnComplete);
         foreach (var react in ready)
         {
-            var delay = stagger > 0 ? Rng.Range(0f, stagger) : NoDelay;
+            var delay = stagger > 0 ? EliminateRandom.Range(0f, stagger) : NoDelay;
             if (react is not null)
             {
                 StartRoutine(DelayPropReaction(delay, react, false, false, NoReaction, report));

@@ -63,7 +63,7 @@ public sealed partial class EliminateReact
     private EliminateItemType DrawDyeColour(EliminateItemType except = None)
     {
         var weighted = matchTypes.Zip(dyeRates).Where(entry => entry.Second > 0).ToList();
-        var left = Rng.Range(0, dyeRateTotalCount + 1);
+        var left = EliminateRandom.Range(0, dyeRateTotalCount + 1);
         foreach (var (colour, weight) in weighted)
         {
             left -= weight;

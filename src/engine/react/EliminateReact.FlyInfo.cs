@@ -70,7 +70,7 @@ public sealed partial class EliminateReact
             positionCorner = (positionStart + positionEnd) / 2;
             if (itemFly is not null)
             {
-                var sideways = Rng.Range(itemFly.targetCornerOffset.X, itemFly.targetCornerOffset.Y);
+                var sideways = EliminateRandom.Range(itemFly.targetCornerOffset.X, itemFly.targetCornerOffset.Y);
                 positionCorner.X += positionStart.X < positionEnd.X ? sideways : -sideways;
             }
 

@@ -31,7 +31,7 @@ public sealed partial class EliminateReact
         return order != 0 ? order : A.grid.wIndex.CompareTo(B.grid.wIndex);
     }
 
-    private static GenerateGridSortInfo Lot(EliminateGrid cell, int weight) => new(Rng.Range(1, 1000000), weight, cell);
+    private static GenerateGridSortInfo Lot(EliminateGrid cell, int weight) => new(EliminateRandom.Range(1, 1000000), weight, cell);
 
     private static List<EliminateGrid> Ranked(IEnumerable<GenerateGridSortInfo> candidates)
     {
@@ -64,7 +64,7 @@ public sealed partial class EliminateReact
 
         var ids = Enumerable.Range(0, canGenerateGrids.Count).ToList();
         var ranked = Ranked(canGenerateGrids.Select(cell => new GenerateGridSortInfo(
-            Rng.Take(ids), generateGridWeights[cell.hIndex, cell.wIndex], cell)));
+            EliminateRandom.Take(ids), generateGridWeights[cell.hIndex, cell.wIndex], cell)));
         canGenerateGrids.Clear();
         canGenerateGrids.AddRange(ranked);
     }

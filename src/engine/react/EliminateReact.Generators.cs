@@ -44,7 +44,7 @@ public sealed partial class EliminateReact
         var start = OnPlane(generatorGrid.Position) + ToBlockCentre;
         for (var i = 0; i < Volley; i++)
         {
-            SendOrCredit(BearGenerator, DoughNut, start, candidates.Count > 0 ? Rng.Take(candidates) : null, FLY_DOUGHNUT);
+            SendOrCredit(BearGenerator, DoughNut, start, candidates.Count > 0 ? EliminateRandom.Take(candidates) : null, FLY_DOUGHNUT);
         }
     }
 

@@ -130,7 +130,7 @@ public sealed partial class EliminateReact
         var flyGO = WithBallLook(TakeFlyingCopy(propType, FlyType.Target));
         var start = OnPlane(manager.baseCamera.ScreenToWorld(startScreenPosition));
         var end = replaceGrid.Position;
-        var corner = new Vector3((start.X + end.X) / 2, Rng.Range(-1f, 1f) < 0 ? start.Y - 2 : end.Y + 3.5f, 0);
+        var corner = new Vector3((start.X + end.X) / 2, EliminateRandom.Range(-1f, 1f) < 0 ? start.Y - 2 : end.Y + 3.5f, 0);
         Swoop(flyGO, start, corner, end, VideoFlightTime, NoDelay, false, () =>
         {
             ReplaceOnePropToGrid(replaceGrid, propType, true);

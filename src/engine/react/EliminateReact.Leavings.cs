@@ -70,7 +70,7 @@ public sealed partial class EliminateReact
             return None;
         }
 
-        var left = Rng.Range(0, total + 1);
+        var left = EliminateRandom.Range(0, total + 1);
         foreach (var (type, rate) in randomTypes.Zip(randomRates).Where(entry => entry.Second > 0))
         {
             left -= rate;
@@ -135,7 +135,7 @@ public sealed partial class EliminateReact
         {
             // The pay-out sends a missile in a flight of its own, not in the one that carries a missile to its counter.
             var flyGO = type == Missle ? TakeEffect(GENERATE_FLY_MISSLE) : TakeGeneratedCopy(type);
-            GenerateOneItemFly(Slots, type, None, start, [Rng.Take(candidates)], flyGO, null);
+            GenerateOneItemFly(Slots, type, None, start, [EliminateRandom.Take(candidates)], flyGO, null);
         }
     }
 }

@@ -71,7 +71,7 @@ public sealed partial class EliminateReact
         var start = grid.Position;
         foreach (var (left, right, delay) in Rockets)
         {
-            var corner = start + (new Vector3(Rng.Range(left, right), Rng.Range(4f, 5f), 0) * CellSize);
+            var corner = start + (new Vector3(EliminateRandom.Range(left, right), EliminateRandom.Range(4f, 5f), 0) * CellSize);
             OneRocketFlyReaction(TakeFlyingCopy(Rocket, FlyType.Target), grid, start, corner, delay);
         }
     }

@@ -22,7 +22,7 @@ public sealed partial class EliminateReact
             {
                 var start = destroyItem.Node.Position + offset;
                 GenerateOneItemFly(
-                    destroyItem.itemType, split.Made, split.Listener, start, Rng.Take(places), TakeGeneratedCopy(split.Made), null);
+                    destroyItem.itemType, split.Made, split.Listener, start, EliminateRandom.Take(places), TakeGeneratedCopy(split.Made), null);
             }
         }
     }
@@ -61,7 +61,7 @@ public sealed partial class EliminateReact
         {
             if (own is not null && free.Count > 0)
             {
-                GenerateOneItem(type, None, [Rng.Take(free)], true);
+                GenerateOneItem(type, None, [EliminateRandom.Take(free)], true);
                 continue;
             }
 

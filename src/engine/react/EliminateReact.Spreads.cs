@@ -31,7 +31,7 @@ public sealed partial class EliminateReact
             return null;
         }
 
-        var picked = candidates[Rng.Range(0, 2 * candidates.Count) % candidates.Count];
+        var picked = candidates[EliminateRandom.Range(0, 2 * candidates.Count) % candidates.Count];
         var newcomer = NewItem(type);
         ForceDestroyOneItem(picked.GetItemInLayer(newcomer.layer));
         picked.Born(newcomer, newcomer.layer, false, false);

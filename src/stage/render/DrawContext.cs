@@ -105,6 +105,7 @@ public sealed class DrawContext
     /// A shared paint for pictures, tinted by the visual and by <paramref name="tint"/>. Do not change or keep it. A look that
     /// needs a colour filter (tinted, brightened or grey) has its opacity in the filter too, and the paint opaque: then every such
     /// look is drawn by one program, which a graphics driver builds and keeps once, where tint, fade and brightness apart took four.
+    /// On a canvas that the processor draws, a plain tint is a multiplication by its colour instead (see <see cref="FilterFor"/>).
     /// </summary>
     public SKPaint ImagePaint(Color? tint = null) => ImagePaint(tint, filtered: false);
 

@@ -62,15 +62,23 @@ internal sealed class DrawList
         clips.Clear();
     }
 
+    // The roles that the walk asks of a node's components as it enters it, and as it takes what the node draws and clips.
+    private const int OrderingRoles = 1 << (int)DrawRole.Canvas | 1 << (int)DrawRole.SortingGroup;
+    private const int ContentRoles = 1 << (int)DrawRole.Clipper | 1 << (int)DrawRole.CanvasGroup | 1 << (int)DrawRole.OnScreenOnly
+        | 1 << (int)DrawRole.StillLayer | 1 << (int)DrawRole.Visual;
+
+    private static readonly List<Component> NoComponents = [];
+
     private void Visit(Node node, Scope scope)
     {
-        if (!node.ActiveInHierarchy)
+        // The overlay draws only what canvases hold.
+        if (!node.ActiveInHierarchy || (camera is null && !scope.OnCanvas && node.CanvasesBelow == 0))
         {
             return;
         }
 
         Sorted? group = null;
-        foreach (var component in node.ComponentList)
+        foreach (var component in (node.DrawRoleBits & OrderingRoles) != 0 ? node.ComponentList : NoComponents)
         {
             if (component.DrawRole == DrawRole.Canvas)
             {
@@ -113,7 +121,7 @@ internal sealed class DrawList
         var first = entries.Count;
         scope = scope with { Alpha = scope.Alpha * node.Alpha };
         var (visuals, stillLayer) = (false, (StillLayer?)null);
-        foreach (var component in node.ComponentList)
+        foreach (var component in (node.DrawRoleBits & ContentRoles) != 0 ? node.ComponentList : NoComponents)
         {
             switch (component.DrawRole)
             {

@@ -303,6 +303,12 @@ public static class Renderer
         return differing;
     }
 
+    /// <summary>
+    /// Whether the window's frames keep a picture of what they drew, rather than being drawn straight on it as while most of the screen
+    /// changes at every frame: the frames of a calm screen leave most of their interval free.
+    /// </summary>
+    public static bool ScreenIsCalm => kept is { Straight: false };
+
     /// <summary>Why the last frame drawn for the window was drawn whole; null when only what changed was drawn.</summary>
     public static string? LastDrawnWholeFor => kept?.DrawnWholeFor;
 

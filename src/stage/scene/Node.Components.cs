@@ -8,6 +8,37 @@ public sealed partial class Node
 
     internal List<Component> ComponentList => components;
 
+    /// <summary>
+    /// A bit for each <see cref="DrawRole"/> that one of its components has, so that a frame's walk of the scene looks into the
+    /// components only of the nodes that draw, clip or order something.
+    /// </summary>
+    internal int DrawRoleBits { get; private set; }
+
+    /// <summary>
+    /// How many canvases lie on this node and below it, so that the overlay's walk of a frame passes by the subtrees, such as a map's,
+    /// that hold none: outside a canvas it draws nothing.
+    /// </summary>
+    internal int CanvasesBelow { get; private set; }
+
+    /// <summary>Notes a component put on the list.</summary>
+    internal void Joined(Component component)
+    {
+        DrawRoleBits |= 1 << (int)component.DrawRole;
+        if (component.DrawRole == DrawRole.Canvas)
+        {
+            CountCanvases(1);
+        }
+    }
+
+    /// <summary>Counts canvases come or gone on this node, or below it, here and above.</summary>
+    internal void CountCanvases(int change)
+    {
+        for (var node = this; node is not null; node = node.Parent)
+        {
+            node.CanvasesBelow += change;
+        }
+    }
+
     /// <summary>On an active node the component's creation callback runs inside this call.</summary>
     public T Add<T>()
         where T : Component, new() => Add(new T());
@@ -17,6 +48,7 @@ public sealed partial class Node
         where T : Component
     {
         components.Add(component);
+        Joined(component);
         component.AttachTo(this);
         component.Refresh();
         return component;
@@ -88,7 +120,24 @@ public sealed partial class Node
         return taken;
     }
 
-    internal void Detach(Component component) => components.Remove(component);
+    internal void Detach(Component component)
+    {
+        if (!components.Remove(component))
+        {
+            return;
+        }
+
+        if (component.DrawRole == DrawRole.Canvas)
+        {
+            CountCanvases(-1);
+        }
+
+        DrawRoleBits = 0;
+        foreach (var left in components)
+        {
+            DrawRoleBits |= 1 << (int)left.DrawRole;
+        }
+    }
 
     private void Gather<T>(List<T> found, bool includeInactive)
     {

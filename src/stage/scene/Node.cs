@@ -118,8 +118,10 @@ public sealed partial class Node : SceneObject
         var (position, rotation, scale) = (Position, Rotation, WorldScale);
         var anchoredPosition = rect?.AnchoredPosition;
         Siblings.Remove(this);
+        Parent?.CountCanvases(-CanvasesBelow);
         Parent = parent;
         Siblings.Add(this);
+        Parent?.CountCanvases(CanvasesBelow);
         Invalidate();
         rect?.Refit(anchoredPosition!.Value);
         if (keepWorldPose)
@@ -203,6 +205,7 @@ public sealed partial class Node : SceneObject
         }
 
         Siblings.Remove(this);
+        Parent?.CountCanvases(-CanvasesBelow);
         IsDestroyed = true;
         EventSystem.Forget(this);
     }

@@ -35,6 +35,7 @@ internal sealed class NodeCopier
             CopyFields(original, copy);
             copy.Enabled = original.Enabled;
             node.ComponentList.Add(copy);
+            node.Joined(copy);
             copy.AttachTo(node);
         }
     });

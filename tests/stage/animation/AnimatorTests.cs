@@ -67,6 +67,31 @@ public class AnimatorTests
         Assert.False(emitter.IsPlaying);
     }
 
+    /// <summary>A shift by whole steps poses the node on those steps from where it was found, and puts it back there.</summary>
+    [Fact]
+    public void AShiftByWholeStepsLandsOnThemAndIsPutBack()
+    {
+        using var host = new TestHost();
+        var (probe, body) = Body();
+        body.LocalPosition = new Vector3(0.3f, 0.1f, 0f);
+        var sway = new Clip("sway", 1f).ShiftX("body", _ => 0.25f, (0f, 0f), (1f, 1f, Ease.Linear))
+            .ShiftY("body", (0f, 0f), (1f, 1f, Ease.Linear));
+        var animator = probe.Node.Add(new Animator { Graph = new AnimatorGraph(Idle, sway) });
+        animator.Play("sway");
+        var (steps, glides) = (new List<float>(), new List<float>());
+        for (var frame = 0; frame < 50; frame++)
+        {
+            host.Step();
+            steps.Add(MathF.Round(body.LocalPosition.X - 0.3f, 4));
+            glides.Add(body.LocalPosition.Y - 0.1f);
+        }
+
+        Assert.Equal([0f, 0.25f, 0.5f, 0.75f], steps.Distinct());
+        Assert.Equal(50, glides.Distinct().Count());
+        animator.Play("idle");
+        Assert.Equal(new Vector3(0.3f, 0.1f, 0f), body.LocalPosition);
+    }
+
     private static (Probe Probe, Node Body) Body()
     {
         var node = new Node();

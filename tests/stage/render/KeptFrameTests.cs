@@ -134,6 +134,30 @@ public class KeptFrameTests
         }
     }
 
+    // The window sleeps through a calm screen's frames, whose interval is mostly free, and keeps asking after the raster on a busy one.
+    [Fact]
+    public void AScreenIsCalmWhileItsFramesAreKeptAndNotWhileMostOfItChangesAtEveryFrame()
+    {
+        using var host = new TestHost();
+        using var window = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
+        new Node().Add<Camera>();
+        Square("back", 0f, Color.Rgb(0x3A478D), 0, 30f);
+        var large = Square("large", 0f, Color.Rgb(0xFFE080), 1, 8f);
+        for (var frame = 0; frame < 5; frame++)
+        {
+            Renderer.DrawChanges(window);
+        }
+
+        Assert.True(Renderer.ScreenIsCalm);
+        for (var frame = 0; frame < 5; frame++)
+        {
+            large.Color = Color.Rgb(frame % 2 == 0 ? 0x22CC44u : 0xFFE080u);
+            Renderer.DrawChanges(window);
+        }
+
+        Assert.False(Renderer.ScreenIsCalm);
+    }
+
     /// <summary>
     /// A small figure walking along the edge of a large place that changes at every frame adds only what of it lies outside that
     /// place, not the band as wide as the place that the box around both would draw again; the window looks as a frame drawn whole.

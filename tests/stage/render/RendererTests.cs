@@ -30,6 +30,59 @@ public class RendererTests
         Assert.Equal((blueOnTop ? Blue : Red).ToSkia(), PixelAt(270, 480));
     }
 
+    /// <summary>
+    /// The overlay passes by the subtrees that hold no canvas: whatever comes, goes or moves, by components, nodes, copies or new
+    /// parents, it draws just the visuals that lie on or below a canvas.
+    /// </summary>
+    [Fact]
+    public void TheOverlayDrawsEveryVisualOnACanvasWhereverTheCanvasesComeGoAndMove()
+    {
+        using var host = new TestHost();
+        var rng = new Random(7);
+        var nodes = new List<Node> { new("world") };
+        for (var turn = 0; turn < 400; turn++)
+        {
+            nodes.RemoveAll(static node => node.IsDestroyed);
+            var node = nodes.Count > 0 ? nodes[rng.Next(nodes.Count)] : null;
+            var other = nodes.Count > 0 ? nodes[rng.Next(nodes.Count)] : null;
+            switch (rng.Next(8))
+            {
+                case 0 or 1:
+                    nodes.Add(new Node($"n{turn}", rng.Next(5) == 0 ? null : node));
+                    break;
+                case 2:
+                    nodes.Add(Square(new Node($"v{turn}", node), Blue).Node);
+                    break;
+                case 3 when node?.Get<Canvas>() is null:
+                    node?.Add<Canvas>();
+                    break;
+                case 4:
+                    node?.Get<Canvas>()?.DestroyNow();
+                    break;
+                case 5 when node is not null && (other is null || !other.IsInside(node)):
+                    node.SetParent(rng.Next(4) == 0 ? null : other);
+                    break;
+                case 6 when rng.Next(3) == 0:
+                    node?.DestroyNow();
+                    break;
+                case 7 when node is not null && rng.Next(3) == 0:
+                    nodes.AddRange(node.Clone(other?.IsInside(node) == true ? null : other).Subtree());
+                    break;
+            }
+
+            using var frame = Renderer.Snapshot();
+            Assert.True(Renderer.VisualsDrawn == OnCanvases(), $"turn {turn}: {Renderer.VisualsDrawn} drawn, {OnCanvases()} on canvases");
+        }
+
+        static int OnCanvases() => World.Roots.Sum(root => Count(root, onCanvas: false));
+
+        static int Count(Node node, bool onCanvas)
+        {
+            onCanvas |= node.Get<Canvas>() is not null;
+            return (onCanvas && node.Get<SpriteRenderer>() is not null ? 1 : 0) + node.Children.Sum(child => Count(child, onCanvas));
+        }
+    }
+
     /// <summary>A wide window's sides show the world's own scenery, dimmed; the interface stays inside the portrait frame.</summary>
     [Fact]
     public void AWideWindowsSidesShowTheWorldDimmedAndNotTheInterface()

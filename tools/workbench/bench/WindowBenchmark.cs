@@ -192,6 +192,10 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
     private const int FramesBetweenChecks = 20;
     private int settlingFrames;
     private int allFrames;
+
+    // The frames at which the peak was due to be read, and how many frames of the timed phases lie between two readings.
+    private int timedFrames;
+    private const int FramesBetweenPeaks = 15;
     private int framesChecked;
     private long mostKeptOtherwise;
     private TimeSpan lastTap = -TimeSpan.FromHours(1);
@@ -236,7 +240,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
         var took = times.Total;
         var opened = NoteTheWindows();
         var shown = windows;
-        NoteTheHighest(shown);
+        NoteTheHighest(shown, !lateHome || phase is not (Phase.Home or Phase.PopUp) || timedFrames++ % FramesBetweenPeaks == 0);
         NoteTheMostWhileSent();
         if (phase == Phase.Launching && took.TotalMilliseconds > WorstLaunchFrame)
         {
@@ -312,7 +316,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
                 {
                     idleCores = (ProcessorTime() - processorAtHome) / (clock.Elapsed - homeStart);
                     homeThreads = ThreadTimes.Now().Since(threadsAtHome!, clock.Elapsed - homeStart);
-                    peakAtHome = peakAtLastFrame;
+                    peakAtHome = peakAtLastFrame = BenchProcess.PeakMegabytes();
                     CheckTheKeptFrame();
                     KeepAPicture("home");
                     TellWhatLiesUnderTheCostliest();
@@ -359,6 +363,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
         else if (processorAtPopUp != TimeSpan.Zero && clock.Elapsed - popUpStart > TimeSpan.FromSeconds(PopUpSeconds))
         {
             popUpCores = (ProcessorTime() - processorAtPopUp) / (clock.Elapsed - popUpStart.Value);
+            peakAtLastFrame = BenchProcess.PeakMegabytes();
             popUpThreads = ThreadTimes.Now().Since(threadsAtPopUp!, clock.Elapsed - popUpStart.Value);
             popUpWhole = Renderer.LastDrawnWholeFor;
             popUpKeptUnder = Renderer.LastKeptUnder;
@@ -371,44 +376,41 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
     /// <summary>
     /// Notes the windows shown, by their classes' names, and gives those that opened at this frame. Each frame is watched so, and a
     /// collection of what the watching made would fall in the game's frames and count in their times: it makes nothing unless the
-    /// windows changed.
+    /// windows changed. Nor does the watching walk the scene, whose processor time would count in the figures: a window is shown
+    /// only through its container, so the container's windows are asked, once the game has made it.
     /// </summary>
     private string NoteTheWindows()
     {
         (windowsBefore, windows) = (windows, windowsBefore);
         windows.Clear();
-        foreach (var root in World.Roots)
+        if (ServiceMgr.Instance.Find<Quillon.Game.UI.WindowService>()?.WindowContainer is { } container)
         {
-            AddShownWindows(root, windows);
+            ShownWindows.AddFrom(container, windows);
+        }
+        else
+        {
+            ShownWindows.AddFromScene(windows);
         }
 
         return windows.SetEquals(windowsBefore) ? "" : string.Join(' ', windows.Except(windowsBefore));
-    }
-
-    private static void AddShownWindows(Node node, HashSet<string> shown)
-    {
-        if (!node.ActiveInHierarchy)
-        {
-            return;
-        }
-
-        if (node.Get<Window>() is { Shown: true } window)
-        {
-            shown.Add(window.GetType().Name);
-        }
-
-        for (var i = 0; i < node.Children.Count; i++)
-        {
-            AddShownWindows(node.Children[i], shown);
-        }
     }
 
     /// <summary>
     /// Where the memory lay when the process held the most, so that the peak figure can be told apart from the end's. While the launch
     /// is timed only the figure is kept: the split takes a few milliseconds, which would count in the launch's time.
     /// </summary>
-    private void NoteTheHighest(HashSet<string> shown)
+    /// <param name="shown">The windows shown now.</param>
+    /// <param name="read">
+    /// Whether to read the figure at this frame: while the home and the pop-up are timed only every few frames, since the reading's
+    /// processor time counts in theirs; the figures that end those phases read it again.
+    /// </param>
+    private void NoteTheHighest(HashSet<string> shown, bool read)
     {
+        if (!read)
+        {
+            return;
+        }
+
         var peak = peakAtLastFrame = BenchProcess.PeakMegabytes();
         if (peak >= highest.Megabytes + 1)
         {

@@ -77,6 +77,8 @@ public sealed class DriveVerb : IVerb
     private static int Drive(HeadlessGame game, FileInfo script)
     {
         var runner = new ScriptRunner(game);
+        Gains.Listen();
+        game.Started += Gains.Listen;
         var finished = File.ReadLines(script.FullName).Index().All(line => TryRun(line.Item, line.Index + 1));
         var errors = game.Host.TakeErrors();
         errors.Distinct().ToList().ForEach(Console.Error.WriteLine);

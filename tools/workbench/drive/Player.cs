@@ -1,4 +1,5 @@
 using EliminateModule;
+using Zarn.Framework.RuruvEzur;
 
 namespace Brightmoor.Workbench;
 
@@ -24,6 +25,21 @@ public sealed class Player(HeadlessGame game)
     /// <summary>A figure of the player's state; null before that state is loaded.</summary>
     public static int? Figure(string name) => GameStart.Instance is not { IsAllModuleInited: true } ? null : name switch
     {
+        "boardcoins" => GameEntry.EliminateService.GameStatisticsData?.collectCoinNum ?? 0,
+        "welcomegift" => Gains.Of(ReturningPlayerService.RewardReason, KnapsackItemType.Coin),
+        "wheelprizes" => Gains.CountOf(LotteryViewModel.DrawRewardReason),
+        "dailypieces" => GameEntry.DailyCollectionService.CurrentCollectionTargetNum,
+        "dailytarget" => GameEntry.PlayerManager.GetTargetIdIndexInCollectionActivity(),
+        "dailychest" => GameEntry.PlayerManager.GetSubTaskIndexInCollectionActivity(),
+        "dailygathered" => GameEntry.EliminateService.GameStatisticsData?.dailyCollectActivityCount ?? 0,
+        "boardbombs" => Made().Bombs,
+        "boardlines" => Made().Lines,
+        "boardmissiles" => Made().Missiles,
+        "boardballs" => Made().Balls,
+        "boarddiamonds" => GameEntry.EliminateService.GameStatisticsData?.diamondNum ?? 0,
+        "boardhard" => GameEntry.EliminateService.GameStatisticsData?.levelSetupInfo?.levelType == EliminateLevelType.HardLevel ? 1 : 0,
+        "hometasks" => GameEntry.DecorationTaskManager.CompletedChapterTaskCount,
+        ['m', 'i', 's', 's', 'i', 'o', 'n', '.', ..] => MissionTask(name)?.completedCount ?? 0,
         "level" => GameEntry.PlayerManager.GetPlayerLevel(),
         "lives" => GameEntry.PlayerLifeService.Life,
         "areas" => GameEntry.DecorationTaskManager.CompletedTaskAreaCount,
@@ -72,10 +88,81 @@ public sealed class Player(HeadlessGame game)
             case "cards":
                 GameEntry.CollectCardsService.Debug_CollectCards(value);
                 break;
+            case "stars":
+                GameEntry.PlayerManager.SetStarNumInCollectCards(value);
+                GameEntry.CollectCardsService.RefreshData();
+                break;
+            case "dailypieces":
+                GameEntry.PlayerManager.SetTargetNumInCollectionActivity(value);
+                GameEntry.DailyCollectionService.RefreshData();
+                break;
+            case "dailytarget":
+                GameEntry.PlayerManager.SetTargetIdIndexInCollectionActivity(value);
+                GameEntry.DailyCollectionService.RefreshData();
+                break;
+            case ['m', 'i', 's', 's', 'i', 'o', 'n', '.', ..]:
+                SetMission(name, value);
+                break;
+            case "dailychest":
+                GameEntry.PlayerManager.SetSubTaskIndexInCollectionActivity(value);
+                GameEntry.DailyCollectionService.RefreshData();
+                break;
             default:
                 GameEntry.KnapsackItemMgr.SetPlayerPropNum(ItemNamed(name), value);
                 break;
         }
+    }
+
+    // The missions' kinds of task by the word that a script names them with.
+    private static readonly Dictionary<string, ZaduvovUzazozaTaskType> MissionKinds = new()
+    {
+        ["coins"] = ZaduvovUzazozaTaskType.CollectCoin,
+        ["diamonds"] = ZaduvovUzazozaTaskType.CollectDiamond,
+        ["hard"] = ZaduvovUzazozaTaskType.PassedHardLevels,
+        ["superhard"] = ZaduvovUzazozaTaskType.PassedSuperHardLevels,
+        ["bombs"] = ZaduvovUzazozaTaskType.CollectBomb,
+        ["lines"] = ZaduvovUzazozaTaskType.CollectLine,
+        ["missiles"] = ZaduvovUzazozaTaskType.CollectMissile,
+        ["balls"] = ZaduvovUzazozaTaskType.CollectColorBall,
+        ["daily"] = ZaduvovUzazozaTaskType.DailyCollectionCompletedTasks,
+        ["races"] = ZaduvovUzazozaTaskType.RovezOrodeduWins,
+        ["home"] = ZaduvovUzazozaTaskType.DecorationCompletedTasks,
+        ["videos"] = ZaduvovUzazozaTaskType.VideoAdWatchedTimes,
+        ["spent"] = ZaduvovUzazozaTaskType.SpendCoin,
+    };
+
+    // What the board of the last attempt made by matching, as the missions read it when a level ends.
+    private static (int Bombs, int Lines, int Missiles, int Balls) Made()
+    {
+        if (Eliminate.instance is not { } board)
+        {
+            return default;
+        }
+
+        board.GetSyntheticInfo(out var missiles, out var horizontal, out var vertical, out var bombs, out var balls);
+        return (bombs, horizontal + vertical, missiles, balls);
+    }
+
+    /// <summary>The cycle's first task of that kind that still counts, or its last when all are claimed; null without one.</summary>
+    private static ZaduvovUzazozaTask? MissionTask(string name)
+    {
+        var kind = MissionKinds.TryGetValue(name["mission.".Length..], out var found)
+            ? found
+            : throw new InvalidOperationException($"The missions have no task called {name}: {string.Join(", ", MissionKinds.Keys)}.");
+        var tasks = GameEntry.ZaduvovUzazozaService.Tasks.Where(task => task.type == kind).ToList();
+        return tasks.FirstOrDefault(task => task.state != EventTaskState.Completed) ?? tasks.LastOrDefault();
+    }
+
+    // Moves the task as the game's counting would, so that a task that reaches its target is reached, and saves it.
+    private static void SetMission(string name, int value)
+    {
+        var missions = GameEntry.ZaduvovUzazozaService;
+        var task = MissionTask(name) is { state: not EventTaskState.Completed } counting
+            ? counting
+            : throw new InvalidOperationException($"The missions have no {name} task that still counts.");
+        ZaduvovUzazozaService.AddProgress(task, value - task.completedCount, false);
+        missions.DataChanged.Invoke(missions);
+        GameEntry.PlayerManager.SetZaduvovUzazozaTask(missions.Tasks);
     }
 
     /// <summary>

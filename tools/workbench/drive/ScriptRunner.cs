@@ -46,7 +46,9 @@ public sealed class ScriptRunner(HeadlessGame game)
             ["until", var figure, "above", "noted"] => () => Await(() => Player.Figure(figure) > noted.GetValueOrDefault(figure)),
             ["until", var figure, "above", var value] => () => Await(() => Player.Figure(figure) > Whole(value)),
             ["until", var figure, "noted"] => () => Await(() => Player.Figure(figure) == noted.GetValueOrDefault(figure)),
-            ["until", var figure, "noted", ['+' or '-', ..] change] => () => Await(() => Player.Figure(figure) == noted.GetValueOrDefault(figure) + Whole(change)),
+            ["until", var figure, "noted", ['+' or '-', ..] change] => () => Await(() => Player.Figure(figure) == noted.GetValueOrDefault(figure) + Change(change)),
+            ["until", var figure, "noted", ['+' or '-', ..] change, "or", "more"] => () => Await(() => Player.Figure(figure) >= noted.GetValueOrDefault(figure) + Change(change)),
+            ["until", var figure, "moved", "as", ['+' or '-', ..] other] => () => Await(() => Moved(figure) == (other[0] == '-' ? -1 : 1) * Moved(other[1..])),
             ["until", var figure, "steady"] => () => AwaitSteady(figure),
             ["note", var figure] => () => noted[figure] = Player.Figure(figure),
             ["until", var figure, var value] => () => Await(() => Player.Figure(figure) == Whole(value)),
@@ -108,6 +110,14 @@ public sealed class ScriptRunner(HeadlessGame game)
     private static float Number(string word) => float.Parse(word, CultureInfo.InvariantCulture);
 
     private static int Whole(string word) => int.Parse(word, CultureInfo.InvariantCulture);
+
+    // How far a figure has moved since it was noted.
+    private int? Moved(string figure) => Player.Figure(figure) - noted.GetValueOrDefault(figure);
+
+    /// <summary>A signed number, or a sign and a figure (+boardcoins): a change that the game itself counted.</summary>
+    private static int? Change(string word) => word is [var sign, >= 'a' and <= 'z', ..]
+        ? (sign == '-' ? -1 : 1) * Player.Figure(word[1..])
+        : Whole(word);
 
     private static Vector2 Point(string x, string y) => new(Number(x) - Screen.Margin, Screen.Height - Number(y));
 

@@ -29,6 +29,9 @@ public sealed class HeadlessGame : IDisposable
 
     public TestHost Host { get; }
 
+    /// <summary>After each start and restart has begun, once the world is new.</summary>
+    public event Action? Started;
+
     /// <summary>As the window does, the game's start is begun on other threads while the host and its data folder are made.</summary>
     private static TestHost PreparedHost(int seed, string? dataPath)
     {
@@ -108,5 +111,6 @@ public sealed class HeadlessGame : IDisposable
         localServer?.Dispose();
         localServer = options.Server is null ? OpenLocalServer() : null;
         GameHost.Start(options with { Server = options.Server ?? localServer });
+        Started?.Invoke();
     }
 }

@@ -77,10 +77,11 @@ public sealed partial class LevelComposer(LevelPlan plan, int level, int attempt
 
     private string Legend() => "\n" + string.Concat(legend.Select(entry => $"{entry.Value} = {entry.Key}\n"));
 
+    // Every level keeps the first four, from which the day's collection draws its colour; a hotter one adds purple, the hottest orange.
     private string[] Colours(bool allowSix)
     {
         var count = heat < HeatOfFiveColours ? 4 : allowSix && heat == Hottest ? 6 : 5;
-        return [.. AllColours.Take(Math.Max(count, 5)).OrderBy(_ => random.Next()).Take(count).OrderBy(colour => Array.IndexOf(AllColours, colour))];
+        return AllColours[..count];
     }
 
     private string CoinLevel()

@@ -171,7 +171,7 @@ public sealed class EliminateSpawn : Component
         bool mayRepeat = lastSpawneredItemType != None && !manager.ShouldTutoral()
             && dynamicStrategySameInteractionRoundSpawnCount <= dynamicStrategySameInteractionRoundCountThreshold;
         float repeatRate = mayRepeat ? manager.GetDynamicStrategySpawnSameTypeRate(this) : 0;
-        if (repeatRate > 0 && Rng.Value <= repeatRate)
+        if (repeatRate > 0 && EliminateRandom.Value <= repeatRate)
         {
             return lastSpawneredItemType;
         }
@@ -181,7 +181,7 @@ public sealed class EliminateSpawn : Component
     private EliminateItemType DrawWonColour()
     {
         int skipped = Array.IndexOf(winnedItemTypes, DoubledType);
-        int index = Rng.Range(0, winnedItemTypes.Length - (skipped < 0 ? 0 : 1));
+        int index = EliminateRandom.Range(0, winnedItemTypes.Length - (skipped < 0 ? 0 : 1));
         return winnedItemTypes[skipped >= 0 && index >= skipped ? index + 1 : index];
     }
 

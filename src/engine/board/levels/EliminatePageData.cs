@@ -177,7 +177,7 @@ public static class WeightedDraw
     /// </summary>
     public static int Pick(ReadOnlySpan<int> rates, ReadOnlySpan<bool> frozen)
     {
-        int draw = Rng.Range(0, Total(rates, frozen) + 1);
+        int draw = EliminateRandom.Range(0, Total(rates, frozen) + 1);
         int sum = 0;
         for (int i = 0; i < frozen.Length; i++)
         {

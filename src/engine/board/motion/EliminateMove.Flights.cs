@@ -133,7 +133,7 @@ public sealed partial class EliminateMove
         EliminateGrid missleGrid, Vector3 targetPosition, Node go, float delay, EliminateItemType combineType, Progress? OnComplete)
     {
         var points = MissilePath(missleGrid.Position.XY(), targetPosition.XY());
-        float duration = MissileTimePerUnit * Paths.Length(points) + Rng.Range(0.25f, 0.3f);
+        float duration = MissileTimePerUnit * Paths.Length(points) + EliminateRandom.Range(0.25f, 0.3f);
         delay = MathF.Max(delay, 0);
         SetSortingOrder(go);
         go.Position = new Vector3(points[0], 0);
@@ -159,7 +159,7 @@ public sealed partial class EliminateMove
     /// <summary>A coin of the bonus time, which dips to the right before it makes for the bonus counter.</summary>
     public IEnumerator PropToBonusFly(Vector2 startP, Node flyGO, float delay, Progress? OnComplete)
     {
-        var dip = startP + new Vector2(Rng.Range(0.76f, 4.56f), Rng.Range(-2.28f, -1.52f));
+        var dip = startP + new Vector2(EliminateRandom.Range(0.76f, 4.56f), EliminateRandom.Range(-2.28f, -1.52f));
         var points = RoundCorner(startP, dip, manager.GetBonusUIPosition().XY(), pull: 0.1f);
         float duration = Paths.Length(points) * Config.bonusTimeCoinFlyTimeCost;
         return BezierMoveN(flyGO, points, duration, delay, false, 1, 0, propToBonusCurve, OnComplete, true);
@@ -243,7 +243,7 @@ public sealed partial class EliminateMove
         var bend = new Vector2(Roughly(gap.Length()), Roughly(gap.Length()));
         return [start, first, LimitToScreen(gap.X > -gap.Y ? first + bend : first - bend), target];
 
-        static float Roughly(float length) => length * Rng.Range(0.8f, 1.2f);
+        static float Roughly(float length) => length * EliminateRandom.Range(0.8f, 1.2f);
     }
 
     private static Vector2[] RoundCorner(Vector2 start, Vector2 corner, Vector2 end, float pull) =>

@@ -144,5 +144,5 @@ public sealed partial class EliminateMove : Component
         return false;
     }
 
-    private static bool TossIsOdd() => Rng.Range(0, 10) % 2 == 1;
+    private static bool TossIsOdd() => EliminateRandom.Range(0, 10) % 2 == 1;
 }

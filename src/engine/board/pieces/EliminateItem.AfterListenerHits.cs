@@ -106,7 +106,7 @@ public sealed partial class EliminateItem
         {
             if (cup is { lifeIndex: 1 })
             {
-                EliminateAnimator.Play(cup.AnimatorOf("2"), $"shake{Rng.Range(1, 4)}");
+                EliminateAnimator.Play(cup.AnimatorOf("2"), $"shake{EliminateRandom.Range(1, 4)}");
             }
         }
     }

@@ -29,7 +29,7 @@ public sealed partial class EliminateGamingUI
             return;
         }
 
-        int choice = Rng.Range(0, BearIdles.Length + 1);
+        int choice = EliminateRandom.Range(0, BearIdles.Length + 1);
         if (choice < BearIdles.Length)
         {
             PlayMascot(BearIdles[choice].Clip, loop: false);
@@ -58,7 +58,7 @@ public sealed partial class EliminateGamingUI
         }
     }
 
-    private void RestartMascotIdleTimer() => bearIdleRandomTime = 30 + Rng.Range(0f, 20f);
+    private void RestartMascotIdleTimer() => bearIdleRandomTime = 30 + EliminateRandom.Range(0f, 20f);
 
     private void ShowMascotMoodForMoves()
     {

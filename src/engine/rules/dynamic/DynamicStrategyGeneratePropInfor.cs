@@ -162,8 +162,8 @@ public sealed partial class DynamicStrategyGeneratePropInfor
         var wanted = chosen.generate;
         enable = true;
         (cascade, interaction) = (new(wanted.Ranges, wanted.Gathers), new(wanted.InterRanges, wanted.InterGathers));
-        roundExcuteTimes = (int)Rng.Range(wanted.times.x, wanted.times.y);
-        roundExcuteDepth = (int)Rng.Range(wanted.depth.x, wanted.depth.y);
+        roundExcuteTimes = (int)EliminateRandom.Range(wanted.times.x, wanted.times.y);
+        roundExcuteDepth = (int)EliminateRandom.Range(wanted.depth.x, wanted.depth.y);
         if (chosen.condition.clearNotGenerateStepCount)
         {
             Array.Clear(notGenerateSteps);
@@ -202,7 +202,7 @@ public sealed partial class DynamicStrategyGeneratePropInfor
             // Loops by place: numbering the ranges with a query made the runtime compile its iterator for them.
             for (var kind = 0; kind < ranges.Length; kind++)
             {
-                Counts[kind] = Rng.Range(FloatToInt(ranges[kind].x), FloatToInt(ranges[kind].y) + 1);
+                Counts[kind] = EliminateRandom.Range(FloatToInt(ranges[kind].x), FloatToInt(ranges[kind].y) + 1);
             }
 
             for (var kind = 0; kind < gathers.Length; kind++)

@@ -235,9 +235,9 @@ public sealed partial class EliminateManager
     private void ResetDynamicStrategyForLevel()
     {
         dynamicStrategyPropExecuteInforList.Clear();
-        dynamicStrategyPropGenerateRate = Rng.Range(0f, 1f);
-        dynamicStrategyPropGenerateSubRate = Rng.Range(0f, 1f);
-        dynamicStrategyPropGenerateLevelDifficultyRate = Rng.Range(0f, 1f);
+        dynamicStrategyPropGenerateRate = EliminateRandom.Range(0f, 1f);
+        dynamicStrategyPropGenerateSubRate = EliminateRandom.Range(0f, 1f);
+        dynamicStrategyPropGenerateLevelDifficultyRate = EliminateRandom.Range(0f, 1f);
         dynamicStrategyData ??= resources.GetResource(EliminateConstant.DynamicStrategyData, "") is string text
             ? EliminateDynamicStrategy.Parse(text)
             : null;

@@ -180,7 +180,7 @@ internal sealed partial class ShadowBoard
             return;
         }
 
-        piece.itemType = Rng.Pick(harmless.Count > 0 ? harmless : piece.spawnItemTypes);
+        piece.itemType = EliminateRandom.Pick(harmless.Count > 0 ? harmless : piece.spawnItemTypes);
     }
 
     /// <summary>Whether a colour at a cell would complete a line or a square with the pieces resting around it.</summary>

@@ -63,7 +63,7 @@ public sealed partial class EliminateRule
             firstType = free.MaxBy(type => uncovered.Count(other => other == type));
         }
         free.Remove(firstType);
-        return [firstType, manager.isSuperExchangeMode && free.Count > 0 ? Rng.Pick(free) : None];
+        return [firstType, manager.isSuperExchangeMode && free.Count > 0 ? EliminateRandom.Pick(free) : None];
     }
 
     public void SetMatchTypeExchangeState(EliminateItemType exchangeItemType, bool isExchanging)

@@ -98,11 +98,11 @@ public sealed partial class EliminateRule
         }
         var entries = grids.OfType<EliminateGrid>()
             .Where(grid => open[grid.hIndex, grid.wIndex] && grid.GetMatchItem() is { switching: false })
-            .Select(grid => new CanGenerateSortGrid { grid = grid, ID = Rng.Range(0, TieBreakRange) })
+            .Select(grid => new CanGenerateSortGrid { grid = grid, ID = EliminateRandom.Range(0, TieBreakRange) })
             .ToList();
         SpareBallSwaps(entries, grids);
         entries.Sort(SortCanGenerateGridFunction);
-        return canGenerateGridsNeighborRate > Rng.Value ? InPairs(entries) : [.. entries.Select(entry => entry.grid)];
+        return canGenerateGridsNeighborRate > EliminateRandom.Value ? InPairs(entries) : [.. entries.Select(entry => entry.grid)];
     }
 
     public int SortCanGenerateGridFunction(CanGenerateSortGrid A, CanGenerateSortGrid B) =>
@@ -168,7 +168,7 @@ public sealed partial class EliminateRule
             var neighbours = sorted.FindAll(entry => entry.grid.Touches(first.grid));
             if (neighbours.Count > 0)
             {
-                var partner = Rng.Pick(neighbours.FindAll(entry => entry.weight == neighbours[0].weight));
+                var partner = EliminateRandom.Pick(neighbours.FindAll(entry => entry.weight == neighbours[0].weight));
                 sorted.Remove(partner);
                 cells.Add(partner.grid);
             }

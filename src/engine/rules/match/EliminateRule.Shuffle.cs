@@ -69,7 +69,7 @@ public sealed partial class EliminateRule
         PieceLists itemLists, List<EliminateRefreshInfo> refreshInfos, EliminateGrid[] matchSlots, List<EliminateItemType> matchItemTypes)
     {
         int plentiful = matchItemTypes.FindIndex(type => itemLists[type].Count >= SlotCount);
-        var colour = plentiful >= 0 ? matchItemTypes[plentiful] : Rng.Pick(matchItemTypes);
+        var colour = plentiful >= 0 ? matchItemTypes[plentiful] : EliminateRandom.Pick(matchItemTypes);
         var pieces = itemLists[colour];
         for (int slot = SlotCount - 1; slot >= 0; slot--)
         {
@@ -85,8 +85,8 @@ public sealed partial class EliminateRule
     {
         while (gridList.Count > 0)
         {
-            var cell = Rng.Take(gridList);
-            refreshInfos.Add(itemList.Count > 0 ? Move(Rng.Take(itemList), cell) : Create(Rng.Pick(fillTypes), cell));
+            var cell = EliminateRandom.Take(gridList);
+            refreshInfos.Add(itemList.Count > 0 ? Move(EliminateRandom.Take(itemList), cell) : Create(EliminateRandom.Pick(fillTypes), cell));
         }
         refreshInfos.AddRange(itemList.Select(item => Move(item, null)));
     }

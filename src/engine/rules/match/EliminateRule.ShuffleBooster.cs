@@ -25,7 +25,7 @@ public sealed partial class EliminateRule
     private static List<int> RandomOrder(int count)
     {
         var numbers = Enumerable.Range(0, count).ToList();
-        return [.. Enumerable.Range(0, count).Select(_ => Rng.Take(numbers))];
+        return [.. Enumerable.Range(0, count).Select(_ => EliminateRandom.Take(numbers))];
     }
 
     private sealed class BoosterShuffle(EliminateRule rule, EliminateGrid?[,] grids)
@@ -48,7 +48,7 @@ public sealed partial class EliminateRule
             ChooseShapes().ForEach(FillShape);
             foreach (var entry in entries.Where(entry => IsFree(entry.grid)))
             {
-                Put(Move(Rng.Take(pieces[UnlikeNeighbours(entry.grid)]), entry.grid));
+                Put(Move(EliminateRandom.Take(pieces[UnlikeNeighbours(entry.grid)]), entry.grid));
             }
             moves.AddRange(pieces.Values.SelectMany(list => list).Select(item => Move(item, null)));
             return moves;
@@ -115,21 +115,21 @@ public sealed partial class EliminateRule
                 return;
             }
             entries.Sort(rule.SortCanGenerateGridFunction);
-            Put(Move(Rng.Take(specials), entries[0].grid));
+            Put(Move(EliminateRandom.Take(specials), entries[0].grid));
             entries.RemoveAt(0);
-            specials.ForEach(special => Put(Move(special, Rng.Take(entries).grid)));
+            specials.ForEach(special => Put(Move(special, EliminateRandom.Take(entries).grid)));
         }
 
         private List<Placement> ChooseShapes()
         {
             int[] states = Bitboard.Of((h, w) => free[h, w]);
             var planted = new List<Placement>();
-            if (Rng.Value < PlantBombRate)
+            if (EliminateRandom.Value < PlantBombRate)
             {
                 var bombs = PlacementsOf(matchShapes[BombGroup], None, states).ToList();
                 PlantBest(bombs, Enumerable.Range(0, bombs.Count), planted);
             }
-            if (Rng.Value < PlantSmallSpecialRate)
+            if (EliminateRandom.Value < PlantSmallSpecialRate)
             {
                 var small = matchShapes[(BombGroup + 1)..PlainGroup]
                     .SelectMany(shape => PlacementsOf(shape, None, states))
@@ -148,7 +148,7 @@ public sealed partial class EliminateRule
                 Log.Info("<color=red>此次洗牌没有任何操作形状！</color>");
                 return [];
             }
-            return [Rng.Pick(swaps)];
+            return [EliminateRandom.Pick(swaps)];
         }
 
         private void PlantBest(List<Placement> placements, IEnumerable<int> order, List<Placement> planted)
@@ -169,10 +169,10 @@ public sealed partial class EliminateRule
         private void FillShape(Placement shape)
         {
             var plentiful = pieces.Keys.Where(colour => pieces[colour].Count >= shape.matchH.Length).ToList();
-            var chosen = Rng.Pick(plentiful.Count > 0 ? plentiful : coloursSeen);
+            var chosen = EliminateRandom.Pick(plentiful.Count > 0 ? plentiful : coloursSeen);
             foreach (var grid in CellsOf(shape))
             {
-                Put(pieces[chosen].Count > 0 ? Move(Rng.Take(pieces[chosen]), grid) : rule.Create(chosen, grid));
+                Put(pieces[chosen].Count > 0 ? Move(EliminateRandom.Take(pieces[chosen]), grid) : rule.Create(chosen, grid));
             }
         }
 
@@ -182,7 +182,7 @@ public sealed partial class EliminateRule
             var inStock = pieces.Keys.Where(colour => pieces[colour].Count > 0).ToList();
             var unlike = inStock.FindAll(colour => !around.Contains(colour));
             return unlike.Count > 0
-                ? Rng.Pick(unlike)
+                ? EliminateRandom.Pick(unlike)
                 : around.Where(inStock.Contains).MinBy(colour => around.Count(other => other == colour));
         }
 

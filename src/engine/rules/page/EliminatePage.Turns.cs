@@ -29,7 +29,7 @@ public sealed partial class EliminatePage
         var candidates = grids.OfType<EliminateGrid>().Where(CanGrowConch).ToList();
         while (candidates.Count > 0)
         {
-            var grid = Rng.Take(candidates);
+            var grid = EliminateRandom.Take(candidates);
             var sand = grid.GetItemInLayer(EliminateLayer.Down1)!;
             sand.LockItem();
             var made = manager.GenerateOneItem(Conch, [grid], false);

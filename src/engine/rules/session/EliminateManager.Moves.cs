@@ -78,7 +78,7 @@ public sealed partial class EliminateManager
             PlaySound(EliminateSoundType.PraiseWOW);
             pop?.WOW();
         }
-        else if (Rng.Range(0, 10) % 2 == 1)
+        else if (EliminateRandom.Range(0, 10) % 2 == 1)
         {
             PlaySound(EliminateSoundType.PraiseSuper);
             pop?.SUPER();

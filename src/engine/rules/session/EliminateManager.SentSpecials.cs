@@ -79,7 +79,7 @@ public sealed partial class EliminateManager
         .. preProps.Where(prop => prop != PrePropType.None).Select(prop => prop switch
         {
             PrePropType.Bomb => EliminateItemType.Bomb,
-            PrePropType.Line => Rng.Range(0, lineDraws) % 2 == 0 ? EliminateItemType.Vertical : EliminateItemType.Horizon,
+            PrePropType.Line => EliminateRandom.Range(0, lineDraws) % 2 == 0 ? EliminateItemType.Vertical : EliminateItemType.Horizon,
             PrePropType.Missle => EliminateItemType.Missle,
             _ => EliminateItemType.Exchange,
         }),
@@ -116,7 +116,7 @@ public sealed partial class EliminateManager
 
     private List<EliminateGrid> CellsForSpecials(int count) => [.. rules?.GetCanGenerateGrids(count) ?? []];
 
-    private static EliminateItemType DrawAdvertSpecial() => Rng.Range(1, 90) switch
+    private static EliminateItemType DrawAdvertSpecial() => EliminateRandom.Range(1, 90) switch
     {
         <= 30 => EliminateItemType.Bomb,
         <= 60 and var draw => draw % 2 == 0 ? EliminateItemType.Horizon : EliminateItemType.Vertical,

@@ -40,7 +40,7 @@ public sealed partial class MissileTargeting(EliminateManager manager)
         cells.RemoveAll(cell => PriorityOf(cell) != best);
         cells.Sort(SortMaxPriorityGridCompareFunction);
         int bestWeight = cells[0].weight;
-        return cells[Rng.Range(0, cells.Count(cell => cell.weight == bestWeight))];
+        return cells[EliminateRandom.Range(0, cells.Count(cell => cell.weight == bestWeight))];
     }
 
     /// <summary>What a hit on one cell is worth now, for a missile in flight that may change lane.</summary>

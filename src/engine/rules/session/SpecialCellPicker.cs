@@ -29,7 +29,7 @@ public sealed class SpecialCellPicker(List<EliminateGrid> candidates, EliminateG
         {
             if (specials[i] != EliminateItemType.Exchange)
             {
-                cells[i] = Rng.Take(setAside);
+                cells[i] = EliminateRandom.Take(setAside);
             }
         }
 

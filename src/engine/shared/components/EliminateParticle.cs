@@ -128,7 +128,7 @@ public sealed class EliminateParticle : Component
             emitter.Stop(withChildren: false, clear: true);
             if (emitter.Seed is { } seed)
             {
-                (newSeeds ??= []).TryAdd(seed, Rng.Range(1, 10000));
+                (newSeeds ??= []).TryAdd(seed, EliminateRandom.Range(1, 10000));
                 emitter.Seed = newSeeds[seed];
             }
         }

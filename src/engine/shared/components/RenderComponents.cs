@@ -118,7 +118,7 @@ public sealed class EliminateRandomAnimation : Component
     {
         if (stateNames.Length > 0)
         {
-            EliminateAnimator.Play(Get<Animator>(), Rng.Pick(stateNames), 0, Rng.Range(0f, 1f));
+            EliminateAnimator.Play(Get<Animator>(), EliminateRandom.Pick(stateNames), 0, EliminateRandom.Range(0f, 1f));
         }
     }
 }
@@ -132,7 +132,7 @@ public sealed class EliminateRandonSprite : Component
     {
         if (sprites.Length > 0)
         {
-            Get<SpriteRenderer>()?.Sprite = Rng.Pick(sprites);
+            Get<SpriteRenderer>()?.Sprite = EliminateRandom.Pick(sprites);
         }
     }
 }

@@ -103,6 +103,7 @@ public abstract class LevelProcessor(EliminateLevelSetupInfo setupInfo) : GameLo
 
     private void LoadLevel()
     {
+        BoardDeals.Deal(setupInfo.level);
         var result = ShowBoard();
         if (result == LoadingState.OK)
         {

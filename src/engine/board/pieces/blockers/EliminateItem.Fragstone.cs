@@ -61,7 +61,7 @@ public sealed partial class EliminateItem
         var spread = size / 2 - new Vector2(FragstoneSpotMargin);
         for (int i = 0; i < columns * rows; i++)
         {
-            AddDecal(Spots, new Vector2(Rng.Range(-spread.X, spread.X), Rng.Range(-spread.Y, spread.Y)));
+            AddDecal(Spots, new Vector2(EliminateRandom.Range(-spread.X, spread.X), EliminateRandom.Range(-spread.Y, spread.Y)));
         }
 
         void PlaceCorner(string name, float x, float y)
@@ -74,7 +74,7 @@ public sealed partial class EliminateItem
 
     private void AddDecal(string[] choices, Vector2 fromCentre)
     {
-        if (showGO.Find(FragstoneDecals + Rng.Pick(choices)) is { } template)
+        if (showGO.Find(FragstoneDecals + EliminateRandom.Pick(choices)) is { } template)
         {
             CopyPart(template, template.Parent!, Position + new Vector3(fromCentre, 0));
         }

@@ -123,7 +123,7 @@ public sealed class EliminateVirusShow : SpreadCornerShow
     public Node[] bubbles = [];
     private int randBubbleIndex = -1;
 
-    public int RandomBubbleIndex => randBubbleIndex < 0 ? randBubbleIndex = Rng.Range(0, bubbles.Length) : randBubbleIndex;
+    public int RandomBubbleIndex => randBubbleIndex < 0 ? randBubbleIndex = EliminateRandom.Range(0, bubbles.Length) : randBubbleIndex;
 
     public override void SetSpread(int spreadState) => SetVirus(spreadState);
 

@@ -1,0 +1,33 @@
+namespace Brightmoor;
+
+/// <summary>
+/// Where each board's chance starts: from the game's seed, the level, and how many boards of that level this run has dealt. The
+/// same seed plays the same run; each attempt at a level deals anew, a retry or a replay as much as the first; and nothing that
+/// another feature draws before a level, nor a board of another level, changes what that level deals.
+/// </summary>
+public static class BoardDeals
+{
+    private static readonly Dictionary<int, int> dealt = [];
+
+    static BoardDeals() => World.Resetting += dealt.Clear;
+
+    /// <summary>Counts one more board of the level and starts the board's chance on that board's own seed.</summary>
+    public static void Deal(int level)
+    {
+        int count = dealt[level] = dealt.GetValueOrDefault(level) + 1;
+        EliminateRandom.Deal(SeedOf(Rng.LastSeed, level, count));
+    }
+
+    /// <summary>The seed of the <paramref name="count"/>th board of a level: nearby inputs give unrelated seeds.</summary>
+    public static int SeedOf(int gameSeed, int level, int count) =>
+        (int)Mixed(Mixed(Mixed((uint)gameSeed) ^ (uint)level) ^ (uint)count);
+
+    // The finishing steps of a 64-bit mixing function: the same on every machine and in every process, as a run's seed needs.
+    private static ulong Mixed(ulong value)
+    {
+        value = unchecked(value + 0x9E3779B97F4A7C15UL);
+        value = unchecked((value ^ (value >> 30)) * 0xBF58476D1CE4E5B9UL);
+        value = unchecked((value ^ (value >> 27)) * 0x94D049BB133111EBUL);
+        return value ^ (value >> 31);
+    }
+}
