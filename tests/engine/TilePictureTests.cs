@@ -64,20 +64,7 @@ public class TilePictureTests
     [Fact]
     public void AShakenBoardShowsItsTilesPictureOnEveryFrameOfTheShake()
     {
-        using var board = new TestBoard("""
-            page
-            targets red:3
-            board
-            gyrbgy
-            rrbgyb
-            bgyrrg
-            ygbbyr
-            """, settle: false);
-        for (var frame = 0; frame < 200; frame++)
-        {
-            board.Host.Step();
-            Picture().Dispose();
-        }
+        using var board = SettledBoard();
 
         var tiles = World.FindAll<StillLayer>().Single(layer => layer.Node.IsInside(board.Page.Node));
         var (redrawn, held) = (tiles.Redrawn, PixelsDrawn(board));
@@ -106,20 +93,7 @@ public class TilePictureTests
     [InlineData(ScreenShakeArea.TwoExchangeReaction, "quake")]
     public void AShakeMovesTheBoardByWholePixels(ScreenShakeArea area, string state)
     {
-        using var board = new TestBoard("""
-            page
-            targets red:3
-            board
-            gyrbgy
-            rrbgyb
-            bgyrrg
-            ygbbyr
-            """, settle: false);
-        for (var frame = 0; frame < 200; frame++)
-        {
-            board.Host.Step();
-            Picture().Dispose();
-        }
+        using var board = SettledBoard();
 
         var camera = World.FindAll<Camera>().Single(camera => camera.Node.Get<EliminateScreenShake>() is not null);
         var rest = camera.Node.Position;
@@ -144,6 +118,27 @@ public class TilePictureTests
 
         Assert.True(moved >= shaken / 2, $"{moved} of {shaken} shaken frames moved the view");
         Assert.Equal(rest, camera.Node.Position);
+    }
+
+    /// <summary>A board of one page whose pieces have had 200 frames to come to rest, drawn at each.</summary>
+    private static TestBoard SettledBoard()
+    {
+        var board = new TestBoard("""
+            page
+            targets red:3
+            board
+            gyrbgy
+            rrbgyb
+            bgyrrg
+            ygbbyr
+            """, settle: false);
+        for (var frame = 0; frame < 200; frame++)
+        {
+            board.Host.Step();
+            Picture().Dispose();
+        }
+
+        return board;
     }
 
     /// <summary>The pixels that pictures and sprites are drawn over in the next frame.</summary>
