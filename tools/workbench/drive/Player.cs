@@ -60,6 +60,7 @@ public sealed class Player(HeadlessGame game)
             GameEntry.ZedavuzAzeviService.CurrentRunningTask) + 1,
         "cards" => GameEntry.CollectCardsService.GetCollectCardNum(),
         "stars" => GameEntry.CollectCardsService.StarNum,
+        "sparestars" => SpareStars(),
         "album" => GameEntry.CollectCardsService.IsOpenActivity ? GameEntry.CollectCardsService.CurrentUnlockTaskIndex + 1 : 0,
         "interstitials" => GameEntry.AdvertizementService.GetInterstitialWatchedSumTotal(),
         "adsremoved" => GameEntry.PlayerManager.GetHasBuyRemoveAds() ? 1 : 0,
@@ -134,6 +135,10 @@ public sealed class Player(HeadlessGame game)
 
     // What the board of the last attempt made by matching, as the missions read it when a level ends.
     private static (int Bombs, int Lines, int Missiles, int Balls) Made() => Attempts.Made();
+
+    // What the running book's copies beyond the first of each card are worth in stars, as the album counts a duplicate.
+    private static int SpareStars() => (GameEntry.CollectCardsService.ThematicItemInfos ?? [])
+        .SelectMany(deck => deck.cardList).Sum(card => Math.Max(0, card.number - 1) * card.recycleStar);
 
     /// <summary>The cycle's first task of that kind that still counts, or its last when all are claimed; null without one.</summary>
     private static ZaduvovUzazozaTask? MissionTask(string name)
