@@ -30,4 +30,19 @@ public static class Rng
     }
 
     public static Random Fork() => new(random.Next());
+
+    /// <summary>A seed that follows from <paramref name="seed"/> alone, for a world that starts again after this one.</summary>
+    public static int Following(int seed) => (int)SeedMixing.Mixed((uint)seed);
+}
+
+/// <summary>The finishing steps of a 64-bit mixing function: the same on every machine and in every process, as a run's seed needs.</summary>
+public static class SeedMixing
+{
+    public static ulong Mixed(ulong value)
+    {
+        value = unchecked(value + 0x9E3779B97F4A7C15UL);
+        value = unchecked((value ^ (value >> 30)) * 0xBF58476D1CE4E5B9UL);
+        value = unchecked((value ^ (value >> 27)) * 0x94D049BB133111EBUL);
+        return value ^ (value >> 31);
+    }
 }
