@@ -27,6 +27,7 @@ public sealed class Player(HeadlessGame game)
     {
         "boardcoins" => GameEntry.EliminateService.GameStatisticsData?.collectCoinNum ?? 0,
         "welcomegift" => Gains.Of(ReturningPlayerService.RewardReason, KnapsackItemType.Coin),
+        "battleprize" => Gains.Of(TeamBattleRewardViewModel.ChangeReason, KnapsackItemType.Coin),
         "wheelprizes" => Gains.CountOf(LotteryViewModel.DrawRewardReason),
         "dailypieces" => GameEntry.DailyCollectionService.CurrentCollectionTargetNum,
         "dailytarget" => GameEntry.PlayerManager.GetTargetIdIndexInCollectionActivity(),
