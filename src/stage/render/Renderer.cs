@@ -550,7 +550,18 @@ public static class Renderer
 
     private static void DrawView(SKCanvas canvas, Camera? camera, Matrix4x4 screenToPixels)
     {
-        Drawn.Collect(camera);
+        // What the view draws in, no clip of its own open yet.
+        var window = canvas.DeviceClipBounds;
+        var worldToPixels = (camera?.WorldToScreenMatrix ?? Matrix4x4.Identity) * screenToPixels;
+        if (LeavesOutAway)
+        {
+            Drawn.Collect(camera, worldToPixels, window);
+        }
+        else
+        {
+            Drawn.Collect(camera);
+        }
+
         if (camera is { Background.A: > 0f })
         {
             LayBackdrop(canvas);
@@ -558,7 +569,7 @@ public static class Renderer
         }
 
         Context.Canvas = canvas;
-        Context.WorldToPixels = (camera?.WorldToScreenMatrix ?? Matrix4x4.Identity) * screenToPixels;
+        Context.WorldToPixels = worldToPixels;
         Context.LargestGrowth = camera?.LargestGrowth;
         if (Context.Textured && camera?.LargestGrowth is not null)
         {
@@ -567,9 +578,6 @@ public static class Renderer
 
         Context.Camera = camera;
         var marking = Context.Marking = keeping && !drawingMargins;
-
-        // What the view draws in, no clip of its own open yet.
-        var window = canvas.DeviceClipBounds;
         foreach (var entry in Drawn.Entries)
         {
             if (entry.Alpha * entry.Visual.Color.A >= FaintestDrawn)
