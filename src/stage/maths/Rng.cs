@@ -1,6 +1,10 @@
 namespace Stage;
 
-/// <summary>The one random generator. A class that wants its own takes it from <see cref="Fork"/>.</summary>
+/// <summary>
+/// The world's random generator, for what the screens draw. A class whose draws must not move with everything else's keeps a generator
+/// of its own seeded from <see cref="LastSeed"/> (the board's deal, each feature's chance); one that only wants its own takes it from
+/// <see cref="Fork"/>.
+/// </summary>
 public static class Rng
 {
     private static Random random = new(0);

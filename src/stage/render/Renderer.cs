@@ -479,6 +479,36 @@ public static class Renderer
     }
 
     /// <summary>
+    /// The frontmost visual under a screen point, as <see cref="HitTest"/> would put first; null where none is. What lies behind it is
+    /// not asked: a visual that tests its picture's pixels, as the home's furniture does, reads them on the first question, and a tap
+    /// on a window over the home would otherwise read the pictures of every piece of furniture beneath it.
+    /// </summary>
+    public static Visual? HitFirst(Vector2 screenPoint)
+    {
+        var viewers = Viewers();
+        for (var v = viewers.Length - 1; v >= 0; v--)
+        {
+            var camera = viewers[v];
+            Probed.Collect(camera);
+            var worldToScreen = camera?.WorldToScreenMatrix ?? Matrix4x4.Identity;
+            var entries = Probed.Entries;
+            for (var i = entries.Length - 1; i >= 0; i--)
+            {
+                var entry = entries[i];
+                if (entry.Touchable && ToLocal(entry.Visual.Node, worldToScreen, screenPoint) is { } point && entry.Visual.Hit(point)
+                    && IsInsideClips(entry.Clip, worldToScreen, screenPoint))
+                {
+                    Probed.Clear();
+                    return entry.Visual;
+                }
+            }
+        }
+
+        Probed.Clear();
+        return null;
+    }
+
+    /// <summary>
     /// A wide window's sides show the screen's own world, as a tablet shows a game made for phones: the cameras' views blown up to
     /// the window's width, blurred and dimmed, so that the portrait frame stands out in front of its own scenery. The interface is
     /// not drawn there, for its controls could not be reached.

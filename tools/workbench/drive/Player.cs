@@ -26,7 +26,10 @@ public sealed class Player(HeadlessGame game)
     public static int? Figure(string name) => GameStart.Instance is not { IsAllModuleInited: true } ? null : name switch
     {
         "boardcoins" => GameEntry.EliminateService.GameStatisticsData?.collectCoinNum ?? 0,
+        "levelcoins" => Gains.Of(EliminateService.WinCoinsReason, KnapsackItemType.Coin),
         "welcomegift" => Gains.Of(ReturningPlayerService.RewardReason, KnapsackItemType.Coin),
+        "battleprize" => Gains.Of(TeamBattleRewardViewModel.ChangeReason, KnapsackItemType.Coin),
+        "mailcoins" => Gains.Of(IsMailCredit, KnapsackItemType.Coin),
         "wheelprizes" => Gains.CountOf(LotteryViewModel.DrawRewardReason),
         "dailypieces" => GameEntry.DailyCollectionService.CurrentCollectionTargetNum,
         "dailytarget" => GameEntry.PlayerManager.GetTargetIdIndexInCollectionActivity(),
@@ -135,6 +138,9 @@ public sealed class Player(HeadlessGame game)
 
     // What the board of the last attempt made by matching, as the missions read it when a level ends.
     private static (int Bombs, int Lines, int Missiles, int Balls) Made() => Attempts.Made();
+
+    // A mail's gift is credited under the name of the mail's category, which all begin alike.
+    private static bool IsMailCredit(string reason) => reason.StartsWith("email_category_", StringComparison.Ordinal);
 
     // What the running book's copies beyond the first of each card are worth in stars, as the album counts a duplicate.
     private static int SpareStars() => (GameEntry.CollectCardsService.ThematicItemInfos ?? [])

@@ -44,7 +44,8 @@ public static class EventSystem
         hits.AddRange(Renderer.HitTest(screenPoint).Select(static visual => visual.Node).Distinct());
     }
 
-    public static Node? HitTop(Vector2 screenPoint) => Renderer.HitTest(screenPoint).FirstOrDefault()?.Node;
+    /// <summary>The node of the frontmost visual under a screen point; nothing behind it is tested.</summary>
+    public static Node? HitTop(Vector2 screenPoint) => Renderer.HitFirst(screenPoint)?.Node;
 
     /// <summary>The node itself or the nearest above it that has an enabled handler of that kind.</summary>
     public static Node? HandlerOf<T>(Node? node)
