@@ -580,15 +580,26 @@ public static class Renderer
 
     private static void DrawView(SKCanvas canvas, Camera? camera, Matrix4x4 screenToPixels)
     {
+        // What the view draws in, no clip of its own open yet.
+        var window = canvas.DeviceClipBounds;
+        var worldToPixels = (camera?.WorldToScreenMatrix ?? Matrix4x4.Identity) * screenToPixels;
+        if (LeavesOutAway)
+        {
+            Drawn.Collect(camera, worldToPixels, window);
+        }
+        else
+        {
+            Drawn.Collect(camera);
+        }
+
         if (camera is { Background.A: > 0f })
         {
             LayBackdrop(canvas);
             canvas.DrawColor(camera.Background.ToSkia(), SKBlendMode.SrcOver);
         }
 
-        Drawn.Collect(camera);
         Context.Canvas = canvas;
-        Context.WorldToPixels = (camera?.WorldToScreenMatrix ?? Matrix4x4.Identity) * screenToPixels;
+        Context.WorldToPixels = worldToPixels;
         Context.LargestGrowth = camera?.LargestGrowth;
         if (Context.Textured && camera?.LargestGrowth is not null)
         {
@@ -612,15 +623,25 @@ public static class Renderer
                     // The clips open so far close on what lies under it, and those that it is drawn in open again over it.
                     SwitchClip(-1);
                     Context.Canvas = canvas = kept.Recording!;
+                    window = canvas.DeviceClipBounds;
                 }
 
-                SwitchClip(entry.Clip);
-                Context.Prepare(entry.Visual.Node, entry.Visual, entry.Alpha);
+                // Placed first without the canvas, so that a visual off the window is left out before its clips are opened; one
+                // within the window is left out where it lies outside the clips around it.
+                Context.Place(entry.Visual.Node, entry.Visual, entry.Alpha);
                 Context.OnScreenOnly = entry.OnScreenOnly;
-                if (LeavesOutAway && LiesAway(entry.Visual))
+                if (LeavesOutAway && LiesAway(entry.Visual, window))
                 {
-                    VisualsLeftOut++;
-                    Log.Guard(entry.Visual, static visual => visual.LeftOut(Context));
+                    LeaveOut(entry.Visual);
+                    continue;
+                }
+
+                var placed = Context.Matrix;
+                SwitchClip(entry.Clip);
+                Context.Prepare(entry.Visual, entry.Alpha, placed);
+                if (LeavesOutAway && entry.Clip >= 0 && LiesAway(entry.Visual, canvas.DeviceClipBounds))
+                {
+                    LeaveOut(entry.Visual);
                     continue;
                 }
 
@@ -640,11 +661,17 @@ public static class Renderer
         canvas.ResetMatrix();
     }
 
+    private static void LeaveOut(Visual visual)
+    {
+        VisualsLeftOut++;
+        Log.Guard(visual, static visual => visual.LeftOut(Context));
+    }
+
     /// <summary>
-    /// Whether what the visual would draw lies wholly outside the canvas's clip, grown by a few pixels for the smoothing of its edges
-    /// and the rounding of a picture placed on whole pixels.
+    /// Whether what the visual would draw, placed in the context, lies wholly outside the pixels given, grown by a few pixels for the
+    /// smoothing of its edges and the rounding of a picture placed on whole pixels.
     /// </summary>
-    private static bool LiesAway(Visual visual)
+    private static bool LiesAway(Visual visual, SKRectI shown)
     {
         const float Slack = 2f;
         if (visual.DrawnArea(Context) is not { } area)
@@ -660,8 +687,7 @@ public static class Renderer
 
         var pixels = Context.Matrix.MapRect(area);
         pixels.Inflate(Slack, Slack);
-        var clip = Context.Canvas.DeviceClipBounds;
-        return !pixels.IntersectsWith(new SKRect(clip.Left, clip.Top, clip.Right, clip.Bottom));
+        return !pixels.IntersectsWith(new SKRect(shown.Left, shown.Top, shown.Right, shown.Bottom));
     }
 
     private static void LayBackdrop(SKCanvas canvas)
