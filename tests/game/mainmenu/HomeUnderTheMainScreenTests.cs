@@ -149,8 +149,11 @@ public sealed class HomeUnderTheMainScreenTests : IDisposable
         Host.RunUntil(() => Player.IsOpen("RewardGetCommonWindow") && GameEntry.UIManager.IsSettled);
 
         // A tap answers to the window in front; each piece of furniture would read its picture to learn whether it was hit.
-        var points = Enumerable.Range(0, 60).Select(index => Screen.Size * new Vector2((index % 6 + 0.5f) / 6f, (index / 6 + 0.5f) / 10f));
+        var points = Enumerable.Range(0, 60).Select(index => Screen.Size * new Vector2((index % 6 + 0.5f) / 6f, (index / 6 + 0.5f) / 10f)).ToList();
         Assert.All(points, point => Assert.NotNull(EventSystem.HitTop(point)));
+        Assert.All(points, point => Assert.True(EventSystem.IsOverUi(point)));
+        Host.Tap(Screen.Size / 2f);
+        Host.Run(0.5f);
         Assert.NotEmpty(furniture);
         Assert.All(furniture, picture => Assert.Equal(0, picture.SolidMaskBytes));
     }
