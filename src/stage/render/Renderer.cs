@@ -483,7 +483,10 @@ public static class Renderer
     /// not asked: a visual that tests its picture's pixels, as the home's furniture does, reads them on the first question, and a tap
     /// on a window over the home would otherwise read the pictures of every piece of furniture beneath it.
     /// </summary>
-    public static Visual? HitFirst(Vector2 screenPoint)
+    public static Visual? HitFirst(Vector2 screenPoint) => HitFirst(screenPoint, static _ => true);
+
+    /// <summary>As <see cref="HitFirst(Vector2)"/>, among the visuals that <paramref name="among"/> picks: no other is asked.</summary>
+    public static Visual? HitFirst(Vector2 screenPoint, Func<Visual, bool> among)
     {
         var viewers = Viewers();
         for (var v = viewers.Length - 1; v >= 0; v--)
@@ -495,8 +498,8 @@ public static class Renderer
             for (var i = entries.Length - 1; i >= 0; i--)
             {
                 var entry = entries[i];
-                if (entry.Touchable && ToLocal(entry.Visual.Node, worldToScreen, screenPoint) is { } point && entry.Visual.Hit(point)
-                    && IsInsideClips(entry.Clip, worldToScreen, screenPoint))
+                if (entry.Touchable && among(entry.Visual) && ToLocal(entry.Visual.Node, worldToScreen, screenPoint) is { } point
+                    && entry.Visual.Hit(point) && IsInsideClips(entry.Clip, worldToScreen, screenPoint))
                 {
                     Probed.Clear();
                     return entry.Visual;

@@ -122,6 +122,7 @@ public class ControlTests : UiFixture
 
         // A visual that reads its picture to answer, as the home's furniture does, is not asked beneath a window that takes the tap.
         Assert.Same(cover.Node, EventSystem.HitTop(Middle));
+        Assert.True(EventSystem.IsOverUi(Middle));
         Host.Tap(Middle);
         Assert.Equal(0, asked.Questions);
 
@@ -130,8 +131,11 @@ public class ControlTests : UiFixture
         Assert.Equal([cover.Node, below], hits);
         Assert.Equal(1, asked.Questions);
 
+        // Only a graphic of the interface makes a point over it: nothing else is asked.
         cover.Node.Active = false;
         Host.Step();
+        Assert.False(EventSystem.IsOverUi(Middle));
+        Assert.Equal(1, asked.Questions);
         Assert.Same(below, EventSystem.HitTop(Middle));
         Assert.Null(EventSystem.HitTop(Middle + new Vector2(0, 400)));
     }
