@@ -257,12 +257,12 @@ public class KeptFrameTests
         rays.Blend = Blend.Additive;
         var panel = Square("panel", 0f, Color.Rgb(0xCC2244), 5, 1.5f);
         Renderer.WindowKeepsShown = true;
-        var (frames, deeper, drawnOver) = (0, 0, 0L);
+        var (frames, deeper, drawnOver, walking) = (0, 0, 0L, true);
         void Frame(Action? change = null)
         {
             rays.Node.LocalEuler = new Vector3(0f, 0f, 0.25f * ++frames);
             glow.Color = glow.Color.WithAlpha(0.3f + (0.05f * (frames % 6)));
-            walker.Node.LocalPosition += new Vector3(2f / camera.PixelsPerUnit, 0f, 0f);
+            walker.Node.LocalPosition += new Vector3(walking ? 2f / camera.PixelsPerUnit : 0f, 0f, 0f);
             change?.Invoke();
             Renderer.DrawChanges(window);
             using var drawnWhole = Renderer.Snapshot();
@@ -320,8 +320,12 @@ public class KeptFrameTests
             Frame();
             Assert.True(Renderer.LastKeptDeeper);
 
-            // Once the glow is gone, no deeper picture is kept.
+            // Once the glow is gone, only the walker's place is kept deeper, and once it stands still, nothing is.
             glow.Node.Active = false;
+            Frame();
+            Frame();
+            Assert.InRange(Renderer.KeptBytes - windowBytes, 0, windowBytes / 16);
+            walking = false;
             Frame();
             Frame();
             Assert.False(Renderer.LastKeptDeeper);

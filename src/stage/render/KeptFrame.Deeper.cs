@@ -1,0 +1,503 @@
+using System.Runtime.InteropServices;
+using SkiaSharp;
+
+namespace Stage;
+
+/// <summary>
+/// Where what lies under the visual split at changes at every frame too, as a button's glow pulses or the family walks under a
+/// pop-up's turning rays, what is drawn before it is kept in a deeper picture of its own, of its place and some room around it: the
+/// picture of what lies under the split is then drawn again there as a copy of the deeper one with what lies between the two drawn over
+/// it, rather than through every picture of the view from the ground up. A deeper picture is drawn again only where what it holds
+/// changes, over the deeper ones under it where they lie, and made anew once what it was kept for has left its place.
+/// </summary>
+internal sealed partial class KeptFrame
+{
+    /// <summary>Deeper pictures kept at once, those that spare the most first.</summary>
+    private const int MostDeeper = 4;
+
+    /// <summary>The room kept around a large visual that changes in place, as a glow that pulses, so that it does not make its picture anew.</summary>
+    private const int DeepRoom = 8;
+
+    /// <summary>
+    /// The room kept around visuals that change at every frame and move, as figures that walk: their picture is made anew once they
+    /// have walked so far, which draws its place through every picture under them once.
+    /// </summary>
+    private const int WalkRoom = 24;
+
+    /// <summary>Visuals that change at every frame within so many pixels of one another share one deeper picture, as a figure's limbs do.</summary>
+    private const int Together = 8;
+
+    /// <summary>What changes at every frame over fewer pixels than this is not worth a picture of its own.</summary>
+    private const int LeastDeeperPixels = 1500;
+
+    /// <summary>
+    /// What lies under visuals that change at every frame is kept apart only where its visuals cover their place so many times over:
+    /// the copy of the deeper picture costs one.
+    /// </summary>
+    private const float LeastDepth = 2f;
+
+    // The deeper pictures kept, and those of them whose visual this frame's recording met before the split, in the order met.
+    private readonly List<Deeper> deeper = [];
+    private readonly List<Deeper> metDeeper = [];
+    private readonly List<Deeper> deeperWanted = [];
+    private readonly List<SKPictureRecorder> deeperRecorders = [];
+    private readonly List<(int At, SKRectI Bounds)> together = [];
+    private readonly List<(int At, SKRectI Bounds, int Room, float Spared)> wanted = [];
+
+    // What the last frame drew into the pictures under the split, for the figure of what that cost.
+    private readonly List<DeepStep> deepSteps = [];
+
+    // What changed under the split this frame, each visual's place apart, then gathered by the deeper picture that holds it, or none.
+    private readonly List<SKRectI> changedApart = [];
+    private readonly List<List<SKRectI>> changedWithin = [];
+
+    // Whether this frame's recording is cut at the deeper pictures' visuals, and whether the frame drew over them.
+    private bool cutting;
+    private bool deepDrawn;
+
+    /// <summary>Whether the last frame drew the picture of what lies under the splitting visual over deeper pictures kept as well.</summary>
+    public bool KeepsDeeper => deepDrawn && metDeeper.Count > 0;
+
+    private long DeeperBytes
+    {
+        get
+        {
+            var bytes = 0L;
+            foreach (var kept in deeper)
+            {
+                bytes += Bytes(kept.Picture);
+            }
+
+            return bytes;
+        }
+    }
+
+    /// <summary>Readies the frame's recording to be cut at the deeper pictures' visuals, where the picture of what lies under is kept.</summary>
+    private void BeginDeeper(bool canCut)
+    {
+        deepDrawn = false;
+        LetGoOfDeeperRecordings();
+        metDeeper.Clear();
+        foreach (var kept in deeper)
+        {
+            (kept.Order, kept.Canvas) = (-1, null);
+        }
+
+        cutting = canCut && deeper.Count > 0;
+    }
+
+    /// <summary>Whether a deeper picture is kept of what lies under this visual: the recording then goes on from it apart.</summary>
+    private bool CutsAt(Visual visual)
+    {
+        foreach (var kept in deeper)
+        {
+            if (ReferenceEquals(kept.KeptFor, visual) && kept.Order < 0)
+            {
+                if (deeperRecorders.Count == metDeeper.Count)
+                {
+                    deeperRecorders.Add(new SKPictureRecorder());
+                }
+
+                kept.Order = now.Count;
+                kept.Canvas = deeperRecorders[metDeeper.Count].BeginRecording(frameBounds, useRTree: true);
+                metDeeper.Add(kept);
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void EndDeeper()
+    {
+        for (var i = 0; i < metDeeper.Count; i++)
+        {
+            metDeeper[i].From = deeperRecorders[i].EndRecording();
+            metDeeper[i].Canvas = null;
+        }
+    }
+
+    /// <summary>The recording before the first deeper picture's visual, with those from each on after it.</summary>
+    private SKPicture JoinedOverDeeper(SKPicture first)
+    {
+        var canvas = joinRecorder.BeginRecording(frameBounds);
+        canvas.DrawPicture(first);
+        foreach (var kept in metDeeper)
+        {
+            canvas.DrawPicture(kept.From!);
+        }
+
+        return joinRecorder.EndRecording();
+    }
+
+    private void LetGoOfDeeperRecordings()
+    {
+        foreach (var kept in metDeeper)
+        {
+            kept.From?.Dispose();
+            kept.From = null;
+        }
+    }
+
+    /// <summary>The part of this frame's recording before the split that lies between one deeper picture's visual and the next's.</summary>
+    /// <param name="level">0 for what lies before the first; else from the visual of the deeper picture before this one in the order.</param>
+    private SKPicture Part(int level) => level == 0 ? recordedFirst! : metDeeper[level - 1].From!;
+
+    /// <summary>Where this frame's recording was cut for the deeper picture of that level, or at the split past the last.</summary>
+    private int OrderOf(int level) => level < 0 ? 0 : level < metDeeper.Count ? metDeeper[level].Order : splitOrder;
+
+    private void LetGoOfDeep()
+    {
+        foreach (var kept in deeper)
+        {
+            LetGo(kept);
+        }
+
+        deeper.Clear();
+        LetGoOfDeeperRecordings();
+        metDeeper.Clear();
+    }
+
+    private void LetGo(Deeper kept)
+    {
+        LetGo(ref kept.Picture);
+        kept.Last.Clear();
+    }
+
+    /// <summary>
+    /// Brings the deeper pictures up to this frame where what they hold changed, the deepest first, then the picture of what lies under
+    /// the split: within each deeper picture's place, as a copy of it with what lies between it and the split drawn over it; elsewhere
+    /// through every picture under the split. A deeper picture is drawn whole where it is made anew.
+    /// </summary>
+    private void DrawUnderOverDeeper(GRRecordingContext? graphics, SKImageInfo window)
+    {
+        var marks = CollectionsMarshal.AsSpan(now);
+        deepSteps.Clear();
+        using var copy = new SKPaint { BlendMode = SKBlendMode.Src };
+        for (var level = 0; level < metDeeper.Count; level++)
+        {
+            var kept = metDeeper[level];
+            kept.Changed.Clear();
+            if (kept.Picture is null || kept.Picture.Context != graphics)
+            {
+                LetGo(kept);
+                kept.Picture = NewPicture(graphics, window.WithSize(kept.Area.Size));
+                kept.Picture.Canvas.Clear(SKColors.Transparent);
+                kept.Changed.Add(kept.Area);
+            }
+            else
+            {
+                FindChangedVisuals(marks[..kept.Order], kept.Last, kept.Changed);
+            }
+
+            kept.Last.Clear();
+            foreach (var mark in marks[..kept.Order])
+            {
+                kept.Last[mark.Visual] = mark;
+            }
+
+            var canvas = kept.Picture.Canvas;
+            canvas.SetMatrix(SKMatrix.CreateTranslation(-kept.Area.Left, -kept.Area.Top));
+            foreach (var place in kept.Changed)
+            {
+                if (SKRectI.Intersect(place, kept.Area) is { IsEmpty: false } within)
+                {
+                    Fill(canvas, within, level, level - 1, copy);
+                }
+            }
+
+            canvas.ResetMatrix();
+        }
+
+        // What changed within a deeper picture's place is joined only with what changed there too, and drawn over that picture whole: a
+        // place joined across two would be drawn in pieces, each through all that lies over its picture, or from the ground up.
+        changedApart.Clear();
+        FindChangedVisuals(marks[..splitOrder], lastUnder, changedApart, apart: true);
+        foreach (var group in changedWithin)
+        {
+            group.Clear();
+        }
+
+        while (changedWithin.Count <= metDeeper.Count)
+        {
+            changedWithin.Add([]);
+        }
+
+        foreach (var place in changedApart)
+        {
+            Change(changedWithin[Holding(place, metDeeper.Count - 1) is var level and >= 0 ? level : metDeeper.Count], place);
+        }
+
+        lastUnder.Clear();
+        foreach (var mark in marks[..splitOrder])
+        {
+            lastUnder[mark.Visual] = mark;
+        }
+
+        // Where the picture lags behind, it is drawn again as well, and then lags nowhere.
+        if (ReferenceEquals(lagOn, under))
+        {
+            foreach (var place in lag)
+            {
+                Change(changedWithin[metDeeper.Count], place);
+            }
+        }
+
+        Caught(under);
+        foreach (var group in changedWithin)
+        {
+            foreach (var place in group)
+            {
+                underChanged.Add(place);
+                Fill(under!.Canvas, place, metDeeper.Count, metDeeper.Count - 1, copy);
+            }
+        }
+
+        deepDrawn = true;
+    }
+
+    /// <summary>
+    /// Draws a place of the picture of a level (a deeper picture, or past the last, the picture of what lies under the split) as it
+    /// stands in this frame: where a deeper picture from <paramref name="below"/> down lies, as a copy of it with what lies between the
+    /// two drawn over it; elsewhere through everything before the level's visual.
+    /// </summary>
+    private void Fill(SKCanvas target, SKRectI place, int level, int below, SKPaint copy)
+    {
+        // A deeper picture that holds the whole place serves it in one piece, the highest first; else the place is taken in pieces.
+        var holding = Holding(place, below);
+        for (var j = holding >= 0 ? holding : below; j >= 0; j--)
+        {
+            var kept = metDeeper[j];
+            var within = SKRectI.Intersect(place, kept.Area);
+            if (within.IsEmpty)
+            {
+                continue;
+            }
+
+            var saved = target.Save();
+            target.ClipRect(within);
+            target.DrawSurface(kept.Picture!, kept.Area.Left, kept.Area.Top, copy);
+            for (var part = j + 1; part <= level; part++)
+            {
+                target.DrawPicture(Part(part));
+            }
+
+            target.RestoreToCount(saved);
+            deepSteps.Add(new DeepStep(within, OrderOf(j), OrderOf(level), Copy: true));
+            foreach (var piece in Outside(place, kept.Area))
+            {
+                Fill(target, piece, level, j - 1, copy);
+            }
+
+            return;
+        }
+
+        var whole = target.Save();
+        target.ClipRect(place);
+        for (var part = 0; part <= level; part++)
+        {
+            target.DrawPicture(Part(part));
+        }
+
+        target.RestoreToCount(whole);
+        deepSteps.Add(new DeepStep(place, 0, OrderOf(level), Copy: false));
+    }
+
+    /// <summary>The highest deeper picture from <paramref name="below"/> down that holds the whole place; -1 where none does.</summary>
+    private int Holding(SKRectI place, int below)
+    {
+        for (var j = below; j >= 0; j--)
+        {
+            if (metDeeper[j].Area.Contains(place))
+            {
+                return j;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>
+    /// Picks the deeper pictures that the next frame keeps: of what lies under a second large visual that changes before the split, and
+    /// under each group of visuals that changed at this frame and the last before it, lying together, that covers enough pixels over
+    /// enough drawn under it. One kept that lies under such visuals and holds their place serves on; the others are let go.
+    /// </summary>
+    /// <param name="splitAt">Where the visual split at lies in this frame's order; none when the next frame is not split.</param>
+    /// <param name="secondAt">Where the second large visual lies, if there is one.</param>
+    private void PickDeeper(SKImageInfo window, int splitAt, int secondAt)
+    {
+        deeperWanted.Clear();
+        wanted.Clear();
+        var marks = CollectionsMarshal.AsSpan(now);
+        if (splitAt >= 0)
+        {
+            if (secondAt >= 0)
+            {
+                wanted.Add((secondAt, marks[secondAt].Bounds, DeepRoom, float.PositiveInfinity));
+            }
+
+            GatherTogether(marks[..splitAt], secondAt);
+            foreach (var (at, bounds) in together)
+            {
+                var depth = Depth(marks[..at], bounds);
+                if (Pixels(bounds) >= LeastDeeperPixels && depth >= LeastDepth)
+                {
+                    wanted.Add((at, bounds, WalkRoom, Pixels(bounds) * (depth - 1f)));
+                }
+            }
+
+            wanted.Sort(static (one, other) => other.Spared.CompareTo(one.Spared));
+        }
+
+        var windowArea = SKRectI.Create(window.Width, window.Height);
+        for (var i = 0; i < Math.Min(wanted.Count, MostDeeper); i++)
+        {
+            var (at, bounds, room, _) = wanted[i];
+            var shown = SKRectI.Intersect(bounds, windowArea);
+            Deeper? serving = null;
+            foreach (var kept in deeper)
+            {
+                if (!deeperWanted.Contains(kept) && kept.Area.Contains(shown) && OrderNow(marks, kept.KeptFor) is var order && order >= 0
+                    && order <= at)
+                {
+                    serving = kept;
+                    break;
+                }
+            }
+
+            deeperWanted.Add(serving ?? new Deeper(marks[at].Visual, SKRectI.Intersect(SKRectI.Inflate(bounds, room, room), windowArea)));
+        }
+
+        foreach (var kept in deeper)
+        {
+            if (!deeperWanted.Contains(kept))
+            {
+                LetGo(kept);
+            }
+        }
+
+        deeper.Clear();
+        deeper.AddRange(deeperWanted);
+    }
+
+    /// <summary>Gathers the visuals that changed at this frame and the last, leaving out the one at <paramref name="besides"/>, where they lie together.</summary>
+    private void GatherTogether(ReadOnlySpan<Mark> marks, int besides)
+    {
+        together.Clear();
+        for (var i = 0; i < marks.Length; i++)
+        {
+            var mark = marks[i];
+            if (i == besides || mark.Bounds.IsEmpty || !changedNow.Contains(mark.Visual) || !changedBefore.Contains(mark.Visual))
+            {
+                continue;
+            }
+
+            var (at, bounds) = (i, mark.Bounds);
+            for (var joined = true; joined;)
+            {
+                joined = false;
+                for (var g = together.Count - 1; g >= 0; g--)
+                {
+                    if (SKRectI.Inflate(together[g].Bounds, Together, Together).IntersectsWith(bounds))
+                    {
+                        (at, bounds) = (Math.Min(at, together[g].At), SKRectI.Union(bounds, together[g].Bounds));
+                        together.RemoveAt(g);
+                        joined = true;
+                    }
+                }
+            }
+
+            together.Add((at, bounds));
+        }
+    }
+
+    /// <summary>How many times over the visuals cover the place.</summary>
+    private static float Depth(ReadOnlySpan<Mark> marks, SKRectI place)
+    {
+        var drawn = 0L;
+        foreach (var mark in marks)
+        {
+            drawn += Pixels(SKRectI.Intersect(mark.Bounds, place));
+        }
+
+        return drawn / MathF.Max(Pixels(place), 1f);
+    }
+
+    private static int OrderNow(ReadOnlySpan<Mark> marks, Visual visual)
+    {
+        for (var i = 0; i < marks.Length; i++)
+        {
+            if (ReferenceEquals(marks[i].Visual, visual))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>
+    /// What the last frame drew where it drew the picture of what lies under again: the pixels, within those places, of each visual that
+    /// could touch them, and where that was drawn over a deeper picture, of the copy of that one and of each visual between the two, and
+    /// what drawing the deeper pictures again drew. Slow: it walks every visual for each place.
+    /// </summary>
+    public long UnderDrawn()
+    {
+        if (!KeepsUnder)
+        {
+            return 0;
+        }
+
+        var drawn = 0L;
+        if (!KeepsDeeper)
+        {
+            foreach (var place in underChanged)
+            {
+                drawn += DrawnOver(place, 0);
+            }
+
+            return drawn;
+        }
+
+        foreach (var step in deepSteps)
+        {
+            drawn += step.Copy ? Pixels(step.Place) : 0;
+            foreach (var mark in last.Values)
+            {
+                if (mark.Order >= step.From && mark.Order < step.To)
+                {
+                    drawn += Pixels(SKRectI.Intersect(mark.Bounds, step.Place));
+                }
+            }
+        }
+
+        return drawn;
+    }
+
+    /// <summary>The deeper pictures that the last frame drew over, with their places and where their visuals lay in its order, and what it drew there.</summary>
+    public (IEnumerable<(Visual Visual, SKRectI Area, int Order)> Pictures, IEnumerable<(SKRectI Place, int From, int To, bool Copy)> Steps) DeeperDrawn() =>
+        (metDeeper.Select(static kept => (kept.KeptFor, kept.Area, kept.Order)), deepSteps.Select(static step => (step.Place, step.From, step.To, step.Copy)));
+
+    /// <summary>A picture of what is drawn before a visual, in a place of the window.</summary>
+    private sealed class Deeper(Visual keptFor, SKRectI area)
+    {
+        public Visual KeptFor { get; } = keptFor;
+
+        public SKRectI Area { get; } = area;
+
+        public SKSurface? Picture;
+
+        /// <summary>What was drawn before the visual at the last frame that drew it.</summary>
+        public Dictionary<Visual, Mark> Last { get; } = new(ReferenceEqualityComparer.Instance);
+
+        public List<SKRectI> Changed { get; } = [];
+
+        // Where the visual lies in this frame's order, once met; the canvas that the recording goes on from it on, and what it recorded.
+        public int Order = -1;
+        public SKCanvas? Canvas;
+        public SKPicture? From;
+    }
+
+    /// <summary>A place drawn into a picture under the split: a copy of a deeper picture or not, then the visuals from one order to another.</summary>
+    private readonly record struct DeepStep(SKRectI Place, int From, int To, bool Copy);
+}
