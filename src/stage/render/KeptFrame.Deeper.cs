@@ -15,6 +15,12 @@ internal sealed partial class KeptFrame
     /// <summary>Deeper pictures kept at once, those that spare the most first.</summary>
     private const int MostDeeper = 4;
 
+    /// <summary>Deeper pictures let go of that are held to serve again.</summary>
+    private const int MostSpare = 2;
+
+    /// <summary>A deeper picture's sides are a multiple of this, so that one let go of fits the next made for the same figures.</summary>
+    private const int DeepSide = 16;
+
     /// <summary>The room kept around a large visual that changes in place, as a glow that pulses, so that it does not make its picture anew.</summary>
     private const int DeepRoom = 8;
 
@@ -41,6 +47,10 @@ internal sealed partial class KeptFrame
     private readonly List<Deeper> metDeeper = [];
     private readonly List<Deeper> deeperWanted = [];
     private readonly List<SKPictureRecorder> deeperRecorders = [];
+
+    // Deeper pictures let go of while others are kept, to serve again where one of their size is made: figures that walk make theirs
+    // anew every so often, and a texture made and given back at each costs more than the drawing.
+    private readonly List<SKSurface> spareDeeper = [];
     private readonly List<(int At, SKRectI Bounds)> together = [];
     private readonly List<(int At, SKRectI Bounds, int Room, float Spared)> wanted = [];
 
@@ -65,7 +75,12 @@ internal sealed partial class KeptFrame
             var bytes = 0L;
             foreach (var kept in deeper)
             {
-                bytes += Bytes(kept.Picture);
+                bytes += Bytes(kept.Picture) + Bytes(kept.Seed?.Picture);
+            }
+
+            foreach (var spare in spareDeeper)
+            {
+                bytes += Bytes(spare);
             }
 
             return bytes;
@@ -153,15 +168,55 @@ internal sealed partial class KeptFrame
             LetGo(kept);
         }
 
+        foreach (var spare in spareDeeper)
+        {
+            spare.Dispose();
+            letGo = true;
+        }
+
+        spareDeeper.Clear();
         deeper.Clear();
         LetGoOfDeeperRecordings();
         metDeeper.Clear();
     }
 
-    private void LetGo(Deeper kept)
+    /// <param name="spare">It gave way to a new one for the same visual, which another may soon do again: it is held to serve then.</param>
+    private void LetGo(Deeper kept, bool spare = false)
     {
+        if (spare && kept.Picture is not null && spareDeeper.Count < MostSpare)
+        {
+            spareDeeper.Add(kept.Picture);
+            kept.Picture = null;
+        }
+
         LetGo(ref kept.Picture);
         kept.Last.Clear();
+        LetGoOfSeed(kept);
+    }
+
+    /// <summary>A deeper picture let go of late that fits, taken to serve again; none where none does.</summary>
+    private SKSurface? SparePicture(GRRecordingContext? graphics, SKSizeI size)
+    {
+        for (var i = 0; i < spareDeeper.Count; i++)
+        {
+            if (spareDeeper[i].Context == graphics && spareDeeper[i].Canvas.DeviceClipBounds.Size == size)
+            {
+                var spare = spareDeeper[i];
+                spareDeeper.RemoveAt(i);
+                return spare;
+            }
+        }
+
+        return null;
+    }
+
+    private void LetGoOfSeed(Deeper kept)
+    {
+        if (kept.Seed is { } seed)
+        {
+            kept.Seed = null;
+            LetGo(seed, spare: kept.Picture is not null);
+        }
     }
 
     /// <summary>
@@ -180,10 +235,34 @@ internal sealed partial class KeptFrame
             kept.Changed.Clear();
             if (kept.Picture is null || kept.Picture.Context != graphics)
             {
-                LetGo(kept);
-                kept.Picture = NewPicture(graphics, window.WithSize(kept.Area.Size));
+                LetGo(ref kept.Picture);
+                kept.Last.Clear();
+                kept.Picture = SparePicture(graphics, kept.Area.Size) ?? NewPicture(graphics, window.WithSize(kept.Area.Size));
                 kept.Picture.Canvas.Clear(SKColors.Transparent);
-                kept.Changed.Add(kept.Area);
+                if (kept.Seed is { Picture: { } seed } && seed.Context == graphics && kept.Seed.Area.IntersectsWith(kept.Area))
+                {
+                    // Made where the same visual's picture stood a moment ago, as a figure walks out of its room: what that one holds is
+                    // copied, and drawn again where it changed since; only the rest is drawn whole.
+                    kept.Picture.Canvas.DrawSurface(seed, kept.Seed.Area.Left - kept.Area.Left, kept.Seed.Area.Top - kept.Area.Top, copy);
+                    deepSteps.Add(new DeepStep(SKRectI.Intersect(kept.Area, kept.Seed.Area), 0, 0, Copy: true));
+                    foreach (var piece in Outside(kept.Area, kept.Seed.Area))
+                    {
+                        kept.Changed.Add(piece);
+                    }
+
+                    foreach (var (visual, mark) in kept.Seed.Last)
+                    {
+                        kept.Last[visual] = mark;
+                    }
+
+                    FindChangedVisuals(marks[..kept.Order], kept.Last, kept.Changed);
+                }
+                else
+                {
+                    kept.Changed.Add(kept.Area);
+                }
+
+                LetGoOfSeed(kept);
             }
             else
             {
@@ -303,6 +382,14 @@ internal sealed partial class KeptFrame
         deepSteps.Add(new DeepStep(place, 0, OrderOf(level), Copy: false));
     }
 
+    /// <summary>The place grown about its middle to sides that are multiples of <see cref="DeepSide"/>.</summary>
+    private static SKRectI Rounded(SKRectI place)
+    {
+        var (width, height) = ((place.Width + DeepSide - 1) / DeepSide * DeepSide, (place.Height + DeepSide - 1) / DeepSide * DeepSide);
+        var (left, top) = (place.Left - ((width - place.Width) / 2), place.Top - ((height - place.Height) / 2));
+        return SKRectI.Create(left, top, width, height);
+    }
+
     /// <summary>The highest deeper picture from <paramref name="below"/> down that holds the whole place; -1 where none does.</summary>
     private int Holding(SKRectI place, int below)
     {
@@ -365,12 +452,26 @@ internal sealed partial class KeptFrame
                 }
             }
 
-            deeperWanted.Add(serving ?? new Deeper(marks[at].Visual, SKRectI.Intersect(SKRectI.Inflate(bounds, room, room), windowArea)));
+            if (serving is null)
+            {
+                // Where the visual's picture no longer holds its group, the new one is made from it.
+                serving = new Deeper(marks[at].Visual, SKRectI.Intersect(Rounded(SKRectI.Inflate(bounds, room, room)), windowArea));
+                foreach (var kept in deeper)
+                {
+                    if (ReferenceEquals(kept.KeptFor, serving.KeptFor) && !deeperWanted.Contains(kept) && kept.Seed is null)
+                    {
+                        serving.Seed = kept;
+                        break;
+                    }
+                }
+            }
+
+            deeperWanted.Add(serving);
         }
 
         foreach (var kept in deeper)
         {
-            if (!deeperWanted.Contains(kept))
+            if (!deeperWanted.Contains(kept) && !IsSeed(kept))
             {
                 LetGo(kept);
             }
@@ -378,6 +479,19 @@ internal sealed partial class KeptFrame
 
         deeper.Clear();
         deeper.AddRange(deeperWanted);
+    }
+
+    private bool IsSeed(Deeper kept)
+    {
+        foreach (var wanted in deeperWanted)
+        {
+            if (ReferenceEquals(wanted.Seed, kept))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Gathers the visuals that changed at this frame and the last, leaving out the one at <paramref name="besides"/>, where they lie together.</summary>
@@ -496,6 +610,9 @@ internal sealed partial class KeptFrame
         public int Order = -1;
         public SKCanvas? Canvas;
         public SKPicture? From;
+
+        /// <summary>The picture that the same visual had before this one was made in a new place, to be made from.</summary>
+        public Deeper? Seed;
     }
 
     /// <summary>A place drawn into a picture under the split: a copy of a deeper picture or not, then the visuals from one order to another.</summary>
