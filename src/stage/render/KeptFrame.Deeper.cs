@@ -426,10 +426,11 @@ internal sealed partial class KeptFrame
             GatherTogether(marks[..splitAt], secondAt);
             foreach (var (at, bounds) in together)
             {
-                var depth = Depth(marks[..at], bounds);
-                if (Pixels(bounds) >= LeastDeeperPixels && depth >= LeastDepth)
+                var shown = SKRectI.Intersect(bounds, SKRectI.Create(window.Width, window.Height));
+                var depth = Depth(marks[..at], shown);
+                if (Pixels(shown) >= LeastDeeperPixels && depth >= LeastDepth)
                 {
-                    wanted.Add((at, bounds, WalkRoom, Pixels(bounds) * (depth - 1f)));
+                    wanted.Add((at, shown, WalkRoom, Pixels(shown) * (depth - 1f)));
                 }
             }
 
@@ -441,11 +442,16 @@ internal sealed partial class KeptFrame
         {
             var (at, bounds, room, _) = wanted[i];
             var shown = SKRectI.Intersect(bounds, windowArea);
+            if (shown.IsEmpty)
+            {
+                continue;
+            }
+
             Deeper? serving = null;
             foreach (var kept in deeper)
             {
-                if (!deeperWanted.Contains(kept) && kept.Area.Contains(shown) && OrderNow(marks, kept.KeptFor) is var order && order >= 0
-                    && order <= at)
+                if (!deeperWanted.Contains(kept) && !IsSeed(kept) && kept.Area.Contains(shown)
+                    && OrderNow(marks, kept.KeptFor) is var order && order >= 0 && order <= at)
                 {
                     serving = kept;
                     break;
