@@ -143,16 +143,30 @@ public sealed unsafe partial class GameWindowTests
         }
     }
 
+    // The choice is the cores' and the player's alone: a few threads where there are several cores, none on one, where the renderer
+    // by itself rasters on the thread that hands it the picture and one more thread would be one more to wake; a count set stands.
+    [Theory]
+    [InlineData(1, null, "0")]
+    [InlineData(2, null, "2")]
+    [InlineData(4, null, "4")]
+    [InlineData(15, null, "4")]
+    [InlineData(1, "3", null)]
+    [InlineData(2, "1", null)]
+    [InlineData(4, "0", null)]
+    [InlineData(15, "3", null)]
+    public void TheWindowAsksForFewRasterThreadsAndNoneOnOneCoreUnlessTheEnvironmentSaysHowMany(int cores, string? set, string? asked) =>
+        Assert.Equal(asked, DesktopWindow.RasterThreadsFor(cores, set));
+
     // The software renderer starts its raster threads as the window's context is made, and names them after itself.
     [Theory]
-    [InlineData(null, 4)]
-    [InlineData("3", 3)]
-    public void TheSoftwareRendererRastersOnFewThreadsUnlessTheEnvironmentSaysHowMany(string? set, int threads)
+    [InlineData(null)]
+    [InlineData("3")]
+    public void TheSoftwareRendererRastersOnFewThreadsUnlessTheEnvironmentSaysHowMany(string? set)
     {
         const string Variable = "LP_NUM_THREADS";
 
-        // Never more than there are cores to run them.
-        threads = set is null ? Math.Min(threads, Environment.ProcessorCount) : threads;
+        var read = DesktopWindow.RasterThreadsFor(Environment.ProcessorCount, set) ?? set;
+        var threads = int.Parse(read!, System.Globalization.CultureInfo.InvariantCulture);
         using var display = OpenDisplay();
         var before = Marshal.PtrToStringUTF8(GetEnvironment(Variable));
         Assert.Equal(0, set is null ? UnsetEnvironment(Variable) : SetEnvironment(Variable, set, 1));
@@ -173,7 +187,7 @@ public sealed unsafe partial class GameWindowTests
             }
 
             Assert.Equal(threads, made);
-            Assert.Equal(threads.ToString(System.Globalization.CultureInfo.InvariantCulture), Marshal.PtrToStringUTF8(GetEnvironment(Variable)));
+            Assert.Equal(read, Marshal.PtrToStringUTF8(GetEnvironment(Variable)));
         }
         finally
         {

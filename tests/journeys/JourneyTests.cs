@@ -97,6 +97,10 @@ public class JourneyTests
             ["until board", "autoplay", "until window Success", "tap continueButton", "until window MainMenu", $"set level {LevelPlan.LastLevel + 1}", "win"],
             $"win: There is no level left to win: all {LevelPlan.LastLevel} are won."
         },
+        {
+            ["until board", "note coins", "note attempts.coins", "set coins 777", "until coins moved as +attempts.coins"],
+            "until coins moved as +attempts.coins: coins moved by "
+        },
     };
 
     /// <summary>A line that cannot be carried out stops the drive with an error that says why, instead of passing for done.</summary>
@@ -111,6 +115,36 @@ public class JourneyTests
             var (exitCode, output) = await Workbench("drive", script);
             Assert.True(exitCode != 0, output);
             Assert.Contains(problem, output, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(script);
+            Array.ForEach(Directory.GetFiles(Path.GetDirectoryName(script)!, Path.GetFileName(script) + "-line-*.png"), File.Delete);
+        }
+    }
+
+    /// <summary>
+    /// The missions count what each level's end made, won or lost: a lost try and the retry that wins are checked against both, and
+    /// pass, where the last attempt alone would not have been the missions' count.
+    /// </summary>
+    [Fact]
+    public async Task ALostTryAndItsWinningRetryCountInTheMissionsAsTheGameCountsThem()
+    {
+        string[] kinds = ["bombs", "lines", "missiles", "balls", "diamonds", "hard"];
+        string[] lines =
+        [
+            "until board", "win", "onward", "set level 42", "restart", "onward until ZaduvovUzazozaStartWindow", "tap Let's go",
+            "until window ZaduvovUzazozaWindow", "tap closeBtn", "until closed ZaduvovUzazozaWindow", "note attempts.levels",
+            .. kinds.SelectMany(kind => new[] { $"note mission.{kind}", $"note attempts.{kind}" }),
+            "tap StartButtons", "tap playBtn", "until board", "set moves 1", "autoplay", "win surely", "onward",
+            "until attempts.levels noted +2",
+            .. kinds.Select(kind => $"until mission.{kind} moved as +attempts.{kind}"),
+        ];
+        var script = Path.GetTempFileName();
+        try
+        {
+            await File.WriteAllLinesAsync(script, lines);
+            await RunWorkbench("drive", script);
         }
         finally
         {

@@ -1,6 +1,10 @@
 namespace Stage;
 
-/// <summary>The one random generator. A class that wants its own takes it from <see cref="Fork"/>.</summary>
+/// <summary>
+/// The world's random generator, for what the screens draw. A class whose draws must not move with everything else's keeps a generator
+/// of its own seeded from <see cref="LastSeed"/> (the board's deal, each feature's chance); one that only wants its own takes it from
+/// <see cref="Fork"/>.
+/// </summary>
 public static class Rng
 {
     private static Random random = new(0);
@@ -30,4 +34,19 @@ public static class Rng
     }
 
     public static Random Fork() => new(random.Next());
+
+    /// <summary>A seed that follows from <paramref name="seed"/> alone, for a world that starts again after this one.</summary>
+    public static int Following(int seed) => (int)SeedMixing.Mixed((uint)seed);
+}
+
+/// <summary>The finishing steps of a 64-bit mixing function: the same on every machine and in every process, as a run's seed needs.</summary>
+public static class SeedMixing
+{
+    public static ulong Mixed(ulong value)
+    {
+        value = unchecked(value + 0x9E3779B97F4A7C15UL);
+        value = unchecked((value ^ (value >> 30)) * 0xBF58476D1CE4E5B9UL);
+        value = unchecked((value ^ (value >> 27)) * 0x94D049BB133111EBUL);
+        return value ^ (value >> 31);
+    }
 }

@@ -151,7 +151,9 @@ internal sealed partial class KeptFrame : IDisposable
     /// </summary>
     public bool SplitsAt(Visual visual)
     {
-        if (Upper is not null || splitVisual is null || !recording)
+        // A wide window is never split (see PickSplit), nor is it by a split picked while it was narrower: the frame's clip is not
+        // on the canvas that the split goes on, so what lies beyond the frame's sides would show sharp in the margins.
+        if (Upper is not null || splitVisual is null || !recording || Margins is not null)
         {
             return false;
         }

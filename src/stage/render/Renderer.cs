@@ -45,6 +45,7 @@ public static class Renderer
     static Renderer() => World.Resetting += () =>
     {
         LastViewDrawn = float.NegativeInfinity;
+        LeavesOutAway = true;
         kept?.Dispose();
         kept = null;
         shownOn = null;
@@ -56,6 +57,15 @@ public static class Renderer
 
     /// <summary>How many visuals the last frame drew.</summary>
     public static int VisualsDrawn { get; private set; }
+
+    /// <summary>How many visuals the last frame left out, as they lay wholly outside what it drew (see <see cref="Visual.DrawnArea"/>).</summary>
+    public static int VisualsLeftOut { get; private set; }
+
+    /// <summary>
+    /// Whether frames leave out the visuals that lie wholly outside what they draw. Off, every visual is drawn, as a check of what
+    /// leaving them out shows.
+    /// </summary>
+    public static bool LeavesOutAway { get; set; } = true;
 
     /// <summary>How many clips and layers the last frame opened.</summary>
     public static int ClipsOpened { get; private set; }
@@ -369,7 +379,7 @@ public static class Renderer
     {
         OwnedTexture.LetGoOfReleased(graphics);
         (Context.Textured, Context.Graphics) = (textured, graphics);
-        (VisualsDrawn, ClipsOpened) = (0, 0);
+        (VisualsDrawn, VisualsLeftOut, ClipsOpened) = (0, 0, 0);
 
         // The margins' scenery is drawn over the backdrop as well, so only a frame without margins can do without it.
         backdropOwed = true;
@@ -581,6 +591,13 @@ public static class Renderer
                 SwitchClip(entry.Clip);
                 Context.Prepare(entry.Visual.Node, entry.Visual, entry.Alpha);
                 Context.OnScreenOnly = entry.OnScreenOnly;
+                if (LeavesOutAway && LiesAway(entry.Visual))
+                {
+                    VisualsLeftOut++;
+                    Log.Guard(entry.Visual, static visual => visual.LeftOut(Context));
+                    continue;
+                }
+
                 VisualsDrawn++;
                 Context.BeginMark();
                 Log.Guard(entry.Visual, static visual => visual.Draw(Context));
@@ -595,6 +612,30 @@ public static class Renderer
         Context.OnScreenOnly = false;
         Context.Marking = false;
         canvas.ResetMatrix();
+    }
+
+    /// <summary>
+    /// Whether what the visual would draw lies wholly outside the canvas's clip, grown by a few pixels for the smoothing of its edges
+    /// and the rounding of a picture placed on whole pixels.
+    /// </summary>
+    private static bool LiesAway(Visual visual)
+    {
+        const float Slack = 2f;
+        if (visual.DrawnArea(Context) is not { } area)
+        {
+            return false;
+        }
+
+        area = area.Standardized;
+        if (area.Width <= 0f || area.Height <= 0f)
+        {
+            return true;
+        }
+
+        var pixels = Context.Matrix.MapRect(area);
+        pixels.Inflate(Slack, Slack);
+        var clip = Context.Canvas.DeviceClipBounds;
+        return !pixels.IntersectsWith(new SKRect(clip.Left, clip.Top, clip.Right, clip.Bottom));
     }
 
     private static void LayBackdrop(SKCanvas canvas)

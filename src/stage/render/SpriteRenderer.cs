@@ -1,3 +1,5 @@
+using SkiaSharp;
+
 namespace Stage;
 
 public enum SpriteMode
@@ -44,6 +46,18 @@ public sealed class SpriteRenderer : Visual
     protected internal override bool DrawsThroughContext => true;
 
     protected internal override bool DrawsNothing => Sprite is null;
+
+    // A burst of light may reach beyond its square.
+    protected internal override SKRect? DrawnArea(DrawContext context)
+    {
+        if (Sprite is not { Radiance: null })
+        {
+            return null;
+        }
+
+        var area = Bounds.ToSkia();
+        return new SKRect(FlipX ? -area.Right : area.Left, FlipY ? -area.Bottom : area.Top, FlipX ? -area.Left : area.Right, FlipY ? -area.Top : area.Bottom);
+    }
 
     protected internal override void Draw(DrawContext context)
     {

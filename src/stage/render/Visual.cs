@@ -52,6 +52,22 @@ public abstract class Visual : Sorted
     /// <summary>Draws in the node's own space, with y turned to point down; see <see cref="Rect.ToSkia"/>.</summary>
     protected internal abstract void Draw(DrawContext context);
 
+    /// <summary>
+    /// A rectangle of the node's drawing space (y down, as <see cref="Draw"/> sees it) that holds all that it would draw now, or null
+    /// where it cannot tell. A frame leaves out a visual whose rectangle lies wholly outside what the frame draws, off the window or
+    /// outside the clips around it, where it would show nothing: its <see cref="Draw"/> does not run, and <see cref="LeftOut"/> runs
+    /// in its place. The context is placed in the node's space, as for drawing.
+    /// </summary>
+    protected internal virtual SKRect? DrawnArea(DrawContext context) => null;
+
+    /// <summary>
+    /// Runs in place of <see cref="Draw"/> in a frame that leaves the visual out (see <see cref="DrawnArea"/>), for what it follows
+    /// from one drawn frame to the next: once it is drawn again, it draws as it would had it been drawn all along.
+    /// </summary>
+    protected internal virtual void LeftOut(DrawContext context)
+    {
+    }
+
     /// <summary>Whether a pointer at this point of the node's space lands on it.</summary>
     protected internal virtual bool Hit(Vector2 localPoint) => false;
 }

@@ -139,7 +139,8 @@ public sealed partial class TestHost : IDisposable
         World.Shutdown();
         folder.Dispose();
         whileShut?.Invoke(DataPath);
-        World.Reset(Rng.Range(0, int.MaxValue), now, zone);
+        // The next run's seed follows from this run's alone: what this run drew does not change how the next one plays.
+        World.Reset(Rng.Following(Rng.LastSeed), now, zone);
         folder = DataFolder.Open(DataPath);
     }
 

@@ -174,6 +174,28 @@ public class Label : Graphic, IPreferredSize
         picture!.Draw(context, new SKPoint(corner.X, corner.Y));
     }
 
+    // A bent baseline reaches as high as its function says; while painting is deferred, texts beside the screen are painted too.
+    protected internal override SKRect? DrawnArea(DrawContext context)
+    {
+        if (Lift is not null || TextPainting.Deferred || Laid.Size.X <= 0f || !(context.PixelScale > 0f))
+        {
+            return null;
+        }
+
+        var (corner, size) = (Corner, Laid.Size);
+        var reach = TextPicture.Reach(Laid, OutlineWidth, ShadowOffset, context.PixelScale);
+        return new SKRect(corner.X - reach, corner.Y - reach, corner.X + size.X + reach, corner.Y + size.Y + reach);
+    }
+
+    // The scale is followed as though drawn, so that a label that comes back settled is drawn from the picture of a settled one.
+    protected internal override void LeftOut(DrawContext context)
+    {
+        if (Laid.Size.X > 0f && context.PixelScale > 0f)
+        {
+            hold.Settled(context.PixelScale);
+        }
+    }
+
     // Apart from the drawing, which runs for each label at every frame, since the painting is handed over as a closure.
     private void Paint(TextLook look, float pixelScale, bool settled)
     {

@@ -43,6 +43,19 @@ internal sealed class TextPicture : IDisposable
         Interlocked.Add(ref heldBytes, image.Info.BytesSize64);
     }
 
+    /// <summary>
+    /// How far beyond its layout's rectangle, in the drawing space, any picture painted of a text without a bend reaches when drawn at
+    /// this scale: its overhang and margin, at the smallest scale that it may be painted at.
+    /// </summary>
+    internal static float Reach(TextLayout layout, float outlineWidth, Vector2 shadowOffset, float pixelScale)
+    {
+        var overhang = outlineWidth + shadowOffset.Length() + layout.FontSize * OverhangInEms;
+        var least = MathF.Min(pixelScale, LongestSide / (MathF.Max(layout.Size.X, layout.Size.Y) + 2f * overhang));
+
+        // A margin of a pixel more than the overhang, and a pixel of the picture's rounding up.
+        return overhang + 3f / least;
+    }
+
     /// <summary>What the pictures not yet disposed of hold, in bytes.</summary>
     internal static long HeldBytes => Interlocked.Read(ref heldBytes);
 

@@ -21,6 +21,8 @@ public sealed class HitArea : Graphic
     /// <summary>Makes the node's rectangle take the pointer, through its own graphic if it has one.</summary>
     public static void Ensure(Node node) => (node.Get<Graphic>() ?? node.Add<HitArea>()).RaycastTarget = true;
 
+    protected internal override SkiaSharp.SKRect? DrawnArea(DrawContext context) => SkiaSharp.SKRect.Empty;
+
     protected internal override void Draw(DrawContext context)
     {
     }

@@ -58,6 +58,9 @@ public class Image : Graphic, IPreferredSize
 
     protected internal override bool DrawsThroughContext => true;
 
+    // However it is fitted, filled or cut, it draws within its rectangle; a burst of light may reach beyond it.
+    protected internal override SKRect? DrawnArea(DrawContext context) => Sprite is { Radiance: not null } ? null : Bounds.ToSkia();
+
     protected internal override void Draw(DrawContext context)
     {
         if (Sprite is not { } sprite || Bounds is not { Width: > 0f, Height: > 0f } bounds)

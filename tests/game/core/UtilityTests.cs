@@ -214,8 +214,7 @@ public class UtilityTests
     [InlineData(new[] { 0, 0 }, new[] { 50, 50 })]
     public void DrawsFollowTheirWeights(int[] weights, int[] percentages)
     {
-        Rng.Seed(1);
-        var picker = new CustomizeRandom();
+        var picker = new CustomizeRandom(new Random(1));
         picker.InitAdRewardWeight(weights);
         var counts = new int[weights.Length];
         for (int i = 0; i < 100_000; i++)

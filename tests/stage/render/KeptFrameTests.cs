@@ -237,6 +237,59 @@ public class KeptFrameTests
     }
 
     /// <summary>
+    /// A window made wide while its frames are split at turning rays shows in its margins the views blown up and blurred, as a wide
+    /// window always does, and nothing sharp of what lies beyond the frame's sides, as the home's neighbouring pages do.
+    /// </summary>
+    /// <param name="keepsShown">The window keeps what was shown on it, as a software renderer's does.</param>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AWindowMadeWideOverTurningRaysShowsNothingSharpInItsMargins(bool keepsShown)
+    {
+        using var host = new TestHost();
+        var camera = new Node().Add<Camera>();
+        var scenery = Enumerable.Range(0, 12)
+            .Select(i => Square($"scenery{i}", (i % 4 - 1.5f) * 1.2f, Color.Rgb((uint)(0x203040 + i * 0x0B0905)), 0, 1.1f)).ToList();
+        var rays = Square("rays", 0f, Color.Rgb(0xFFE080).WithAlpha(0.7f), 3, keepsShown ? 1.6f : 5f);
+        rays.Blend = Blend.Additive;
+        var beside = Square("beside", 0f, Color.Rgb(0xCC2244), 4, 1f);
+        var turns = 0;
+        void Frames(SKSurface window, int count)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                rays.Node.LocalEuler = new Vector3(0f, 0f, 0.25f * ++turns);
+                Renderer.DrawChanges(window);
+                using var drawnWhole = Renderer.Snapshot();
+                using var shown = window.Snapshot();
+                Assert.True(SamePixels(shown, drawnWhole), $"the window differs from a frame drawn whole at turn {turns}, {Screen.Margin} wide margins");
+            }
+        }
+
+        Renderer.WindowKeepsShown = keepsShown;
+        try
+        {
+            using (var narrow = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height)))
+            {
+                Frames(narrow, 40);
+                Assert.True(Renderer.LastKeptUnder);
+            }
+
+            // Beyond the frame's right side once the window is wide, as a page beside the one shown.
+            Screen.Fit(1200, Screen.Height);
+            beside.Node.LocalPosition = new Vector3((Screen.Width / 2f + Screen.Margin / 2f) / camera.PixelsPerUnit, 0f, 0f);
+            using var wide = SKSurface.Create(new SKImageInfo(Screen.Width + (2 * Screen.Margin), Screen.Height));
+            Frames(wide, 20);
+        }
+        finally
+        {
+            Renderer.WindowKeepsShown = false;
+        }
+
+        GC.KeepAlive(scenery);
+    }
+
+    /// <summary>
     /// Under turning rays, a glow that pulses under them over deep scenery, as a button's under a pop-up, has the picture of what lies
     /// under the rays drawn again at every frame: from a deeper picture kept of what lies under the glow, which is drawn again only where
     /// a figure walks, rather than through all the scenery. Whatever changes, deep or between the two, the window looks as a frame

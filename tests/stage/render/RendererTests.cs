@@ -109,7 +109,7 @@ public class RendererTests
 
     /// <summary>
     /// Below an on-screen-only node, a picture that lies wholly off the screen is neither drawn nor decoded, while one that reaches it,
-    /// even in part, is drawn as ever: the frame's pixels are those of drawing everything.
+    /// even in part, is drawn as ever: the frame's pixels are those of drawing everything, every visual drawn where it lies.
     /// </summary>
     [Fact]
     public void BelowAnOnScreenOnlyNodeOnlyWhatReachesTheScreenIsDrawnAndMade()
@@ -123,7 +123,7 @@ public class RendererTests
         using var onScreenOnly = Pixels();
         Assert.Equal((true, true, false), (shown.Sprite!.IsDecoded, edge.Sprite!.IsDecoded, away.Sprite!.IsDecoded));
 
-        marker.Enabled = false;
+        (marker.Enabled, Renderer.LeavesOutAway) = (false, false);
         using var everything = Pixels();
         Assert.True(away.Sprite.IsDecoded);
         Assert.Equal(everything.Bytes, onScreenOnly.Bytes);

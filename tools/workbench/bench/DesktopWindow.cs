@@ -59,6 +59,13 @@ public sealed class DesktopWindow : IDisposable
 
     private static Assembly Program => program ??= Load();
 
+    /// <summary>
+    /// What the window asks the software renderer for, on so many cores and with the renderer's setting as the environment holds it:
+    /// a count, or null where it leaves the setting as it is.
+    /// </summary>
+    public static string? RasterThreadsFor(int cores, string? set) =>
+        (string?)Program.GetType("Brightmoor.Desktop.RasterThreads", throwOnError: true)!.GetMethod("Choose")!.Invoke(null, [cores, set]);
+
     /// <summary>Raised after each drawn frame, with where its time went.</summary>
     public void OnFrameShown(Action<FrameTimes> handler) =>
         window.GetType().GetEvent("FrameShown")!.AddEventHandler(window, handler);

@@ -59,7 +59,7 @@ public sealed class Decorator(TestHost host)
         var offered = World.FindAll<DecorationWindow>().FirstOrDefault(window => window.Activated && window.listView.ActiveInHierarchy) is { } window
             ? TestHost.Tappable().Where(node => node.Parent == window.scrollContent).ToList()
             : [];
-        return style is not null ? offered.Find(node => node.Name == style) : offered.Count > 0 ? Rng.Pick(offered) : null;
+        return style is not null ? offered.Find(node => node.Name == style) : offered.Count > 0 ? offered[FeatureChance.Of("Decorator").Range(0, offered.Count)] : null;
     }
 
     private bool Tap(string name) => Tap(TestHost.Tappable(node => node.Name == name).FirstOrDefault());

@@ -79,6 +79,8 @@ public sealed class DriveVerb : IVerb
         var runner = new ScriptRunner(game);
         Gains.Listen();
         game.Started += Gains.Listen;
+        Attempts.Listen();
+        game.Started += Attempts.Listen;
         var finished = File.ReadLines(script.FullName).Index().All(line => TryRun(line.Item, line.Index + 1));
         var errors = game.Host.TakeErrors();
         errors.Distinct().ToList().ForEach(Console.Error.WriteLine);

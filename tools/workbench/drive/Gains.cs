@@ -24,8 +24,11 @@ public static class Gains
     }
 
     /// <summary>The amount of an item credited for the reason since the game started.</summary>
-    public static int Of(string reason, KnapsackItemType item) =>
-        credited.Where(change => change.change_reason == reason && change.resource_id == item.ToString()).Sum(change => change.change_num);
+    public static int Of(string reason, KnapsackItemType item) => Of(given => given == reason, item);
+
+    /// <summary>The amount of an item credited since the game started for any reason that <paramref name="reason"/> takes.</summary>
+    public static int Of(Func<string, bool> reason, KnapsackItemType item) =>
+        credited.Where(change => reason(change.change_reason) && change.resource_id == item.ToString()).Sum(change => change.change_num);
 
     /// <summary>How many credits, of any item, the reason has had since the game started.</summary>
     public static int CountOf(string reason) => credited.Count(change => change.change_reason == reason);

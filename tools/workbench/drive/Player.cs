@@ -27,6 +27,8 @@ public sealed class Player(HeadlessGame game)
     {
         "boardcoins" => GameEntry.EliminateService.GameStatisticsData?.collectCoinNum ?? 0,
         "welcomegift" => Gains.Of(ReturningPlayerService.RewardReason, KnapsackItemType.Coin),
+        "battleprize" => Gains.Of(TeamBattleRewardViewModel.ChangeReason, KnapsackItemType.Coin),
+        "mailcoins" => Gains.Of(IsMailCredit, KnapsackItemType.Coin),
         "wheelprizes" => Gains.CountOf(LotteryViewModel.DrawRewardReason),
         "dailypieces" => GameEntry.DailyCollectionService.CurrentCollectionTargetNum,
         "dailytarget" => GameEntry.PlayerManager.GetTargetIdIndexInCollectionActivity(),
@@ -40,6 +42,7 @@ public sealed class Player(HeadlessGame game)
         "boardhard" => GameEntry.EliminateService.GameStatisticsData?.levelSetupInfo?.levelType == EliminateLevelType.HardLevel ? 1 : 0,
         "hometasks" => GameEntry.DecorationTaskManager.CompletedChapterTaskCount,
         ['m', 'i', 's', 's', 'i', 'o', 'n', '.', ..] => MissionTask(name)?.completedCount ?? 0,
+        ['a', 't', 't', 'e', 'm', 'p', 't', 's', '.', ..] => Attempts.Of(name["attempts.".Length..]),
         "level" => GameEntry.PlayerManager.GetPlayerLevel(),
         "lives" => GameEntry.PlayerLifeService.Life,
         "areas" => GameEntry.DecorationTaskManager.CompletedTaskAreaCount,
@@ -59,6 +62,7 @@ public sealed class Player(HeadlessGame game)
             GameEntry.ZedavuzAzeviService.CurrentRunningTask) + 1,
         "cards" => GameEntry.CollectCardsService.GetCollectCardNum(),
         "stars" => GameEntry.CollectCardsService.StarNum,
+        "sparestars" => SpareStars(),
         "album" => GameEntry.CollectCardsService.IsOpenActivity ? GameEntry.CollectCardsService.CurrentUnlockTaskIndex + 1 : 0,
         "interstitials" => GameEntry.AdvertizementService.GetInterstitialWatchedSumTotal(),
         "adsremoved" => GameEntry.PlayerManager.GetHasBuyRemoveAds() ? 1 : 0,
@@ -132,16 +136,14 @@ public sealed class Player(HeadlessGame game)
     };
 
     // What the board of the last attempt made by matching, as the missions read it when a level ends.
-    private static (int Bombs, int Lines, int Missiles, int Balls) Made()
-    {
-        if (Eliminate.instance is not { } board)
-        {
-            return default;
-        }
+    private static (int Bombs, int Lines, int Missiles, int Balls) Made() => Attempts.Made();
 
-        board.GetSyntheticInfo(out var missiles, out var horizontal, out var vertical, out var bombs, out var balls);
-        return (bombs, horizontal + vertical, missiles, balls);
-    }
+    // A mail's gift is credited under the name of the mail's category, which all begin alike.
+    private static bool IsMailCredit(string reason) => reason.StartsWith("email_category_", StringComparison.Ordinal);
+
+    // What the running book's copies beyond the first of each card are worth in stars, as the album counts a duplicate.
+    private static int SpareStars() => (GameEntry.CollectCardsService.ThematicItemInfos ?? [])
+        .SelectMany(deck => deck.cardList).Sum(card => Math.Max(0, card.number - 1) * card.recycleStar);
 
     /// <summary>The cycle's first task of that kind that still counts, or its last when all are claimed; null without one.</summary>
     private static ZaduvovUzazozaTask? MissionTask(string name)

@@ -48,7 +48,8 @@ public sealed class ScriptRunner(HeadlessGame game)
             ["until", var figure, "noted"] => () => Await(() => Player.Figure(figure) == noted.GetValueOrDefault(figure)),
             ["until", var figure, "noted", ['+' or '-', ..] change] => () => Await(() => Player.Figure(figure) == noted.GetValueOrDefault(figure) + Change(change)),
             ["until", var figure, "noted", ['+' or '-', ..] change, "or", "more"] => () => Await(() => Player.Figure(figure) >= noted.GetValueOrDefault(figure) + Change(change)),
-            ["until", var figure, "moved", "as", ['+' or '-', ..] other] => () => Await(() => Moved(figure) == (other[0] == '-' ? -1 : 1) * Moved(other[1..])),
+            ["until", var figure, "moved", "as", ['+' or '-', ..] other] => () => AwaitMoved(figure, other, orMore: false),
+            ["until", var figure, "moved", "as", ['+' or '-', ..] other, "or", "more"] => () => AwaitMoved(figure, other, orMore: true),
             ["until", var figure, "steady"] => () => AwaitSteady(figure),
             ["note", var figure] => () => noted[figure] = Player.Figure(figure),
             ["until", var figure, var value] => () => Await(() => Player.Figure(figure) == Whole(value)),
@@ -141,6 +142,21 @@ public sealed class ScriptRunner(HeadlessGame game)
     }
 
     private void Await(Func<bool> condition) => Require(Host.TryRunUntil(condition, Patience));
+
+    /// <summary>
+    /// Until a figure has moved since it was noted as far as another (or at least as far), the other's way or, with a minus, the
+    /// opposite; a miscount names the figure first, with both moves.
+    /// </summary>
+    private void AwaitMoved(string figure, string other, bool orMore)
+    {
+        var (sign, source) = (other[0] == '-' ? -1 : 1, other[1..]);
+        if (!Host.TryRunUntil(() => Moved(figure) is { } moved && sign * Moved(source) is { } wanted && (orMore ? moved >= wanted : moved == wanted), Patience))
+        {
+            throw new TimeoutException($"{figure} moved by {Moved(figure)?.ToString(CultureInfo.InvariantCulture) ?? "nothing"}, not by "
+                + $"{(orMore ? "at least " : "")}{(sign * Moved(source))?.ToString(CultureInfo.InvariantCulture) ?? "nothing"} as {source} did, "
+                + $"in {Patience} s.");
+        }
+    }
 
     /// <summary>Until a figure has stood still for a while: what flies to its counter has landed, whoever gave it.</summary>
     private void AwaitSteady(string figure)

@@ -10,13 +10,24 @@ public sealed class ComposeVerb : IVerb
         var last = new Argument<int>("last");
         var retune = new Option<bool>("--retune") { Description = "Also sets the moves and stars of the levels that exist." };
         var starsOnly = new Option<bool>("--stars-only") { Description = "Sets only the stars of the levels that exist, and keeps their moves and drawings." };
+        var runs = new Option<int>("--runs")
+        {
+            Description = $"The bot's runs of each level that is kept or retuned (default {LevelTuner.Runs}); more give a steadier win rate.",
+            DefaultValueFactory = _ => LevelTuner.Runs,
+        };
         var jobs = SharedOptions.Jobs();
-        var command = new Command("compose", "Composes and tunes the levels of a range that have no drawing yet.") { first, last, retune, starsOnly, jobs };
+        var command = new Command("compose", "Composes and tunes the levels of a range that have no drawing yet.") { first, last, retune, starsOnly, runs, jobs };
         command.SetAction(arguments =>
         {
+            if (arguments.GetValue(runs) < 1)
+            {
+                Console.Error.WriteLine("--runs takes at least 1.");
+                return 1;
+            }
+
             var plan = new LevelPlan();
             using var pool = new TrialPool(arguments.GetValue(jobs));
-            var tuner = new LevelTuner(plan, pool);
+            var tuner = new LevelTuner(plan, pool) { FinalRuns = arguments.GetValue(runs) };
             var keepMoves = arguments.GetValue(starsOnly);
             var levels = Enumerable.Range(1, LevelPlan.LastLevel).Where(level => level >= arguments.GetValue(first) && level <= arguments.GetValue(last))
                 .Where(level => File.Exists(LevelPlan.FileOf(level)) ? arguments.GetValue(retune) || keepMoves : !keepMoves);

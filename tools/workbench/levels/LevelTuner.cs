@@ -28,22 +28,26 @@ public sealed partial class LevelTuner(LevelPlan plan, TrialPool pool)
     /// <summary>A level that the bot always wins still leaves a person this many moves to spare.</summary>
     private const int SpareMoves = 4;
 
+    /// <summary>The runs that set a kept level's moves and stars.</summary>
+    public int FinalRuns { get; init; } = Runs;
+
     private readonly ConcurrentDictionary<string, bool> taken = new(Enumerable.Range(1, LevelPlan.LastLevel).Select(LevelPlan.FileOf).Where(File.Exists)
         .Select(file => LevelPlan.ContentOf(File.ReadAllText(file))).Distinct().Select(content => KeyValuePair.Create(content, true)));
 
     /// <param name="keepMoves">Sets the stars alone, for the moves that the drawing has.</param>
-    public async Task<TunedLevel> Tune(int level, string drawing, int runs = Runs, bool keepMoves = false)
+    public async Task<TunedLevel> Tune(int level, string drawing, int? runs = null, bool keepMoves = false)
     {
+        var played = runs ?? FinalRuns;
         // Played with the most moves that any level has, one set of runs shows the win rate at every number of moves.
         var most = plan.TypeOf(level) == EliminateLevelType.GoldCoinLevel ? CoinLevelMoves : MostMoves;
-        var result = await pool.Play(new Trial(level, runs) { Drawing = WithSettings(drawing, $"moves {most}") });
+        var result = await pool.Play(new Trial(level, played) { Drawing = WithSettings(drawing, $"moves {most}") });
         var wanted = plan.WantedWinRate(level);
         var moves = keepMoves ? MovesOf(drawing) : Math.Min(
             Enumerable.Range(FewestMoves, most - FewestMoves + 1).MinBy(allowed => Math.Abs(RateAt(allowed) - wanted)) + (wanted == 1 ? SpareMoves : 0), most);
         var fault = result.Outcomes.Where(run => run.Fault is not null).Select(run => $"seed {run.Seed}: {run.Fault}").FirstOrDefault();
         return new TunedLevel(WithSettings(drawing, $"moves {moves}\nstars {string.Join(' ', StarsFor(result.Outcomes, moves))}"), moves, RateAt(moves), fault);
 
-        double RateAt(int allowed) => result.Outcomes.Count(run => run.Cleared && run.MovesUsed <= allowed) / (double)runs;
+        double RateAt(int allowed) => result.Outcomes.Count(run => run.Cleared && run.MovesUsed <= allowed) / (double)played;
     }
 
     /// <summary>

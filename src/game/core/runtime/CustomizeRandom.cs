@@ -1,11 +1,9 @@
 namespace Brightmoor;
 
-/// <summary>Draws an index with given weights in constant time, by the alias method.</summary>
-public sealed class CustomizeRandom
+/// <summary>Draws an index with given weights in constant time, by the alias method, from a generator of its own.</summary>
+public sealed class CustomizeRandom(Random random)
 {
     private const float Tolerance = 0.0000001f;
-
-    private readonly Random random = Rng.Fork();
 
     // For each index, the chance of keeping it and the index that stands in for it otherwise. Plain arrays, so that the runtime makes
     // no code of its own for pairs of them when a feature first draws.

@@ -19,6 +19,9 @@ public sealed partial class CollectCardsService
 
     private const int GoldClass = 5;
 
+    // The name that the packs' own chance is seeded with.
+    private const string ChanceName = "CollectCards";
+
     private readonly Dictionary<KnapsackItemType, List<Tabula_CollectCardCardPack.Draw>> cardPackDrawData = [];
     private List<Tabula_CollectCardMisc.Weighting> cardWeightingData = [];
     private readonly Dictionary<int, List<RewardInfo>> cardPackSubstituteReward = [];
@@ -196,8 +199,8 @@ public sealed partial class CollectCardsService
 
     private void DrawCardsFromPack(KnapsackItemType packItemType)
     {
-        var classPicker = new CustomizeRandom();
-        var cardPicker = new CustomizeRandom();
+        var classPicker = new CustomizeRandom(FeatureChance.Fork(ChanceName));
+        var cardPicker = new CustomizeRandom(FeatureChance.Fork(ChanceName));
         lastDrewCardInfos.Clear();
         Array.ForEach(drawPools, pool => pool.Clear());
         foreach (var row in cardPackDrawData.GetValueOrDefault(packItemType) ?? [])

@@ -37,6 +37,9 @@ public sealed partial class DailyCollectionActivitiesService
     private const string ServerTimeListener = "DailyCollectionQueryServerTime";
     private const int NoTargetId = 1;
 
+    // The name that the day's draw of its kind is seeded with.
+    private const string ChanceName = "DailyCollection";
+
     private int testCollectCount;
     private List<DailyCollectionActivitiesData> dailyTaskDataList = [];
     private List<DailyCollectionSubTasksData> subTaskDataList = [];
@@ -415,7 +418,7 @@ public sealed partial class DailyCollectionActivitiesService
 
         playerManager.SetTaskIDInCollectionActivity(activity.ID);
         (lastGetRewardSubTaskIndex, currentCollectionTargetNum) = (0, 0);
-        var drawn = ids is { Length: > 1 } ? Rng.Range(0, ids.Length) : 0;
+        var drawn = ids is { Length: > 1 } ? FeatureChance.OnDay(ChanceName, now).Next(0, ids.Length) : 0;
         currentCollectionTargetId = ids is { Length: > 0 } ? ids[drawn] : NoTargetId;
         playerManager.SetSubTaskIndexInCollectionActivity(0);
         playerManager.SetTargetNumInCollectionActivity(0);

@@ -105,11 +105,12 @@ public sealed class CalderaPlayerControl : Component
         var layout = GetPointTransform(level);
         int heads = GetPlayerHeadNumber(level);
         ReturnShownToPool();
+        var chance = CalderaService.LooksChance;
         for (int k = 1; k < heads; k++)
         {
             var rival = CreateItem(Node);
-            int index = Rng.Range(0, 100) % 3 == 0 ? 0 : Rng.Range(0, AvatarKinds + 1);
-            rival.SetOtherHead(index, Rng.Range(0, FrameKinds + 1), RandomPosition(layout, layout.pointTrans.Length - k));
+            int index = chance.Range(0, 100) % 3 == 0 ? 0 : chance.Range(0, AvatarKinds + 1);
+            rival.SetOtherHead(index, chance.Range(0, FrameKinds + 1), RandomPosition(layout, layout.pointTrans.Length - k));
         }
 
         myPlayer.Visible = true;
@@ -140,7 +141,7 @@ public sealed class CalderaPlayerControl : Component
 
         foreach (var entry in showItems)
         {
-            if (quota < 1 || Rng.Range(0, 100) % 2 == 1)
+            if (quota < 1 || CalderaService.LooksChance.Range(0, 100) % 2 == 1)
             {
                 survivors.Add(entry);
             }
@@ -286,7 +287,7 @@ public sealed class CalderaPlayerControl : Component
         });
     }
 
-    private float JumpPause() => Rng.Range(playerJumpAnimDelayRange.X, playerJumpAnimDelayRange.Y);
+    private float JumpPause() => CalderaService.LooksChance.Range(playerJumpAnimDelayRange.X, playerJumpAnimDelayRange.Y);
 
     private void StopSequence()
     {

@@ -12,6 +12,11 @@ public sealed class CalderaStateChanged : ServiceChanged<CalderaService>;
 /// </summary>
 public sealed class CalderaService
 {
+    /// <summary>The race's own chance, for the crowd that each round leaves.</summary>
+    private static Random Chance => FeatureChance.Of("Dedizad");
+
+    /// <summary>The race's own chance for how its screens look (the rivals' heads, their places and jumps), apart from the crowd's.</summary>
+    public static Random LooksChance => FeatureChance.Of("Dedizad.Looks");
     public enum ActvityStateType
     {
         None = 0,
@@ -272,7 +277,7 @@ public sealed class CalderaService
     public void OnChangeResiduePlayerNum(EliminateLevelType levelType, int reviveCount)
     {
         var (min, max) = remainPlayerFactorDict[FeatureOf(levelType, reviveCount)];
-        currentPlayerNum = RemainingAfter(currentPlayerNum, Rng.Range(min, max));
+        currentPlayerNum = RemainingAfter(currentPlayerNum, Chance.Range(min, max));
         playerManager.SetResiduePlayerNumInCaldera(currentPlayerNum);
     }
 

@@ -50,7 +50,7 @@ public sealed class CalderaSettlementWindow : WindowBase<CalderaSettlementViewMo
         {
             var rival = userAvatarPrefab();
             otherPlayerListParent.With(rival);
-            rival.SetOtherHead(Rng.Range(0, AvatarKinds + 1), Rng.Range(0, FrameKinds + 1));
+            rival.SetOtherHead(CalderaService.LooksChance.Range(0, AvatarKinds + 1), CalderaService.LooksChance.Range(0, FrameKinds + 1));
             rival.Visible = true;
             rivals.Add(rival);
         }

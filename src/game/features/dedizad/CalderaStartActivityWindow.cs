@@ -38,7 +38,7 @@ public sealed class CalderaStartActivityWindow : WindowBase<CalderaStartActivity
     {
         foreach (var entry in headAnims)
         {
-            entry.SetOtherHead(Rng.Range(0, AvatarKinds + 1), Rng.Range(0, FrameKinds + 1));
+            entry.SetOtherHead(CalderaService.LooksChance.Range(0, AvatarKinds + 1), CalderaService.LooksChance.Range(0, FrameKinds + 1));
             entry.Visible = true;
         }
     }

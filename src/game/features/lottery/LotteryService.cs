@@ -27,6 +27,9 @@ public sealed class LotteryService
 {
     public const string AdPage = "spinningwheel";
 
+    // The name that the wheel's own chance is seeded with.
+    private const string ChanceName = "Lottery";
+
     private const int configKey_UnlockLevel = 1;
     private const int configKey_LotteryCost = 2;
     private const int configKey_TotalDrawPerDay = 3;
@@ -100,10 +103,10 @@ public sealed class LotteryService
             return null;
         }
 
-        // Made at the first draw, so that a game that never spins draws nothing from the shared generator.
+        // The wheel's own chance: what other features or the screens draw does not move its prizes.
         if (customizeRandom is null)
         {
-            customizeRandom = new CustomizeRandom();
+            customizeRandom = new CustomizeRandom(FeatureChance.Of(ChanceName));
             customizeRandom.InitAdRewardWeight([.. LotteryItemInfos.Select(info => info.weights)]);
         }
 

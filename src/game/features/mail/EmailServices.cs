@@ -499,7 +499,9 @@ namespace Brightmoor
             return mark;
         }
 
-        private static string NewMark() => $"{Time.UtcNow.Ticks:x}-{Rng.Range(0, int.MaxValue):x}";
+        // A mark tells claims apart, as the other marks that the server keeps do: it is drawn by no seeded generator.
+        private static string NewMark() =>
+            $"{Time.UtcNow.Ticks:x}-{System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue):x}";
 
         private void DropClaim(string emailId)
         {

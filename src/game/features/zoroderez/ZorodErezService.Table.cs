@@ -10,6 +10,8 @@ namespace Zarn.Framework.RuruvEzur;
 // chance on the device's clock.
 public sealed partial class ZorodErezService
 {
+    /// <summary>The race's own chance, for its robots' faces and gains.</summary>
+    private static Random Chance => FeatureChance.Of("ZorodErez");
     private const string Race = "ZorodErez";
     private const int Avatars = 12;
     private const int NameDigits = 10000;
@@ -27,7 +29,7 @@ public sealed partial class ZorodErezService
         return "Player-" + (XxHash32.HashToUInt32(stamp) % NameDigits).ToString(CultureInfo.InvariantCulture);
     }
 
-    public static string RandomAvatar() => Rng.Range(1, Avatars + 1).ToString(CultureInfo.InvariantCulture);
+    public static string RandomAvatar() => Chance.Range(1, Avatars + 1).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Rebuilds the table from the group's members, keeps it, and tells of it.</summary>
     public void AnalysisZorodErezInfo(string rankId, Dictionary<string, string>? data)
@@ -165,13 +167,13 @@ public sealed partial class ZorodErezService
         var a = elapsed <= TimeSpan.FromMinutes(3) ? 0.3f : Math.Clamp((int)elapsed.TotalMinutes / 6f, 0.5f, 2.0f);
         var b = levelType switch { IntensityLevel.High => 0.7f, IntensityLevel.Medium => 0.5f, _ => 0.3f };
         var c = robotType == ZorodErezItemType.FirstRebot ? 0.5f : 0.3f;
-        var r = Rng.Range(0.01f, 0.35f);
+        var r = Chance.Range(0.01f, 0.35f);
         if (r >= b * (c * a))
         {
             return currentCollect;
         }
 
-        var gain = a * (b * (c * Rng.Range(10, 300)));
+        var gain = a * (b * (c * Chance.Range(10, 300)));
         if (gain <= 0f)
         {
             return currentCollect;

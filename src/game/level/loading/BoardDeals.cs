@@ -20,14 +20,5 @@ public static class BoardDeals
 
     /// <summary>The seed of the <paramref name="count"/>th board of a level: nearby inputs give unrelated seeds.</summary>
     public static int SeedOf(int gameSeed, int level, int count) =>
-        (int)Mixed(Mixed(Mixed((uint)gameSeed) ^ (uint)level) ^ (uint)count);
-
-    // The finishing steps of a 64-bit mixing function: the same on every machine and in every process, as a run's seed needs.
-    private static ulong Mixed(ulong value)
-    {
-        value = unchecked(value + 0x9E3779B97F4A7C15UL);
-        value = unchecked((value ^ (value >> 30)) * 0xBF58476D1CE4E5B9UL);
-        value = unchecked((value ^ (value >> 27)) * 0x94D049BB133111EBUL);
-        return value ^ (value >> 31);
-    }
+        (int)SeedMixing.Mixed(SeedMixing.Mixed(SeedMixing.Mixed((uint)gameSeed) ^ (uint)level) ^ (uint)count);
 }

@@ -23,7 +23,9 @@ public sealed class PurchaseLedger
 
     public OpenPurchase Open(string sku, string payReason, string enter, Item[] goods)
     {
-        var purchase = new OpenPurchase($"{Time.UtcNow.Ticks:x}-{Rng.Range(0, int.MaxValue):x}", sku, payReason, enter, goods);
+        // The purchase's mark, drawn by no seeded generator, as the other marks of the game are.
+        var mark = $"{Time.UtcNow.Ticks:x}-{System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue):x}";
+        var purchase = new OpenPurchase(mark, sku, payReason, enter, goods);
         open = [.. open.TakeLast(Capacity - 1), purchase];
         Save();
         return purchase;

@@ -44,7 +44,7 @@ public sealed partial class SDKService
     /// <summary>A test purchase without the SDK.</summary>
     public void SimulateBuyGood(string sku)
     {
-        var id = Rng.Range(0f, 100f) > 0f ? SDKData.BuySucceeded : SDKData.BuyFailed;
+        var id = FeatureChance.Of("Store").Range(0f, 100f) > 0f ? SDKData.BuySucceeded : SDKData.BuyFailed;
         GetSDKMessageHandle.OnSDKMessage(AgentBridge.ToJson(new SDKData(id, stringValue: sku)));
         Log.Info("无SDK，模拟购买商品：" + sku);
     }

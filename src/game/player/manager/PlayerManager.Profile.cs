@@ -56,7 +56,7 @@ public sealed partial class PlayerManager
     public int GetPlayerAvatarFrameID() => Skin.PlayerAvatarFrameID;
     public int GetPlayerNameStyleID() => Skin.PlayerNameStyleID;
     public int GetPlayerBadgeID() => Skin.badgeID;
-    public string GetRandomPresetAvatarID() => Rng.Range(1, GameConst.MaxHeadNum + 1).ToString(CultureInfo.InvariantCulture);
+    public string GetRandomPresetAvatarID() => FeatureChance.Of("Profile").Range(1, GameConst.MaxHeadNum + 1).ToString(CultureInfo.InvariantCulture);
 
     public void SetPlayerAvatarID(string avatarID)
     {

@@ -30,14 +30,15 @@ public sealed class ProfileEditorTests : IDisposable
         Settle();
         Assert.False(Editor!.confirmBtn.Interactable);
 
-        // Choosing the saved look again leaves nothing to save.
+        // Choosing the saved look again leaves nothing to save. The saved one is drawn at random, so the new one is another.
         var savedAvatar = Player.GetPlayerHeadUrl();
-        Host.Tap("avatar_4");
+        var chosen = savedAvatar == "4" ? "5" : "4";
+        Host.Tap("avatar_" + chosen);
         Assert.True(Editor.confirmBtn.Interactable);
         Host.Tap("avatar_" + savedAvatar);
         Assert.False(Editor.confirmBtn.Interactable);
 
-        Host.Tap("avatar_4");
+        Host.Tap("avatar_" + chosen);
         Host.Tap("Frames");
         Host.Tap("frame_2");
         Host.Tap("nameInput");
@@ -57,7 +58,7 @@ public sealed class ProfileEditorTests : IDisposable
         Host.Run(1f);
         game = game.Restart();
         game.RunUntilHome();
-        Assert.Equal(("Mira Moon", "4", 2), (Player.GetPlayerNick(), Player.GetPlayerHeadUrl(), Player.GetPlayerAvatarFrameID()));
+        Assert.Equal(("Mira Moon", chosen, 2), (Player.GetPlayerNick(), Player.GetPlayerHeadUrl(), Player.GetPlayerAvatarFrameID()));
     }
 
     [Theory]

@@ -89,7 +89,7 @@ public sealed class ChatTeamView : TeamPanelView
         Appear();
         Teams.CountdownChanged.AddListener(OnHelpCountdown);
         Teams.TradeUnionChanged.AddListener(OnHelpStateChanged);
-        UpdateTextLanguage(default, default);
+        SetLabels();
         SetHelpStateShow();
         RefreshScrollUI();
         RequestMessageInfo();
@@ -135,7 +135,14 @@ public sealed class ChatTeamView : TeamPanelView
         }
     }
 
+    /// <summary>The rows shown are filled again too, since each wrote its words in the language of the moment it was filled.</summary>
     public override void UpdateTextLanguage(SystemLanguage oldLanguage, SystemLanguage newLanguage)
+    {
+        SetLabels();
+        listView.RefreshList();
+    }
+
+    private void SetLabels()
     {
         messageInput.Placeholder!.Text = this.GetLocalText(InputTextId);
         (helpBtnText.Text, helpCountdownTitle.Text, teamInfoBtnText.Text) =
