@@ -18,8 +18,8 @@ internal sealed partial class KeptFrame
     /// <summary>Deeper pictures let go of that are held to serve again.</summary>
     private const int MostSpare = 2;
 
-    /// <summary>A deeper picture's sides are a multiple of this, so that one let go of fits the next made for the same figures.</summary>
-    private const int DeepSide = 16;
+    /// <summary>The sides of a deeper picture under figures are a multiple of this, so that one let go of fits the next made for them.</summary>
+    private const int DeepSide = 32;
 
     /// <summary>The room kept around a large visual that changes in place, as a glow that pulses, so that it does not make its picture anew.</summary>
     private const int DeepRoom = 8;
@@ -30,8 +30,29 @@ internal sealed partial class KeptFrame
     /// </summary>
     private const int WalkRoom = 24;
 
+    /// <summary>
+    /// Frames in a row at which a visual has changed before what lies under it is kept apart: half a second, as figures walk, where a
+    /// window's opening and a tap's answer are over sooner, and a picture made for them would be let go again at once.
+    /// </summary>
+    private const int SteadyFrames = 30;
+
+    /// <summary>
+    /// Frames in a row at which the picture of what lies under the split has been kept for the same visual before pictures are kept
+    /// under figures too: a second, so that as windows come and go one after another, as at the start, none are made for each.
+    /// </summary>
+    private const int SteadyUnderFrames = 60;
+
+    // Frames in a row at which the picture of what lies under the split was brought up to the frame rather than drawn whole.
+    private int underSteady;
+
     /// <summary>Visuals that change at every frame within so many pixels of one another share one deeper picture, as a figure's limbs do.</summary>
     private const int Together = 8;
+
+    /// <summary>
+    /// What changes at every frame over more of the window than this, as all that a moving view shows, is drawn again over so much that
+    /// a picture of what lies under it would save little for the memory that it holds, and would be made anew as it moves.
+    /// </summary>
+    private const float MostDeeperShare = 0.1f;
 
     /// <summary>What changes at every frame over fewer pixels than this is not worth a picture of its own.</summary>
     private const int LeastDeeperPixels = 1500;
@@ -194,6 +215,15 @@ internal sealed partial class KeptFrame
         LetGoOfSeed(kept);
     }
 
+    /// <summary>How many surfaces have been made for deeper pictures, for whoever watches what they cost.</summary>
+    public int DeeperPicturesMade { get; private set; }
+
+    private SKSurface NewDeeperPicture(GRRecordingContext? graphics, SKImageInfo size)
+    {
+        DeeperPicturesMade++;
+        return NewPicture(graphics, size);
+    }
+
     /// <summary>A deeper picture let go of late that fits, taken to serve again; none where none does.</summary>
     private SKSurface? SparePicture(GRRecordingContext? graphics, SKSizeI size)
     {
@@ -237,7 +267,7 @@ internal sealed partial class KeptFrame
             {
                 LetGo(ref kept.Picture);
                 kept.Last.Clear();
-                kept.Picture = SparePicture(graphics, kept.Area.Size) ?? NewPicture(graphics, window.WithSize(kept.Area.Size));
+                kept.Picture = SparePicture(graphics, kept.Area.Size) ?? NewDeeperPicture(graphics, window.WithSize(kept.Area.Size));
                 kept.Picture.Canvas.Clear(SKColors.Transparent);
                 if (kept.Seed is { Picture: { } seed } && seed.Context == graphics && kept.Seed.Area.IntersectsWith(kept.Area))
                 {
@@ -406,7 +436,7 @@ internal sealed partial class KeptFrame
 
     /// <summary>
     /// Picks the deeper pictures that the next frame keeps: of what lies under a second large visual that changes before the split, and
-    /// under each group of visuals that changed at this frame and the last before it, lying together, that covers enough pixels over
+    /// under each group of visuals that have changed at every frame of late before it, lying together, that covers enough pixels over
     /// enough drawn under it. One kept that lies under such visuals and holds their place serves on; the others are let go.
     /// </summary>
     /// <param name="splitAt">Where the visual split at lies in this frame's order; none when the next frame is not split.</param>
@@ -423,12 +453,13 @@ internal sealed partial class KeptFrame
                 wanted.Add((secondAt, marks[secondAt].Bounds, DeepRoom, float.PositiveInfinity));
             }
 
-            GatherTogether(marks[..splitAt], secondAt);
+            GatherTogether(underSteady >= SteadyUnderFrames ? marks[..splitAt] : [], secondAt);
             foreach (var (at, bounds) in together)
             {
                 var shown = SKRectI.Intersect(bounds, SKRectI.Create(window.Width, window.Height));
                 var depth = Depth(marks[..at], shown);
-                if (Pixels(shown) >= LeastDeeperPixels && depth >= LeastDepth)
+                if (Pixels(shown) >= LeastDeeperPixels && Pixels(shown) <= MostDeeperShare * window.Width * window.Height && depth >= LeastDepth
+                    && StandsStill(marks[..at], shown))
                 {
                     wanted.Add((at, shown, WalkRoom, Pixels(shown) * (depth - 1f)));
                 }
@@ -461,7 +492,8 @@ internal sealed partial class KeptFrame
             if (serving is null)
             {
                 // Where the visual's picture no longer holds its group, the new one is made from it.
-                serving = new Deeper(marks[at].Visual, SKRectI.Intersect(Rounded(SKRectI.Inflate(bounds, room, room)), windowArea));
+                var area = SKRectI.Inflate(bounds, room, room);
+                serving = new Deeper(marks[at].Visual, SKRectI.Intersect(room == WalkRoom ? Rounded(area) : area, windowArea));
                 foreach (var kept in deeper)
                 {
                     if (ReferenceEquals(kept.KeptFor, serving.KeptFor) && !deeperWanted.Contains(kept) && kept.Seed is null)
@@ -500,14 +532,14 @@ internal sealed partial class KeptFrame
         return false;
     }
 
-    /// <summary>Gathers the visuals that changed at this frame and the last, leaving out the one at <paramref name="besides"/>, where they lie together.</summary>
+    /// <summary>Gathers the visuals that have changed at every frame of late, leaving out the one at <paramref name="besides"/>, where they lie together.</summary>
     private void GatherTogether(ReadOnlySpan<Mark> marks, int besides)
     {
         together.Clear();
         for (var i = 0; i < marks.Length; i++)
         {
             var mark = marks[i];
-            if (i == besides || mark.Bounds.IsEmpty || !changedNow.Contains(mark.Visual) || !changedBefore.Contains(mark.Visual))
+            if (i == besides || mark.Bounds.IsEmpty || changing.GetValueOrDefault(mark.Visual) < SteadyFrames)
             {
                 continue;
             }
@@ -529,6 +561,23 @@ internal sealed partial class KeptFrame
 
             together.Add((at, bounds));
         }
+    }
+
+    /// <summary>
+    /// Whether none of the visuals that touch the place changed at this frame: so it is under figures that walk over a still view, where a
+    /// view that moves changes what lies under them at every frame, and a picture of it would be drawn again whole at each.
+    /// </summary>
+    private bool StandsStill(ReadOnlySpan<Mark> marks, SKRectI place)
+    {
+        foreach (var mark in marks)
+        {
+            if (mark.Bounds.IntersectsWith(place) && changedNow.Contains(mark.Visual))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>How many times over the visuals cover the place.</summary>

@@ -676,12 +676,14 @@ internal sealed partial class KeptFrame : IDisposable
         if (fits && !wholeNow && recordedMiddle is not null && movesFrom is not null && ReferenceEquals(underKeptFor, movesFrom))
         {
             MoveUnderOn();
+            underSteady = 0;
             return false;
         }
 
         if (fits && !wholeNow && metDeeper.Count > 0 && ReferenceEquals(underKeptFor, splitVisual))
         {
             DrawUnderOverDeeper(graphics, window);
+            underSteady++;
             return false;
         }
 
@@ -715,6 +717,7 @@ internal sealed partial class KeptFrame : IDisposable
 
         DrawAgain(under!, recordedUnder!, underChanged, window);
         UnderDrawnWhole += whole ? 1 : 0;
+        underSteady = whole ? 0 : underSteady + 1;
         return whole;
     }
 
@@ -907,9 +910,14 @@ internal sealed partial class KeptFrame : IDisposable
     /// </summary>
     private void FindChangedVisuals()
     {
-        (changedBefore, changedNow) = (changedNow, changedBefore);
         changedNow.Clear();
         FindChangedVisuals(CollectionsMarshal.AsSpan(now), last, changed, changedNow);
+        (changingBefore, changing) = (changing, changingBefore);
+        changing.Clear();
+        foreach (var visual in changedNow)
+        {
+            changing[visual] = changingBefore.GetValueOrDefault(visual) + 1;
+        }
     }
 
     /// <summary>Adds to <paramref name="places"/> where <paramref name="marks"/> differ from those last drawn, which it takes from <paramref name="before"/>.</summary>
@@ -956,10 +964,11 @@ internal sealed partial class KeptFrame : IDisposable
     }
 
     // The visuals that drew otherwise in this frame than in the last, came, or moved in the order.
-    private HashSet<Visual> changedNow = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Visual> changedNow = new(ReferenceEqualityComparer.Instance);
 
-    // Those of the frame before, to tell what changes at every frame.
-    private HashSet<Visual> changedBefore = new(ReferenceEqualityComparer.Instance);
+    // For each of those, at how many frames in a row it has, to tell what changes at every frame; and the same at the frame before.
+    private Dictionary<Visual, int> changing = new(ReferenceEqualityComparer.Instance);
+    private Dictionary<Visual, int> changingBefore = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The visuals of the last frame that could touch the place, with where they could, in the order drawn.</summary>
     /// <param name="underOnly">Only those under the visual that the frame was split at.</param>

@@ -441,12 +441,20 @@ public class KeptFrameTests
 
         try
         {
+            // What has changed for a moment only, as a window that opens, is not kept apart; what goes on changing over a screen that has
+            // stood still for a while, as figures walk, is.
             for (var i = 0; i < 20; i++)
             {
                 Frame();
             }
 
             Assert.True(Renderer.LastKeptUnder);
+            Assert.False(Renderer.LastKeptDeeper);
+            for (var i = 0; i < 60; i++)
+            {
+                Frame();
+            }
+
             Assert.True(Renderer.LastKeptDeeper);
             Assert.Equal(2, Renderer.LastDeeperDrawn().Pictures.Count());
 

@@ -626,7 +626,8 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
         var (pictures, steps) = Renderer.LastDeeperDrawn();
         Console.Error.WriteLine("Under the pop-up, its last frame kept deeper pictures under "
             + string.Join("; ", pictures.Select(picture => $"{picture.Visual.Node.Path} at {picture.Order} ({picture.Area})").DefaultIfEmpty("nothing"))
-            + " and drew under the rays " + string.Join("; ", steps.Select(step => $"{step.Place}: {(step.Copy ? "a copy, then " : "")}{step.From} to {step.To}")) + ".");
+            + " and drew under the rays " + string.Join("; ", steps.Select(step => $"{step.Place}: {(step.Copy ? "a copy, then " : "")}{step.From} to {step.To}"))
+            + $"; {Renderer.DeeperPicturesMade} surfaces were made for deeper pictures in the run.");
     }
 
     /// <summary>Where <see cref="KeepAPicture"/> writes, when it is set.</summary>
