@@ -15,8 +15,9 @@ internal sealed partial class KeptFrame
     /// <summary>Deeper pictures kept at once, those that spare the most first.</summary>
     private const int MostDeeper = 4;
 
-    /// <summary>Deeper pictures let go of that are held to serve again.</summary>
+    /// <summary>Deeper pictures let go of that are held to serve again, and for how many frames at most.</summary>
     private const int MostSpare = 2;
+    private const int SpareFrames = 60;
 
     /// <summary>The sides of a deeper picture under figures are a multiple of this, so that one let go of fits the next made for them.</summary>
     private const int DeepSide = 32;
@@ -71,7 +72,8 @@ internal sealed partial class KeptFrame
 
     // Deeper pictures let go of while others are kept, to serve again where one of their size is made: figures that walk make theirs
     // anew every so often, and a texture made and given back at each costs more than the drawing.
-    private readonly List<SKSurface> spareDeeper = [];
+    private readonly List<(SKSurface Picture, int Since)> spareDeeper = [];
+    private int deeperFrames;
     private readonly List<(int At, SKRectI Bounds)> together = [];
     private readonly List<(int At, SKRectI Bounds, int Room, float Spared)> wanted = [];
 
@@ -99,7 +101,7 @@ internal sealed partial class KeptFrame
                 bytes += Bytes(kept.Picture) + Bytes(kept.Seed?.Picture);
             }
 
-            foreach (var spare in spareDeeper)
+            foreach (var (spare, _) in spareDeeper)
             {
                 bytes += Bytes(spare);
             }
@@ -189,7 +191,7 @@ internal sealed partial class KeptFrame
             LetGo(kept);
         }
 
-        foreach (var spare in spareDeeper)
+        foreach (var (spare, _) in spareDeeper)
         {
             spare.Dispose();
             letGo = true;
@@ -201,12 +203,16 @@ internal sealed partial class KeptFrame
         metDeeper.Clear();
     }
 
-    /// <param name="spare">It gave way to a new one for the same visual, which another may soon do again: it is held to serve then.</param>
-    private void LetGo(Deeper kept, bool spare = false)
+    /// <summary>
+    /// Lets go of a deeper picture, whose surface is held for a while to serve the next one of its size: figures that walk make theirs
+    /// anew every so often, windows that open one after another make one for each, and a texture made and given back at each leaves
+    /// the heap larger, where drawing into one again costs nothing more.
+    /// </summary>
+    private void LetGo(Deeper kept)
     {
-        if (spare && kept.Picture is not null && spareDeeper.Count < MostSpare)
+        if (kept.Picture is not null && spareDeeper.Count < MostSpare)
         {
-            spareDeeper.Add(kept.Picture);
+            spareDeeper.Add((kept.Picture, deeperFrames));
             kept.Picture = null;
         }
 
@@ -229,9 +235,9 @@ internal sealed partial class KeptFrame
     {
         for (var i = 0; i < spareDeeper.Count; i++)
         {
-            if (spareDeeper[i].Context == graphics && spareDeeper[i].Canvas.DeviceClipBounds.Size == size)
+            if (spareDeeper[i].Picture.Context == graphics && spareDeeper[i].Picture.Canvas.DeviceClipBounds.Size == size)
             {
-                var spare = spareDeeper[i];
+                var spare = spareDeeper[i].Picture;
                 spareDeeper.RemoveAt(i);
                 return spare;
             }
@@ -245,7 +251,7 @@ internal sealed partial class KeptFrame
         if (kept.Seed is { } seed)
         {
             kept.Seed = null;
-            LetGo(seed, spare: kept.Picture is not null);
+            LetGo(seed);
         }
     }
 
@@ -443,6 +449,17 @@ internal sealed partial class KeptFrame
     /// <param name="secondAt">Where the second large visual lies, if there is one.</param>
     private void PickDeeper(SKImageInfo window, int splitAt, int secondAt)
     {
+        deeperFrames++;
+        for (var i = spareDeeper.Count - 1; i >= 0; i--)
+        {
+            if (deeperFrames - spareDeeper[i].Since > SpareFrames)
+            {
+                spareDeeper[i].Picture.Dispose();
+                spareDeeper.RemoveAt(i);
+                letGo = true;
+            }
+        }
+
         deeperWanted.Clear();
         wanted.Clear();
         var marks = CollectionsMarshal.AsSpan(now);
