@@ -38,8 +38,8 @@ internal sealed partial class KeptFrame
     private const int SteadyFrames = 30;
 
     /// <summary>
-    /// Frames in a row at which the picture of what lies under the split has been kept for the same visual before pictures are kept
-    /// under figures too: a second, so that as windows come and go one after another, as at the start, none are made for each.
+    /// Frames in a row at which the picture of what lies under the split has been kept for the same visual before deeper pictures are
+    /// kept: a second, so that as windows come and go one after another, as at the start, none are made for each.
     /// </summary>
     private const int SteadyUnderFrames = 60;
 
@@ -463,14 +463,14 @@ internal sealed partial class KeptFrame
         deeperWanted.Clear();
         wanted.Clear();
         var marks = CollectionsMarshal.AsSpan(now);
-        if (splitAt >= 0)
+        if (splitAt >= 0 && underSteady >= SteadyUnderFrames)
         {
             if (secondAt >= 0)
             {
                 wanted.Add((secondAt, marks[secondAt].Bounds, DeepRoom, float.PositiveInfinity));
             }
 
-            GatherTogether(underSteady >= SteadyUnderFrames ? marks[..splitAt] : [], secondAt);
+            GatherTogether(marks[..splitAt], secondAt);
             foreach (var (at, bounds) in together)
             {
                 var shown = SKRectI.Intersect(bounds, SKRectI.Create(window.Width, window.Height));

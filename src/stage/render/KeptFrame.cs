@@ -757,6 +757,7 @@ internal sealed partial class KeptFrame : IDisposable
 
     private void LetGoOfUnder()
     {
+        underSteady = 0;
         LetGo(ref under);
         underKeptFor = null;
         lastUnder.Clear();

@@ -328,13 +328,14 @@ public class KeptFrameTests
 
         try
         {
-            for (var i = 0; i < 30; i++)
+            // The deeper picture is kept once the picture of what lies under the rays has stood for a second.
+            for (var i = 0; i < 100; i++)
             {
                 Frame();
             }
 
             Assert.True(Renderer.LastKeptUnder);
-            Assert.InRange(deeper, 15, 30);
+            Assert.InRange(deeper, 15, 40);
             Assert.Null(Renderer.LastDrawnWholeFor);
 
             // The deeper picture, of the glow's place alone, is held beside the one of what lies under the rays, while the window keeps
@@ -368,9 +369,13 @@ public class KeptFrameTests
                 Frame();
             }
 
-            // A change over the rays splits there for a frame or two, then the rays are split at again.
-            Frame();
-            Frame();
+            // A change over the rays splits there for a frame or two, then the rays are split at again, and in a second the glow's
+            // place is kept deeper again.
+            for (var i = 0; i < 70; i++)
+            {
+                Frame();
+            }
+
             Assert.True(Renderer.LastKeptDeeper);
 
             // Once the glow is gone, only the walker's place is kept deeper, and once it stands still, nothing is.
