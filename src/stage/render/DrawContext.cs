@@ -764,6 +764,20 @@ public sealed class DrawContext
         SetSpace(node.LocalToWorld);
     }
 
+    /// <summary>Takes the visual's look and its node's space, as <see cref="Prepare(Node, Visual?, float)"/>, but leaves the canvas as it is.</summary>
+    internal void Place(Node node, Visual drawn, float alpha)
+    {
+        (visual, Alpha) = (drawn, alpha);
+        Matrix = ToSkia(node.LocalToWorld * WorldToPixels);
+    }
+
+    /// <summary>As <see cref="Prepare(Node, Visual?, float)"/>, with the node's space already placed.</summary>
+    internal void Prepare(Visual drawn, float alpha, in SKMatrix matrix)
+    {
+        (visual, Alpha, Matrix) = (drawn, alpha, matrix);
+        Canvas.SetMatrix(in matrix);
+    }
+
     /// <summary>Draws in the look of a visual that is in no scene, in the canvas's pixels placed by <paramref name="space"/>, y up.</summary>
     internal void PrepareAlone(Visual look, in Matrix4x4 space)
     {

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using SkiaSharp;
 
 namespace Stage;
 
@@ -11,6 +12,11 @@ internal sealed class DrawList
     private Camera? camera;
     private Vector3 forward;
 
+    // While a frame's drawing is collected: how the world lands on its pixels, and those that it draws.
+    private bool pruning;
+    private Matrix4x4 toPixels;
+    private SKRect shown;
+
     public ReadOnlySpan<Entry> Entries => CollectionsMarshal.AsSpan(entries);
 
     /// <summary>The clips that entries refer to, each with the index of the one around it, or -1.</summary>
@@ -19,6 +25,7 @@ internal sealed class DrawList
     public void Collect(Camera? viewer)
     {
         Clear();
+        pruning = false;
         camera = viewer;
         forward = viewer?.Node.Forward ?? Vector3.Zero;
         foreach (var root in World.RootNodes)
@@ -29,10 +36,31 @@ internal sealed class DrawList
         Finish();
     }
 
+    /// <summary>
+    /// As <see cref="Collect(Camera?)"/> for a frame that draws the world through <paramref name="worldToPixels"/> within the pixels
+    /// <paramref name="shown"/>: it passes by what lies below a rectangle's clip that lies wholly outside them, which draws nothing
+    /// there. A clip with a canvas below it is walked all the same, since a canvas sorted by itself escapes it.
+    /// </summary>
+    public void Collect(Camera? viewer, in Matrix4x4 worldToPixels, SKRectI shown)
+    {
+        Clear();
+        (pruning, toPixels, this.shown) = (true, worldToPixels, new SKRect(shown.Left, shown.Top, shown.Right, shown.Bottom));
+        camera = viewer;
+        forward = viewer?.Node.Forward ?? Vector3.Zero;
+        foreach (var root in World.RootNodes)
+        {
+            Visit(root, new Scope(1f, Clip: -1, OnCanvas: false, Touchable: true, OwnCanvas: false, OnScreenOnly: false));
+        }
+
+        Finish();
+        pruning = false;
+    }
+
     /// <summary>The visuals below the node, leaving out its own, in the order that they are drawn in among themselves.</summary>
     public void CollectBelow(Node root, Camera? viewer)
     {
         Clear();
+        pruning = false;
         camera = viewer;
         forward = viewer?.Node.Forward ?? Vector3.Zero;
         foreach (var child in root.ChildList)
@@ -126,6 +154,11 @@ internal sealed class DrawList
             switch (component.DrawRole)
             {
                 case DrawRole.Clipper when component.Enabled:
+                    if (pruning && component is RectClip && node.CanvasesBelow == 0 && IsAway(node))
+                    {
+                        return;
+                    }
+
                     clips.Add(((Clipper)component, scope.Clip));
                     scope = scope with { Clip = clips.Count - 1 };
                     break;
@@ -162,6 +195,20 @@ internal sealed class DrawList
         {
             CloseGroup(first, KeyOf(group));
         }
+    }
+
+    /// <summary>Whether the node's rectangle, grown by a few pixels for the smoothing of edges, lies wholly outside the pixels drawn.</summary>
+    private bool IsAway(Node node)
+    {
+        const float Slack = 2f;
+        if (!node.HasRect)
+        {
+            return false;
+        }
+
+        var pixels = DrawContext.ToSkia(node.LocalToWorld * toPixels).MapRect(node.Rect.Bounds.ToSkia());
+        pixels.Inflate(Slack, Slack);
+        return !pixels.IntersectsWith(shown);
     }
 
     private void AddVisuals(Node node, Scope scope)

@@ -486,6 +486,39 @@ public static class Renderer
     }
 
     /// <summary>
+    /// The frontmost visual under a screen point, as <see cref="HitTest"/> would put first; null where none is. What lies behind it is
+    /// not asked: a visual that tests its picture's pixels, as the home's furniture does, reads them on the first question, and a tap
+    /// on a window over the home would otherwise read the pictures of every piece of furniture beneath it.
+    /// </summary>
+    public static Visual? HitFirst(Vector2 screenPoint) => HitFirst(screenPoint, static _ => true);
+
+    /// <summary>As <see cref="HitFirst(Vector2)"/>, among the visuals that <paramref name="among"/> picks: no other is asked.</summary>
+    public static Visual? HitFirst(Vector2 screenPoint, Func<Visual, bool> among)
+    {
+        var viewers = Viewers();
+        for (var v = viewers.Length - 1; v >= 0; v--)
+        {
+            var camera = viewers[v];
+            Probed.Collect(camera);
+            var worldToScreen = camera?.WorldToScreenMatrix ?? Matrix4x4.Identity;
+            var entries = Probed.Entries;
+            for (var i = entries.Length - 1; i >= 0; i--)
+            {
+                var entry = entries[i];
+                if (entry.Touchable && among(entry.Visual) && ToLocal(entry.Visual.Node, worldToScreen, screenPoint) is { } point
+                    && entry.Visual.Hit(point) && IsInsideClips(entry.Clip, worldToScreen, screenPoint))
+                {
+                    Probed.Clear();
+                    return entry.Visual;
+                }
+            }
+        }
+
+        Probed.Clear();
+        return null;
+    }
+
+    /// <summary>
     /// A wide window's sides show the screen's own world, as a tablet shows a game made for phones: the cameras' views blown up to
     /// the window's width, blurred and dimmed, so that the portrait frame stands out in front of its own scenery. The interface is
     /// not drawn there, for its controls could not be reached.
@@ -557,15 +590,26 @@ public static class Renderer
 
     private static void DrawView(SKCanvas canvas, Camera? camera, Matrix4x4 screenToPixels)
     {
+        // What the view draws in, no clip of its own open yet.
+        var window = canvas.DeviceClipBounds;
+        var worldToPixels = (camera?.WorldToScreenMatrix ?? Matrix4x4.Identity) * screenToPixels;
+        if (LeavesOutAway)
+        {
+            Drawn.Collect(camera, worldToPixels, window);
+        }
+        else
+        {
+            Drawn.Collect(camera);
+        }
+
         if (camera is { Background.A: > 0f })
         {
             LayBackdrop(canvas);
             canvas.DrawColor(camera.Background.ToSkia(), SKBlendMode.SrcOver);
         }
 
-        Drawn.Collect(camera);
         Context.Canvas = canvas;
-        Context.WorldToPixels = (camera?.WorldToScreenMatrix ?? Matrix4x4.Identity) * screenToPixels;
+        Context.WorldToPixels = worldToPixels;
         Context.LargestGrowth = camera?.LargestGrowth;
         if (Context.Textured && camera?.LargestGrowth is not null)
         {
@@ -589,15 +633,25 @@ public static class Renderer
                     // The clips open so far close on what lies under it, and those that it is drawn in open again over it.
                     SwitchClip(-1);
                     Context.Canvas = canvas = kept.Recording!;
+                    window = canvas.DeviceClipBounds;
                 }
 
-                SwitchClip(entry.Clip);
-                Context.Prepare(entry.Visual.Node, entry.Visual, entry.Alpha);
+                // Placed first without the canvas, so that a visual off the window is left out before its clips are opened; one
+                // within the window is left out where it lies outside the clips around it.
+                Context.Place(entry.Visual.Node, entry.Visual, entry.Alpha);
                 Context.OnScreenOnly = entry.OnScreenOnly;
-                if (LeavesOutAway && LiesAway(entry.Visual))
+                if (LeavesOutAway && LiesAway(entry.Visual, window))
                 {
-                    VisualsLeftOut++;
-                    Log.Guard(entry.Visual, static visual => visual.LeftOut(Context));
+                    LeaveOut(entry.Visual);
+                    continue;
+                }
+
+                var placed = Context.Matrix;
+                SwitchClip(entry.Clip);
+                Context.Prepare(entry.Visual, entry.Alpha, placed);
+                if (LeavesOutAway && entry.Clip >= 0 && LiesAway(entry.Visual, canvas.DeviceClipBounds))
+                {
+                    LeaveOut(entry.Visual);
                     continue;
                 }
 
@@ -617,11 +671,17 @@ public static class Renderer
         canvas.ResetMatrix();
     }
 
+    private static void LeaveOut(Visual visual)
+    {
+        VisualsLeftOut++;
+        Log.Guard(visual, static visual => visual.LeftOut(Context));
+    }
+
     /// <summary>
-    /// Whether what the visual would draw lies wholly outside the canvas's clip, grown by a few pixels for the smoothing of its edges
-    /// and the rounding of a picture placed on whole pixels.
+    /// Whether what the visual would draw, placed in the context, lies wholly outside the pixels given, grown by a few pixels for the
+    /// smoothing of its edges and the rounding of a picture placed on whole pixels.
     /// </summary>
-    private static bool LiesAway(Visual visual)
+    private static bool LiesAway(Visual visual, SKRectI shown)
     {
         const float Slack = 2f;
         if (visual.DrawnArea(Context) is not { } area)
@@ -637,8 +697,7 @@ public static class Renderer
 
         var pixels = Context.Matrix.MapRect(area);
         pixels.Inflate(Slack, Slack);
-        var clip = Context.Canvas.DeviceClipBounds;
-        return !pixels.IntersectsWith(new SKRect(clip.Left, clip.Top, clip.Right, clip.Bottom));
+        return !pixels.IntersectsWith(new SKRect(shown.Left, shown.Top, shown.Right, shown.Bottom));
     }
 
     private static void LayBackdrop(SKCanvas canvas)

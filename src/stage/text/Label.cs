@@ -177,7 +177,12 @@ public class Label : Graphic, IPreferredSize
     // A bent baseline reaches as high as its function says; while painting is deferred, texts beside the screen are painted too.
     protected internal override SKRect? DrawnArea(DrawContext context)
     {
-        if (Lift is not null || TextPainting.Deferred || Laid.Size.X <= 0f || !(context.PixelScale > 0f))
+        if (Laid.Size.X <= 0f || !(context.PixelScale > 0f))
+        {
+            return SKRect.Empty;
+        }
+
+        if (Lift is not null || TextPainting.Deferred)
         {
             return null;
         }

@@ -138,6 +138,26 @@ public sealed class HomeUnderTheMainScreenTests : IDisposable
     }
 
     /// <summary>Until the greeting pop-ups are done, the map takes no input.</summary>
+    [Fact]
+    public void TapsOnAWindowOverTheHomeReadNoPictureOfTheFurnitureBeneathIt()
+    {
+        Settle();
+        var furniture = World.FindAll<SpriteHitArea>().Select(area => area.Get<SpriteRenderer>()!.Sprite!).Distinct().ToList();
+        furniture.ForEach(picture => picture.ForgetSolidMask());
+        GameEntry.UIManager.OpenRewardGetCommonWindow(
+            GameEntry.RewardService.RewardItemToRewardInfo(GameUtils.ParseRewardString("1:500")), 1, "test", null, isCredited: true);
+        Host.RunUntil(() => Player.IsOpen("RewardGetCommonWindow") && GameEntry.UIManager.IsSettled);
+
+        // A tap answers to the window in front; each piece of furniture would read its picture to learn whether it was hit.
+        var points = Enumerable.Range(0, 60).Select(index => Screen.Size * new Vector2((index % 6 + 0.5f) / 6f, (index / 6 + 0.5f) / 10f)).ToList();
+        Assert.All(points, point => Assert.NotNull(EventSystem.HitTop(point)));
+        Assert.All(points, point => Assert.True(EventSystem.IsOverUi(point)));
+        Host.Tap(Screen.Size / 2f);
+        Host.Run(0.5f);
+        Assert.NotEmpty(furniture);
+        Assert.All(furniture, picture => Assert.Equal(0, picture.SolidMaskBytes));
+    }
+
     private void Settle() =>
         Host.RunUntil(() => GameEntry.UIManager.IsSettled && Eye is { IsAllowInput: true, IsMoving: false } && !HeadlessGame.HasPopUp());
 }

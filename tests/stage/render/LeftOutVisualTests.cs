@@ -10,8 +10,11 @@ public class LeftOutVisualTests
 {
     private const float PageWidth = 1080f;
 
-    [Fact]
-    public void WhatComesBackFromAwayShowsInTheFrameThatBringsItAsInAFrameDrawnWhole()
+    /// <param name="clipped">Each page clips what it holds to itself, as the pager's pages do: then what a page away holds is not walked.</param>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WhatComesBackFromAwayShowsInTheFrameThatBringsItAsInAFrameDrawnWhole(bool clipped)
     {
         using var host = new TestHost();
         using var window = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
@@ -29,6 +32,11 @@ public class LeftOutVisualTests
             var page = pages.Child($"page{i}", i * PageWidth);
             page.Rect.Size = new(PageWidth, 1920f);
             page.Add(new Image { Sprite = Sprite.White, Color = Color.Rgb(0x3A478D + (uint)i * 0x200000) });
+            if (clipped)
+            {
+                page.Add<RectClip>();
+            }
+
             title[i] = Text(page.Child("title", 0f, 600f), $"Page {i}", 80f);
             title[i].Wrap = false;
             badge[i] = page.Child("badge", 300f, 600f).Add(new Image { Sprite = Sprite.White, Color = Color.Rgb(0xCC2244) });
@@ -42,13 +50,11 @@ public class LeftOutVisualTests
         var rows = list.Child("rows");
         var lowRow = Text(rows.Child("row", 0f, -500f), "a row below", 70f);
 
-        void Frame(string when, bool leavesOut = true)
+        int Frame(string when)
         {
             Renderer.DrawChanges(window);
-            if (leavesOut)
-            {
-                Assert.True(Renderer.VisualsLeftOut > 0, $"{when}: nothing was left out");
-            }
+            var (drawn, leftOut) = (Renderer.VisualsDrawn, Renderer.VisualsLeftOut);
+            Assert.True(leftOut > 0, $"{when}: nothing was left out");
 
             using var shown = window.Snapshot();
             Renderer.LeavesOutAway = false;
@@ -63,10 +69,12 @@ public class LeftOutVisualTests
             }
 
             Assert.Equal(0, Renderer.PixelsKeptOtherwise());
+            return drawn + leftOut;
         }
 
         host.Step();
-        Frame("at first");
+        var walked = Frame("at first");
+        Assert.Equal(clipped, walked < root.GetAllInChildren<Visual>().Count + 1);
 
         // Changed while away, with no frame drawn whole meanwhile: a new text, a longer one, a new colour, a new size.
         title[1].Text = "A page that changed while it was away";
@@ -123,6 +131,16 @@ public class LeftOutVisualTests
         image.Node.LocalPosition = new Vector3(0f, 2000f, 0f);
         using var away = Renderer.Snapshot();
         Assert.Equal((1, 1), (Renderer.VisualsDrawn, Renderer.VisualsLeftOut));
+
+        // A clip away from the window still lets a canvas below it, sorted by itself, draw on the window.
+        image.Node.Add<RectClip>();
+        var escaping = image.Node.Child("escaping", 0f, -2000f);
+        escaping.Add(new Canvas { OverrideSorting = true });
+        escaping.Rect.Size = new(100f, 100f);
+        escaping.Add(new Image { Sprite = Sprite.White, Color = Color.Rgb(0x22AA44) });
+        using var escaped = Renderer.Snapshot();
+        using var pixels = SKBitmap.FromImage(escaped);
+        Assert.Equal(Color.Rgb(0x22AA44).ToSkia(), pixels.GetPixel(Screen.Width / 2, Screen.Height / 2));
     }
 
     private static Label Text(Node node, string text, float size)

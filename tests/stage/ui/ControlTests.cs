@@ -114,6 +114,51 @@ public class ControlTests : UiFixture
     }
 
     [Fact]
+    public void ATapAsksOnlyTheFrontmostVisualUnderItAndNothingBehind()
+    {
+        Show(Box(300, 100).Out(out var below), Fill(Color.Clear).Blocking().Out(out var cover));
+        var asked = below.Add<CountedHits>();
+        Host.Step();
+
+        // A visual that reads its picture to answer, as the home's furniture does, is not asked beneath a window that takes the tap.
+        Assert.Same(cover.Node, EventSystem.HitTop(Middle));
+        Assert.True(EventSystem.IsOverUi(Middle));
+        Host.Tap(Middle);
+        Assert.Equal(0, asked.Questions);
+
+        var hits = new List<Node>();
+        EventSystem.HitAll(Middle, hits);
+        Assert.Equal([cover.Node, below], hits);
+        Assert.Equal(1, asked.Questions);
+
+        // Only a graphic of the interface makes a point over it: nothing else is asked.
+        cover.Node.Active = false;
+        Host.Step();
+        Assert.False(EventSystem.IsOverUi(Middle));
+        Assert.Equal(1, asked.Questions);
+        Assert.Same(below, EventSystem.HitTop(Middle));
+        Assert.Null(EventSystem.HitTop(Middle + new Vector2(0, 400)));
+    }
+
+    /// <summary>Takes the pointer over its whole rectangle, and counts the questions.</summary>
+    private sealed class CountedHits : Visual
+    {
+        public int Questions { get; private set; }
+
+        protected override bool DrawsThroughContext => true;
+
+        protected override void Draw(DrawContext context)
+        {
+        }
+
+        protected override bool Hit(Vector2 localPoint)
+        {
+            Questions++;
+            return Node.Rect.Bounds.Contains(localPoint);
+        }
+    }
+
+    [Fact]
     public void OneToggleOfAGroupIsOn()
     {
         var group = Box(0, 0).Add<ToggleGroup>();

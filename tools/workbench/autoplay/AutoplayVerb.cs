@@ -11,7 +11,7 @@ public sealed class AutoplayVerb : IVerb
     public Command Build()
     {
         var levels = new Option<string>("--levels") { Description = "A number, a range A-B or the path of a drawing.", DefaultValueFactory = _ => "1" };
-        var runs = new Option<int>("--runs") { DefaultValueFactory = _ => 1 };
+        var runs = new Option<int>("--runs") { Description = "How many times each level is played.", DefaultValueFactory = _ => 1 };
         var seed = SharedOptions.Seed("The first run's seed");
         var random = new Option<bool>("--random") { Description = "Random legal moves in place of the bot's." };
         var strategy = new Option<DynamicStrategy>("--strategy") { Description = "The dynamic difficulty to play under." };

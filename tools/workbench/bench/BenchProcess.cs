@@ -137,6 +137,23 @@ public static class BenchProcess
     /// <summary>The most memory that this process has held at once, in MB.</summary>
     public static double PeakMegabytes() => StatusField("VmHWM") / 1024.0;
 
+    /// <summary>
+    /// Sets the most memory that this process has held back to what it holds now, so that what a moment of the benchmark's own work
+    /// held is not taken for the program's; false where the system cannot.
+    /// </summary>
+    public static bool ForgetPeak()
+    {
+        try
+        {
+            File.WriteAllText("/proc/self/clear_refs", "5");
+            return true;
+        }
+        catch (Exception refused) when (refused is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>What the loaded pictures hold as decoded pixels, and what the drawing library keeps in its own cache of them.</summary>
     public static string PictureMegabytes()
     {

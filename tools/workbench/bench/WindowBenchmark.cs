@@ -316,7 +316,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
                 {
                     idleCores = (ProcessorTime() - processorAtHome) / (clock.Elapsed - homeStart);
                     homeThreads = ThreadTimes.Now().Since(threadsAtHome!, clock.Elapsed - homeStart);
-                    peakAtHome = peakAtLastFrame = BenchProcess.PeakMegabytes();
+                    peakAtHome = peakAtLastFrame = PeakMegabytes();
                     CheckTheKeptFrame();
                     KeepAPicture("home");
                     TellWhatLiesUnderTheCostliest();
@@ -363,7 +363,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
         else if (processorAtPopUp != TimeSpan.Zero && clock.Elapsed - popUpStart > TimeSpan.FromSeconds(PopUpSeconds))
         {
             popUpCores = (ProcessorTime() - processorAtPopUp) / (clock.Elapsed - popUpStart.Value);
-            peakAtLastFrame = BenchProcess.PeakMegabytes();
+            peakAtLastFrame = PeakMegabytes();
             popUpThreads = ThreadTimes.Now().Since(threadsAtPopUp!, clock.Elapsed - popUpStart.Value);
             popUpWhole = Renderer.LastDrawnWholeFor;
             popUpKeptUnder = Renderer.LastKeptUnder;
@@ -412,7 +412,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
             return;
         }
 
-        var peak = peakAtLastFrame = BenchProcess.PeakMegabytes();
+        var peak = peakAtLastFrame = PeakMegabytes();
         if (peak >= highest.Megabytes + 1)
         {
             var pictures = phase == Phase.Launching ? [] : WindowMemory.Pictures();
@@ -491,6 +491,8 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
     {
         Console.Error.WriteLine($"The most held, {highest.Megabytes:F0} MB, was reached by {highest.At.TotalSeconds:F2} s, in the "
             + $"{highest.Phase.ToString().ToLowerInvariant()} phase, with {highest.Windows}: {highest.Split}.");
+        Console.Error.WriteLine($"The checks of the kept frame held at most {mostOverChecks:F1} MB beyond what the process had held before them, "
+            + "which the peak figures leave out.");
         Console.Error.WriteLine($"At the end the window held {BenchProcess.ResidentMegabytes():F0} MB, "
             + $"{GC.GetTotalMemory(forceFullCollection: true) / 1024 / 1024} MB of it managed, {BenchProcess.PictureMegabytes()}.");
         if ((launch is null && !lateHome) || phase != (lateHome ? Phase.PopUp : Phase.Home) || (lateHome && double.IsNaN(popUpCores)))
@@ -644,11 +646,36 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
         }
     }
 
+    // The most held before each check of the kept frame, which then sets the process's own figure back to what it holds after it.
+    private double peakBeforeChecks;
+
+    // The most that a check held beyond what the process had held before it.
+    private double mostOverChecks;
+
+    /// <summary>
+    /// The most that the process has held, but for the checks of the kept frame: each draws the frame whole again apart from the window
+    /// and reads it back a band at a time, on the window's graphics context, and the driver's memory for that work is the benchmark's,
+    /// not the window's (up to 7 MB over what the window held then, while the pop-ups of the start were led away).
+    /// </summary>
+    private double PeakMegabytes() => Math.Max(BenchProcess.PeakMegabytes(), peakBeforeChecks);
+
     /// <summary>
     /// Compares the picture that the window keeps, and the window itself as the frame left it, with the frame's recording drawn whole.
     /// A frame drawn straight on the window, with nothing recorded, has only its picture kept compared, which then holds nothing.
+    /// What the check itself holds is left out of the peak figures; what it leaves held counts from then on.
     /// </summary>
     private void CheckTheKeptFrame()
+    {
+        var before = BenchProcess.PeakMegabytes();
+        Compare();
+        var after = BenchProcess.PeakMegabytes();
+        if (BenchProcess.ForgetPeak())
+        {
+            (peakBeforeChecks, mostOverChecks) = (Math.Max(peakBeforeChecks, before), Math.Max(mostOverChecks, after - before));
+        }
+    }
+
+    private void Compare()
     {
         framesChecked++;
         var shown = Renderer.PixelsShownOtherwise();

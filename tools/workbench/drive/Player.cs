@@ -26,6 +26,7 @@ public sealed class Player(HeadlessGame game)
     public static int? Figure(string name) => GameStart.Instance is not { IsAllModuleInited: true } ? null : name switch
     {
         "boardcoins" => GameEntry.EliminateService.GameStatisticsData?.collectCoinNum ?? 0,
+        "levelcoins" => Gains.Of(EliminateService.WinCoinsReason, KnapsackItemType.Coin),
         "welcomegift" => Gains.Of(ReturningPlayerService.RewardReason, KnapsackItemType.Coin),
         "battleprize" => Gains.Of(TeamBattleRewardViewModel.ChangeReason, KnapsackItemType.Coin),
         "mailcoins" => Gains.Of(IsMailCredit, KnapsackItemType.Coin),

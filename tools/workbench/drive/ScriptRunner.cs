@@ -63,6 +63,7 @@ public sealed class ScriptRunner(HeadlessGame game)
             ["win", "surely"] => () => new Tour(game).PlayUntilWon(SpareMoves),
             ["onward"] => () => Require(new Tour(game).ReturnToTheMainScreen()),
             ["onward", "until", var window] => () => Require(new Tour(game).LeadOnUntil(window)),
+            ["onward", "until", var figure, "above", var value] => () => Require(new Tour(game).LeadOnUntil(() => Player.Figure(figure) > Whole(value))),
             ["onward", "without", var window] => () => Require(new Tour(game).ReturnToTheMainScreen(window)),
             ["onward", "until", var window, "restarting"] => () => Require(new Tour(game).LeadOnUntil(window, MostStarts)),
             ["greetings", var count] => () => CheckGreetings(Whole(count)),

@@ -147,7 +147,10 @@ public sealed class Tour(HeadlessGame game)
     }
 
     /// <summary>Leads on through pop-ups and tutorials until a window shows; false when it did not come in time.</summary>
-    public bool LeadOnUntil(string window) => Host.TryRunUntil(() => Player.IsOpen(window) || TapWayOn(), WayOnPatience);
+    public bool LeadOnUntil(string window) => LeadOnUntil(() => Player.IsOpen(window));
+
+    /// <summary>Leads on through pop-ups and tutorials until something has happened (a gift was credited); false when it did not in time.</summary>
+    public bool LeadOnUntil(Func<bool> happened) => Host.TryRunUntil(() => happened() || TapWayOn(), WayOnPatience);
 
     /// <summary>Leads on until a window shows, starting the game again each time that the main screen takes a start without it,
     /// up to <paramref name="starts"/> starts in all: the pop-ups' limit holds a greeting back until a later start. A walk that

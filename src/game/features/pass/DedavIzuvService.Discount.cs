@@ -3,16 +3,24 @@ namespace Brightmoor;
 // The paid track's weekday discount, and the developer console's test purchase.
 public sealed partial class DedavIzuvService
 {
-    /// <summary>Chooses today's discount row: the first whose weekdays hold today and whose four conditions the player meets.</summary>
+    private CountdownInfo? nextDayWatch;
+
+    /// <summary>
+    /// Chooses today's discount row: the first whose weekdays hold today and whose four conditions the player meets. A day without
+    /// one is watched to its midnight as a discount is, so that a game left running into a discount's day offers it then.
+    /// </summary>
     public void InitDiscount()
     {
         DiscountActive = false;
         var now = DateTimeNow;
         var weekday = TimeUtil.ComputeWeekTime(now);
         var row = iapTestActive ? discountRows.FirstOrDefault() : discountRows.Find(row => row.ActiveWeekDays.Contains(weekday) && MeetsConditions(row));
+        nextDayWatch?.Dispose();
+        nextDayWatch = null;
         if (row is null)
         {
             GamePassIAPID = ConfigInt(ConfigProduct);
+            GameEntry.CountdownService.Replace(null, countdown => nextDayWatch = countdown, now, now.Date.AddDays(1), null, OnDayWithoutDiscountEnd);
             DiscountStateChanged.Invoke(this);
             return;
         }
@@ -36,6 +44,15 @@ public sealed partial class DedavIzuvService
 
         GameEntry.CountdownService.Replace(DiscountCountdown, countdown => DiscountCountdown = countdown, now, DiscountEndTime,
             _ => DiscountCountdownChanged.Invoke(this), _ => OnDiscountEnd());
+    }
+
+    private void OnDayWithoutDiscountEnd(CountdownInfo ended)
+    {
+        if (ReferenceEquals(ended, nextDayWatch))
+        {
+            nextDayWatch = null;
+            InitDiscount();
+        }
     }
 
     public void OnDiscountEnd()

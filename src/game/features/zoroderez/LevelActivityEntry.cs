@@ -46,6 +46,9 @@ public class LevelActivityButtonEntry : Component
 /// <summary>The hour race's tab, which shows the race's time left while it is selected.</summary>
 public sealed class LevelRushLightButtonEntry : LevelActivityButtonEntry
 {
+    // Under the tab, low enough that the pill's clock, taller than the pill, stays clear of a title of two lines.
+    private const float CountdownY = -90f;
+
     public Node ZorodErezButtomCountDown = null!;
     public Label ZorodErezCountDownText = null!;
     public bool isCountdownListener, isStateChangedListener;
@@ -54,7 +57,7 @@ public sealed class LevelRushLightButtonEntry : LevelActivityButtonEntry
     public static LevelRushLightButtonEntry CreateTab()
     {
         var tab = Create<LevelRushLightButtonEntry>("zoroderez/bolt");
-        tab.Node.With(Countdown(out tab.ZorodErezCountDownText, 170f).At(0f, -62f).OutNode(out tab.ZorodErezButtomCountDown));
+        tab.Node.With(Countdown(out tab.ZorodErezCountDownText, 170f).At(0f, CountdownY).OutNode(out tab.ZorodErezButtomCountDown));
         tab.ZorodErezButtomCountDown.SetActive(false);
         return tab;
     }

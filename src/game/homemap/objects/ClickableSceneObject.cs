@@ -73,6 +73,8 @@ public sealed class SpriteHitArea : Visual
 {
     protected override bool DrawsThroughContext => true;
 
+    protected override SkiaSharp.SKRect? DrawnArea(DrawContext context) => SkiaSharp.SKRect.Empty;
+
     protected override void Draw(DrawContext context)
     {
     }

@@ -3,6 +3,9 @@ namespace Brightmoor;
 // How an attempt ends or is interrupted.
 public sealed partial class EliminateService
 {
+    /// <summary>The reason that the coins a won board collected are credited with.</summary>
+    public const string WinCoinsReason = "关卡胜利奖励金币";
+
     private const int SmallWinMoves = 5;
     private const int SmallFailTargets = 3;
     private const string FailInterstitial = InterstitialCloudConfig.LevelFailPage;
@@ -288,7 +291,7 @@ public sealed partial class EliminateService
         if (coins > 0)
         {
             GameEntry.KnapsackItemMgr.AddPreKnapsackItem(KnapsackItemType.Coin, coins, Setup.level, "通关获得的金币奖励");
-            GameEntry.KnapsackItemMgr.ComputePlayerCoins(coins, PlayingLevel, "关卡胜利奖励金币", chapter, task, triggerResChangeEvent: false);
+            GameEntry.KnapsackItemMgr.ComputePlayerCoins(coins, PlayingLevel, WinCoinsReason, chapter, task, triggerResChangeEvent: false);
         }
     }
 

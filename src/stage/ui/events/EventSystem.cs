@@ -35,7 +35,8 @@ public static class EventSystem
 
     public static bool IsPointerOverUi => IsOverUi(Input.Pointer);
 
-    public static bool IsOverUi(Vector2 screenPoint) => Renderer.HitTest(screenPoint).Exists(static visual => visual is Graphic);
+    /// <summary>Whether an interface graphic lies under a screen point; no other visual is asked.</summary>
+    public static bool IsOverUi(Vector2 screenPoint) => Renderer.HitFirst(screenPoint, static visual => visual is Graphic) is not null;
 
     /// <summary>Replaces the list's content by every node under a screen point, front to back.</summary>
     public static void HitAll(Vector2 screenPoint, List<Node> hits)
@@ -44,7 +45,8 @@ public static class EventSystem
         hits.AddRange(Renderer.HitTest(screenPoint).Select(static visual => visual.Node).Distinct());
     }
 
-    public static Node? HitTop(Vector2 screenPoint) => Renderer.HitTest(screenPoint).FirstOrDefault()?.Node;
+    /// <summary>The node of the frontmost visual under a screen point; nothing behind it is tested.</summary>
+    public static Node? HitTop(Vector2 screenPoint) => Renderer.HitFirst(screenPoint)?.Node;
 
     /// <summary>The node itself or the nearest above it that has an enabled handler of that kind.</summary>
     public static Node? HandlerOf<T>(Node? node)

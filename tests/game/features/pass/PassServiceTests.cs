@@ -283,12 +283,9 @@ public sealed class PassServiceTests : IDisposable
             Assert.Equal(weekend ? row.IAPID : regular, Pass.GamePassIAPID);
             Assert.Equal(weekend, Pass.GetDiscountCountDownText() != "");
             Assert.Equal(weekend, Pass.BuyWindowPopUp);
+            // The game runs on over midnight: the next day's row is chosen then, after a day with a discount or one without.
             Time.Skip((Pass.DateTimeNow.Date.AddDays(1) - Pass.DateTimeNow).TotalSeconds + 60);
             game.Host.Run(2f);
-            if (!weekend)
-            {
-                Pass.InitDiscount();
-            }
         }
 
         Pass.SetIAPTestActive(true);

@@ -83,6 +83,37 @@ public sealed class LevelTabsTests : IDisposable
         Assert.Empty(touching);
     }
 
+    /// <summary>The hour race's time, hanging under its chosen tab, covers none of the tab's title in any language.</summary>
+    [Fact]
+    public void TheHourRacesTimeLeavesItsTabsTitleWholeInEachLanguage()
+    {
+        var zorod = GameEntry.ZorodErezService;
+        zorod.ResetActivityCountdown();
+        zorod.InitialActivitiesState();
+        zorod.JoinZorodErez(null);
+        game.Host.RunUntil(() => zorod.ActivityState == ZorodErezStateType.RaceTime, 10f);
+        Service.OpenCurLevelWindow();
+        game.Host.Run(2f);
+        var tabs = World.FindAll<LevelActivityEntry>().Single(entry => entry.Node.ActiveInHierarchy);
+        var zorodTab = (LevelRushLightButtonEntry)tabs.topButtons[LevelActivityEntry.ZorodErezSlot];
+        Assert.True(zorodTab.IsSelect && zorodTab.ZorodErezButtomCountDown.Active);
+        var time = zorodTab.ZorodErezButtomCountDown.GetAllInChildren<Image>().Select(image => image.Node.Rect.WorldBounds).ToList();
+        var covered = new List<string>();
+        foreach (var language in Enum.GetValues<SystemLanguage>().Where(language => language != SystemLanguage.Chinese))
+        {
+            GameEntry.LanguageService.SetLanguage(language);
+            zorodTab.TitleStr = GameEntry.LanguageService.GetLocalText(2901);
+            var label = zorodTab.titleTexts[0];
+            var drawn = Rect.Between(label.Node.ToWorld(label.TextBounds.Min.WithZ()).XY(), label.Node.ToWorld(label.TextBounds.Max.WithZ()).XY());
+            if (time.Any(part => part.Overlaps(drawn)))
+            {
+                covered.Add($"{language}: {zorodTab.TitleStr}");
+            }
+        }
+
+        Assert.Empty(covered);
+    }
+
     [Fact]
     public void TheHourRaceBarsStartAsksANamelessPlayerForANameAndOtherwiseJoinsAndSlidesInTheTable()
     {
