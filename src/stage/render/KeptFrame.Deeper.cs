@@ -70,8 +70,8 @@ internal sealed partial class KeptFrame
     private readonly List<Deeper> deeperWanted = [];
     private readonly List<SKPictureRecorder> deeperRecorders = [];
 
-    // Deeper pictures let go of while others are kept, to serve again where one of their size is made: figures that walk make theirs
-    // anew every so often, and a texture made and given back at each costs more than the drawing.
+    // The surfaces of deeper pictures let go of, with the frame that they were let go at, to serve the next of their size; and the
+    // frames counted for them.
     private readonly List<(SKSurface Picture, int Since)> spareDeeper = [];
     private int deeperFrames;
     private readonly List<(int At, SKRectI Bounds)> together = [];
