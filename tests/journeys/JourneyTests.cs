@@ -101,6 +101,11 @@ public class JourneyTests
             ["until board", "note coins", "note attempts.coins", "set coins 777", "until coins moved as +attempts.coins"],
             "until coins moved as +attempts.coins: coins moved by "
         },
+        {
+            // What the start found stays what the save held: coins changed after the start do not move it.
+            ["until board", "set coins 4321", "wait 1", "restart", "until startcoins 4321", "set coins 100", "until startcoins 100"],
+            "until startcoins 100: This did not happen in time."
+        },
     };
 
     /// <summary>A line that cannot be carried out stops the drive with an error that says why, instead of passing for done.</summary>

@@ -593,7 +593,10 @@ public static class Renderer
         // What the view draws in, no clip of its own open yet.
         var window = canvas.DeviceClipBounds;
         var worldToPixels = (camera?.WorldToScreenMatrix ?? Matrix4x4.Identity) * screenToPixels;
-        if (LeavesOutAway)
+
+        // Under a cover that spreads the painting of new texts, those away are painted as well, so that none waits for the frame
+        // that brings it.
+        if (LeavesOutAway && !TextPainting.Deferred)
         {
             Drawn.Collect(camera, worldToPixels, window);
         }

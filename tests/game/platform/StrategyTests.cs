@@ -43,6 +43,39 @@ public class StrategyTests : PlatformGame
         Assert.Null(Service.CalculateStrategyGameDifficultyType([1]));
     }
 
+    /// <summary>
+    /// The strategy measures the player's coins when a feature row asks it to, and the shipped rows ask nothing of them: what other
+    /// features pay does not change how hard a board is dealt, whatever the level or the losing streak.
+    /// </summary>
+    [Fact]
+    public void TheShippedLabelsMeasureNoCoinsThoughAStoredRowCan()
+    {
+        List<string> withFewCoins = [], withMany = [];
+        foreach (var level in new[] { 5, 50, 300 })
+        {
+            Player.SetPlayerLevel(level);
+            for (var losses = 0; losses <= 10; losses++)
+            {
+                withFewCoins.Add(MatchedAt(level, coins: 0));
+                withMany.Add(MatchedAt(level, coins: 1_000_000));
+                Lose(level, times: 1);
+            }
+        }
+
+        Assert.Equal(withFewCoins, withMany);
+        Assert.Contains(withFewCoins, matched => matched.Length > 0);
+
+        Player.SetStrategyData("""{"featureData": [["1","13","1000","0"]], "labelData": [["1","1","1","1"]]}""");
+        Service.ApplyStoredStrategyData();
+        Assert.Equal(("", "1"), (MatchedAt(50, coins: 999), MatchedAt(50, coins: 1000)));
+    }
+
+    private static string MatchedAt(int level, int coins)
+    {
+        GameEntry.KnapsackItemMgr.SetPlayerCoins(coins);
+        return string.Join(",", Service.CalculateCurrentConformFeatureTypes(level, EliminateLevelType.NormalLevel));
+    }
+
     [Fact]
     public void PlayTimeLeavesOutPausesAndStartsAgainEachDay()
     {

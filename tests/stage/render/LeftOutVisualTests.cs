@@ -132,6 +132,25 @@ public class LeftOutVisualTests
         using var away = Renderer.Snapshot();
         Assert.Equal((1, 1), (Renderer.VisualsDrawn, Renderer.VisualsLeftOut));
 
+        // While new texts wait for a cover's budget, a text away below a clip is painted all the same, before it is needed.
+        var page = canvas.Child("page", 2000f, 0f);
+        page.Rect.Size = new(600f, 600f);
+        page.Add<RectClip>();
+        var awayText = Text(page.Child("text"), "Beside", 60f);
+        TextPainting.Deferred = true;
+        var painted = Label.TextsPainted;
+        using (Renderer.Snapshot())
+        {
+            Assert.Equal(painted + 1, Label.TextsPainted);
+        }
+
+        TextPainting.Deferred = false;
+        awayText.Text = "Beside, changed";
+        using (Renderer.Snapshot())
+        {
+            Assert.Equal(painted + 1, Label.TextsPainted);
+        }
+
         // A clip away from the window still lets a canvas below it, sorted by itself, draw on the window.
         image.Node.Add<RectClip>();
         var escaping = image.Node.Child("escaping", 0f, -2000f);

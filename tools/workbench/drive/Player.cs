@@ -26,10 +26,12 @@ public sealed class Player(HeadlessGame game)
     public static int? Figure(string name) => GameStart.Instance is not { IsAllModuleInited: true } ? null : name switch
     {
         "boardcoins" => GameEntry.EliminateService.GameStatisticsData?.collectCoinNum ?? 0,
+        "startcoins" => Gains.AtStart(KnapsackItemType.Coin, GameEntry.KnapsackItemMgr.GetCurPlayerCoins()),
         "levelcoins" => Gains.Of(EliminateService.WinCoinsReason, KnapsackItemType.Coin),
         "welcomegift" => Gains.Of(ReturningPlayerService.RewardReason, KnapsackItemType.Coin),
         "battleprize" => Gains.Of(TeamBattleRewardViewModel.ChangeReason, KnapsackItemType.Coin),
         "mailcoins" => Gains.Of(IsMailCredit, KnapsackItemType.Coin),
+        "pathcoins" => Gains.Of(IsTreasurePathCredit, KnapsackItemType.Coin),
         "wheelprizes" => Gains.CountOf(LotteryViewModel.DrawRewardReason),
         "dailypieces" => GameEntry.DailyCollectionService.CurrentCollectionTargetNum,
         "dailytarget" => GameEntry.PlayerManager.GetTargetIdIndexInCollectionActivity(),
@@ -113,6 +115,7 @@ public sealed class Player(HeadlessGame game)
                 GameEntry.DailyCollectionService.RefreshData();
                 break;
             default:
+                Gains.Setting(ItemNamed(name), GameEntry.KnapsackItemMgr.GetPropCountByItemType(ItemNamed(name)));
                 GameEntry.KnapsackItemMgr.SetPlayerPropNum(ItemNamed(name), value);
                 break;
         }
@@ -140,6 +143,10 @@ public sealed class Player(HeadlessGame game)
     private static (int Bombs, int Lines, int Missiles, int Balls) Made() => Attempts.Made();
 
     // A mail's gift is credited under the name of the mail's category, which all begin alike.
+    // The path's steps, claimed or bought, and the endless path's, by the reasons that the path and the store credit them with.
+    private static bool IsTreasurePathCredit(string reason) => reason is DazovuVadeduriService.PayReason or DazovuVadeduriService.RewardReason
+        or DazovuVadeduriService.EndlessPayReason or DazovuVadeduriService.EndlessRewardReason;
+
     private static bool IsMailCredit(string reason) => reason.StartsWith("email_category_", StringComparison.Ordinal);
 
     // What the running book's copies beyond the first of each card are worth in stars, as the album counts a duplicate.

@@ -46,6 +46,7 @@ public sealed class ScriptRunner(HeadlessGame game)
             ["until", var figure, "above", "noted"] => () => Await(() => Player.Figure(figure) > noted.GetValueOrDefault(figure)),
             ["until", var figure, "above", var value] => () => Await(() => Player.Figure(figure) > Whole(value)),
             ["until", var figure, "noted"] => () => Await(() => Player.Figure(figure) == noted.GetValueOrDefault(figure)),
+            ["until", var figure, "as", "noted", var other] => () => Await(() => Player.Figure(figure) == noted.GetValueOrDefault(other)),
             ["until", var figure, "noted", ['+' or '-', ..] change] => () => Await(() => Player.Figure(figure) == noted.GetValueOrDefault(figure) + Change(change)),
             ["until", var figure, "noted", ['+' or '-', ..] change, "or", "more"] => () => Await(() => Player.Figure(figure) >= noted.GetValueOrDefault(figure) + Change(change)),
             ["until", var figure, "moved", "as", ['+' or '-', ..] other] => () => AwaitMoved(figure, other, orMore: false),

@@ -45,8 +45,8 @@ public sealed class Tour(HeadlessGame game)
     /// is won once its result window opens.</summary>
     /// <exception cref="TimeoutException">The level was not won, or the game could not be brought to it.</exception>
     /// <exception cref="InvalidOperationException">No board is showing and every level has been won.</exception>
-    /// <param name="spareMoves">Moves given to each board before the bot plays it, so that a run of wins does not hang on what the
-    /// boards deal (which anything drawn from the game's chance before them moves).</param>
+    /// <param name="spareMoves">Moves given to each board before the bot plays it, so that a run of wins does not hang on how the bot
+    /// fares with what the boards deal.</param>
     public void PlayUntilWon(int spareMoves = 0)
     {
         var level = Player.Figure("level");
