@@ -12,7 +12,7 @@ namespace Stage;
 /// screen changes on every frame, as in play, no picture is kept: the frames are drawn straight on the window as they always were,
 /// and only noted, until the screen has been calm for a while.
 /// </summary>
-internal sealed class KeptFrame : IDisposable
+internal sealed partial class KeptFrame : IDisposable
 {
     /// <summary>Smoothed pictures reach a pixel beyond the area that they are drawn in.</summary>
     private const int Bleed = 2;
@@ -86,17 +86,6 @@ internal sealed class KeptFrame : IDisposable
     private int middleOrder = -1;
     private SKCanvas? middle;
 
-    // Where a second visual that changes at every frame lies under the one split at, as a button's glow under a pop-up's rays, what is
-    // drawn before that one is kept in a picture of its own as well: the picture of what lies under the split is then drawn again,
-    // where it changes, as a copy of that deeper picture with what lies between the two drawn over it, rather than from the bottom up.
-    // The deeper picture is drawn again only where what lies under the second visual changes.
-    private SKSurface? deep;
-    private Visual? deepVisual;
-    private Visual? deepFrom;
-    private Visual? deepKeptFor;
-    private bool deepDrawn;
-    private readonly Dictionary<Visual, Mark> lastDeep = new(ReferenceEqualityComparer.Instance);
-    private readonly List<SKRectI> deepChanged = [];
     private long sceneStamp;
     private bool wholeNow;
     private int busy;
@@ -134,7 +123,7 @@ internal sealed class KeptFrame : IDisposable
     public SKCanvas? Upper { get; private set; }
 
     /// <summary>The canvas on which the frame's recording goes on since it last switched, if it has; else the one that began it.</summary>
-    public SKCanvas? Recording => Upper ?? middle;
+    public SKCanvas? Recording => Upper ?? (metDeeper.Count > 0 ? metDeeper[^1].Canvas : middle);
 
     /// <summary>Whether what is drawn before the visual that changes at every frame is kept apart, as in the last frame drawn.</summary>
     public bool KeepsUnder => under is not null;
@@ -143,7 +132,7 @@ internal sealed class KeptFrame : IDisposable
     {
         picture?.Dispose();
         under?.Dispose();
-        deep?.Dispose();
+        LetGoOfDeep();
         recorded?.Dispose();
         recordedUnder?.Dispose();
         recordedUpper?.Dispose();
@@ -176,14 +165,14 @@ internal sealed class KeptFrame : IDisposable
             return true;
         }
 
-        if (middle is null && (movesFrom ?? deepFrom) is { } from && ReferenceEquals(visual, from))
+        if (middle is null && movesFrom is { } from && ReferenceEquals(visual, from))
         {
             middleOrder = now.Count;
             middle = middleRecorder.BeginRecording(frameBounds, useRTree: true);
             return true;
         }
 
-        return false;
+        return cutting && CutsAt(visual);
     }
 
     /// <summary>A canvas on which the frame is recorded, of the window's size; none while the frames are drawn straight on the window.</summary>
@@ -206,8 +195,7 @@ internal sealed class KeptFrame : IDisposable
         (recordedFirst, recordedMiddle, middle, middleOrder) = (null, null, null, -1);
         movesFrom = under is not null && underKeptFor is not null && splitVisual is not null && !ReferenceEquals(underKeptFor, splitVisual)
             ? underKeptFor : null;
-        deepFrom = movesFrom is null && under is not null && splitVisual is not null && ReferenceEquals(underKeptFor, splitVisual) ? deepVisual : null;
-        deepDrawn = false;
+        BeginDeeper(movesFrom is null && under is not null && splitVisual is not null && ReferenceEquals(underKeptFor, splitVisual));
         if (late && !Straight && picture is null && !onTheWindow)
         {
             (Straight, busy, calm, splitCalm) = (true, 0, 0, 0);
@@ -324,10 +312,15 @@ internal sealed class KeptFrame : IDisposable
         var split = Upper is not null;
         var first = recorder.EndRecording();
         var apart = middle is not null ? middleRecorder.EndRecording() : null;
+        EndDeeper();
         if (split)
         {
             recordedUpper = upperRecorder.EndRecording();
-            if (apart is null)
+            if (apart is null && metDeeper.Count > 0)
+            {
+                (recordedFirst, recordedUnder) = (first, JoinedOverDeeper(first));
+            }
+            else if (apart is null)
             {
                 recordedUnder = first;
             }
@@ -341,11 +334,12 @@ internal sealed class KeptFrame : IDisposable
         }
         else
         {
-            recorded = apart is null ? first : Joined(first, apart);
-            if (apart is not null)
+            recorded = apart is not null ? Joined(first, apart) : metDeeper.Count > 0 ? JoinedOverDeeper(first) : first;
+            if (!ReferenceEquals(recorded, first))
             {
                 first.Dispose();
-                apart.Dispose();
+                apart?.Dispose();
+                LetGoOfDeeperRecordings();
             }
 
             if (onTheWindow is not null)
@@ -588,7 +582,7 @@ internal sealed class KeptFrame : IDisposable
     }
 
     /// <summary>The bytes of the pictures of the whole window kept now.</summary>
-    public long HeldBytes => Bytes(picture) + Bytes(under) + Bytes(deep);
+    public long HeldBytes => Bytes(picture) + Bytes(under) + DeeperBytes;
 
     private static long Bytes(SKSurface? kept) =>
         kept is null ? 0 : (long)kept.Canvas.DeviceClipBounds.Width * kept.Canvas.DeviceClipBounds.Height * 4;
@@ -682,13 +676,14 @@ internal sealed class KeptFrame : IDisposable
         if (fits && !wholeNow && recordedMiddle is not null && movesFrom is not null && ReferenceEquals(underKeptFor, movesFrom))
         {
             MoveUnderOn();
+            underSteady = 0;
             return false;
         }
 
-        if (fits && !wholeNow && recordedMiddle is not null && deepFrom is not null && ReferenceEquals(underKeptFor, splitVisual)
-            && !now[middleOrder].Bounds.IsEmpty)
+        if (fits && !wholeNow && metDeeper.Count > 0 && ReferenceEquals(underKeptFor, splitVisual))
         {
-            DrawUnderOverDeep(graphics, window);
+            DrawUnderOverDeeper(graphics, window);
+            underSteady++;
             return false;
         }
 
@@ -722,6 +717,7 @@ internal sealed class KeptFrame : IDisposable
 
         DrawAgain(under!, recordedUnder!, underChanged, window);
         UnderDrawnWhole += whole ? 1 : 0;
+        underSteady = whole ? 0 : underSteady + 1;
         return whole;
     }
 
@@ -761,119 +757,12 @@ internal sealed class KeptFrame : IDisposable
 
     private void LetGoOfUnder()
     {
+        underSteady = 0;
         LetGo(ref under);
         underKeptFor = null;
         lastUnder.Clear();
         LetGoOfDeep();
     }
-
-    private void LetGoOfDeep()
-    {
-        LetGo(ref deep);
-        deepKeptFor = null;
-        lastDeep.Clear();
-        deepChanged.Clear();
-    }
-
-    /// <summary>
-    /// Brings the picture of what lies under the splitting visual up to this frame where that changed: within the deeper picture's
-    /// area, as a copy of it with what lies between the second visual that changes at every frame and the split drawn over it; outside,
-    /// as before. The deeper picture is brought up first, where what it holds changed, and drawn whole where it is made anew.
-    /// </summary>
-    private void DrawUnderOverDeep(GRRecordingContext? graphics, SKImageInfo window)
-    {
-        var marks = CollectionsMarshal.AsSpan(now);
-        var windowArea = SKRectI.Create(window.Width, window.Height);
-        var deepBounds = marks[middleOrder].Bounds;
-        deepChanged.Clear();
-        if (deep is null || deep.Context != graphics || !ReferenceEquals(deepKeptFor, deepFrom) || !deepArea.Contains(deepBounds)
-            || !windowArea.Contains(deepArea))
-        {
-            // Kept of the second visual's place and a little room around it, which the picture under the split is mostly drawn again in:
-            // a picture of the whole window would hold 2 MB more, for places that change seldom, and deep down no more than elsewhere.
-            var area = SKRectI.Intersect(SKRectI.Inflate(deepBounds, DeepRoom, DeepRoom), windowArea);
-            if (deep is null || deep.Context != graphics || deep.Canvas.DeviceClipBounds.Size != area.Size)
-            {
-                LetGo(ref deep);
-                deep = NewPicture(graphics, window.WithSize(area.Size));
-            }
-
-            deep.Canvas.Clear(SKColors.Transparent);
-            (deepKeptFor, deepArea) = (deepFrom, area);
-            deepChanged.Add(area);
-        }
-        else
-        {
-            FindChangedVisuals(marks[..middleOrder], lastDeep, deepChanged);
-        }
-
-        lastDeep.Clear();
-        foreach (var mark in marks[..middleOrder])
-        {
-            lastDeep[mark.Visual] = mark;
-        }
-
-        var canvas = deep.Canvas;
-        canvas.SetMatrix(SKMatrix.CreateTranslation(-deepArea.Left, -deepArea.Top));
-        foreach (var place in deepChanged)
-        {
-            if (SKRectI.Intersect(place, deepArea) is { IsEmpty: false } within)
-            {
-                var saved = canvas.Save();
-                canvas.ClipRect(within);
-                canvas.DrawPicture(recordedFirst!);
-                canvas.RestoreToCount(saved);
-            }
-        }
-
-        canvas.ResetMatrix();
-        FindChangedVisuals(marks[..splitOrder], lastUnder, underChanged);
-        lastUnder.Clear();
-        foreach (var mark in marks[..splitOrder])
-        {
-            lastUnder[mark.Visual] = mark;
-        }
-
-        // Where the picture lags behind, it is drawn again as well, and then lags nowhere.
-        if (ReferenceEquals(lagOn, under))
-        {
-            foreach (var place in lag)
-            {
-                Change(underChanged, place);
-            }
-        }
-
-        Caught(under);
-        using var copy = new SKPaint { BlendMode = SKBlendMode.Src };
-        var target = under!.Canvas;
-        foreach (var place in underChanged)
-        {
-            var within = SKRectI.Intersect(place, deepArea);
-            if (within.IsEmpty)
-            {
-                Draw(target, recordedUnder!, place);
-                continue;
-            }
-
-            var saved = target.Save();
-            target.ClipRect(within);
-            target.DrawSurface(deep, deepArea.Left, deepArea.Top, copy);
-            target.DrawPicture(recordedMiddle!);
-            target.RestoreToCount(saved);
-            foreach (var piece in Outside(place, deepArea))
-            {
-                Draw(target, recordedUnder!, piece);
-            }
-        }
-
-        deepDrawn = true;
-    }
-
-    /// <summary>The room kept around the second visual in the deeper picture, so that a visual that pulses does not make it anew.</summary>
-    private const int DeepRoom = 8;
-
-    // The deeper picture's place in the window.
-    private SKRectI deepArea;
 
     private static void Draw(SKCanvas canvas, SKPicture from, SKRectI place)
     {
@@ -895,51 +784,6 @@ internal sealed class KeptFrame : IDisposable
         return drawn;
     }
 
-    /// <summary>Whether the last frame drew the picture of what lies under the splitting visual over a deeper picture kept as well.</summary>
-    public bool KeepsDeeper => deepDrawn && deep is not null;
-
-    /// <summary>
-    /// What the last frame drew where it drew the picture of what lies under again: the pixels, within those places, of each visual that
-    /// could touch them, and where that was drawn over the deeper picture, of the copy of that one and of each visual between the two, and
-    /// what drawing the deeper picture again drew. Slow: it walks every visual for each place.
-    /// </summary>
-    public long UnderDrawn()
-    {
-        if (!KeepsUnder)
-        {
-            return 0;
-        }
-
-        var drawn = 0L;
-        var between = KeepsDeeper ? lastDeep.Count : int.MaxValue;
-        foreach (var place in underChanged)
-        {
-            var within = KeepsDeeper ? SKRectI.Intersect(place, deepArea) : SKRectI.Empty;
-            if (within.IsEmpty)
-            {
-                drawn += DrawnOver(place, 0);
-                continue;
-            }
-
-            drawn += Pixels(within) + DrawnOver(within, between);
-            foreach (var piece in Outside(place, deepArea))
-            {
-                drawn += DrawnOver(piece, 0);
-            }
-        }
-
-        foreach (var place in KeepsDeeper ? deepChanged : [])
-        {
-            var within = SKRectI.Intersect(place, deepArea);
-            foreach (var mark in lastDeep.Values)
-            {
-                drawn += Pixels(SKRectI.Intersect(mark.Bounds, within));
-            }
-        }
-
-        return drawn;
-    }
-
     /// <summary>
     /// Picks the visual that the next frame splits at: the first in the order whose change covers much of the window, with enough drawn
     /// before it to be worth keeping. False when there is none, or no split can be told apart safely (something went, or the frame
@@ -954,7 +798,7 @@ internal sealed class KeptFrame : IDisposable
             return splitVisual is not null;
         }
 
-        (splitVisual, deepVisual) = (null, null);
+        splitVisual = null;
 
         var windowPixels = MathF.Max((float)window.Width * window.Height, 1f);
         var marks = CollectionsMarshal.AsSpan(now);
@@ -963,25 +807,27 @@ internal sealed class KeptFrame : IDisposable
             // Put on the window only where it changed, a frame is worth splitting at a smaller visual: over a picture of what lies under
             // it, such a place costs a copy and what lies over it, where drawn again it costs every picture that the view shows there.
             // The last such visual is taken, so that what changes under it is drawn once into the picture of what lies under.
-            // A visual before it that changes as much is kept under in a picture of its own as well.
+            // A visual before it that changes as much, and what changes at every frame under it, are kept under in pictures of their own.
+            var secondAt = -1;
             for (var i = marks.Length - 1; i >= MostUnderFirst; i--)
             {
                 if (changedNow.Contains(marks[i].Visual) && Area(marks[i].Bounds) / windowPixels >= SplitShareOnTheWindow)
                 {
-                    if (splitVisual is null)
+                    if (splitVisual is not null)
                     {
-                        (splitVisual, splitOrderNow) = (marks[i].Visual, i);
+                        secondAt = i;
+                        break;
                     }
-                    else
-                    {
-                        deepVisual = marks[i].Visual;
-                        return true;
-                    }
+
+                    (splitVisual, splitOrderNow) = (marks[i].Visual, i);
                 }
             }
 
+            PickDeeper(window, splitVisual is null ? -1 : splitOrderNow, secondAt);
             return splitVisual is not null;
         }
+
+        PickDeeper(window, -1, -1);
 
         for (var i = MostUnderFirst; i < marks.Length; i++)
         {
@@ -1067,25 +913,33 @@ internal sealed class KeptFrame : IDisposable
     {
         changedNow.Clear();
         FindChangedVisuals(CollectionsMarshal.AsSpan(now), last, changed, changedNow);
+        (changingBefore, changing) = (changing, changingBefore);
+        changing.Clear();
+        foreach (var visual in changedNow)
+        {
+            changing[visual] = changingBefore.GetValueOrDefault(visual) + 1;
+        }
     }
 
     /// <summary>Adds to <paramref name="places"/> where <paramref name="marks"/> differ from those last drawn, which it takes from <paramref name="before"/>.</summary>
-    private static void FindChangedVisuals(ReadOnlySpan<Mark> marks, Dictionary<Visual, Mark> before, List<SKRectI> places, HashSet<Visual>? changers = null)
+    /// <param name="apart">Each place is added as it is, not joined with those that it touches.</param>
+    private static void FindChangedVisuals(ReadOnlySpan<Mark> marks, Dictionary<Visual, Mark> before, List<SKRectI> places, HashSet<Visual>? changers = null,
+        bool apart = false)
     {
         var latest = -1;
         foreach (var mark in marks)
         {
             if (!before.Remove(mark.Visual, out var was))
             {
-                Change(places, mark.Bounds);
+                Add(places, mark.Bounds);
                 changers?.Add(mark.Visual);
                 continue;
             }
 
             if (was.Stamp != mark.Stamp || was.Bounds != mark.Bounds || was.Order < latest)
             {
-                Change(places, mark.Bounds);
-                Change(places, was.Bounds);
+                Add(places, mark.Bounds);
+                Add(places, was.Bounds);
                 changers?.Add(mark.Visual);
             }
 
@@ -1094,12 +948,28 @@ internal sealed class KeptFrame : IDisposable
 
         foreach (var gone in before.Values)
         {
-            Change(places, gone.Bounds);
+            Add(places, gone.Bounds);
+        }
+
+        void Add(List<SKRectI> places, SKRectI place)
+        {
+            if (!apart)
+            {
+                Change(places, place);
+            }
+            else if (!place.IsEmpty)
+            {
+                places.Add(place);
+            }
         }
     }
 
     // The visuals that drew otherwise in this frame than in the last, came, or moved in the order.
     private readonly HashSet<Visual> changedNow = new(ReferenceEqualityComparer.Instance);
+
+    // For each of those, at how many frames in a row it has, to tell what changes at every frame; and the same at the frame before.
+    private Dictionary<Visual, int> changing = new(ReferenceEqualityComparer.Instance);
+    private Dictionary<Visual, int> changingBefore = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The visuals of the last frame that could touch the place, with where they could, in the order drawn.</summary>
     /// <param name="underOnly">Only those under the visual that the frame was split at.</param>

@@ -358,6 +358,13 @@ public static class Renderer
     /// <summary>The visuals of the last frame drawn for the window that could touch the place, in the order drawn: what drawing it again draws.</summary>
     public static IEnumerable<(Visual Visual, SKRectI Bounds)> LastVisualsOver(SKRectI place) => kept?.VisualsOver(place) ?? [];
 
+    /// <summary>How many surfaces have been made for the deeper pictures kept of what lies under visuals that change at every frame.</summary>
+    public static int DeeperPicturesMade => kept?.DeeperPicturesMade ?? 0;
+
+    /// <summary>The deeper pictures that the last frame drew over, and what it drew into the pictures under the split, for whoever watches what that costs.</summary>
+    public static (IEnumerable<(Visual Visual, SKRectI Area, int Order)> Pictures, IEnumerable<(SKRectI Place, int From, int To, bool Copy)> Steps) LastDeeperDrawn() =>
+        kept?.DeeperDrawn() ?? ([], []);
+
     /// <summary>How many pixels of the picture kept of what lies under a visual that changes at every frame the last frame drew again.</summary>
     public static long LastUnderPixels => kept is { KeepsUnder: true } frame ? frame.UnderChanged.Sum(static place => (long)place.Width * place.Height) : 0;
 

@@ -310,12 +310,12 @@ public class KeptFrameTests
         rays.Blend = Blend.Additive;
         var panel = Square("panel", 0f, Color.Rgb(0xCC2244), 5, 1.5f);
         Renderer.WindowKeepsShown = true;
-        var (frames, deeper, drawnOver) = (0, 0, 0L);
+        var (frames, deeper, drawnOver, walking) = (0, 0, 0L, true);
         void Frame(Action? change = null)
         {
             rays.Node.LocalEuler = new Vector3(0f, 0f, 0.25f * ++frames);
             glow.Color = glow.Color.WithAlpha(0.3f + (0.05f * (frames % 6)));
-            walker.Node.LocalPosition += new Vector3(2f / camera.PixelsPerUnit, 0f, 0f);
+            walker.Node.LocalPosition += new Vector3(walking ? 2f / camera.PixelsPerUnit : 0f, 0f, 0f);
             change?.Invoke();
             Renderer.DrawChanges(window);
             using var drawnWhole = Renderer.Snapshot();
@@ -328,13 +328,14 @@ public class KeptFrameTests
 
         try
         {
-            for (var i = 0; i < 30; i++)
+            // The deeper picture is kept once the picture of what lies under the rays has stood for a second.
+            for (var i = 0; i < 100; i++)
             {
                 Frame();
             }
 
             Assert.True(Renderer.LastKeptUnder);
-            Assert.InRange(deeper, 15, 30);
+            Assert.InRange(deeper, 15, 40);
             Assert.Null(Renderer.LastDrawnWholeFor);
 
             // The deeper picture, of the glow's place alone, is held beside the one of what lies under the rays, while the window keeps
@@ -368,13 +369,21 @@ public class KeptFrameTests
                 Frame();
             }
 
-            // A change over the rays splits there for a frame or two, then the rays are split at again.
-            Frame();
-            Frame();
+            // A change over the rays splits there for a frame or two, then the rays are split at again, and in a second the glow's
+            // place is kept deeper again.
+            for (var i = 0; i < 70; i++)
+            {
+                Frame();
+            }
+
             Assert.True(Renderer.LastKeptDeeper);
 
-            // Once the glow is gone, no deeper picture is kept.
+            // Once the glow is gone, only the walker's place is kept deeper, and once it stands still, nothing is.
             glow.Node.Active = false;
+            Frame();
+            Frame();
+            Assert.InRange(Renderer.KeptBytes - windowBytes, 0, windowBytes / 16);
+            walking = false;
             Frame();
             Frame();
             Assert.False(Renderer.LastKeptDeeper);
@@ -386,6 +395,114 @@ public class KeptFrameTests
         }
 
         GC.KeepAlive(scenery);
+    }
+
+    /// <summary>
+    /// Figures that walk under turning rays, among scenery deep under them and in front of them, as the family under a pop-up, have their
+    /// places drawn over deeper pictures kept of what lies under them, rather than through all the scenery, and those are made anew as the
+    /// figures walk out of them. Whatever changes, the window looks as a frame drawn whole, and so does the picture kept.
+    /// </summary>
+    [Fact]
+    public void FiguresWalkingUnderTurningRaysAreDrawnAgainOverPicturesKeptOfWhatLiesUnderThem()
+    {
+        using var host = new TestHost();
+        using var window = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
+        var camera = new Node().Add<Camera>();
+        var ground = Enumerable.Range(0, 12)
+            .Select(i => Square($"ground{i}", (i % 4 - 1.5f) * 0.3f, Color.Rgb((uint)(0x203040 + i * 0x0B0905)), 0, 3f)).ToList();
+        var figures = new[] { (-1.2f, 1f), (0.6f, -1f) }.Select(figure =>
+        {
+            var body = Square("body", figure.Item1, Color.Rgb(0xFFCC00), 1, 0.4f);
+            var head = Square("head", figure.Item1, Color.Rgb(0xFFEECC), 2, 0.25f);
+            head.Node.LocalPosition += new Vector3(0f, 0.3f, 0f);
+            return (Parts: new[] { body, head }, Way: figure.Item2);
+        }).ToList();
+        var railing = Square("railing", 0f, Color.Rgb(0x884422).WithAlpha(0.5f), 3, 3f);
+        var shade = Square("shade", 0f, Color.Rgb(0x101626).WithAlpha(0.5f), 4, 20f);
+        var rays = Square("rays", 0f, Color.Rgb(0xFFE080).WithAlpha(0.7f), 5, 5f);
+        rays.Blend = Blend.Additive;
+        Square("panel", 0f, Color.Rgb(0xCC2244), 6, 1f);
+        Renderer.WindowKeepsShown = true;
+        var (frames, walking) = (0, true);
+        void Frame(Action? change = null)
+        {
+            rays.Node.LocalEuler = new Vector3(0f, 0f, 0.25f * ++frames);
+            foreach (var (parts, way) in figures)
+            {
+                foreach (var part in parts)
+                {
+                    part.Node.LocalPosition += new Vector3(walking ? way / camera.PixelsPerUnit : 0f, 0f, 0f);
+                }
+            }
+
+            change?.Invoke();
+            Renderer.DrawChanges(window);
+            using var drawnWhole = Renderer.Snapshot();
+            using var shown = window.Snapshot();
+            Assert.True(SamePixels(shown, drawnWhole), $"the window differs from a frame drawn whole at frame {frames}");
+            Assert.Equal(0, Renderer.PixelsKeptOtherwise());
+            Assert.Equal(0, Renderer.PixelsShownOtherwise());
+        }
+
+        try
+        {
+            // What has changed for a moment only, as a window that opens, is not kept apart; what goes on changing over a screen that has
+            // stood still for a while, as figures walk, is.
+            for (var i = 0; i < 20; i++)
+            {
+                Frame();
+            }
+
+            Assert.True(Renderer.LastKeptUnder);
+            Assert.False(Renderer.LastKeptDeeper);
+            for (var i = 0; i < 60; i++)
+            {
+                Frame();
+            }
+
+            Assert.True(Renderer.LastKeptDeeper);
+            Assert.Equal(2, Renderer.LastDeeperDrawn().Pictures.Count());
+
+            // From the ground up, each place would be drawn through a dozen pictures and more; over the deeper ones, through a few, as the
+            // figures walk on out of the places first kept for them.
+            var (drawn, pixels) = (0L, 0L);
+            for (var i = 0; i < 40; i++)
+            {
+                Frame();
+                (drawn, pixels) = (drawn + Renderer.LastUnderDrawn(), pixels + Renderer.LastUnderPixels);
+            }
+
+            Assert.True(Renderer.LastKeptDeeper);
+            Assert.InRange(drawn, pixels, 5 * pixels);
+
+            // What changes deep under them, over them, or in the order, is drawn again in the pictures kept.
+            var changes = new Action[]
+            {
+                () => ground[5].Color = Color.Rgb(0x22AA44),
+                () => ground[7].Node.Active = false,
+                () => railing.Color = Color.Rgb(0x884422).WithAlpha(0.4f),
+                () => (figures[0].Parts[0].SortingOrder, ground[0].SortingOrder) = (0, 1),
+                () => figures[1].Parts[1].Node.Active = false,
+            };
+            foreach (var change in changes)
+            {
+                Frame(change);
+                Frame();
+            }
+
+            // Once they stand still, nothing is kept deeper.
+            walking = false;
+            Frame();
+            Frame();
+            Assert.False(Renderer.LastKeptDeeper);
+            Assert.Equal((long)Screen.Width * Screen.Height * 4, Renderer.KeptBytes);
+        }
+        finally
+        {
+            Renderer.WindowKeepsShown = false;
+        }
+
+        GC.KeepAlive(ground);
     }
 
     /// <summary>

@@ -367,6 +367,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
             popUpThreads = ThreadTimes.Now().Since(threadsAtPopUp!, clock.Elapsed - popUpStart.Value);
             popUpWhole = Renderer.LastDrawnWholeFor;
             popUpKeptUnder = Renderer.LastKeptUnder;
+            TellWhatTheUnderDrew();
             CheckTheKeptFrame();
             KeepAPicture("popup");
             World.Quit();
@@ -615,6 +616,20 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
         Console.Error.WriteLine($"Drawing again where {costliest.GetType().Name} on {costliest.Node.Name} lies ({now.Bounds}) draws {over.Count} visuals, "
             + $"{pixels / Math.Max((double)now.Bounds.Width * now.Bounds.Height, 1):F1} times its pixels: "
             + string.Join("; ", over.Select(visual => $"{visual.Visual.GetType().Name} {visual.Visual.Node.Path.Replace("GameStart/Canvas/UIRoot/NavigationWindow/widget/widget/widget/widget/", "…/", StringComparison.Ordinal)} {visual.Bounds.Width}x{visual.Bounds.Height}")));
+    }
+
+    /// <summary>
+    /// The deeper pictures that the pop-up's last frame drew over, by their visuals, where those lay in its order and their places, and
+    /// what it drew into the pictures under the split: each place, as a copy of a deeper picture or not, with the visuals from one order to
+    /// another drawn there.
+    /// </summary>
+    private static void TellWhatTheUnderDrew()
+    {
+        var (pictures, steps) = Renderer.LastDeeperDrawn();
+        Console.Error.WriteLine("Under the pop-up, its last frame kept deeper pictures under "
+            + string.Join("; ", pictures.Select(picture => $"{picture.Visual.Node.Path} at {picture.Order} ({picture.Area})").DefaultIfEmpty("nothing"))
+            + " and drew under the rays " + string.Join("; ", steps.Select(step => $"{step.Place}: {(step.Copy ? "a copy, then " : "")}{step.From} to {step.To}"))
+            + $"; {Renderer.DeeperPicturesMade} surfaces were made for deeper pictures in the run.");
     }
 
     /// <summary>Where <see cref="KeepAPicture"/> writes, when it is set.</summary>

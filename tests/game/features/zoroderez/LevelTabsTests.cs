@@ -13,15 +13,7 @@ public sealed class LevelTabsTests : IDisposable
     [Fact]
     public void TheRunningHourRacesTabIsChosenWithItsCountdownAndATapSwitchesToTheCrownStreak()
     {
-        var zorod = GameEntry.ZorodErezService;
-        zorod.ResetActivityCountdown();
-        zorod.InitialActivitiesState();
-        zorod.JoinZorodErez(null);
-        game.Host.RunUntil(() => zorod.ActivityState == ZorodErezStateType.RaceTime, 10f);
-
-        Service.OpenCurLevelWindow();
-        game.Host.Run(2f);
-        var tabs = World.FindAll<LevelActivityEntry>().Single(entry => entry.Node.ActiveInHierarchy);
+        var tabs = OpenWithTheHourRaceRunning();
         Assert.True(tabs.Visible);
         Assert.Equal([true, false, false, true], tabs.topButtons.Select(tab => tab.Visible));
         Assert.Equal([false, false, false, true], tabs.topButtons.Select(tab => tab.IsSelect));
@@ -87,14 +79,7 @@ public sealed class LevelTabsTests : IDisposable
     [Fact]
     public void TheHourRacesTimeLeavesItsTabsTitleWholeInEachLanguage()
     {
-        var zorod = GameEntry.ZorodErezService;
-        zorod.ResetActivityCountdown();
-        zorod.InitialActivitiesState();
-        zorod.JoinZorodErez(null);
-        game.Host.RunUntil(() => zorod.ActivityState == ZorodErezStateType.RaceTime, 10f);
-        Service.OpenCurLevelWindow();
-        game.Host.Run(2f);
-        var tabs = World.FindAll<LevelActivityEntry>().Single(entry => entry.Node.ActiveInHierarchy);
+        var tabs = OpenWithTheHourRaceRunning();
         var zorodTab = (LevelRushLightButtonEntry)tabs.topButtons[LevelActivityEntry.ZorodErezSlot];
         Assert.True(zorodTab.IsSelect && zorodTab.ZorodErezButtomCountDown.Active);
         var time = zorodTab.ZorodErezButtomCountDown.GetAllInChildren<Image>().Select(image => image.Node.Rect.WorldBounds).ToList();
@@ -187,13 +172,20 @@ public sealed class LevelTabsTests : IDisposable
         game.Host.Run(1f);
 
         Records.SetPlayerLevel(45);
+        Assert.True(OpenWithTheHourRaceRunning().Visible);
+    }
+
+    /// <summary>Starts the hour race, waits for its race time, opens the level window and gives its event tabs.</summary>
+    private LevelActivityEntry OpenWithTheHourRaceRunning()
+    {
+        var zorod = GameEntry.ZorodErezService;
         zorod.ResetActivityCountdown();
         zorod.InitialActivitiesState();
         zorod.JoinZorodErez(null);
         game.Host.RunUntil(() => zorod.ActivityState == ZorodErezStateType.RaceTime, 10f);
         Service.OpenCurLevelWindow();
         game.Host.Run(2f);
-        Assert.True(World.FindAll<LevelActivityEntry>().Single(entry => entry.Node.ActiveInHierarchy).Visible);
+        return World.FindAll<LevelActivityEntry>().Single(entry => entry.Node.ActiveInHierarchy);
     }
 
     [Fact]
