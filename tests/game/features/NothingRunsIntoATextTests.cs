@@ -11,6 +11,7 @@ public sealed class NothingRunsIntoATextTests
 {
     [Theory]
     [InlineData("ZorodErezLevelWindow", "en")]
+    [InlineData("TeamWindow-chat", "en")]
     public void TheWindowShowsNoTextThatAnotherPartRunsInto(string name, string language)
     {
         var shot = Discovery.All<IGalleryPage>().SelectMany(page => page.Shots).Single(shot => shot.Name == name);
