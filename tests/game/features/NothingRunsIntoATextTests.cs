@@ -12,6 +12,8 @@ public sealed class NothingRunsIntoATextTests
     [Theory]
     [InlineData("ZorodErezLevelWindow", "en")]
     [InlineData("TeamWindow-chat", "en")]
+    [InlineData("DedizadWindowLost", "en")]
+    [InlineData("DedizadWindow", "fr")]
     public void TheWindowShowsNoTextThatAnotherPartRunsInto(string name, string language)
     {
         var shot = Discovery.All<IGalleryPage>().SelectMany(page => page.Shots).Single(shot => shot.Name == name);
