@@ -14,6 +14,7 @@ public sealed class NothingRunsIntoATextTests
     [InlineData("TeamWindow-chat", "en")]
     [InlineData("DedizadWindowLost", "en")]
     [InlineData("DedizadWindow", "fr")]
+    [InlineData("DedavIzuvWindowBank", "de")]
     public void TheWindowShowsNoTextThatAnotherPartRunsInto(string name, string language)
     {
         var shot = Discovery.All<IGalleryPage>().SelectMany(page => page.Shots).Single(shot => shot.Name == name);
