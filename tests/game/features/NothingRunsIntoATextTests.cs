@@ -15,6 +15,7 @@ public sealed class NothingRunsIntoATextTests
     [InlineData("DedizadWindowLost", "en")]
     [InlineData("DedizadWindow", "fr")]
     [InlineData("DedavIzuvWindowBank", "de")]
+    [InlineData("MapAreaWindow", "de")]
     public void TheWindowShowsNoTextThatAnotherPartRunsInto(string name, string language)
     {
         var shot = Discovery.All<IGalleryPage>().SelectMany(page => page.Shots).Single(shot => shot.Name == name);
