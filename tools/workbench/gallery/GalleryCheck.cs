@@ -68,25 +68,6 @@ public static partial class GalleryCheck
     ];
 
     /// <summary>
-    /// The texts that reach into a part beside them that is read or tapped (a text, a bar or a button), as a line that wraps onto the
-    /// bar beneath it. A part that holds the whole of the text's box, as its background, is meant to be under it, and a count on a
-    /// picture is meant to cover the picture. A group of parts is reached only where one of its texts, bars or buttons is: the room
-    /// that it spans round them is empty to the eye.
-    /// </summary>
-    public static string[] IntoASibling() =>
-    [
-        .. from label in Shown()
-           where label.Node.Parent is not null && label.Node.Rect.Size is { X: > 0f, Y: > 0f }
-           let box = label.Node.Rect.WorldBounds
-           let text = Inset(InkOf(label))
-           from sibling in label.Node.Parent!.Children
-           where sibling != label.Node && sibling.ActiveInHierarchy && sibling.HasRect && sibling.Rect.Size is { X: > 0f, Y: > 0f }
-           let other = sibling.Rect.WorldBounds
-           where !Holds(other, box) && text.Overlaps(other) && ReadOrTappedParts(sibling).Any(text.Overlaps)
-           select $"{label.Text} (into {sibling.Name})",
-    ];
-
-    /// <summary>
     /// The texts of the interface drawn smaller than a player reads at arm's length, each with the size it is drawn at: a long name
     /// that shrinking to fit took down to a few pixels, or a reward's count in a cell made small to fit a crowded row. Sizes are in
     /// the units of the interface's reference screen, of which the gallery's screen shows two to a pixel. A text drawn smaller than
@@ -248,11 +229,6 @@ public static partial class GalleryCheck
 
     private static bool Holds(Rect outer, Rect inner) =>
         inner.X >= outer.X - Slack && inner.Y >= outer.Y - Slack && inner.XMax <= outer.XMax + Slack && inner.YMax <= outer.YMax + Slack;
-
-    // A text is where its letters are; a bar or a button is its whole rectangle.
-    private static IEnumerable<Rect> ReadOrTappedParts(Node part) =>
-        part.GetAllInChildren<Label>().Where(label => label.Enabled && label.Text != "").Select(InkOf)
-            .Concat(part.GetAllInChildren<Selectable>().Where(control => control.Node.HasRect).Select(control => control.Node.Rect.WorldBounds));
 
     private static Rect InkOf(Label label) =>
         Rect.Between(label.Node.ToWorld(label.TextBounds.Min.WithZ()).XY(), label.Node.ToWorld(label.TextBounds.Max.WithZ()).XY());

@@ -378,7 +378,7 @@ public sealed class PassWindowTests : IDisposable
         Pass.RefreshTaskState();
         game.Host.Run(1f);
         Assert.Equal(("Unlocked!", false), (entry.OpenTextStr, entry.progressBar.Node.ActiveInHierarchy));
-        Assert.DoesNotContain(GalleryCheck.IntoASibling(), text => text.StartsWith("Unlocked!", StringComparison.Ordinal));
+        Assert.DoesNotContain(GalleryCheck.IntoAnother(), text => text.StartsWith("Unlocked!", StringComparison.Ordinal));
 
         var vm = OpenPass();
         game.Host.RunUntil(() => vm.Interaction, 20f);
