@@ -56,6 +56,8 @@ public class ShippedLevelTests
 
     private static string? OpeningFault(HeadlessBoard board, int level)
     {
+        // As the game deals each board from a seed of its own, so that the levels before this one do not change its opening.
+        EliminateRandom.Deal(level);
         if (board.Show(level, attempt: 2) != LoadingState.OK)
         {
             return "it cannot be shown";

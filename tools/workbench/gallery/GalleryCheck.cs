@@ -117,10 +117,13 @@ public static partial class GalleryCheck
     /// or a word of the game's English texts ("OFF", "hour") on its own or among the language's own script. A text wholly in Latin
     /// letters of two words or more is a name or a player's message ("Night Owls", "Hello everyone!"), and a word with digits or an
     /// underscore, or cut short, is a nickname ("tom97", "Liam_Bear", "Player-1353", "Player-…"): those are left alone, as are the
-    /// few Latin words and units that these languages write so themselves.
+    /// few Latin words and units that these languages write so themselves. In a language written in Latin letters, see
+    /// <see cref="EnglishInLatinLetters"/>.
     /// </summary>
-    public static string[] LatinWords(SystemLanguage language) => !OwnScripts.Contains(LanguageBreaks.ColumnOf(language))
+    public static string[] LatinWords(SystemLanguage language) => LanguageBreaks.ColumnOf(language) is var column && column == "en"
         ? []
+        : !OwnScripts.Contains(column)
+        ? EnglishInLatinLetters(column)
         :
         [
             .. from label in Shown()
@@ -172,7 +175,7 @@ public static partial class GalleryCheck
     // Each language's English texts that its own column says otherwise, as a label draws them: tags left out, lines run together.
     private static Dictionary<string, HashSet<string>> ReadEnglishTexts()
     {
-        var texts = OwnScripts.ToDictionary(column => column, _ => new HashSet<string>(StringComparer.Ordinal));
+        var texts = OwnScripts.Concat(LatinScripts).ToDictionary(column => column, _ => new HashSet<string>(StringComparer.Ordinal));
         var context = new PackContext(Repository.Content, Repository.Packages);
         foreach (var row in context.Files("text", "*.csv").SelectMany(file => CsvSource.Read(context, file, "ID", "en").Rows))
         {
@@ -182,7 +185,7 @@ public static partial class GalleryCheck
                 continue;
             }
 
-            foreach (var column in OwnScripts.Where(column => row.Cells.TryGetValue(column, out var own) && own != row["en"]))
+            foreach (var column in texts.Keys.Where(column => row.Cells.TryGetValue(column, out var own) && own != row["en"]))
             {
                 texts[column].Add(english);
             }

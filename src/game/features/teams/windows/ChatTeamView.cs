@@ -11,7 +11,8 @@ public sealed class ChatTeamView : TeamPanelView
     public const float LifeRequestHeight = 222f;
     public const float GiftHeight = 206f;
     public const float CardRequestHeight = 315f;
-    public const float ChatPadding = 120f;
+    // The bubble's top under the name, its padding round the line, and the line's age below it.
+    public const float ChatPadding = TeamChatLooks.BubbleTop + 74f;
     public const int LifeHelpCoins = 5;
     public const int DedavIzuvGiftCoins = 20;
 
