@@ -33,3 +33,37 @@ public sealed class TeamChatAgeTests : TeamBoardGame
         Assert.Equal("1 min ago", part.timeText.Text);
     }
 }
+
+/// <summary>A game started while the server was out of reach learns its clock once the team's board comes back.</summary>
+public sealed class TeamChatClockTests : TeamBoardGame
+{
+    private const string Line = "Back again";
+
+    private readonly BreakableServer server = new();
+
+    protected override HttpMessageHandler? Server => server;
+
+    [Fact]
+    public void TheBoardShowsItsAgesOnceTheServerIsBackAfterAStartWithoutIt()
+    {
+        Player.SetPlayerLevel(TeamLevel);
+        Player.SetPlayerNick("Ada");
+        TeamHelp.JoinTeam(Game);
+        OpenTeamPage();
+        Host.Tap("messageInput");
+        Host.Type(Line);
+        Host.Press(Key.Enter);
+        Host.Run(12f);
+
+        server.Break(silent: false);
+        Restart();
+        Assert.False(GameEntry.PlayerHttpService.IsServerTimeKnown);
+        server.Mend();
+        OpenTeamPage();
+        Host.Run(2f);
+
+        Assert.True(GameEntry.PlayerHttpService.IsServerTimeKnown, "the board asked for the clock");
+        var part = World.FindAll<TeamChatItem>().Select(row => row.myChat).Single(part => part.Node.ActiveInHierarchy && part.ItemModel.chatContent == Line);
+        Assert.EndsWith(" ago", part.timeText!.Text, StringComparison.Ordinal);
+    }
+}
