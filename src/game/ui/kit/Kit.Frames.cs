@@ -88,5 +88,8 @@ public static partial class Kit
     public static Image Divider(float width = ContentWidth) => Image("kit/divider", width);
 }
 
-/// <summary>Marks a part laid over its neighbours on purpose, as a bubble over the row that it points at: what it covers is its to cover.</summary>
+/// <summary>
+/// Marks a part laid over its neighbours on purpose, as a bubble over the row that it points at, or the tokens that a collect
+/// animation flies from an entry's count: what it covers is its to cover.
+/// </summary>
 public sealed class LaidOver : Component;
