@@ -151,6 +151,21 @@ public sealed class PassWindowTests : IDisposable
         Assert.True(panel.Contains(badge.Min) && panel.Contains(badge.Max), $"the discount {badge} leaves the window's panel {panel}");
     }
 
+    /// <summary>The main screen's entry offers the discount as the pass does: until the paid track is bought, and not after.</summary>
+    [Fact]
+    public void TheEntryShowsTheDiscountOnlyWhileThePaidTrackIsStillToBuy()
+    {
+        Pass.SetIAPTestActive(true);
+        game.Host.Run(0.5f);
+        var entry = World.FindAll<MainMenuDedavIzuvEntry>().Single();
+        Assert.True(Pass.DiscountActive && entry.DiscountVisible, "the discount shows on the entry");
+
+        Pass.OpenTokenReward();
+        game.Host.Run(0.5f);
+        Assert.True(Pass.DiscountActive, "the day still has its discount");
+        Assert.False(entry.DiscountVisible, "the entry still offers the discount on a pass already bought");
+    }
+
     /// <summary>The purchase, opened from the pass, covers the pass's panel: one title is read, not the pass's peeking out above.</summary>
     [Fact]
     public void ThePurchaseOpenedFromThePassCoversThePasssTitle()
