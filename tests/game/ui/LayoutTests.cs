@@ -89,6 +89,35 @@ public sealed class LayoutTests : IDisposable
     }
 
     /// <summary>
+    /// What lies over a text on purpose is not named: a badge's "!" on its plate over the button it hangs on, a bubble pointing at a
+    /// row's label, a card over a page's text behind a clear catcher of taps, and a token flying across a count.
+    /// </summary>
+    [Fact]
+    public void TheGalleryLeavesAloneWhatIsLaidOverATextOnPurpose()
+    {
+        var token = Icon("currency/star", 60f).Named("token").At(-270f, -400f);
+        var screen = Box("test", 1080f, 1600f,
+            TextButton(ButtonStyle.Go, "Restyle", 320f, 124f).Named("restyle").At(0f, 600f),
+            Image("kit/badge", 64f, 64f).With(Lettering("!", 44f, Palette.Red)).Named("hint").At(150f, 655f),
+            Box("row", 900f, 120f, Lettering("Bunny675 of Sweet Friends", 40f, width: 600f, height: 60f)).At(0f, 300f),
+            Bubble(TextButton(ButtonStyle.Go, "View profile", 320f, 110f)).Named("pop").At(100f, 240f),
+            Box("page", 900f, 120f, Lettering("The race is over", 40f, width: 600f, height: 60f)).At(0f, 0f),
+            Fill(Color.Clear).Blocking().Named("catcher"),
+            Card(400f, 200f).Named("tip").At(200f, -60f),
+            Lettering("+6", 40f, width: 120f, height: 60f).Named("count").At(-300f, -400f),
+            token);
+        screen.SetParent(World.Find("UIRoot")!, keepWorldPose: false);
+        game.Host.Step();
+        var before = GalleryCheck.Places();
+        token.Node.Position += new Vector3(6f, 6f, 0f);
+        game.Host.Step();
+
+        Assert.Empty(GalleryCheck.IntoAnother(before));
+        Assert.Contains("+6 (under token)", GalleryCheck.IntoAnother());
+        screen.DestroyNow();
+    }
+
+    /// <summary>
     /// A count that runs past a list's side is cut, and so is a label that its mask clips; a line that the list has scrolled half out
     /// at its lower edge is only on its way out of view.
     /// </summary>
