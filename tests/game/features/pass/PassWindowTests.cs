@@ -186,6 +186,27 @@ public sealed class PassWindowTests : IDisposable
             $"the pass's title {under} shows beside the purchase {cover}");
     }
 
+    /// <summary>
+    /// During a discount the purchase shows the undiscounted price struck through, as the other offers do, so that it reads as the
+    /// old price and not as the one to pay.
+    /// </summary>
+    [Fact]
+    public void ThePurchaseStrikesThroughThePriceBeforeTheDiscount()
+    {
+        Pass.SetIAPTestActive(true);
+        Ui.OpenDedavIzuvBuyWindow(null);
+        game.Host.RunUntil(() => Ui.FindWindowInShowDictionary(UIWindowNameType.GamePassBuyTokenWindow) is { Activated: true }, 10f);
+        game.Host.Run(1f);
+        var buy = (DedavIzuvBuyTokenWindow)Ui.FindWindowInShowDictionary(UIWindowNameType.GamePassBuyTokenWindow)!;
+        Assert.True(buy.originalPriceText.Node.ActiveInHierarchy && buy.originalPriceText.Text.Length > 0, "the old price shows");
+
+        var price = Ink(buy.originalPriceText);
+        var lines = buy.originalPriceText.Node.Parent!.Children.Where(node => node != buy.originalPriceText.Node && node.ActiveInHierarchy)
+            .Select(node => node.Get<Image>()).OfType<Image>().Select(line => line.Node.Rect.WorldBounds);
+        Assert.Contains(lines, line => line.X <= price.X + (price.Width * 0.2f) && line.XMax >= price.XMax - (price.Width * 0.2f)
+            && line.Y < price.Center.Y && line.YMax > price.Center.Y);
+    }
+
     /// <summary>The purchase's first line names the pass in its light gold, on a ground dark enough for it to read.</summary>
     [Fact]
     public void ThePurchasesFirstLineShowsThePasssGoldTitleOnAGroundItStandsOutFrom()
