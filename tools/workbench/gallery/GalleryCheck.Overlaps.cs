@@ -12,16 +12,17 @@ public static partial class GalleryCheck
     private const float OwnCopyShare = 0.8f;
 
     /// <summary>
-    /// The texts that another part of their window runs into, wherever in the window that part lies: a text, a bar or a button under
-    /// the text's letters ("into"), or anything drawn over them ("under"): a clock hung on a tab over the tab's own title, a badge
-    /// over a label, a line of one container wrapping onto a count of another. A part's own background, and what lies wholly under
-    /// a text's box (a panel, a picture with a count on it), is meant to be under it; a picture is over a text only where its pixels
-    /// are solid, so that a badge on the corner of a button is clear of the button's caption while its round edge is. What covers the
-    /// whole of a text's letters is a veil over it (a shade, a shine, a lock), not a part that runs into it, nor is a part that the
-    /// kit lays over on purpose (a bubble pointing at a row, see <see cref="LaidOver"/>), and a text's own parts (its
-    /// outline, its shadow, even as a copy of its words) are the text. What another window shows over this one, as a pop-up over the
-    /// home, is that window's to place, and so is what a canvas sorted on its own lays over the rest (a tutorial's tip, a toast): the
-    /// parts of one canvas are drawn in the tree's order, and only they are weighed against each other.
+    /// The texts that another part of their canvas runs into, wherever in it that part lies: a text, a bar or a button under the
+    /// text's letters ("into"), or anything drawn over them ("under"): a clock hung on a tab over the tab's own title, a badge over a
+    /// label or hung on it, a line of one container wrapping onto a count of another. A picture is over a text only where its pixels
+    /// are solid. What is meant to lie over or under is told by where it stands, not by window: a text's parents' visuals and what
+    /// holds the whole of its box are its background; what covers the whole of its letters is a veil (a shade, a lock's tint, a
+    /// shine); what is drawn between the two and hides where they meet (a badge's plate over the button it hangs on, a pop-up's panel
+    /// over the page beneath) leaves nothing of their meeting to see; what is drawn after a catcher of taps that spans the text, and
+    /// what the kit marks as <see cref="LaidOver"/> (a bubble, a collect animation's tokens), is laid over on purpose; a copy of the
+    /// text's words over most of its letters is its own shadow. What another window or a canvas sorted on its own shows over this
+    /// one (a pop-up, a tutorial's tip, a toast) is its own to place: the parts of one canvas are drawn in the tree's order, and
+    /// only they are weighed against each other.
     /// </summary>
     /// <param name="before">
     /// Where each part was a frame before, from <see cref="Places"/>: a part that has moved or grown since is flying or popping, and
@@ -36,7 +37,7 @@ public static partial class GalleryCheck
                from label in canvas.Where(part => part.Visual is Label && part.Shows && still(part))
                let box = label.Visual.Node.Rect.WorldBounds
                from other in canvas
-               where other.Shows && still(other) && other.Visual != label.Visual && other.Area.Overlaps(label.Area) && !IsOwn(label.Visual.Node, other.Visual.Node)
+               where other.Shows && still(other) && other.Visual != label.Visual && other.Area.Overlaps(label.Area) && !IsUnder(label.Visual.Node, other.Visual.Node)
                let over = other.Order > label.Order
                where over ? RunsOver(other, label, box) : RunsUnder(other, label, box)
                let meeting = Intersection(other.Area, label.Area)
@@ -104,8 +105,8 @@ public static partial class GalleryCheck
             : other.Visual.Node.Get<Selectable>() is { } control && label.Visual.Node.GetInParents<Selectable>() != control;
     }
 
-    // The label's own node and all below it are the text; its parents' visuals are its backgrounds.
-    private static bool IsOwn(Node label, Node other)
+    // The label's parents' visuals are its backgrounds; what hangs below its own node is weighed as any other part.
+    private static bool IsUnder(Node label, Node other)
     {
         for (var node = label; node is not null; node = node.Parent)
         {
@@ -115,23 +116,15 @@ public static partial class GalleryCheck
             }
         }
 
-        for (var node = other.Parent; node is not null; node = node.Parent)
-        {
-            if (node == label)
-            {
-                return true;
-            }
-        }
-
         return false;
     }
 
-    // The part beside the label's own line of parents that holds the other, as a sibling of the label or of one of its parents: what
-    // is named, so that a group of parts that runs into a text is named once.
+    // The part beside the label's own line of parents that holds the other (a sibling of the label or of one of its parents, or a child
+    // of the label): what is named, so that a group of parts that runs into a text is named once.
     private static Node BranchOf(Node other, Node label)
     {
         var branch = other;
-        while (branch.Parent is { } parent && !IsOwn(label, parent))
+        while (branch.Parent is { } parent && !IsUnder(label, parent))
         {
             branch = parent;
         }
