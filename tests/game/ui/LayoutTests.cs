@@ -61,7 +61,8 @@ public sealed class LayoutTests : IDisposable
 
     /// <summary>
     /// What is drawn over a text is named wherever in the window it lies: a clock that a tab's countdown hangs over the title of the
-    /// tab's face, a badge of one row laid over the label of another, a badge hung on a label itself. A shade over all, a badge on a button's corner clear of its
+    /// tab's face, a badge of one row laid over the label of another, a badge hung on a label itself, a picture hiding the letters of a count.
+    /// A shade over all, a badge on a button's corner clear of its
     /// caption, and a text's shadow drawn as a copy of its words are not.
     /// </summary>
     [Fact]
@@ -76,6 +77,8 @@ public sealed class LayoutTests : IDisposable
                 Box("second", 900f, 120f, Box("corner", 100f, 100f, Badge(out var count)).At(0f, 110f)).At(0f, -60f)).At(0f, 200f),
             TextButton(ButtonStyle.Go, "Play").Named("play").At(0f, -200f).With(Badge(out var onButton)),
             Lettering("Claim your reward", 40f, width: 340f, height: 60f).At(0f, -300f).With(Badge(out var onLabel).Named("badge")),
+            Lettering("7", 40f, width: 120f, height: 60f).At(400f, -300f),
+            Icon("currency/star", 70f).Named("star").At(400f, -300f),
             Lettering("Shadowed", 40f, width: 300f, height: 60f).Named("shadowed").At(0f, -400f),
             Lettering("Shadowed", 40f, width: 300f, height: 60f).Named("shadow").At(2f, -403f),
             Shade());
@@ -84,7 +87,7 @@ public sealed class LayoutTests : IDisposable
         game.Host.Step();
 
         var found = GalleryCheck.IntoAnother().Where(text => text.Contains("(under", StringComparison.Ordinal)).Order().ToArray();
-        Assert.Equal(["Ask your team for help (under second)", "Claim your reward (under badge)", "Lightning Hour (under countdown)"], found);
+        Assert.Equal(["7 (under star)", "Ask your team for help (under second)", "Claim your reward (under badge)", "Lightning Hour (under countdown)"], found);
         screen.DestroyNow();
     }
 
