@@ -8,6 +8,9 @@ public static partial class GalleryCheck
     // The points of an overlap, each way, at which a picture is asked whether it is solid there.
     private const int Samples = 12;
 
+    // A part fainter than this that covers a text's letters whole is a veil over them, as a locked cell's tint; an opaque one hides them.
+    private const float Opaque = 0.95f;
+
     // A second text whose letters cover this much of a text's own, with the same words, is its own shadow or glow drawn apart.
     private const float OwnCopyShare = 0.8f;
 
@@ -16,8 +19,8 @@ public static partial class GalleryCheck
     /// text's letters ("into"), or anything drawn over them ("under"): a clock hung on a tab over the tab's own title, a badge over a
     /// label or hung on it, a line of one container wrapping onto a count of another. A picture is over a text only where its pixels
     /// are solid. What is meant to lie over or under is told by where it stands, not by window: a text's parents' visuals and what
-    /// holds the whole of its box are its background; what covers the whole of its letters is a veil (a shade, a lock's tint, a
-    /// shine); what is drawn between the two and hides where they meet (a badge's plate over the button it hangs on, a pop-up's panel
+    /// holds the whole of its box are its background; what covers the whole of its box, or tints the whole of its letters, is a veil
+    /// (a shade, a lock's tint, a shine); what is drawn between the two and hides where they meet (a badge's plate over the button it hangs on, a pop-up's panel
     /// over the page beneath) leaves nothing of their meeting to see; what is drawn after a catcher of taps that spans the text, and
     /// what the kit marks as <see cref="LaidOver"/> (a bubble, a collect animation's tokens), is laid over on purpose; a copy of the
     /// text's words over most of its letters is its own shadow. What another window or a canvas sorted on its own shows over this
@@ -53,10 +56,11 @@ public static partial class GalleryCheck
 
     private static bool Near(Rect a, Rect b) => Vector2.Distance(a.Min, b.Min) < 0.5f && Vector2.Distance(a.Max, b.Max) < 0.5f;
 
-    // Whatever is drawn over the letters counts, where it is solid, unless it covers them whole or is laid over on purpose.
+    // Whatever is drawn over the letters counts, where it is solid, unless it covers the text's box whole, or its letters with a
+    // tint, or is laid over on purpose.
     private static bool RunsOver(Drawn other, Drawn label, Rect box)
     {
-        if (Holds(other.Area, box) || Holds(other.Area, label.Area)
+        if (Holds(other.Area, box) || (Holds(other.Area, label.Area) && Opacity(other.Visual) < Opaque)
             || (other.Visual.Node.GetInParents<LaidOver>() is { } laid && label.Visual.Node.GetInParents<LaidOver>() != laid))
         {
             return false;

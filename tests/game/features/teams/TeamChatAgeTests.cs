@@ -11,14 +11,7 @@ public sealed class TeamChatAgeTests : TeamBoardGame
     [Fact]
     public void ALinesAgeGrowsWhileTheBoardIsOpen()
     {
-        Player.SetPlayerLevel(TeamLevel);
-        Player.SetPlayerNick("Ada");
-        TeamHelp.JoinTeam(Game);
-        OpenTeamPage();
-        Host.Tap("messageInput");
-        Host.Type(Line);
-        Host.Press(Key.Enter);
-        Host.Run(12f);
+        SendLineInATeam(Line);
 
         var part = World.FindAll<TeamChatItem>().Select(row => row.myChat).Single(part => part.Node.ActiveInHierarchy && part.ItemModel.chatContent == Line);
         var early = part.timeText!.Text;
@@ -46,14 +39,7 @@ public sealed class TeamChatClockTests : TeamBoardGame
     [Fact]
     public void TheBoardShowsItsAgesOnceTheServerIsBackAfterAStartWithoutIt()
     {
-        Player.SetPlayerLevel(TeamLevel);
-        Player.SetPlayerNick("Ada");
-        TeamHelp.JoinTeam(Game);
-        OpenTeamPage();
-        Host.Tap("messageInput");
-        Host.Type(Line);
-        Host.Press(Key.Enter);
-        Host.Run(12f);
+        SendLineInATeam(Line);
 
         server.Break(silent: false);
         Restart();
