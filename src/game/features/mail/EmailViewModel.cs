@@ -9,7 +9,7 @@ namespace Brightmoor;
 public sealed partial class EmailViewModel : WindowViewModel<EmailViewModel>
 {
     public const string Logger = "EmailViewModel";
-    public const int TitleTextId = 2559, ClaimTextId = 2560, OkTextId = 2561, GiftBoxTextId = 2562;
+    public const int TitleTextId = 2559, ClaimTextId = 2560, OkTextId = 2561, GiftBoxTextId = 2562, DateFormTextId = 2563;
 
     private EmailDetails? emailDetails;
     private Item[] items = [];
@@ -68,6 +68,27 @@ public sealed partial class EmailViewModel : WindowViewModel<EmailViewModel>
         ? []
         : EmailServices.ReadItems(text, EmailServices.IsKnownItem, Logger);
 
+    /// <summary>
+    /// A mail's date in the numeric form that the player's language writes (its texts give the pattern: "dd.MM.yyyy" in German);
+    /// a language whose texts give none, or a pattern that does not read, shows the invariant month-first form.
+    /// </summary>
+    public static string DateText(DateTime date, string? form)
+    {
+        if (!string.IsNullOrWhiteSpace(form))
+        {
+            try
+            {
+                return date.ToString(form, CultureInfo.InvariantCulture);
+            }
+            catch (FormatException)
+            {
+                Log.Warning($"{Logger}: unreadable date form \"{form}\"");
+            }
+        }
+
+        return date.ToString("d", CultureInfo.InvariantCulture);
+    }
+
     public override void Show()
     {
         base.Show();
@@ -81,7 +102,7 @@ public sealed partial class EmailViewModel : WindowViewModel<EmailViewModel>
         }
 
         ContentText = emailDetails.Content;
-        DateTimeText = TimeUtils.ConvertTicksToDateTimeUtc(emailDetails.CreateTime).ToString("d", CultureInfo.InvariantCulture);
+        DateTimeText = DateText(TimeUtils.ConvertTicksToDateTimeUtc(emailDetails.CreateTime), this.GetLocalText(DateFormTextId));
         if (items.Length is >= 1 and <= 3)
         {
             Array.ForEach(RewardContentItems, cell => cell.Visible = false);

@@ -378,6 +378,52 @@ public sealed class MailboxTests : IDisposable
         Assert.True(entry.Visible);
     }
 
+    [Fact]
+    public void AMailsDateIsWrittenAsThePlayersLanguageWritesIt()
+    {
+        (SystemLanguage Language, string Date)[] languages =
+        [
+            (SystemLanguage.English, "01/12/2026"),
+            (SystemLanguage.French, "12/01/2026"),
+            (SystemLanguage.Italian, "12/01/2026"),
+            (SystemLanguage.Spanish, "12/01/2026"),
+            (SystemLanguage.German, "12.01.2026"),
+            (SystemLanguage.Russian, "12.01.2026"),
+            (SystemLanguage.Japanese, "2026/01/12"),
+            (SystemLanguage.ChineseSimplified, "2026/01/12"),
+            (SystemLanguage.ChineseTraditional, "2026/01/12"),
+            (SystemLanguage.Korean, "2026. 01. 12."),
+        ];
+        var mail = new EmailDetails
+        {
+            EmailId = "dated",
+            Content = "Hello",
+            Status = EmailStatus.Read,
+            CreateTime = new DateTimeOffset(2026, 1, 12, 9, 30, 0, TimeSpan.Zero).ToUnixTimeMilliseconds(),
+        };
+        var shown = languages.Select(language =>
+        {
+            GameEntry.LanguageService.SetLanguage(language.Language);
+            GameEntry.UIManager.OpenEmailWindow(mail, null);
+            Host.RunUntil(() => GameEntry.WindowService.FindWindow<EmailWindow>() is { Shown: true });
+            Host.Run(0.1f);
+            var window = GameEntry.WindowService.FindWindow<EmailWindow>()!;
+            var date = window.dateTimeText.Text;
+            window.viewModel.CloseCommand.Execute(null);
+            Host.RunUntil(() => !GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.EmailWindow));
+            return (language.Language, date);
+        }).ToList();
+
+        Assert.Equal(languages, shown);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("%")]
+    public void AMailsDateWithoutAFormOfItsLanguageIsWrittenInTheInvariantForm(string? form) =>
+        Assert.Equal("01/12/2026", EmailViewModel.DateText(new DateTime(2026, 1, 12, 23, 0, 0, DateTimeKind.Utc), form));
+
     private EmailDetails AwaitFirst()
     {
         Mail.EmailQuery();
