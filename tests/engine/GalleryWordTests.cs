@@ -43,7 +43,27 @@ public sealed class GalleryWordTests : IDisposable
             Label("IDをコピー", 40), Label("x20", 40), Label("1.7MB/s", 40), Label("Brightmoorへようこそ", 40), Label("Ask for lives", 40));
 
         Assert.Equal(["残り 11d 13h (d, h)", "60% OFF (OFF)", "Ask for lives (Ask, for, lives)"], GalleryCheck.LatinWords(SystemLanguage.Japanese));
-        Assert.Empty(GalleryCheck.LatinWords(SystemLanguage.German));
+        Assert.DoesNotContain(GalleryCheck.LatinWords(SystemLanguage.German), found => found.Contains("OFF") || found.Contains("tom97"));
+    }
+
+    /// <summary>
+    /// In a language written in Latin letters, an English unit after a number is named where the language's texts write their own
+    /// ("d" in French, "h" in German) and not where they write it alike ("h" in French); so are a month's or a weekday's English
+    /// name, a date with its month first, and a whole English text of the game left untranslated; a name in a line written in
+    /// English, as a mail from the game's makers, is the writer's.
+    /// </summary>
+    [Fact]
+    public void EnglishInALanguageOfLatinLettersIsNamedAndItsOwnWordsAreNot()
+    {
+        Show(Label("Encore 11d 13h", 40), Label("Rush du vendredi", 40), Label("Friday rush", 40), Label("Le 12/25/2027", 40), Label("Le 25/12/2027", 40),
+            Label("Fin : 5 Jan", 40), Label("Niveau 45", 40), Label("Ask for lives", 40), Label("il y a 3 j", 40),
+            Label("The festival starts on Friday: look out!", 40));
+
+        Assert.Equal(["Ask for lives (untranslated)", "Encore 11d 13h (d)", "Fin : 5 Jan (Jan)", "Friday rush (Friday)", "Le 12/25/2027 (12/25/2027)"],
+            GalleryCheck.LatinWords(SystemLanguage.French).Order());
+        Assert.Contains("Encore 11d 13h (d, h)", GalleryCheck.LatinWords(SystemLanguage.German));
+        Assert.DoesNotContain(GalleryCheck.LatinWords(SystemLanguage.Spanish), found => found.StartsWith("Encore", StringComparison.Ordinal));
+        Assert.Empty(GalleryCheck.LatinWords(SystemLanguage.English));
     }
 
     /// <summary>The gallery takes a language by its name or by its column of the texts tables; anything else is refused.</summary>

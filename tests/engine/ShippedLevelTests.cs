@@ -54,8 +54,31 @@ public class ShippedLevelTests
         Assert.Equal(introduced.Count, introduced.Distinct().Count());
     }
 
+    /// <summary>
+    /// A slot machine's cover yields to a blast and never to a match, and the lesson asks for hits on the machine: its introduction
+    /// opens with a line special that reaches a machine, so that the player's first touch shows what takes the cover.
+    /// </summary>
+    [Fact]
+    public void TheSlotMachinesIntroductionOpensWithALineSpecialThatReachesAMachine()
+    {
+        var level = new LevelPlan().Families.Single(family => family.Name == "slots").From;
+        using var board = new HeadlessBoard();
+        Assert.Equal(LoadingState.OK, board.Show(level, attempt: 2));
+        board.Settle();
+        var cells = board.Page.grids.OfType<EliminateGrid>()
+            .SelectMany(cell => cell.items.OfType<EliminateItem>().Where(item => item.IsPresent).Select(item => (cell, Type: item.GetItemType())))
+            .ToList();
+        var machines = cells.Where(each => each.Type is EliminateItemType.Slots or EliminateItemType.SlotsListener).Select(each => each.cell).ToList();
+        Assert.NotEmpty(machines);
+        Assert.Contains(cells, each =>
+            (each.Type == EliminateItemType.Vertical && machines.Any(machine => machine.wIndex == each.cell.wIndex))
+            || (each.Type == EliminateItemType.Horizon && machines.Any(machine => machine.hIndex == each.cell.hIndex)));
+    }
+
     private static string? OpeningFault(HeadlessBoard board, int level)
     {
+        // As the game deals each board from a seed of its own, so that the levels before this one do not change its opening.
+        EliminateRandom.Deal(level);
         if (board.Show(level, attempt: 2) != LoadingState.OK)
         {
             return "it cannot be shown";

@@ -69,7 +69,7 @@ public sealed unsafe partial class GameWindowTests
             var camera = new Node("camera").Add<Camera>();
             new Node("ground").Add(new SpriteRenderer { Sprite = Sprite.White, Color = Color.Rgb(0x3A478D), Size = new(20f, 20f) });
             var walker = new Node("walker").Add(new SpriteRenderer { Sprite = Sprite.White, Color = Color.Rgb(0xFFCC00), SortingOrder = 1, Size = new(0.5f, 0.5f) });
-            var (first, frames, warmedFrames, warmed) = (-1L, 0, 0, new List<long>());
+            var (first, frames, warmedFrames, warmed, settled) = (-1L, 0, 0, new List<long>(), false);
             var setBefore = TextureParametersSet();
             window.OnFrameShown(_ =>
             {
@@ -77,11 +77,15 @@ public sealed unsafe partial class GameWindowTests
                 setBefore += set;
                 first = first < 0 ? set : first;
 
-                // The frames that warm the kinds of drawing read pictures in new ways; those after draw only the scene.
-                if (DrawWarmer.Done && ++warmedFrames > 2)
+                // The frames that warm the kinds of drawing read pictures in new ways; those after draw only the scene. The window
+                // system's focus may come frames late on a busy machine, and the frame that it reaches draws the window whole and tells
+                // the drawing library to forget what it set: only frames that began after that are counted.
+                if (DrawWarmer.Done && settled && ++warmedFrames > 2)
                 {
                     warmed.Add(set);
                 }
+
+                settled = window.FocusedAndSettled;
 
                 walker.Node.LocalPosition += new Vector3(2f / camera.PixelsPerUnit, 0f, 0f);
                 if (warmed.Count == FramesCounted || ++frames == MostFrames)
@@ -93,6 +97,7 @@ public sealed unsafe partial class GameWindowTests
 
             // After the first frames the drawing library knows how each texture is read, since nothing else draws with the context.
             Assert.True(first > 0, "The counting interface saw no texture parameters set at all.");
+            Assert.True(settled, "The window system never gave the window the focus.");
             Assert.Equal(Enumerable.Repeat(0L, FramesCounted), warmed);
         }
         finally

@@ -1,4 +1,3 @@
-using System.Globalization;
 using CommunityToolkit.Mvvm.ComponentModel;
 using CommunityToolkit.Mvvm.Input;
 
@@ -212,7 +211,7 @@ public sealed partial class MainMenuViewModel : ObservableObject
             if (missing > 0)
             {
                 TipsToast.Show(TipsView.LowPath + GlobalDefine.FileSuffix_template, null,
-                    string.Format(CultureInfo.InvariantCulture, this.GetLocalText(MoreDiamondsTextId), missing), TipsToast.UsualDuration);
+                    this.GetCountText(MoreDiamondsTextId, missing), TipsToast.UsualDuration);
             }
 
             MainMenuBottomViewModel.StartBtnCommand.Execute(null);

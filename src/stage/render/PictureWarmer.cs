@@ -316,28 +316,39 @@ public static class PictureWarmer
         PicturesSeenBy(camera, root, new Rect(-Screen.Size * reach, Screen.Size * (1f + 2f * reach)));
 
     /// <summary>As <see cref="PicturesSeenBy(Camera, Node, float)"/>, for what lies within <paramref name="seen"/>, in screen pixels.</summary>
-    public static IEnumerable<Sprite> PicturesSeenBy(Camera camera, Node root, Rect seen)
+    /// <param name="heading">
+    /// For a view that moves this way on the screen: the pictures come in the order that it reaches them, the nearest part of each first,
+    /// so that the warmer makes first what the view shows first. Otherwise in no order.
+    /// </param>
+    public static IEnumerable<Sprite> PicturesSeenBy(Camera camera, Node root, Rect seen, Vector2 heading = default)
     {
         if (camera.LargestGrowth is null)
         {
             return [];
         }
 
-        var (worldToScreen, found) = (camera.WorldToScreenMatrix, new HashSet<Sprite>());
+        var (worldToScreen, found) = (camera.WorldToScreenMatrix, new Dictionary<Sprite, float>());
+        var way = heading == Vector2.Zero ? Vector2.Zero : Vector2.Normalize(heading);
         foreach (var node in NodesUnder(root, hiddenToo: false).Where(node => (camera.CullingMask & 1 << node.Layer) != 0))
         {
             var toScreen = node.LocalToWorld * worldToScreen;
             foreach (var shown in node.Components.OfType<SpriteRenderer>().Where(renderer => renderer.Enabled && renderer.Mode == SpriteMode.Simple))
             {
-                if (shown.Sprite is { Encoded: true, IsLive: false } sprite && Overlaps(shown.Bounds, toScreen, seen))
+                if (shown.Sprite is { Encoded: true, IsLive: false } sprite && OnScreen(shown.Bounds, toScreen) is var (min, max) && Overlaps(min, max, seen))
                 {
-                    found.Add(sprite.CopyFor(shown.Bounds.Size, ScaleOf(toScreen)));
+                    var copy = sprite.CopyFor(shown.Bounds.Size, ScaleOf(toScreen));
+                    var reached = NearestAlong(min, max, way);
+                    found[copy] = found.TryGetValue(copy, out var before) ? MathF.Min(before, reached) : reached;
                 }
             }
         }
 
-        return found;
+        return way == Vector2.Zero ? found.Keys : found.OrderBy(static picture => picture.Value).Select(static picture => picture.Key);
     }
+
+    /// <summary>How far along <paramref name="way"/> the nearest corner of a screen rectangle lies.</summary>
+    private static float NearestAlong(Vector2 min, Vector2 max, Vector2 way) =>
+        (way.X >= 0f ? min.X : max.X) * way.X + (way.Y >= 0f ? min.Y : max.Y) * way.Y;
 
     /// <summary>
     /// The node and those below it: only the active ones, unless <paramref name="hiddenToo"/>, and none of those in
@@ -585,7 +596,8 @@ public static class PictureWarmer
     private static float ScaleOf(in Matrix4x4 toScreen) =>
         MathF.Max(new Vector2(toScreen.M11, toScreen.M12).Length(), new Vector2(toScreen.M21, toScreen.M22).Length());
 
-    private static bool Overlaps(Rect area, in Matrix4x4 toScreen, Rect seen)
+    /// <summary>Where an area of a node's space lies on the screen, as the corners of the rectangle around it.</summary>
+    private static (Vector2 Min, Vector2 Max) OnScreen(Rect area, in Matrix4x4 toScreen)
     {
         var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
         foreach (var corner in (ReadOnlySpan<Vector2>)[area.Min, area.Min + area.Size, new(area.X, area.Y + area.Height), new(area.X + area.Width, area.Y)])
@@ -594,8 +606,11 @@ public static class PictureWarmer
             (min, max) = (Vector2.Min(min, onScreen), Vector2.Max(max, onScreen));
         }
 
-        return min.X < seen.X + seen.Width && max.X > seen.X && min.Y < seen.Y + seen.Height && max.Y > seen.Y;
+        return (min, max);
     }
+
+    private static bool Overlaps(Vector2 min, Vector2 max, Rect seen) =>
+        min.X < seen.X + seen.Width && max.X > seen.X && min.Y < seen.Y + seen.Height && max.Y > seen.Y;
 
     // A burst of light is drawn as shapes, and its picture is never read: it is no picture of what is drawn.
     private static IEnumerable<Sprite> SpritesOf(Component component) => component switch

@@ -23,6 +23,33 @@ public class LanguageAndAudioTests
         Assert.Equal(SystemLanguage.German, GameEntry.LanguageService.CurrentLanguage);
     }
 
+    /// <summary>A count takes the form that its language gives it, Russian's three kinds, French's 0 and 1 alike, and one in Japanese.</summary>
+    [Fact]
+    public void ATextThatTellsACountTakesTheFormThatTheLanguageGivesIt()
+    {
+        using var game = new HeadlessGame().RunUntilStarted();
+        (SystemLanguage Language, int TextId, int Count, string Said)[] cases =
+        [
+            (SystemLanguage.English, 1160, 1, "Collect 1 more piece in your levels to open the next chest!"),
+            (SystemLanguage.English, 1160, 2, "Collect 2 more pieces in your levels to open the next chest!"),
+            (SystemLanguage.English, 3013, 1, "You need 1 more diamond. Win levels to earn it!"),
+            (SystemLanguage.Russian, 1160, 1, "Соберите ещё 1 фишку в уровнях и откройте следующий сундук!"),
+            (SystemLanguage.Russian, 1160, 3, "Соберите ещё 3 фишки в уровнях и откройте следующий сундук!"),
+            (SystemLanguage.Russian, 1160, 12, "Соберите ещё 12 фишек в уровнях и откройте следующий сундук!"),
+            (SystemLanguage.Russian, 1160, 21, "Соберите ещё 21 фишку в уровнях и откройте следующий сундук!"),
+            (SystemLanguage.Russian, 9302, 4, "Пройдите ещё 4 новых уровня, и цветной шар станет суперсильным!"),
+            (SystemLanguage.French, 2865, 0, "Vous partagez la cagnotte avec 0 autre joueur."),
+            (SystemLanguage.Spanish, 3013, 1, "Te falta 1 diamante. ¡Gana niveles para conseguirlo!"),
+            (SystemLanguage.German, 1162, 1, "Freitagsspurt: noch 1 Stein bis zur nächsten Truhe!"),
+            (SystemLanguage.Japanese, 1160, 1, "レベルでピースをあと1個集めて次の宝箱を開けよう！"),
+        ];
+        foreach (var (language, textId, count, said) in cases)
+        {
+            GameEntry.LanguageService.SetLanguage(language);
+            Assert.Equal((language, said), (language, GameEntry.LanguageService.GetCountText(textId, count)));
+        }
+    }
+
     /// <summary>
     /// A text that no texts file has, as a feature's whose file is missing, is an error once for each text, naming what shows it: the
     /// label's path names its window, and code that asks is named by its method; the label stays blank.

@@ -182,6 +182,18 @@ public class BotTests
     }
 
     /// <summary>
+    /// No swap on this opening makes a line, and its lesson only shows something: the board reshuffles once the lesson is touched
+    /// away, which a person does and the bot, having nothing to play, would not.
+    /// </summary>
+    [Fact]
+    public void ALessonOnAnOpeningWithoutAMoveIsTouchedAwayAndTheBoardReshuffles()
+    {
+        const string drawing = "moves 10\ntargets red:3\nboard\nr g b y\nb y r g\nr g b y\nb y r g\n\nstep text=92040 show=a1:d4\n";
+        var result = new TrialPlayer(new Trial(1, Runs: 2) { Drawing = drawing }).Play();
+        Assert.Equal((2, 0, 0), (result.Wins, result.Stalls, result.Errors));
+    }
+
+    /// <summary>
     /// The bonus for the moves left is all that a win adds, so the score at the win is what a win with no move to spare has; a move
     /// whose own reactions meet the last target is not among those left.
     /// </summary>

@@ -7,9 +7,19 @@ public class MonkeyTests
     [Fact]
     public void AGameThatNoTapOrKeyCanChangeIsReportedAsLocked()
     {
-        using var monkey = new Monkey(seed: 5, afterEachStart: () => EventSystem.Enabled = false);
+        var reports = new StringWriter();
+        using var monkey = new Monkey(seed: 5, afterEachStart: () => EventSystem.Enabled = false, reports: reports);
         monkey.Run(minutes: 2);
         Assert.InRange(monkey.Locks, 1, int.MaxValue);
+        AssertEachLockIsReported(monkey, reports);
+    }
+
+    /// <summary>Each lock counted is told once, with the screens before it and where a tap lands.</summary>
+    private static void AssertEachLockIsReported(Monkey monkey, StringWriter reports)
+    {
+        var told = reports.ToString();
+        Assert.Equal(monkey.Locks, System.Text.RegularExpressions.Regex.Count(told, @"\): Locked after:\n"));
+        Assert.Contains("A tap reaches:", told, StringComparison.Ordinal);
     }
 
     /// <summary>A game that stops answering shortly before the run's end is still found locked: the run goes on until it knows.</summary>
@@ -21,9 +31,11 @@ public class MonkeyTests
         const float Minutes = 1f, FreezeAt = 45f;
         void FreezeLate() => Timers.After(FreezeAt, () => (EventSystem.Enabled, Time.Scale) = (false, 0f));
 
-        using var monkey = new Monkey(seed: 5, afterEachStart: FreezeLate);
+        var reports = new StringWriter();
+        using var monkey = new Monkey(seed: 5, afterEachStart: FreezeLate, reports: reports);
         monkey.Run(Minutes);
         Assert.InRange(monkey.Locks, 1, int.MaxValue);
+        AssertEachLockIsReported(monkey, reports);
     }
 
     /// <summary>Nothing can be done behind a loading screen: it is a lock only once it stays far longer than a request may take.</summary>
@@ -63,19 +75,25 @@ public class MonkeyTests
             });
         }
 
-        using var monkey = new Monkey(seed: 5, afterEachStart: CoverTheGame);
+        var reports = new StringWriter();
+        using var monkey = new Monkey(seed: 5, afterEachStart: CoverTheGame, reports: reports);
         monkey.Run(minutes: 2.5f);
-        Assert.Equal(locked, monkey.Locks > 0);
-        Assert.Equal(0, monkey.Errors);
+        Assert.True(locked == monkey.Locks > 0, $"{monkey.Locks} locks:\n{reports}");
+        Assert.True(monkey.Errors == 0, $"{monkey.Errors} errors:\n{reports}");
+        if (locked)
+        {
+            AssertEachLockIsReported(monkey, reports);
+        }
     }
 
     [Fact]
     public void TheServerAndTheAgentsFailWhileItPlays()
     {
         // A seed whose walk meets each kind of server fault within the six minutes.
-        using var monkey = new Monkey(seed: 40);
+        var reports = new StringWriter();
+        using var monkey = new Monkey(seed: 40, reports: reports);
         monkey.Run(minutes: 6);
-        Assert.Equal((0, 0), (monkey.Errors, monkey.Locks));
+        Assert.True((monkey.Errors, monkey.Locks) == (0, 0), $"{monkey.Errors} errors and {monkey.Locks} locks:\n{reports}");
         Assert.All(["Server Refused", "Server Error", "Server Silent", "Server Gateway Page", "Server Answer Lost", "Server Empty Body",
             "Server Cut Short", "Server Sent Twice", "Server Restarted"],
             fault => Assert.Contains(fault, monkey.FaultsMade.Keys));

@@ -71,6 +71,47 @@ public class SentViewTests
     }
 
     /// <summary>
+    /// What a view sent on readies ahead comes in the order that it reaches them, the nearest edge of each first: the warmer makes two at
+    /// a time, and one that the view reaches while it waits behind others further off is made by the frame that first shows it.
+    /// </summary>
+    [Fact]
+    public void WhatASentViewReadiesAheadComesInTheOrderThatItReachesThem()
+    {
+        OnScreenAtTheWestEnd(way =>
+        {
+            foreach (var heading in (Vector2[])[Vector2.UnitX, -Vector2.UnitX, Vector2.Normalize(new Vector2(1f, 0.5f))])
+            {
+                var reached = NextScreens.MapPicturesAhead(heading).Select(copy => NearestAlong(copy.Name, heading)).ToList();
+                Assert.True(reached.Count > 3, "Too little lies ahead for an order.");
+                var outOfOrder = reached.Zip(reached.Skip(1)).Count(pair => pair.Second < pair.First - 0.5f);
+                Assert.True(outOfOrder == 0, $"Heading {heading}: {outOfOrder} of {reached.Count} come after one that lies further on.");
+            }
+        });
+
+        // How far along the heading, in screen pixels, the nearest corner of any piece that draws the picture lies.
+        static float NearestAlong(string picture, Vector2 heading)
+        {
+            var nearest = float.MaxValue;
+            foreach (var node in Under(IsoMap.instance.Object2dParent!.Parent!))
+            {
+                foreach (var shown in node.Components.OfType<SpriteRenderer>().Where(shown => shown.Enabled && shown.Sprite?.Name == picture))
+                {
+                    var (min, max) = (shown.Bounds.Min, shown.Bounds.Min + shown.Bounds.Size);
+                    foreach (var corner in (Vector2[])[min, max, new(min.X, max.Y), new(max.X, min.Y)])
+                    {
+                        var onScreen = Eye.Camera.WorldToScreen(node.ToWorld(corner.WithZ())).XY();
+                        nearest = MathF.Min(nearest, Vector2.Dot(onScreen, heading));
+                    }
+                }
+            }
+
+            return nearest;
+        }
+
+        static IEnumerable<Node> Under(Node root) => root.Children.Where(child => child.Active).SelectMany(Under).Prepend(root);
+    }
+
+    /// <summary>
     /// Come to rest, the view holds what it shows and not what lies around it, which it would hold for a while whether or not the player
     /// pans: that is made once the player's hand comes down on the map.
     /// </summary>

@@ -113,8 +113,8 @@ public sealed class BarsTests : IDisposable
     {
         GameEntry.GuideService.SetGuideComplete("DecorationTask_2");
         GameEntry.GuideService.SetGuideComplete(GlobalDefine.Guide_GainDiamondHint);
-        GameEntry.PlayerManager.AddDiamondResAmount(Tasks.CurrentTaskCost - 3 - GameEntry.PlayerManager.GetDiamondResAmount());
-        var said = string.Format(GameEntry.LanguageService.GetLocalText(3013), 3);
+        GameEntry.PlayerManager.AddDiamondResAmount(Tasks.CurrentTaskCost - 1 - GameEntry.PlayerManager.GetDiamondResAmount());
+        const string said = "You need 1 more diamond. Win levels to earn it!";
 
         // The level window opens at once, and the reason is read beside it, never over it.
         Host.Tap("decorationTaskButton");
@@ -129,7 +129,7 @@ public sealed class BarsTests : IDisposable
         Host.Run(TipsToast.UsualDuration);
         Assert.False(reason.IsAlive() && reason.Visible, "the reason goes by itself");
 
-        Assert.Equal(Tasks.CurrentTaskCost - 3, GameEntry.PlayerManager.GetDiamondResAmount());
+        Assert.Equal(Tasks.CurrentTaskCost - 1, GameEntry.PlayerManager.GetDiamondResAmount());
     }
 
     /// <summary>Joining the league while the main screen stands turns the start button to the first round, in the look of the player's level.</summary>

@@ -14,6 +14,8 @@ public sealed class BreakableServer : HttpMessageHandler
 
     public void Break(bool silent) => (broken, this.silent) = (true, silent);
 
+    public void Mend() => broken = false;
+
     public void Hold() => held ??= new AnswerGate();
 
     /// <summary>Answers the requests held so far, in the next frame, and every later one at once.</summary>

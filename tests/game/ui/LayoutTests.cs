@@ -21,7 +21,10 @@ public sealed class LayoutTests : IDisposable
         Assert.True(title.Width > 2f * shop.closeBtn.Node.Rect.WorldBounds.Width);
     }
 
-    /// <summary>A wrapped line that runs onto the bar beneath it is named; a text on its background or a count on a picture is not.</summary>
+    /// <summary>
+    /// A wrapped line that runs onto the bar beneath it is named, the bar being drawn over it; a text on its background or a count on a
+    /// picture is not.
+    /// </summary>
     [Fact]
     public void TheGalleryNamesATextThatRunsIntoTheBarBesideIt()
     {
@@ -34,8 +37,8 @@ public sealed class LayoutTests : IDisposable
         row.SetParent(new Node("test"), keepWorldPose: false);
         game.Host.Step();
 
-        var found = GalleryCheck.IntoASibling().Where(text => text.Contains("collection") || text.Contains("x2000")).ToArray();
-        Assert.Equal(["Finish three daily collection steps (into bar)"], found);
+        var found = GalleryCheck.IntoAnother().Where(text => text.Contains("collection") || text.Contains("x2000")).ToArray();
+        Assert.Equal(["Finish three daily collection steps (under bar)"], found);
         row.Parent!.DestroyNow();
     }
 
@@ -51,9 +54,70 @@ public sealed class LayoutTests : IDisposable
         gift.SetParent(new Node("test"), keepWorldPose: false);
         game.Host.Step();
 
-        var found = GalleryCheck.IntoASibling().Where(text => text.Contains("get")).ToArray();
+        var found = GalleryCheck.IntoAnother().Where(text => text.Contains("get")).ToArray();
         Assert.Equal(["Each teammate gets (into grid)"], found);
         gift.Parent!.DestroyNow();
+    }
+
+    /// <summary>
+    /// What is drawn over a text is named wherever in the window it lies: a clock that a tab's countdown hangs over the title of the
+    /// tab's face, a badge of one row laid over the label of another, a badge hung on a label itself, a picture hiding the letters of a count.
+    /// A shade over all, a badge on a button's corner clear of its
+    /// caption, and a text's shadow drawn as a copy of its words are not.
+    /// </summary>
+    [Fact]
+    public void TheGalleryNamesWhatIsDrawnOverATextAnywhereInItsWindow()
+    {
+        var screen = Box("test", 1080f, 1600f,
+            Image("kit/tab_off", 260f, 110f).Named("tab").At(0f, 600f).With(
+                Image("kit/tab_on", 260f, 110f).Named("face").With(Lettering("Lightning Hour", 40f, width: 220f, height: 96f)),
+                Countdown(out _, 170f).Named("countdown").At(0f, -30f)),
+            Box("rows", 900f, 300f,
+                Box("first", 900f, 120f, Lettering("Ask your team for help", 40f, width: 700f, height: 60f)).At(0f, 60f),
+                Box("second", 900f, 120f, Box("corner", 100f, 100f, Badge(out var count)).At(0f, 110f)).At(0f, -60f)).At(0f, 200f),
+            TextButton(ButtonStyle.Go, "Play").Named("play").At(0f, -200f).With(Badge(out var onButton)),
+            Lettering("Claim your reward", 40f, width: 340f, height: 60f).At(0f, -300f).With(Badge(out var onLabel).Named("badge")),
+            Lettering("7", 40f, width: 120f, height: 60f).At(400f, -300f),
+            Icon("currency/star", 70f).Named("star").At(400f, -300f),
+            Lettering("Shadowed", 40f, width: 300f, height: 60f).Named("shadowed").At(0f, -400f),
+            Lettering("Shadowed", 40f, width: 300f, height: 60f).Named("shadow").At(2f, -403f),
+            Shade());
+        (count.Text, onButton.Text, onLabel.Text) = ("3", "5", "2");
+        screen.SetParent(World.Find("UIRoot")!, keepWorldPose: false);
+        game.Host.Step();
+
+        var found = GalleryCheck.IntoAnother().Where(text => text.Contains("(under", StringComparison.Ordinal)).Order().ToArray();
+        Assert.Equal(["7 (under star)", "Ask your team for help (under second)", "Claim your reward (under badge)", "Lightning Hour (under countdown)"], found);
+        screen.DestroyNow();
+    }
+
+    /// <summary>
+    /// What lies over a text on purpose is not named: a badge's "!" on its plate over the button it hangs on, a bubble pointing at a
+    /// row's label, a card over a page's text behind a clear catcher of taps, and a token flying across a count.
+    /// </summary>
+    [Fact]
+    public void TheGalleryLeavesAloneWhatIsLaidOverATextOnPurpose()
+    {
+        var token = Icon("currency/star", 60f).Named("token").At(-270f, -400f);
+        var screen = Box("test", 1080f, 1600f,
+            TextButton(ButtonStyle.Go, "Restyle", 320f, 124f).Named("restyle").At(0f, 600f),
+            Image("kit/badge", 64f, 64f).With(Lettering("!", 44f, Palette.Red)).Named("hint").At(150f, 655f),
+            Box("row", 900f, 120f, Lettering("Bunny675 of Sweet Friends", 40f, width: 600f, height: 60f)).At(0f, 300f),
+            Bubble(TextButton(ButtonStyle.Go, "View profile", 320f, 110f)).Named("pop").At(100f, 240f),
+            Box("page", 900f, 120f, Lettering("The race is over", 40f, width: 600f, height: 60f)).At(0f, 0f),
+            Fill(Color.Clear).Blocking().Named("catcher"),
+            Card(400f, 200f).Named("tip").At(200f, -60f),
+            Lettering("+6", 40f, width: 120f, height: 60f).Named("count").At(-300f, -400f),
+            token);
+        screen.SetParent(World.Find("UIRoot")!, keepWorldPose: false);
+        game.Host.Step();
+        var before = GalleryCheck.Places();
+        token.Node.Position += new Vector3(6f, 6f, 0f);
+        game.Host.Step();
+
+        Assert.Empty(GalleryCheck.IntoAnother(before));
+        Assert.Contains("+6 (under token)", GalleryCheck.IntoAnother());
+        screen.DestroyNow();
     }
 
     /// <summary>

@@ -8,6 +8,9 @@ public sealed class TrialPlayer(Trial trial)
     private const int StallFrames = 60 * Time.StepsPerSecond;
     private const int FramesBetweenLooks = 10;
 
+    /// <summary>How long the board may wait on a lesson before the trial touches it away.</summary>
+    private const int WaitBeforeTouching = 5 * Time.StepsPerSecond;
+
     /// <summary>Only a first attempt shows the tutorial, which random moves could not follow.</summary>
     private int Attempt => trial.Random ? 2 : 1;
 
@@ -71,6 +74,11 @@ public sealed class TrialPlayer(Trial trial)
                 return false;
             }
 
+            if (Time.Frame - lastProgress > WaitBeforeTouching && IsHeldByALesson(session))
+            {
+                board.Host.Tap(board.ScreenPoint(board.Page.grids.OfType<EliminateGrid>().First()));
+            }
+
             if ((session.GetInteractionUsedCount(), session.TargetCurrentCount()) is var now && now != progress)
             {
                 (progress, lastProgress) = (now, Time.Frame);
@@ -79,6 +87,13 @@ public sealed class TrialPlayer(Trial trial)
 
         return session.isWin || session.isLose;
     }
+
+    /// <summary>
+    /// A lesson that only shows something waits for any touch, and the board reshuffles only once it has gone. A person touches it away;
+    /// the bot touches only to play, so on an opening without a move it would wait for ever.
+    /// </summary>
+    private static bool IsHeldByALesson(EliminateManager session) =>
+        HeadlessBoard.IsQuiet(session) && session.ShouldTutoral() && session.tutoral?.IsNoInteractTutoral() == true && session.rules?.FindMostHint() is null;
 
     private static bool TryMove(RandomPlayer player)
     {

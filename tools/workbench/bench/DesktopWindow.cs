@@ -74,6 +74,21 @@ public sealed class DesktopWindow : IDisposable
     public SkiaSharp.GRContext Graphics =>
         (SkiaSharp.GRContext)window.GetType().GetField("graphics", BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(window)!;
 
+    /// <summary>
+    /// Whether the window has heard from the window system that it has the focus, and has no check of its back buffer under way (one
+    /// follows the focus, a resize and a return from being minimised): the frame that such an event reaches draws the window whole.
+    /// </summary>
+    public bool FocusedAndSettled
+    {
+        get
+        {
+            var type = window.GetType();
+            var recheck = type.GetField("recheck", BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(window);
+            var rechecking = recheck is not null && (bool)recheck.GetType().GetProperty("Busy")!.GetValue(recheck)!;
+            return (bool)type.GetField("focused", BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(window)! && !rechecking;
+        }
+    }
+
     public void SetIcon(Sprite icon) => Invoke("SetIcon", icon);
 
     public void Run() => Invoke("Run");

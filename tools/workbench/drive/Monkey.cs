@@ -39,6 +39,7 @@ public sealed class Monkey : IDisposable
     private readonly int seed;
     private readonly Random random;
     private readonly Action? afterEachStart;
+    private readonly TextWriter reports;
     private readonly UnreliableServer server;
     private readonly HeadlessGame game;
     private readonly Player player;
@@ -53,9 +54,10 @@ public sealed class Monkey : IDisposable
 
     /// <param name="afterEachStart">Runs after the game starts and after each restart: a test plants a fault with it.</param>
     /// <param name="window">The window's width and height; with none, the usual.</param>
-    public Monkey(int seed, Action? afterEachStart = null, Int2? window = null)
+    /// <param name="reports">Where each error and lock found is told, with the inputs before it; with none, the error output.</param>
+    public Monkey(int seed, Action? afterEachStart = null, Int2? window = null, TextWriter? reports = null)
     {
-        (this.seed, random, this.afterEachStart) = (seed, new Random(seed), afterEachStart);
+        (this.seed, random, this.afterEachStart, this.reports) = (seed, new Random(seed), afterEachStart, reports ?? Console.Error);
         var (width, height) = window is { } size ? (size.X, size.Y) : (Screen.DefaultWidth, Screen.DefaultHeight);
         var host = new TestHost(seed, width: width, height: height);
         server = new UnreliableServer(HeadlessGame.OpenLocalServer, seed, Count, () => failing);
@@ -285,7 +287,7 @@ public sealed class Monkey : IDisposable
     {
         var picture = Path.Combine(Path.GetTempPath(), $"monkey-{seed}-{name}.png");
         Host.Shot(picture);
-        Console.Error.WriteLine(
+        reports.WriteLine(
             $"Seed {seed}, at {framesPlayed / Time.StepsPerSecond} s ({picture}): {what}\n{LastInputs()}\n"
             + $"A tap reaches:\n{string.Join('\n', ProbePoints.Select(Reached))}");
     }

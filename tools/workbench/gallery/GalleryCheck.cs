@@ -68,25 +68,6 @@ public static partial class GalleryCheck
     ];
 
     /// <summary>
-    /// The texts that reach into a part beside them that is read or tapped (a text, a bar or a button), as a line that wraps onto the
-    /// bar beneath it. A part that holds the whole of the text's box, as its background, is meant to be under it, and a count on a
-    /// picture is meant to cover the picture. A group of parts is reached only where one of its texts, bars or buttons is: the room
-    /// that it spans round them is empty to the eye.
-    /// </summary>
-    public static string[] IntoASibling() =>
-    [
-        .. from label in Shown()
-           where label.Node.Parent is not null && label.Node.Rect.Size is { X: > 0f, Y: > 0f }
-           let box = label.Node.Rect.WorldBounds
-           let text = Inset(InkOf(label))
-           from sibling in label.Node.Parent!.Children
-           where sibling != label.Node && sibling.ActiveInHierarchy && sibling.HasRect && sibling.Rect.Size is { X: > 0f, Y: > 0f }
-           let other = sibling.Rect.WorldBounds
-           where !Holds(other, box) && text.Overlaps(other) && ReadOrTappedParts(sibling).Any(text.Overlaps)
-           select $"{label.Text} (into {sibling.Name})",
-    ];
-
-    /// <summary>
     /// The texts of the interface drawn smaller than a player reads at arm's length, each with the size it is drawn at: a long name
     /// that shrinking to fit took down to a few pixels, or a reward's count in a cell made small to fit a crowded row. Sizes are in
     /// the units of the interface's reference screen, of which the gallery's screen shows two to a pixel. A text drawn smaller than
@@ -136,10 +117,13 @@ public static partial class GalleryCheck
     /// or a word of the game's English texts ("OFF", "hour") on its own or among the language's own script. A text wholly in Latin
     /// letters of two words or more is a name or a player's message ("Night Owls", "Hello everyone!"), and a word with digits or an
     /// underscore, or cut short, is a nickname ("tom97", "Liam_Bear", "Player-1353", "Player-…"): those are left alone, as are the
-    /// few Latin words and units that these languages write so themselves.
+    /// few Latin words and units that these languages write so themselves. In a language written in Latin letters, see
+    /// <see cref="EnglishInLatinLetters"/>.
     /// </summary>
-    public static string[] LatinWords(SystemLanguage language) => !OwnScripts.Contains(LanguageBreaks.ColumnOf(language))
+    public static string[] LatinWords(SystemLanguage language) => LanguageBreaks.ColumnOf(language) is var column && column == "en"
         ? []
+        : !OwnScripts.Contains(column)
+        ? EnglishInLatinLetters(column)
         :
         [
             .. from label in Shown()
@@ -191,7 +175,7 @@ public static partial class GalleryCheck
     // Each language's English texts that its own column says otherwise, as a label draws them: tags left out, lines run together.
     private static Dictionary<string, HashSet<string>> ReadEnglishTexts()
     {
-        var texts = OwnScripts.ToDictionary(column => column, _ => new HashSet<string>(StringComparer.Ordinal));
+        var texts = OwnScripts.Concat(LatinScripts).ToDictionary(column => column, _ => new HashSet<string>(StringComparer.Ordinal));
         var context = new PackContext(Repository.Content, Repository.Packages);
         foreach (var row in context.Files("text", "*.csv").SelectMany(file => CsvSource.Read(context, file, "ID", "en").Rows))
         {
@@ -201,7 +185,7 @@ public static partial class GalleryCheck
                 continue;
             }
 
-            foreach (var column in OwnScripts.Where(column => row.Cells.TryGetValue(column, out var own) && own != row["en"]))
+            foreach (var column in texts.Keys.Where(column => row.Cells.TryGetValue(column, out var own) && own != row["en"]))
             {
                 texts[column].Add(english);
             }
@@ -248,11 +232,6 @@ public static partial class GalleryCheck
 
     private static bool Holds(Rect outer, Rect inner) =>
         inner.X >= outer.X - Slack && inner.Y >= outer.Y - Slack && inner.XMax <= outer.XMax + Slack && inner.YMax <= outer.YMax + Slack;
-
-    // A text is where its letters are; a bar or a button is its whole rectangle.
-    private static IEnumerable<Rect> ReadOrTappedParts(Node part) =>
-        part.GetAllInChildren<Label>().Where(label => label.Enabled && label.Text != "").Select(InkOf)
-            .Concat(part.GetAllInChildren<Selectable>().Where(control => control.Node.HasRect).Select(control => control.Node.Rect.WorldBounds));
 
     private static Rect InkOf(Label label) =>
         Rect.Between(label.Node.ToWorld(label.TextBounds.Min.WithZ()).XY(), label.Node.ToWorld(label.TextBounds.Max.WithZ()).XY());

@@ -54,13 +54,15 @@ public sealed class GalleryVerb : IVerb
         game.Host.Run(shot.Wait);
         game.Host.Shot(file);
         var found = new GalleryFindings(GalleryCheck.Overflowing(), GalleryCheck.CutByTheScreen(), GalleryCheck.CutByItsArea(),
-            GalleryCheck.IntoASibling(), GalleryCheck.TooSmallToRead(), GalleryCheck.MissingGlyphs(), GalleryCheck.BrokenWords(language),
+            [], GalleryCheck.TooSmallToRead(), GalleryCheck.MissingGlyphs(), GalleryCheck.BrokenWords(language),
             shot.InEnglish ? [] : GalleryCheck.LatinWords(language));
 
-        // A text that grows or shrinks from one frame to the next is flying or popping: its size counts once it holds still.
+        // A text that grows or shrinks from one frame to the next is flying or popping: its size counts once it holds still, and so
+        // does what a flight or a pop passes over on its way.
+        var places = GalleryCheck.Places();
         game.Host.Step();
         var held = GalleryCheck.TooSmallToRead();
-        return found with { TooSmallToRead = [.. found.TooSmallToRead.Where(held.Contains)] };
+        return found with { TooSmallToRead = [.. found.TooSmallToRead.Where(held.Contains)], IntoAnother = GalleryCheck.IntoAnother(places) };
     }
 
     private static bool TryDraw(GalleryShot shot, string file, SystemLanguage language, Int2 size)
@@ -75,7 +77,7 @@ public sealed class GalleryVerb : IVerb
                 overflowing = found.Overflowing,
                 cutByTheScreen = found.CutByTheScreen,
                 cutByItsArea = found.CutByItsArea,
-                intoASibling = found.IntoASibling,
+                intoAnother = found.IntoAnother,
                 tooSmallToRead = found.TooSmallToRead,
                 missingGlyphs = found.MissingGlyphs,
                 brokenWords = found.BrokenWords,
@@ -100,9 +102,9 @@ public sealed class GalleryVerb : IVerb
 /// What the gallery finds in a picture: the texts that overflow, are cut, reach into a neighbour or are too small to read, those
 /// that a font lacks, those whose lines break inside a word, and English left in a language with a script of its own.
 /// </summary>
-public sealed record GalleryFindings(string[] Overflowing, string[] CutByTheScreen, string[] CutByItsArea, string[] IntoASibling,
+public sealed record GalleryFindings(string[] Overflowing, string[] CutByTheScreen, string[] CutByItsArea, string[] IntoAnother,
     string[] TooSmallToRead, string[] MissingGlyphs, string[] BrokenWords, string[] LatinWords)
 {
-    public bool IsClean => Overflowing.Length + CutByTheScreen.Length + CutByItsArea.Length + IntoASibling.Length + TooSmallToRead.Length
+    public bool IsClean => Overflowing.Length + CutByTheScreen.Length + CutByItsArea.Length + IntoAnother.Length + TooSmallToRead.Length
         + MissingGlyphs.Length + BrokenWords.Length + LatinWords.Length == 0;
 }

@@ -98,6 +98,9 @@ public sealed class LanguageService
         return "";
     }
 
+    /// <summary>A text that tells a count, in the form that the current language gives that count, with the count put in.</summary>
+    public string GetCountText(int id, int count) => CountedText.Format(GetLocalText(id), CurrentLanguage, count);
+
     public string GetLocalText(string? id)
     {
         if (int.TryParse(id, out int number))

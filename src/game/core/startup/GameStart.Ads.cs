@@ -30,6 +30,13 @@ public sealed partial class GameStart
     {
         Log.Info("MaxSdk初始化成功， countryCode => " + countryCode);
         GameEntry.PlayerManager.SetUserCountry(countryCode);
+
+        // A new player's first start registers before the device has told the country; the saves that follow carry it from here on.
+        if (Quillon.QuillonSdk.GetSDKConfig() is { } server)
+        {
+            server.country = countryCode;
+        }
+
         GameEntry.AdsService.SetMAXSdkUserID(GameEntry.PlayerManager.GetUserId());
     }
 

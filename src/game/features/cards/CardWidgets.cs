@@ -73,6 +73,9 @@ public sealed class CollectCardItem : Component
     // the card beside it.
     private const float NewTagTextWidth = 104f;
 
+    // The name at the card's foot keeps clear of its rounded rim, the gold card's too: a long one is made smaller.
+    private const float NameInset = 16f;
+
     public static CollectCardItem Create(float scale = 1f)
     {
         var item = new CollectCardItem();
@@ -83,7 +86,7 @@ public sealed class CollectCardItem : Component
             Image("kit/white", w - 36f, h - 96f).Tinted(Palette.Cream.Pale).At(0f, 4f),
             Image((Sprite?)null, w - 44f, h - 104f).Set(image => image.KeepAspect = true).At(0f, 6f).Out(out item.iconImage),
             Box(w, 40f).Anchor(Anchors.Top, 0f, -14f).OutNode(out var stars),
-            Note("", 30f, w - 24f, 44f).Anchor(Anchors.Bottom, 0f, 26f).Out(out item.titleText),
+            Note("", 30f, w - (2f * NameInset), 44f).Anchor(Anchors.Bottom, 0f, 26f).Out(out item.titleText),
             Image("album/count_green", 84f, 56f).Anchor(Anchors.TopRight, -30f, -70f).With(
                 Lettering("", 34f, Palette.Navy).Out(out item.numberText)).OutNode(out var count),
             Tag(out var newText, NewTagTextWidth).Scaled(0.8f).Anchor(Anchors.TopLeft, 62f, -66f).Turned(-12f).OutNode(out item.newIconGo)).Scaled(scale).Add(item);

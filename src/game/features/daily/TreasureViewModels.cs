@@ -298,7 +298,7 @@ public sealed partial class TreasureTipViewModel : TreasureStepViewModel
     {
         base.SetCollectionProgress(service);
         Tip = service.CurrentRunningTask is { } task && service.CurrentOpenActivities is { } activity
-            ? Format(this.GetLocalText(activity.TipsLanguageId), task.TargetNum - service.CurrentCollectionTargetNum)
+            ? this.GetCountText(activity.TipsLanguageId, task.TargetNum - service.CurrentCollectionTargetNum)
             : Format(this.GetLocalText(NothingRunningTipId), 0) + "\n" + this.GetLocalText(NothingRunningSecondLineId);
     }
 

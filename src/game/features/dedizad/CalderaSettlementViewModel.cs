@@ -34,7 +34,7 @@ public sealed partial class CalderaSettlementViewModel : CalderaPanelViewModel<C
         OtherPlayerCount = calderaService.CurrentPlayerNum - 1;
         rewardGoldNum = calderaService.CalculateRewardCoinNum();
         WinGoldNum = "0";
-        Tip = CalderaTexts.Format(this, CalderaTexts.SettlementTip, OtherPlayerCount);
+        Tip = this.GetCountText(CalderaTexts.SettlementTip, OtherPlayerCount);
         ShowMyHead();
         calderaService.OnGetRewardFinishListener();
         var (chapter, task) = HomeProgress.Current;

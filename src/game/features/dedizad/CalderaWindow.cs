@@ -32,6 +32,12 @@ public sealed class CalderaWindow : WindowBase<CalderaViewModel>
             .Click(ruleBtn, vm => vm.RuleCommand);
     }
 
+    // The pot hangs a little under the page's bar, whatever the height of what follows it: the bar is drawn over what reaches into it.
+    private const float ContentGap = 10f;
+
+    // The notice of a lost race fits between the pot and the scene in four lines of the longest language.
+    private const float NoticeSize = 38f;
+
     public override void OnPhoneClickBack() => viewModel.OnPhoneClickBack();
 
     [WindowTemplate<CalderaWindow>(UIWindowNameType.DedizadWindow)]
@@ -50,8 +56,8 @@ public sealed class CalderaWindow : WindowBase<CalderaViewModel>
                             Stat("dedizad/floe_icon", out w.levelTitleText, out w.levelNumText),
                             Stat("dedizad/people", out w.playerTitleText, out w.playerNumText),
                             Countdown(out w.countdownText, 300f))).OutNode(out w.activityGo),
-                    Well(Paragraph(size: 42f, width: 700f).Out(out w.failTipText)).OutNode(out w.failGo))
-                .Anchor(Anchors.Top, 0f, -190f),
+                    Well(Paragraph(size: NoticeSize, width: 700f).Out(out w.failTipText)).OutNode(out w.failGo))
+                .Dock(Anchors.Top, 0f, -ContentGap),
             TextButton(ButtonStyle.Go).OutCaption(out w.continueText).Named("continueBtn").Out(out w.continueBtn)
                 .Anchor(Anchors.Bottom, 0f, 130f));
     }
@@ -66,10 +72,13 @@ internal static class CalderaLook
 {
     public const string Folder = GameConst.Window + "DedizadWindow/";
 
+    // The caption's lowest letters stand clear of the coins' pill under it.
+    private const float CaptionGap = 6f;
+
     /// <summary>The prize pot: a chest, its caption and its coins.</summary>
     public static RowLayout Pot(out Label title, out Label coins) => Row(16f,
         Icon("chests/gold", 120f),
-        Column(0f,
+        Column(CaptionGap,
             Lettering("", 34f, Palette.Navy, 300f, 44f).Out(out title),
             Counter("currency/coin", out coins, 300f)));
 }

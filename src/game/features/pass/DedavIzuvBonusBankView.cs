@@ -10,6 +10,9 @@ public sealed class DedavIzuvBonusBankView : Component
 {
     public const int CoinsInShower = 10;
     private const int ClaimTextId = 9007;
+
+    // Two lines of the tip: a longer one shrinks to them, so that its first line stays under the title, clear of the info button.
+    private const float TipHeight = 100f;
     public const float CoinFlightSeconds = 0.5f;
     public const float CoinSpacingSeconds = 0.08f;
     public const int PathPoints = 20;
@@ -104,7 +107,7 @@ public sealed class DedavIzuvBonusBankView : Component
                         .OutNode(out view.iconTrans),
                     Column(8f,
                         Lettering("", 46f, Palette.Wood).Out(out view.titleText),
-                        Note(width: 440f).Out(out view.tipText),
+                        Note(width: 440f, height: TipHeight).Out(out view.tipText),
                         Box(440f, 60f, ProgressBar(440f, 56f, "yellow").Out(out view.progressBar), Lettering("", 34f).Out(out view.fillValueText)))),
                 Row(12f,
                     TextButton(ButtonStyle.Go, "", 180f, 90f).Localized(ClaimTextId).Out(out view.claimButton).Hidden(),

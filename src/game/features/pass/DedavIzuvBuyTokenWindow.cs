@@ -49,7 +49,9 @@ public sealed class DedavIzuvBuyTokenWindow : WindowBase<DedavIzuvBuyTokenViewMo
                 Hero(Icon("pass/crest", 260f), 300f),
                 Column(6f,
                     Tag(out w.discountText, 260f),
-                    Lettering("", 40f, Palette.Wood).Out(out w.originalPriceText),
+                    // The price before the discount, struck through as the other offers strike theirs.
+                    Box(260f, 50f, Lettering("", 40f, Palette.Wood).Out(out w.originalPriceText),
+                        Image("kit/white", 130f, 5f).Tinted(Palette.Red.Main).Turned(-8f).Also(new LaidOver())),
                     Countdown(out w.discountCountdownText, 240f)).OutNode(out w.discountHint).Anchor(Anchors.TopLeft, 130f, -90f)),
             Well(tips),
             Countdown(out w.countdownText, 320f),

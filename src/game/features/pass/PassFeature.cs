@@ -242,7 +242,8 @@ public sealed class DedavIzuvEntry : MainMenuEntry<MainMenuDedavIzuvEntry>
 
     private void Discount(DedavIzuvService pass)
     {
-        View.DiscountVisible = pass.DiscountActive;
+        // As the pass and the shop offer it: a paid track already bought is not offered at a discount.
+        View.DiscountVisible = pass.DiscountActive && !pass.IsOpenTokenReward;
         View.DiscountText = pass.GamePassDiscountText;
     }
 

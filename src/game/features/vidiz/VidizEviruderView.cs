@@ -1,4 +1,3 @@
-using System.Globalization;
 using CommunityToolkit.Mvvm.ComponentModel;
 using CommunityToolkit.Mvvm.Input;
 
@@ -47,7 +46,7 @@ public sealed partial class VidizEviruderView : WindowViewModel
         }
         else
         {
-            Tips = string.Format(CultureInfo.InvariantCulture, this.GetLocalText(TipTextId), goal - vidiz.Progress);
+            Tips = this.GetCountText(TipTextId, goal - vidiz.Progress);
             StartButtonText = this.GetLocalText(StartTextId);
         }
     }

@@ -14,6 +14,9 @@ public sealed class ZorodErezButtomItem : RaceBarItem
     private const float NameWidth = Width - 16f;
     private const float NameSize = 28f;
 
+    // The name stands between the picture and the lightning's pill, its lowest line clear of the pill.
+    private const float NameY = -34f;
+
     public int collectNum;
     public Label CollectNum = null!, RankNo = null!;
     public Node FirstRankGo = null!, otherRankGo = null!;
@@ -29,7 +32,7 @@ public sealed class ZorodErezButtomItem : RaceBarItem
                 Image("kit/disc_blue", 52f, 52f).With(Lettering("", 32f, Palette.Navy, 52f, 52f).Out(out item.RankNo)).OutNode(out item.otherRankGo))
                 .Anchor(Anchors.Top, 0f, -24f),
             (item.avatarFrame = PlayerAvatarFrame.Create(80f)).At(0f, 18f),
-            (item.playerName = PlayerName.Create(NameWidth, 44f).KeepingOwnNamesWhole().ShrinkingNoFurtherThan(NameSize)).At(0f, -38f),
+            (item.playerName = PlayerName.Create(NameWidth, 44f).KeepingOwnNamesWhole().ShrinkingNoFurtherThan(NameSize)).At(0f, NameY),
             Image("kit/pill_dark", Width - 24f, 44f).Out(out item.countBackground)
                 .With(Icon("zoroderez/bolt", 34f).At(-36f, 0f), Lettering("", 30f, Palette.Cream, 70f, 40f).At(14f, 0f).Out(out item.CollectNum))
                 .At(0f, -78f)).Also(item);

@@ -22,6 +22,12 @@ public sealed class MapTouchCamera : Component
     /// <summary>As the view moves by this share of its height, or zooms by this share, what it is about to show is made ahead.</summary>
     private const float WarmingStep = 0.1f;
 
+    /// <summary>
+    /// A view that is sent across the map steps half as far: easing off, it would otherwise ready nothing for its first quarter of a
+    /// second and then ask for all that it is about to reach at once, and what it has passed goes sooner.
+    /// </summary>
+    private const float SentWarmingStep = 0.05f;
+
     private Camera camera = null!;
     private IsoCamera director = null!;
     private bool isDragging;
@@ -97,7 +103,8 @@ public sealed class MapTouchCamera : Component
             PictureWarmer.Warm(NextScreens.MapPictures(reach: 0f));
             ScreenChange.ViewRested();
         }
-        else if (Renderer.OnScreen && (Vector2.Distance(at, last.At) > 2f * size * WarmingStep || MathF.Abs(size / last.Size - 1f) > WarmingStep))
+        else if (Renderer.OnScreen && (Vector2.Distance(at, last.At) > 2f * size * (sent ? SentWarmingStep : WarmingStep)
+            || MathF.Abs(size / last.Size - 1f) > WarmingStep))
         {
             warmedFor = (at, size);
 

@@ -438,17 +438,19 @@ public static class NextScreens
     /// <summary>
     /// The map's pictures as its camera draws them from where it stands, and as far beyond the screen's edges that <paramref name="heading"/>
     /// (a direction on the screen) points to as <see cref="MapPictures"/> reaches on every side: for a view that is sent on, which does
-    /// not come back the way it came and passes by what lies to its sides.
+    /// not come back the way it came and passes by what lies to its sides. They come in the order that the view reaches them, so that
+    /// what it shows first is made first.
     /// </summary>
     public static IReadOnlyCollection<Sprite> MapPicturesAhead(Vector2 heading)
     {
         var lead = heading == Vector2.Zero ? Vector2.Zero : Vector2.Normalize(heading) * Screen.Size * MapReach;
-        return MapPicturesWithin(new Rect(Vector2.Min(lead, Vector2.Zero), Screen.Size + Vector2.Abs(lead)));
+        return MapPicturesWithin(new Rect(Vector2.Min(lead, Vector2.Zero), Screen.Size + Vector2.Abs(lead)), heading);
     }
 
-    private static IReadOnlyCollection<Sprite> MapPicturesWithin(Rect seen) =>
+    /// <param name="heading">For a view sent this way: the pictures in the order that it reaches them.</param>
+    private static IReadOnlyCollection<Sprite> MapPicturesWithin(Rect seen, Vector2 heading = default) =>
         Renderer.OnScreen && IsoCamera.Instance.IsAlive() && IsoMap.instance.IsAlive() && IsoMap.instance.Object2dParent?.Parent is { } world
-            ? [.. PictureWarmer.PicturesSeenBy(IsoCamera.Instance.Camera, world, seen)]
+            ? [.. PictureWarmer.PicturesSeenBy(IsoCamera.Instance.Camera, world, seen, heading)]
             : [];
 
     /// <summary>

@@ -37,7 +37,7 @@ public sealed class MapAreaItemView : Component
             Row(16f, Icon("icons/tick", 90f), Heading(size: 56f, width: 320f, height: 80f).Localized(CompletedText))
                 .Aligned(Anchors.Center).At(-200f, FootY).OutNode(out view.completedHint),
             TextButton(ButtonStyle.Go, "", 320f, 124f).Localized(RestyleText).At(290f, FootY).Out(out view.decorationButton),
-            Image("kit/badge", 64f, 64f).With(Lettering("!", 44f, Palette.Red)).Pulsing().At(435f, FootY + 55f).Out(out view.clickHint));
+            Image("kit/badge", 64f, 64f).With(Lettering("!", 44f, Palette.Red)).Pulsing().At(455f, FootY + 62f).Out(out view.clickHint));
         view.areaProgressText = view.areaProgressBar.Caption!;
         return card.Node.Add(view);
     }

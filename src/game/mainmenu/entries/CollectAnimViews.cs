@@ -240,7 +240,7 @@ public class MainMenuCollectAnimView : MainMenuSingleCollectAnimView, IEntryCoun
     {
         EntryLook.CountParts(
             collectAnimGo, collectAnimStartPoint, "currency/star", out collectTargetNumText, out doubleAnimStartPoint, out doubleAnimMoveTrans);
-        collectAnimGo.With(Layer().Named("itemsParent").OutNode(out itemsParent));
+        collectAnimGo.With(Layer().Named("itemsParent").Also(new LaidOver()).OutNode(out itemsParent));
     }
 
     protected override IEnumerator StartCollectAnim(MainMenuCollectAnimData data) =>

@@ -127,7 +127,7 @@ public sealed class MainMenuDedavIzuvEntry : MainMenuEntryBase, IEntryCountParts
         EntryLook.CountParts(
             entry.collectAnimGo, entry.collectAnimStartPoint, token, out entry.collectStarNumText, out entry.doubleAnimStartPoint,
             out entry.doubleAnimMoveTrans);
-        entry.collectAnimGo.With(Layer().Named("itemsParent").OutNode(out entry.itemsParent));
+        entry.collectAnimGo.With(Layer().Named("itemsParent").Also(new LaidOver()).OutNode(out entry.itemsParent));
         return entry;
     }
 

@@ -79,7 +79,7 @@ public static partial class Kit
                 tail.Anchor(pointsUp ? Anchors.Top : Anchors.Bottom, 0f, pointsUp ? -23f : 27f),
                 content)
             .Padded(44f, 34f + (pointsUp ? TailLength : 0f), 44f, 40f + (pointsUp ? 0f : TailLength))
-            .Pivot(pointsUp ? Anchors.Top : Anchors.Bottom);
+            .Pivot(pointsUp ? Anchors.Top : Anchors.Bottom).Also(new LaidOver());
     }
 
     public static ColumnLayout Toast(out Label text) =>
@@ -87,3 +87,9 @@ public static partial class Kit
 
     public static Image Divider(float width = ContentWidth) => Image("kit/divider", width);
 }
+
+/// <summary>
+/// Marks a part laid over its neighbours on purpose, as a bubble over the row that it points at, or the tokens that a collect
+/// animation flies from an entry's count: what it covers is its to cover.
+/// </summary>
+public sealed class LaidOver : Component;

@@ -67,6 +67,35 @@ public sealed class CardAlbumTests : IDisposable
         Assert.All(lottery.Items.Zip(prizes), pair => Assert.NotSame(pair.Second, pair.First.rewardItemData));
     }
 
+    /// <summary>
+    /// Every card's name, in every language, keeps clear of the card's rounded rim, the gold card's too: a long name is made smaller
+    /// rather than run to the edge ("Schmetterling" touched the gold rim).
+    /// </summary>
+    [Fact]
+    public void EveryCardsNameKeepsClearOfTheCardsRimInEachLanguage()
+    {
+        const float Room = 16f;
+        var card = CollectCardItem.Create();
+        GameStart.GetGlobalCanvas().With(card);
+        var touching = new List<string>();
+        foreach (var language in Enum.GetValues<SystemLanguage>().Where(language => language != SystemLanguage.Chinese))
+        {
+            GameEntry.LanguageService.SetLanguage(language);
+            foreach (var row in GameEntry.SwzDataManager.Rows<Tabula_CollectCardCard.Card>())
+            {
+                card.SetCardShow(new CollectCardsService.CardItemInfo { id = row.ID, languageId = row.NameID, isGoldCard = row.IsGold == 1 }, 1, false);
+                game.Host.Run(0.02f);
+                // The name stands in the middle of the card, at the card's own scale.
+                if (card.titleText.TextSize.X > CardLook.CardWidth - (2f * Room) + 0.01f)
+                {
+                    touching.Add($"{language}: {card.titleText.Text}");
+                }
+            }
+        }
+
+        Assert.Empty(touching);
+    }
+
     [Fact]
     public void EveryStarClassOfEveryAlbumHasCardsAndEveryPackDrawsItsCount()
     {

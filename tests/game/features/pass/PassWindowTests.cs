@@ -151,6 +151,21 @@ public sealed class PassWindowTests : IDisposable
         Assert.True(panel.Contains(badge.Min) && panel.Contains(badge.Max), $"the discount {badge} leaves the window's panel {panel}");
     }
 
+    /// <summary>The main screen's entry offers the discount as the pass does: until the paid track is bought, and not after.</summary>
+    [Fact]
+    public void TheEntryShowsTheDiscountOnlyWhileThePaidTrackIsStillToBuy()
+    {
+        Pass.SetIAPTestActive(true);
+        game.Host.Run(0.5f);
+        var entry = World.FindAll<MainMenuDedavIzuvEntry>().Single();
+        Assert.True(Pass.DiscountActive && entry.DiscountVisible, "the discount shows on the entry");
+
+        Pass.OpenTokenReward();
+        game.Host.Run(0.5f);
+        Assert.True(Pass.DiscountActive, "the day still has its discount");
+        Assert.False(entry.DiscountVisible, "the entry still offers the discount on a pass already bought");
+    }
+
     /// <summary>The purchase, opened from the pass, covers the pass's panel: one title is read, not the pass's peeking out above.</summary>
     [Fact]
     public void ThePurchaseOpenedFromThePassCoversThePasssTitle()
@@ -169,6 +184,27 @@ public sealed class PassWindowTests : IDisposable
         var cover = Rect.Between(over.Min, over.Max + new Vector2(0f, buy.titleText.Node.Parent!.Rect.WorldBounds.YMax - over.YMax));
         Assert.True(cover.Contains(under.Min) && cover.Contains(under.Max - new Vector2(0.01f)),
             $"the pass's title {under} shows beside the purchase {cover}");
+    }
+
+    /// <summary>
+    /// During a discount the purchase shows the undiscounted price struck through, as the other offers do, so that it reads as the
+    /// old price and not as the one to pay.
+    /// </summary>
+    [Fact]
+    public void ThePurchaseStrikesThroughThePriceBeforeTheDiscount()
+    {
+        Pass.SetIAPTestActive(true);
+        Ui.OpenDedavIzuvBuyWindow(null);
+        game.Host.RunUntil(() => Ui.FindWindowInShowDictionary(UIWindowNameType.GamePassBuyTokenWindow) is { Activated: true }, 10f);
+        game.Host.Run(1f);
+        var buy = (DedavIzuvBuyTokenWindow)Ui.FindWindowInShowDictionary(UIWindowNameType.GamePassBuyTokenWindow)!;
+        Assert.True(buy.originalPriceText.Node.ActiveInHierarchy && buy.originalPriceText.Text.Length > 0, "the old price shows");
+
+        var price = Ink(buy.originalPriceText);
+        var lines = buy.originalPriceText.Node.Parent!.Children.Where(node => node != buy.originalPriceText.Node && node.ActiveInHierarchy)
+            .Select(node => node.Get<Image>()).OfType<Image>().Select(line => line.Node.Rect.WorldBounds);
+        Assert.Contains(lines, line => line.X <= price.X + (price.Width * 0.2f) && line.XMax >= price.XMax - (price.Width * 0.2f)
+            && line.Y < price.Center.Y && line.YMax > price.Center.Y);
     }
 
     /// <summary>The purchase's first line names the pass in its light gold, on a ground dark enough for it to read.</summary>
@@ -378,7 +414,7 @@ public sealed class PassWindowTests : IDisposable
         Pass.RefreshTaskState();
         game.Host.Run(1f);
         Assert.Equal(("Unlocked!", false), (entry.OpenTextStr, entry.progressBar.Node.ActiveInHierarchy));
-        Assert.DoesNotContain(GalleryCheck.IntoASibling(), text => text.StartsWith("Unlocked!", StringComparison.Ordinal));
+        Assert.DoesNotContain(GalleryCheck.IntoAnother(), text => text.StartsWith("Unlocked!", StringComparison.Ordinal));
 
         var vm = OpenPass();
         game.Host.RunUntil(() => vm.Interaction, 20f);

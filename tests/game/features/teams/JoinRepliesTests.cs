@@ -31,7 +31,11 @@ public sealed class JoinRepliesTests
         Assert.Equal(serverJoined, GameEntry.TeamService.IsExistSelfTeam());
     }
 
-    /// <summary>The local server, but a join is answered with 1007 and nothing after it; the join itself is made or not.</summary>
+    /// <summary>
+    /// The local server, but a join is answered with 1007 and nothing after it; the join itself is made or not. It answers inside the
+    /// call, as the local server does, so that the game takes the answer at a fixed frame: an answer from the thread pool came after
+    /// the request's limit, on the game's stepped calendar, whenever a busy machine kept the pool waiting.
+    /// </summary>
     private sealed class JoinAnsweredWithoutTeam : HttpMessageHandler
     {
         private const int JoinedWithoutTeam = 1007;
@@ -53,7 +57,6 @@ public sealed class JoinRepliesTests
                 (await local.SendAsync(request, cancellationToken)).Dispose();
             }
 
-            await Task.Yield();
             var scramble = ServerConnection.ScrambleByte;
             var body = MessagePackSerializer.Serialize(new object?[] { JoinedWithoutTeam, null }).Select(value => (byte)(value ^ scramble)).ToArray();
             return new HttpResponseMessage(System.Net.HttpStatusCode.OK) { Content = new ByteArrayContent(body) };

@@ -40,6 +40,19 @@ public abstract class TeamBoardGame : PlatformGame
         throw new InvalidOperationException("No teammate asked for lives in a day.");
     }
 
+    /// <summary>A player in a team of the world, on its board, who has sent a line and waited while it comes back to the board.</summary>
+    protected void SendLineInATeam(string line)
+    {
+        Player.SetPlayerLevel(TeamLevel);
+        Player.SetPlayerNick("Ada");
+        TeamHelp.JoinTeam(Game);
+        OpenTeamPage();
+        Host.Tap("messageInput");
+        Host.Type(line);
+        Host.Press(Key.Enter);
+        Host.Run(12f);
+    }
+
     /// <summary>Turns to the team page, and waits for the board of a player in a team.</summary>
     protected void OpenTeamPage()
     {

@@ -11,14 +11,7 @@ public sealed class TeamChatAgeTests : TeamBoardGame
     [Fact]
     public void ALinesAgeGrowsWhileTheBoardIsOpen()
     {
-        Player.SetPlayerLevel(TeamLevel);
-        Player.SetPlayerNick("Ada");
-        TeamHelp.JoinTeam(Game);
-        OpenTeamPage();
-        Host.Tap("messageInput");
-        Host.Type(Line);
-        Host.Press(Key.Enter);
-        Host.Run(12f);
+        SendLineInATeam(Line);
 
         var part = World.FindAll<TeamChatItem>().Select(row => row.myChat).Single(part => part.Node.ActiveInHierarchy && part.ItemModel.chatContent == Line);
         var early = part.timeText!.Text;
@@ -31,5 +24,32 @@ public sealed class TeamChatAgeTests : TeamBoardGame
 
         Host.Run(40f);
         Assert.Equal("1 min ago", part.timeText.Text);
+    }
+}
+
+/// <summary>A game started while the server was out of reach learns its clock once the team's board comes back.</summary>
+public sealed class TeamChatClockTests : TeamBoardGame
+{
+    private const string Line = "Back again";
+
+    private readonly BreakableServer server = new();
+
+    protected override HttpMessageHandler? Server => server;
+
+    [Fact]
+    public void TheBoardShowsItsAgesOnceTheServerIsBackAfterAStartWithoutIt()
+    {
+        SendLineInATeam(Line);
+
+        server.Break(silent: false);
+        Restart();
+        Assert.False(GameEntry.PlayerHttpService.IsServerTimeKnown);
+        server.Mend();
+        OpenTeamPage();
+        Host.Run(2f);
+
+        Assert.True(GameEntry.PlayerHttpService.IsServerTimeKnown, "the board asked for the clock");
+        var part = World.FindAll<TeamChatItem>().Select(row => row.myChat).Single(part => part.Node.ActiveInHierarchy && part.ItemModel.chatContent == Line);
+        Assert.EndsWith(" ago", part.timeText!.Text, StringComparison.Ordinal);
     }
 }

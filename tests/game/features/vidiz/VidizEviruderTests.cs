@@ -90,8 +90,7 @@ public sealed class VidizEviruderTests : IDisposable
         game.Host.RunUntil(() => GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.VidizEviruderWindow) && GameEntry.UIManager.IsSettled);
         var vm = (VidizEviruderView)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.VidizEviruderWindow)!.DataContext!;
         Assert.Equal((label, rate), (vm.ProgressStr, vm.CollectionTargetRate));
-        var tip = GameEntry.LanguageService.GetLocalText(tipId);
-        Assert.Equal(progress < 10 ? string.Format(System.Globalization.CultureInfo.InvariantCulture, tip, 10 - progress) : tip, vm.Tips);
+        Assert.Equal(GameEntry.LanguageService.GetCountText(tipId, 10 - progress), vm.Tips);
         Assert.Equal(GameEntry.LanguageService.GetLocalText(startId), vm.StartButtonText);
     }
 

@@ -11,7 +11,8 @@ public sealed class ChatTeamView : TeamPanelView
     public const float LifeRequestHeight = 222f;
     public const float GiftHeight = 206f;
     public const float CardRequestHeight = 315f;
-    public const float ChatPadding = 120f;
+    // The bubble's top under the name, its padding round the line, and the line's age below it.
+    public const float ChatPadding = TeamChatLooks.BubbleTop + 74f;
     public const int LifeHelpCoins = 5;
     public const int DedavIzuvGiftCoins = 20;
 
@@ -34,6 +35,9 @@ public sealed class ChatTeamView : TeamPanelView
 
     /// <summary>The board that the rows were last built from.</summary>
     private List<TeamMsg>? shownBoard;
+
+    // The clock's listeners are kept by name, one for each board.
+    private readonly string clockListener = $"{nameof(ChatTeamView)}.{Guid.NewGuid():N}";
 
     public List<TeamChatItemModel> Items { get; } = [];
     public Action? OnClickDetailTeamViewButtonEvent { get; set; }
@@ -240,6 +244,26 @@ public sealed class ChatTeamView : TeamPanelView
         {
             listView.ScrollToBottom();
         }
+
+        RebuildOnceTheClockIsKnown();
+    }
+
+    /// <summary>
+    /// Rows built while the server's clock is unknown, as after a start without the server, would count their ages and a gift's time
+    /// left from the year 1: the board asks for the clock, which nothing else on this page does, and is built again once it is known.
+    /// </summary>
+    private void RebuildOnceTheClockIsKnown()
+    {
+        if (!GameEntry.PlayerHttpService.IsServerTimeKnown)
+        {
+            GameEntry.PlayerHttpService.WhenServerTimeKnown(clockListener, () =>
+            {
+                if (this.IsAlive() && shownBoard is { } board)
+                {
+                    RefreshItems(board, false);
+                }
+            });
+        }
     }
 
     public float OnHeightItem(int index)
@@ -420,9 +444,10 @@ public sealed class ChatTeamView : TeamPanelView
     public DateTime GetWelfareUpdatetime(string id)
     {
         welfareUpdatetime ??= [];
-        if (!welfareUpdatetime.TryGetValue(id, out var seen))
+        if (!welfareUpdatetime.TryGetValue(id, out var seen) && (seen = ServerNow) != default)
         {
-            welfareUpdatetime[id] = seen = ServerNow;
+            // An unknown clock is not kept: the gift takes its place when the board is built again once the clock is known.
+            welfareUpdatetime[id] = seen;
         }
 
         return seen;

@@ -8,6 +8,9 @@ public static class TeamChatLooks
     public const float ChatTextSize = 42f;
     public const float AvatarSize = 110f;
 
+    /// <summary>How far below the row's top a chat line's bubble begins: under the sender's name, clear of its lowest letters.</summary>
+    public const float BubbleTop = 54f;
+
     // The requested card's face, small enough to sit between the request's words and its button.
     private const float CardFaceScale = 0.8f;
 
@@ -59,7 +62,7 @@ public static class TeamChatLooks
             Column(0f,
                     Image(own ? "kit/card_gold" : "kit/card").Stretch(),
                     LineText().Out(out var content))
-                .Padded(30f, 18f).Dock(side, own ? -150f : 150f, -46f),
+                .Padded(30f, 18f).Dock(side, own ? -150f : 150f, -BubbleTop),
             Note("", 26f, AgeWidth, 34f).Aligned(own ? TextAlignment.Right : TextAlignment.Left)
                 .Dock(own ? Anchors.BottomRight : Anchors.BottomLeft, own ? -160f : 160f, 0f).Out(out var time));
         (part.avatarFrame, part.avatarButton, part.contentText, part.timeText) = (avatar, avatarButton, content, time);
