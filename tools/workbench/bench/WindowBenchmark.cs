@@ -527,7 +527,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
             + "which the peak figures leave out.");
         Console.Error.WriteLine($"At the end the window held {BenchProcess.ResidentMegabytes():F0} MB, "
             + $"{GC.GetTotalMemory(forceFullCollection: true) / 1024 / 1024} MB of it managed, {BenchProcess.PictureMegabytes()}.");
-        if ((launch is null && !lateHome) || phase != (lateHome ? Phase.PopUp : Phase.Home) || (lateHome && double.IsNaN(popUpCores)))
+        if ((launch is null && !lateHome) || phase != (lateHome ? Phase.Walking : Phase.Home) || (lateHome && double.IsNaN(popUpCores)))
         {
             throw new InvalidOperationException($"The run ended in its {phase} phase.");
         }
