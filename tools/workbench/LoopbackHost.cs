@@ -70,6 +70,12 @@ public sealed class LoopbackHost : IDisposable
     /// <summary>The requests that the server has answered so far, refusals included.</summary>
     public long Answered => Interlocked.Read(ref _answered);
 
+    /// <summary>
+    /// Raised as each request that took a turn is answered, on the thread that answered it: who asked (null where the server knows
+    /// nobody by it), and how many other requests were answered while it waited for its turn.
+    /// </summary>
+    public event Action<string?, long>? AnsweredAfterWaiting;
+
     public void Dispose()
     {
         using (var patience = new CancellationTokenSource(StopPatience))
@@ -137,9 +143,12 @@ public sealed class LoopbackHost : IDisposable
         var user = _server.AskerOf(post);
         Answer answer;
         FairTurns.Turn turn;
+        long answeredWhileWaiting;
         try
         {
+            var answeredBefore = Answered;
             turn = await _turns.Take(user, Networks.Of(address), exchange.RequestAborted);
+            answeredWhileWaiting = Answered - answeredBefore;
         }
         catch (OperationCanceledException)
         {
@@ -166,6 +175,7 @@ public sealed class LoopbackHost : IDisposable
         }
 
         Interlocked.Increment(ref _answered);
+        AnsweredAfterWaiting?.Invoke(user, answeredWhileWaiting);
         response.StatusCode = (int)answer.Status;
         foreach (var (name, value) in answer.Headers)
         {

@@ -134,7 +134,9 @@ public sealed class LoopbackHostTests : IDisposable
 
     /// <summary>
     /// One client asks for the leaderboards on 64 connections from four accounts without pause; another player's save is answered
-    /// after a turn or two of theirs, not after every request that came before it.
+    /// after a turn or two of theirs, not after every request that came before it. What is counted is what the server answered while
+    /// the save waited for its turn: counted from the client, the flood's answers while the save's own bytes travelled and while the
+    /// test's thread waited to run on a busy machine came to three times as many.
     /// </summary>
     [Fact]
     public async Task AFloodOfBoardsHoldsAnotherPlayersSaveUpForATurnOrTwo()
@@ -156,18 +158,27 @@ public sealed class LoopbackHostTests : IDisposable
 
         var started = host.Answered;
         Assert.True(SpinWait.SpinUntil(() => host.Answered > started + (2 * Connections), Patience), "The flood never got going.");
-        var answeredMeanwhile = new List<long>();
-        for (var save = 0; save < 9; save++)
+        var answeredMeanwhile = new System.Collections.Concurrent.ConcurrentQueue<long>();
+        void NoteTheSave(string? asker, long waited)
         {
-            var before = host.Answered;
-            Assert.Equal(ResultCode.Ok, Convert.ToInt32(Post("v2/userSaveData", Body(userId, Save(8 + save), 2))[0]));
-            answeredMeanwhile.Add(host.Answered - before - 1);
+            if (asker == userId)
+            {
+                answeredMeanwhile.Enqueue(waited);
+            }
         }
 
+        host.AnsweredAfterWaiting += NoteTheSave;
+        for (var save = 0; save < 9; save++)
+        {
+            Assert.Equal(ResultCode.Ok, Convert.ToInt32(Post("v2/userSaveData", Body(userId, Save(8 + save), 2))[0]));
+        }
+
+        host.AnsweredAfterWaiting -= NoteTheSave;
         stop.Cancel();
         await Task.WhenAll(flooding);
-        answeredMeanwhile.Sort();
-        Assert.InRange(answeredMeanwhile[answeredMeanwhile.Count / 2], 0, 8);
+        var waits = answeredMeanwhile.Order().ToList();
+        Assert.Equal(9, waits.Count);
+        Assert.InRange(waits[waits.Count / 2], 0, 8);
     }
 
     private static byte[] Body(params object[] values) =>
