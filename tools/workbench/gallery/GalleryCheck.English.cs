@@ -6,8 +6,10 @@ namespace Brightmoor.Workbench;
 
 public static partial class GalleryCheck
 {
-    // The languages written in Latin letters besides English.
-    private static readonly string[] LatinScripts = ["fr", "de", "ita", "es"];
+    // The languages of the texts tables written in Latin letters besides English: every column but English's and those of a script
+    // of their own.
+    private static readonly Lazy<string[]> LatinColumns = new(() =>
+        [.. CsvSource.Read(TextContext(), TextContext().Files("text", "*.csv").First(), "ID", "en").Columns.Except(["ID", "en", .. OwnScripts])]);
 
     // Longer than this after a number, a word is not a unit.
     private const int LongestUnit = 4;
@@ -76,8 +78,8 @@ public static partial class GalleryCheck
     // Each pair of texts that write a unit after the same number: English's and the language's own.
     private static Dictionary<string, HashSet<string>> ReadEnglishUnits()
     {
-        var (english, own) = (LatinScripts.ToDictionary(column => column, _ => new HashSet<string>(StringComparer.Ordinal)),
-            LatinScripts.ToDictionary(column => column, _ => new HashSet<string>(StringComparer.Ordinal)));
+        var (english, own) = (LatinColumns.Value.ToDictionary(column => column, _ => new HashSet<string>(StringComparer.Ordinal)),
+            LatinColumns.Value.ToDictionary(column => column, _ => new HashSet<string>(StringComparer.Ordinal)));
         foreach (var row in TextRows())
         {
             foreach (Match unit in PlaceholderAndWord().Matches(row["en"]))
@@ -87,7 +89,7 @@ public static partial class GalleryCheck
                     continue;
                 }
 
-                foreach (var column in LatinScripts)
+                foreach (var column in LatinColumns.Value)
                 {
                     var theirs = PlaceholderAndWord().Matches(row[column]).FirstOrDefault(match => match.Groups["place"].Value == unit.Groups["place"].Value);
                     if (theirs?.Groups["unit"].Value is { Length: <= LongestUnit } ownUnit && (ownUnit.Length <= 3 || theirs.Value.EndsWith('.')))
@@ -102,15 +104,15 @@ public static partial class GalleryCheck
             }
         }
 
-        return LatinScripts.ToDictionary(column => column, column => english[column].Except(own[column]).ToHashSet(StringComparer.Ordinal));
+        return LatinColumns.Value.ToDictionary(column => column, column => english[column].Except(own[column]).ToHashSet(StringComparer.Ordinal));
     }
 
     private static Dictionary<string, HashSet<string>> ReadOwnWords()
     {
-        var words = LatinScripts.ToDictionary(column => column, _ => new HashSet<string>(StringComparer.OrdinalIgnoreCase));
+        var words = LatinColumns.Value.ToDictionary(column => column, _ => new HashSet<string>(StringComparer.OrdinalIgnoreCase));
         foreach (var row in TextRows())
         {
-            foreach (var column in LatinScripts)
+            foreach (var column in LatinColumns.Value)
             {
                 words[column].UnionWith(LatinWord().Matches(Markup().Replace(row[column], " ")).Select(word => word.Value));
             }
@@ -121,9 +123,11 @@ public static partial class GalleryCheck
 
     private static IEnumerable<CsvRow> TextRows()
     {
-        var context = new PackContext(Repository.Content, Repository.Packages);
+        var context = TextContext();
         return context.Files("text", "*.csv").SelectMany(file => CsvSource.Read(context, file, "ID", "en").Rows);
     }
+
+    private static PackContext TextContext() => new(Repository.Content, Repository.Packages);
 
     [GeneratedRegex(@"(?<place>\{\d+\})\s?(?<unit>\p{L}+)\.?")]
     private static partial Regex PlaceholderAndWord();

@@ -175,7 +175,7 @@ public static partial class GalleryCheck
     // Each language's English texts that its own column says otherwise, as a label draws them: tags left out, lines run together.
     private static Dictionary<string, HashSet<string>> ReadEnglishTexts()
     {
-        var texts = OwnScripts.Concat(LatinScripts).ToDictionary(column => column, _ => new HashSet<string>(StringComparer.Ordinal));
+        var texts = OwnScripts.Concat(LatinColumns.Value).ToDictionary(column => column, _ => new HashSet<string>(StringComparer.Ordinal));
         var context = new PackContext(Repository.Content, Repository.Packages);
         foreach (var row in context.Files("text", "*.csv").SelectMany(file => CsvSource.Read(context, file, "ID", "en").Rows))
         {
