@@ -105,7 +105,8 @@ public sealed class DatabaseTests : IDisposable
         Array.Fill(bytes, (byte)0x5A, page * PageSize, PageSize);
         File.WriteAllBytes(path, bytes);
 
-        using (var server = new GameServer(new ServerOptions { DatabasePath = path, ScrambleByte = 0, World = new WorldOptions { Size = 300 } }))
+        var said = new List<string>();
+        using (var server = new GameServer(new ServerOptions { DatabasePath = path, ScrambleByte = 0, World = new WorldOptions { Size = 300 }, Log = said.Add }))
         {
             byte[] body = [.. new object[] { "brightmoor", "DE", 2, 1, "1.0", "A", "", "", "CN" }.SelectMany(value => MessagePackSerializer.Serialize(value))];
             var reply = MessagePackSerializer.Deserialize<object[]>(server.Handle(new Post("/quillonServer/v2/userRegister", null, body)).Body);
@@ -113,6 +114,7 @@ public sealed class DatabaseTests : IDisposable
         }
 
         Assert.Equal(bytes, File.ReadAllBytes(path + ".damaged-1"));
+        Assert.Contains(path + ".damaged-1", Assert.Single(said));
     }
     /// <summary>A folder, or a link round in a circle, where the file or its journal belongs once stopped every start with a crash.</summary>
     [Theory]

@@ -378,8 +378,12 @@ public static class Renderer
     /// <summary>How many pixels the last frame drawn for the window drew again.</summary>
     public static long LastPixelsDrawn => kept?.Changed.Sum(static place => (long)place.Width * place.Height) ?? 0;
 
+    /// <summary>How many frames have been drawn, on any canvas: what a visual last drew at tells whether it was drawn at the one before.</summary>
+    internal static int FramesDrawn { get; private set; }
+
     private static void Draw(SKCanvas canvas, GRRecordingContext? graphics, bool textured, long began)
     {
+        FramesDrawn++;
         OwnedTexture.LetGoOfReleased(graphics);
         (Context.Textured, Context.Graphics) = (textured, graphics);
         (VisualsDrawn, VisualsLeftOut, ClipsOpened) = (0, 0, 0);

@@ -192,15 +192,6 @@ public class Label : Graphic, IPreferredSize
         return new SKRect(corner.X - reach, corner.Y - reach, corner.X + size.X + reach, corner.Y + size.Y + reach);
     }
 
-    // The scale is followed as though drawn, so that a label that comes back settled is drawn from the picture of a settled one.
-    protected internal override void LeftOut(DrawContext context)
-    {
-        if (Laid.Size.X > 0f && context.PixelScale > 0f)
-        {
-            hold.Settled(context.PixelScale);
-        }
-    }
-
     // Apart from the drawing, which runs for each label at every frame, since the painting is handed over as a closure.
     private void Paint(TextLook look, float pixelScale, bool settled)
     {

@@ -185,7 +185,8 @@ internal sealed class TextPicture : IDisposable
 
 /// <summary>
 /// Follows the scale at which a label is drawn, to tell a scale that has settled from one that is still moving, however slowly. A
-/// label is taken as settled when first drawn, since most never move.
+/// label is taken as settled when first drawn, since most never move, and so it is when drawn again after a frame that did not draw it,
+/// as one that lay away from the window: whatever its scale did meanwhile, as the window took another size, nobody saw it move.
 /// </summary>
 internal struct ScaleHold
 {
@@ -194,10 +195,12 @@ internal struct ScaleHold
 
     private float held;
     private int draws;
+    private int drawnAt;
 
     public bool Settled(float pixelScale)
     {
-        if (held == 0f)
+        var frame = Renderer.FramesDrawn;
+        if (held == 0f || frame > drawnAt + 1)
         {
             (held, draws) = (pixelScale, SettlingDraws);
         }
@@ -210,6 +213,7 @@ internal struct ScaleHold
             (held, draws) = (pixelScale, 0);
         }
 
+        drawnAt = frame;
         return draws >= SettlingDraws;
     }
 }

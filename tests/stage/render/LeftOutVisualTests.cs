@@ -111,6 +111,53 @@ public class LeftOutVisualTests
         GC.KeepAlive(camera);
     }
 
+    /// <summary>
+    /// A text on a page away while the window takes another size comes back sharp, painted for the window as it is now, as a text made
+    /// there at once: nobody saw its scale move, so it is not drawn from a picture painted for a scale still moving.
+    /// </summary>
+    /// <param name="clipped">Below its page's clip, the text is not even walked while away.</param>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ATextAwayWhileTheWindowResizesComesBackSharp(bool clipped)
+    {
+        using var host = new TestHost();
+        var canvas = new Node().Add<Canvas>().Node;
+        var page = canvas.Child("page");
+        page.Rect.Size = new(PageWidth, 1920f);
+        if (clipped)
+        {
+            page.Add<RectClip>();
+        }
+
+        var title = Text(page.Child("title", 0f, 600f), "Level Complete!", 80f);
+        void Frames(int count)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                host.Step();
+                Renderer.Snapshot().Dispose();
+            }
+        }
+
+        Frames(40);
+        page.LocalPosition = new Vector3(2f * PageWidth, 0f, 0f);
+        Frames(3);
+        Screen.Fit(Screen.Width * 5 / 4, Screen.Height * 5 / 4);
+        Frames(3);
+        page.LocalPosition = Vector3.Zero;
+        host.Step();
+        using var back = Renderer.Snapshot();
+
+        var painted = Label.TextsPainted;
+        title.Node.Active = false;
+        var fresh = Text(page.Child("fresh", 0f, 600f), "Level Complete!", 80f);
+        using var made = Renderer.Snapshot();
+        Assert.Equal(painted + 1, Label.TextsPainted);
+        Assert.True(SamePixels(made, back), "the text came back otherwise than one made for the window as it is");
+        GC.KeepAlive(fresh);
+    }
+
     [Fact]
     public void WithEverythingOnTheWindowNothingIsLeftOut()
     {

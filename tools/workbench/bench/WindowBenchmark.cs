@@ -233,6 +233,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
         Settling,
         Home,
         PopUp,
+        Walking,
     }
 
     public void OnFrame(FrameTimes times)
@@ -329,6 +330,9 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
             case Phase.PopUp:
                 TimeThePopUp();
                 break;
+            case Phase.Walking:
+                CheckTheWalk();
+                break;
         }
     }
 
@@ -370,6 +374,34 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
             TellWhatTheUnderDrew();
             CheckTheKeptFrame();
             KeepAPicture("popup");
+            SendTheFamilyWalking();
+        }
+    }
+
+    // Once everything is timed, the family walks under the pop-up and out from under it, and each frame is checked: the frames checked
+    // before stand where nobody may walk near, and a walker's place drawn again apart is where a change goes unseen.
+    private const int WalkingFramesChecked = 240;
+    private int walkingFrames;
+
+    private void SendTheFamilyWalking()
+    {
+        var tasks = GameEntry.DecorationTaskManager;
+        tasks.Debug_SetCurrentTaskID(tasks.ConfigDict.Keys.Max());
+        MapDecoration.IsoMap.instance.PathFinding?.CheckNodeActive();
+        MapDecoration.IsoMap.instance.RefreshActors();
+        (phase, walkingFrames) = (Phase.Walking, 0);
+    }
+
+    private void CheckTheWalk()
+    {
+        // A second for the family to set out, then every frame.
+        if (++walkingFrames > Time.StepsPerSecond)
+        {
+            CheckTheKeptFrame();
+        }
+
+        if (walkingFrames >= Time.StepsPerSecond + WalkingFramesChecked)
+        {
             World.Quit();
         }
     }
@@ -495,7 +527,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
             + "which the peak figures leave out.");
         Console.Error.WriteLine($"At the end the window held {BenchProcess.ResidentMegabytes():F0} MB, "
             + $"{GC.GetTotalMemory(forceFullCollection: true) / 1024 / 1024} MB of it managed, {BenchProcess.PictureMegabytes()}.");
-        if ((launch is null && !lateHome) || phase != (lateHome ? Phase.PopUp : Phase.Home) || (lateHome && double.IsNaN(popUpCores)))
+        if ((launch is null && !lateHome) || phase != (lateHome ? Phase.Walking : Phase.Home) || (lateHome && double.IsNaN(popUpCores)))
         {
             throw new InvalidOperationException($"The run ended in its {phase} phase.");
         }
