@@ -203,7 +203,8 @@ public class KeptFrameTests
         using var host = new TestHost();
         using var window = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
         var camera = new Node().Add<Camera>();
-        var scenery = Scenery("scenery", 1.2f, 1.1f);
+        var scenery = Enumerable.Range(0, 12)
+            .Select(i => Square($"scenery{i}", (i % 4 - 1.5f) * 1.2f, Color.Rgb((uint)(0x203040 + i * 0x0B0905)), 0, 1.1f)).ToList();
         var walker = Square("walker", -2f, Color.Rgb(0xFFCC00), 1, 0.4f);
         var rays = Square("rays", 0f, Color.Rgb(0xFFE080).WithAlpha(0.7f), 3, size);
         rays.Blend = Blend.Additive;
@@ -247,7 +248,8 @@ public class KeptFrameTests
     {
         using var host = new TestHost();
         var camera = new Node().Add<Camera>();
-        var scenery = Scenery("scenery", 1.2f, 1.1f);
+        var scenery = Enumerable.Range(0, 12)
+            .Select(i => Square($"scenery{i}", (i % 4 - 1.5f) * 1.2f, Color.Rgb((uint)(0x203040 + i * 0x0B0905)), 0, 1.1f)).ToList();
         var rays = Square("rays", 0f, Color.Rgb(0xFFE080).WithAlpha(0.7f), 3, keepsShown ? 1.6f : 5f);
         rays.Blend = Blend.Additive;
         var beside = Square("beside", 0f, Color.Rgb(0xCC2244), 4, 1f);
@@ -299,7 +301,8 @@ public class KeptFrameTests
         using var host = new TestHost();
         using var window = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
         var camera = new Node().Add<Camera>();
-        var scenery = Scenery("scenery", 0.4f, 2.5f);
+        var scenery = Enumerable.Range(0, 12)
+            .Select(i => Square($"scenery{i}", (i % 4 - 1.5f) * 0.4f, Color.Rgb((uint)(0x203040 + i * 0x0B0905)), 0, 2.5f)).ToList();
         var walker = Square("walker", -0.8f, Color.Rgb(0xFFCC00), 1, 0.4f);
         var glow = Square("glow", 0.3f, Color.Rgb(0x80FFC0).WithAlpha(0.5f), 2, 1.8f);
         var shade = Square("shade", 0f, Color.Rgb(0x101626).WithAlpha(0.5f), 3, 20f);
@@ -400,7 +403,8 @@ public class KeptFrameTests
         using var host = new TestHost();
         using var window = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
         var camera = new Node().Add<Camera>();
-        var ground = Scenery("ground", 0.3f, 3f);
+        var ground = Enumerable.Range(0, 12)
+            .Select(i => Square($"ground{i}", (i % 4 - 1.5f) * 0.3f, Color.Rgb((uint)(0x203040 + i * 0x0B0905)), 0, 3f)).ToList();
         var figures = new[] { (-1.2f, 1f), (0.6f, -1f) }.Select(figure =>
         {
             var body = Square("body", figure.Item1, Color.Rgb(0xFFCC00), 1, 0.4f);
@@ -631,7 +635,8 @@ public class KeptFrameTests
         using var host = new TestHost();
         using var window = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
         var camera = new Node().Add<Camera>();
-        var scenery = Scenery("scenery", 1.2f, 1.1f);
+        var scenery = Enumerable.Range(0, 12)
+            .Select(i => Square($"scenery{i}", (i % 4 - 1.5f) * 1.2f, Color.Rgb((uint)(0x203040 + i * 0x0B0905)), 0, 1.1f)).ToList();
         var walker = Square("walker", -2f, Color.Rgb(0xFFCC00), 1, 0.4f);
         var shade = Square("shade", 0f, Color.Rgb(0x101626).WithAlpha(0.5f), 2, 20f);
         var rays = Square("rays", 0f, Color.Rgb(0xFFE080).WithAlpha(0.7f), 3, 5f);
@@ -707,7 +712,8 @@ public class KeptFrameTests
         using var host = new TestHost();
         using var window = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
         var camera = new Node().Add<Camera>();
-        var scenery = Scenery("scenery", 1.2f, 1.1f);
+        var scenery = Enumerable.Range(0, 12)
+            .Select(i => Square($"scenery{i}", (i % 4 - 1.5f) * 1.2f, Color.Rgb((uint)(0x203040 + i * 0x0B0905)), 0, 1.1f)).ToList();
         var figure = Square("figure", -2f, Color.Rgb(0xFFCC00), 1, 0.4f);
         var shade = Square("shade", 0f, Color.Rgb(0x101626).WithAlpha(0.5f), 2, 20f);
         var rays = Square("rays", 0f, Color.Rgb(0xFFE080).WithAlpha(0.7f), 3, 5f);
@@ -822,7 +828,8 @@ public class KeptFrameTests
         using var window = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
         new Node().Add<Camera>();
         var back = Square("back", 0f, Color.Rgb(0x3A478D), 0, 20f);
-        var scenery = Scenery("scenery", 1.2f, 1.1f, order: 1);
+        var scenery = Enumerable.Range(0, 12)
+            .Select(i => Square($"scenery{i}", (i % 4 - 1.5f) * 1.2f, Color.Rgb((uint)(0x203040 + i * 0x0B0905)), 1, 1.1f)).ToList();
         var shade = Square("shade", 0f, Color.Rgb(0x101626).WithAlpha(0f), 2, 20f);
         var panel = Square("panel", 0f, Color.Rgb(0xCC2244), 3, 5f);
         var rays = Square("rays", 0f, Color.Rgb(0xFFE080).WithAlpha(0.7f), 4, 5f);
@@ -1038,10 +1045,6 @@ public class KeptFrameTests
             canvas.DrawCircle(width / 3f, height / 2f, r, ring);
         }
     });
-
-    /// <summary>A dozen squares of darkening blues in a grid, one over another, as deep scenery under what changes.</summary>
-    private static List<SpriteRenderer> Scenery(string name, float spacing, float size, int order = 0) =>
-        [.. Enumerable.Range(0, 12).Select(i => Square($"{name}{i}", (i % 4 - 1.5f) * spacing, Color.Rgb((uint)(0x203040 + i * 0x0B0905)), order, size))];
 
     private static SpriteRenderer Square(string name, float offset, Color color, int order, float size) =>
         new Node(name) { LocalPosition = new Vector3(offset, offset, 0f) }

@@ -55,22 +55,7 @@ public sealed class VisiblePartTests
             Painter = context =>
             {
                 using var paint = new SKPaint { Color = SKColors.White.WithAlpha(204), BlendMode = blend == Blend.Additive ? SKBlendMode.Plus : SKBlendMode.SrcOver };
-                var area = new Rect(-size / 2f, size).ToSkia();
-                if (angle == 0f)
-                {
-                    context.Canvas.DrawImage(whole, SKRect.Create(Side, Side), area, DrawContext.Smooth, paint);
-                    return;
-                }
-
-                // Turned, as the context draws a turned picture on the processor: an upright rectangle around it that reads it.
-                var matrix = context.Canvas.TotalMatrix;
-                using var reader = whole.ToShader(SKShaderTileMode.Decal, SKShaderTileMode.Decal, DrawContext.Smooth,
-                    SKMatrix.Concat(matrix, SKMatrix.CreateScaleTranslation(area.Width / Side, area.Height / Side, area.Left, area.Top)));
-                var reach = matrix.MapRect(area);
-                paint.Shader = reader;
-                context.Canvas.ResetMatrix();
-                context.Canvas.DrawRect(new SKRect(MathF.Floor(reach.Left), MathF.Floor(reach.Top), MathF.Ceiling(reach.Right), MathF.Ceiling(reach.Bottom)), paint);
-                context.Canvas.SetMatrix(in matrix);
+                context.Canvas.DrawImage(whole, SKRect.Create(Side, Side), new Rect(-size / 2f, size).ToSkia(), DrawContext.Smooth, paint);
             },
         });
         host.Step();
