@@ -167,40 +167,8 @@ public sealed class DrawContext
             }
 
             PicturePixels += PixelsCovered(drawn);
-            DrawImage(image, source, drawn, sampling, imagePaint, shown.Region == SKRect.Create(image.Width, image.Height));
-        }
-    }
-
-    /// <summary>
-    /// Draws a part of a picture into an area. On a canvas drawn by the processor, the library fills a turned picture as a shape whose
-    /// edges cross pixels, and where a clip cuts that shape, its edges are stepped anew from the clip's side: pixels along them fall in
-    /// or out otherwise than in the frame drawn whole, which a frame drawn again only where it changed must equal, as a walker's swinging
-    /// limbs show. So a turned picture that fills its image is drawn there as an upright rectangle around it that reads the picture pixel
-    /// by pixel, as nothing beyond its image's edges: the same however it is clipped. An upright picture is drawn as it always was: the
-    /// library's reader that does the same for it costs some twenty times as much.
-    /// </summary>
-    /// <param name="whole">The image holds this picture alone, transparent beyond the part drawn, as no shared sheet of pictures is.</param>
-    private void DrawImage(SKImage image, SKRect source, SKRect drawn, SKSamplingOptions sampling, SKPaint imagePaint, bool whole)
-    {
-        var matrix = Canvas.TotalMatrix;
-        if (!whole || Graphics is not null || Textured || (matrix.SkewX == 0f && matrix.SkewY == 0f) || matrix.Persp0 != 0f
-            || matrix.Persp1 != 0f || matrix.Persp2 != 1f || source.Width <= 0f || source.Height <= 0f)
-        {
             Canvas.DrawImage(image, source, drawn, sampling, imagePaint);
-            return;
         }
-
-        var (scaleX, scaleY) = (drawn.Width / source.Width, drawn.Height / source.Height);
-        var toPixels = SKMatrix.Concat(matrix,
-            new SKMatrix(scaleX, 0f, drawn.Left - (source.Left * scaleX), 0f, scaleY, drawn.Top - (source.Top * scaleY), 0f, 0f, 1f));
-        var reach = matrix.MapRect(drawn);
-        var pixels = new SKRect(MathF.Floor(reach.Left), MathF.Floor(reach.Top), MathF.Ceiling(reach.Right), MathF.Ceiling(reach.Bottom));
-        using var shader = image.ToShader(SKShaderTileMode.Decal, SKShaderTileMode.Decal, sampling, toPixels);
-        imagePaint.Shader = shader;
-        Canvas.ResetMatrix();
-        Canvas.DrawRect(pixels, imagePaint);
-        Canvas.SetMatrix(in matrix);
-        imagePaint.Shader = null;
     }
 
     /// <summary>
@@ -248,7 +216,7 @@ public sealed class DrawContext
         Canvas.ResetMatrix();
         Canvas.ClipRect(middle.Pixels, SKClipOperation.Difference, antialias: false);
         Canvas.SetMatrix(in matrix);
-        DrawImage(image, source, drawn, sampling, paint, whole: false);
+        Canvas.DrawImage(image, source, drawn, sampling, paint);
         Canvas.RestoreToCount(saved);
 
         // The paint's colour gives only the opacity of a picture drawn with it; drawn alone, it gives the picture's colour there too.
@@ -398,7 +366,7 @@ public sealed class DrawContext
         var (image, source, imagePaint) = (shown.Drawn(Textured, Graphics), shown == sprite ? visible : InCopy(sprite, shown, visible), ImagePaint(tint));
         Mark(image, source, part);
         PicturePixels += PixelsCovered(part);
-        DrawImage(image, source, part, SamplingOf(shown, source, part), imagePaint, shown.Region == SKRect.Create(image.Width, image.Height));
+        Canvas.DrawImage(image, source, part, SamplingOf(shown, source, part), imagePaint);
     }
 
     /// <summary>
@@ -458,8 +426,8 @@ public sealed class DrawContext
             var (y, x) = Math.DivRem(cell, 3);
             if (toX[x + 1] > toX[x] && toY[y + 1] > toY[y])
             {
-                DrawImage(image, new SKRect(fromX[x], fromY[y], fromX[x + 1], fromY[y + 1]),
-                    new SKRect(toX[x], toY[y], toX[x + 1], toY[y + 1]), Sliced, slicePaint, whole: false);
+                Canvas.DrawImage(image, new SKRect(fromX[x], fromY[y], fromX[x + 1], fromY[y + 1]),
+                    new SKRect(toX[x], toY[y], toX[x + 1], toY[y + 1]), Sliced, slicePaint);
             }
         }
 
@@ -570,7 +538,7 @@ public sealed class DrawContext
         var picturePaint = ImagePaint();
         Mark(image, SKRect.Create(image.Width, image.Height), area);
         PicturePixels += PixelsCovered(area);
-        DrawImage(image, SKRect.Create(image.Width, image.Height), area, sampling, picturePaint, whole: true);
+        Canvas.DrawImage(image, area, sampling, picturePaint);
     }
 
     /// <summary>As <see cref="DrawPicture(SKImage, SKRect, SKSamplingOptions)"/>, pixel on pixel at a point of the canvas's pixels.</summary>

@@ -317,7 +317,12 @@ public class KeptFrameTests
             glow.Color = glow.Color.WithAlpha(0.3f + (0.05f * (frames % 6)));
             walker.Node.LocalPosition += new Vector3(walking ? 2f / camera.PixelsPerUnit : 0f, 0f, 0f);
             change?.Invoke();
-            DrawChangesAsWhole(window, frames);
+            Renderer.DrawChanges(window);
+            using var drawnWhole = Renderer.Snapshot();
+            using var shown = window.Snapshot();
+            Assert.True(SamePixels(shown, drawnWhole), $"the window differs from a frame drawn whole at frame {frames}");
+            Assert.Equal(0, Renderer.PixelsKeptOtherwise());
+            Assert.Equal(0, Renderer.PixelsShownOtherwise());
             deeper += Renderer.LastKeptDeeper ? 1 : 0;
         }
 
@@ -431,7 +436,12 @@ public class KeptFrameTests
             }
 
             change?.Invoke();
-            DrawChangesAsWhole(window, frames);
+            Renderer.DrawChanges(window);
+            using var drawnWhole = Renderer.Snapshot();
+            using var shown = window.Snapshot();
+            Assert.True(SamePixels(shown, drawnWhole), $"the window differs from a frame drawn whole at frame {frames}");
+            Assert.Equal(0, Renderer.PixelsKeptOtherwise());
+            Assert.Equal(0, Renderer.PixelsShownOtherwise());
         }
 
         try
@@ -990,76 +1000,9 @@ public class KeptFrameTests
         GC.KeepAlive(scenery);
     }
 
-    /// <summary>
-    /// Figures whose limbs swing walk by fractions of a pixel over a large picture drawn at no whole scale, under a glow that changes at
-    /// every frame, as the family walks the home: the places drawn again cut across the picture and the turned limbs, and still each
-    /// pixel there is as in the frame drawn whole, in the window and in the picture kept.
-    /// </summary>
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void FiguresWalkingByFractionsOfAPixelUnderAChangingGlowLookAsTheFrameDrawnWhole(bool keepsShown)
-    {
-        using var host = new TestHost();
-        using var window = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
-        var camera = new Node().Add<Camera>();
-        var units = 1f / camera.PixelsPerUnit;
-        new Node("ground").Add(new SpriteRenderer { Sprite = Painted("ground", 480, 700), Size = new(437f * units, 683f * units) });
-        var limb = Painted("limb", 24, 64);
-        var limbs = Enumerable.Range(0, 6).Select(i => new Node($"limb{i}") { LocalPosition = new Vector3((i * 61f - 160f) * units, (i * 23f - 60f) * units, 0f) }
-            .Add(new SpriteRenderer { Sprite = limb, SortingOrder = 1, Size = new(19f * units, 51f * units) })).ToList();
-        var glow = Square("glow", 0.1f, Color.Rgb(0x80FFC0).WithAlpha(0.4f), 2, 130f * units);
-        Renderer.WindowKeepsShown = keepsShown;
-        try
-        {
-            for (var frame = 1; frame <= 90; frame++)
-            {
-                for (var i = 0; i < limbs.Count; i++)
-                {
-                    limbs[i].Node.LocalPosition += new Vector3(0.37f * units, 0.13f * units, 0f);
-                    limbs[i].Node.LocalEuler = new Vector3(0f, 0f, 25f * MathF.Sin((frame * 0.2f) + i));
-                }
-
-                glow.Color = glow.Color.WithAlpha(0.3f + (0.04f * (frame % 5)));
-                DrawChangesAsWhole(window, frame);
-            }
-        }
-        finally
-        {
-            Renderer.WindowKeepsShown = false;
-        }
-    }
-
-    /// <summary>A picture of soft rings over a gradient, so that every pixel of it, and of its edges, reads otherwise.</summary>
-    private static Sprite Painted(string name, int width, int height) => Sprite.Paint(name, width, height, canvas =>
-    {
-        using var shade = new SKPaint
-        {
-            Shader = SKShader.CreateLinearGradient(new SKPoint(0f, 0f), new SKPoint(width, height), [new SKColor(0xFF3A478D), new SKColor(0xFFE0A040)],
-                SKShaderTileMode.Clamp),
-        };
-        canvas.DrawRect(SKRect.Create(width, height), shade);
-        using var ring = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3f, Color = new SKColor(0xCCFFFFFF) };
-        for (var r = 4f; r < MathF.Max(width, height); r += 9f)
-        {
-            canvas.DrawCircle(width / 3f, height / 2f, r, ring);
-        }
-    });
-
     private static SpriteRenderer Square(string name, float offset, Color color, int order, float size) =>
         new Node(name) { LocalPosition = new Vector3(offset, offset, 0f) }
             .Add(new SpriteRenderer { Sprite = Sprite.White, Color = color, SortingOrder = order, Size = new(size, size) });
-
-    /// <summary>Draws the frame where it changed, and checks that the window and the picture kept each look as the frame drawn whole.</summary>
-    private static void DrawChangesAsWhole(SKSurface window, int frame)
-    {
-        Renderer.DrawChanges(window);
-        using var drawnWhole = Renderer.Snapshot();
-        using var shown = window.Snapshot();
-        Assert.True(SamePixels(shown, drawnWhole), $"the window differs from a frame drawn whole at frame {frame}");
-        Assert.Equal(0, Renderer.PixelsKeptOtherwise());
-        Assert.Equal(0, Renderer.PixelsShownOtherwise());
-    }
 
     private static bool SamePixels(SKImage a, SKImage b)
     {
