@@ -203,8 +203,7 @@ public class KeptFrameTests
         using var host = new TestHost();
         using var window = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
         var camera = new Node().Add<Camera>();
-        var scenery = Enumerable.Range(0, 12)
-            .Select(i => Square($"scenery{i}", (i % 4 - 1.5f) * 1.2f, Color.Rgb((uint)(0x203040 + i * 0x0B0905)), 0, 1.1f)).ToList();
+        var scenery = Scenery("scenery", 1.2f, 1.1f);
         var walker = Square("walker", -2f, Color.Rgb(0xFFCC00), 1, 0.4f);
         var rays = Square("rays", 0f, Color.Rgb(0xFFE080).WithAlpha(0.7f), 3, size);
         rays.Blend = Blend.Additive;
@@ -248,8 +247,7 @@ public class KeptFrameTests
     {
         using var host = new TestHost();
         var camera = new Node().Add<Camera>();
-        var scenery = Enumerable.Range(0, 12)
-            .Select(i => Square($"scenery{i}", (i % 4 - 1.5f) * 1.2f, Color.Rgb((uint)(0x203040 + i * 0x0B0905)), 0, 1.1f)).ToList();
+        var scenery = Scenery("scenery", 1.2f, 1.1f);
         var rays = Square("rays", 0f, Color.Rgb(0xFFE080).WithAlpha(0.7f), 3, keepsShown ? 1.6f : 5f);
         rays.Blend = Blend.Additive;
         var beside = Square("beside", 0f, Color.Rgb(0xCC2244), 4, 1f);
@@ -301,8 +299,7 @@ public class KeptFrameTests
         using var host = new TestHost();
         using var window = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
         var camera = new Node().Add<Camera>();
-        var scenery = Enumerable.Range(0, 12)
-            .Select(i => Square($"scenery{i}", (i % 4 - 1.5f) * 0.4f, Color.Rgb((uint)(0x203040 + i * 0x0B0905)), 0, 2.5f)).ToList();
+        var scenery = Scenery("scenery", 0.4f, 2.5f);
         var walker = Square("walker", -0.8f, Color.Rgb(0xFFCC00), 1, 0.4f);
         var glow = Square("glow", 0.3f, Color.Rgb(0x80FFC0).WithAlpha(0.5f), 2, 1.8f);
         var shade = Square("shade", 0f, Color.Rgb(0x101626).WithAlpha(0.5f), 3, 20f);
@@ -317,12 +314,7 @@ public class KeptFrameTests
             glow.Color = glow.Color.WithAlpha(0.3f + (0.05f * (frames % 6)));
             walker.Node.LocalPosition += new Vector3(walking ? 2f / camera.PixelsPerUnit : 0f, 0f, 0f);
             change?.Invoke();
-            Renderer.DrawChanges(window);
-            using var drawnWhole = Renderer.Snapshot();
-            using var shown = window.Snapshot();
-            Assert.True(SamePixels(shown, drawnWhole), $"the window differs from a frame drawn whole at frame {frames}");
-            Assert.Equal(0, Renderer.PixelsKeptOtherwise());
-            Assert.Equal(0, Renderer.PixelsShownOtherwise());
+            DrawChangesAsWhole(window, frames);
             deeper += Renderer.LastKeptDeeper ? 1 : 0;
         }
 
@@ -408,8 +400,7 @@ public class KeptFrameTests
         using var host = new TestHost();
         using var window = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
         var camera = new Node().Add<Camera>();
-        var ground = Enumerable.Range(0, 12)
-            .Select(i => Square($"ground{i}", (i % 4 - 1.5f) * 0.3f, Color.Rgb((uint)(0x203040 + i * 0x0B0905)), 0, 3f)).ToList();
+        var ground = Scenery("ground", 0.3f, 3f);
         var figures = new[] { (-1.2f, 1f), (0.6f, -1f) }.Select(figure =>
         {
             var body = Square("body", figure.Item1, Color.Rgb(0xFFCC00), 1, 0.4f);
@@ -436,12 +427,7 @@ public class KeptFrameTests
             }
 
             change?.Invoke();
-            Renderer.DrawChanges(window);
-            using var drawnWhole = Renderer.Snapshot();
-            using var shown = window.Snapshot();
-            Assert.True(SamePixels(shown, drawnWhole), $"the window differs from a frame drawn whole at frame {frames}");
-            Assert.Equal(0, Renderer.PixelsKeptOtherwise());
-            Assert.Equal(0, Renderer.PixelsShownOtherwise());
+            DrawChangesAsWhole(window, frames);
         }
 
         try
@@ -645,8 +631,7 @@ public class KeptFrameTests
         using var host = new TestHost();
         using var window = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
         var camera = new Node().Add<Camera>();
-        var scenery = Enumerable.Range(0, 12)
-            .Select(i => Square($"scenery{i}", (i % 4 - 1.5f) * 1.2f, Color.Rgb((uint)(0x203040 + i * 0x0B0905)), 0, 1.1f)).ToList();
+        var scenery = Scenery("scenery", 1.2f, 1.1f);
         var walker = Square("walker", -2f, Color.Rgb(0xFFCC00), 1, 0.4f);
         var shade = Square("shade", 0f, Color.Rgb(0x101626).WithAlpha(0.5f), 2, 20f);
         var rays = Square("rays", 0f, Color.Rgb(0xFFE080).WithAlpha(0.7f), 3, 5f);
@@ -722,8 +707,7 @@ public class KeptFrameTests
         using var host = new TestHost();
         using var window = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
         var camera = new Node().Add<Camera>();
-        var scenery = Enumerable.Range(0, 12)
-            .Select(i => Square($"scenery{i}", (i % 4 - 1.5f) * 1.2f, Color.Rgb((uint)(0x203040 + i * 0x0B0905)), 0, 1.1f)).ToList();
+        var scenery = Scenery("scenery", 1.2f, 1.1f);
         var figure = Square("figure", -2f, Color.Rgb(0xFFCC00), 1, 0.4f);
         var shade = Square("shade", 0f, Color.Rgb(0x101626).WithAlpha(0.5f), 2, 20f);
         var rays = Square("rays", 0f, Color.Rgb(0xFFE080).WithAlpha(0.7f), 3, 5f);
@@ -838,8 +822,7 @@ public class KeptFrameTests
         using var window = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
         new Node().Add<Camera>();
         var back = Square("back", 0f, Color.Rgb(0x3A478D), 0, 20f);
-        var scenery = Enumerable.Range(0, 12)
-            .Select(i => Square($"scenery{i}", (i % 4 - 1.5f) * 1.2f, Color.Rgb((uint)(0x203040 + i * 0x0B0905)), 1, 1.1f)).ToList();
+        var scenery = Scenery("scenery", 1.2f, 1.1f, order: 1);
         var shade = Square("shade", 0f, Color.Rgb(0x101626).WithAlpha(0f), 2, 20f);
         var panel = Square("panel", 0f, Color.Rgb(0xCC2244), 3, 5f);
         var rays = Square("rays", 0f, Color.Rgb(0xFFE080).WithAlpha(0.7f), 4, 5f);
@@ -1000,14 +983,122 @@ public class KeptFrameTests
         GC.KeepAlive(scenery);
     }
 
+    /// <summary>
+    /// Figures whose limbs swing walk by fractions of a pixel over a large picture drawn at no whole scale, under a glow that changes at
+    /// every frame, as the family walks the home: the places drawn again cut across the picture and the turned limbs, and still each
+    /// pixel there is as in the frame drawn whole, in the window and in the picture kept. Under a pop-up's turning rays as well, where
+    /// what lies under them is kept apart, and what lies under the walking limbs deeper still.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void FiguresWalkingByFractionsOfAPixelUnderAChangingGlowLookAsTheFrameDrawnWhole(bool keepsShown, bool underRays)
+    {
+        using var host = new TestHost();
+        using var window = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
+        var camera = new Node().Add<Camera>();
+        var units = 1f / camera.PixelsPerUnit;
+        var scenery = underRays ? Scenery("scenery", 0.4f, 2.5f) : [];
+        new Node("ground").Add(new SpriteRenderer { Sprite = Painted("ground", 480, 700), Size = new(437f * units, 683f * units) });
+        var limb = Painted("limb", 24, 64);
+        var limbs = Enumerable.Range(0, 6).Select(i => new Node($"limb{i}") { LocalPosition = new Vector3((i * 61f - 160f) * units, (i * 23f - 60f) * units, 0f) }
+            .Add(new SpriteRenderer { Sprite = limb, SortingOrder = 1, Size = new(19f * units, 51f * units) })).ToList();
+        var glow = Square("glow", 0.1f, Color.Rgb(0x80FFC0).WithAlpha(0.4f), 2, 130f * units);
+        var rays = underRays ? Square("rays", 0f, Color.Rgb(0xFFE080).WithAlpha(0.5f), 3, 5f) : null;
+        rays?.Blend = Blend.Additive;
+        Renderer.WindowKeepsShown = keepsShown;
+        var (kept, deeper) = (0, 0);
+        try
+        {
+            for (var frame = 1; frame <= (underRays ? 150 : 90); frame++)
+            {
+                for (var i = 0; i < limbs.Count; i++)
+                {
+                    limbs[i].Node.LocalPosition += new Vector3(0.37f * units, 0.13f * units, 0f);
+                    limbs[i].Node.LocalEuler = new Vector3(0f, 0f, 25f * MathF.Sin((frame * 0.2f) + i));
+                }
+
+                glow.Color = glow.Color.WithAlpha(0.3f + (0.04f * (frame % 5)));
+                rays?.Node.LocalEuler = new Vector3(0f, 0f, 0.25f * frame);
+
+                // A deeper picture holds what it was drawn with moved by whole pixels, which reads the filtered pictures in it a step of
+                // colour otherwise at most: as the picture kept is checked.
+                DrawChangesAsWhole(window, frame, underRays ? 1 : 0);
+                (kept, deeper) = (kept + (Renderer.LastKeptUnder ? 1 : 0), deeper + (Renderer.LastKeptDeeper ? 1 : 0));
+            }
+        }
+        finally
+        {
+            Renderer.WindowKeepsShown = false;
+        }
+
+        // Only a window that keeps what it showed keeps deeper pictures.
+        Assert.True(!underRays || (kept > 0 && (deeper > 0 || !keepsShown)), $"{kept} frames kept what lies under the rays, {deeper} over a deeper picture");
+        GC.KeepAlive(scenery);
+    }
+
+    /// <summary>A picture of soft rings over a gradient, so that every pixel of it, and of its edges, reads otherwise.</summary>
+    private static Sprite Painted(string name, int width, int height) => Sprite.Paint(name, width, height, canvas =>
+    {
+        using var shade = new SKPaint
+        {
+            Shader = SKShader.CreateLinearGradient(new SKPoint(0f, 0f), new SKPoint(width, height), [new SKColor(0xFF3A478D), new SKColor(0xFFE0A040)],
+                SKShaderTileMode.Clamp),
+        };
+        canvas.DrawRect(SKRect.Create(width, height), shade);
+        using var ring = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3f, Color = new SKColor(0xCCFFFFFF) };
+        for (var r = 4f; r < MathF.Max(width, height); r += 9f)
+        {
+            canvas.DrawCircle(width / 3f, height / 2f, r, ring);
+        }
+    });
+
+    /// <summary>A dozen squares of darkening blues in a grid, one over another, as deep scenery under what changes.</summary>
+    private static List<SpriteRenderer> Scenery(string name, float spacing, float size, int order = 0) =>
+        [.. Enumerable.Range(0, 12).Select(i => Square($"{name}{i}", (i % 4 - 1.5f) * spacing, Color.Rgb((uint)(0x203040 + i * 0x0B0905)), order, size))];
+
     private static SpriteRenderer Square(string name, float offset, Color color, int order, float size) =>
         new Node(name) { LocalPosition = new Vector3(offset, offset, 0f) }
             .Add(new SpriteRenderer { Sprite = Sprite.White, Color = color, SortingOrder = order, Size = new(size, size) });
 
-    private static bool SamePixels(SKImage a, SKImage b)
+    /// <summary>Draws the frame where it changed, and checks that the window and the picture kept each look as the frame drawn whole.</summary>
+    /// <param name="levels">How far a channel of the window may stand from the frame drawn whole.</param>
+    private static void DrawChangesAsWhole(SKSurface window, int frame, int levels = 0)
+    {
+        Renderer.DrawChanges(window);
+        using var drawnWhole = Renderer.Snapshot();
+        using var shown = window.Snapshot();
+        Assert.True(SamePixels(shown, drawnWhole, levels), $"the window differs from a frame drawn whole at frame {frame}");
+        Assert.Equal(0, Renderer.PixelsKeptOtherwise());
+        Assert.Equal(0, Renderer.PixelsShownOtherwise());
+    }
+
+    private static bool SamePixels(SKImage a, SKImage b, int levels = 0)
     {
         using var first = SKBitmap.FromImage(a);
         using var second = SKBitmap.FromImage(b);
-        return first.Bytes.AsSpan().SequenceEqual(second.Bytes);
+        if (levels == 0)
+        {
+            return first.Bytes.AsSpan().SequenceEqual(second.Bytes);
+        }
+
+        var one = first.GetPixelSpan();
+        var other = second.GetPixelSpan();
+        if (one.Length != other.Length)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < one.Length; i++)
+        {
+            if (Math.Abs(one[i] - other[i]) > levels)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 }
