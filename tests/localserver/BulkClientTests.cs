@@ -38,6 +38,39 @@ public sealed class BulkClientTests : IDisposable
         Directory.Delete(folder, recursive: true);
     }
 
+    /// <summary>
+    /// Seven accounts found team after team, as often as a player may, and leave each at once: the offered teams still hold the team
+    /// that a player founded and stays in, where the 210 teams that nobody is in took every place of the newest before. A team left
+    /// empty is still found by its name, and offered again once somebody joins it.
+    /// </summary>
+    [Fact]
+    public void TeamsFoundedAndLeftDoNotHideTheTeamsThatPlayersAreIn()
+    {
+        var team = (string)server.Send("v1/createTeam", Body(server.Register("founder"), "1", "Kept Hearth", "", 1, 0, ""))[1];
+        var lookers = Enumerable.Range(0, 12).Select(n => server.Register($"looker{n}")).ToList();
+        int SeenBy(string id) => lookers.Count(looker =>
+            ((object[])server.Send("v2/queryTeam", Body(looker, 1))[1]).Cast<object[]>().Any(row => (string)row[0] == id));
+        Assert.Equal(lookers.Count, SeenBy(team));
+
+        var founders = Enumerable.Range(0, 7).Select(n => server.Register($"founder{n}")).ToList();
+        var left = new List<string>();
+        for (var round = 0; round < TeamOperations.MaxJoinsADay; round++)
+        {
+            clock.Now = clock.Now.AddMinutes(7);
+            foreach (var founder in founders)
+            {
+                left.Add((string)server.Send("v1/createTeam", Body(founder, "1", $"Gone {round}", "", 1, 0, ""))[1]);
+                Assert.Equal(ResultCode.Ok, server.Send("v1/leaveTeam", Body(founder)).Code());
+            }
+        }
+
+        Assert.Equal(lookers.Count, SeenBy(team));
+        var found = ((object[])server.Send("v2/searchTeam", Body(1, "Gone 29"))[1]).Cast<object[]>().Select(row => (string)row[0]);
+        Assert.Contains(left[^1], found);
+        Assert.Equal(ResultCode.Ok, server.Send("v2/joinTeam", Body(lookers[0], left[^1])).Code());
+        Assert.InRange(SeenBy(left[^1]), 1, lookers.Count);
+    }
+
     private static byte[] DeviceLogin(string device) => Body("DE", 2, 1, "1.0", device, "A", "", "", "deviceId", "CN", true);
 
     [Fact]
