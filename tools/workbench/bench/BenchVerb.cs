@@ -27,16 +27,42 @@ public sealed class BenchVerb : IVerb
                 return BenchProcess.RunHere(name, arguments.GetValue(data)?.FullName ?? throw new InvalidOperationException("A separate benchmark needs its data folder."));
             }
 
-            var chosen = Discovery.All<IBenchmark>()
-                .Where(benchmark => SharedOptions.IsWanted(arguments.GetRequiredValue(only), benchmark.GetType().Name));
-            foreach (var measurement in chosen.SelectMany(benchmark => benchmark.Measure()))
+            return MeasureAll(Discovery.All<IBenchmark>()
+                .Where(benchmark => SharedOptions.IsWanted(arguments.GetRequiredValue(only), benchmark.GetType().Name)));
+        });
+        return command;
+    }
+
+    /// <summary>Prints each benchmark's figures in turn; 1, naming the benchmarks that failed, when any did, and 0 otherwise.</summary>
+    public static int MeasureAll(IEnumerable<IBenchmark> benchmarks)
+    {
+        var failed = benchmarks.Where(benchmark => !TryMeasure(benchmark)).Select(benchmark => benchmark.GetType().Name).ToList();
+        if (failed.Count > 0)
+        {
+            Console.Error.WriteLine($"These benchmarks failed, and their figures are missing: {string.Join(", ", failed)}.");
+        }
+
+        return failed.Count == 0 ? 0 : 1;
+    }
+
+    /// <summary>Prints the benchmark's figures as they come; false, with the reason on standard error, when it could not give them all.
+    /// One benchmark that fails does not stop the others.</summary>
+    private static bool TryMeasure(IBenchmark benchmark)
+    {
+        try
+        {
+            foreach (var measurement in benchmark.Measure())
             {
                 Results.Print(measurement with { Value = Math.Round(measurement.Value, 3) });
             }
 
-            return 0;
-        });
-        return command;
+            return true;
+        }
+        catch (Exception problem)
+        {
+            Console.Error.WriteLine(problem is BenchmarkFailedException ? problem.Message : $"{benchmark.GetType().Name} failed: {problem}");
+            return false;
+        }
     }
 }
 
