@@ -203,7 +203,7 @@ public sealed class Users
 
             foreach (var record in records)
             {
-                Rules.Check(record.Name, record.Value);
+                Rules.Check(record.Name, record.Value, _server.Now);
             }
 
             CheckNewName(user, records);

@@ -43,6 +43,28 @@ public sealed class HostileClientTests : TeamOfTwo, IDisposable
         Assert.Equal(before, State());
     }
 
+    /// <summary>
+    /// A search of a body's worth of text, which no team's name or id is, finds nothing and costs the server little more than the
+    /// reading of it; before, it was folded and looked for, holding the lock for a third of a second and fifty times its size in
+    /// memory. A name as long as a team's may be is still found, however its letters are written.
+    /// </summary>
+    [Fact]
+    public void ASearchLongerThanAnyTeamsNameFindsNothingAndCostsLittle()
+    {
+        var team = (string)server.Send("v1/createTeam", Body(Player("founder"), "1", "👨‍👩‍👧👨‍👩‍👧👨‍👩‍👧👨‍👩‍👧", "", 1, 0, ""))[1];
+        Assert.Equal([team], Found(" 👨‍👩‍👧👨‍👩‍👧👨‍👩‍👧👨‍👩‍👧 "));
+
+        var text = "Open" + new string('\u200B', 5 << 19);
+        var body = Body(1, text);
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Empty(Found(text));
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocated, 0, 8L * body.Length);
+        Assert.Equal([teamId], Found("open d"));
+    }
+
+    private List<string> Found(string text) =>
+        [.. ((object[])server.Send("v2/searchTeam", Body(1, text))[1]).Cast<object[]>().Select(row => (string)row[0])];
+
     /// <summary>The card of a gift is the one asked for: a giver's details that name another, in any case, do not choose it.</summary>
     [Fact]
     public void AGiversDetailsCannotChooseTheCardThatItGives()

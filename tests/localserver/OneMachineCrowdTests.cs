@@ -68,6 +68,17 @@ public sealed class OneMachineCrowdTests : IDisposable
     [InlineData("not an address", "not an address")]
     public void AnAddressCountsWithItsNetwork(string from, string network) => Assert.Equal(network, Networks.Of(from));
 
+    /// <summary>A connection that came to loopback came from this machine, whichever of its addresses it was sent from.</summary>
+    [Theory]
+    [InlineData("192.0.2.2", "127.0.0.1", "127.0.0.1")]
+    [InlineData("10.9.8.7", "127.0.0.1", "127.0.0.1")]
+    [InlineData("fd00::2", "::1", "127.0.0.1")]
+    [InlineData("192.0.2.2", "::ffff:127.0.0.1", "127.0.0.1")]
+    [InlineData("127.0.0.5", "127.0.0.1", "127.0.0.1")]
+    [InlineData("198.51.100.20", "192.0.2.2", "198.51.100.20")]
+    public void AConnectionToLoopbackCountsAsThisMachine(string remote, string local, string counted) =>
+        Assert.Equal(counted, Networks.SenderOf(System.Net.IPAddress.Parse(remote), System.Net.IPAddress.Parse(local)));
+
     /// <summary>
     /// Thirty accounts made a minute before, each saving the last level, found a team together; the next hours, accounts made at the
     /// bound of registrations each join the league and save the most cups that its group allows. None of them is on a board, their

@@ -44,6 +44,9 @@ public sealed class SavedValueBoundTests : IDisposable
         """ "LeagueCupNum":100001 """,
         """ "LeagueEndTime":"999999999" """,
         """ "UserGoldName":9000000000000000000 """,
+        """ "UserGoldName":253402300799999 """,
+        $$""" "UserGoldName":{{Ahead(33)}} """,
+        $$""" "CollectCardsBadgeEndTime":"{{Ahead(40)}}" """,
         """ "CollectCardsBadgeIndex":-2 """,
         """ "PlayerCustomSkin":"not base64!" """,
         $$""" "PlayerCustomSkin":"{{Packed.Pack(new string(' ', 1 << 20))}}" """,
@@ -62,11 +65,16 @@ public sealed class SavedValueBoundTests : IDisposable
         """ "UserNick":"🦊🦊🦊🦊🦊🦊🦊🦊🦊🦊🦊🦊" """,
         """ "UserHead":"12" """,
         """ "UserGoldName":-62135596800000 """,
+        $$""" "UserGoldName":{{Ahead(31)}} """,
+        $$""" "CollectCardsBadgeEndTime":"{{Ahead(-400)}}" """,
         """ "LeagueEndTime":26031020 """,
         """ "CollectCardsBadgeIndex":-1 """,
         $$""" "PlayerCustomSkin":"{{Packed.Pack("""{"name":"Ada","avatarID":"3","playerAvatarID":3,"badgeID":-1}""")}}" """,
         """ "PlayerCustomSkin":"" """,
     };
+
+    /// <summary>A time so many days past the one at which the tests save, in milliseconds since 1970.</summary>
+    private static long Ahead(int days) => WorldFixture.Start.AddDays(days).ToUnixTimeMilliseconds();
 
     [Theory]
     [MemberData(nameof(Refused))]

@@ -135,7 +135,7 @@ public sealed class LoopbackHost : IDisposable
             return;
         }
 
-        var address = exchange.Connection.RemoteIpAddress?.ToString() ?? "";
+        var address = Networks.SenderOf(exchange.Connection.RemoteIpAddress, exchange.Connection.LocalIpAddress);
         var post = new Post(request.Path.Value ?? "", request.ContentType, body, address);
 
         // A request that names no user, or a user that the server has not yet been found to hold, shares its turns with every other

@@ -15,6 +15,16 @@ public static class Networks
     /// <summary>The network of every loopback address, of IPv4 and IPv6 alike.</summary>
     public const string Loopback = "loopback";
 
+    /// <summary>
+    /// The address to count a connection by. One that came to a loopback address came from this machine, whichever of the machine's
+    /// addresses it was sent from: a client may bind its end to any of them (its network card's, or as many as it adds), and each
+    /// would otherwise count as a network of its own.
+    /// </summary>
+    public static string SenderOf(IPAddress? remote, IPAddress? local) =>
+        local is not null && IPAddress.IsLoopback(local.IsIPv4MappedToIPv6 ? local.MapToIPv4() : local)
+            ? IPAddress.Loopback.ToString()
+            : remote?.ToString() ?? "";
+
     /// <summary>The network's name for the address, or the text as it came when it reads as no address.</summary>
     public static string Of(string address)
     {

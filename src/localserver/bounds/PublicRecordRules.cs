@@ -40,6 +40,12 @@ public sealed class PublicRecordRules
     /// <summary>The badge of the card album that a player shows, or -1 for none.</summary>
     private const int MaxBadge = 10_000;
 
+    /// <summary>
+    /// How far past the server's now a look that others are shown may last: the pass's gold name is bought for the month that runs,
+    /// and ends at its last second on the game's clock, eight hours off the server's; a longer one is no purchase's.
+    /// </summary>
+    public static readonly long MostAheadOfALook = (long)TimeSpan.FromDays(32).TotalMilliseconds;
+
     private readonly Dictionary<string, Rule> _rules;
 
     /// <param name="highestLevel">The highest level that a player can stand at: one past the game's last.</param>
@@ -53,8 +59,8 @@ public sealed class PublicRecordRules
             ["PlayerLevel"] = new Number(0, highestLevel),
             ["LeagueCupNum"] = new Number(0, MaxCups),
             ["LeagueEndTime"] = new Number(0, MaxLeagueEnd),
-            ["UserGoldName"] = new Number(EarliestTime, LatestTime),
-            ["CollectCardsBadgeEndTime"] = new Number(EarliestTime, LatestTime),
+            ["UserGoldName"] = new Number(EarliestTime, LatestTime, MostAheadOfALook),
+            ["CollectCardsBadgeEndTime"] = new Number(EarliestTime, LatestTime, MostAheadOfALook),
             ["CollectCardsBadgeIndex"] = new Number(-1, MaxBadge),
             ["UserInfoData"] = new PackedObject(null),
             ["PlayerCustomSkin"] = new PackedObject("name"),
@@ -63,10 +69,10 @@ public sealed class PublicRecordRules
 
     public int HighestLevel { get; }
 
-    /// <summary>Refuses a record that the game could not have saved; any record that others never read passes.</summary>
-    public void Check(string name, JsonElement value)
+    /// <summary>Refuses a record that the game could not have saved by <paramref name="now"/>; any record that others never read passes.</summary>
+    public void Check(string name, JsonElement value, long now)
     {
-        if (_rules.TryGetValue(name, out var rule) && !rule.Allows(value))
+        if (_rules.TryGetValue(name, out var rule) && !rule.Allows(value, now))
         {
             throw new Refusal(ResultCode.BadRequest);
         }
@@ -86,21 +92,27 @@ public sealed class PublicRecordRules
 
     private abstract record Rule
     {
-        public abstract bool Allows(JsonElement value);
+        public abstract bool Allows(JsonElement value, long now);
 
         public abstract string? Shown(string stored);
     }
 
-    /// <summary>An integer, sent as a number or as its decimal text.</summary>
-    private sealed record Number(long Least, long Most) : Rule
+    /// <summary>
+    /// An integer, sent as a number or as its decimal text; with <paramref name="MostAhead"/>, a time that lies no further than that
+    /// past the save.
+    /// </summary>
+    private sealed record Number(long Least, long Most, long? MostAhead = null) : Rule
     {
-        public override bool Allows(JsonElement value) => value.ValueKind switch
+        public override bool Allows(JsonElement value, long now) => value.ValueKind switch
         {
-            JsonValueKind.Number => value.TryGetInt64(out var number) && number >= Least && number <= Most,
+            JsonValueKind.Number => value.TryGetInt64(out var number) && Within(number, now),
             JsonValueKind.String => long.TryParse(value.GetString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var number)
-                && number >= Least && number <= Most,
+                && Within(number, now),
             _ => false,
         };
+
+        private bool Within(long number, long now) =>
+            number >= Least && number <= Most && (MostAhead is not { } ahead || number <= now + ahead);
 
         public override string? Shown(string stored) =>
             long.TryParse(stored, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number)
@@ -111,7 +123,7 @@ public sealed class PublicRecordRules
     /// <param name="OnOneLine">A name, which the game's name field keeps free of line breaks and other control characters.</param>
     private sealed record Text(int Most, int MostShown, bool OnOneLine = false) : Rule
     {
-        public override bool Allows(JsonElement value) =>
+        public override bool Allows(JsonElement value, long now) =>
             value.ValueKind == JsonValueKind.String && TextBounds.Within(value.GetString()!, Most)
             && (!OnOneLine || TextBounds.IsOneLine(value.GetString()!));
 
@@ -121,7 +133,7 @@ public sealed class PublicRecordRules
     /// <summary>A compressed JSON object, or the empty text; <paramref name="Name"/> names a member that holds a nickname.</summary>
     private sealed record PackedObject(string? Name) : Rule
     {
-        public override bool Allows(JsonElement value)
+        public override bool Allows(JsonElement value, long now)
         {
             if (value.ValueKind != JsonValueKind.String || value.GetString() is not { Length: <= MaxPackedText } text)
             {

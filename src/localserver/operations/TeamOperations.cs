@@ -20,6 +20,12 @@ public sealed class TeamOperations : IOperations
     /// <summary>Longest chat line.</summary>
     public const int MaxChat = 200;
 
+    /// <summary>
+    /// Longer than any text that finds a team: its id is 38 digits and its name 24 characters, which the spaces and invisible
+    /// characters that a search sets aside lengthen by no more than this.
+    /// </summary>
+    public const int MaxSearched = 256;
+
     /// <summary>The longest sender's details that a message keeps: a head, a time and a card take less than a hundred characters.</summary>
     public const int MaxParam = 256;
 
@@ -289,6 +295,14 @@ public sealed class TeamOperations : IOperations
     private Reply Search(RequestReader r)
     {
         var (_, text) = (r.Int(), r.Id().Trim());
+
+        // A longer text finds nothing, and is not folded and looked for: a body's worth of it took the server's lock for a third of
+        // a second and fifty times its size in memory.
+        if (!TextBounds.Within(text, MaxSearched))
+        {
+            return Reply.Ok(new List<object>());
+        }
+
         var byId = _teams.Find(text) is { } named ? [named] : new List<TeamRow>();
         var found = byId.Concat(_teams.Search(text, Offered)).DistinctBy(team => team.Id).Take(Offered).ToList();
         var counts = MemberCounts(found.Select(team => team.Id));

@@ -188,10 +188,11 @@ public class LivePointsTests
         steps.Fill("DedavIzuv", () => new Step("pass", heard));
         var finishes = 0;
         GameStart.Instance.Listen(EventTypeDefine.GameMainMenuPushPanelFinish, () => { finishes++; });
-        Service.InitFlowProcessors();
+        // Only these three walk: a feature that greets a player at this level is no concern of the order's.
+        PopUps.OnlySteps("ZaduvovUzazoza", "ZorodErez", "DedavIzuv");
 
         Service.PushLevelPanel(false);
-        game.Host.RunUntil(() => finishes == 1);
+        PopUps.AwaitGreeting(game.Host, () => finishes == 1);
         Assert.Equal(["pass", "zorod", "cards"], heard);
         game.Host.Run(1f);
         Assert.Equal(1, finishes);

@@ -104,6 +104,29 @@ public sealed class LoopbackHostTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// A client on this machine may bind its end of a connection to any of the machine's addresses, its network card's as well as
+    /// loopback's: each is the same machine, and past the hour's registrations from loopback none of them registers anyone more.
+    /// </summary>
+    [Fact]
+    public void EveryAddressOfThisMachineRegistersAsOne()
+    {
+        var senders = NetworkInterface.GetAllNetworkInterfaces().SelectMany(card => card.GetIPProperties().UnicastAddresses)
+            .Select(unicast => unicast.Address)
+            .Where(address => address.AddressFamily == AddressFamily.InterNetwork && !IPAddress.IsLoopback(address))
+            .Append(IPAddress.Parse("127.0.0.2")).ToList();
+        var bound = new ServerOptions().RegistrationsAnHour;
+
+        // The fixture registered one from loopback.
+        for (var registered = 1; registered < bound; registered++)
+        {
+            Assert.Equal(ResultCode.Ok, Convert.ToInt32(Post("v2/userRegister", Body("DE", 2, 1, "1.0", "A", "", "", "CN"))[0]));
+        }
+
+        Assert.All(senders, sender =>
+            Assert.Equal(ResultCode.TooMany, Convert.ToInt32(PostFrom(sender, "v2/userRegister", Body("DE", 2, 1, "1.0", "A", "", "", "CN"))[0])));
+    }
+
     [Fact]
     public void ABodyAboveTheLimitIsRefusedUnread()
     {
@@ -231,6 +254,34 @@ public sealed class LoopbackHostTests : IDisposable
     }
 
     private string Url(string path) => $"http://127.0.0.1:{host.Port}/quillonServer/{path}";
+
+    /// <summary>The request sent from a connection whose end is bound to that address of this machine.</summary>
+    private object[] PostFrom(IPAddress sender, string path, byte[] body)
+    {
+        using var bound = new HttpClient(new SocketsHttpHandler
+        {
+            UseProxy = false,
+            ConnectCallback = async (context, cancel) =>
+            {
+                var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+                try
+                {
+                    socket.Bind(new IPEndPoint(sender, 0));
+                    await socket.ConnectAsync(context.DnsEndPoint, cancel);
+                    return new NetworkStream(socket, ownsSocket: true);
+                }
+                catch
+                {
+                    socket.Dispose();
+                    throw;
+                }
+            },
+        })
+        { Timeout = Patience };
+        using var reply = bound.PostAsync(Url(path), new ByteArrayContent(body)).Result;
+        Assert.Equal(HttpStatusCode.OK, reply.StatusCode);
+        return MessagePackSerializer.Deserialize<object[]>(reply.Content.ReadAsByteArrayAsync().Result);
+    }
 
     private object[] Post(string path, byte[] body)
     {

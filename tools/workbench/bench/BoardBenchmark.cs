@@ -21,6 +21,15 @@ public sealed class BoardBenchmark : IBenchmark
         new("board.peak.ratio", PeakRatio(), "ratio"),
     ];
 
+    /// <summary>The clearing board: two colour balls side by side in the middle row of a full board.</summary>
+    public static string ClearingDrawing => Open(RowWithTwoBalls);
+
+    /// <summary>How many frames a clear is drawn over, from the swap: the two balls' charge, their blast and the board's refill.</summary>
+    public const int FramesOfAClear = ClearingFrames;
+
+    /// <summary>Swaps the clearing board's two balls, which then clear it.</summary>
+    public static void StartClearing(HeadlessBoard board) => board.Drag(board.Page.grids[4, 3]!, board.Page.grids[4, 4]!);
+
     private static string Open(string middleRow)
     {
         string half = string.Concat(Enumerable.Repeat(Row, 4));
@@ -92,9 +101,9 @@ public sealed class BoardBenchmark : IBenchmark
 
         (List<double> Settled, List<double> Clearing) ClearBoard()
         {
-            Show(board, Open(RowWithTwoBalls));
+            Show(board, ClearingDrawing);
             var calm = Frames(SettledFrames).ToList();
-            board.Drag(board.Page.grids[4, 3]!, board.Page.grids[4, 4]!);
+            StartClearing(board);
             return (calm, Frames(ClearingFrames).ToList());
         }
 

@@ -318,8 +318,16 @@ public sealed partial class DailyCollectionActivitiesService
         _ => "x1",
     };
 
-    public static Sprite? GetRewardIconSprite(DailyCollectionSubTaskItemInfo? info) =>
-        info?.RewardItems is [var first, ..] && ItemTypeRow(first.ID) is { } row ? GameEntry.SpriteService.GetSprite(row.IconPath, true) : null;
+    /// <summary>
+    /// A step's reward picture: its item's for a single item; for several, the step's own chest, since the "x1" beside it would
+    /// otherwise read as one of its first item (one coin for a chest of coins and a card pack).
+    /// </summary>
+    public static Sprite? GetRewardIconSprite(DailyCollectionSubTaskItemInfo? info) => info?.RewardItems switch
+    {
+        [_, _, ..] when info.IconPath.Length > 0 => GameEntry.SpriteService.GetSprite(info.IconPath, true),
+        [var first, ..] when ItemTypeRow(first.ID) is { } row => GameEntry.SpriteService.GetSprite(row.IconPath, true),
+        _ => null,
+    };
 
     /// <summary>The picture of the running collection's target item.</summary>
     public Sprite? GetTargetIconSprite() =>

@@ -168,6 +168,29 @@ public sealed class DailyCollectionTests : IDisposable
     }
 
     [Fact]
+    public void AStepThatPaysSeveralThingsShowsItsChestNotOneOfItsFirstItem()
+    {
+        var coin = GameEntry.SpriteService.GetSprite(GameEntry.KnapsackItemMgr.FindItemTypeData(1)!.IconPath, true);
+        for (var day = 0; day < 7; day++)
+        {
+            Service.RefreshData();
+            foreach (var step in Service.CurrentSubTasks.Where(step => step.RewardItems.Length > 1))
+            {
+                var shown = DailyCollectionActivitiesService.GetRewardIconSprite(step);
+                Assert.True(shown is not null && shown != coin && shown == GameEntry.SpriteService.GetSprite(step.IconPath, true),
+                    $"step {step.ID} pays {string.Join(", ", step.RewardItems.Select(item => $"{item.ID}:{item.Count}"))} and shows " +
+                    (shown == coin ? "one coin" : "another picture than its chest"));
+            }
+
+            game.Host.Run(1f);
+            Time.Skip(TimeSpan.FromDays(1).TotalSeconds);
+        }
+
+        DailyCollectionSubTaskItemInfo coins = new() { RewardItems = [new Item { ID = 1, Count = 100 }], IconPath = "chests/wood" };
+        Assert.Same(coin, DailyCollectionActivitiesService.GetRewardIconSprite(coins));
+    }
+
+    [Fact]
     public void TheItemPaysBeforeItPlaysAndCallsBackOnce()
     {
         UseChain(10, 10, 20);

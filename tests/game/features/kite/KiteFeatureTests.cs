@@ -18,6 +18,8 @@ public class KiteFeatureTests : IDisposable
     {
         LiveFeatures.RegisterInto(LivePoints.Current, [new KiteFeature()]);
         game.RunUntilHome();
+        // Its greeting alone walks: another feature's, at the level that it opens, would stand over its entry.
+        PopUps.OnlySteps("Kite");
 
         // Its start-up step made its service from its table. A new player has not reached it yet: its entry is hidden and no window
         // greets them.
