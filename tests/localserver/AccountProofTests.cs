@@ -50,6 +50,26 @@ public sealed class AccountProofTests : IDisposable
         Assert.Contains("4321", server.SavedData(owner));
     }
 
+    /// <summary>
+    /// One user binds a few accounts of a kind, each proven, and no more: whoever holds the key that proves them, as every game of a
+    /// shared server does, made 500 lead to one user before. The one refused leads to nobody, and another kind still binds.
+    /// </summary>
+    [Fact]
+    public void OneUserBindsAFewAccountsOfAKindAndNoMore()
+    {
+        var user = server.Register("collector");
+        int Bind(string kind, string account) =>
+            server.Send("v1/userBind", Body(account, kind, WithAccountProof(user, kind, account), "1.0", 2, 1)).Code();
+
+        var codes = Enumerable.Range(0, 12).Select(n => Bind("facebook", $"fb-{n}")).ToList();
+        Assert.Equal([.. Enumerable.Repeat(ResultCode.Ok, 8), .. Enumerable.Repeat(ResultCode.TooMany, 4)], codes);
+        Assert.Equal(ResultCode.Ok, Bind("apple", "apple-1"));
+
+        var refused = "fb-8." + PlatformProof.Of(PlatformKey, PlatformProof.AccountStatement, "facebook", "fb-8");
+        var login = server.Send("v3/userUidLogin", Body("DE", 2, 1, "1.0", refused, "A", "", "", "facebook", "CN", true));
+        Assert.NotEqual(user, (string)login.Payload()[0]);
+    }
+
     [Fact]
     public void ABindStoredBeforeProofsStillLeadsToItsPlayer()
     {

@@ -68,8 +68,30 @@ public sealed class CardRequestTests : IDisposable
     public void AnAlbumRecordThatCannotBeReadCountsAsTheFirstAlbum()
     {
         string?[] unreadable = [null, "", "not a record", AlbumRecord(7), Convert.ToBase64String(Encoding.UTF8.GetBytes("plain"))];
-        Assert.All(unreadable, saved => Assert.Equal(0, CardRequests.RunningAlbum([new JsonObject { [CardRequests.AlbumRecord] = saved }])));
-        Assert.Equal(1, CardRequests.RunningAlbum([new JsonObject(), new JsonObject { [CardRequests.AlbumRecord] = AlbumRecord(1) }]));
+        Assert.All(unreadable, saved => Assert.Equal(0, CardRequests.RunningAlbum([saved])));
+        Assert.Equal(1, CardRequests.RunningAlbum([null, AlbumRecord(1)]));
+    }
+
+    /// <summary>
+    /// Every look at a team's board reads its members' albums, until one tells the running album. Thirty members' albums that each
+    /// inflate to a mebibyte are read as none, at the cost of a few reads; before, each look inflated them all, and took a hundred
+    /// times as long as a look at the same team without them. An album as long as a look may be is still read.
+    /// </summary>
+    [Fact]
+    public void AlbumsThatInflatePastALooksBoundAreReadAsNoneAndCostALookLittle()
+    {
+        var bomb = Packed.Pack("{\"datas\":[\"" + new string('1', (1 << 20) - 40) + "\"]}");
+        var padded = Packed.Pack(new JsonObject { ["datas"] = new JsonArray("True", "1", new string(' ', CardRequests.MostAlbumInflated - 40)) }.ToJsonString());
+        Assert.Equal([null, 1], new[] { CardRequests.AlbumIndex(bomb), CardRequests.AlbumIndex(padded) });
+
+        var members = Enumerable.Range(0, 30).Select(n => Player($"bomb{n}", bomb)).ToList();
+        var team = (string)server.Send("v1/createTeam", Body(members[0], "1", "Card Table", "", 1, 0, ""))[1];
+        Assert.All(members.Skip(1), member => Assert.Equal(200, server.Send("v2/joinTeam", Body(member, team)).Code()));
+
+        clock.Now = clock.Now.AddMinutes(5);
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Equal(200, server.Send("v3/queryTeamMsg", Body(members[^1], "")).Code());
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocated, 0, 4 << 20);
     }
 
     private static string Md5(string userId) => ServerContext.Md5(userId);

@@ -23,8 +23,11 @@ public sealed class AccountOperations : IOperations
     /// <summary>The longest kind of id: the kinds are short words.</summary>
     private const int MaxCategory = 32;
 
-    /// <summary>The most device ids that may lead to one user: a player has a few devices, and each keeps its id.</summary>
-    private const int MaxDevicesPerUser = 8;
+    /// <summary>
+    /// The most ids of one kind that may lead to one user: a player has a few devices, each keeping its id, and an outside account
+    /// of each kind, or a few when it changed them. Binds without end would grow the file for one user alone.
+    /// </summary>
+    private const int MaxIdsOfAKind = 8;
 
     /// <summary>The kind of id that a game logs in by when it has no outside account: its device's.</summary>
     private const string DeviceCategory = "deviceId";
@@ -139,6 +142,7 @@ public sealed class AccountOperations : IOperations
         account = ProvenAccount(account, proof, category);
         if (Owner(account, category) is not { } owner)
         {
+            RequireRoomForAnother(user, category);
             Link(account, category, user);
             return Reply.Ok();
         }
@@ -165,14 +169,19 @@ public sealed class AccountOperations : IOperations
             return owner == user ? new Reply(AlreadyBound) : throw new Refusal(ResultCode.BadRequest);
         }
 
-        if (Db.Rows($"SELECT 1 FROM identities WHERE user_id = {user.Id} AND category = {category} LIMIT {MaxDevicesPerUser}", _ => 1).Count
-            >= MaxDevicesPerUser)
+        RequireRoomForAnother(user, category);
+        Link(device, category, user);
+        return Reply.Ok();
+    }
+
+    /// <summary>Refuses one id more of the kind for a user that has as many as may lead to it.</summary>
+    private void RequireRoomForAnother(User user, string category)
+    {
+        if (Db.Rows($"SELECT 1 FROM identities WHERE user_id = {user.Id} AND category = {category} LIMIT {MaxIdsOfAKind}", _ => 1).Count
+            >= MaxIdsOfAKind)
         {
             throw new Refusal(ResultCode.TooMany);
         }
-
-        Link(device, category, user);
-        return Reply.Ok();
     }
 
     /// <summary>The account, when the proof is its login's for that kind of account.</summary>

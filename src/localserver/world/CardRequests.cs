@@ -28,14 +28,25 @@ public static class CardRequests
         return cards[(int)(hash % (ulong)cards.Count)];
     }
 
-    /// <summary>The album that the first of the team's real players collects, as its saved records tell; the first when none do.</summary>
-    public static int RunningAlbum(IEnumerable<JsonObject> realPlayersRecords) =>
-        realPlayersRecords.Select(records => AlbumIndex(records[AlbumRecord]?.ToString())).FirstOrDefault(album => album is not null) ?? 0;
+    /// <summary>
+    /// An album record inflates to no more than a look does: it holds the counts of a few dozen cards. Every look at a team's board
+    /// reads its members' albums, so one that inflates further is read as none: thirty members' records, each inflating to a
+    /// mebibyte, held the server a hundred times as long at each look.
+    /// </summary>
+    public const int MostAlbumInflated = PublicRecordRules.MaxPackedInflated;
+
+    /// <summary>
+    /// The album that the first of the team's real players collects, as their saved album records tell, in the members' order; the
+    /// first when none do.
+    /// </summary>
+    public static int RunningAlbum(IEnumerable<string?> realPlayersAlbums) =>
+        realPlayersAlbums.Select(AlbumIndex).FirstOrDefault(album => album is not null) ?? 0;
 
     /// <summary>The running album's place from a saved album record, or null when the record is absent or cannot be read.</summary>
     public static int? AlbumIndex(string? saved)
     {
-        if (Packed.Inflate(saved) is not { } json)
+        // Compressed, it is hardly longer than what it inflates to, and Base64 makes it a third longer.
+        if (saved is not { Length: <= 2 * MostAlbumInflated } || Packed.Inflate(saved, MostAlbumInflated) is not { } json)
         {
             return null;
         }

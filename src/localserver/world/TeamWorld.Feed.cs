@@ -73,7 +73,8 @@ public sealed partial class TeamWorld
         var teamHash = KeyOf(team);
         // The slot of the last look again: its message may have been due after that look.
         var firstSlot = Math.Max(fedUntil / Slot, now / Slot - MaxSlotsALook + 1);
-        var album = CardRequests.RunningAlbum(members.Where(member => World.FindByMd5(member.Md5) is null).Select(_server.Users.Records));
+        var album = CardRequests.RunningAlbum(members.Where(member => World.FindByMd5(member.Md5) is null)
+            .Select(member => Db.Text($"SELECT value FROM records WHERE user_id = {member.Id} AND name = {CardRequests.AlbumRecord}")));
         for (var slot = firstSlot; slot <= now / Slot && stays.Count > 0; slot++)
         {
             // Those who were in the team at the slot's time speak in it, whoever has come or gone since.

@@ -77,6 +77,7 @@ public sealed partial class TeamWorld
             CREATE INDEX IF NOT EXISTS team_gives_giver ON team_gives (md5, time);
             CREATE INDEX IF NOT EXISTS users_team ON users (team_id);
             CREATE INDEX IF NOT EXISTS teams_founded ON teams (founded, status, created);
+            CREATE INDEX IF NOT EXISTS teams_offered ON teams (status, created) WHERE founded = 1 AND leader != '';
             CREATE TABLE IF NOT EXISTS world_churn (until INTEGER NOT NULL)
             """);
         Mailbox.Install(Db);
@@ -110,11 +111,17 @@ public sealed partial class TeamWorld
     /// <summary>Every stored team: the world's that no longer follow its defaults, and every one that players founded.</summary>
     public List<TeamRow> Stored() => Db.Rows($"SELECT * FROM teams", ReadTeam);
 
-    /// <summary>The stored teams of the world, and the <paramref name="newest"/> open teams that players founded last.</summary>
+    /// <summary>
+    /// The stored teams of the world, and the <paramref name="newest"/> open teams that players founded last and someone still leads.
+    /// A team that its players all left has no leader until somebody joins it: a few accounts founding team after team and leaving
+    /// each would otherwise fill the newest with teams that nobody is in, and no team that players founded since was offered.
+    /// </summary>
     public List<TeamRow> StoredOfTheWorldAndNewest(int newest) => Db.Rows($"""
         SELECT * FROM teams WHERE founded = 0
         UNION ALL
-        SELECT * FROM (SELECT * FROM teams WHERE founded = 1 AND status = {OpenStatus} ORDER BY created DESC LIMIT {newest})
+        SELECT * FROM (
+            SELECT * FROM teams INDEXED BY teams_offered WHERE founded = 1 AND leader != '' AND status = {OpenStatus}
+            ORDER BY created DESC LIMIT {newest})
         """, ReadTeam);
 
     /// <summary>

@@ -66,12 +66,16 @@ public sealed class DrawContext
     /// </summary>
     internal bool Marking { get; set; }
 
-    /// <summary>What the drawing calls since <see cref="BeginMark"/> drew, and the pixels that they can touch.</summary>
-    internal (long Stamp, SKRect Bounds, bool Untold) Drawn => (mark.Value, marked, untold);
+    /// <summary>
+    /// What the drawing calls since <see cref="BeginMark"/> drew, the pixels that they can touch, and whether any of them was turned
+    /// against the canvas's pixels.
+    /// </summary>
+    internal (long Stamp, SKRect Bounds, bool Untold, bool Turned) Drawn => (mark.Value, marked, untold, turned);
 
     private Fingerprint mark;
     private SKRect marked;
     private bool untold;
+    private bool turned;
     private int paintStamp;
 
     /// <summary>The canvas draws through a graphics context, which keeps a texture of each picture that it is given.</summary>
@@ -619,7 +623,7 @@ public sealed class DrawContext
     internal static int StampOf(SKMatrix m) =>
         HashCode.Combine(HashCode.Combine(m.ScaleX, m.SkewX, m.TransX, m.SkewY), HashCode.Combine(m.ScaleY, m.TransY, m.Persp0, m.Persp1));
 
-    internal void BeginMark() => (mark, marked, untold) = (Fingerprint.New, SKRect.Empty, false);
+    internal void BeginMark() => (mark, marked, untold, turned) = (Fingerprint.New, SKRect.Empty, false, false);
 
     /// <summary>Says that the visual has drawn, or clipped, in a way that its drawing calls do not tell.</summary>
     internal void Untold() => untold = true;
@@ -638,8 +642,16 @@ public sealed class DrawContext
         mark.Add(area);
         mark.Add(matrix);
         mark.Add(paintStamp);
+        turned |= IsTurned(matrix);
         Touch(matrix.MapRect(area));
     }
+
+    /// <summary>
+    /// Whether what is drawn under the matrix has edges that run across the pixels: on the processor, a clip that cuts such a shape
+    /// steps those edges anew from its side, so that the kept frame must draw it again only under a clip that takes it whole.
+    /// </summary>
+    private static bool IsTurned(in SKMatrix matrix) =>
+        matrix.SkewX != 0f || matrix.SkewY != 0f || matrix.Persp0 != 0f || matrix.Persp1 != 0f || matrix.Persp2 != 1f;
 
     /// <summary>
     /// As <see cref="Mark"/> for a drawing that lies within the ellipse inscribed in the area, grown by <paramref name="reach"/>: it can
@@ -654,6 +666,7 @@ public sealed class DrawContext
         mark.Add(area);
         mark.Add(matrix);
         mark.Add(paintStamp);
+        turned |= IsTurned(matrix);
         Touch(RoundBounds(matrix, area, reach));
     }
 
@@ -681,12 +694,14 @@ public sealed class DrawContext
         mark.Add(image.UniqueId);
         mark.Add(matrix);
         mark.Add((int)copiesPaint.BlendMode);
+        turned |= IsTurned(matrix);
         for (var i = 0; i < parts.Length; i++)
         {
             var (part, place) = (parts[i], placements[i]);
             mark.Add(part);
             mark.Add(new SKRect(place.SCos, place.SSin, place.TX, place.TY));
             mark.Add((uint)colors[i]);
+            turned |= place.SSin != 0f;
 
             // The part's corners, turned and scaled about the placement's point.
             var (w, h) = (part.Width, part.Height);

@@ -311,6 +311,7 @@ internal sealed partial class KeptFrame
                 kept.Last[mark.Visual] = mark;
             }
 
+            Uncut(kept.Changed, kept.Order);
             var canvas = kept.Picture.Canvas;
             canvas.SetMatrix(SKMatrix.CreateTranslation(-kept.Area.Left, -kept.Area.Top));
             foreach (var place in kept.Changed)
@@ -361,6 +362,7 @@ internal sealed partial class KeptFrame
         Caught(under);
         foreach (var group in changedWithin)
         {
+            Uncut(group, splitOrder);
             foreach (var place in group)
             {
                 underChanged.Add(place);
@@ -384,8 +386,9 @@ internal sealed partial class KeptFrame
         {
             var kept = metDeeper[j];
             var within = SKRectI.Intersect(place, kept.Area);
-            if (within.IsEmpty)
+            if (within.IsEmpty || CutsTurned(kept.Area, within, OrderOf(level)))
             {
+                // A turned shape across the picture's side is held there as that side cut it: the place is drawn through what lies under.
                 continue;
             }
 

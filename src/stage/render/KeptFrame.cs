@@ -193,6 +193,7 @@ internal sealed partial class KeptFrame : IDisposable
         recordedMiddle?.Dispose();
         (recorded, recordedUnder, recordedUpper, Upper, splitOrder, lagFrom) = (null, null, null, null, -1, null);
         (recordedFirst, recordedMiddle, middle, middleOrder) = (null, null, null, -1);
+        turned.Clear();
         movesFrom = under is not null && underKeptFor is not null && splitVisual is not null && !ReferenceEquals(underKeptFor, splitVisual)
             ? underKeptFor : null;
         BeginDeeper(movesFrom is null && under is not null && splitVisual is not null && ReferenceEquals(underKeptFor, splitVisual));
@@ -232,7 +233,89 @@ internal sealed partial class KeptFrame : IDisposable
     }
 
     /// <summary>Notes what a visual drew this frame, and where it could touch.</summary>
-    public void Note(Visual visual, long stamp, SKRect bounds) => now.Add(new Mark(visual, now.Count, stamp, Grown(bounds)));
+    /// <param name="turned">It drew a shape whose edges run across the pixels, as a turned picture.</param>
+    public void Note(Visual visual, long stamp, SKRect bounds, bool turned = false)
+    {
+        var mark = new Mark(visual, now.Count, stamp, Grown(bounds));
+        now.Add(mark);
+        if (turned && !mark.Bounds.IsEmpty)
+        {
+            this.turned.Add((mark.Order, mark.Bounds));
+        }
+    }
+
+    // Where this frame's recording draws turned shapes, in the order drawn, and whether the frame is drawn by the processor. There, a
+    // clip that cuts such a shape has the library step its edges anew from the clip's side, so that pixels along them fall in or out
+    // otherwise than in the frame drawn whole; a scissor on a graphics card moves no edge.
+    private readonly List<(int Order, SKRectI Bounds)> turned = [];
+    private bool onProcessor;
+
+    /// <summary>
+    /// On the processor, grows each place until it cuts none of the turned shapes drawn before <paramref name="before"/> in the order:
+    /// one that it touches lies wholly within it, and is drawn there as in the frame drawn whole. Places that then overlap are joined
+    /// whole, since a piece cut out of one could cut a shape again.
+    /// </summary>
+    private void Uncut(List<SKRectI> places, int before = int.MaxValue)
+    {
+        if (!onProcessor || turned.Count == 0)
+        {
+            return;
+        }
+
+        for (var i = 0; i < places.Count;)
+        {
+            var grown = TakingTurned(places[i], before);
+            if (grown == places[i])
+            {
+                i++;
+                continue;
+            }
+
+            places.RemoveAt(i);
+            JoinWhole(places, grown);
+            i = 0;
+        }
+    }
+
+    /// <summary>The place grown until each turned shape drawn before <paramref name="before"/> that it touches lies wholly within it.</summary>
+    private SKRectI TakingTurned(SKRectI place, int before = int.MaxValue)
+    {
+        for (var grew = true; grew;)
+        {
+            grew = false;
+            foreach (var (order, bounds) in turned)
+            {
+                if (order < before && bounds.IntersectsWith(place) && !place.Contains(bounds))
+                {
+                    (place, grew) = (SKRectI.Union(place, bounds), true);
+                }
+            }
+        }
+
+        return place;
+    }
+
+    /// <summary>
+    /// Whether, on the processor, a turned shape drawn before <paramref name="before"/> touches the place but reaches beyond
+    /// <paramref name="area"/>: a picture of that area holds it cut by its side, and a clip to the area would cut it too.
+    /// </summary>
+    private bool CutsTurned(SKRectI area, SKRectI place, int before)
+    {
+        if (!onProcessor)
+        {
+            return false;
+        }
+
+        foreach (var (order, bounds) in turned)
+        {
+            if (order < before && bounds.IntersectsWith(place) && !area.Contains(bounds))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>
     /// Ends a frame drawn straight on the window: tells where it changed from the last, and whether the screen has been calm long
@@ -308,7 +391,7 @@ internal sealed partial class KeptFrame : IDisposable
     public bool EndFrame(GRRecordingContext? graphics, SKImageInfo window, long scene, SKSurface? onTheWindow = null)
     {
         recording = false;
-        (onWindow, drawnAtOnce) = (null, onTheWindow is not null);
+        (onWindow, drawnAtOnce, onProcessor) = (null, onTheWindow is not null, graphics is null);
         var split = Upper is not null;
         var first = recorder.EndRecording();
         var apart = middle is not null ? middleRecorder.EndRecording() : null;
@@ -360,6 +443,7 @@ internal sealed partial class KeptFrame : IDisposable
         }
 
         FindChanges(window, scene);
+        Uncut(changed);
         var share = ChangedShare(window);
         if (split)
         {
@@ -422,6 +506,7 @@ internal sealed partial class KeptFrame : IDisposable
                 }
             }
 
+            Uncut(shownAgain);
             Draw(window, recorded, shownAgain);
             ShownPixels = Pixels(changed) + Pixels(shownAgain);
             shownAgain.Clear();
@@ -445,6 +530,7 @@ internal sealed partial class KeptFrame : IDisposable
             Change(shownAgain, place);
         }
 
+        Uncut(shownAgain);
         foreach (var place in shownAgain)
         {
             var saved = window.Save();
@@ -533,6 +619,7 @@ internal sealed partial class KeptFrame : IDisposable
         }
 
         lagFrom = from;
+        var before = ReferenceEquals(kept, under) ? splitOrder : int.MaxValue;
         if (drawnAtOnce)
         {
             // Put on the window only where the frame changed, the picture costs no copy elsewhere to spare it the drawing: what lags
@@ -542,6 +629,7 @@ internal sealed partial class KeptFrame : IDisposable
                 Change(lag, place);
             }
 
+            Uncut(lag, before);
             Draw(kept.Canvas, from, lag);
             lag.Clear();
             return;
@@ -558,6 +646,9 @@ internal sealed partial class KeptFrame : IDisposable
         {
             Change(lag, place);
         }
+
+        // What lagged before is drawn from this frame's recording, whose turned shapes may lie elsewhere.
+        Uncut(lag, before);
     }
 
     /// <summary>Forgets where a picture lags behind, as it is let go, cleared or drawn whole.</summary>
@@ -715,6 +806,7 @@ internal sealed partial class KeptFrame : IDisposable
             lastUnder[mark.Visual] = mark;
         }
 
+        Uncut(underChanged, splitOrder);
         DrawAgain(under!, recordedUnder!, underChanged, window);
         UnderDrawnWhole += whole ? 1 : 0;
         underSteady = whole ? 0 : underSteady + 1;
@@ -738,6 +830,7 @@ internal sealed partial class KeptFrame : IDisposable
             }
         }
 
+        Uncut(underChanged, middleOrder);
         Draw(under!.Canvas, recordedFirst!, underChanged);
         under.Canvas.DrawPicture(recordedMiddle!);
         Caught(under);

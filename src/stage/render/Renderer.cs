@@ -752,7 +752,7 @@ public static class Renderer
     private static void MarkDrawn(in DrawList.Entry entry)
     {
         // The reasons are worded only for the first, since a busy frame meets such a visual at every frame.
-        var (stamp, bounds, untold) = Context.Drawn;
+        var (stamp, bounds, untold, turned) = Context.Drawn;
         if ((!entry.Visual.DrawsThroughContext || untold) && !kept!.DrawsWhole)
         {
             kept.DrawWhole($"a {entry.Visual.GetType().Name} on {entry.Visual.Node.Path}");
@@ -773,7 +773,7 @@ public static class Renderer
             stamp = (stamp * 31) ^ lets;
         }
 
-        kept!.Note(entry.Visual, stamp, bounds);
+        kept!.Note(entry.Visual, stamp, bounds, turned);
     }
 
     /// <summary>Closes the open clips that are not around <paramref name="clip"/>, then opens those down to it.</summary>

@@ -12,6 +12,9 @@ public sealed class Signal
     public void Clear() => listeners = null;
 
     public void Raise() => listeners?.Invoke();
+
+    /// <summary>Something listens: raising it does something.</summary>
+    public bool IsHeard => listeners is not null;
 }
 
 /// <inheritdoc cref="Signal"/>

@@ -583,7 +583,7 @@ public class WarmingTests
             Assert.True(menu.decorationTaskButton.Node.ActiveInHierarchy);
             var drawn = PictureWarmer.SpritesShownUnder(menu.Node).ToList();
             Assert.Contains(drawn, picture => picture.Name.StartsWith("profile/", StringComparison.Ordinal));
-            Assert.All(drawn, picture => Assert.True(picture.IsDecoded, picture.Name));
+            Assert.All(drawn, picture => Assert.True(picture.IsDecoded, ShownBy(menu, picture)));
         }
         finally
         {
@@ -624,6 +624,13 @@ public class WarmingTests
     private static bool IsHeldBack(Sprite picture) => picture.Region.Width * picture.Region.Height >= 500_000;
 
     /// <summary>A new player's first level, played a while on screen and won, with its result up and what it shows made.</summary>
+    /// <summary>A picture that the main screen shows, named first by the feature whose entry shows it, where one does.</summary>
+    private static string ShownBy(MainMenuWindow menu, Sprite picture) =>
+        menu.viewModel.MainMenuCenterViewModel.Entries
+            .Where(entry => entry.Value.Visible && PictureWarmer.SpritesShownUnder(entry.Value.View.Node).Contains(picture))
+            .Select(entry => $"{entry.Key}: its main-screen entry's {picture.Name} is made by the frame that first shows it")
+            .FirstOrDefault() ?? picture.Name;
+
     private static HeadlessGame AtTheFirstResult()
     {
         var game = new HeadlessGame(seed: 1);

@@ -11,9 +11,8 @@ public class KeptFrameTests
     [InlineData(1200)]
     public void OnlyWhatChangedIsDrawnAgainAndTheWindowLooksAsAFrameDrawnWhole(int width)
     {
-        using var host = new TestHost(width: width);
-        using var window = SKSurface.Create(new SKImageInfo(Screen.Width + (2 * Screen.Margin), Screen.Height));
-        var camera = new Node().Add<Camera>();
+        using var scene = new Scene(width: width);
+        var (window, camera) = (scene.Window, scene.Camera);
         var (back, walker, over) = (Square("back", 0f, Color.Rgb(0x3A478D), 0, 3f), Square("walker", 1f, Color.Rgb(0xFFCC00), 1, 0.5f),
             Square("over", 1.2f, Color.Rgb(0xCC2244).WithAlpha(0.6f), 2, 0.5f));
         Assert.Equal(width > Screen.DefaultWidth, Screen.Margin > 0);
@@ -69,9 +68,8 @@ public class KeptFrameTests
     [Fact]
     public void AWindowThatKeepsWhatWasShownIsPutOnOnlyWhereTheFrameChanged()
     {
-        using var host = new TestHost();
-        using var window = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
-        var camera = new Node().Add<Camera>();
+        using var scene = new Scene();
+        var (window, camera) = (scene.Window, scene.Camera);
         Square("back", 0f, Color.Rgb(0x3A478D), 0, 30f);
         var walkers = Enumerable.Range(0, 8).Select(i =>
         {
@@ -81,66 +79,58 @@ public class KeptFrameTests
         }).ToList();
         var whole = (long)Screen.Width * Screen.Height;
         Renderer.WindowKeepsShown = true;
-        try
+        void Frame(bool showAnyway = false)
         {
-            void Frame(bool showAnyway = false)
-            {
-                Renderer.DrawChanges(window, showAnyway);
-                using var drawnWhole = Renderer.Snapshot();
-                using var shown = window.Snapshot();
-                Assert.True(SamePixels(shown, drawnWhole), $"the window differs from a frame drawn whole, after {Renderer.ShownPixels} pixels put");
-                Assert.Equal(0, Renderer.PixelsKeptOtherwise());
-                Assert.Equal(0, Renderer.PixelsShownOtherwise());
-            }
-
-            Frame();
-            Assert.Equal(whole, Renderer.ShownPixels);
-            for (var step = 0; step < 5; step++)
-            {
-                walkers.ForEach(walker => walker.Node.LocalPosition += new Vector3(2f / camera.PixelsPerUnit, 0f, 0f));
-                Frame();
-                Assert.Null(Renderer.LastDrawnWholeFor);
-                Assert.InRange(Renderer.LastPixelsDrawn, 1, whole / 20);
-                Assert.Equal(Renderer.LastPixelsDrawn, Renderer.ShownPixels);
-            }
-
-            // The window serves as the picture kept: none is held beside it.
-            Assert.Equal(0, Renderer.KeptBytes);
-
-            // Something else drew in a corner of the window: the next frame shown is put there too.
-            var corner = SKRectI.Create(0, 0, 8, 8);
-            window.Canvas.DrawRect(corner, new SKPaint { Color = SKColors.Red });
-            Renderer.DrewOnWindow(corner);
+            Renderer.DrawChanges(window, showAnyway);
+            using var drawnWhole = Renderer.Snapshot();
+            using var shown = window.Snapshot();
+            Assert.True(SamePixels(shown, drawnWhole), $"the window differs from a frame drawn whole, after {Renderer.ShownPixels} pixels put");
+            Assert.Equal(0, Renderer.PixelsKeptOtherwise());
             Assert.Equal(0, Renderer.PixelsShownOtherwise());
-            walkers[0].Color = Color.Rgb(0x22AA44);
-            Frame();
-            Assert.InRange(Renderer.ShownPixels, 1, whole / 20);
-
-            // Shown anyway, the window is shown as it stands; once it may have lost what it held, it is drawn on whole.
-            Frame(showAnyway: true);
-            Assert.Equal(0, Renderer.ShownPixels);
-
-            // What drew on the window untold is found by the check of what it shows, until it is drawn on whole.
-            window.Canvas.DrawRect(SKRectI.Create(20, 30, 4, 4), new SKPaint { Color = SKColors.Red });
-            Assert.Equal(16, Renderer.PixelsShownOtherwise());
-            window.Canvas.Clear(SKColors.Red);
-            Renderer.ForgetWindow();
-            Frame(showAnyway: true);
-            Assert.Equal(whole, Renderer.ShownPixels);
         }
-        finally
+
+        Frame();
+        Assert.Equal(whole, Renderer.ShownPixels);
+        for (var step = 0; step < 5; step++)
         {
-            Renderer.WindowKeepsShown = false;
+            walkers.ForEach(walker => walker.Node.LocalPosition += new Vector3(2f / camera.PixelsPerUnit, 0f, 0f));
+            Frame();
+            Assert.Null(Renderer.LastDrawnWholeFor);
+            Assert.InRange(Renderer.LastPixelsDrawn, 1, whole / 20);
+            Assert.Equal(Renderer.LastPixelsDrawn, Renderer.ShownPixels);
         }
+
+        // The window serves as the picture kept: none is held beside it.
+        Assert.Equal(0, Renderer.KeptBytes);
+
+        // Something else drew in a corner of the window: the next frame shown is put there too.
+        var corner = SKRectI.Create(0, 0, 8, 8);
+        window.Canvas.DrawRect(corner, new SKPaint { Color = SKColors.Red });
+        Renderer.DrewOnWindow(corner);
+        Assert.Equal(0, Renderer.PixelsShownOtherwise());
+        walkers[0].Color = Color.Rgb(0x22AA44);
+        Frame();
+        Assert.InRange(Renderer.ShownPixels, 1, whole / 20);
+
+        // Shown anyway, the window is shown as it stands; once it may have lost what it held, it is drawn on whole.
+        Frame(showAnyway: true);
+        Assert.Equal(0, Renderer.ShownPixels);
+
+        // What drew on the window untold is found by the check of what it shows, until it is drawn on whole.
+        window.Canvas.DrawRect(SKRectI.Create(20, 30, 4, 4), new SKPaint { Color = SKColors.Red });
+        Assert.Equal(16, Renderer.PixelsShownOtherwise());
+        window.Canvas.Clear(SKColors.Red);
+        Renderer.ForgetWindow();
+        Frame(showAnyway: true);
+        Assert.Equal(whole, Renderer.ShownPixels);
     }
 
     // The window sleeps through a calm screen's frames, whose interval is mostly free, and keeps asking after the raster on a busy one.
     [Fact]
     public void AScreenIsCalmWhileItsFramesAreKeptAndNotWhileMostOfItChangesAtEveryFrame()
     {
-        using var host = new TestHost();
-        using var window = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
-        new Node().Add<Camera>();
+        using var scene = new Scene();
+        var window = scene.Window;
         Square("back", 0f, Color.Rgb(0x3A478D), 0, 30f);
         var large = Square("large", 0f, Color.Rgb(0xFFE080), 1, 8f);
         for (var frame = 0; frame < 5; frame++)
@@ -165,9 +155,8 @@ public class KeptFrameTests
     [Fact]
     public void ASmallChangeAtTheEdgeOfALargeOneAddsOnlyWhatLiesOutsideIt()
     {
-        using var host = new TestHost();
-        using var window = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
-        var camera = new Node().Add<Camera>();
+        using var scene = new Scene();
+        var (window, camera) = (scene.Window, scene.Camera);
         Square("back", 0f, Color.Rgb(0x3A478D), 0, 30f);
         var large = Square("large", 0f, Color.Rgb(0xFFE080), 1, 3f);
         var walker = Square("walker", 0f, Color.Rgb(0xCC2244), 2, 0.4f);
@@ -200,38 +189,29 @@ public class KeptFrameTests
     [InlineData(1.6f)]
     public void UnderTurningRaysAWindowThatKeepsWhatWasShownHasThePictureUnderDrawnAgainAtOnce(float size)
     {
-        using var host = new TestHost();
-        using var window = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
-        var camera = new Node().Add<Camera>();
-        var scenery = Enumerable.Range(0, 12)
-            .Select(i => Square($"scenery{i}", (i % 4 - 1.5f) * 1.2f, Color.Rgb((uint)(0x203040 + i * 0x0B0905)), 0, 1.1f)).ToList();
+        using var scene = new Scene();
+        var (window, camera) = (scene.Window, scene.Camera);
+        var scenery = Scenery("scenery", 1.2f, 1.1f);
         var walker = Square("walker", -2f, Color.Rgb(0xFFCC00), 1, 0.4f);
         var rays = Square("rays", 0f, Color.Rgb(0xFFE080).WithAlpha(0.7f), 3, size);
         rays.Blend = Blend.Additive;
         Square("panel", 0f, Color.Rgb(0xCC2244), 4, 1.5f);
         Renderer.WindowKeepsShown = true;
-        try
+        for (var frame = 1; frame <= 40; frame++)
         {
-            for (var frame = 1; frame <= 40; frame++)
-            {
-                rays.Node.LocalEuler = new Vector3(0f, 0f, 0.25f * frame);
-                walker.Node.LocalPosition += new Vector3(3f / camera.PixelsPerUnit, 0f, 0f);
-                Renderer.DrawChanges(window);
-                using var drawnWhole = Renderer.Snapshot();
-                using var shown = window.Snapshot();
-                Assert.True(SamePixels(shown, drawnWhole), $"the window differs from a frame drawn whole at frame {frame}");
-                Assert.Equal(0, Renderer.PixelsKeptOtherwise());
-                Assert.Equal(0, Renderer.PixelsShownOtherwise());
-                Assert.Equal(0, Renderer.KeptLaggingPixels);
-            }
+            rays.Node.LocalEuler = new Vector3(0f, 0f, 0.25f * frame);
+            walker.Node.LocalPosition += new Vector3(3f / camera.PixelsPerUnit, 0f, 0f);
+            Renderer.DrawChanges(window);
+            using var drawnWhole = Renderer.Snapshot();
+            using var shown = window.Snapshot();
+            Assert.True(SamePixels(shown, drawnWhole), $"the window differs from a frame drawn whole at frame {frame}");
+            Assert.Equal(0, Renderer.PixelsKeptOtherwise());
+            Assert.Equal(0, Renderer.PixelsShownOtherwise());
+            Assert.Equal(0, Renderer.KeptLaggingPixels);
+        }
 
-            Assert.True(Renderer.LastKeptUnder);
-            Assert.InRange(Renderer.ShownPixels, 1, (long)Screen.Width * Screen.Height - 1);
-        }
-        finally
-        {
-            Renderer.WindowKeepsShown = false;
-        }
+        Assert.True(Renderer.LastKeptUnder);
+        Assert.InRange(Renderer.ShownPixels, 1, (long)Screen.Width * Screen.Height - 1);
 
         GC.KeepAlive(scenery);
     }
@@ -246,10 +226,9 @@ public class KeptFrameTests
     [InlineData(true)]
     public void AWindowMadeWideOverTurningRaysShowsNothingSharpInItsMargins(bool keepsShown)
     {
-        using var host = new TestHost();
-        var camera = new Node().Add<Camera>();
-        var scenery = Enumerable.Range(0, 12)
-            .Select(i => Square($"scenery{i}", (i % 4 - 1.5f) * 1.2f, Color.Rgb((uint)(0x203040 + i * 0x0B0905)), 0, 1.1f)).ToList();
+        using var scene = new Scene();
+        var camera = scene.Camera;
+        var scenery = Scenery("scenery", 1.2f, 1.1f);
         var rays = Square("rays", 0f, Color.Rgb(0xFFE080).WithAlpha(0.7f), 3, keepsShown ? 1.6f : 5f);
         rays.Blend = Blend.Additive;
         var beside = Square("beside", 0f, Color.Rgb(0xCC2244), 4, 1f);
@@ -267,24 +246,17 @@ public class KeptFrameTests
         }
 
         Renderer.WindowKeepsShown = keepsShown;
-        try
+        using (var narrow = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height)))
         {
-            using (var narrow = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height)))
-            {
-                Frames(narrow, 40);
-                Assert.True(Renderer.LastKeptUnder);
-            }
+            Frames(narrow, 40);
+            Assert.True(Renderer.LastKeptUnder);
+        }
 
-            // Beyond the frame's right side once the window is wide, as a page beside the one shown.
-            Screen.Fit(1200, Screen.Height);
-            beside.Node.LocalPosition = new Vector3((Screen.Width / 2f + Screen.Margin / 2f) / camera.PixelsPerUnit, 0f, 0f);
-            using var wide = SKSurface.Create(new SKImageInfo(Screen.Width + (2 * Screen.Margin), Screen.Height));
-            Frames(wide, 20);
-        }
-        finally
-        {
-            Renderer.WindowKeepsShown = false;
-        }
+        // Beyond the frame's right side once the window is wide, as a page beside the one shown.
+        Screen.Fit(1200, Screen.Height);
+        beside.Node.LocalPosition = new Vector3((Screen.Width / 2f + Screen.Margin / 2f) / camera.PixelsPerUnit, 0f, 0f);
+        using var wide = SKSurface.Create(new SKImageInfo(Screen.Width + (2 * Screen.Margin), Screen.Height));
+        Frames(wide, 20);
 
         GC.KeepAlive(scenery);
     }
@@ -298,11 +270,9 @@ public class KeptFrameTests
     [Fact]
     public void AGlowPulsingUnderTurningRaysIsDrawnAgainOverAPictureKeptOfWhatLiesUnderIt()
     {
-        using var host = new TestHost();
-        using var window = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
-        var camera = new Node().Add<Camera>();
-        var scenery = Enumerable.Range(0, 12)
-            .Select(i => Square($"scenery{i}", (i % 4 - 1.5f) * 0.4f, Color.Rgb((uint)(0x203040 + i * 0x0B0905)), 0, 2.5f)).ToList();
+        using var scene = new Scene();
+        var (window, camera) = (scene.Window, scene.Camera);
+        var scenery = Scenery("scenery", 0.4f, 2.5f);
         var walker = Square("walker", -0.8f, Color.Rgb(0xFFCC00), 1, 0.4f);
         var glow = Square("glow", 0.3f, Color.Rgb(0x80FFC0).WithAlpha(0.5f), 2, 1.8f);
         var shade = Square("shade", 0f, Color.Rgb(0x101626).WithAlpha(0.5f), 3, 20f);
@@ -317,82 +287,70 @@ public class KeptFrameTests
             glow.Color = glow.Color.WithAlpha(0.3f + (0.05f * (frames % 6)));
             walker.Node.LocalPosition += new Vector3(walking ? 2f / camera.PixelsPerUnit : 0f, 0f, 0f);
             change?.Invoke();
-            Renderer.DrawChanges(window);
-            using var drawnWhole = Renderer.Snapshot();
-            using var shown = window.Snapshot();
-            Assert.True(SamePixels(shown, drawnWhole), $"the window differs from a frame drawn whole at frame {frames}");
-            Assert.Equal(0, Renderer.PixelsKeptOtherwise());
-            Assert.Equal(0, Renderer.PixelsShownOtherwise());
+            DrawChangesAsWhole(window, frames);
             deeper += Renderer.LastKeptDeeper ? 1 : 0;
         }
 
-        try
+        // The deeper picture is kept once the picture of what lies under the rays has stood for a second.
+        for (var i = 0; i < 100; i++)
         {
-            // The deeper picture is kept once the picture of what lies under the rays has stood for a second.
-            for (var i = 0; i < 100; i++)
-            {
-                Frame();
-            }
-
-            Assert.True(Renderer.LastKeptUnder);
-            Assert.InRange(deeper, 15, 40);
-            Assert.Null(Renderer.LastDrawnWholeFor);
-
-            // The deeper picture, of the glow's place alone, is held beside the one of what lies under the rays, while the window keeps
-            // what was shown on it.
-            var windowBytes = (long)Screen.Width * Screen.Height * 4;
-            Assert.InRange(Renderer.KeptBytes - windowBytes, 1, windowBytes / 8);
-
-            // Through the scenery, each frame would draw again the glow's pixels a dozen times and more; over the deeper picture, a few.
-            for (var i = 0; i < 10; i++)
-            {
-                Frame();
-                drawnOver += Renderer.LastUnderDrawn();
-            }
-
-            Assert.InRange(drawnOver / 10, 1, 5 * Renderer.LastUnderPixels);
-
-            // What changes deep under the glow, between it and the rays, or in the order, is drawn again in the pictures kept.
-            var changes = new Action[]
-            {
-                () => scenery[5].Color = Color.Rgb(0x22AA44),
-                () => scenery[7].Node.Active = false,
-                () => scenery[7].Node.Active = true,
-                () => (walker.SortingOrder, scenery[0].SortingOrder) = (0, 1),
-                () => shade.Color = Color.Rgb(0x101626).WithAlpha(0.4f),
-                () => glow.Node.LocalPosition += new Vector3(0.2f, 0f, 0f),
-                () => panel.Node.LocalScale = new Vector3(1.2f, 1f, 1f),
-            };
-            foreach (var change in changes)
-            {
-                Frame(change);
-                Frame();
-            }
-
-            // A change over the rays splits there for a frame or two, then the rays are split at again, and in a second the glow's
-            // place is kept deeper again.
-            for (var i = 0; i < 70; i++)
-            {
-                Frame();
-            }
-
-            Assert.True(Renderer.LastKeptDeeper);
-
-            // Once the glow is gone, only the walker's place is kept deeper, and once it stands still, nothing is.
-            glow.Node.Active = false;
             Frame();
-            Frame();
-            Assert.InRange(Renderer.KeptBytes - windowBytes, 0, windowBytes / 16);
-            walking = false;
-            Frame();
-            Frame();
-            Assert.False(Renderer.LastKeptDeeper);
-            Assert.Equal(windowBytes, Renderer.KeptBytes);
         }
-        finally
+
+        Assert.True(Renderer.LastKeptUnder);
+        Assert.InRange(deeper, 15, 40);
+        Assert.Null(Renderer.LastDrawnWholeFor);
+
+        // The deeper picture, of the glow's place alone, is held beside the one of what lies under the rays, while the window keeps
+        // what was shown on it.
+        var windowBytes = (long)Screen.Width * Screen.Height * 4;
+        Assert.InRange(Renderer.KeptBytes - windowBytes, 1, windowBytes / 8);
+
+        // Through the scenery, each frame would draw again the glow's pixels a dozen times and more; over the deeper picture, a few.
+        for (var i = 0; i < 10; i++)
         {
-            Renderer.WindowKeepsShown = false;
+            Frame();
+            drawnOver += Renderer.LastUnderDrawn();
         }
+
+        Assert.InRange(drawnOver / 10, 1, 5 * Renderer.LastUnderPixels);
+
+        // What changes deep under the glow, between it and the rays, or in the order, is drawn again in the pictures kept.
+        var changes = new Action[]
+        {
+            () => scenery[5].Color = Color.Rgb(0x22AA44),
+            () => scenery[7].Node.Active = false,
+            () => scenery[7].Node.Active = true,
+            () => (walker.SortingOrder, scenery[0].SortingOrder) = (0, 1),
+            () => shade.Color = Color.Rgb(0x101626).WithAlpha(0.4f),
+            () => glow.Node.LocalPosition += new Vector3(0.2f, 0f, 0f),
+            () => panel.Node.LocalScale = new Vector3(1.2f, 1f, 1f),
+        };
+        foreach (var change in changes)
+        {
+            Frame(change);
+            Frame();
+        }
+
+        // A change over the rays splits there for a frame or two, then the rays are split at again, and in a second the glow's
+        // place is kept deeper again.
+        for (var i = 0; i < 70; i++)
+        {
+            Frame();
+        }
+
+        Assert.True(Renderer.LastKeptDeeper);
+
+        // Once the glow is gone, only the walker's place is kept deeper, and once it stands still, nothing is.
+        glow.Node.Active = false;
+        Frame();
+        Frame();
+        Assert.InRange(Renderer.KeptBytes - windowBytes, 0, windowBytes / 16);
+        walking = false;
+        Frame();
+        Frame();
+        Assert.False(Renderer.LastKeptDeeper);
+        Assert.Equal(windowBytes, Renderer.KeptBytes);
 
         GC.KeepAlive(scenery);
     }
@@ -405,11 +363,9 @@ public class KeptFrameTests
     [Fact]
     public void FiguresWalkingUnderTurningRaysAreDrawnAgainOverPicturesKeptOfWhatLiesUnderThem()
     {
-        using var host = new TestHost();
-        using var window = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
-        var camera = new Node().Add<Camera>();
-        var ground = Enumerable.Range(0, 12)
-            .Select(i => Square($"ground{i}", (i % 4 - 1.5f) * 0.3f, Color.Rgb((uint)(0x203040 + i * 0x0B0905)), 0, 3f)).ToList();
+        using var scene = new Scene();
+        var (window, camera) = (scene.Window, scene.Camera);
+        var ground = Scenery("ground", 0.3f, 3f);
         var figures = new[] { (-1.2f, 1f), (0.6f, -1f) }.Select(figure =>
         {
             var body = Square("body", figure.Item1, Color.Rgb(0xFFCC00), 1, 0.4f);
@@ -436,71 +392,59 @@ public class KeptFrameTests
             }
 
             change?.Invoke();
-            Renderer.DrawChanges(window);
-            using var drawnWhole = Renderer.Snapshot();
-            using var shown = window.Snapshot();
-            Assert.True(SamePixels(shown, drawnWhole), $"the window differs from a frame drawn whole at frame {frames}");
-            Assert.Equal(0, Renderer.PixelsKeptOtherwise());
-            Assert.Equal(0, Renderer.PixelsShownOtherwise());
+            DrawChangesAsWhole(window, frames);
         }
 
-        try
+        // What has changed for a moment only, as a window that opens, is not kept apart; what goes on changing over a screen that has
+        // stood still for a while, as figures walk, is.
+        for (var i = 0; i < 20; i++)
         {
-            // What has changed for a moment only, as a window that opens, is not kept apart; what goes on changing over a screen that has
-            // stood still for a while, as figures walk, is.
-            for (var i = 0; i < 20; i++)
-            {
-                Frame();
-            }
-
-            Assert.True(Renderer.LastKeptUnder);
-            Assert.False(Renderer.LastKeptDeeper);
-            for (var i = 0; i < 60; i++)
-            {
-                Frame();
-            }
-
-            Assert.True(Renderer.LastKeptDeeper);
-            Assert.Equal(2, Renderer.LastDeeperDrawn().Pictures.Count());
-
-            // From the ground up, each place would be drawn through a dozen pictures and more; over the deeper ones, through a few, as the
-            // figures walk on out of the places first kept for them.
-            var (drawn, pixels) = (0L, 0L);
-            for (var i = 0; i < 40; i++)
-            {
-                Frame();
-                (drawn, pixels) = (drawn + Renderer.LastUnderDrawn(), pixels + Renderer.LastUnderPixels);
-            }
-
-            Assert.True(Renderer.LastKeptDeeper);
-            Assert.InRange(drawn, pixels, 5 * pixels);
-
-            // What changes deep under them, over them, or in the order, is drawn again in the pictures kept.
-            var changes = new Action[]
-            {
-                () => ground[5].Color = Color.Rgb(0x22AA44),
-                () => ground[7].Node.Active = false,
-                () => railing.Color = Color.Rgb(0x884422).WithAlpha(0.4f),
-                () => (figures[0].Parts[0].SortingOrder, ground[0].SortingOrder) = (0, 1),
-                () => figures[1].Parts[1].Node.Active = false,
-            };
-            foreach (var change in changes)
-            {
-                Frame(change);
-                Frame();
-            }
-
-            // Once they stand still, nothing is kept deeper.
-            walking = false;
             Frame();
-            Frame();
-            Assert.False(Renderer.LastKeptDeeper);
-            Assert.Equal((long)Screen.Width * Screen.Height * 4, Renderer.KeptBytes);
         }
-        finally
+
+        Assert.True(Renderer.LastKeptUnder);
+        Assert.False(Renderer.LastKeptDeeper);
+        for (var i = 0; i < 60; i++)
         {
-            Renderer.WindowKeepsShown = false;
+            Frame();
         }
+
+        Assert.True(Renderer.LastKeptDeeper);
+        Assert.Equal(2, Renderer.LastDeeperDrawn().Pictures.Count());
+
+        // From the ground up, each place would be drawn through a dozen pictures and more; over the deeper ones, through a few, as the
+        // figures walk on out of the places first kept for them.
+        var (drawn, pixels) = (0L, 0L);
+        for (var i = 0; i < 40; i++)
+        {
+            Frame();
+            (drawn, pixels) = (drawn + Renderer.LastUnderDrawn(), pixels + Renderer.LastUnderPixels);
+        }
+
+        Assert.True(Renderer.LastKeptDeeper);
+        Assert.InRange(drawn, pixels, 5 * pixels);
+
+        // What changes deep under them, over them, or in the order, is drawn again in the pictures kept.
+        var changes = new Action[]
+        {
+            () => ground[5].Color = Color.Rgb(0x22AA44),
+            () => ground[7].Node.Active = false,
+            () => railing.Color = Color.Rgb(0x884422).WithAlpha(0.4f),
+            () => (figures[0].Parts[0].SortingOrder, ground[0].SortingOrder) = (0, 1),
+            () => figures[1].Parts[1].Node.Active = false,
+        };
+        foreach (var change in changes)
+        {
+            Frame(change);
+            Frame();
+        }
+
+        // Once they stand still, nothing is kept deeper.
+        walking = false;
+        Frame();
+        Frame();
+        Assert.False(Renderer.LastKeptDeeper);
+        Assert.Equal((long)Screen.Width * Screen.Height * 4, Renderer.KeptBytes);
 
         GC.KeepAlive(ground);
     }
@@ -512,9 +456,8 @@ public class KeptFrameTests
     [Fact]
     public void APictureKeptJustAsAFrameDrawnWholeIsFoundSoWhateverItsSlantedEdges()
     {
-        using var host = new TestHost();
-        using var window = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
-        new Node().Add<Camera>();
+        using var scene = new Scene();
+        var window = scene.Window;
         Square("back", 0f, Color.Rgb(0x203040), 0, 20f);
         var turned = Square("turned", 0f, Color.Rgb(0xFFE080).WithAlpha(0.7f), 1, 3.5f);
         for (var turn = 1; turn <= 12; turn++)
@@ -531,9 +474,8 @@ public class KeptFrameTests
     [Fact]
     public void AVisualThatPaintsForItselfHasEveryFrameDrawnWhole()
     {
-        using var host = new TestHost();
-        using var window = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
-        new Node().Add<Camera>();
+        using var scene = new Scene();
+        var window = scene.Window;
         Square("back", 0f, Color.Rgb(0x3A478D), 0, 3f);
         var radius = 0.4f;
         new Node("painted").Add(new CustomVisual { Painter = context => context.Canvas.DrawCircle(0f, 0f, radius, new SKPaint { Color = SKColors.White }) });
@@ -554,9 +496,8 @@ public class KeptFrameTests
     [Fact]
     public void AStillLayerIsDrawnAgainOnlyWhereItsPictureOrWhatIsDrawnOverItChanges()
     {
-        using var host = new TestHost();
-        using var window = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
-        var camera = new Node().Add<Camera>();
+        using var scene = new Scene();
+        var (window, camera) = (scene.Window, scene.Camera);
         var tiles = new Node("tiles");
         tiles.Add(new SortingGroup { SortingOrder = -1 });
         tiles.Add<StillLayer>();
@@ -595,9 +536,8 @@ public class KeptFrameTests
     [Fact]
     public void AScreenThatChangesAllOverIsDrawnStraightOnTheWindowUntilItHasBeenCalmForASecond()
     {
-        using var host = new TestHost();
-        using var window = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
-        new Node().Add<Camera>();
+        using var scene = new Scene();
+        var window = scene.Window;
         var back = Square("back", 0f, Color.Rgb(0x3A478D), 0, 20f);
         var (frames, kept) = (0, 0);
         void Frame(bool change)
@@ -642,11 +582,9 @@ public class KeptFrameTests
     [Fact]
     public void ALargeVisualTurningOverAStillScreenIsDrawnAgainOverAPictureKeptOfWhatLiesUnderIt()
     {
-        using var host = new TestHost();
-        using var window = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
-        var camera = new Node().Add<Camera>();
-        var scenery = Enumerable.Range(0, 12)
-            .Select(i => Square($"scenery{i}", (i % 4 - 1.5f) * 1.2f, Color.Rgb((uint)(0x203040 + i * 0x0B0905)), 0, 1.1f)).ToList();
+        using var scene = new Scene();
+        var (window, camera) = (scene.Window, scene.Camera);
+        var scenery = Scenery("scenery", 1.2f, 1.1f);
         var walker = Square("walker", -2f, Color.Rgb(0xFFCC00), 1, 0.4f);
         var shade = Square("shade", 0f, Color.Rgb(0x101626).WithAlpha(0.5f), 2, 20f);
         var rays = Square("rays", 0f, Color.Rgb(0xFFE080).WithAlpha(0.7f), 3, 5f);
@@ -719,11 +657,9 @@ public class KeptFrameTests
     [InlineData(true)]
     public void ASmallFigureChangingOnAStillScreenIsDrawnOnTheWindowAndInThePictureKeptOnlyOnceItLagsFar(bool turning)
     {
-        using var host = new TestHost();
-        using var window = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
-        var camera = new Node().Add<Camera>();
-        var scenery = Enumerable.Range(0, 12)
-            .Select(i => Square($"scenery{i}", (i % 4 - 1.5f) * 1.2f, Color.Rgb((uint)(0x203040 + i * 0x0B0905)), 0, 1.1f)).ToList();
+        using var scene = new Scene();
+        var (window, camera) = (scene.Window, scene.Camera);
+        var scenery = Scenery("scenery", 1.2f, 1.1f);
         var figure = Square("figure", -2f, Color.Rgb(0xFFCC00), 1, 0.4f);
         var shade = Square("shade", 0f, Color.Rgb(0x101626).WithAlpha(0.5f), 2, 20f);
         var rays = Square("rays", 0f, Color.Rgb(0xFFE080).WithAlpha(0.7f), 3, 5f);
@@ -784,9 +720,8 @@ public class KeptFrameTests
     [Fact]
     public void NoPictureIsKeptOfWhatLiesUnderATurningVisualUntilThatHasBeenCalmForAWhile()
     {
-        using var host = new TestHost();
-        using var window = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
-        new Node().Add<Camera>();
+        using var scene = new Scene();
+        var window = scene.Window;
         var back = Square("back", 0f, Color.Rgb(0x3A478D), 0, 20f);
         var scenery = Enumerable.Range(0, 10)
             .Select(i => Square($"scenery{i}", (i % 4 - 1.5f) * 1.2f, Color.Rgb((uint)(0x203040 + i * 0x0B0905)), 1, 1.1f)).ToList();
@@ -834,12 +769,10 @@ public class KeptFrameTests
     [Fact]
     public void AWindowOpeningOverAStillScreenIsDrawnOverAPictureOfWhatLiesUnderMadeOnce()
     {
-        using var host = new TestHost();
-        using var window = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
-        new Node().Add<Camera>();
+        using var scene = new Scene();
+        var window = scene.Window;
         var back = Square("back", 0f, Color.Rgb(0x3A478D), 0, 20f);
-        var scenery = Enumerable.Range(0, 12)
-            .Select(i => Square($"scenery{i}", (i % 4 - 1.5f) * 1.2f, Color.Rgb((uint)(0x203040 + i * 0x0B0905)), 1, 1.1f)).ToList();
+        var scenery = Scenery("scenery", 1.2f, 1.1f, order: 1);
         var shade = Square("shade", 0f, Color.Rgb(0x101626).WithAlpha(0f), 2, 20f);
         var panel = Square("panel", 0f, Color.Rgb(0xCC2244), 3, 5f);
         var rays = Square("rays", 0f, Color.Rgb(0xFFE080).WithAlpha(0.7f), 4, 5f);
@@ -904,9 +837,8 @@ public class KeptFrameTests
     [Fact]
     public void TheFrameAfterACompactionOfTheHeapMakesNoPictureToKeep()
     {
-        using var host = new TestHost();
-        using var window = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
-        new Node().Add<Camera>();
+        using var scene = new Scene();
+        var window = scene.Window;
         var scenery = Enumerable.Range(0, 10).Select(i => Square($"scenery{i}", (i % 4 - 1.5f) * 1.2f, Color.Rgb((uint)(0x203040 + i * 0x0B0905)), 0, 1.1f)).ToList();
         var rays = Square("rays", 0f, Color.Rgb(0xFFE080).WithAlpha(0.7f), 3, 5f);
         var turns = 0;
@@ -957,9 +889,8 @@ public class KeptFrameTests
     [Fact]
     public void WhileACompactionOfTheHeapIsAskedForNoPictureIsMadeAnew()
     {
-        using var host = new TestHost();
-        using var window = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
-        new Node().Add<Camera>();
+        using var scene = new Scene();
+        var window = scene.Window;
         var scenery = Enumerable.Range(0, 10).Select(i => Square($"scenery{i}", (i % 4 - 1.5f) * 1.2f, Color.Rgb((uint)(0x203040 + i * 0x0B0905)), 0, 1.1f)).ToList();
         var rays = Square("rays", 0f, Color.Rgb(0xFFE080).WithAlpha(0.7f), 3, 5f);
         var turns = 0;
@@ -1000,14 +931,141 @@ public class KeptFrameTests
         GC.KeepAlive(scenery);
     }
 
+    /// <summary>
+    /// Figures whose limbs swing walk by fractions of a pixel over a large picture drawn at no whole scale, under a glow that changes at
+    /// every frame, as the family walks the home: the places drawn again cut across the picture and the turned limbs, and still each
+    /// pixel there is as in the frame drawn whole, in the window and in the picture kept. Under a pop-up's turning rays as well, where
+    /// what lies under them is kept apart, and what lies under the walking limbs deeper still.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void FiguresWalkingByFractionsOfAPixelUnderAChangingGlowLookAsTheFrameDrawnWhole(bool keepsShown, bool underRays)
+    {
+        using var scene = new Scene();
+        var (window, camera) = (scene.Window, scene.Camera);
+        var units = 1f / camera.PixelsPerUnit;
+        var scenery = underRays ? Scenery("scenery", 0.4f, 2.5f) : [];
+        new Node("ground").Add(new SpriteRenderer { Sprite = Painted("ground", 480, 700), Size = new(437f * units, 683f * units) });
+        var limb = Painted("limb", 24, 64);
+        var limbs = Enumerable.Range(0, 6).Select(i => new Node($"limb{i}") { LocalPosition = new Vector3((i * 61f - 160f) * units, (i * 23f - 60f) * units, 0f) }
+            .Add(new SpriteRenderer { Sprite = limb, SortingOrder = 1, Size = new(19f * units, 51f * units) })).ToList();
+        var glow = Square("glow", 0.1f, Color.Rgb(0x80FFC0).WithAlpha(0.4f), 2, 130f * units);
+        var rays = underRays ? Square("rays", 0f, Color.Rgb(0xFFE080).WithAlpha(0.5f), 3, 5f) : null;
+        rays?.Blend = Blend.Additive;
+        Renderer.WindowKeepsShown = keepsShown;
+        var (kept, deeper) = (0, 0);
+        for (var frame = 1; frame <= (underRays ? 150 : 90); frame++)
+        {
+            for (var i = 0; i < limbs.Count; i++)
+            {
+                limbs[i].Node.LocalPosition += new Vector3(0.37f * units, 0.13f * units, 0f);
+                limbs[i].Node.LocalEuler = new Vector3(0f, 0f, 25f * MathF.Sin((frame * 0.2f) + i));
+            }
+
+            glow.Color = glow.Color.WithAlpha(0.3f + (0.04f * (frame % 5)));
+            rays?.Node.LocalEuler = new Vector3(0f, 0f, 0.25f * frame);
+
+            // A deeper picture holds what it was drawn with moved by whole pixels, which reads the filtered pictures in it a step of
+            // colour otherwise at most: as the picture kept is checked.
+            DrawChangesAsWhole(window, frame, underRays ? 1 : 0);
+            (kept, deeper) = (kept + (Renderer.LastKeptUnder ? 1 : 0), deeper + (Renderer.LastKeptDeeper ? 1 : 0));
+        }
+
+        // Only a window that keeps what it showed keeps deeper pictures.
+        Assert.True(!underRays || (kept > 0 && (deeper > 0 || !keepsShown)), $"{kept} frames kept what lies under the rays, {deeper} over a deeper picture");
+        GC.KeepAlive(scenery);
+    }
+
+    /// <summary>A picture of soft rings over a gradient, so that every pixel of it, and of its edges, reads otherwise.</summary>
+    private static Sprite Painted(string name, int width, int height) => Sprite.Paint(name, width, height, canvas =>
+    {
+        using var shade = new SKPaint
+        {
+            Shader = SKShader.CreateLinearGradient(new SKPoint(0f, 0f), new SKPoint(width, height), [new SKColor(0xFF3A478D), new SKColor(0xFFE0A040)],
+                SKShaderTileMode.Clamp),
+        };
+        canvas.DrawRect(SKRect.Create(width, height), shade);
+        using var ring = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3f, Color = new SKColor(0xCCFFFFFF) };
+        for (var r = 4f; r < MathF.Max(width, height); r += 9f)
+        {
+            canvas.DrawCircle(width / 3f, height / 2f, r, ring);
+        }
+    });
+
+    /// <summary>A dozen squares of darkening blues in a grid, one over another, as deep scenery under what changes.</summary>
+    private static List<SpriteRenderer> Scenery(string name, float spacing, float size, int order = 0) =>
+        [.. Enumerable.Range(0, 12).Select(i => Square($"{name}{i}", (i % 4 - 1.5f) * spacing, Color.Rgb((uint)(0x203040 + i * 0x0B0905)), order, size))];
+
+    /// <summary>
+    /// A fresh world with a camera, and a window drawn on by the processor, as wide as the screen with its margins. Once it ends, the
+    /// window no longer counts as keeping what was shown on it, whatever the test set.
+    /// </summary>
+    private sealed class Scene : IDisposable
+    {
+        private readonly TestHost host;
+
+        public Scene(int width = Screen.DefaultWidth)
+        {
+            host = new TestHost(width: width);
+            Window = SKSurface.Create(new SKImageInfo(Screen.Width + (2 * Screen.Margin), Screen.Height));
+            Camera = new Node().Add<Camera>();
+        }
+
+        public SKSurface Window { get; }
+
+        public Camera Camera { get; }
+
+        public void Dispose()
+        {
+            Renderer.WindowKeepsShown = false;
+            Window.Dispose();
+            host.Dispose();
+        }
+    }
+
     private static SpriteRenderer Square(string name, float offset, Color color, int order, float size) =>
         new Node(name) { LocalPosition = new Vector3(offset, offset, 0f) }
             .Add(new SpriteRenderer { Sprite = Sprite.White, Color = color, SortingOrder = order, Size = new(size, size) });
 
-    private static bool SamePixels(SKImage a, SKImage b)
+    /// <summary>Draws the frame where it changed, and checks that the window and the picture kept each look as the frame drawn whole.</summary>
+    /// <param name="levels">How far a channel of the window may stand from the frame drawn whole.</param>
+    private static void DrawChangesAsWhole(SKSurface window, int frame, int levels = 0)
+    {
+        Renderer.DrawChanges(window);
+        using var drawnWhole = Renderer.Snapshot();
+        using var shown = window.Snapshot();
+        Assert.True(SamePixels(shown, drawnWhole, levels), $"the window differs from a frame drawn whole at frame {frame}");
+        Assert.Equal(0, Renderer.PixelsKeptOtherwise());
+        Assert.Equal(0, Renderer.PixelsShownOtherwise());
+    }
+
+    private static bool SamePixels(SKImage a, SKImage b, int levels = 0)
     {
         using var first = SKBitmap.FromImage(a);
         using var second = SKBitmap.FromImage(b);
-        return first.Bytes.AsSpan().SequenceEqual(second.Bytes);
+        if (levels == 0)
+        {
+            return first.Bytes.AsSpan().SequenceEqual(second.Bytes);
+        }
+
+        var one = first.GetPixelSpan();
+        var other = second.GetPixelSpan();
+        if (one.Length != other.Length)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < one.Length; i++)
+        {
+            if (Math.Abs(one[i] - other[i]) > levels)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 }

@@ -35,6 +35,25 @@ public class ControlTests : UiFixture
     }
 
     [Fact]
+    public void AButtonThatNothingListensToDoesNotDipWhenPressed()
+    {
+        Show(Box(300, 100).AsButton().Out(out var row));
+        Input.Feed.Press(Middle);
+        Host.Run(0.1f);
+        Assert.Equal(1f, row.Node.LocalScale.X, 0.001f);
+        Input.Feed.Release(Middle);
+        Host.Run(0.5f);
+
+        row.Clicked.Add(() => { });
+        Input.Feed.Press(Middle);
+        Host.Run(0.1f);
+        Assert.Equal(row.PressedScale, row.Node.LocalScale.X, 0.001f);
+        Input.Feed.Release(Middle);
+        Host.Run(0.5f);
+        Assert.Equal(1f, row.Node.LocalScale.X, 0.001f);
+    }
+
+    [Fact]
     public void ADestroyedPanelIsNotKeptByTheTapOnItsButton()
     {
         var panel = TapAndDestroy();

@@ -20,7 +20,7 @@ public static class BenchProcess
 
     /// <param name="display">The X display for a benchmark that opens the game's window; none for one that needs no display.</param>
     /// <param name="prepare">Fills the data folder before the process starts, for a player who is not new.</param>
-    /// <exception cref="InvalidOperationException">The process failed, or gave no figures in time.</exception>
+    /// <exception cref="BenchmarkFailedException">The process failed, or gave no figures in time.</exception>
     public static List<Measurement> Run(ISeparateBenchmark benchmark, TimeSpan limit, string? display = null, Action<string>? prepare = null)
     {
         var folder = Directory.CreateTempSubdirectory("bench-");
@@ -53,14 +53,20 @@ public static class BenchProcess
             }
 
             process.WaitForExit();
-            if (process.ExitCode != 0 || timeout.IsCancellationRequested)
-            {
-                throw new InvalidOperationException(
-                    $"{benchmark.GetType().Name} {(timeout.IsCancellationRequested ? "ran out of time" : "failed")}: {errors.Result}");
-            }
 
             // The game writes its progress to standard error; only its last lines say why it stopped.
             Console.Error.Write(errors.Result);
+            if (timeout.IsCancellationRequested)
+            {
+                throw new BenchmarkFailedException($"{benchmark.GetType().Name} ran out of its {limit.TotalMinutes:F0} minutes.");
+            }
+
+            if (process.ExitCode != 0)
+            {
+                var reason = errors.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).LastOrDefault();
+                throw new BenchmarkFailedException($"{benchmark.GetType().Name} failed: {reason ?? $"its process ended with {process.ExitCode}"}");
+            }
+
             return [.. lines.Select(line => JsonSerializer.Deserialize<Measurement>(line, JsonSerializerOptions.Web))];
         }
         finally
@@ -122,13 +128,27 @@ public static class BenchProcess
         return Path.Combine(folder, assembly);
     }
 
-    /// <summary>The side of <see cref="Run"/> in the new process.</summary>
+    /// <summary>The side of <see cref="Run"/> in the new process; a failure's reason is the last line of its standard error.</summary>
     public static int RunHere(string name, string dataFolder)
     {
         var benchmark = Discovery.All<ISeparateBenchmark>().Single(benchmark => benchmark.GetType().Name == name);
-        foreach (var measurement in benchmark.MeasureHere(dataFolder))
+        try
         {
-            Results.Print(measurement);
+            foreach (var measurement in benchmark.MeasureHere(dataFolder))
+            {
+                Results.Print(measurement);
+            }
+        }
+        catch (Exception problem)
+        {
+            // A level that the bot could not win says all in its message; anything else is a fault of the benchmark, told whole.
+            if (problem is not LevelNotWonException)
+            {
+                Console.Error.WriteLine(problem);
+            }
+
+            Console.Error.WriteLine(problem.Message.ReplaceLineEndings(" "));
+            return 1;
         }
 
         return 0;
@@ -289,3 +309,6 @@ public static class ProcessStatus
         }
     }
 }
+
+/// <summary>A benchmark could not give its figures; the message says why, and the bench goes on with the others.</summary>
+public sealed class BenchmarkFailedException(string message) : Exception(message);

@@ -29,14 +29,35 @@ public sealed class BenchVerb : IVerb
 
             var chosen = Discovery.All<IBenchmark>()
                 .Where(benchmark => SharedOptions.IsWanted(arguments.GetRequiredValue(only), benchmark.GetType().Name));
-            foreach (var measurement in chosen.SelectMany(benchmark => benchmark.Measure()))
+            var failed = chosen.Where(benchmark => !TryMeasure(benchmark)).Select(benchmark => benchmark.GetType().Name).ToList();
+            if (failed.Count > 0)
+            {
+                Console.Error.WriteLine($"These benchmarks failed, and their figures are missing: {string.Join(", ", failed)}.");
+            }
+
+            return failed.Count == 0 ? 0 : 1;
+        });
+        return command;
+    }
+
+    /// <summary>Prints the benchmark's figures as they come; false, with the reason on standard error, when it could not give them all.
+    /// One benchmark that fails does not stop the others.</summary>
+    private static bool TryMeasure(IBenchmark benchmark)
+    {
+        try
+        {
+            foreach (var measurement in benchmark.Measure())
             {
                 Results.Print(measurement with { Value = Math.Round(measurement.Value, 3) });
             }
 
-            return 0;
-        });
-        return command;
+            return true;
+        }
+        catch (Exception problem)
+        {
+            Console.Error.WriteLine(problem is BenchmarkFailedException ? problem.Message : $"{benchmark.GetType().Name} failed: {problem}");
+            return false;
+        }
     }
 }
 

@@ -36,9 +36,9 @@ public sealed class MemoryBenchmark : ISeparateBenchmark
 
     public IEnumerable<Measurement> MeasureHere(string dataFolder)
     {
-        var host = new TestHost(seed: 1, dataPath: dataFolder);
-        using var game = new HeadlessGame(host, new GameOptions { Culture = System.Globalization.CultureInfo.GetCultureInfo("en") });
-        var tour = new Tour(game);
+        // CI wins every level on this same way (`workbench playthrough`), without the measuring.
+        using var game = PlayThrough.NewPlayer(dataFolder, seed: 1);
+        var way = new PlayThrough(game);
 
         // The collector runs as it does behind the game's window, where the heap is compacted under each level's loading cover; left
         // as it runs in tests, it would collect the whole heap only when it chose to, which no player's game does.
@@ -50,8 +50,7 @@ public sealed class MemoryBenchmark : ISeparateBenchmark
         var steady = new List<(int Level, double Resident)>();
         for (var played = 1; played <= LastLevel; played++)
         {
-            tour.WinNextLevel();
-            if (!tour.BuyTasks())
+            if (!way.WinNextLevel())
             {
                 // The figures then come from a home that is no longer being restored.
                 Console.Error.WriteLine($"After level {played} a task of the home got stuck, or the main screen was not reached.");

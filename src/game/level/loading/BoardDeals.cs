@@ -18,6 +18,9 @@ public static class BoardDeals
         EliminateRandom.Deal(SeedOf(Rng.LastSeed, level, count));
     }
 
+    /// <summary>How many boards of the level this run has dealt: the last one's count.</summary>
+    public static int Dealt(int level) => dealt.GetValueOrDefault(level);
+
     /// <summary>The seed of the <paramref name="count"/>th board of a level: nearby inputs give unrelated seeds.</summary>
     public static int SeedOf(int gameSeed, int level, int count) =>
         (int)SeedMixing.Mixed(SeedMixing.Mixed(SeedMixing.Mixed((uint)gameSeed) ^ (uint)level) ^ (uint)count);

@@ -68,9 +68,12 @@ public abstract class Pressable : Selectable, IPointerDownHandler, IPointerUpHan
     /// <summary>What dips; by default the control's own node.</summary>
     public Node? Face { get; set; }
 
+    /// <summary>A tap would do something; a control that does nothing must not look pressed, for the dip promises an answer.</summary>
+    protected virtual bool Answers => true;
+
     public virtual void OnPointerDown(PointerEvent pointer)
     {
-        if (IsInteractable)
+        if (IsInteractable && Answers)
         {
             DipTo(PressedScale, DipTime, Ease.OutQuad);
         }
@@ -113,6 +116,8 @@ public class Button : Pressable
 
     /// <summary>The label on the button, if it has one.</summary>
     public Label? Caption { get; set; }
+
+    protected override bool Answers => Clicked.IsHeard;
 
     protected override void OnClick() => Clicked.Raise();
 }
