@@ -91,6 +91,14 @@ public sealed class Users
     /// <summary>How long a mark is remembered: longer than any battle that its points could count in.</summary>
     private static readonly long MarkLife = (long)TimeSpan.FromDays(14).TotalMilliseconds;
 
+    /// <summary>
+    /// The marks of a user kept past the hour that counts them, the newest: a game sends a batch again only until it is confirmed,
+    /// and its next only after, so a copy that comes late is of one of its last few. A fortnight of marks at the hour's bound took
+    /// a hundred thousand rows of the file for one user; a copy of an older one counts again, within what the points' own bound
+    /// allows, as a batch under a new mark would.
+    /// </summary>
+    public const int MarksKept = 64;
+
     public User? Find(string id) => First($"SELECT * FROM users WHERE id = {id}");
 
     public User? FindByMd5(string md5) => First($"SELECT * FROM users WHERE md5 = {md5}");
@@ -292,13 +300,18 @@ public sealed class Users
             return false;
         }
 
-        // Each mark is kept for a fortnight, so a new one comes no oftener than batches of points can be won.
+        // The hour's marks are all kept, so a new one comes no oftener than batches of points can be won.
         if (_server.Count($"SELECT count(*) FROM counted_changes WHERE user_id = {user.Id} AND time > {now - Hour}") >= MaxMarksAnHour)
         {
             throw new Refusal(ResultCode.TooMany);
         }
 
-        return Db.Execute($"INSERT INTO counted_changes VALUES ({user.Id}, {text}, {now})") > 0;
+        var taken = Db.Execute($"INSERT INTO counted_changes VALUES ({user.Id}, {text}, {now})") > 0;
+        Db.Execute($"""
+            DELETE FROM counted_changes WHERE user_id = {user.Id} AND time <= {now - Hour} AND mark NOT IN (
+                SELECT mark FROM counted_changes WHERE user_id = {user.Id} ORDER BY time DESC LIMIT {MarksKept})
+            """);
+        return taken;
     }
 
     /// <summary>

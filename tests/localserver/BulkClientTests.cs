@@ -179,6 +179,54 @@ public sealed class BulkClientTests : IDisposable
         Assert.Equal(200, server.Send("v2/userSaveData", Body(bulk, Points(Users.MaxMarksAnHour), 2)).Code());
     }
 
+    /// <summary>
+    /// A player's saves bring new marks at the hour's bound for five hours: the file keeps the hour's and the newest 64 before them,
+    /// where it kept every one for a fortnight (1,800 here, and a hundred thousand rows for one user over a fortnight at this pace).
+    /// Days later the last ones are still known, and a copy of the last is still a copy.
+    /// </summary>
+    [Fact]
+    public void OnePlayersMarksTakeTheHoursAndAFewMoreOfTheFile()
+    {
+        var bulk = server.Register("bulk");
+        string Points(string mark) => new JsonObject { ["userData"] = new JsonObject { ["TeamBattleContribute"] = 0, [Users.ChangeMark] = mark } }.ToJsonString();
+        for (var hour = 0; hour < 5; hour++)
+        {
+            clock.Now = clock.Now.AddMinutes(61);
+            foreach (var n in Enumerable.Range(0, Users.MaxMarksAnHour))
+            {
+                clock.Now = clock.Now.AddSeconds(9);
+                Assert.Equal(200, server.Send("v2/userSaveData", Body(bulk, Points($"h{hour}m{n}"), 2)).Code());
+            }
+        }
+
+        Assert.Equal(Users.MaxMarksAnHour, KeptMarks(bulk).Count);
+        Assert.Equal(ResultCode.TooMany, server.Send("v2/userSaveData", Body(bulk, Points("one more"), 2)).Code());
+        Assert.Equal(200, server.Send("v2/userSaveData", Body(bulk, Points($"h4m{Users.MaxMarksAnHour - 1}"), 2)).Code());
+
+        clock.Now = clock.Now.AddDays(3);
+        Assert.Equal(200, server.Send("v2/userSaveData", Body(bulk, Points("days later"), 2)).Code());
+        var kept = KeptMarks(bulk);
+        Assert.Equal(Users.MarksKept, kept.Count);
+        Assert.Contains($"h4m{Users.MaxMarksAnHour - 1}", kept);
+    }
+
+    private List<string> KeptMarks(string userId)
+    {
+        using var look = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Options.DatabasePath};Mode=ReadOnly;Pooling=False");
+        look.Open();
+        using var marks = look.CreateCommand();
+        marks.CommandText = "SELECT mark FROM counted_changes WHERE user_id = $user";
+        marks.Parameters.AddWithValue("$user", userId);
+        using var rows = marks.ExecuteReader();
+        var kept = new List<string>();
+        while (rows.Read())
+        {
+            kept.Add(rows.GetString(0));
+        }
+
+        return kept;
+    }
+
     /// <summary>A file that holds all it may, or a disk with little room left: nothing new comes in, and the players go on saving.</summary>
     [Theory]
     [InlineData("file")]
