@@ -27,17 +27,22 @@ public sealed class BenchVerb : IVerb
                 return BenchProcess.RunHere(name, arguments.GetValue(data)?.FullName ?? throw new InvalidOperationException("A separate benchmark needs its data folder."));
             }
 
-            var chosen = Discovery.All<IBenchmark>()
-                .Where(benchmark => SharedOptions.IsWanted(arguments.GetRequiredValue(only), benchmark.GetType().Name));
-            var failed = chosen.Where(benchmark => !TryMeasure(benchmark)).Select(benchmark => benchmark.GetType().Name).ToList();
-            if (failed.Count > 0)
-            {
-                Console.Error.WriteLine($"These benchmarks failed, and their figures are missing: {string.Join(", ", failed)}.");
-            }
-
-            return failed.Count == 0 ? 0 : 1;
+            return MeasureAll(Discovery.All<IBenchmark>()
+                .Where(benchmark => SharedOptions.IsWanted(arguments.GetRequiredValue(only), benchmark.GetType().Name)));
         });
         return command;
+    }
+
+    /// <summary>Prints each benchmark's figures in turn; 1, naming the benchmarks that failed, when any did, and 0 otherwise.</summary>
+    public static int MeasureAll(IEnumerable<IBenchmark> benchmarks)
+    {
+        var failed = benchmarks.Where(benchmark => !TryMeasure(benchmark)).Select(benchmark => benchmark.GetType().Name).ToList();
+        if (failed.Count > 0)
+        {
+            Console.Error.WriteLine($"These benchmarks failed, and their figures are missing: {string.Join(", ", failed)}.");
+        }
+
+        return failed.Count == 0 ? 0 : 1;
     }
 
     /// <summary>Prints the benchmark's figures as they come; false, with the reason on standard error, when it could not give them all.

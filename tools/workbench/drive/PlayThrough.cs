@@ -43,7 +43,9 @@ public sealed class PlayThrough(HeadlessGame game)
         var onTheBoard = board is null
             ? "no board was showing"
             : $"its board had {board.GetInteractionUsedCount()} moves made and {board.GetInteractionLeftCount()} left, "
-                + $"{board.TargetCurrentCount()} of {board.TargetTotalCount()} targets still to get";
+                + $"{board.TargetCurrentCount()} of {board.TargetTotalCount()} targets still to get, and stood "
+                + $"{(HeadlessBoard.IsQuiet(board) ? "at rest" : "moving")}, {(board.enableInteraction ? "taking" : "not taking")} input"
+                + $"{(board.ShouldTutoral() ? ", under a lesson" : "")}{(board.rules?.FindMostHint() is null ? ", with no move to make" : "")}";
         var picture = Path.Combine(Path.GetTempPath(), $"level-{level}-not-won.png");
         game.Host.Shot(picture);
         var dealt = tries == 0
