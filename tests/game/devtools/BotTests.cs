@@ -194,6 +194,33 @@ public class BotTests
     }
 
     /// <summary>
+    /// No swap on this board makes a line, so the board's hint is its colour ball, which it shows with no cell. The bot's first tries
+    /// are lost, as they are while specials fly onto the board, and it must still find a move of its own.
+    /// </summary>
+    [Fact]
+    public void TriesLostWhereTheHintNamesNoCellAreFollowedByAMove()
+    {
+        const string drawing = "moves 10\ntargets orange:99\nspawners none\nboard\nr g b y\nb y r g\nr @ b y\nb y r g\n";
+        using var board = new HeadlessBoard();
+        var bot = AIMatching.Install(playing: true);
+        board.Show(1, LevelCompiler.CompileToText(drawing), attempt: 2);
+        var hint = board.Manager.rules!.FindMostHint();
+        Assert.Equal((null, 0), (hint!.switchFromGrid, hint.otherGrids.Length));
+        try
+        {
+            AIMatching.isTestStopping = true;
+            board.Host.Run(5);
+            Assert.Equal(0, board.Manager.GetInteractionUsedCount());
+        }
+        finally
+        {
+            AIMatching.isTestStopping = false;
+        }
+
+        Assert.True(board.Host.TryRunUntil(() => board.Manager.GetInteractionUsedCount() > 0, 10), "The bot made no move once its touches arrived.");
+    }
+
+    /// <summary>
     /// The bonus for the moves left is all that a win adds, so the score at the win is what a win with no move to spare has; a move
     /// whose own reactions meet the last target is not among those left.
     /// </summary>

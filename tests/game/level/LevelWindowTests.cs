@@ -38,6 +38,25 @@ public class LevelWindowTests
         Assert.Equal((moves, booster, true), (setup.giveSteps, setup.EnableVideoAdPropReward, setup.isWatchVideoAd));
     }
 
+    [Fact]
+    public void APrizeOnTheCornerOfAVideoButtonIsTappedAsTheButton()
+    {
+        using var game = new LevelGame(Plain);
+        List<string> watched = [];
+        GameEntry.AdsService.OnClickAd += watched.Add;
+        Service.OpenCurLevelWindow();
+        game.Host.Run(1f);
+        var window = World.FindAll<LevelWindow>().Single(window => window.Shown);
+        var prize = window.rewardIcon_Props.ScreenCenter();
+        var button = window.videoButton.Node;
+        Assert.False(Rect.Between(button.ToScreen(button.Rect.Bounds.Min), button.ToScreen(button.Rect.Bounds.Max)).Contains(prize));
+
+        game.Host.Tap(prize);
+        game.Tap("adCloseBtn");
+        game.AwaitBoard();
+        Assert.Equal(["levelstart"], watched);
+    }
+
     [Theory]
     [InlineData(3, 1000, "addLifeButton", 5, 1000 - 300, false)]
     [InlineData(0, 299, "addLifeButton", 0, 299, true)]

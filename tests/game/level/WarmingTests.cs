@@ -623,7 +623,6 @@ public class WarmingTests
     /// <summary>As the warmer holds a picture back during play: one too large to hand over within a frame.</summary>
     private static bool IsHeldBack(Sprite picture) => picture.Region.Width * picture.Region.Height >= 500_000;
 
-    /// <summary>A new player's first level, played a while on screen and won, with its result up and what it shows made.</summary>
     /// <summary>A picture that the main screen shows, named first by the feature whose entry shows it, where one does.</summary>
     private static string ShownBy(MainMenuWindow menu, Sprite picture) =>
         menu.viewModel.MainMenuCenterViewModel.Entries
@@ -631,6 +630,7 @@ public class WarmingTests
             .Select(entry => $"{entry.Key}: its main-screen entry's {picture.Name} is made by the frame that first shows it")
             .FirstOrDefault() ?? picture.Name;
 
+    /// <summary>A new player's first level, played a while on screen and won, with its result up and what it shows made.</summary>
     private static HeadlessGame AtTheFirstResult()
     {
         var game = new HeadlessGame(seed: 1);

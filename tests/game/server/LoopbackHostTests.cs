@@ -107,6 +107,7 @@ public sealed class LoopbackHostTests : IDisposable
     /// <summary>
     /// A client on this machine may bind its end of a connection to any of the machine's addresses, its network card's as well as
     /// loopback's: each is the same machine, and past the hour's registrations from loopback none of them registers anyone more.
+    /// (A Mac answers on 127.0.0.1 alone unless told otherwise.)
     /// </summary>
     [Fact]
     public void EveryAddressOfThisMachineRegistersAsOne()
@@ -114,7 +115,7 @@ public sealed class LoopbackHostTests : IDisposable
         var senders = NetworkInterface.GetAllNetworkInterfaces().SelectMany(card => card.GetIPProperties().UnicastAddresses)
             .Select(unicast => unicast.Address)
             .Where(address => address.AddressFamily == AddressFamily.InterNetwork && !IPAddress.IsLoopback(address))
-            .Append(IPAddress.Parse("127.0.0.2")).ToList();
+            .Concat(OperatingSystem.IsMacOS() ? [] : [IPAddress.Parse("127.0.0.2")]).ToList();
         var bound = new ServerOptions().RegistrationsAnHour;
 
         // The fixture registered one from loopback.

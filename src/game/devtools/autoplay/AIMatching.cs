@@ -145,7 +145,11 @@ public sealed partial class AIMatching : Component, IBoardBot
         (AllItemStoppingTrue, AllItemStoppingTrueCheck) = (still, false);
     }
 
-    /// <summary>Where the tutorial wants its own move, or the patterns see none that works, the bot takes the board's hint.</summary>
+    /// <summary>
+    /// Where the tutorial wants its own move, or the patterns see none that works, the bot takes the board's hint. A hint may name no
+    /// cell (a colour ball beside colours is a move the board does not point at), and then the bot goes down its own list, one move
+    /// a try, so that a level whose first tries were lost (in a pause, or to specials flying in) is still played on.
+    /// </summary>
     private void AutoNormalMatching(EliminateManager board)
     {
         GetAllCombinations();
@@ -153,9 +157,10 @@ public sealed partial class AIMatching : Component, IBoardBot
         var movesUsed = board.GetInteractionUsedCount();
         attempt = (movesUsed, attempt.MovesUsed == movesUsed ? attempt.Tries + 1 : 1);
         var lesson = board.tutoral?.TutoralHintInfo();
-        if (lesson is null && attempt.Tries <= TriesPerMove && combinations.Find(move => IsAllowed(board, move)) is { } best)
+        var allowed = combinations.FindAll(move => IsAllowed(board, move));
+        if (lesson is null && attempt.Tries <= TriesPerMove && allowed.Count > 0)
         {
-            best.Reaction();
+            allowed[0].Reaction();
         }
         else if ((lesson ?? board.rules?.FindMostHint()) is { } hint && (hint.switchFromGrid ?? hint.otherGrids.FirstOrDefault()) is { } from)
         {
@@ -167,6 +172,10 @@ public sealed partial class AIMatching : Component, IBoardBot
             {
                 WaitToClick(from.Position.XY(), CombinationType.NONE);
             }
+        }
+        else if (lesson is null && allowed.Count > 0)
+        {
+            allowed[(attempt.Tries - TriesPerMove - 1) % allowed.Count].Reaction();
         }
     }
 }
