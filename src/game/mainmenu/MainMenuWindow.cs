@@ -102,8 +102,8 @@ public sealed class MainMenuWindow : WindowBase
     /// <summary>
     /// Readies, while the window is hidden, what its next show puts on the screen: the player's looks are put in place as the show would
     /// put them, and the chapter's chest on the task bar, so that the show finds them there. Returns the pictures of what the show turns
-    /// on (the bars, the task bar with its hint and the button over the next task), which a frame would otherwise decode as it first
-    /// draws each.
+    /// on (the bars, the task bar with its hint, the button over the next task and the entries that the show turns on), which a frame
+    /// would otherwise decode as it first draws each.
     /// </summary>
     public IReadOnlyCollection<Sprite> ReadyNextShow()
     {
@@ -115,6 +115,9 @@ public sealed class MainMenuWindow : WindowBase
         {
             shown.UnionWith(PictureWarmer.SpritesShownUnder(decorationTaskButton.Node));
         }
+
+        // Each entry is asked whether the show turns it on, without its show step being run.
+        shown.UnionWith(viewModel.MainMenuCenterViewModel.PicturesOfNextShow());
 
         // The task bar's hint comes on at the show when the next task can be paid for.
         if (Tasks.HasSufficientResForNextTask)

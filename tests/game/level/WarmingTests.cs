@@ -558,12 +558,23 @@ public class WarmingTests
     /// main screen draws each one made, rather than decoding it then.
     /// </summary>
     [Fact]
-    public void TheMainScreensFirstShowFindsThePicturesOfWhatItTurnsOnMade()
+    public void TheMainScreensFirstShowFindsThePicturesOfWhatItTurnsOnMade() => FirstShowFindsItsPicturesMade(register: null);
+
+    /// <summary>
+    /// An event that opens at the level after a new player's first, added by its registration alone: its entry is hidden while the
+    /// level is played, and the main screen's first show turns it on. Its pictures are made under the cover too, found by asking the
+    /// entry whether it will show rather than by running its show step.
+    /// </summary>
+    [Fact]
+    public void AnEntryThatTheFirstShowTurnsOnHasItsPicturesMadeUnderTheCover() =>
+        FirstShowFindsItsPicturesMade(() => LiveFeatures.RegisterInto(LivePoints.Current, [new EarlyEvent()]));
+
+    private static void FirstShowFindsItsPicturesMade(Action? register)
     {
         Renderer.OnScreen = true;
         try
         {
-            using var game = AtTheFirstResult();
+            using var game = AtTheFirstResult(register);
             var menu = Assert.IsType<MainMenuWindow>(GameEntry.UIManager.FindWindowInHideDictionary(UIWindowNameType.MainMenuWindow));
 
             // Up to the step that shows it, before that frame is drawn.
@@ -584,6 +595,12 @@ public class WarmingTests
             var drawn = PictureWarmer.SpritesShownUnder(menu.Node).ToList();
             Assert.Contains(drawn, picture => picture.Name.StartsWith("profile/", StringComparison.Ordinal));
             Assert.All(drawn, picture => Assert.True(picture.IsDecoded, ShownBy(menu, picture)));
+            if (register is not null)
+            {
+                var early = menu.viewModel.MainMenuCenterViewModel[EarlyEvent.Name]!;
+                Assert.True(early.Visible, "The early event's entry is not shown at the first show");
+                Assert.Contains(PictureWarmer.SpritesShownUnder(early.View.Node), drawn.Contains);
+            }
         }
         finally
         {
@@ -631,11 +648,12 @@ public class WarmingTests
             .FirstOrDefault() ?? picture.Name;
 
     /// <summary>A new player's first level, played a while on screen and won, with its result up and what it shows made.</summary>
-    private static HeadlessGame AtTheFirstResult()
+    private static HeadlessGame AtTheFirstResult(Action? register = null)
     {
         var game = new HeadlessGame(seed: 1);
         try
         {
+            register?.Invoke();
             game.Host.RunUntil(() => LevelGame.Service is { GameState: EliminateGameState.Game }, 120f);
             Assert.True(new Player(game).AwaitBoard(20f));
             game.Host.Run(12f);
@@ -794,5 +812,25 @@ public class WarmingTests
         }
 
         throw new Xunit.Sdk.XunitException("What was looked for never came.");
+    }
+
+    /// <summary>An event that opens at the second level, with an entry of the left column and nothing else.</summary>
+    private sealed class EarlyEvent : LiveFeature
+    {
+        public const string Name = "EarlyEvent";
+
+        public override void Register(LivePoints points) => points.MainMenuEntries.Fill(
+            Name, new EntryPlace(SetUp: 901, EntryColumn.Left, InColumn: 1, Show: 901, Hide: 901), () => new Entry());
+
+        private sealed class Entry : MainMenuEntry<MainMenuServiceEntry>
+        {
+            public override bool IsServicePresent => true;
+
+            protected override MainMenuServiceEntry Create() => MainMenuServiceEntry.Create("icons/gift");
+
+            protected override bool WillShow(MainMenuCenterViewModel center) => GameEntry.PlayerManager.GetPlayerLevel() >= 2;
+
+            protected override void Show(MainMenuCenterViewModel center) => Visible = WillShow(center);
+        }
     }
 }

@@ -496,6 +496,8 @@ public sealed class EntriesTests : IDisposable
 
         protected override void Initial(MainMenuCenterViewModel center) => View.OnMainButtonClick.Add(() => center.Click(() => opened++));
 
+        protected override bool WillShow(MainMenuCenterViewModel center) => open;
+
         protected override void Show(MainMenuCenterViewModel center)
         {
             heard.Add($"show {slot}");
@@ -505,7 +507,7 @@ public sealed class EntriesTests : IDisposable
                 Visible = open;
                 center.LimitVisibleEntries();
             });
-            Visible = open;
+            Visible = WillShow(center);
             View.MainTextStr = center.CountdownText(null);
         }
 

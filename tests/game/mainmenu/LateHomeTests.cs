@@ -37,4 +37,27 @@ public sealed class LateHomeTests : IDisposable
         game.Host.Run(8f);
         Assert.True(family.Count(name => IsoMap.instance.GetActor(name)!.Position != before[name]) >= 3, "the family stands still");
     }
+
+    /// <summary>
+    /// Each feature's entry is asked ahead whether the next show shows it, and for what it draws, so that the pictures are made under
+    /// the cover: of a player whose features are running, every entry that a show puts up had said so, and drawn what it said.
+    /// </summary>
+    [Fact]
+    public void EveryEntryThatAShowPutsUpSaidSoWhenAskedAhead()
+    {
+        game.RunUntilHome();
+        LateHome.Advance();
+        game.Host.Run(2f);
+        game.Restart();
+        game.RunUntilHome();
+        game.Host.Run(3f);
+
+        var center = GameEntry.UIManager.MainMenuWindow!.viewModel.MainMenuCenterViewModel;
+        center.RefreshUI();
+        var asked = center.PicturesOfNextShow();
+        var shown = center.Entries.Where(entry => entry.Value.Visible).ToList();
+        Assert.True(shown.Count >= 4, $"only {string.Join(", ", shown.Select(entry => entry.Key))} show");
+        Assert.All(shown, entry => Assert.All(PictureWarmer.SpritesShownUnder(entry.Value.View.Node),
+            picture => Assert.True(asked.Contains(picture), $"{entry.Key}: its entry shows {picture.Name}, which it did not name when asked ahead")));
+    }
 }

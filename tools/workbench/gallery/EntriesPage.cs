@@ -187,6 +187,8 @@ public sealed class EntriesPage : IGalleryPage
 
         protected override TView Create() => create();
 
+        protected override bool WillShow(MainMenuCenterViewModel center) => true;
+
         protected override void Show(MainMenuCenterViewModel center)
         {
             Visible = true;

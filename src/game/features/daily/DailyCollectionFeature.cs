@@ -93,6 +93,8 @@ public sealed class DailyCollectionEntry : MainMenuEntry<CollectionActivityItemV
         });
     }
 
+    protected internal override bool WillShow(MainMenuCenterViewModel center) => GameEntry.DailyCollectionService.IsRunning;
+
     protected internal override void Show(MainMenuCenterViewModel center)
     {
         var service = GameEntry.DailyCollectionService;

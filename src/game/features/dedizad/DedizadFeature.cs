@@ -141,6 +141,9 @@ public sealed class CalderaEntry : MainMenuEntry<MainMenuCalderaEntry>
     protected internal override void Initial(MainMenuCenterViewModel center) =>
         View.OnMainButtonClick.Add(() => center.Click(() => DedizadFeature.OpenFor(GameEntry.DedizadService, null)));
 
+    protected internal override bool WillShow(MainMenuCenterViewModel center) =>
+        GameEntry.DedizadService is { IsOpenActivity: true } caldera && caldera.ActivityStageType != RaceStage.Finish;
+
     protected internal override void Show(MainMenuCenterViewModel center)
     {
         var caldera = GameEntry.DedizadService;

@@ -81,6 +81,9 @@ public sealed class LeagueFeature : LiveFeature
         protected internal override void Initial(MainMenuCenterViewModel center) =>
             View.OnMainButtonClick.Add(() => center.Click(OnClickLeagueBtn));
 
+        // The show step's query of the league only follows its showing: this is asked without it.
+        protected internal override bool WillShow(MainMenuCenterViewModel center) => GameEntry.LeagueService.IsRunning;
+
         protected internal override void Show(MainMenuCenterViewModel center)
         {
             var league = GameEntry.LeagueService;
@@ -110,7 +113,7 @@ public sealed class LeagueFeature : LiveFeature
 
             void SetLeagueActivity()
             {
-                Visible = league.IsRunning;
+                Visible = WillShow(center);
                 View.RankText = league.LeagueState == LeagueService.LeagueStateType.RaceTime
                     ? $"{center.GetLocalText(RoundTextId)} {league.GetLeagueCurrentRound()}"
                     : "";

@@ -28,6 +28,10 @@ public sealed class LotteryFeature : LiveFeature
         protected internal override void Initial(MainMenuCenterViewModel center) =>
             View.OnMainButtonClick.Add(() => center.Click(() => GameEntry.UIManager.OpenLotteryWindowSync(null)));
 
+        // The show step asks at the level that it sets on the centre, the player's own.
+        protected internal override bool WillShow(MainMenuCenterViewModel center) =>
+            GameEntry.LotteryService.IsOpenLottery(GameEntry.PlayerManager.GetPlayerLevel());
+
         protected internal override void Show(MainMenuCenterViewModel center)
         {
             var lottery = GameEntry.LotteryService;

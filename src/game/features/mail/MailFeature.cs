@@ -32,6 +32,8 @@ public sealed class EmailEntry : MainMenuEntry<MainMenuServiceEntry>
 
     protected internal override void Initial(MainMenuCenterViewModel center) => View.OnMainButtonClick.Add(() => center.Click(Open));
 
+    protected internal override bool WillShow(MainMenuCenterViewModel center) => GameEntry.EmailServices.GetFirstEmail() is not null;
+
     protected internal override void Show(MainMenuCenterViewModel center)
     {
         var mail = GameEntry.EmailServices;
@@ -51,7 +53,7 @@ public sealed class EmailEntry : MainMenuEntry<MainMenuServiceEntry>
 
         void Set()
         {
-            Visible = mail.GetFirstEmail() is not null;
+            Visible = WillShow(center);
             View.SetTipNumText(mail.ActiveEmails.Count);
         }
     }

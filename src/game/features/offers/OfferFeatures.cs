@@ -34,6 +34,9 @@ public sealed class WinterTrifectaEntry : MainMenuEntry<MainMenuServiceEntry>
     protected internal override void Initial(MainMenuCenterViewModel center) =>
         View.OnMainButtonClick.Add(() => center.Click(() => GameEntry.UIManager.OpenOneOfThreePackWindow(null)));
 
+    protected internal override bool WillShow(MainMenuCenterViewModel center) =>
+        GameEntry.OneOfThreePackService is { DisplayActive: true, DisplayCountdown.IsCompleted: false };
+
     protected internal override void Show(MainMenuCenterViewModel center)
     {
         var pack = GameEntry.OneOfThreePackService;
@@ -51,7 +54,7 @@ public sealed class WinterTrifectaEntry : MainMenuEntry<MainMenuServiceEntry>
 
         void Set()
         {
-            Visible = pack.DisplayActive && pack.DisplayCountdown is { IsCompleted: false };
+            Visible = WillShow(center);
             Tick(pack);
         }
     }
@@ -95,6 +98,8 @@ public sealed class NoAdsEntry : MainMenuEntry<MainMenuServiceEntry>
     protected internal override void Initial(MainMenuCenterViewModel center) =>
         View.OnMainButtonClick.Add(() => center.Click(() => GameEntry.UIManager.OpenRemoveAdsWindow(null, null, true)));
 
+    protected internal override bool WillShow(MainMenuCenterViewModel center) => GameEntry.AdsService.IsOpenRemoveAdWindow();
+
     protected internal override void Show(MainMenuCenterViewModel center)
     {
         Listening.To(EventTypeDefine.GameRemoveAdStateChangeEvent, () =>
@@ -106,7 +111,7 @@ public sealed class NoAdsEntry : MainMenuEntry<MainMenuServiceEntry>
 
         void Set()
         {
-            Visible = GameEntry.AdsService.IsOpenRemoveAdWindow();
+            Visible = WillShow(center);
             View.MainTextStr = GameEntry.LanguageService.GetLocalText(TitleTextId);
         }
     }

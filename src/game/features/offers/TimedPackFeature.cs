@@ -48,6 +48,9 @@ public abstract class TimedPackEntry<TService>(string picture, Action open) : Ma
 
     protected internal override void Initial(MainMenuCenterViewModel center) => View.OnMainButtonClick.Add(() => center.Click(open));
 
+    protected internal override bool WillShow(MainMenuCenterViewModel center) =>
+        ServiceMgr.Instance.Find<TService>() is { IsOpenActivity: true, ActivityCountdown.IsCompleted: false };
+
     protected internal override void Show(MainMenuCenterViewModel center)
     {
         var pack = ServiceMgr.Instance.Find<TService>()!;
@@ -65,7 +68,7 @@ public abstract class TimedPackEntry<TService>(string picture, Action open) : Ma
 
         void Set()
         {
-            Visible = pack.IsOpenActivity && pack.ActivityCountdown is { IsCompleted: false };
+            Visible = WillShow(center);
             Tick();
         }
     }

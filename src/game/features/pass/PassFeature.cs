@@ -133,6 +133,8 @@ public sealed class DedavIzuvEntry : MainMenuEntry<MainMenuDedavIzuvEntry>
         }
     }));
 
+    protected internal override bool WillShow(MainMenuCenterViewModel center) => GameEntry.GamePassService.IsOpenActivity;
+
     protected internal override void Show(MainMenuCenterViewModel center)
     {
         var pass = GameEntry.GamePassService;

@@ -45,6 +45,9 @@ public sealed class RovezOrodeduFeature : LiveFeature
 
         protected internal override void Initial(MainMenuCenterViewModel center) => View.OnMainButtonClick.Add(() => center.Click(Open));
 
+        protected internal override bool WillShow(MainMenuCenterViewModel center) =>
+            GameEntry.RovezOrodeduService.ActivityState >= RovezOrodeduService.RovezOrodeduStateType.ActivityTime;
+
         protected internal override void Show(MainMenuCenterViewModel center)
         {
             var rovez = GameEntry.RovezOrodeduService;

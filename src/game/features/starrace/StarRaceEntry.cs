@@ -41,6 +41,8 @@ public abstract class StarRaceEntry<TService, TMember, TView> : MainMenuEntry<TV
     protected static bool IsShownFor(TService service) =>
         service.IsOpenActivity && GameEntry.PlayerHttpService.ServerNowTimeUtc_8.Ticks > 0 && !service.IsNotJoinRankState;
 
+    protected internal override bool WillShow(MainMenuCenterViewModel center) => IsShownFor(Service);
+
     /// <summary>
     /// The window that suits the race's state: the reward once it stops collecting, the race with stars, and the invitation
     /// (<paramref name="openInvitation"/>) to a player who cannot join yet or has no stars.

@@ -41,6 +41,8 @@ public abstract class TaskTrackEntry<TService> : MainMenuEntry<MainMenuServiceEn
         }
     }));
 
+    protected internal override bool WillShow(MainMenuCenterViewModel center) => Service.ActivityActive;
+
     protected internal override void Show(MainMenuCenterViewModel center)
     {
         var track = Service;

@@ -71,6 +71,11 @@ public sealed partial class TeamBattleFeature
         protected internal override void Initial(MainMenuCenterViewModel center) =>
             View.OnMainButtonClick.Add(() => OnClickTeamBattleBtn(center));
 
+        protected internal override bool WillShow(MainMenuCenterViewModel center) => GameEntry.TeamBattleService is var service
+            && (service.IsOpenActivity
+                ? GameEntry.TeamService.CurrentTradeUnionInfo is not null
+                : service.IsActivityStartLevel && service.ActivityCountdown is not null);
+
         protected internal override void Show(MainMenuCenterViewModel center)
         {
             var battle = GameEntry.TeamBattleService;

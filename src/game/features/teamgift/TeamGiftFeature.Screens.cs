@@ -42,6 +42,9 @@ public sealed partial class TeamGiftFeature
         protected internal override void Initial(MainMenuCenterViewModel center) =>
             View.OnMainButtonClick.Add(() => center.Click(() => GameEntry.UIManager.OpenTeamGiftWindow(null)));
 
+        protected internal override bool WillShow(MainMenuCenterViewModel center) =>
+            GameEntry.TeamGiftService is { IsOpenActivity: true, IsRewardFinish: false, ActivityCountdown.IsCompleted: false };
+
         protected internal override void Show(MainMenuCenterViewModel center)
         {
             var gift = GameEntry.TeamGiftService;

@@ -57,6 +57,9 @@ public sealed class DazovuVadeduriEntry : MainMenuEntry<MainMenuServiceEntry>
         }
     }));
 
+    protected internal override bool WillShow(MainMenuCenterViewModel center) =>
+        GameEntry.DazovuVadeduriService is { IsOpenActivity: true, IsRewardFinish: false };
+
     protected internal override void Show(MainMenuCenterViewModel center)
     {
         var path = GameEntry.DazovuVadeduriService;
@@ -81,7 +84,7 @@ public sealed class DazovuVadeduriEntry : MainMenuEntry<MainMenuServiceEntry>
 
         void Refresh()
         {
-            Visible = path.IsOpenActivity && !path.IsRewardFinish;
+            Visible = WillShow(center);
             if (!Visible)
             {
                 return;

@@ -75,6 +75,8 @@ public sealed class VidizEviruderEntry : MainMenuEntry<MainMenuVidizEviruderEntr
     protected internal override void Initial(MainMenuCenterViewModel center) =>
         View.OnMainButtonClick.Add(() => center.Click(() => GameEntry.UIManager.OpenVidizEviruderWindow(null)));
 
+    protected internal override bool WillShow(MainMenuCenterViewModel center) => GameEntry.VidizEviruderService.IsOpenActivity;
+
     protected internal override void Show(MainMenuCenterViewModel center)
     {
         var vidiz = GameEntry.VidizEviruderService;

@@ -54,6 +54,8 @@ public sealed class ZorodErezFeature : LiveFeature
 
         protected internal override void Initial(MainMenuCenterViewModel center) => View.OnMainButtonClick.Add(() => center.Click(Open));
 
+        protected internal override bool WillShow(MainMenuCenterViewModel center) => GameEntry.ZorodErezService.IsOpenActivity;
+
         protected internal override void Show(MainMenuCenterViewModel center)
         {
             var zorod = GameEntry.ZorodErezService;
@@ -85,7 +87,7 @@ public sealed class ZorodErezFeature : LiveFeature
             // The chest's tip shows while there is a prize to race for or to take.
             void Set()
             {
-                Visible = zorod.IsOpenActivity;
+                Visible = WillShow(center);
                 View.RewardTipVisible = zorod.ActivityState is ZorodErezStateType.ActivityTime or ZorodErezStateType.RaceFinishUnReward
                     or ZorodErezStateType.ActivityFinishUnReward;
                 Ranked(zorod);

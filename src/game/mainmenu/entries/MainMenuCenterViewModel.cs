@@ -90,6 +90,31 @@ public sealed partial class MainMenuCenterViewModel : ObservableObject
         LimitVisibleEntryRequest.Raise();
     }
 
+    /// <summary>
+    /// The pictures of the entries that the next show shows, each asked without running its show step (which listens, and may ask a
+    /// server): an entry that the show leaves hidden holds none. An entry's own shown state is no guide while the screen has never
+    /// shown, since each is built shown and hidden by its first show.
+    /// </summary>
+    public IReadOnlyCollection<Sprite> PicturesOfNextShow()
+    {
+        var pictures = new HashSet<Sprite>();
+        foreach (var entry in InOrder(places.ShowOrder))
+        {
+            if (entry.IsServicePresent)
+            {
+                Log.Guard(() =>
+                {
+                    if (entry.WillShow(this))
+                    {
+                        pictures.UnionWith(entry.ShowPictures(this));
+                    }
+                });
+            }
+        }
+
+        return pictures;
+    }
+
     public void HideModelEntrys()
     {
         if (!isShown)

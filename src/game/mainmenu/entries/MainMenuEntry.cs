@@ -144,6 +144,18 @@ public abstract class MainMenuEntry
     {
     }
 
+    /// <summary>
+    /// Whether the next show step will show the entry, answered from the feature's state alone, as that step answers it: it listens to
+    /// nothing, asks no server and changes nothing, so that the screen can ask it while hidden. Asked only while the service is present.
+    /// </summary>
+    protected internal abstract bool WillShow(MainMenuCenterViewModel center);
+
+    /// <summary>
+    /// The pictures that the entry draws once its show step has shown it, asked as <see cref="WillShow"/> is: by default its button's
+    /// as laid out now, without its hidden parts. An entry whose show step puts other pictures on its button names those too.
+    /// </summary>
+    protected internal virtual IEnumerable<Sprite> ShowPictures(MainMenuCenterViewModel center) => PictureWarmer.SpritesShownUnder(View.Node);
+
     /// <summary>Listens to the service (through <see cref="Listening"/>) and applies its state.</summary>
     protected internal virtual void Show(MainMenuCenterViewModel center)
     {

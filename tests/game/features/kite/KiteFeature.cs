@@ -158,6 +158,8 @@ public sealed class KiteEntry : MainMenuEntry<MainMenuServiceEntry>
     protected override void Initial(MainMenuCenterViewModel center) =>
         View.OnMainButtonClick.Add(() => center.Click(() => GameEntry.UIManager.OpenKiteWindow(null)));
 
+    protected override bool WillShow(MainMenuCenterViewModel center) => KiteFeature.Service.IsOpen;
+
     protected override void Show(MainMenuCenterViewModel center)
     {
         var kite = KiteFeature.Service;
@@ -172,7 +174,7 @@ public sealed class KiteEntry : MainMenuEntry<MainMenuServiceEntry>
 
         void Set()
         {
-            Visible = kite.IsOpen;
+            Visible = WillShow(center);
             View.SetTipNumText(kite.Wins);
         }
     }
