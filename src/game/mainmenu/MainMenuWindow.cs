@@ -116,8 +116,7 @@ public sealed class MainMenuWindow : WindowBase
             shown.UnionWith(PictureWarmer.SpritesShownUnder(decorationTaskButton.Node));
         }
 
-        // Each entry is asked whether the show turns it on, without its show step being run.
-        shown.UnionWith(viewModel.MainMenuCenterViewModel.PicturesOfNextShow());
+        shown.UnionWith(EntryPicturesOfNextShow());
 
         // The task bar's hint comes on at the show when the next task can be paid for.
         if (Tasks.HasSufficientResForNextTask)
@@ -126,6 +125,23 @@ public sealed class MainMenuWindow : WindowBase
         }
 
         return shown;
+    }
+
+    /// <summary>
+    /// The pictures of the entries that the next show puts up: each entry is asked whether it will show, without its show step being
+    /// run, and the columns keep as many of those as the show would. The columns are laid out for the screen as the show lays them.
+    /// </summary>
+    public IReadOnlyCollection<Sprite> EntryPicturesOfNextShow()
+    {
+        centerView.OnShow();
+        var showing = viewModel.MainMenuCenterViewModel.EntriesOfNextShow();
+        var pictures = new HashSet<Sprite>();
+        foreach (var kept in centerView.KeptOf(showing.Keys))
+        {
+            pictures.UnionWith(showing[kept]);
+        }
+
+        return pictures;
     }
 
     /// <summary>

@@ -52,9 +52,10 @@ public sealed class LateHomeTests : IDisposable
         game.RunUntilHome();
         game.Host.Run(3f);
 
-        var center = GameEntry.UIManager.MainMenuWindow!.viewModel.MainMenuCenterViewModel;
+        var menu = GameEntry.UIManager.MainMenuWindow!;
+        var center = menu.viewModel.MainMenuCenterViewModel;
         center.RefreshUI();
-        var asked = center.PicturesOfNextShow();
+        var asked = menu.EntryPicturesOfNextShow();
         var shown = center.Entries.Where(entry => entry.Value.Visible).ToList();
         Assert.True(shown.Count >= 4, $"only {string.Join(", ", shown.Select(entry => entry.Key))} show");
         Assert.All(shown, entry => Assert.All(PictureWarmer.SpritesShownUnder(entry.Value.View.Node),

@@ -150,10 +150,31 @@ public sealed class MainMenuCenterView : View
         return [.. placed];
     }
 
+    /// <summary>Of the entries that will show, those that the columns keep, by the limit that a show applies.</summary>
+    public List<Node> KeptOf(IEnumerable<Node> showing)
+    {
+        var shows = showing.ToHashSet();
+        var kept = new List<Node>();
+        foreach (var order in new[] { entryShowOrder_Left, entryShowOrder_Right })
+        {
+            var (count, height) = (0, -EntrySpacing);
+            foreach (var entry in order)
+            {
+                if (shows.Contains(entry) && Fits(count, height, entry) is { } next)
+                {
+                    kept.Add(entry);
+                    (count, height) = (count + 1, next);
+                }
+            }
+        }
+
+        return kept;
+    }
+
+    // Runs each frame: it walks the columns without making anything.
     private void Limit(Node[] order)
     {
-        var shown = 0;
-        var height = -EntrySpacing;
+        var (shown, height) = (0, -EntrySpacing);
         foreach (var entry in order)
         {
             if (!entry.Active)
@@ -161,16 +182,21 @@ public sealed class MainMenuCenterView : View
                 continue;
             }
 
-            var next = height + EntrySpacing + entry.Rect.SizeDelta.Y;
-            if (shown < maxVisibleEntryPerSide && next <= columnRoom)
+            if (Fits(shown, height, entry) is { } next)
             {
-                shown++;
-                height = next;
+                (shown, height) = (shown + 1, next);
             }
             else
             {
                 entry.SetActive(false);
             }
         }
+    }
+
+    // The column's height with the entry below those it keeps already, if it still has the count and the room for it.
+    private float? Fits(int kept, float height, Node entry)
+    {
+        var next = height + EntrySpacing + entry.Rect.SizeDelta.Y;
+        return kept < maxVisibleEntryPerSide && next <= columnRoom ? next : null;
     }
 }

@@ -91,13 +91,13 @@ public sealed partial class MainMenuCenterViewModel : ObservableObject
     }
 
     /// <summary>
-    /// The pictures of the entries that the next show shows, each asked without running its show step (which listens, and may ask a
-    /// server): an entry that the show leaves hidden holds none. An entry's own shown state is no guide while the screen has never
-    /// shown, since each is built shown and hidden by its first show.
+    /// The entries that the next show step shows, each asked without running that step (which listens, and may ask a server), with the
+    /// pictures that each will draw; the columns may still limit some away. An entry's own shown state is no guide while the screen
+    /// has never shown, since each is built shown and hidden by its first show.
     /// </summary>
-    public IReadOnlyCollection<Sprite> PicturesOfNextShow()
+    public IReadOnlyDictionary<Node, IReadOnlyCollection<Sprite>> EntriesOfNextShow()
     {
-        var pictures = new HashSet<Sprite>();
+        var showing = new Dictionary<Node, IReadOnlyCollection<Sprite>>();
         foreach (var entry in InOrder(places.ShowOrder))
         {
             if (entry.IsServicePresent)
@@ -106,13 +106,13 @@ public sealed partial class MainMenuCenterViewModel : ObservableObject
                 {
                     if (entry.WillShow(this))
                     {
-                        pictures.UnionWith(entry.ShowPictures(this));
+                        showing[entry.View.Node] = [.. entry.ShowPictures(this)];
                     }
                 });
             }
         }
 
-        return pictures;
+        return showing;
     }
 
     public void HideModelEntrys()
