@@ -90,10 +90,10 @@ public class UtilityTests
 
     [Theory]
     [InlineData(SystemLanguage.English, "1d|1d 2h|2h|2h 15m|4m 0s|45s|30m|1.67h|2h|2d|x1.5")]
-    [InlineData(SystemLanguage.German, "1T|1T 2Std|2Std|2Std 15Min|4Min 0Sek|45Sek|30Min|1.67Std|2Std|2T|x1.5")]
-    [InlineData(SystemLanguage.French, "1 j|1 j 2 h|2 h|2 h 15 min|4 min 0 s|45 s|30 min|1.67 h|2 h|2 j|x1.5")]
+    [InlineData(SystemLanguage.German, "1T|1T 2h|2h|2h 15min|4min 0s|45s|30min|1.67h|2h|2T|x1.5")]
+    [InlineData(SystemLanguage.French, "1j|1j 2h|2h|2h 15min|4min 0s|45s|30min|1.67h|2h|2j|x1.5")]
     [InlineData(SystemLanguage.Japanese, "1日|1日2時間|2時間|2時間15分|4分0秒|45秒|30分|1.67時間|2時間|2日|x1.5")]
-    [InlineData(SystemLanguage.Russian, "1 дн.|1 дн. 2 ч|2 ч|2 ч 15 мин|4 мин 0 сек|45 сек|30 мин|1.67 ч|2 ч|2 дн.|x1.5")]
+    [InlineData(SystemLanguage.Russian, "1д|1д 2ч|2ч|2ч 15м|4м 0с|45с|30м|1.67ч|2ч|2д|x1.5")]
     public void CountdownsAndTimedAmountsWriteTheUnitsOfThePlayersLanguage(SystemLanguage language, string expected)
     {
         using var host = new TestHost();

@@ -70,7 +70,7 @@ public class LevelEntryHostTests
 
         GameEntry.LanguageService.SetLanguage(SystemLanguage.German);
         game.Host.Run(1.1f);
-        Assert.Matches(@"^4[01]Min \d+Sek$", panel.DoubleCountdownText);
+        Assert.Matches(@"^4[01]min \d+s$", panel.DoubleCountdownText);
         GameEntry.LanguageService.SetLanguage(SystemLanguage.Japanese);
         game.Host.Run(1.1f);
         Assert.Matches(@"^4[01]分\d+秒$", panel.DoubleCountdownText);

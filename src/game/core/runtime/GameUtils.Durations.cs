@@ -9,7 +9,7 @@ public static partial class GameUtils
     private const int MinutesPerDay = 1440;
 
     /// <summary>
-    /// The two largest units of a remaining time: "2d 5h", "3h", "4m 0s" in English, "2T 5Std" in German. Each language writes its
+    /// The two largest units of a remaining time: "2d 5h", "3h", "4m 0s" in English, "2T 5h" in German. Each language writes its
     /// own units, so the texts are read on each call and a showing countdown follows a change of language on its next tick.
     /// </summary>
     public static string TimeSpanToCountdownStr(TimeSpan endTime) => endTime switch
