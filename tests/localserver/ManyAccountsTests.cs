@@ -55,6 +55,29 @@ public sealed class ManyAccountsTests : IDisposable
     }
 
     /// <summary>
+    /// Nor does it grow with the teams that their founders left empty, which are not among the newest weighed: they are passed
+    /// over by an index of the teams that someone leads, not one by one.
+    /// </summary>
+    [Fact]
+    public void TheTeamsOfferedCostTheSameWhateverTheNumberOfTeamsLeftEmpty()
+    {
+        var asker = Account("DE", 30);
+        Crowd(2 * TeamOperations.Offered * 10 + 100);
+        var (first, offered) = Offer(asker);
+        for (var left = 0; left < 2_000; left++)
+        {
+            var founder = Account("DE", 30);
+            Assert.Equal(ResultCode.Ok, server.Send("v1/createTeam", Body(founder, "101", $"Left {Letters(left)}", "", 1, 0, "")).Code());
+            Assert.Equal(ResultCode.Ok, server.Send("v1/leaveTeam", Body(founder)).Code());
+        }
+
+        // Read one by one, the 2,000 cost some ten thousand steps more.
+        var (then, later) = Offer(asker);
+        Assert.InRange(then, 0, first * 11 / 10 + 4);
+        Assert.Equal(offered.Length, later.Length);
+    }
+
+    /// <summary>
     /// A search costs the same work with a few hundred founded teams and with thousands, for a text that begins names and for one
     /// found inside them: the names are read from an index, not compared one by one. A name that is the text comes first.
     /// </summary>

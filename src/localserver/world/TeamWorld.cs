@@ -77,10 +77,10 @@ public sealed partial class TeamWorld
             CREATE INDEX IF NOT EXISTS team_gives_giver ON team_gives (md5, time);
             CREATE INDEX IF NOT EXISTS users_team ON users (team_id);
             CREATE INDEX IF NOT EXISTS teams_founded ON teams (founded, status, created);
-            CREATE INDEX IF NOT EXISTS teams_offered ON teams (status, created) WHERE founded = 1 AND leader != '';
             CREATE TABLE IF NOT EXISTS world_churn (until INTEGER NOT NULL)
             """);
         Mailbox.Install(Db);
+        CreateLedIndex();
         CreateNameTables();
         CreatePruningIndex();
 
@@ -92,6 +92,26 @@ public sealed partial class TeamWorld
     }
 
     private Database Db => _server.Db;
+
+    /// <summary>
+    /// The teams that someone leads, which the offers read, so that teams left empty are passed over by the index and not one by
+    /// one. A file made before it was kept, opened on a disk with no room for it, opens without it, as it did before: the offers
+    /// read the teams in the older index until an opening finds the room.
+    /// </summary>
+    private void CreateLedIndex()
+    {
+        try
+        {
+            Db.Define("CREATE INDEX IF NOT EXISTS teams_led ON teams (founded, status, created) WHERE leader != ''");
+        }
+        catch (Microsoft.Data.Sqlite.SqliteException error) when (error.SqliteErrorCode is NoRoom or NoRoomToGrow)
+        {
+            // The next opening tries again.
+        }
+    }
+
+    /// <summary>What a write meets on a full disk, or on a file that may grow no further.</summary>
+    private const int NoRoom = 13, NoRoomToGrow = 10;
 
     private PlayerWorld World => _server.World;
 
@@ -120,8 +140,7 @@ public sealed partial class TeamWorld
         SELECT * FROM teams WHERE founded = 0
         UNION ALL
         SELECT * FROM (
-            SELECT * FROM teams INDEXED BY teams_offered WHERE founded = 1 AND leader != '' AND status = {OpenStatus}
-            ORDER BY created DESC LIMIT {newest})
+            SELECT * FROM teams WHERE founded = 1 AND leader != '' AND status = {OpenStatus} ORDER BY created DESC LIMIT {newest})
         """, ReadTeam);
 
     /// <summary>

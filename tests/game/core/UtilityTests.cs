@@ -158,14 +158,22 @@ public class UtilityTests
             GameUtils.GZipCompressString("the heap grows to its size here");
         }
 
-        var before = PagesFaultedOnThisThread();
-        for (var i = 0; i < Records; i++)
+        // The state alone is 86 pages, which took more than 50 a record; what is left is the odd page of the managed heap. Tests run
+        // beside this one and collect the heap whenever they fill it, and each collection hands this thread fresh pages to allocate
+        // in: the fewest of three saves is the compressor's own.
+        var fewest = long.MaxValue;
+        for (var save = 0; save < 3; save++)
         {
-            GameUtils.GZipCompressString($"{{\"datas\":[\"{i}\",\"1\",\"0\"]}}");
+            var before = PagesFaultedOnThisThread();
+            for (var i = 0; i < Records; i++)
+            {
+                GameUtils.GZipCompressString($"{{\"datas\":[\"{i}\",\"1\",\"0\"]}}");
+            }
+
+            fewest = Math.Min(fewest, PagesFaultedOnThisThread() - before);
         }
 
-        // The state alone is 86 pages, which took more than 50 a record; what is left is the odd page of the managed heap.
-        Assert.InRange(PagesFaultedOnThisThread() - before, 0, Records * 4);
+        Assert.InRange(fewest, 0, Records * 4);
     }
 
     [Fact]

@@ -96,9 +96,9 @@ public abstract class LevelWindow : EffectWindow<LevelViewModel>
 
     /// <summary>
     /// What a video earns, on the corner of its button. It sits mostly outside the button, so that a long caption in some language
-    /// runs under it no further than its edge.
+    /// runs under it no further than its edge; it is part of the button all the same, and a tap on it is a tap on the button.
     /// </summary>
-    internal static Image VideoPrize(string sprite) => Icon(sprite, 104f).Anchor(Anchors.TopRight, 22f, -4f).Turned(-12f);
+    internal static Image VideoPrize(string sprite) => Icon(sprite, 104f).Anchor(Anchors.TopRight, 22f, -4f).Turned(-12f).Blocking();
 }
 
 public sealed class NormalLevelWindow : LevelWindow;
