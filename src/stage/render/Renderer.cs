@@ -117,6 +117,11 @@ public static class Renderer
         if (recording is null)
         {
             kept.EndStraightFrame(info, SceneStamp(), onTheWindow: WindowKeepsShown);
+            if (!kept.Straight)
+            {
+                // The busy frames' memory, freed as they were drawn, is not needed by the kept ones that follow.
+                ScreenChange.BusyFramesEnded();
+            }
 
             // Drawn whole on the window, which then holds this frame.
             (shownOn, shownSize, ShownPixels) = (window, info.Size, (long)info.Width * info.Height);

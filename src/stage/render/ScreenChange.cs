@@ -139,6 +139,14 @@ public static class ScreenChange
         return true;
     }
 
+    /// <summary>
+    /// The window's frames, drawn straight on it while most of the screen changed at every frame, are kept again from the next one on,
+    /// as when a pop-up has finished opening over a screen that stands still: on the next frame the heap gives the system back the room
+    /// that the busy frames' drawing left free. The kept frames need far less of it, and would otherwise hold it beside the picture of
+    /// what lies under until the next screen change or window hidden.
+    /// </summary>
+    internal static void BusyFramesEnded() => heapLeft |= drawing;
+
     /// <summary>At the end of each drawn frame, on the thread that draws.</summary>
     internal static void GiveBackLeftBehind(GRRecordingContext? graphics)
     {

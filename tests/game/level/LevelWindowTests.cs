@@ -23,11 +23,7 @@ public class LevelWindowTests
         int level, string placement, string caption, int moves, bool booster)
     {
         using var game = new LevelGame(level);
-        List<string> watched = [];
-        GameEntry.AdsService.OnClickAd += watched.Add;
-        Service.OpenCurLevelWindow();
-        game.Host.Run(1f);
-        var window = World.FindAll<LevelWindow>().Single(window => window.Shown);
+        var (window, watched) = OpenStartWindowWatchingVideos(game);
         Assert.Equal((caption, booster, !booster), (window.videoBtnText.Text, window.rewardIcon_Props.ActiveInHierarchy,
             window.rewardIcon_AddStep.ActiveInHierarchy));
 
@@ -42,11 +38,7 @@ public class LevelWindowTests
     public void APrizeOnTheCornerOfAVideoButtonIsTappedAsTheButton()
     {
         using var game = new LevelGame(Plain);
-        List<string> watched = [];
-        GameEntry.AdsService.OnClickAd += watched.Add;
-        Service.OpenCurLevelWindow();
-        game.Host.Run(1f);
-        var window = World.FindAll<LevelWindow>().Single(window => window.Shown);
+        var (window, watched) = OpenStartWindowWatchingVideos(game);
         var prize = window.rewardIcon_Props.ScreenCenter();
         var button = window.videoButton.Node;
         Assert.False(Rect.Between(button.ToScreen(button.Rect.Bounds.Min), button.ToScreen(button.Rect.Bounds.Max)).Contains(prize));
@@ -190,6 +182,16 @@ public class LevelWindowTests
         window.Create();
 
         Assert.Equal(["绑定过程发生异常"], game.Host.TakeErrors().Select(error => error.Split('\n')[0]));
+    }
+
+    /// <summary>The level's start window, open, and the placements of the videos that taps on it watch, as they come.</summary>
+    private static (LevelWindow Window, List<string> Watched) OpenStartWindowWatchingVideos(LevelGame game)
+    {
+        List<string> watched = [];
+        GameEntry.AdsService.OnClickAd += watched.Add;
+        Service.OpenCurLevelWindow();
+        game.Host.Run(1f);
+        return (World.FindAll<LevelWindow>().Single(window => window.Shown), watched);
     }
 
     private sealed class UnbuiltLevelWindow : LevelWindow;

@@ -539,7 +539,7 @@ public class KeptFrameTests
         using var scene = new Scene();
         var window = scene.Window;
         var back = Square("back", 0f, Color.Rgb(0x3A478D), 0, 20f);
-        var (frames, kept) = (0, 0);
+        var (frames, kept, givingBack) = (0, 0, false);
         void Frame(bool change)
         {
             if (change)
@@ -548,6 +548,7 @@ public class KeptFrameTests
             }
 
             Assert.True(Renderer.DrawChanges(window, showAnyway: true));
+            givingBack = ScreenChange.GivingBack;
             using var drawnWhole = Renderer.Snapshot();
             using var shown = window.Snapshot();
             Assert.True(SamePixels(shown, drawnWhole));
@@ -568,13 +569,17 @@ public class KeptFrameTests
             Frame(change: false);
         }
 
+        Assert.False(givingBack);
         Frame(change: false);
         Assert.Contains("busy", Renderer.LastDrawnWholeFor);
 
-        // A second calm: the next frame is kept anew, whole, and the one after draws nothing.
+        // A second calm: the next frame is kept anew, whole, and the one after draws nothing. The room that the busy frames' drawing
+        // left free in the heap goes back to the system on the first frame kept.
+        Assert.True(givingBack);
         Frame(change: false);
         Assert.Contains("kept anew", Renderer.LastDrawnWholeFor);
         Assert.Equal((long)Screen.Width * Screen.Height * 4, Renderer.KeptBytes);
+        Assert.False(givingBack);
         Frame(change: false);
         Assert.Equal((null, 0L), (Renderer.LastDrawnWholeFor, Renderer.LastPixelsDrawn));
     }
