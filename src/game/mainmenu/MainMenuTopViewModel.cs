@@ -164,9 +164,13 @@ public sealed partial class MainMenuTopViewModel : ObservableObject
     {
         if (GameUtils.TimeSpanToCountdownStr(countdown.RemainTimeSpan) is { Length: > 0 } text)
         {
-            (LifeTime, FontSize) = text.Length >= LongTimeLength ? (text, 25) : (" " + text, 30);
+            (LifeTime, FontSize) = Width(text) >= LongTimeLength ? (text, 25) : (" " + text, 30);
         }
     }
+
+    // A text's width in letters: a Chinese, Japanese or Korean character is as wide as two ("14分58秒" as "14m 58s").
+    private static int Width(string text) => text.Sum(letter => letter is (>= '\u1100' and <= '\u11FF') or (>= '\u2E80' and <= '\uA4CF')
+        or (>= '\uAC00' and <= '\uD7A3') or (>= '\uF900' and <= '\uFAFF') or (>= '\uFF00' and <= '\uFF60') ? 2 : 1);
 
     private void OnPlayerResChange(KnapsackItemType type, long total)
     {

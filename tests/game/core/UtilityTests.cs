@@ -80,6 +80,34 @@ public class UtilityTests
     public void AmountsOfTimedItemsAreDurations(KnapsackItemType type, int amount, string text) =>
         Assert.Equal(text, GameUtils.KnapsackItemNumToString(type, amount));
 
+    // A day and five minutes, a day and two hours, two hours, two hours and a quarter, four minutes, 45 seconds; then timed items
+    // of 30, 100, 120 and 2,880 minutes, and 90 minutes written with an "x".
+    private static string CountdownsAndTimedAmounts() => string.Join('|',
+        new[] { new TimeSpan(1, 0, 5, 0), new TimeSpan(1, 2, 0, 0), new TimeSpan(2, 0, 0), new TimeSpan(2, 15, 0), new TimeSpan(0, 4, 0),
+            new TimeSpan(0, 0, 45) }.Select(GameUtils.TimeSpanToCountdownStr)
+            .Concat(new[] { 30, 100, 120, 2880 }.Select(minutes => GameUtils.KnapsackItemNumToString(KnapsackItemType.InfiniteLife, minutes)))
+            .Append(GameUtils.KnapsackItemNumToString(KnapsackItemType.InfinitePreBomb, 90, timeUnitUseX: true)));
+
+    [Theory]
+    [InlineData(SystemLanguage.English, "1d|1d 2h|2h|2h 15m|4m 0s|45s|30m|1.67h|2h|2d|x1.5")]
+    [InlineData(SystemLanguage.German, "1T|1T 2h|2h|2h 15min|4min 0s|45s|30min|1.67h|2h|2T|x1.5")]
+    [InlineData(SystemLanguage.French, "1j|1j 2h|2h|2h 15min|4min 0s|45s|30min|1.67h|2h|2j|x1.5")]
+    [InlineData(SystemLanguage.Japanese, "1日|1日2時間|2時間|2時間15分|4分0秒|45秒|30分|1.67時間|2時間|2日|x1.5")]
+    [InlineData(SystemLanguage.Russian, "1д|1д 2ч|2ч|2ч 15м|4м 0с|45с|30м|1.67ч|2ч|2д|x1.5")]
+    public void CountdownsAndTimedAmountsWriteTheUnitsOfThePlayersLanguage(SystemLanguage language, string expected)
+    {
+        using var host = new TestHost();
+        ServiceMgr.Instance.Register(new SwzDataManager()).Load();
+        ServiceMgr.Instance.Register(new RuruvEzur.PlayerPrefService());
+        ServiceMgr.Instance.Register(new LanguageService()).Initialize();
+        GameEntry.LanguageService.SetLanguage(language);
+        Assert.Equal(expected, CountdownsAndTimedAmounts());
+    }
+
+    [Fact]
+    public void WithoutTheTextsCountdownsAndTimedAmountsAreTheEnglishForms() =>
+        Assert.Equal("1d|1d 2h|2h|2h 15m|4m 0s|45s|30m|1.67h|2h|2d|x1.5", CountdownsAndTimedAmounts());
+
     [Theory]
     [InlineData(4, 3, 5)]
     [InlineData(5, 0, 10)]

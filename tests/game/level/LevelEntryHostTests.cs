@@ -58,6 +58,24 @@ public class LevelEntryHostTests
         Assert.False(panel.Visible);
     }
 
+    [Fact]
+    public void TheDoubleBoostsCountdownTakesTheNewLanguagesUnitsOnItsNextTick()
+    {
+        using var game = new LevelGame(Plain);
+        Daily.AddDoubleBufTime(42 * 60);
+        Service.OpenCurLevelWindow();
+        game.Host.Run(1f);
+        var panel = ShownWindow.multipleView;
+        Assert.Matches(@"^4[01]m \d+s$", panel.DoubleCountdownText);
+
+        GameEntry.LanguageService.SetLanguage(SystemLanguage.German);
+        game.Host.Run(1.1f);
+        Assert.Matches(@"^4[01]min \d+s$", panel.DoubleCountdownText);
+        GameEntry.LanguageService.SetLanguage(SystemLanguage.Japanese);
+        game.Host.Run(1.1f);
+        Assert.Matches(@"^4[01]分\d+秒$", panel.DoubleCountdownText);
+    }
+
     /// <summary>Each event's icon is asked of its feature; the rule opens only when one of them shows.</summary>
     [Fact]
     public void TheEventsIconsAreTheFeaturesAndTheRuleOpensOnlyWhenOneShows()

@@ -16,6 +16,17 @@ public sealed class BarsTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Theory]
+    [InlineData(SystemLanguage.Japanese, 14 * 60 + 58, "14分58秒", 25)]
+    [InlineData(SystemLanguage.Japanese, 59, " 59秒", 30)]
+    [InlineData(SystemLanguage.German, 14 * 60 + 58, "14min 58s", 25)]
+    [InlineData(SystemLanguage.German, 2 * 3600, " 2h", 30)]
+    public void TheLifeClockMeasuresTheLanguagesTextsWideLettersAsTwo(SystemLanguage language, int seconds, string shown, int size)
+    {
+        GameEntry.LanguageService.SetLanguage(language);
+        TheLifeClockTakesASmallerFontOnceItIsSevenCharactersLong(seconds, shown, size);
+    }
+
+    [Theory]
     [InlineData(9 * 60 + 59, " 9m 59s", 30)]
     [InlineData(10 * 60 + 59, "10m 59s", 25)]
     [InlineData(59, " 59s", 30)]

@@ -1,4 +1,5 @@
 using Quillon.Game.UI;
+using static Brightmoor.Workbench.SampleTimes;
 
 namespace Brightmoor.Workbench;
 
@@ -19,7 +20,7 @@ public sealed class EntriesPage : IGalleryPage
             BeforeHome = StandInColumns,
         },
         new("MainMenuActivityRewards", _ => DailyView.activityAnimEntry.ShowRewardList(
-            [(Assets.Sprite("currency/coins_2"), "x100"), (Assets.Sprite("boosters/hammer"), "x1"), (Assets.Sprite("currency/life_infinite"), "30m")], null))
+            [(Assets.Sprite("currency/coins_2"), "x100"), (Assets.Sprite("boosters/hammer"), "x1"), (Assets.Sprite("currency/life_infinite"), GameUtils.KnapsackItemNumToString(KnapsackItemType.InfiniteLife, 30))], null))
         {
             BeforeHome = StandInColumns,
         },
@@ -50,41 +51,41 @@ public sealed class EntriesPage : IGalleryPage
         var places = LivePoints.Current.MainMenuEntries;
         var featuresOwn = standIn ? null : LiveFeatures.RegisterAll().MainMenuEntries;
         Fill("League", () => MainMenuLeagueEntry.Create<MainMenuLeagueEntry>("icons/trophy", "currency/star"),
-            entry => (entry.MainTextStr, entry.RankText) = ("2d 4h", "12"));
+            entry => (entry.MainTextStr, entry.RankText) = (Left(2, 4), "12"));
         Fill("RiroDuvo", () => MainMenuRiroDuvoEntry.Create<MainMenuRiroDuvoEntry>("currency/star", "currency/star"),
-            entry => (entry.MainTextStr, entry.NoTextStr) = ("5h 12m", "3"));
+            entry => (entry.MainTextStr, entry.NoTextStr) = (Left(0, 5, 12), "3"));
         Fill("ZedavuzAzevi", () => MainMenuZedavuzAzeviEntry.Create("icons/crown", "icons/crown"), entry =>
         {
-            entry.MainTextStr = "47m 5s";
+            entry.MainTextStr = Left(0, 0, 47, 5);
             entry.SetTipNumText(2);
         });
         Fill("ZorodErez", () => MainMenuZorodErezEntry.Create("icons/fire", "icons/fire"), entry =>
         {
             entry.Show();
-            (entry.MainTextStr, entry.RankText, entry.RewardTipVisible) = ("1h 30m", "7", true);
+            (entry.MainTextStr, entry.RankText, entry.RewardTipVisible) = (Left(0, 1, 30), "7", true);
         });
         Fill("TeamBattle", () => MainMenuZorodErezEntry.Create("icons/team", "icons/team"), entry =>
         {
             entry.Show();
             (entry.MainTextStr, entry.RankTextVisible) = (Ended, false);
         });
-        Fill("TeamGift", () => MainMenuServiceEntry.Create("icons/gift"), entry => entry.MainTextStr = "3d");
+        Fill("TeamGift", () => MainMenuServiceEntry.Create("icons/gift"), entry => entry.MainTextStr = Left(3));
         Fill("DedavIzuv", () => MainMenuDedavIzuvEntry.Create("chests/gold", "currency/star"), entry =>
         {
-            (entry.MainTextStr, entry.FillValue, entry.NumberTipVisible, entry.NumberTipStr) = ("12d 3h", 0.6f, true, "4");
+            (entry.MainTextStr, entry.FillValue, entry.NumberTipVisible, entry.NumberTipStr) = (Left(12, 3), 0.6f, true, "4");
             (entry.DiscountVisible, entry.DiscountText) = (true, "-50%");
         });
         Fill("DailyCollection", () => Daily = CollectionActivityItemView.Create(), item => item.InitialView(new DailyItem()));
-        Fill("Lottery", () => MainMenuServiceEntry.Create("currency/coins_4"), entry => entry.MainTextStr = "8h");
+        Fill("Lottery", () => MainMenuServiceEntry.Create("currency/coins_4"), entry => entry.MainTextStr = Left(0, 8));
         Fill("Email", () => MainMenuServiceEntry.Create("icons/mail"), entry =>
         {
             entry.MainTextStr = Ended;
             entry.SetTipNumText(2);
         });
-        Fill("NoAds", () => MainMenuServiceEntry.Create("icons/noads"), entry => entry.MainTextStr = "23h 59m");
-        Fill("Dedizad", () => MainMenuCalderaEntry.Create("icons/map"), entry => (entry.MainTextStr, entry.FillValue) = ("6h 2m", 0.3f));
-        Fill("TravelDeal", () => MainMenuServiceEntry.Create("icons/shop"), entry => entry.MainTextStr = "59s");
-        Fill("NovicePack", () => MainMenuServiceEntry.Create("chests/purple"), entry => entry.MainTextStr = "1d");
+        Fill("NoAds", () => MainMenuServiceEntry.Create("icons/noads"), entry => entry.MainTextStr = Left(0, 23, 59));
+        Fill("Dedizad", () => MainMenuCalderaEntry.Create("icons/map"), entry => (entry.MainTextStr, entry.FillValue) = (Left(0, 6, 2), 0.3f));
+        Fill("TravelDeal", () => MainMenuServiceEntry.Create("icons/shop"), entry => entry.MainTextStr = Left(0, 0, 0, 59));
+        Fill("NovicePack", () => MainMenuServiceEntry.Create("chests/purple"), entry => entry.MainTextStr = Left(1));
 
         void Fill<TView>(string slot, Func<TView> create, Action<TView> show)
             where TView : Component
@@ -104,15 +105,15 @@ public sealed class EntriesPage : IGalleryPage
     {
         var places = LivePoints.Current.MainMenuEntries;
         places.StandIn("League", () => new SampleEntry<MainMenuCloudDashEntry>(
-            () => MainMenuLeagueEntry.Create<MainMenuCloudDashEntry>("icons/cloud", "currency/star"), entry => (entry.MainTextStr, entry.RankText) = ("4h 10m", "2")));
+            () => MainMenuLeagueEntry.Create<MainMenuCloudDashEntry>("icons/cloud", "currency/star"), entry => (entry.MainTextStr, entry.RankText) = (Left(0, 4, 10), "2")));
         places.StandIn("RiroDuvo", () => new SampleEntry<MainMenuHarborHoardEntry>(
             () => MainMenuHarborHoardEntry.Create("chests/wood", "currency/coin"), entry =>
             {
-                (entry.MainTextStr, entry.NoTextStr, entry.FillValue) = ("1d 2h", "5", 0.7f);
+                (entry.MainTextStr, entry.NoTextStr, entry.FillValue) = (Left(1, 2), "5", 0.7f);
                 (entry.RewardTipVisible, entry.RewardTipStr) = (true, "1");
             }));
         places.StandIn("ZedavuzAzevi", () => new SampleEntry<MainMenuWanderIsleEntry>(
-            () => MainMenuWanderIsleEntry.Create("icons/globe", "currency/star"), entry => (entry.MainTextStr, entry.FillValue) = ("3d", 0.35f)));
+            () => MainMenuWanderIsleEntry.Create("icons/globe", "currency/star"), entry => (entry.MainTextStr, entry.FillValue) = (Left(3), 0.35f)));
         // Missions whose time is over while a reward waits.
         places.StandIn("ZaduvovUzazoza", () => new SampleEntry<MainMenuServiceEntry>(
             () => MainMenuServiceEntry.Create("chests/blue"), entry =>
@@ -126,7 +127,7 @@ public sealed class EntriesPage : IGalleryPage
             places.Fill("DavivedEzirovo", () => new SampleEntry<MainMenuServiceEntry>(
                 () => MainMenuServiceEntry.Create("icons/calendar"), entry =>
                 {
-                    entry.MainTextStr = "2h 5m";
+                    entry.MainTextStr = Left(0, 2, 5);
                     entry.ExtraTextStr = "-30%";
                     entry.ExtraText.Node.Parent!.SetActive(true);
                     entry.SetTipNumText(1);
@@ -148,7 +149,7 @@ public sealed class EntriesPage : IGalleryPage
     /// <summary>A day's collection of red pieces, well under way.</summary>
     private sealed class DailyItem : CommunityToolkit.Mvvm.ComponentModel.ObservableObject, ICollectionActivityItemModel
     {
-        public string? ActivityCountdownText => "7h 12m";
+        public string? ActivityCountdownText => Left(0, 7, 12);
 
         public float CollectionTargetRate => 0.6f;
 

@@ -1,5 +1,6 @@
 using EliminateModule;
 using static Brightmoor.Kit;
+using static Brightmoor.Workbench.SampleTimes;
 using static Stage.Ui;
 
 namespace Brightmoor.Workbench;
@@ -30,7 +31,7 @@ public sealed class KitPage : IGalleryPage
             Heading("Choose your boosters"),
             Well(Row(30f,
                 RewardCell("boosters/bomb", "x3").With(Badge(out var count)),
-                RewardCell("boosters/ball", "30m", gold: true).With(Tag(out var tag).Anchor(Anchors.Top)),
+                RewardCell("boosters/ball", GameUtils.KnapsackItemNumToString(KnapsackItemType.InfiniteLife, 30), gold: true).With(Tag(out var tag).Anchor(Anchors.Top)),
                 RewardCell("boosters/missile", "x1"))),
             Paragraph("Win three levels in a row to start with a <color=#E0570D>free bomb</color> on the board."),
             ProgressBar().Out(out var progress),
@@ -71,7 +72,7 @@ public sealed class KitPage : IGalleryPage
             Countdown(out var time),
             Paragraph("Открывайте сундуки! 宝箱を開けよう！"),
             TextButton(ButtonStyle.Go, "Open").With(Hand().At(150f, -10f)));
-        (title.Text, time.Text) = ("Treasure Chest", "2d 14h");
+        (title.Text, time.Text) = ("Treasure Chest", Left(2, 14));
         return dialog;
     }
 

@@ -14,9 +14,6 @@ public static partial class GameUtils
     /// </summary>
     public const int MaxInflatedBytes = 1 << 20;
 
-    private const int MinutesPerHour = 60;
-    private const int MinutesPerDay = 1440;
-
     /// <summary>Height over width. The window can be resized, so this is not kept.</summary>
     public static float ScreenAspect => (float)Screen.Height / Screen.Width;
 
@@ -93,41 +90,6 @@ public static partial class GameUtils
                 : throw new FormatException($"'{entry}' is not an item id and a count, such as 1:100."));
 
     public static string GetMD5Str(string input) => Convert.ToHexStringLower(MD5.HashData(Encoding.ASCII.GetBytes(input)));
-
-    /// <summary>The two largest units of a remaining time: "2d 5h", "3h", "4m 0s".</summary>
-    public static string TimeSpanToCountdownStr(TimeSpan endTime) => endTime switch
-    {
-        { Days: >= 1, Hours: < 1 } => $"{endTime.Days}d",
-        { Days: >= 1 } => $"{endTime.Days}d {endTime.Hours}h",
-        { Hours: >= 1, Minutes: < 1 } => $"{endTime.Hours}h",
-        { Hours: >= 1 } => $"{endTime.Hours}h {endTime.Minutes}m",
-        { Minutes: >= 1 } => $"{endTime.Minutes}m {endTime.Seconds}s",
-        _ => $"{endTime.Seconds}s",
-    };
-
-    public static string KnapsackItemNumToString(KnapsackItemType _type, int num, bool useX = true, bool timeUnitUseX = false) =>
-        KnapsackItemNumToString(_type, num, out _, useX, timeUnitUseX);
-
-    /// <summary>An item's amount as shown beside its icon: "x3", "1.5h", "∞".</summary>
-    public static string KnapsackItemNumToString(
-        KnapsackItemType _type, int num, out bool isTimeUnit, bool useX = true, bool timeUnitUseX = false)
-    {
-        isTimeUnit = _type is KnapsackItemType.InfiniteLife or KnapsackItemType.UnlimitedInfiniteLife
-            or (>= KnapsackItemType.InfinitePreBomb and <= KnapsackItemType.DoubleCollection);
-        if (!isTimeUnit)
-        {
-            return useX ? $"x{num}" : $"{num}";
-        }
-
-        if (_type == KnapsackItemType.UnlimitedInfiniteLife)
-        {
-            return "∞";
-        }
-
-        var (minutesPerUnit, unit) = num >= MinutesPerDay ? (MinutesPerDay, "d") : num >= MinutesPerHour ? (MinutesPerHour, "h") : (1, "m");
-        string value = Math.Round((double)num / minutesPerUnit, 2).ToString(CultureInfo.InvariantCulture);
-        return timeUnitUseX ? "x" + value : value + unit;
-    }
 
     public static long ConvertDateTimeToInt(DateTime time) => TimeUtils.ConvertDateTimeToInt(time);
 

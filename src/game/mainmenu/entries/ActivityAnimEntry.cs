@@ -42,6 +42,9 @@ public interface ICollectionActivityItemModel : System.ComponentModel.INotifyPro
 /// <summary>The daily collection's item: its time left, its progress to the current target, and the reward that waits.</summary>
 public sealed class CollectionActivityItemView : View
 {
+    // A little wider than the entry, so that a day's last hours read in full in every language ("21時間59分").
+    private const float CountdownWidth = 200f;
+
     public Node parentObj = null!, rewardGo = null!, rewardEffectGo = null!;
     public Label activityCountdownText = null!, progressRateText = null!, rewardNum = null!;
     public Slider progressSlider = null!;
@@ -83,7 +86,7 @@ public sealed class CollectionActivityItemView : View
                     Icon(null, 62f).At(0f, 6f).Out(out view.rewardIcon),
                     Image("kit/pill_dark", 84f, 34f).At(0f, -30f).With(
                         Lettering("", 28f, null, 76f, 32f).Out(out view.rewardNum))).At(-40f, 38f).OutNode(out view.rewardGo)),
-            Countdown(out view.activityCountdownText, 184f).At(0f, -84f)).AsButton().Out(out view.getButton));
+            Countdown(out view.activityCountdownText, CountdownWidth).At(0f, -84f)).AsButton().Out(out view.getButton));
         view.activityAnimEntry = MainMenuActivityAnimEntry.Create(view.targetImage.Node, view.rewardGo);
         return view;
     }

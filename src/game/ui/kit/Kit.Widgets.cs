@@ -17,9 +17,9 @@ public static partial class Kit
         return counter.With(Disc("icons/plus", ButtonStyle.Go, 80f).Named("plus").Anchor(Anchors.Right, -26f, 0f)).AsButton();
     }
 
-    /// <summary>The time left, on a dark pill with a clock.</summary>
+    /// <summary>The time left, on a dark pill with a clock; the time reaches into the pill's round end, as its letters stay low.</summary>
     public static Image Countdown(out Label time, float width = 280f) => Image("kit/pill_dark", width, 70f).With(
-        (time = Lettering("", 42f)).Named("time").Stretch(60f, 8f, 22f, 8f),
+        (time = Lettering("", 42f)).Named("time").Stretch(60f, 8f, 14f, 8f),
         Icon("icons/clock", 86f).Anchor(Anchors.Left, 14f, 2f));
 
     /// <summary>The player's place in a ranking, under "Your place"; it takes the place as <see cref="PlaceText"/> writes it.</summary>
