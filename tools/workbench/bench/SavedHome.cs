@@ -15,7 +15,7 @@ public sealed class IdleSavedHomeWindowBenchmark : ISeparateBenchmark
     private const string Suffix = ".saved";
 
     // Of the late home's figures, those that tell what the save's screen costs; its memory is the bench's own player's to tell.
-    private static readonly string[] Kept = ["idle.cpu.home", "idle.cpu.popup", "home.kept.otherwise", "frame.p99.home"];
+    private static readonly string[] Kept = ["idle.cpu.home", "idle.cpu.popup", "idle.cpu.rewards", "home.kept.otherwise", "frame.p99.home"];
 
     public IEnumerable<Measurement> Measure() =>
         WindowRuns.Measure(this, $"starts of the save {Save} at home", Unpack);

@@ -147,6 +147,14 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
     private TimeSpan? popUpStart;
     private TimeSpan processorAtPopUp;
     private double popUpCores = double.NaN;
+
+    // The same under the window that a feature's claim shows its rewards in, six of them, once the first pop-up has been led away: its
+    // rays turn behind more items than the first's, each of which bounces.
+    private const string SixRewards = "1:4000,6:3,7:3,8:3,9:3,3:120";
+    private LateHome? leadingAway;
+    private double rewardsCores = double.NaN;
+    private string rewardsThreads = "";
+    private double peakAtPopUp;
     private string? popUpWhole;
     private bool popUpKeptUnder;
 
@@ -233,6 +241,8 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
         Settling,
         Home,
         PopUp,
+        LeadingAway,
+        Rewards,
         Walking,
     }
 
@@ -241,7 +251,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
         var took = times.Total;
         var opened = NoteTheWindows();
         var shown = windows;
-        NoteTheHighest(shown, !lateHome || phase is not (Phase.Home or Phase.PopUp) || timedFrames++ % FramesBetweenPeaks == 0);
+        NoteTheHighest(shown, !lateHome || phase is not (Phase.Home or Phase.PopUp or Phase.Rewards) || timedFrames++ % FramesBetweenPeaks == 0);
         NoteTheMostWhileSent();
         if (phase == Phase.Launching && took.TotalMilliseconds > WorstLaunchFrame)
         {
@@ -328,7 +338,11 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
                 World.Quit();
                 break;
             case Phase.PopUp:
+            case Phase.Rewards:
                 TimeThePopUp();
+                break;
+            case Phase.LeadingAway:
+                OpenTheRewardsOnceLedAway();
                 break;
             case Phase.Walking:
                 CheckTheWalk();
@@ -352,7 +366,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
     {
         if (popUpStart is null)
         {
-            if (windows.Contains(nameof(RewardGetCommonWindow)) && GameEntry.UIManager.IsSettled)
+            if (windows.Contains(phase == Phase.Rewards ? nameof(RewardUIForm2) : nameof(RewardGetCommonWindow)) && GameEntry.UIManager.IsSettled)
             {
                 (popUpStart, processorAtPopUp) = (clock.Elapsed + TimeSpan.FromSeconds(PopUpSettlingSeconds), TimeSpan.Zero);
             }
@@ -364,6 +378,13 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
         {
             (processorAtPopUp, threadsAtPopUp) = (ProcessorTime(), ThreadTimes.Now());
         }
+        else if (processorAtPopUp != TimeSpan.Zero && clock.Elapsed - popUpStart > TimeSpan.FromSeconds(PopUpSeconds) && phase == Phase.Rewards)
+        {
+            rewardsCores = (ProcessorTime() - processorAtPopUp) / (clock.Elapsed - popUpStart.Value);
+            rewardsThreads = ThreadTimes.Now().Since(threadsAtPopUp!, clock.Elapsed - popUpStart.Value);
+            KeepAPicture("rewards");
+            SendTheFamilyWalking();
+        }
         else if (processorAtPopUp != TimeSpan.Zero && clock.Elapsed - popUpStart > TimeSpan.FromSeconds(PopUpSeconds))
         {
             popUpCores = (ProcessorTime() - processorAtPopUp) / (clock.Elapsed - popUpStart.Value);
@@ -374,7 +395,19 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
             TellWhatTheUnderDrew();
             CheckTheKeptFrame();
             KeepAPicture("popup");
-            SendTheFamilyWalking();
+            peakAtPopUp = peakAtLastFrame;
+            (phase, leadingAway) = (Phase.LeadingAway, new LateHome());
+        }
+    }
+
+    /// <summary>Once the first pop-up has been led away as a player would and the home has settled, a claim's six rewards are shown.</summary>
+    private void OpenTheRewardsOnceLedAway()
+    {
+        leadingAway!.Step();
+        if (leadingAway.IsReady)
+        {
+            GameEntry.UIManager.OpenRewardUIForm2(GameEntry.RewardService.RewardItemToRewardInfo(GameUtils.ParseRewardString(SixRewards)), null);
+            (phase, popUpStart) = (Phase.Rewards, null);
         }
     }
 
@@ -527,7 +560,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
             + "which the peak figures leave out.");
         Console.Error.WriteLine($"At the end the window held {BenchProcess.ResidentMegabytes():F0} MB, "
             + $"{GC.GetTotalMemory(forceFullCollection: true) / 1024 / 1024} MB of it managed, {BenchProcess.PictureMegabytes()}.");
-        if ((launch is null && !lateHome) || phase != (lateHome ? Phase.Walking : Phase.Home) || (lateHome && double.IsNaN(popUpCores)))
+        if ((launch is null && !lateHome) || phase != (lateHome ? Phase.Walking : Phase.Home) || (lateHome && (double.IsNaN(popUpCores) || double.IsNaN(rewardsCores))))
         {
             throw new InvalidOperationException($"The run ended in its {phase} phase.");
         }
@@ -550,7 +583,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
             Console.Error.WriteLine($"Of the window, they put {homeShownPixels / Math.Max(homeFramesShown, 1)} pixels on it each on average"
                 + $" (the window {(Renderer.WindowKeepsShown ? "keeps" : "does not keep")} what was shown on it).");
             TellTheAverage(frames);
-            Console.Error.WriteLine($"The home's cores by thread: {homeThreads}; the pop-up's: {popUpThreads}.");
+            Console.Error.WriteLine($"The home's cores by thread: {homeThreads}; the pop-up's: {popUpThreads}; the six rewards': {rewardsThreads}.");
             Console.Error.WriteLine($"Of the picture kept of what lies under the visual that they were split at, the home's frames drew "
                 + $"{homeUnder.Pixels / Math.Max(homeFramesShown, 1)} pixels again each on average, which its visuals drew over {Depth(homeUnder)}; "
                 + $"the pop-up's {popUpUnder.Pixels / Math.Max(popUpFrames, 1)}, {Depth(popUpUnder)}.");
@@ -570,13 +603,14 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
                 // Processor seconds a second, over the same seconds: what a still screen costs a laptop's fan and battery.
                 new("idle.cpu.home", idleCores, "cores"),
                 new("idle.cpu.popup", popUpCores, "cores"),
+                new("idle.cpu.rewards", rewardsCores, "cores"),
 
                 // The window draws again only what changed: the most pixels in which a frame it showed differed from one drawn whole.
                 new("home.kept.otherwise", mostKeptOtherwise, $"pixels, of {framesChecked} frames checked, {windowsChecked} of them on the window itself"),
                 new("frame.game.share.home", homeShare, "of the slowest frames"),
                 new("frame.max.home", frames.Max(frame => frame.Milliseconds), "ms"),
                 new("memory.window.peak.home", peakAtHome, "MB"),
-                new("memory.window.peak.popup", peakAtLastFrame, "MB"),
+                new("memory.window.peak.popup", peakAtPopUp, "MB"),
                 new("memory.window.move.home", mostWhileSent.Megabytes, "MB"),
 
                 // A packed picture's copy is read from its encoded rows: one made from a decoding of the whole holds the whole for a moment.
