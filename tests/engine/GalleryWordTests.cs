@@ -48,7 +48,7 @@ public sealed class GalleryWordTests : IDisposable
 
     /// <summary>
     /// In a language written in Latin letters, an English unit after a number is named where the language's texts write their own
-    /// ("d" in French, "h" in German) and not where they write it alike ("h" in French); so are a month's or a weekday's English
+    /// ("d" in French and German) and not where they write it alike ("h" in both, "d" in Spanish); so are a month's or a weekday's English
     /// name, a date with its month first, and a whole English text of the game left untranslated; a name in a line written in
     /// English, as a mail from the game's makers, is the writer's.
     /// </summary>
@@ -61,7 +61,7 @@ public sealed class GalleryWordTests : IDisposable
 
         Assert.Equal(["Ask for lives (untranslated)", "Encore 11d 13h (d)", "Fin : 5 Jan (Jan)", "Friday rush (Friday)", "Le 12/25/2027 (12/25/2027)"],
             GalleryCheck.LatinWords(SystemLanguage.French).Order());
-        Assert.Contains("Encore 11d 13h (d, h)", GalleryCheck.LatinWords(SystemLanguage.German));
+        Assert.Contains("Encore 11d 13h (d)", GalleryCheck.LatinWords(SystemLanguage.German));
         Assert.DoesNotContain(GalleryCheck.LatinWords(SystemLanguage.Spanish), found => found.StartsWith("Encore", StringComparison.Ordinal));
         Assert.Empty(GalleryCheck.LatinWords(SystemLanguage.English));
     }
